@@ -1,0 +1,4 @@
+namespace Skyrel.Testing;
+
+// Delete with the project's first real type.
+internal static class Placeholder;
