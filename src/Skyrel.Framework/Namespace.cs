@@ -1,4 +1,0 @@
-namespace Skyrel.Framework;
-
-// Delete with the project's first real type.
-internal static class Placeholder;
