@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Xml;
+
+namespace Skyrel.Framework;
+
+/// <summary>Reads the record layouts from their XML document and keeps them for the life of the process.</summary>
+public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
+{
+    private const string RootName = "ParamDefine";
+
+    private readonly Dictionary<int, PoolDefine> m_PoolDefines = [];
+    private readonly Dictionary<string, PoolDefine> m_PoolDefinesByName = [];
+
+    public PoolDefine? GetPoolDefine(int poolType) => m_PoolDefines.TryGetValue(poolType, out PoolDefine? define) ? define : null;
+
+    public PoolDefine? GetPoolDefineByName(string name) => m_PoolDefinesByName.GetValueOrDefault(name);
+
+    public IReadOnlyDictionary<int, PoolDefine> GetAllDefine() => m_PoolDefines;
+
+    public void LoadFromXML(string path) => LoadFromXMLText(File.ReadAllText(path));
+
+    /// <summary>Adds the document's layouts. Those before a faulty one stay registered.</summary>
+    /// <exception cref="XmlException">The text is not well formed.</exception>
+    /// <exception cref="FrameworkException">It is not a layout document, or a value in it is missing, unreadable or repeated.</exception>
+    public void LoadFromXMLText(string xmlText)
+    {
+        var document = new XmlDocument();
+        document.LoadXml(xmlText);
+
+        XmlElement root = document.DocumentElement!;
+        if (root.Name != RootName)
+            throw new FrameworkException($"The record layouts must be in a '{RootName}' element, not in '{root.Name}'.");
+
+        foreach (XmlElement element in Children(root))
+        {
+            PoolDefine define = ReadPool(element);
+            if (m_PoolDefinesByName.ContainsKey(define.PoolName) || !m_PoolDefines.TryAdd(define.PoolType, define))
+                throw new FrameworkException($"The id or name of pool {define.PoolType} '{define.PoolName}' is already taken.");
+
+            m_PoolDefinesByName.Add(define.PoolName, define);
+        }
+    }
+
+    private static PoolDefine ReadPool(XmlElement pool)
+    {
+        var define = new PoolDefine
+        {
+            PoolName = pool.GetAttribute("Name"),
+            PoolType = Required<int>(pool, "ID"),
+            PoolSize = Required<int>(pool, "PoolSize"),
+            bCont = pool.GetAttribute("bCont") != "" && Required<bool>(pool, "bCont"),
+            DBTableName = pool.GetAttribute("DBTableName"),
+            DBTableType = pool.GetAttribute("DBTableType"),
+        };
+
+        foreach (XmlElement field in Children(pool))
+        {
+            define.AddParam(new AParam
+            {
+                PoolType = define.PoolType,
+                Index = Required<int>(field, "Index"),
+                Name = field.GetAttribute("Name").TrimEnd(),
+                Offset = Required<int>(field, "Offset"),
+                Size = Required<int>(field, "Size"),
+                ValueType = eValueType.GetType(field.GetAttribute("ValueType")),
+                Flag = Required<uint>(field, "Flag"),
+                IsDBQueryKey = Required<bool>(field, "DBQueryKey"),
+            });
+        }
+
+        return define;
+    }
+
+    private static IEnumerable<XmlElement> Children(XmlElement parent) => parent.ChildNodes.Cast<XmlNode>().Select(
+        node => node as XmlElement ?? throw new FrameworkException($"{Describe(parent)} holds a {node.NodeType} node."));
+
+    private static T Required<T>(XmlElement element, string attribute) where T : struct, IParsable<T>
+    {
+        string text = element.GetAttribute(attribute);
+        return T.TryParse(text, CultureInfo.InvariantCulture, out T value)
+            ? value
+            : throw new FrameworkException($"{Describe(element)}: {attribute}=\"{text}\" is not a valid {typeof(T).Name}.");
+    }
+
+    private static string Describe(XmlElement element)
+    {
+        if (element.ParentNode is not XmlElement parent)
+            return RootName;
+
+        return $"{Describe(parent)}/{element.GetAttribute("Name")}";
+    }
+}
