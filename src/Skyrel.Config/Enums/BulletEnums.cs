@@ -90,7 +90,7 @@ public enum eBulletFlag
     /// <summary>Moves with the emitter that made it.</summary>
     BindEmitter = 12,
 
-    /// <summary>Flies back and forth.</summary>
+    /// <summary>Passes through its target and turns back.</summary>
     Shuttle = 13,
 
     /// <summary>Leaving the play field does not end its flight.</summary>

@@ -10,19 +10,6 @@ public enum eDamageType
     Struck = 4,
 }
 
-/// <summary>The kind of a bullet, which picks its damage bonuses and the immunity that stops it.</summary>
-public enum eBulletType
-{
-    None = 0,
-    Bullet = 1,
-    Missile = 2,
-    Laser = 3,
-    Blast = 4,
-
-    /// <summary>Ignores defence, bonuses and shields.</summary>
-    Real = 5,
-}
-
 /// <summary>The outcome of one hit. Made new for each, because the HUD keeps it while the number is on screen.</summary>
 public sealed class DamageInfo
 {
