@@ -1,0 +1,216 @@
+using System.Runtime.CompilerServices;
+
+namespace Skyrel.Game;
+
+/// <summary>A pooled battle object: an identity, a pose, and the ordered components that hold all its behaviour.</summary>
+public class BaseEntity : PooledObject
+{
+    /// <summary>Each component has one bit of <see cref="m_UpdateMask"/>.</summary>
+    private const int MaxComponents = 63;
+
+    private readonly List<BaseComponent> m_AllComponents = [];
+    private BaseComponent?[] m_Type2Components = [];
+    private EntityEventComponent? m_Events;
+    private ulong m_UpdateMask;
+    private bool m_Destroying;
+
+    public BaseEntity() => RegistryNode = new LinkedListNode<BaseEntity>(this);
+
+    public long Id { get; set; }
+
+    /// <summary>The monster, bullet, buff or skill row that the entity was built from.</summary>
+    public int ConfigID { get; set; }
+
+    public EntityType entityType { get; set; }
+
+    public CampType campType { get; set; }
+
+    public Vector2 position { get; set; }
+
+    /// <summary>Always a turn about the screen normal.</summary>
+    public Quaternion rotation { get; set; } = Quaternion.Identity;
+
+    public Vector2 forward
+    {
+        get => Turn.Forward(rotation);
+        set => rotation = Turn.Facing(value);
+    }
+
+    /// <summary>Degrees counter-clockwise from straight up, read back in [0, 360).</summary>
+    public float Angle
+    {
+        get => Turn.Degrees(rotation);
+        set => rotation = Turn.FromDegrees(value);
+    }
+
+    /// <summary>The model is placed; targeting and area damage skip an entity until it is.</summary>
+    public bool IsObjectReady { get; set; }
+
+    /// <summary>The registry destroys a marked entity at its next pass.</summary>
+    public bool bDestroy { get; set; }
+
+    public IReadOnlyList<BaseComponent> Components => m_AllComponents;
+
+    /// <summary>The entity's place in the registry's list of its class, so that leaving it takes no search.</summary>
+    internal LinkedListNode<BaseEntity> RegistryNode { get; }
+
+    public void SetInfo(Vector2 pos, Vector2 direction)
+    {
+        position = pos;
+        forward = direction;
+    }
+
+    public void SetInfo(Vector2 pos, float degrees)
+    {
+        position = pos;
+        Angle = degrees;
+    }
+
+    public void SetDestroy() => bDestroy = true;
+
+    public T RegisterComponent<T>()
+        where T : BaseComponent, new()
+    {
+        ThrowIfNoRoom(ComponentClass<T>.Slot, typeof(T));
+        var component = ReferencePool.Acquire<T>();
+        Add(component);
+        return component;
+    }
+
+    public void RegisterComponent(BaseComponent comp)
+    {
+        ThrowIfNoRoom(comp.Class.Slot, comp.GetType());
+        Add(comp);
+    }
+
+    /// <summary>The component of exactly this class, else the first that derives from it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T? GetComponent<T>()
+        where T : class
+    {
+        if (InSlot(ComponentClass<T>.Slot) is { } exact)
+            return Unsafe.As<T>(exact);
+        return ComponentClass<T>.IsSealed ? null : FirstDerivedFrom<T>();
+    }
+
+    public List<T> GetComponents<T>()
+        where T : class => [.. m_AllComponents.OfType<T>()];
+
+    public void Publish<T>(T record) => m_Events?.Publish(record);
+
+    /// <summary>Whether a publication would reach anyone, for a publisher whose record is costly to fill.</summary>
+    public bool IsHeard<T>() => m_Events?.IsHeard<T>() ?? false;
+
+    public void Register<T>(Action<T> handler) => m_Events?.Register(handler);
+
+    public void UnRegister<T>(Action<T> handler) => m_Events?.UnRegister(handler);
+
+    /// <summary>Subscribes without making a delegate, as the components of bullets must.</summary>
+    public void Register<T>(IEntityListener<T> listener) => m_Events?.Register(listener);
+
+    public void UnRegister<T>(IEntityListener<T> listener) => m_Events?.UnRegister(listener);
+
+    public void DoAwake()
+    {
+        var use = UseStamp;
+        for (var i = 0; i < m_AllComponents.Count && use == UseStamp; i++)
+            m_AllComponents[i].DoAwake();
+    }
+
+    public void DoStart()
+    {
+        var use = UseStamp;
+        for (var i = 0; i < m_AllComponents.Count && use == UseStamp; i++)
+            m_AllComponents[i].DoStart();
+    }
+
+    public void Update()
+    {
+        // Both are read afresh at each step: a component may wake a later one, or get the whole entity destroyed.
+        var use = UseStamp;
+        for (var i = 0; m_UpdateMask >> i != 0 && use == UseStamp; i++)
+        {
+            i += BitOperations.TrailingZeroCount(m_UpdateMask >> i);
+            m_AllComponents[i].Update();
+        }
+    }
+
+    /// <summary>Destroys the components in their order and gives the entity back to the pool.</summary>
+    public void DoDestroy()
+    {
+        if (m_Destroying || IsInPool)
+            return;
+
+        m_Destroying = true;
+        foreach (var component in m_AllComponents)
+        {
+            component.DoDestroy();
+
+            // It is in the pool now, where the later components must not find it.
+            m_Type2Components[component.Class.Slot] = null;
+            if (component == m_Events)
+                m_Events = null;
+        }
+
+        m_AllComponents.Clear();
+        m_UpdateMask = 0;
+        ReferencePool.Release(this);
+    }
+
+    public override void Clear()
+    {
+        m_Destroying = false;
+        IsObjectReady = false;
+        bDestroy = false;
+        Id = 0;
+        ConfigID = 0;
+        entityType = EntityType.None;
+        campType = CampType.None;
+        position = Vector2.Zero;
+        rotation = Quaternion.Identity;
+    }
+
+    internal void SetUpdating(int index, bool updating)
+    {
+        if (updating)
+            m_UpdateMask |= 1UL << index;
+        else
+            m_UpdateMask &= ~(1UL << index);
+    }
+
+    private BaseComponent? InSlot(int slot) => (uint)slot < (uint)m_Type2Components.Length ? m_Type2Components[slot] : null;
+
+    private T? FirstDerivedFrom<T>()
+        where T : class
+    {
+        foreach (var component in m_AllComponents)
+        {
+            if (component is T found && component.Owner == this)
+                return found;
+        }
+
+        return null;
+    }
+
+    private void ThrowIfNoRoom(int slot, Type type)
+    {
+        if (InSlot(slot) != null)
+            throw new FrameworkException("RegisterComponent error: already has the type component " + type.Name);
+        if (m_AllComponents.Count == MaxComponents)
+            throw new FrameworkException($"RegisterComponent error: no room for {type.Name} among {MaxComponents} components");
+    }
+
+    private void Add(BaseComponent component)
+    {
+        var slot = component.Class.Slot;
+        if (slot >= m_Type2Components.Length)
+            Array.Resize(ref m_Type2Components, (int)BitOperations.RoundUpToPowerOf2((uint)slot + 1));
+
+        m_Type2Components[slot] = component;
+        component.Index = m_AllComponents.Count;
+        m_AllComponents.Add(component);
+        SetUpdating(component.Index, component.Class.OverridesUpdate);
+        m_Events ??= component as EntityEventComponent;
+        component.BindEntity(this);
+    }
+}
