@@ -11,30 +11,24 @@ public static class ProcessState
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly Dictionary<Assembly, Action[]> s_Resets = [];
+    private static readonly Lazy<Action[]> s_Resets = new(() =>
+    [
+        .. TypeIndex.All
+            .SelectMany(type => type.GetMethods(Statics))
+            .Where(method => method.IsDefined(typeof(StateResetAttribute)))
+            .Select(method => method.CreateDelegate<Action>()),
+    ]);
+
+    private static readonly List<Action> s_OneTimeResets = [];
+
+    /// <summary>For generic classes, whose instantiations reflection cannot list: runs <paramref name="reset"/> at the next reset.</summary>
+    public static void AtNextReset(Action reset) => s_OneTimeResets.Add(reset);
 
     /// <summary>Runs every <see cref="StateResetAttribute"/> method. They run in no set order, so each touches only its own class.</summary>
     public static void Reset()
     {
-        foreach (Assembly assembly in OwnAssemblies())
-        {
-            if (!s_Resets.TryGetValue(assembly, out Action[]? resets))
-                s_Resets[assembly] = resets = FindResets(assembly);
-
-            foreach (Action reset in resets)
-                reset();
-        }
+        foreach (Action reset in (Action[])[.. s_OneTimeResets, .. s_Resets.Value])
+            reset();
+        s_OneTimeResets.Clear();
     }
-
-    /// <summary>The loaded assemblies of this solution.</summary>
-    public static IEnumerable<Assembly> OwnAssemblies() =>
-        AppDomain.CurrentDomain.GetAssemblies().Where(a => a.FullName!.StartsWith("Skyrel", StringComparison.Ordinal));
-
-    private static Action[] FindResets(Assembly assembly) =>
-    [
-        .. assembly.GetTypes()
-            .SelectMany(type => type.GetMethods(Statics))
-            .Where(method => method.IsDefined(typeof(StateResetAttribute)))
-            .Select(method => method.CreateDelegate<Action>()),
-    ];
 }

@@ -1,0 +1,50 @@
+using System.Text;
+
+namespace Skyrel.Engine;
+
+/// <summary>Turns the bytes of one kind of asset into its object. Subclasses are found by themselves.</summary>
+public abstract class AssetReader(string kind, Type assetType)
+{
+    private static readonly Lazy<AssetReader[]> s_All =
+        new(() => [.. TypeIndex.Concrete<AssetReader>().Select(type => (AssetReader)Activator.CreateInstance(type)!)]);
+
+    public string Kind => kind;
+
+    public Type AssetType => assetType;
+
+    internal static AssetReader? ForKind(string kind) => Array.Find(s_All.Value, reader => reader.Kind == kind);
+
+    internal static bool IsAssetType(Type type) => Array.Exists(s_All.Value, reader => reader.AssetType == type);
+
+    internal abstract object Read(CatalogEntry entry, byte[] bytes);
+}
+
+/// <inheritdoc/>
+public abstract class AssetReader<T>(string kind) : AssetReader(kind, typeof(T))
+    where T : class
+{
+    internal sealed override object Read(CatalogEntry entry, byte[] bytes) => ReadAsset(entry, bytes);
+
+    /// <summary>What it throws reaches the user behind the file's name. Other assets come from <see cref="AssetStore.Require{T}"/>.</summary>
+    protected abstract T ReadAsset(CatalogEntry entry, byte[] bytes);
+}
+
+/// <summary>A file that the engine does not look into: text or plain bytes.</summary>
+public sealed class TextAsset(string name, byte[] bytes)
+{
+    public string Name => name;
+
+    /// <summary>A fresh copy at each call, which the caller may keep and change.</summary>
+    public byte[] Bytes => [.. bytes];
+
+    public ReadOnlyMemory<byte> Data => bytes;
+
+    /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
+    public string Text => field ??= Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
+}
+
+/// <summary>Reads <see cref="TextAsset"/>s.</summary>
+public sealed class TextAssetReader() : AssetReader<TextAsset>("text")
+{
+    protected override TextAsset ReadAsset(CatalogEntry entry, byte[] bytes) => new(entry.Name, bytes);
+}

@@ -1,0 +1,50 @@
+namespace Skyrel.Engine;
+
+/// <summary>What the machine does for the game. This base is the headless one; the desktop program overrides it.</summary>
+public class Device
+{
+    public virtual string Clipboard { get; set; } = "";
+
+    public virtual bool IsNetworkReachable => true;
+
+    /// <summary>Hands an address to the system's opener as one argument, never through a shell.</summary>
+    public virtual void OpenUrl(string address) => EngineConsole.Info($"There is nothing here to open {address} with.");
+}
+
+/// <summary>The running program: its folders, its device, and the request to end it.</summary>
+public static class App
+{
+    private const int DefaultFrameRate = 60;
+
+    public static Device Device { get; set; } = new();
+
+    /// <summary>For preferences, logs and downloads. It may not exist yet.</summary>
+    public static string DataFolder { get; set; } = DefaultDataFolder;
+
+    /// <summary>For files that can be lost without harm. It may not exist yet.</summary>
+    public static string CacheFolder => Path.Combine(DataFolder, "cache");
+
+    /// <summary>Set by the program for its Debug configuration.</summary>
+    public static bool IsDevelopmentBuild { get; set; }
+
+    public static int TargetFrameRate { get; set; } = DefaultFrameRate;
+
+    public static bool KeepScreenAwake { get; set; }
+
+    public static bool IsQuitting { get; private set; }
+
+    private static string DefaultDataFolder => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "Skyrel");
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public static void Quit() => IsQuitting = true;
+
+    [StateReset]
+    private static void ResetState()
+    {
+        Device = new Device();
+        TargetFrameRate = DefaultFrameRate;
+        IsDevelopmentBuild = KeepScreenAwake = IsQuitting = false;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Skyrel.Engine;
+
+/// <summary>The player's settings, kept as one JSON file in the data folder. They are saved on request and at shut-down.</summary>
+public static class Preferences
+{
+    private static Dictionary<string, string>? s_Values;
+    private static bool s_Changed;
+
+    public static string FilePath => Path.Combine(App.DataFolder, "preferences.json");
+
+    private static Dictionary<string, string> Values => s_Values ??= Load();
+
+    public static bool Has(string key) => Values.ContainsKey(key);
+
+    public static string GetString(string key, string fallback = "") => Values.GetValueOrDefault(key, fallback);
+
+    public static int GetInt(string key, int fallback = 0) =>
+        int.TryParse(GetString(key), CultureInfo.InvariantCulture, out int value) ? value : fallback;
+
+    public static float GetFloat(string key, float fallback = 0) =>
+        float.TryParse(GetString(key), CultureInfo.InvariantCulture, out float value) ? value : fallback;
+
+    public static void SetString(string key, string value)
+    {
+        s_Changed |= !Values.TryGetValue(key, out string? old) || old != value;
+        Values[key] = value;
+    }
+
+    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void SetFloat(string key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void Remove(string key) => s_Changed |= Values.Remove(key);
+
+    public static void RemoveAll()
+    {
+        s_Changed |= Values.Count > 0;
+        Values.Clear();
+    }
+
+    /// <summary>A failure is logged, and the changes stay pending for the next try.</summary>
+    public static void Save()
+    {
+        if (!s_Changed)
+            return;
+
+        var json = new JsonObject();
+        foreach ((string key, string value) in Values)
+            json[key] = value;
+
+        try
+        {
+            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(json.ToString()));
+            s_Changed = false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.Error($"{FilePath}: the preferences could not be saved: {exception.Message}");
+        }
+    }
+
+    private static Dictionary<string, string> Load()
+    {
+        if (!File.Exists(FilePath))
+            return [];
+
+        try
+        {
+            using JsonDocument json = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            return json.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => entry.Value.GetString() ?? "");
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException
+            or IOException or UnauthorizedAccessException)
+        {
+            SetAside(exception.Message);
+            return [];
+        }
+    }
+
+    private static void SetAside(string reason)
+    {
+        string aside = FilePath + ".damaged";
+        for (int copy = 2; File.Exists(aside); copy++)
+            aside = $"{FilePath}.damaged{copy}";
+
+        try
+        {
+            File.Move(FilePath, aside);
+            EngineConsole.Warning($"{FilePath} could not be read ({reason}) and was set aside as {Path.GetFileName(aside)}.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.Error($"{FilePath} could be neither read ({reason}) nor set aside: {exception.Message}");
+        }
+    }
+
+    [StateReset]
+    private static void ResetState()
+    {
+        s_Values = null;
+        s_Changed = false;
+    }
+}

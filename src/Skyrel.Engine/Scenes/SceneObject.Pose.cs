@@ -1,0 +1,150 @@
+namespace Skyrel.Engine;
+
+public sealed partial class SceneObject
+{
+    private Vector3 m_LocalPosition;
+    private Quaternion m_LocalRotation = Quaternion.Identity;
+    private Vector3 m_LocalScale = Vector3.One;
+    private Matrix4x4 m_WorldMatrix;
+
+    // When an object is stale so are all its descendants, which lets a second move in a frame stop at once.
+    private bool m_PoseStale = true;
+
+    public Vector3 LocalPosition
+    {
+        get => m_LocalPosition;
+        set
+        {
+            m_LocalPosition = value;
+            InvalidatePose();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_LocalRotation;
+        set
+        {
+            m_LocalRotation = value;
+            InvalidatePose();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_LocalScale;
+        set
+        {
+            m_LocalScale = value;
+            InvalidatePose();
+        }
+    }
+
+    /// <summary>The local turn about the screen normal: degrees counter-clockwise, read back in [0, 360).</summary>
+    public float LocalAngle
+    {
+        get => MathUtil.AngleOf(m_LocalRotation);
+        set => LocalRotation = MathUtil.Turn(value);
+    }
+
+    /// <summary>The world position.</summary>
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set => LocalPosition = m_Parent is null ? value : m_Parent.WorldToLocal(value);
+    }
+
+    /// <summary>The world rotation.</summary>
+    public Quaternion Rotation
+    {
+        get => Parent is { } parent ? parent.Rotation * m_LocalRotation : m_LocalRotation;
+        set => LocalRotation = Parent is { } parent ? Quaternion.Conjugate(parent.Rotation) * value : value;
+    }
+
+    /// <summary>The world turn about the screen normal: degrees counter-clockwise, read back in [0, 360).</summary>
+    public float Angle
+    {
+        get => MathUtil.AngleOf(Rotation);
+        set => Rotation = MathUtil.Turn(value);
+    }
+
+    /// <summary>The product of the local scales from the top down; exact unless a turned child is unevenly scaled.</summary>
+    public Vector3 WorldScale => Parent is { } parent ? parent.WorldScale * m_LocalScale : m_LocalScale;
+
+    /// <summary>Where the object faces, in the world.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>From local to world space, for row vectors.</summary>
+    public ref readonly Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (m_PoseStale)
+                ComputeWorldMatrix();
+            return ref m_WorldMatrix;
+        }
+    }
+
+    public void ResetLocalPose()
+    {
+        m_LocalPosition = Vector3.Zero;
+        m_LocalRotation = Quaternion.Identity;
+        LocalScale = Vector3.One;
+    }
+
+    public Vector3 LocalToWorld(Vector3 point) => Vector3.Transform(point, WorldMatrix);
+
+    /// <summary>An axis that is scaled to nothing has no inverse and gives 0.</summary>
+    public Vector3 WorldToLocal(Vector3 point)
+    {
+        if (m_IsSceneRoot)
+            return point;
+
+        Vector3 offset = (m_Parent?.WorldToLocal(point) ?? point) - m_LocalPosition;
+        if (!m_LocalRotation.IsIdentity)
+            offset = Vector3.Transform(offset, Quaternion.Conjugate(m_LocalRotation));
+        return m_LocalScale == Vector3.One ? offset : DivideOrZero(offset, m_LocalScale);
+    }
+
+    private static Vector3 DivideOrZero(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
+
+    private void ComputeWorldMatrix()
+    {
+        m_PoseStale = false;
+        Matrix4x4 parent = m_Parent is null ? Matrix4x4.Identity : m_Parent.WorldMatrix;
+        if (m_LocalRotation.IsIdentity && m_LocalScale == Vector3.One)
+        {
+            m_WorldMatrix = parent;
+            m_WorldMatrix.Translation = Vector3.Transform(m_LocalPosition, parent);
+            return;
+        }
+
+        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(m_LocalRotation);
+        local.X *= m_LocalScale.X;
+        local.Y *= m_LocalScale.Y;
+        local.Z *= m_LocalScale.Z;
+        local.W = new Vector4(m_LocalPosition, 1);
+        m_WorldMatrix = local * parent;
+    }
+
+    private void InvalidatePose()
+    {
+        if (m_PoseStale)
+            return;
+
+        m_PoseStale = true;
+        for (SceneObject? child = m_FirstChild; child is not null; child = child.m_Next)
+            child.InvalidatePose();
+    }
+
+    private void RebasePose(SceneObject newParent)
+    {
+        Vector3 position = newParent.WorldToLocal(Position);
+        Quaternion rotation = Quaternion.Conjugate(newParent.Rotation) * Rotation;
+        Vector3 scale = DivideOrZero(WorldScale, newParent.WorldScale);
+        (m_LocalPosition, m_LocalRotation, m_LocalScale) = (position, rotation, scale);
+    }
+}

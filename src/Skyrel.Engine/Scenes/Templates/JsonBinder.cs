@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Skyrel.Engine;
+
+/// <summary>
+/// Sets stored members from hand-written JSON, strictly: an unknown field or a wrong type is an error that names its place.
+/// Assets are written as their address. A type with a <c>static FromJson(JsonElement)</c> reads itself.
+/// </summary>
+public class JsonBinder
+{
+    private static readonly JsonDocumentOptions s_Options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>Parses JSON that may have comments, trailing commas and a byte-order mark.</summary>
+    public static JsonElement Parse(ReadOnlyMemory<byte> utf8)
+    {
+        ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(utf8.Span.StartsWith(mark) ? utf8[mark.Length..] : utf8, s_Options);
+            return document.RootElement.Clone();
+        }
+        catch (JsonException exception)
+        {
+            string reason = exception.Message.Split(" LineNumber:")[0];
+            throw new ContentException($"line {exception.LineNumber + 1}: {reason}");
+        }
+    }
+
+    /// <summary>Reads a whole file into a new object.</summary>
+    public static T Read<T>(ReadOnlyMemory<byte> utf8)
+        where T : class, new()
+    {
+        var target = new T();
+        new JsonBinder().Fill(target, Parse(utf8), "");
+        return target;
+    }
+
+    public void Fill(object target, JsonElement json, string place)
+    {
+        if (json.ValueKind != JsonValueKind.Object)
+            throw Fault(place, "an object was expected");
+
+        foreach (JsonProperty property in json.EnumerateObject())
+        {
+            string memberPlace = place.Length == 0 ? property.Name : $"{place}.{property.Name}";
+            StoredMember member = StoredMember.Find(target.GetType(), property.Name)
+                ?? throw Fault(memberPlace, $"{target.GetType().Name} has no such field");
+            try
+            {
+                member.Set(target, Read(member.Type, property.Value, memberPlace));
+            }
+            catch (TargetInvocationException exception)
+            {
+                throw Fault(memberPlace, exception.InnerException!.Message);
+            }
+        }
+    }
+
+    public T Read<T>(JsonElement json, string place) =>
+        (T)(Read(typeof(T), json, place) ?? throw Fault(place, "a value was expected"));
+
+    public object? Read(Type type, JsonElement json, string place)
+    {
+        Type? underlying = Nullable.GetUnderlyingType(type);
+        if (json.ValueKind == JsonValueKind.Null && (!type.IsValueType || underlying is not null))
+            return null;
+
+        try
+        {
+            return ReadValue(underlying ?? type, json, place);
+        }
+        catch (Exception exception) when (exception is not ContentException { HasPlace: true })
+        {
+            Exception cause = exception.GetBaseException();
+            throw Fault(place, cause is ContentException ? cause.Message : $"{Shorten(json)} is not a valid {type.Name}");
+        }
+    }
+
+    protected static ContentException Fault(string place, string problem) =>
+        new(place.Length == 0 ? problem : $"{place}: {problem}") { HasPlace = true };
+
+    /// <summary>A reference to a scene object or behaviour; outside a template it can only be another template's address.</summary>
+    protected virtual object ReadReference(Type type, string text) => AssetStore.Require(type, text);
+
+    private static string Shorten(JsonElement json)
+    {
+        const int Longest = 40;
+        string text = json.GetRawText().ReplaceLineEndings(" ");
+        return text.Length <= Longest ? text : text[..Longest] + "...";
+    }
+
+    private static float ReadFloat(JsonElement json) =>
+        json.GetSingle() is var value && float.IsFinite(value) ? value : throw new FormatException();
+
+    /// <summary>A list of numbers, or one number that stands for all of them.</summary>
+    private static float[] ReadFloats(JsonElement json, int fewest, int most)
+    {
+        if (json.ValueKind == JsonValueKind.Number)
+            return [.. Enumerable.Repeat(ReadFloat(json), most)];
+
+        float[] values = [.. json.EnumerateArray().Select(ReadFloat)];
+        if (values.Length < fewest || values.Length > most)
+            throw new FormatException();
+
+        Array.Resize(ref values, most);
+        return values;
+    }
+
+    private static object ReadEnum(Type type, JsonElement json)
+    {
+        if (json.ValueKind == JsonValueKind.Number)
+            return Enum.ToObject(type, json.GetInt32());
+
+        return Enum.TryParse(type, json.GetString(), out object? value)
+            ? value
+            : throw new ContentException($"{Shorten(json)} is not one of {string.Join(", ", Enum.GetNames(type))}");
+    }
+
+    private object? ReadValue(Type type, JsonElement json, string place)
+    {
+        if (type.IsEnum)
+            return ReadEnum(type, json);
+        if (type == typeof(bool))
+            return json.GetBoolean();
+        if (type == typeof(string))
+            return json.GetString();
+        if (type == typeof(float))
+            return ReadFloat(json);
+        if (type == typeof(double))
+            return json.GetDouble();
+        if (type.IsPrimitive)
+            return Convert.ChangeType(json.GetInt64(), type, null);
+        if (type == typeof(Vector2))
+            return new Vector2(ReadFloats(json, 2, 2));
+        if (type == typeof(Vector3))
+            return new Vector3(ReadFloats(json, 2, 3));
+        if (type == typeof(Vector4))
+            return new Vector4(ReadFloats(json, 4, 4));
+        if (type == typeof(JsonElement))
+            return json;
+        if (typeof(SceneElement).IsAssignableFrom(type))
+            return ReadReference(type, json.GetString()!);
+        if (json.ValueKind == JsonValueKind.String && AssetReader.IsAssetType(type))
+            return AssetStore.Require(type, json.GetString()!);
+        if (type.GetMethod("FromJson", BindingFlags.Public | BindingFlags.Static, [typeof(JsonElement)]) is { } fromJson)
+            return fromJson.Invoke(null, [json]);
+
+        return ReadComposite(type, json, place);
+    }
+
+    private object ReadComposite(Type type, JsonElement json, string place)
+    {
+        if (type.IsArray)
+        {
+            var array = Array.CreateInstance(type.GetElementType()!, json.GetArrayLength());
+            int index = 0;
+            foreach (JsonElement item in json.EnumerateArray())
+                array.SetValue(Read(type.GetElementType()!, item, $"{place}[{index}]"), index++);
+            return array;
+        }
+
+        object value = Activator.CreateInstance(type)!;
+        if (value is IList list)
+        {
+            foreach (JsonElement item in json.EnumerateArray())
+                list.Add(Read(type.GenericTypeArguments[0], item, $"{place}[{list.Count}]"));
+        }
+        else if (value is IDictionary map)
+        {
+            foreach (JsonProperty entry in json.EnumerateObject())
+                map[entry.Name] = Read(type.GenericTypeArguments[1], entry.Value, $"{place}.{entry.Name}");
+        }
+        else if (type.IsValueType || type.IsDefined(typeof(StoredAttribute)))
+        {
+            Fill(value, json, place);
+        }
+        else
+        {
+            throw new ContentException($"a {type.Name} cannot be written here: its class is not marked [Stored]");
+        }
+
+        return value;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Skyrel.Testing;
-
-// Delete with the project's first real type.
-internal static class Placeholder;
