@@ -3,7 +3,7 @@ namespace Skyrel.Engine;
 /// <summary>The order of a frame. A host, with or without a window, only feeds the input and calls <see cref="Step"/>.</summary>
 public static class FrameLoop
 {
-    /// <summary>Raised when the scene is ready to be drawn.</summary>
+    /// <summary>Raised when the scene is ready to be drawn, just before the draw list is built.</summary>
     public static event Action? Drawing;
 
     public static void Step(float seconds = Clock.FixedStep)
@@ -27,6 +27,7 @@ public static class FrameLoop
         Scene.RunLateUpdates();
 
         Guard(Drawing);
+        Rendering.Build();
 
         Routine.RunDue(atEndOfFrame: true);
         Scene.RunDestructions();

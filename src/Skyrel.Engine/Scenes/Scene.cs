@@ -8,6 +8,10 @@ public static class Scene
     private static CallbackList s_FixedSteps = new(Callbacks.FixedStep);
     private static CallbackList s_Updates = new(Callbacks.Update);
     private static CallbackList s_LateUpdates = new(Callbacks.LateUpdate);
+    private static double s_LoadedAt;
+
+    /// <summary>Seconds of game time since the last scene was loaded.</summary>
+    public static float TimeSinceLoad => (float)(Clock.ExactTime - s_LoadedAt);
 
     /// <summary>The objects without a parent.</summary>
     public static SceneObject.ChildWalk TopObjects => Root.Children;
@@ -21,6 +25,7 @@ public static class Scene
     {
         SceneObject copy = ObjectCopier.Copy(AssetStore.Require<SceneObject>(address));
         DestroyTopObjects(keepPersistent: true);
+        s_LoadedAt = Clock.ExactTime;
         copy.ReleaseChildrenInto(Root);
     }
 
@@ -109,6 +114,7 @@ public static class Scene
     private static void ResetState()
     {
         Root = SceneObject.NewSceneRoot();
+        s_LoadedAt = 0;
         s_ToStart.Clear();
         s_ToDestroy.Clear();
         s_FixedSteps = new CallbackList(Callbacks.FixedStep);

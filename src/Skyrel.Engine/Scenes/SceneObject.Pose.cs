@@ -87,6 +87,16 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>From local to world space in the plane, without z.</summary>
+    public Matrix3x2 FlatMatrix
+    {
+        get
+        {
+            ref readonly Matrix4x4 world = ref WorldMatrix;
+            return new Matrix3x2(world.M11, world.M12, world.M21, world.M22, world.M41, world.M42);
+        }
+    }
+
     public void ResetLocalPose()
     {
         m_LocalPosition = Vector3.Zero;

@@ -1,0 +1,4 @@
+void main()
+{
+    fragColor = texture(_MainTex, vUv) * vColor;
+}

@@ -1,0 +1,24 @@
+namespace Skyrel.Engine;
+
+/// <summary>Anything that cameras draw in sorting order: a drawable, a sorting group or a canvas.</summary>
+public abstract class DrawSource : SceneBehaviour
+{
+    /// <summary>Higher is drawn later. Ties are drawn in the order in which they were enabled.</summary>
+    public int SortingOrder;
+
+    /// <summary>Its place among the enabled sources; -1 while it is not shown.</summary>
+    internal int Slot { get; set; } = -1;
+
+    /// <summary>The last pass in which a sorting group took this source for its own.</summary>
+    internal int ClaimedInPass { get; set; }
+
+    /// <summary>Whether a skeleton draws this source as one of its parts, so that nothing else may.</summary>
+    internal bool IsPart { get; set; }
+
+    /// <summary>Adds this source's quads. The list's view is the camera's; pose and surface are left to the source.</summary>
+    public abstract void Draw(DrawList list, Camera camera);
+
+    protected override void OnEnabled() => Rendering.Add(this);
+
+    protected override void OnDisabled() => Rendering.Remove(this);
+}

@@ -1,0 +1,39 @@
+using System.IO.Compression;
+
+namespace Skyrel.Engine;
+
+/// <summary>The built form of a texture: its size, then its pixels under zlib, which unpack straight into what the GPU takes.</summary>
+public static class TextureFile
+{
+    public static byte[] Write(int width, int height, bool repeats, ReadOnlySpan<byte> pixels)
+    {
+        var file = new MemoryStream();
+        var header = new BinaryWriter(file);
+        header.Write((ushort)width);
+        header.Write((ushort)height);
+        header.Write(repeats);
+        using (var zlib = new ZLibStream(file, new ZLibCompressionOptions { CompressionLevel = 2 }))
+            zlib.Write(pixels);
+
+        return file.ToArray();
+    }
+
+    /// <summary>Reads only the header; the pixels stay packed until they are asked for.</summary>
+    public static Texture Read(string name, byte[] file)
+    {
+        var header = new BinaryReader(new MemoryStream(file));
+        int width = header.ReadUInt16();
+        int height = header.ReadUInt16();
+        bool repeats = header.ReadBoolean();
+        int start = (int)header.BaseStream.Position;
+        return new Texture(name, width, height, Unpack) { Repeats = repeats };
+
+        byte[] Unpack()
+        {
+            byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * Texture.BytesPerPixel);
+            using var zlib = new ZLibStream(new MemoryStream(file, start, file.Length - start), CompressionMode.Decompress);
+            zlib.ReadExactly(pixels);
+            return pixels;
+        }
+    }
+}
