@@ -1,0 +1,206 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Skyrel.Content;
+
+/// <summary>One run of the content build: what the steps read from, hand their assets to and report faults to.</summary>
+public sealed class PackBuild
+{
+    private const string JobsFile = ".jobs.json";
+
+    private static readonly string s_ToolVersion = typeof(PackBuild).Module.ModuleVersionId.ToString();
+
+    private readonly Dictionary<string, Job> m_EarlierJobs;
+    private readonly Dictionary<string, Job> m_Jobs = [];
+    private readonly Dictionary<string, string> m_SourceOfAddress = [];
+    private readonly List<string> m_Errors = [];
+
+    private PackBuild(string sourceFolder, string outputFolder)
+    {
+        SourceFolder = Path.GetFullPath(sourceFolder);
+        OutputFolder = Path.GetFullPath(outputFolder);
+        m_EarlierJobs = ReadEarlierJobs();
+    }
+
+    public string SourceFolder { get; }
+
+    public string OutputFolder { get; }
+
+    /// <summary>What has been built so far.</summary>
+    public Catalog Catalog { get; } = new();
+
+    public IReadOnlyList<string> Errors => m_Errors;
+
+    /// <summary>The jobs that had to run because their sources or the tool changed.</summary>
+    public List<string> RebuiltJobs { get; } = [];
+
+    /// <summary>Builds what changed, then checks the whole. A pack with errors gets no catalogue, so that it cannot be run.</summary>
+    public static PackBuild Run(string sourceFolder, string outputFolder)
+    {
+        var build = new PackBuild(sourceFolder, outputFolder);
+        if (!Directory.Exists(build.SourceFolder))
+        {
+            build.Error(sourceFolder, "there is no such folder");
+            return build;
+        }
+
+        Directory.CreateDirectory(build.OutputFolder);
+        foreach (IContentStep step in Create<IContentStep>().OrderBy(step => step.Order))
+            build.Guard(step.GetType().Name, () => step.Build(build));
+        build.RemoveStaleFiles();
+
+        if (build.m_Errors.Count == 0)
+            build.RunChecks();
+        build.Finish();
+        return build;
+    }
+
+    /// <summary>The files under a source folder, as sorted paths relative to the source root.</summary>
+    public string[] Sources(string folder, string pattern = "*")
+    {
+        string full = Path.Combine(SourceFolder, folder);
+        if (!Directory.Exists(full))
+            return [];
+
+        return
+        [
+            .. Directory.EnumerateFiles(full, pattern, SearchOption.AllDirectories)
+                .Where(file => !Path.GetFileName(file).StartsWith('.'))
+                .Select(file => Path.GetRelativePath(SourceFolder, file).Replace('\\', '/'))
+                .Order(StringComparer.Ordinal),
+        ];
+    }
+
+    public byte[] ReadSource(string source) => File.ReadAllBytes(Path.Combine(SourceFolder, source));
+
+    /// <summary>The name of the job that made an asset; for most, its source file.</summary>
+    public string SourceOf(string address) => m_SourceOfAddress.GetValueOrDefault(address, address);
+
+    /// <summary>Any thread may report.</summary>
+    public void Error(string source, string problem)
+    {
+        lock (m_Errors)
+            m_Errors.Add($"{source}: {problem}");
+    }
+
+    /// <summary>Reports a <see cref="ContentException"/> as an error of the source.</summary>
+    public void Guard(string source, Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception exception) when (exception is ContentException or IOException)
+        {
+            Error(source, exception.Message);
+        }
+    }
+
+    /// <summary>Runs <paramref name="make"/> unless its assets are still there from a build with the same inputs.</summary>
+    /// <param name="job">A unique name, used in errors: the source file, where there is one.</param>
+    /// <param name="sources">The files that it reads.</param>
+    /// <param name="make">May throw a <see cref="ContentException"/> or report errors; then it runs again next time.</param>
+    /// <param name="version">All else that its result depends on; by default, this build of the tool.</param>
+    public void Produce(string job, IEnumerable<string> sources, Func<IEnumerable<BuiltAsset>> make, string? version = null)
+    {
+        IEnumerable<string> inputs = sources.Select(source => $"{source} {CatalogEntry.HashOf(ReadSource(source))}");
+        string key = CatalogEntry.HashOf(Encoding.UTF8.GetBytes(string.Join('\n', inputs.Append(version ?? s_ToolVersion))));
+        if (m_EarlierJobs.TryGetValue(job, out Job? earlier) && earlier.Key == key && earlier.Assets.All(IsInPlace))
+        {
+            Record(job, earlier);
+            return;
+        }
+
+        RebuiltJobs.Add(job);
+        int errorsBefore = m_Errors.Count;
+        Guard(job, () =>
+        {
+            CatalogEntry[] assets = [.. make().Select(Write)];
+            Record(job, new Job(m_Errors.Count == errorsBefore ? key : "", assets));
+        });
+    }
+
+    private static IEnumerable<T> Create<T>() => TypeIndex.Concrete<T>()
+        .OrderBy(type => type.Name, StringComparer.Ordinal)
+        .Select(type => (T)Activator.CreateInstance(type)!);
+
+    private string OutputPath(string file) => Path.Combine(OutputFolder, file);
+
+    private bool IsInPlace(CatalogEntry entry) => new FileInfo(OutputPath(entry.File)) is { Exists: true } file && file.Length == entry.Size;
+
+    private CatalogEntry Write(BuiltAsset asset)
+    {
+        string path = OutputPath(asset.File);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, asset.Bytes);
+        return new CatalogEntry(asset.Address, asset.Kind, asset.File, asset.Labels, asset.Bytes.Length, CatalogEntry.HashOf(asset.Bytes));
+    }
+
+    private void Record(string name, Job job)
+    {
+        m_Jobs[name] = job;
+        foreach (CatalogEntry entry in job.Assets)
+        {
+            if (!m_SourceOfAddress.TryAdd(entry.Address, name))
+            {
+                Error(name, $"the address '{entry.Address}' is already taken by {SourceOf(entry.Address)}");
+
+                // Both wrote the same file, so neither result can be trusted next time.
+                m_Jobs.Remove(name);
+                m_Jobs.Remove(SourceOf(entry.Address));
+            }
+
+            Catalog.Put(entry);
+        }
+    }
+
+    // Only files that an earlier build wrote are removed, in case the output folder holds anything else.
+    private void RemoveStaleFiles()
+    {
+        HashSet<string> current = [.. Catalog.Entries.Select(entry => entry.File)];
+        foreach (CatalogEntry entry in m_EarlierJobs.Values.SelectMany(job => job.Assets))
+        {
+            if (!current.Contains(entry.File) && File.Exists(OutputPath(entry.File)))
+                File.Delete(OutputPath(entry.File));
+        }
+    }
+
+    private void RunChecks()
+    {
+        IContentPack mounted = AssetStore.Pack;
+        AssetStore.Mount(new FolderPack(OutputFolder, Catalog));
+        try
+        {
+            foreach (IContentCheck check in Create<IContentCheck>())
+                Guard(check.GetType().Name, () => check.Check(this));
+        }
+        finally
+        {
+            AssetStore.Mount(mounted);
+        }
+    }
+
+    private void Finish()
+    {
+        AtomicFile.Write(OutputPath(JobsFile), JsonSerializer.SerializeToUtf8Bytes(m_Jobs));
+        if (m_Errors.Count == 0)
+            AtomicFile.Write(OutputPath(Catalog.FileName), Catalog.ToJson());
+        else
+            File.Delete(OutputPath(Catalog.FileName));
+    }
+
+    private Dictionary<string, Job> ReadEarlierJobs()
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, Job>>(File.ReadAllBytes(OutputPath(JobsFile))) ?? [];
+        }
+        catch (Exception exception) when (exception is IOException or JsonException)
+        {
+            // No usable record of an earlier build: everything is built.
+            return [];
+        }
+    }
+
+    private sealed record Job(string Key, CatalogEntry[] Assets);
+}

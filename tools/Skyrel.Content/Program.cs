@@ -1,0 +1,8 @@
+using System.CommandLine;
+using Skyrel.Content;
+
+var root = new RootCommand("Builds, checks and publishes a Skyrel content pack.")
+{
+    BuildCommand.Create(),
+};
+return root.Parse(args).Invoke();

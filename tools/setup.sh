@@ -1,0 +1,51 @@
+# Shared by ./play, ./test and ./bench: system packages, the build, and a virtual screen.
+
+cd "$(dirname "${BASH_SOURCE[0]}")/.." || exit 2
+export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
+
+GAME_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxi6 libxinerama1 libxrandr2 libfontconfig1
+    fonts-play fonts-wqy-microhei)
+SCREEN_PACKAGES=(xvfb xauth)
+GAME=artifacts/bin/Skyrel.Desktop/release/Skyrel.Desktop.dll
+
+# Installs those of the named Debian packages that are missing, or says which they are where it may not.
+need_packages() {
+    command -v dpkg-query >/dev/null || return 0
+    local package missing=() as_root=()
+    for package in "$@"; do
+        dpkg-query -W -f '${Status}' "$package" 2>/dev/null | grep -q 'ok installed' || missing+=("$package")
+    done
+    [ ${#missing[@]} -gt 0 ] || return 0
+
+    if [ "$(id -u)" != 0 ]; then
+        if ! sudo -n true 2>/dev/null; then
+            echo "Some system packages are missing. Install them with: sudo apt-get install ${missing[*]}" >&2
+            return 0
+        fi
+        as_root=(sudo)
+    fi
+    echo "Installing ${missing[*]}" >&2
+    "${as_root[@]}" apt-get update -qq >&2 || true
+    "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+}
+
+# Builds quietly: the output is shown only when the build fails.
+build() {
+    command -v dotnet >/dev/null || { echo "Skyrel needs the .NET 10 SDK: https://dot.net" >&2; exit 2; }
+    local output
+    output=$(dotnet build -v quiet -tl:off "$@" 2>&1) || { echo "$output" >&2; exit 2; }
+}
+
+has_display() {
+    [ "$(uname)" != Linux ] || [ -n "${DISPLAY:-}" ]
+}
+
+# Runs a command on the display, or on a virtual screen where there is none.
+on_screen() {
+    if has_display; then
+        "$@"
+    else
+        need_packages "${SCREEN_PACKAGES[@]}"
+        xvfb-run -a -s '-screen 0 1280x1080x24' "$@"
+    fi
+}
