@@ -4,7 +4,7 @@ namespace Skyrel.Framework;
 public delegate void HandleParamChange(int index, object? oldValue, object? newValue);
 
 /// <summary>One server-owned record: fixed-layout bytes with typed access, a dirty bit per field and a change notification.</summary>
-public partial class ParamPool : IReference
+public partial class ParamPool : PooledObject
 {
     /// <summary>The data id of a record that was not made from a preset.</summary>
     public const int INVALID_ID = -1;
@@ -51,7 +51,7 @@ public partial class ParamPool : IReference
         Array.Clear(m_Data);
     }
 
-    public virtual void Clear()
+    public override void Clear()
     {
         ParamChangeHandler = null;
         PoolDefine = null;

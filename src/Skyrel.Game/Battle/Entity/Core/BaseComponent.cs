@@ -17,7 +17,7 @@ public abstract class BaseComponent : PooledObject
     internal ComponentClass Class { get; }
 
     /// <summary>The place in the owner's component list.</summary>
-    internal int Index { get; set; }
+    internal int ListIndex { get; set; }
 
     /// <summary>Subscriptions made under an earlier value are over.</summary>
     internal int SubscriptionStamp { get; private set; }
@@ -54,5 +54,5 @@ public abstract class BaseComponent : PooledObject
     protected void UnRegisterAll() => SubscriptionStamp++;
 
     /// <summary>Switches <see cref="Update"/> off or on again, so that an idle component costs a frame nothing.</summary>
-    protected void SetUpdating(bool updating) => Owner.SetUpdating(Index, updating);
+    protected void SetUpdating(bool updating) => Owner.SetUpdating(ListIndex, updating);
 }

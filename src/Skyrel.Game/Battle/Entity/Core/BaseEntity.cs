@@ -207,9 +207,9 @@ public class BaseEntity : PooledObject
             Array.Resize(ref m_Type2Components, (int)BitOperations.RoundUpToPowerOf2((uint)slot + 1));
 
         m_Type2Components[slot] = component;
-        component.Index = m_AllComponents.Count;
+        component.ListIndex = m_AllComponents.Count;
         m_AllComponents.Add(component);
-        SetUpdating(component.Index, component.Class.OverridesUpdate);
+        SetUpdating(component.ListIndex, component.Class.OverridesUpdate);
         m_Events ??= component as EntityEventComponent;
         component.BindEntity(this);
     }

@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Skyrel.Game;
+
+/// <summary>An actor's or bullet's numbers before any bonus, held in a record and pushed from there into its attributes.</summary>
+/// <remarks>
+/// A player borrows the record that the scripts keep for it and follows its changes. A monster fills its own from the
+/// tables and scales it to the stage; a bullet copies its shooter's.
+/// </remarks>
+public sealed partial class BaseAttrComponent : BaseComponent
+{
+    private static readonly Dictionary<EAttributeRuleID, PropertyInfo> s_EnumToProp = typeof(BaseAttrComponent).GetProperties()
+        .Where(property => property.IsDefined(typeof(EAttrAttribute)))
+        .ToDictionary(property => property.GetCustomAttribute<EAttrAttribute>()!.ID);
+
+    private ParamPool? m_Pool;
+
+    /// <summary>The starting health.</summary>
+    public ulong HP { get; set; }
+
+    public ParamPool? Pool
+    {
+        get => m_Pool;
+        set
+        {
+            // Only a player's record changes under it.
+            if (entityType == EntityType.Player)
+            {
+                m_Pool?.ParamChangeHandler -= OnParamChange;
+                value?.ParamChangeHandler += OnParamChange;
+            }
+
+            m_Pool = value;
+        }
+    }
+
+    private AttrCollection? Attributes => Owner?.GetComponent<AttrCollection>();
+
+    public override void DoAwake()
+    {
+        if (entityType != EntityType.Player)
+            Pool ??= ParamPool.CreatePool(ePoolType.Attr, 0);
+    }
+
+    public override void DoDestroy()
+    {
+        if (entityType != EntityType.Player && Pool != null)
+            ReferencePool.Release(Pool);
+
+        Pool = null;
+        base.DoDestroy();
+    }
+
+    public void SetPool(ParamPool? pool)
+    {
+        if (pool != null)
+            Pool = pool;
+    }
+
+    /// <summary>The base value of an attribute, boxed as its property's type.</summary>
+    public object GetAttr(EAttributeRuleID id)
+    {
+        if (s_EnumToProp.TryGetValue(id, out PropertyInfo? property))
+            return property.GetValue(this)!;
+
+        Log.Error($"BaseAttrComponent.GetAttr ERROR id invalid id[{AttrIds.NameOf(id)}]");
+        return 0;
+    }
+
+    public void SetAttr(EAttributeRuleID id, object value)
+    {
+        if (s_EnumToProp.TryGetValue(id, out PropertyInfo? property))
+            property.SetValue(this, Convert.ChangeType(value, property.PropertyType, CultureInfo.InvariantCulture));
+        else
+            Log.Error($"BaseAttrComponent.SetAttr ERROR id invalid id[{AttrIds.NameOf(id)}],val[{value:F3}]");
+    }
+
+    /// <summary>Adds each base value, zeros included, to the fixed part of its attribute.</summary>
+    public void OnAttrInitOver(EAttrSourceType sourceType)
+    {
+        if (Attributes is not { } attributes)
+            return;
+
+        foreach (int id in AttrIds.FromRecord)
+        {
+            if (HasNumber(id))
+                attributes.AddAttrModifier(CreateBaseModifier(id, sourceType));
+        }
+    }
+
+    /// <summary>Fills a monster's record from its attribute group, unscaled; nothing is pushed yet.</summary>
+    public void InitFromTable()
+    {
+        if (entityType != EntityType.Enemy || Pool == null || MonsterCategory.Instance.Get(Owner.ConfigID) is not { } monster)
+            return;
+
+        if (MonsterAttrGroupCategory.Instance.Get(monster._AttributeGroup) is not { } row)
+            return;
+
+        AttackPower = ulong.CreateSaturating(row._AttackPower);
+        DefensePower = ulong.CreateSaturating(row._DefensePower);
+        MaxHP = ulong.CreateSaturating(row._MaxHP);
+        MoveSpd = ulong.CreateSaturating(row._MoveSpd);
+        AngularSpeed = ulong.CreateSaturating(row._AngularSpeed);
+        CritRate = row._CritRate;
+        CritResistRate = row._CritResistRate;
+        NormAtkUp = row._NormAtkUp;
+        NormAtkDown = row._NormAtkDown;
+        SkillAtkUp = row._SkillAtkUp;
+        SkillAtkDown = row._SkillAtkDown;
+        AttackSpeed = row._AttackSpeed;
+        ShieldEnhance = row._ShieldEnhance;
+        Luck = row._Luck;
+        EffectResist = row._EffectResist;
+        BulletAtkUp = row._BulletAtkUp;
+        BulletAtkDown = row._BulletAtkDown;
+        MissileAtkUp = row._MissileAtkUp;
+        MissileAtkDown = row._MissileAtkDown;
+        LaserAtkUp = row._LaserAtkUp;
+        LaserAtkDown = row._LaserAtkDown;
+        ExplodeAtkUp = row._ExplodeAtkUp;
+        ExplodeAtkDown = row._ExplodeAtkDown;
+        HP = MaxHP;
+    }
+
+    /// <summary>Copies another entity's record; nothing is pushed.</summary>
+    public void InitFromOther(BaseEntity? entity)
+    {
+        if (Pool == null || entity?.GetComponent<BaseAttrComponent>()?.Pool is not { } record)
+            return;
+
+        Pool.CopyFrom(record);
+        HP = MaxHP;
+    }
+
+    private static bool HasNumber(int id) => AttrUnit.GetValType(id) is EAttrValType.eFloat or EAttrValType.eUInt;
+
+    // Redirected, so that the attribute's rule decides what the number does to the health.
+    private static AttrNValMod? CreateArenaModifier(EAttributeRuleID id, float value) =>
+        AttrModule.CreateNValMod((int)id, value, EAttrSourceType.PvpAttr, (int)id, bCreateAttrCol: true);
+
+    private AttrNValMod? CreateBaseModifier(int id, EAttrSourceType sourceType) =>
+        AttrModule.CreateNValMod(id, Convert.ToDouble(GetAttr((EAttributeRuleID)id), CultureInfo.InvariantCulture), sourceType, id);
+
+    private void OnParamChange(int index, object? oldValue, object? newValue)
+    {
+        if (Pool?.PoolDefine?.GetParam(index) is not { } field || Attributes is not { } attributes)
+            return;
+
+        if (!AttrIds.TryParse(field.Name, out EAttributeRuleID id) || !HasNumber((int)id))
+            return;
+
+        attributes.RemoveAttrMods(new ModifierKey(EAttrSourceType.PlayerBaseAttr, (int)id), delAll: false);
+        attributes.AddAttrModifier(CreateBaseModifier((int)id, EAttrSourceType.PlayerBaseAttr));
+    }
+}
