@@ -1,0 +1,178 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Skyrel.Lua;
+
+/// <summary>One way to call a member. It is compiled at its first call into code that moves values without boxing.</summary>
+internal sealed class LuaOverload
+{
+    private const int OmittedCost = 1;
+    private const int PackedCost = 2;
+
+    private readonly Type? m_Self;
+    private readonly LuaParameter[] m_Parameters;
+    private readonly LuaParameter[] m_Inputs;
+    private readonly Body m_Body;
+    private readonly bool m_SelfIsCarried;
+    private Func<LuaStack, int, int>? m_Compiled;
+
+    private LuaOverload(Type? self, LuaParameter[] parameters, Body body, bool selfIsCarried = false)
+    {
+        m_Self = self;
+        m_Parameters = parameters;
+        m_Body = body;
+        m_SelfIsCarried = selfIsCarried;
+        m_Inputs = Array.FindAll(parameters, parameter => parameter.IsInput);
+        MinCount = SelfCount + m_Inputs.Count(input => !input.IsOptional && !input.IsRest);
+
+        // A delegate is usually somebody's listener, and listeners may ignore arguments.
+        MaxCount = selfIsCarried || m_Inputs is [.., { IsRest: true }] ? int.MaxValue : SelfCount + m_Inputs.Length;
+    }
+
+    private delegate Expression Body(Expression? self, Expression[] arguments);
+
+    public int MinCount { get; }
+
+    public int MaxCount { get; }
+
+    private int SelfCount => m_Self is null || m_SelfIsCarried ? 0 : 1;
+
+    public static LuaOverload For(MethodInfo method) =>
+        new(method.IsStatic ? null : method.DeclaringType, ParametersOf(method), (self, args) => Expression.Call(self, method, args));
+
+    public static LuaOverload For(ConstructorInfo constructor) =>
+        new(null, ParametersOf(constructor), (_, args) => Expression.New(constructor, args));
+
+    public static LuaOverload ForDefault(Type structType) => new(null, [], (_, _) => Expression.Default(structType));
+
+    public static LuaOverload ForReading(FieldInfo field) =>
+        new(field.IsStatic ? null : field.DeclaringType, [], (self, _) => Expression.Field(self, field));
+
+    public static LuaOverload ForWriting(FieldInfo field) =>
+        new(field.IsStatic ? null : field.DeclaringType, [new LuaParameter(field.FieldType)],
+            (self, args) => Expression.Block(typeof(void), Expression.Assign(Expression.Field(self, field), args[0])));
+
+    /// <summary>Invokes the delegate that the running Lua function carries.</summary>
+    public static LuaOverload ForDelegate(Type type) =>
+        new(type, ParametersOf(type.GetMethod("Invoke")!), (self, args) => Expression.Invoke(self!, args), selfIsCarried: true);
+
+    public static bool CanReturn(Type type) => !type.IsByRefLike && !type.IsPointer && !type.IsByRef && !type.IsFunctionPointer;
+
+    public static bool CanPass(ParameterInfo parameter) => CanReturn(new LuaParameter(parameter).LuaSideType);
+
+    /// <summary>How badly the arguments fit: 0 for exactly, <see cref="LuaConverter.NoMatch"/> or more for not at all.</summary>
+    public int Match(LuaStack stack, int first, int count)
+    {
+        if (count < MinCount || count > MaxCount || (SelfCount > 0 && TargetAt(stack, first, m_Self!) is null))
+            return LuaConverter.NoMatch;
+
+        int cost = 0;
+        int index = first + SelfCount;
+        foreach (LuaParameter input in m_Inputs)
+        {
+            if (input.IsRest && !IsWholeArray(stack, index, input.Converter))
+            {
+                for (cost += PackedCost; index < first + count && cost < LuaConverter.NoMatch; index++)
+                    cost += input.ElementConverter.Match(stack, index);
+            }
+            else
+            {
+                cost += input.IsOptional && stack.IsNil(index) ? OmittedCost : input.Converter.Match(stack, index);
+                index++;
+            }
+        }
+
+        return cost;
+    }
+
+    public int Invoke(LuaStack stack, int first) => (m_Compiled ??= Compile())(stack, first);
+
+    public override string ToString()
+    {
+        IEnumerable<string> names = m_Inputs.Select(input => LuaNames.Of(input.LuaSideType));
+        return $"({string.Join(", ", SelfCount > 0 ? names.Prepend("self") : names)})";
+    }
+
+    private static LuaParameter[] ParametersOf(MethodBase method) =>
+        Array.ConvertAll(method.GetParameters(), parameter => new LuaParameter(parameter));
+
+    private static object? TargetAt(LuaStack stack, int index, Type type) =>
+        stack.Environment.Objects.TryGet(stack, index, out object? target) && type.IsInstanceOfType(target) ? target : null;
+
+    private static object ReadSelf(LuaStack stack, int index, Type type)
+    {
+        if (TargetAt(stack, index, type) is { } target)
+            return target;
+
+        string hint = stack.TypeOf(index) == LuaType.UserData ? "" : " (methods are called with ':')";
+        throw new LuaConversionException(index, $"expected {LuaNames.Of(type)}, got {stack.Describe(index)}{hint}");
+    }
+
+    private static bool IsWholeArray(LuaStack stack, int index, LuaConverter array) =>
+        index == stack.Top && stack.TypeOf(index) == LuaType.Table && array.Match(stack, index) < LuaConverter.NoMatch;
+
+    private static T[] ReadRest<T>(LuaStack stack, int index)
+    {
+        if (IsWholeArray(stack, index, LuaConverter<T[]>.Instance))
+            return stack.Read<T[]>(index);
+
+        var values = new T[Math.Max(0, stack.Top - index + 1)];
+        for (int i = 0; i < values.Length; i++)
+            values[i] = stack.Read<T>(index + i);
+
+        return values;
+    }
+
+    private static Expression Read(LuaParameter parameter, Expression stack, Expression index)
+    {
+        if (parameter.IsRest)
+            return Expression.Call(typeof(LuaOverload), nameof(ReadRest), [parameter.Type.GetElementType()!], stack, index);
+
+        Expression value = Expression.Convert(parameter.Converter.EmitRead(stack, index), parameter.Type);
+        return parameter.IsOptional
+            ? Expression.Condition(Expression.Call(stack, nameof(LuaStack.IsNil), null, index), parameter.EmitDefault(), value)
+            : value;
+    }
+
+    private Func<LuaStack, int, int> Compile()
+    {
+        ParameterExpression stack = Expression.Parameter(typeof(LuaStack));
+        ParameterExpression first = Expression.Parameter(typeof(int));
+        ParameterExpression target = Expression.Variable(typeof(object));
+        ParameterExpression[] arguments = Array.ConvertAll(m_Parameters, parameter => Expression.Variable(parameter.Type));
+        List<Expression> steps = [];
+
+        Expression? self = null;
+        if (m_Self is not null)
+        {
+            Expression index = m_SelfIsCarried ? Expression.Constant(LuaCallbacks.ValueIndex) : first;
+            Expression type = Expression.Constant(m_Self, typeof(Type));
+            steps.Add(Expression.Assign(target, Expression.Call(typeof(LuaOverload), nameof(ReadSelf), null, stack, index, type)));
+
+            // Unboxing in place lets a script change the struct that it holds.
+            self = m_Self.IsValueType ? Expression.Unbox(target, m_Self) : Expression.Convert(target, m_Self);
+        }
+
+        int offset = SelfCount;
+        foreach ((LuaParameter parameter, ParameterExpression argument) in m_Parameters.Zip(arguments))
+        {
+            if (parameter.IsInput)
+                steps.Add(Expression.Assign(argument, Read(parameter, stack, Expression.Add(first, Expression.Constant(offset++)))));
+        }
+
+        Expression call = m_Body(self, [.. arguments]);
+        int results = call.Type == typeof(void) ? 0 : 1;
+        steps.Add(results == 0 ? call : LuaConverter.For(call.Type).EmitPush(stack, call));
+        foreach ((LuaParameter parameter, ParameterExpression argument) in m_Parameters.Zip(arguments))
+        {
+            if (!parameter.IsOutput)
+                continue;
+
+            steps.Add(parameter.Converter.EmitPush(stack, argument));
+            results++;
+        }
+
+        steps.Add(Expression.Constant(results));
+        return Expression.Lambda<Func<LuaStack, int, int>>(Expression.Block([target, .. arguments], steps), stack, first).Compile();
+    }
+}

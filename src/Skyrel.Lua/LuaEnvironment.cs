@@ -1,0 +1,193 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using static Skyrel.Lua.LuaNative;
+
+namespace Skyrel.Lua;
+
+/// <summary>Gives the source of a module, or null. It may rewrite the name to the file name that tracebacks should show.</summary>
+public delegate byte[]? LuaModuleLoader(ref string name);
+
+/// <summary>One Lua 5.4 state, bound both ways to a set of classes. For use on one thread.</summary>
+public sealed unsafe class LuaEnvironment : IDisposable
+{
+    private const int TicksBetweenSweeps = 60;
+
+    private readonly List<LuaModuleLoader> m_Loaders = [];
+    private readonly nint m_State;
+    private GCHandle m_Self;
+    private int m_Ticks;
+
+    public LuaEnvironment(LuaBindings? bindings = null)
+    {
+        Bindings = bindings ?? new LuaBindings([]);
+        m_State = luaL_newstate();
+        m_Self = GCHandle.Alloc(this);
+        ((nint*)m_State)[-1] = GCHandle.ToIntPtr(m_Self);
+        luaL_openlibs(m_State);
+
+        References = new LuaReferences(this);
+        Classes = new LuaClassTables(this);
+        PushHostFunctions(MainStack);
+        Prelude = new LuaPrelude(MainStack);
+
+        MainStack.PushReference(GlobalsReference);
+        Globals = new LuaTable(this, MainStack.PopReference(), isRaw: true);
+    }
+
+    public LuaBindings Bindings { get; }
+
+    /// <summary>The global table. Its metatable is ignored, so a script that forbids unknown globals does not bind the host.</summary>
+    public LuaTable Globals { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Receives the lines that scripts print.</summary>
+    public Action<string> Print { get; set; } = Console.WriteLine;
+
+    /// <summary>
+    /// Tells which objects are finished with. <see cref="Tick"/> takes those from the scripts, which breaks the cycles that
+    /// neither collector can see, such as a button that holds a Lua function that holds the button.
+    /// </summary>
+    public Predicate<object>? IsDestroyed { get; set; }
+
+    internal LuaCallbacks Callbacks { get; } = new();
+
+    internal LuaObjects Objects { get; } = new();
+
+    internal LuaReferences References { get; }
+
+    internal LuaClassTables Classes { get; }
+
+    internal LuaPrelude Prelude { get; }
+
+    internal int CallDepth { get; set; }
+
+    internal LuaStack MainStack
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(IsDisposed, this);
+            return new LuaStack(this, m_State);
+        }
+    }
+
+    /// <summary>Adds a source of modules for <c>require</c>; loaders are asked in the order added.</summary>
+    public void AddLoader(LuaModuleLoader loader) => m_Loaders.Add(loader);
+
+    /// <summary>Registers a built-in module. Its opener runs at the first <c>require</c> and pushes the module.</summary>
+    public void AddModule(string name, LuaCallback opener)
+    {
+        using var call = new LuaCall(this, Prelude.Preload);
+        call.Stack.PushCallback(name, opener);
+        call.Stack.SetField(-2, name);
+    }
+
+    /// <summary>Runs source text and returns its results.</summary>
+    /// <exception cref="LuaException">It does not compile, or raised an error.</exception>
+    public object?[] Run(string source, string chunkName = "chunk")
+    {
+        using var call = new LuaCall(this);
+        call.Stack.Load(Encoding.UTF8.GetBytes(source), chunkName);
+        call.Invoke(AllResults);
+        return call.Results();
+    }
+
+    /// <summary>The value of one Lua expression.</summary>
+    public T Evaluate<T>(string expression)
+    {
+        using var call = new LuaCall(this);
+        call.Stack.Load(Encoding.UTF8.GetBytes("return " + expression), "expression");
+        call.Invoke(1);
+        return call.Result<T>(expression);
+    }
+
+    /// <summary>Compiles source text without running it.</summary>
+    /// <exception cref="LuaException">It does not compile; the message names the chunk and the line.</exception>
+    public void Compile(ReadOnlySpan<byte> source, string chunkName)
+    {
+        using var call = new LuaCall(this);
+        call.Stack.Load(source, chunkName);
+    }
+
+    public LuaTable NewTable()
+    {
+        using var call = new LuaCall(this);
+        call.Stack.PushTable();
+        return new LuaTable(this, References.Add(call.Stack, -1));
+    }
+
+    /// <summary>Once a frame: lets go of what the other side no longer needs.</summary>
+    public void Tick()
+    {
+        References.ReleaseAbandoned(MainStack);
+        if (++m_Ticks % TicksBetweenSweeps == 0 && IsDestroyed is not null)
+            Objects.Sweep(IsDestroyed);
+    }
+
+    /// <summary>Runs a full collection of the Lua heap and returns the bytes still in use.</summary>
+    public long Collect()
+    {
+        References.ReleaseAbandoned(MainStack);
+        using var call = new LuaCall(this, Prelude.Collect);
+        call.Invoke(1);
+        return (long)(call.Result<double>("heap size") * 1024);
+    }
+
+    /// <summary>Closes the state. Tables and delegates that came from it throw from then on.</summary>
+    /// <exception cref="InvalidOperationException">A script is running.</exception>
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+
+        if (CallDepth > 0)
+            throw new InvalidOperationException("The Lua environment cannot be disposed from inside one of its own scripts.");
+
+        IsDisposed = true;
+        lua_close(m_State);
+        m_Self.Free();
+    }
+
+    // Lua keeps one pointer of ours in front of every thread's state, and copies it to new coroutines.
+    internal static LuaEnvironment Of(nint state) => (LuaEnvironment)GCHandle.FromIntPtr(((nint*)state)[-1]).Target!;
+
+    private void PushHostFunctions(LuaStack stack)
+    {
+        stack.PushTable();
+        Add("findModule", "require", FindModule);
+        Add("findClass", "Client", Classes.Find);
+        Add("print", "print", PrintLine);
+        Add("release", "__gc", Objects.Release);
+        Add("equals", "__eq", Objects.AreEqual);
+        Add("describe", "tostring", Objects.Describe);
+
+        void Add(string field, string name, LuaCallback callback)
+        {
+            stack.PushCallback(name, callback);
+            stack.SetField(-2, field);
+        }
+    }
+
+    private int PrintLine(LuaStack stack)
+    {
+        Print(stack.ToText(1));
+        return 0;
+    }
+
+    private int FindModule(LuaStack stack)
+    {
+        foreach (LuaModuleLoader loader in m_Loaders)
+        {
+            string name = stack.ToText(1);
+            if (loader(ref name) is not { } source)
+                continue;
+
+            stack.Load(source, name);
+            stack.PushText(name);
+            return 2;
+        }
+
+        stack.PushText("no script of that name is loaded");
+        return 1;
+    }
+}

@@ -1,0 +1,75 @@
+using static Skyrel.Lua.LuaNative;
+
+namespace Skyrel.Lua;
+
+/// <summary>One protected call into Lua: push the arguments, invoke, read the results, dispose to restore the stack.</summary>
+internal readonly struct LuaCall : IDisposable
+{
+    private const int Headroom = 32;
+
+    private readonly int m_Handler;
+
+    /// <summary>Begins a call whose function the caller pushes.</summary>
+    public LuaCall(LuaEnvironment environment)
+    {
+        Stack = environment.MainStack;
+        Stack.Reserve(Headroom);
+        Stack.PushReference(environment.Prelude.ErrorHandler);
+        m_Handler = Stack.Top;
+    }
+
+    /// <summary>Begins a call of a function in the registry.</summary>
+    public LuaCall(LuaEnvironment environment, int function)
+        : this(environment) => Stack.PushReference(function);
+
+    public LuaStack Stack { get; }
+
+    public int FirstResult => m_Handler + 1;
+
+    public void Invoke(int results)
+    {
+        LuaEnvironment environment = Stack.Environment;
+        environment.CallDepth++;
+        int status = lua_pcallk(Stack.State, Stack.Top - FirstResult, results, m_Handler, 0, 0);
+        environment.CallDepth--;
+        if (status != 0)
+            throw TakeError();
+    }
+
+    /// <summary>The first result; nil gives the type's default. <paramref name="what"/> names the value in an error.</summary>
+    public T Result<T>(string what)
+    {
+        try
+        {
+            return Stack.IsNil(FirstResult) ? default! : LuaConverter<T>.Instance.Read(Stack, FirstResult);
+        }
+        catch (LuaConversionException exception)
+        {
+            throw new LuaException($"{what}: {exception.Message}");
+        }
+    }
+
+    public object?[] Results()
+    {
+        var results = new object?[Stack.Top - m_Handler];
+        Stack.Reserve(Headroom);
+        for (int i = 0; i < results.Length; i++)
+            results[i] = Stack.Read<object?>(FirstResult + i);
+
+        return results;
+    }
+
+    public void Dispose() => Stack.SetTop(m_Handler - 1);
+
+    private LuaException TakeError()
+    {
+        // Lua leaves a bare string when it could not run the handler: out of memory, or out of C stack.
+        if (Stack.TypeOf(-1) != LuaType.Table)
+            return new LuaException(Stack.ToText(-1));
+
+        Stack.GetItem(-1, 1);
+        Stack.GetItem(-2, 2);
+        string message = Stack.ToText(-2);
+        return new LuaException(message, Stack.ToText(-1), Stack.Environment.Callbacks.TakeCause(message));
+    }
+}

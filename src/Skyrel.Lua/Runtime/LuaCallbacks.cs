@@ -1,0 +1,103 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static Skyrel.Lua.LuaNative;
+
+namespace Skyrel.Lua;
+
+/// <summary>The one door through which Lua enters managed code, where exceptions become Lua errors.</summary>
+internal sealed unsafe class LuaCallbacks
+{
+    /// <summary>Where a callback pushed with <see cref="PushWithValue"/> finds its value.</summary>
+    public const int ValueIndex = RegistryIndex - 2;
+
+    private const int IdIndex = RegistryIndex - 1;
+
+    private static readonly nint s_Entry = (nint)(delegate* unmanaged[Cdecl]<nint, int>)&Enter;
+
+    private readonly List<(string Name, LuaCallback Callback)> m_Callbacks = [];
+    private readonly Dictionary<LuaCallback, int> m_Ids = [];
+    private (string Message, Exception Cause)? m_LastFailure;
+
+    public void Push(LuaStack stack, string name, LuaCallback callback)
+    {
+        stack.PushInteger(IdOf(name, callback));
+        lua_pushcclosure(stack.State, s_Entry, 1);
+    }
+
+    /// <summary>Replaces the topmost value by a function that carries it.</summary>
+    public void PushWithValue(LuaStack stack, string name, LuaCallback callback)
+    {
+        stack.PushInteger(IdOf(name, callback));
+        stack.Insert(-2);
+        lua_pushcclosure(stack.State, s_Entry, 2);
+    }
+
+    /// <summary>Pushes the value that the function at the index carries, when it is one of ours and has one.</summary>
+    public static bool TryPushValue(LuaStack stack, int index) =>
+        lua_tocfunction(stack.State, index) == s_Entry && lua_getupvalue(stack.State, index, 2) != null;
+
+    /// <summary>Makes the running callback end in a Lua error. The callback must return this result at once.</summary>
+    /// <remarks>
+    /// Raising here would jump over managed frames. Instead a to-be-closed value stays on the stack, and its close handler raises
+    /// once the callback has returned. Calls that succeed pay nothing for this.
+    /// </remarks>
+    public static int Raise(LuaStack stack, string message)
+    {
+        stack.SetTop(0);
+        stack.PushTable(items: 1);
+        stack.PushText(message);
+        stack.SetItem(1, 1);
+        stack.PushReference(stack.Environment.Prelude.Failure);
+        lua_setmetatable(stack.State, 1);
+        lua_toclose(stack.State, 1);
+        return 0;
+    }
+
+    /// <summary>The exception behind a Lua error with this message, if there is one.</summary>
+    public Exception? TakeCause(string message)
+    {
+        var failure = m_LastFailure;
+        m_LastFailure = null;
+        return failure is var (text, cause) && message.Contains(text, StringComparison.Ordinal) ? cause : null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Enter(nint state)
+    {
+        var stack = new LuaStack(LuaEnvironment.Of(state), state);
+        LuaCallbacks callbacks = stack.Environment.Callbacks;
+        string name = "callback";
+        try
+        {
+            (name, LuaCallback callback) = callbacks.m_Callbacks[(int)stack.ToInteger(IdIndex)];
+            return callback(stack);
+        }
+        catch (Exception exception)
+        {
+            return Raise(stack, callbacks.Report(name, exception));
+        }
+    }
+
+    private string Report(string name, Exception exception)
+    {
+        (string message, Exception? cause) = exception switch
+        {
+            LuaException { Traceback: not null } inner => ($"{name}: {inner.Message}\n{inner.Traceback}", inner.InnerException),
+            LuaException or LuaConversionException => ($"{name}: {exception.Message}", null),
+            _ => ($"{name}: {exception.GetType().Name}: {exception.Message}", exception),
+        };
+        m_LastFailure = cause is null ? null : (message, cause);
+        return message;
+    }
+
+    private int IdOf(string name, LuaCallback callback)
+    {
+        if (!m_Ids.TryGetValue(callback, out int id))
+        {
+            m_Ids[callback] = id = m_Callbacks.Count;
+            m_Callbacks.Add((name, callback));
+        }
+
+        return id;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Runtime.InteropServices;
+
+namespace Skyrel.Lua;
+
+/// <summary>The entry points that we use of the Lua 5.4 library that the KeraLua package carries.</summary>
+/// <remarks>
+/// Lua raises errors with a long jump, which ends the process when it crosses a managed frame. So nothing that can raise is
+/// imported: no metamethod-aware access, no unprotected call, no <c>lua_error</c>. Functions that cannot allocate, and so cannot
+/// run a finalizer that calls back, skip the runtime's transition.
+/// </remarks>
+internal static unsafe partial class LuaNative
+{
+    public const int RegistryIndex = -1_001_000;
+    public const int GlobalsReference = 2;
+    public const int AllResults = -1;
+
+    private const string Library = "lua54";
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial int lua_gettop(nint state);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_settop(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_pushvalue(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_rotate(nint state, int index, int count);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial LuaType lua_type(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial int lua_isinteger(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial int lua_toboolean(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial long lua_tointegerx(nint state, int index, int* converted);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial double lua_tonumberx(nint state, int index, int* converted);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial void* lua_touserdata(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial nint lua_topointer(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial nint lua_tocfunction(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial ulong lua_rawlen(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_pushnil(nint state);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_pushboolean(nint state, int value);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_pushinteger(nint state, long value);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_pushnumber(nint state, double value);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial LuaType lua_rawget(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial LuaType lua_rawgeti(nint state, int index, long key);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial int lua_getmetatable(nint state, int index);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial byte* lua_getupvalue(nint state, int index, int number);
+
+    [LibraryImport(Library)]
+    public static partial nint luaL_newstate();
+
+    [LibraryImport(Library)]
+    public static partial void luaL_openlibs(nint state);
+
+    [LibraryImport(Library)]
+    public static partial void lua_close(nint state);
+
+    [LibraryImport(Library)]
+    public static partial int lua_checkstack(nint state, int slots);
+
+    [LibraryImport(Library)]
+    public static partial byte* lua_tolstring(nint state, int index, nuint* length);
+
+    [LibraryImport(Library)]
+    public static partial byte* lua_pushlstring(nint state, byte* bytes, nuint length);
+
+    [LibraryImport(Library)]
+    public static partial void lua_pushcclosure(nint state, nint function, int upvalues);
+
+    [LibraryImport(Library)]
+    public static partial void lua_createtable(nint state, int items, int fields);
+
+    [LibraryImport(Library)]
+    public static partial void* lua_newuserdatauv(nint state, nuint size, int userValues);
+
+    [LibraryImport(Library)]
+    public static partial void lua_rawset(nint state, int index);
+
+    [LibraryImport(Library)]
+    public static partial void lua_rawseti(nint state, int index, long key);
+
+    [LibraryImport(Library)]
+    public static partial int lua_setmetatable(nint state, int index);
+
+    [LibraryImport(Library)]
+    public static partial int lua_next(nint state, int index);
+
+    [LibraryImport(Library)]
+    public static partial void lua_toclose(nint state, int index);
+
+    [LibraryImport(Library)]
+    public static partial int luaL_ref(nint state, int table);
+
+    [LibraryImport(Library)]
+    public static partial void luaL_unref(nint state, int table, int reference);
+
+    [LibraryImport(Library)]
+    public static partial int lua_pcallk(nint state, int arguments, int results, int handler, nint context, nint resume);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int luaL_loadbufferx(nint state, byte* source, nuint length, string name, string mode);
+}
