@@ -1,0 +1,109 @@
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
+
+namespace Skyrel.Lua;
+
+/// <summary>The "pb" module: protocol-buffer messages to and from Lua tables, by descriptors loaded at run time.</summary>
+public sealed class ProtobufModule
+{
+    /// <summary>How deeply messages may nest; it also stops a table that contains itself.</summary>
+    internal const int MaxDepth = 100;
+
+    internal const int SlotsPerLevel = 16;
+
+    private readonly Dictionary<string, FileDescriptorProto> m_Files = [];
+    private Dictionary<string, MessageDescriptor> m_Messages = [];
+
+    /// <summary>The module's opener. Every environment gets its own set of loaded types.</summary>
+    public static int Open(LuaStack stack)
+    {
+        var module = new ProtobufModule();
+        stack.PushTable();
+        Add("load", module.Load);
+        Add("encode", module.Encode);
+        Add("decode", module.Decode);
+        return 1;
+
+        void Add(string name, LuaCallback callback)
+        {
+            stack.PushCallback("pb." + name, callback);
+            stack.SetField(-2, name);
+        }
+    }
+
+    private static ReadOnlySpan<byte> BytesAt(LuaStack stack, int index) =>
+        stack.TypeOf(index) == LuaType.String
+            ? stack.ToBytes(index)
+            : throw new LuaException($"argument {index}: expected string, got {stack.Describe(index)}");
+
+    private static IEnumerable<MessageDescriptor> WithNested(MessageDescriptor message) =>
+        message.NestedTypes.SelectMany(WithNested).Prepend(message);
+
+    /// <summary>Lists the files so that each follows those that it imports.</summary>
+    private static List<ByteString> InImportOrder(Dictionary<string, FileDescriptorProto> files)
+    {
+        var ordered = new List<ByteString>();
+        var seen = new HashSet<string>();
+        foreach (FileDescriptorProto file in files.Values)
+            Visit(file);
+
+        return ordered;
+
+        void Visit(FileDescriptorProto file)
+        {
+            if (!seen.Add(file.Name))
+                return;
+
+            foreach (string import in file.Dependency)
+                Visit(files.GetValueOrDefault(import) ?? throw new LuaException($"{file.Name} imports {import}, which is not loaded"));
+
+            ordered.Add(file.ToByteString());
+        }
+    }
+
+    // pb.load(descriptorSet). A set that does not load changes nothing.
+    private int Load(LuaStack stack)
+    {
+        var files = new Dictionary<string, FileDescriptorProto>(m_Files);
+        var loaded = FileDescriptorSet.Parser.ParseFrom(BytesAt(stack, 1));
+        foreach (FileDescriptorProto file in loaded.File)
+            files[file.Name] = file;
+
+        m_Messages = FileDescriptor.BuildFromByteStrings(InImportOrder(files))
+            .SelectMany(file => file.MessageTypes.SelectMany(WithNested))
+            .ToDictionary(message => message.FullName);
+        foreach (FileDescriptorProto file in loaded.File)
+            m_Files[file.Name] = file;
+
+        return 0;
+    }
+
+    // pb.encode(messageName, table) -> bytes
+    private int Encode(LuaStack stack)
+    {
+        stack.PushBytes(ProtobufEncoder.Encode(stack, 2, MessageAt(stack, 1)));
+        return 1;
+    }
+
+    // pb.decode(messageName, bytes) -> table
+    private int Decode(LuaStack stack)
+    {
+        MessageDescriptor message = MessageAt(stack, 1);
+        try
+        {
+            ProtobufDecoder.Decode(stack, BytesAt(stack, 2).ToArray(), message);
+        }
+        catch (InvalidProtocolBufferException exception)
+        {
+            throw new LuaException($"malformed {message.FullName}: {exception.Message}");
+        }
+
+        return 1;
+    }
+
+    private MessageDescriptor MessageAt(LuaStack stack, int index)
+    {
+        string name = stack.Read<string?>(index) ?? "";
+        return m_Messages.GetValueOrDefault(name) ?? throw new LuaException($"no message type '{name}' is loaded");
+    }
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+using CsCheck;
+
+namespace Skyrel.Lua.Tests;
+
+/// <summary>Checks "pb" against the protocol-buffer compiler itself.</summary>
+public sealed class ProtobufTests : LuaTest
+{
+    private static readonly Lazy<byte[]> s_Descriptors = new(CompileDescriptors);
+
+    public ProtobufTests()
+    {
+        Lua.AddModule("pb", ProtobufModule.Open);
+        Lua.Globals.Set("descriptors", s_Descriptors.Value);
+        Lua.Run("""
+            pb = require('pb')
+            pb.load(descriptors)
+            function contains(actual, expected)
+                if type(expected) ~= 'table' then return actual == expected and tostring(actual) == tostring(expected) end
+                for key, value in pairs(expected) do
+                    if not contains(actual[key], value) then return false end
+                end
+                return #actual == #expected
+            end
+            """);
+    }
+
+    [Theory]
+    [InlineData(
+        "a_double = -1.5e300, a_float = 0.25, an_int32 = -1, an_int64 = math.mininteger, a_uint32 = 4294967295, a_uint64 = -1",
+        "a_double: -1.5e300 a_float: 0.25 an_int32: -1 an_int64: -9223372036854775808 a_uint32: 4294967295 " +
+        "a_uint64: 18446744073709551615")]
+    [InlineData(
+        "a_sint32 = -2147483648, a_sint64 = -9007199254740993, a_fixed32 = 4000000000, a_fixed64 = -2, an_sfixed32 = -5, " +
+        "an_sfixed64 = -6",
+        "a_sint32: -2147483648 a_sint64: -9007199254740993 a_fixed32: 4000000000 a_fixed64: 18446744073709551614 " +
+        "an_sfixed32: -5 an_sfixed64: -6")]
+    [InlineData(
+        @"a_bool = true, a_string = '空', some_bytes = '\0\255', kind = 'BOSS'",
+        @"a_bool: true a_string: '空' some_bytes: '\000\377' kind: BOSS")]
+    [InlineData(
+        "packed = { 1, -300, 0 }, loose = { 'NONE', 7 }, words = { '', 'b' }, parts = { { id = 1 }, {} }",
+        "packed: [1, -300, 0] loose: [NONE, 7] words: ['', 'b'] parts { id: 1 } parts {}")]
+    [InlineData(
+        "scores = { a = 1, [''] = 0 }, slots = { [-4] = { name = 'x' }, [0] = {} }",
+        "scores { key: 'a' value: 1 } scores {} slots { key: -4 value { name: 'x' } } slots { value {} }")]
+    [InlineData(
+        "maybe = 0, number = 0, next = { part = {} }, legacy = { id = 0, values = { 1, 2 } }",
+        "maybe: 0 number: 0 next { part {} } legacy { id: 0 values: [1, 2] }")]
+    [InlineData("an_int32 = 0, a_float = 0.0, a_bool = false, a_string = '', kind = 'NONE', packed = {}, scores = {}", "")]
+    public void Both_directions_agree_with_protoc(string fields, string text)
+    {
+        byte[] theirs = Protoc(Encoding.UTF8.GetBytes(text), "--encode=test.Sample");
+        Lua.Globals.Set("theirs", theirs);
+        byte[] ours = Lua.Evaluate<byte[]>($"pb.encode('test.Sample', {{ {fields} }})");
+
+        Assert.Equal(Protoc(theirs, "--decode=test.Sample"), Protoc(ours, "--decode=test.Sample"));
+        Assert.Equal(theirs.Length, ours.Length);
+        Assert.True(Lua.Evaluate<bool>($"contains(pb.decode('test.Sample', theirs), {{ {fields} }})"));
+    }
+
+    [Fact]
+    public void Joined_messages_merge_and_unknown_fields_are_skipped() => Assert.Equal("1 x nil t 2 nil", Show("""
+        local first = pb.encode('test.Sample', { part = { id = 1 }, number = 5, packed = { 1 } })
+        local second = pb.encode('test.Sample', { part = { name = 'x' }, text = 't', packed = { 2 } })
+        local both = pb.decode('test.Sample', first .. '\248\7\1' .. second)
+        return both.part.id, both.part.name, both.number, both.text, #both.packed, both.maybe
+        """));
+
+    [Theory]
+    [InlineData(@"pb.decode('test.Sample', '\24')", "malformed test.Sample")]
+    [InlineData(@"pb.decode('test.Sample', '\114\255\255\255\255\7x')", "malformed test.Sample")]
+    [InlineData(@"pb.decode('test.Sample', '\0')", "malformed test.Sample")]
+    [InlineData(@"pb.decode('test.Sample', '\15')", "malformed test.Sample")]
+    [InlineData("pb.load('junk')", "pb.load")]
+    [InlineData("pb.encode('test.Nothing', {})", "no message type 'test.Nothing'")]
+    [InlineData("pb.encode('test.Sample', { knd = 1 })", "test.Sample has no field 'knd'")]
+    [InlineData("pb.encode('test.Sample', { part = { id = 1 << 31 } })", "test.Sample.Part.id: expected int32")]
+    [InlineData("pb.encode('test.Sample', { kind = 'BIG' })", "test.Sample.kind: test.Sample.Kind has no value 'BIG'")]
+    [InlineData("pb.encode('test.Sample', { number = 1, text = '' })", "more than one")]
+    [InlineData("pb.encode('test.Legacy', {})", "test.Legacy.id is required")]
+    [InlineData("local t = {}; t.next = t; pb.encode('test.Sample', t)", "nest more than")]
+    public void Bad_input_is_a_Lua_error(string script, string expected) => Assert.Contains(expected, Failure(script).Message);
+
+    [Fact]
+    public void Any_bytes_either_decode_or_are_reported_as_malformed()
+    {
+        var decode = Lua.Evaluate<Func<byte[], bool>>("""
+            function(bytes)
+                local ok, problem = pcall(pb.decode, 'test.Sample', bytes)
+                return ok or problem:find('malformed') ~= nil
+            end
+            """);
+        Gen.Byte.Array[0, 24].Sample(decode, iter: 3_000, threads: 1);
+    }
+
+    private static byte[] CompileDescriptors()
+    {
+        string file = Path.GetTempFileName();
+        Protoc([], "--include_imports", "--descriptor_set_out=" + file);
+        byte[] bytes = File.ReadAllBytes(file);
+        File.Delete(file);
+        return bytes;
+    }
+
+    private static byte[] Protoc(byte[] input, params string[] arguments)
+    {
+        string path = typeof(ProtobufTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "Protoc").Value!;
+        using Process protoc = Process.Start(new ProcessStartInfo(path, [.. arguments, "sample.proto"])
+        {
+            WorkingDirectory = Path.Combine(AppContext.BaseDirectory, "Protobuf"),
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        protoc.StandardInput.BaseStream.Write(input);
+        protoc.StandardInput.Close();
+        using var output = new MemoryStream();
+        protoc.StandardOutput.BaseStream.CopyTo(output);
+        protoc.WaitForExit();
+        Assert.True(protoc.ExitCode == 0, protoc.StandardError.ReadToEnd());
+        return output.ToArray();
+    }
+}
