@@ -1,0 +1,170 @@
+using System.Reflection;
+using Skyrel.Config;
+using Skyrel.Framework;
+using Skyrel.Generators;
+
+namespace Skyrel.Content.Tests;
+
+public sealed class ConfigStoreTests : ILog
+{
+    private readonly List<string> m_Errors = [];
+
+    public ConfigStoreTests() => Restart();
+
+    [Fact]
+    public void A_build_fills_every_category_and_then_runs_the_hook()
+    {
+        foreach (TableSchema table in TableSchemas.All)
+            Register(table.Name, SampleRows.Full(table, 1, 2).ToJsonString());
+
+        int rowsSeenByHook = 0;
+        ConfigHelper.OnTableLoaded = () => rowsSeenByHook = WaysOfImprovementCategory.Instance.GetCount();
+        ConfigHelper.InitFBConfig();
+        MonsterCategory first = MonsterCategory.Instance;
+        ConfigHelper.InitFBConfig();
+
+        Assert.Empty(m_Errors);
+        Assert.Equal(2, rowsSeenByHook);
+        Assert.NotSame(first, MonsterCategory.Instance);
+        Assert.Equal(2, first.Get(2)!._id);
+        Assert.Null(first.Get(3));
+    }
+
+    [Fact]
+    public void A_table_without_bytes_is_reported_and_stays_empty()
+    {
+        foreach (TableSchema table in TableSchemas.All.Where(table => table.Name != "Monster"))
+            Register(table.Name, "[]");
+
+        ConfigHelper.InitFBConfig();
+
+        Assert.Equal(["Get FB bytes error: bytes is not fond -- Monster", "Init config table error: Monster"], m_Errors);
+        Assert.Equal(0, MonsterCategory.Instance.GetCount());
+    }
+
+    [Fact]
+    public void Unsorted_rows_load_in_file_order_up_to_a_repeated_id()
+    {
+        TableSchema schema = TableSchemas.Find("Monster")!;
+        int[] ids = [5, 2, 9, 2, 7];
+        ConfigHelper.OnFBLoaded("Monster", TableWriter.Write(ids.Select(id => new TableRow(schema, "", "") { [schema.Fields[0]] = id })));
+        Register("Trait", """[{ "_id": 1 }]""");
+
+        ConfigHelper.InitFBConfig();
+
+        Assert.Equal([5, 2, 9], MonsterCategory.Instance.GetAllValues().Select(row => row._id));
+        Assert.Single(m_Errors, error => error.StartsWith("parser Monster json fail: "));
+        Assert.NotNull(TraitCategory.Instance.Get(1));
+    }
+
+    [Fact]
+    public void A_table_is_registered_only_once()
+    {
+        byte[] first = [1];
+        ConfigHelper.OnFBLoaded("Monster", first);
+
+        Assert.Throws<ArgumentException>(() => ConfigHelper.OnFBLoaded("Monster", [2]));
+        Assert.Same(first, ConfigHelper.GetBinarys("Monster"));
+    }
+
+    [Fact]
+    public void A_build_refuses_an_empty_registry_and_a_marked_class_that_is_no_category()
+    {
+        ProcessState.Reset();
+        ConfigHelper.OnTableLoaded = () => Assert.Fail("The hook ran.");
+        Assert.Equal("Assembly Init is Empty!", Assert.Throws<FrameworkException>(ConfigHelper.InitFBConfig).Message);
+
+        AssemblyManager.Instance.AddAssembly(typeof(Impostor).Assembly);
+        Assert.Equal("class: Impostor not inherit from ACategory", Assert.Throws<FrameworkException>(ConfigHelper.InitFBConfig).Message);
+    }
+
+    [Fact]
+    public void Buffs_are_indexed_by_id_and_level_up_to_a_repeated_pair()
+    {
+        Register("BuffInfo", """
+            [{ "_id": 1, "_BuffID": 7, "_Level": 1 }, { "_id": 2, "_BuffID": 7, "_Level": 2 }, { "_id": 3, "_BuffID": 7, "_Level": 1 }]
+            """);
+        ConfigHelper.OnTableLoaded = () => BuffInfoCategory.Instance.InitBuffDefine();
+
+        Assert.Throws<ArgumentException>(ConfigHelper.InitFBConfig);
+
+        BuffInfoCategory buffs = BuffInfoCategory.Instance;
+        Assert.Equal((1, 2), (buffs.GetBuff(7, 1)!._id, buffs.GetBuff(7, 2)!._id));
+        Assert.Null(buffs.GetBuff(7, 3));
+        Assert.Null(buffs.GetBuff(1, 1));
+    }
+
+    [Fact]
+    public void Damaged_files_are_logged_at_load_or_refused_at_the_damaged_field()
+    {
+        var random = new Random(1);
+        int atLoad = Corrupt<SkillInfoCategory, SkillInfo>(random)
+            + Corrupt<CopyBattleCategory, CopyBattle>(random)
+            + Corrupt<ASkillConfigCategory, ASkillConfig>(random);
+
+        Assert.InRange(atLoad, 500, 2900);
+    }
+
+    /// <returns>How many of a thousand damaged files the load reported.</returns>
+    private int Corrupt<TCategory, TRow>(Random random)
+        where TCategory : ACategory<TRow>, new()
+        where TRow : TableView, new()
+    {
+        TableSchema table = TableSchemas.Find(typeof(TRow).Name)!;
+        byte[] sound = TableCompiler.Compile(table.Name, SampleRows.Full(table, 1, 2, 3).ToJsonString());
+        for (int i = 0; i < 1000; i++)
+        {
+            Restart();
+            ConfigHelper.OnFBLoaded(table.Name, Damage(sound, random));
+            var category = new TCategory();
+            category.BeginInit();
+
+            foreach (TRow row in category.GetAllValues())
+            {
+                if (Record.Exception(() => SampleRows.Read(table, row)) is { } error)
+                    Assert.IsType<InvalidDataException>(Assert.IsType<TargetInvocationException>(error).InnerException);
+            }
+        }
+
+        Assert.All(m_Errors, error => Assert.StartsWith($"parser {table.Name} json fail: ", error));
+        int reported = m_Errors.Count;
+        m_Errors.Clear();
+        return reported;
+    }
+
+    private static byte[] Damage(byte[] sound, Random random)
+    {
+        if (random.Next(4) == 0)
+            return sound[..random.Next(sound.Length)];
+
+        // Extreme words are what turn an unchecked length or offset into an overflow.
+        int[] words = [-1, 0, int.MaxValue, int.MinValue, 1 << 30, -4, random.Next(sound.Length), random.Next()];
+        byte[] damaged = [.. sound];
+        for (int hits = random.Next(1, 6); hits > 0; hits--)
+            BitConverter.TryWriteBytes(damaged.AsSpan(random.Next(sound.Length / 2 - 1) * 2), words[random.Next(words.Length)]);
+
+        return damaged;
+    }
+
+    private static void Register(string table, string json) => ConfigHelper.OnFBLoaded(table, TableCompiler.Compile(table, json));
+
+    private void Restart()
+    {
+        ProcessState.Reset();
+        Log.Init(this, null);
+        AssemblyManager.Instance.AddAssembly(typeof(ConfigHelper).Assembly);
+    }
+
+    void ILog.Error(string msg) => m_Errors.Add(msg);
+
+    void ILog.Debug(string msg) => Assert.Fail(msg);
+
+    void ILog.Info(string msg) => Assert.Fail(msg);
+
+    void ILog.Warn(string msg) => Assert.Fail(msg);
+
+    void ILog.Exception(string msg) => Assert.Fail(msg);
+
+    [Config]
+    private sealed class Impostor;
+}
