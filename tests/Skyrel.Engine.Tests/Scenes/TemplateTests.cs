@@ -1,0 +1,80 @@
+namespace Skyrel.Engine.Tests;
+
+public sealed class TemplateTests : EngineTest
+{
+    private const string Gun = """
+        {
+          "layer": "Guns", // comments are allowed
+          "components": { "Holder": { "Numbers": [1, 2], "Tint": "#FF000080", "Mounts": [ { "Socket": "Barrel" } ] } },
+          "children": [ { "name": "Barrel", "position": [0, 2], "components": { "Holder": { "Other": ".." } } } ],
+        }
+        """;
+
+    [Fact]
+    public void An_instance_shares_nothing_with_its_template_and_refers_to_its_own_parts()
+    {
+        AddTemplate("Gun", Gun);
+        SceneObject template = AssetStore.Require<SceneObject>("Gun");
+
+        SceneObject copy = template.Instantiate();
+        Holder holder = copy.Get<Holder>()!;
+        holder.m_Numbers[0] = 9;
+
+        Assert.Equal([1, 2], template.Get<Holder>()!.m_Numbers);
+        Assert.Same(copy.Find("Barrel"), holder.Mounts[0].Socket);
+        Assert.Same(holder, copy.Find("Barrel")!.Get<Holder>()!.Other);
+        Assert.Equal(Color.FromBytes(255, 0, 0, 128), holder.Tint);
+        Assert.Equal("Guns", Layers.NameOf(copy.Find("Barrel")!.Layer));
+        Assert.Equal((true, false), (holder.IsLive, template.Get<Holder>()!.IsLive));
+    }
+
+    [Fact]
+    public void A_template_can_start_from_another_and_change_it()
+    {
+        AddTemplate("Gun", Gun);
+
+        SceneObject gun = Instantiate("""
+            { "template": "Gun", "components": { "Holder": { "Numbers": [7] } }, "children": [ { "name": "Barrel", "angle": 30 } ] }
+            """);
+
+        Assert.Equal([7], Assert.IsType<Holder>(Assert.Single(gun.Behaviours.ToArray())).m_Numbers);
+        Assert.Equal(1, gun.ChildCount);
+        Assert.Equal(2, gun.ChildAt(0).LocalPosition.Y);
+        Assert.Equal(30, gun.ChildAt(0).Angle, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData("{\n\"name\": }", "line 2")]
+    [InlineData("""{ "colour": 1 }""", "Bad: colour: an object has no such field")]
+    [InlineData("""{ "components": { "Process": {} } }""", "no behaviour called 'Process'")]
+    [InlineData("""{ "components": { "Holder": { "Nope": 1 } } }""", "Holder.Nope: Holder has no such field")]
+    [InlineData("""{ "components": { "Holder": { "Numbers": [1, "x"] } } }""", "Holder.Numbers[1]: \"x\" is not a valid Int32")]
+    [InlineData("""{ "components": { "Holder": { "Other": "Gone" } } }""", "Holder.Other: there is no object at 'Gone'")]
+    [InlineData("""{ "children": [ { "template": "Bad" } ] }""", "'Bad' contains itself")]
+    public void A_malformed_template_names_its_file_and_the_place(string json, string expected)
+    {
+        AddTemplate("Bad", json);
+
+        string message = Assert.Throws<ContentException>(() => Scene.Load("Bad")).Message;
+
+        Assert.StartsWith("Bad: ", message);
+        Assert.Contains(expected, message);
+    }
+
+    private sealed class Holder : SceneBehaviour
+    {
+        public int[] m_Numbers = [];
+
+        public Color Tint { get; set; }
+
+        public Holder? Other { get; set; }
+
+        public List<Mount> Mounts { get; set; } = [];
+    }
+
+    [Stored]
+    private sealed class Mount
+    {
+        public SceneObject? Socket { get; set; }
+    }
+}
