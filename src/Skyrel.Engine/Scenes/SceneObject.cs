@@ -22,7 +22,14 @@ public sealed partial class SceneObject : SceneElement
 
     private SceneObject() => Name = "";
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => NameSource?.Invoke() ?? field;
+        set;
+    }
+
+    /// <summary>Makes the name when it is asked for, for objects that are renamed far more often than read. Never copied.</summary>
+    public Func<string?>? NameSource { private get; init; }
 
     /// <summary>A number from <see cref="Layers"/>; it decides what sees this object and what it can touch.</summary>
     public int Layer { get; set; }

@@ -39,8 +39,8 @@ public class BaseEntity : PooledObject
     /// <summary>Degrees counter-clockwise from straight up, read back in [0, 360).</summary>
     public float Angle
     {
-        get => Turn.Degrees(rotation);
-        set => rotation = Turn.FromDegrees(value);
+        get => MathUtil.AngleOf(rotation);
+        set => rotation = MathUtil.Turn(value);
     }
 
     /// <summary>The model is placed; targeting and area damage skip an entity until it is.</summary>
