@@ -47,7 +47,8 @@ public sealed class ConfigStoreTests : ILog
     {
         TableSchema schema = TableSchemas.Find("Monster")!;
         int[] ids = [5, 2, 9, 2, 7];
-        ConfigHelper.OnFBLoaded("Monster", TableWriter.Write(ids.Select(id => new TableRow(schema, "", "") { [schema.Fields[0]] = id })));
+        IEnumerable<TableRow> rows = ids.Select(id => new TableRow(schema, "", "") { [schema.Fields[0]] = id });
+        ConfigHelper.OnFBLoaded("Monster", TableWriter.Write(rows));
         Register("Trait", """[{ "_id": 1 }]""");
 
         ConfigHelper.InitFBConfig();
@@ -75,14 +76,16 @@ public sealed class ConfigStoreTests : ILog
         Assert.Equal("Assembly Init is Empty!", Assert.Throws<FrameworkException>(ConfigHelper.InitFBConfig).Message);
 
         AssemblyManager.Instance.AddAssembly(typeof(Impostor).Assembly);
-        Assert.Equal("class: Impostor not inherit from ACategory", Assert.Throws<FrameworkException>(ConfigHelper.InitFBConfig).Message);
+        var error = Assert.Throws<FrameworkException>(ConfigHelper.InitFBConfig);
+        Assert.Equal("class: Impostor not inherit from ACategory", error.Message);
     }
 
     [Fact]
     public void Buffs_are_indexed_by_id_and_level_up_to_a_repeated_pair()
     {
         Register("BuffInfo", """
-            [{ "_id": 1, "_BuffID": 7, "_Level": 1 }, { "_id": 2, "_BuffID": 7, "_Level": 2 }, { "_id": 3, "_BuffID": 7, "_Level": 1 }]
+            [{ "_id": 1, "_BuffID": 7, "_Level": 1 }, { "_id": 2, "_BuffID": 7, "_Level": 2 },
+             { "_id": 3, "_BuffID": 7, "_Level": 1 }]
             """);
         ConfigHelper.OnTableLoaded = () => BuffInfoCategory.Instance.InitBuffDefine();
 

@@ -58,7 +58,9 @@ public sealed class RowViewTests
     {
         CopyBattleTB table = Dungeons("""[{ "_id": 9 }, { "_id": -3 }, { "_id": 0 }, /* last */ { "_id": 4, }, ]""");
 
-        Assert.Equal([-3, 0, 4, 9], Enumerable.Range(-5, 20).Select(table.CopyBattleTRSByKey).OfType<CopyBattle>().Select(r => r._id));
+        IEnumerable<CopyBattle> found = Enumerable.Range(-5, 20).Select(table.CopyBattleTRSByKey).OfType<CopyBattle>();
+
+        Assert.Equal([-3, 0, 4, 9], found.Select(row => row._id));
     }
 
     [Fact]

@@ -21,7 +21,8 @@ internal static class SampleRows
     public static JsonArray ReadBack(TableSchema table, byte[] bytes)
     {
         Type rootType = typeof(ACategory).Assembly.GetType($"Skyrel.Config.{table.Name}TB", throwOnError: true)!;
-        object root = rootType.GetMethod($"GetRootAs{rootType.Name}", [typeof(ByteBuffer)])!.Invoke(null, [new ByteBuffer(bytes)])!;
+        object root = rootType.GetMethod($"GetRootAs{rootType.Name}", [typeof(ByteBuffer)])!
+            .Invoke(null, [new ByteBuffer(bytes)])!;
         return [.. Elements(root, table.Name + "TRS").Select(row => Read(table, row!))];
     }
 
@@ -40,7 +41,7 @@ internal static class SampleRows
     }
 
     public static void AssertSame(JsonNode expected, JsonNode? actual, string what) =>
-        Assert.True(JsonNode.DeepEquals(expected, actual), $"{what}\nexpected {expected.ToJsonString()}\nfound {actual?.ToJsonString()}");
+        Assert.True(JsonNode.DeepEquals(expected, actual), $"{what}\nexpected {expected}\nfound {actual}");
 
     private static object? Property(object view, string name) => view.GetType().GetProperty(name)!.GetValue(view);
 

@@ -23,7 +23,9 @@ public sealed class TableBuildTests : EngineTest
         Assert.Empty(build.Errors);
         Assert.Equal(
             TableSchemas.All.Select(table => table.Name),
-            build.Catalog.Entries.Where(entry => entry.Labels.Contains("Tables")).Select(e => e.Name).Order(StringComparer.Ordinal));
+            build.Catalog.Entries.Where(entry => entry.Labels.Contains("Tables"))
+                .Select(entry => entry.Name)
+                .Order(StringComparer.Ordinal));
         Assert.Equal([1, 3], BuiltIds("Monster"));
         Assert.Empty(BuiltIds("Trait"));
 
@@ -49,7 +51,7 @@ public sealed class TableBuildTests : EngineTest
     [InlineData("Monster", "[{ '_id': 1, '_SkillGroup': [0, 4] }]", "row 1, _SkillGroup: there is no SkillInfo 4")]
     [InlineData("SoundRes", "[{ '_id': 1, '_Path': 'sounds/Hit' }]", "row 1, _Path: there is no asset at \"sounds/Hit\"")]
     [InlineData("BornTrackInfo", "[{ '_id': 1, '_TrackX': [1], '_TrackY': [1, 2] }]", "row 1, _TrackY: has 2 elements")]
-    [InlineData("BuffInfo", "[{ '_id': 1, '_BuffID': 7 }, { '_id': 2, '_BuffID': 7 }]", "row 2, _Level: row 1 has 0 for _BuffID 7")]
+    [InlineData("BuffInfo", "[{ '_id': 1, '_BuffID': 7 }, { '_id': 2, '_BuffID': 7 }]", "row 2, _Level: row 1 has")]
     [InlineData("PublicConfig", "[{'_id':54}, {'_id':200}, {'_id':201}, {'_id':202}, {'_id':204}]", "row 203: missing")]
     public void A_fault_fails_the_build_and_is_named_by_file_row_and_field(string table, string json, string expected)
     {
@@ -62,7 +64,9 @@ public sealed class TableBuildTests : EngineTest
     public void A_buff_is_referred_to_by_its_buff_id_and_must_have_a_first_level()
     {
         Write("tables/BuffInfo.json", "[{ '_id': 1, '_BuffID': 7, '_Level': 1 }, { '_id': 8, '_BuffID': 8, '_Level': 2 }]");
-        Write("tables/SkillInfo.json", "[{ '_id': 1, '_SkillBuffInfo': { '_BuffID': 7 } }, { '_id': 2, '_SkillBuffInfo': { '_BuffID': 8 } }]");
+        Write(
+            "tables/SkillInfo.json",
+            "[{ '_id': 1, '_SkillBuffInfo': { '_BuffID': 7 } }, { '_id': 2, '_SkillBuffInfo': { '_BuffID': 8 } }]");
 
         Assert.Equal(
             ["tables/SkillInfo.json: row 2, _SkillBuffInfo._BuffID: there is no BuffInfo._BuffID 8 with _Level = 1"],

@@ -5,7 +5,9 @@ namespace Skyrel.Content;
 /// <summary>Holds the rows of all tables to the rules that their schemas declare as attributes.</summary>
 /// <param name="tables">The rows by table name. A table that is left out counts as empty.</param>
 /// <param name="assetExists">Whether the pack has an asset at an address.</param>
-internal sealed class TableRules(IReadOnlyDictionary<string, IReadOnlyCollection<TableRow>> tables, Func<string, bool> assetExists)
+internal sealed class TableRules(
+    IReadOnlyDictionary<string, IReadOnlyCollection<TableRow>> tables,
+    Func<string, bool> assetExists)
 {
     private readonly List<TableError> m_Errors = [];
     private readonly Dictionary<FieldSchema, HashSet<int>> m_Targets = [];
@@ -114,5 +116,5 @@ internal sealed class TableRules(IReadOnlyDictionary<string, IReadOnlyCollection
     private static int IntOf(TableRow row, FieldSchema field) => row[field] as int? ?? 0;
 
     private static FieldSchema FieldOf(TableSchema schema, string name) =>
-        schema.Find(name) ?? throw new InvalidOperationException($"An attribute names {schema.Name}.{name}, which does not exist.");
+        schema.Find(name) ?? throw new InvalidOperationException($"There is no field {schema.Name}.{name}.");
 }

@@ -9,7 +9,7 @@ public sealed class SchemaException(int line, string message) : Exception(messag
     public int Line { get; } = line;
 }
 
-/// <summary>Reads the subset of the FlatBuffers schema language that the tables use, for the generator and the content tool.</summary>
+/// <summary>Reads as much of the FlatBuffers schema language as the tables use, for the generator and the content tool.</summary>
 public sealed class SchemaParser
 {
     private const string DocPrefix = "///";
