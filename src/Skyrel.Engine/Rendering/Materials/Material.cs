@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Skyrel.Engine;
@@ -15,7 +16,7 @@ public sealed class Material(string? shader = null)
     public PropertyBlock Properties { get; } = new();
 
     /// <summary>The keywords that are on, in ordinal order. The shader sees each as a preprocessor symbol.</summary>
-    public IReadOnlyList<string> Keywords => m_Keywords;
+    public ReadOnlySpan<string> Keywords => CollectionsMarshal.AsSpan(m_Keywords);
 
     /// <summary>Reads a material's own file, or one written in place in a template.</summary>
     public static Material FromJson(JsonElement json) => MaterialReader.Parse(json);
@@ -42,20 +43,6 @@ public sealed class Material(string? shader = null)
     }
 
     /// <summary>Whether two materials run the same program on the same inputs, and so can share a batch.</summary>
-    internal static bool ShadeAlike(Material? a, Material? b)
-    {
-        if (a == b)
-            return true;
-
-        if (a == null || b == null || a.Shader != b.Shader || a.m_Keywords.Count != b.m_Keywords.Count)
-            return false;
-
-        for (int i = 0; i < a.m_Keywords.Count; i++)
-        {
-            if (a.m_Keywords[i] != b.m_Keywords[i])
-                return false;
-        }
-
-        return PropertyBlock.SameValues(a.Properties, b.Properties);
-    }
+    internal static bool ShadeAlike(Material? a, Material? b) => a == b || (a != null && b != null && a.Shader == b.Shader
+        && a.Keywords.SequenceEqual(b.Keywords) && PropertyBlock.SameValues(a.Properties, b.Properties));
 }

@@ -1,0 +1,31 @@
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Skyrel.Desktop;
+
+/// <summary>Saves the last frame as PNG, at the logical screen's size whatever the window's.</summary>
+internal static unsafe class Screenshot
+{
+    /// <summary>A failure is logged.</summary>
+    public static void Save(QuadRenderer renderer, string path)
+    {
+        var target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+        Raylib.BeginTextureMode(target);
+        renderer.Submit(Rendering.List, new Rect(Vector2.Zero, Screen.Size));
+        byte* pixels = Rlgl.ReadScreenPixels(Screen.Width, Screen.Height);
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(target);
+
+        using var picture = new SKPixmap(new SKImageInfo(Screen.Width, Screen.Height, SKColorType.Rgba8888, SKAlphaType.Opaque), (nint)pixels);
+        using var png = picture.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 3))!;
+        Raylib.MemFree(pixels);
+        try
+        {
+            File.WriteAllBytes(path, png.AsSpan());
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.Error($"The screenshot could not be saved: {exception.Message}");
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+using Skyrel.Game;
+
+namespace Skyrel.Desktop;
+
+/// <summary>Sets the engine up from the command line, runs the game and reports how the run went.</summary>
+internal static class Program
+{
+    private const string StartScene = "scenes/Start";
+    private const int ExitErrorsLogged = 1;
+    private const int ExitCannotStart = 2;
+
+    private static int Main(string[] args)
+    {
+        try
+        {
+            return RunOptions.Parse(args) is { } options ? Run(options) : 0;
+        }
+        catch (Exception exception) when (exception is StartException or ContentException)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return ExitCannotStart;
+        }
+    }
+
+    private static int Run(RunOptions options)
+    {
+#if DEBUG
+        App.IsDevelopmentBuild = true;
+#endif
+        App.DataFolder = options.DataFolder ?? App.DataFolder;
+        AssetStore.Mount(FolderPack.Open(options.ContentFolder));
+        Rng.Seed(options.Seed ?? Environment.TickCount64);
+        RunReport.Stage = options.Stage;
+        RunReport.IsWanted = options.Stage != null || options.Seconds != null;
+
+        using (var window = options.Headless ? null : new GameWindow())
+        {
+            App.Device = new DesktopDevice(hasWindow: window != null);
+            Scene.Load(StartScene);
+
+            // Ending between two frames lets the preferences and the log be written.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnce);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnce);
+            new GameRun(options, window).Play();
+            if (options.Screenshot != null)
+                window?.SaveScreenshot(options.Screenshot);
+
+            FrameLoop.Shutdown();
+        }
+
+        if (!RunReport.IsWanted)
+            return 0;
+
+        Console.WriteLine(RunReport.ToJson());
+        return EngineConsole.ErrorCount > 0 ? ExitErrorsLogged : 0;
+    }
+
+    /// <summary>A second signal is left to kill the process, in case the frame never ends.</summary>
+    private static void QuitOnce(PosixSignalContext signal)
+    {
+        signal.Cancel = !App.IsQuitting;
+        App.Quit();
+    }
+}

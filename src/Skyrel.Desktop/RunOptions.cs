@@ -1,0 +1,75 @@
+using System.CommandLine;
+using Skyrel.Game;
+
+namespace Skyrel.Desktop;
+
+/// <summary>The command line.</summary>
+internal sealed record RunOptions(
+    StageRequest? Stage, bool Headless, long? Seed, double? Seconds, string? Screenshot, string ContentFolder, string? DataFolder)
+{
+    /// <returns>Null if only help or the version was asked for, which has then been printed.</returns>
+    /// <exception cref="StartException">An option is unknown or has a bad value.</exception>
+    public static RunOptions? Parse(string[] args)
+    {
+        var stage = Define<string>("--stage", "level:N|dungeon:N", "Play that stage on automatic, and end with it.");
+        var headless = Define<bool>("--headless", null, "No window or sound; frames of 1/60 s, as fast as they run.");
+        var seed = Define<long?>("--seed", "N", "Seed the random source and step the clock, so that the run repeats exactly.");
+        var seconds = Define<double?>("--seconds", "N", "End the run after that much game time.");
+        var screenshot = Define<string>("--screenshot", "FILE", "Save the last frame as PNG. With --seed, do not wait for real time.");
+        var content = Define<string>("--content", "DIR", "Use another built content pack.");
+        var data = Define<string>("--data", "DIR", "Use another folder for preferences, logs and downloads.");
+
+        var result = new RootCommand("Skyrel, a vertical shoot-'em-up.") { stage, headless, seed, seconds, screenshot, content, data }
+            .Parse(args);
+        if (result.Errors.Count > 0)
+            throw new StartException($"{result.Errors[0].Message.Split(" as expected type")[0].TrimEnd('.')}. See --help.");
+
+        if (result.Action != null)
+        {
+            result.Invoke();
+            return null;
+        }
+
+        var options = new RunOptions(
+            ParseStage(result.GetValue(stage)), result.GetValue(headless), result.GetValue(seed), result.GetValue(seconds),
+            FullPath(screenshot), FullPath(content) ?? DefaultContentFolder(), FullPath(data));
+        options.Check();
+        return options;
+
+        string? FullPath(Option<string> option) => result.GetValue(option) switch
+        {
+            null => null,
+            "" => throw new StartException($"{option.Name} needs a path."),
+            var path => Path.GetFullPath(path),
+        };
+    }
+
+    private static Option<T> Define<T>(string name, string? valueName, string description) =>
+        new(name) { HelpName = valueName, Description = description };
+
+    private static StageRequest? ParseStage(string? text) => text == null
+        ? null
+        : StageRequest.Parse(text) ?? throw new StartException($"--stage takes level:N or dungeon:N with N from 1, not '{text}'.");
+
+    /// <summary>Beside a published program, or in the build's folder of artifacts.</summary>
+    private static string DefaultContentFolder()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, "content");
+        return Directory.Exists(beside) ? beside : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../content"));
+    }
+
+    private void Check()
+    {
+        if (Seconds is { } seconds && !(seconds > 0 && double.IsFinite(seconds)))
+            throw new StartException($"--seconds takes a number above 0, not {seconds}.");
+
+        if (Screenshot != null && Headless)
+            throw new StartException("--screenshot needs a window, so it cannot go with --headless.");
+
+        if (Screenshot != null && (Directory.Exists(Screenshot) || !Directory.Exists(Path.GetDirectoryName(Screenshot))))
+            throw new StartException($"--screenshot takes a file in a folder that exists, not {Screenshot}.");
+
+        if (File.Exists(DataFolder))
+            throw new StartException($"--data takes a folder, but {DataFolder} is a file.");
+    }
+}

@@ -1,0 +1,85 @@
+using System.Text.Json.Nodes;
+
+namespace Skyrel.Game;
+
+public enum StageKind
+{
+    Level,
+    Dungeon,
+}
+
+public enum RunResult
+{
+    Unfinished,
+    Won,
+    Lost,
+}
+
+/// <summary>A stage that the command line asks the scripts to play by themselves.</summary>
+public readonly record struct StageRequest(StageKind Kind, int Number)
+{
+    /// <summary>Reads "level:N" or "dungeon:N", with N from 1.</summary>
+    public static StageRequest? Parse(string text) => text.Split(':') switch
+    {
+        ["level", var digits] when int.TryParse(digits, out int number) && number > 0 => new(StageKind.Level, number),
+        ["dungeon", var digits] when int.TryParse(digits, out int number) && number > 0 => new(StageKind.Dungeon, number),
+        _ => null,
+    };
+
+    public override string ToString() => $"{Kind.ToString().ToLowerInvariant()}:{Number}";
+}
+
+/// <summary>What an unattended run was asked to play, and how it went.</summary>
+public static class RunReport
+{
+    // 64-bit FNV-1a, taking a word at a time.
+    private const ulong HashBasis = 0xCBF29CE484222325;
+    private const ulong HashPrime = 0x100000001B3;
+
+    /// <summary>Set by the program before the first scene loads.</summary>
+    public static StageRequest? Stage { get; set; }
+
+    /// <summary>Whether the run ends with a result line. Otherwise nobody reads the hash, and feeding it is wasted work.</summary>
+    public static bool IsWanted { get; set; }
+
+    public static RunResult Result { get; private set; }
+
+    /// <summary>Whether the requested stage is decided, which ends the run.</summary>
+    public static bool IsOver => Stage != null && Result != RunResult.Unfinished;
+
+    public static ulong Hash { get; private set; } = HashBasis;
+
+    /// <summary>Only the first outcome counts: a level that restarts after a death stays lost.</summary>
+    public static void Finish(bool won)
+    {
+        if (Result == RunResult.Unfinished)
+            Result = won ? RunResult.Won : RunResult.Lost;
+    }
+
+    public static void AddToHash(long value) => Hash = (Hash ^ (ulong)value) * HashPrime;
+
+    public static void AddToHash(Vector2 position)
+    {
+        AddToHash(BitConverter.SingleToInt32Bits(position.X));
+        AddToHash(BitConverter.SingleToInt32Bits(position.Y));
+    }
+
+    /// <summary>The result line: one JSON object.</summary>
+    public static string ToJson() => new JsonObject
+    {
+        ["stage"] = Stage?.ToString() ?? "",
+        ["result"] = Result.ToString().ToLowerInvariant(),
+        ["frames"] = Clock.FrameCount,
+        ["errors"] = EngineConsole.ErrorCount,
+        ["hash"] = Hash.ToString("x16"),
+    }.ToJsonString();
+
+    [StateReset]
+    private static void ResetState()
+    {
+        Stage = null;
+        IsWanted = false;
+        Result = RunResult.Unfinished;
+        Hash = HashBasis;
+    }
+}
