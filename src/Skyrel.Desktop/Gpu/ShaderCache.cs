@@ -7,8 +7,8 @@ namespace Skyrel.Desktop;
 internal sealed class ShaderCache
 {
     private const string Version = "#version 330\n";
-    private const string VertexAddress = "shaders/quad.vert";
-    private const string CommonAddress = "shaders/common.glsl";
+    private const string VertexAddress = "shaders/quad";
+    private const string CommonAddress = "shaders/common";
 
     private readonly List<(string Shader, string[] Keywords, ShaderProgram Program)> m_Compiled = [];
     private readonly ShaderProgram m_Default = Compile("default", []);
@@ -41,7 +41,7 @@ internal sealed class ShaderCache
 
     private static ShaderProgram Compile(string name, string[] keywords)
     {
-        string address = Material.AddressOfShader(name);
+        string address = ShaderSource.AddressOf(name);
         string defines = string.Concat(keywords.Select(keyword => $"#define {keyword}\n"));
         string fragment = $"{Version}{defines}{Source(CommonAddress)}\n#line 1\n{Source(address)}";
 
@@ -52,5 +52,5 @@ internal sealed class ShaderCache
         return program ?? throw new ContentException($"{address}: the shader does not compile.");
     }
 
-    private static string Source(string address) => AssetStore.Require<TextAsset>(address).Text;
+    private static string Source(string address) => AssetStore.Require<ShaderSource>(address).Text;
 }

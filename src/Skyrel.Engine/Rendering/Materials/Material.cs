@@ -21,8 +21,6 @@ public sealed class Material(string? shader = null)
     /// <summary>Reads a material's own file, or one written in place in a template.</summary>
     public static Material FromJson(JsonElement json) => MaterialReader.Parse(json);
 
-    public static string AddressOfShader(string shader) => $"shaders/{shader}.frag";
-
     public bool HasKeyword(string keyword) => m_Keywords.Contains(keyword);
 
     public void SetKeyword(string keyword, bool on)

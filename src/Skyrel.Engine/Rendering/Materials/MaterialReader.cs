@@ -10,8 +10,8 @@ public sealed class MaterialReader() : AssetReader<Material>("material")
         var binder = new JsonBinder();
         var fields = new Fields();
         binder.Fill(fields, json, "");
-        if (fields.Shader != null && !AssetStore.Contains(Material.AddressOfShader(fields.Shader)))
-            throw new ContentException($"Shader: there is no asset '{Material.AddressOfShader(fields.Shader)}'");
+        if (fields.Shader != null && !AssetStore.Contains(ShaderSource.AddressOf(fields.Shader)))
+            throw new ContentException($"Shader: there is no asset '{ShaderSource.AddressOf(fields.Shader)}'");
 
         var material = new Material(fields.Shader) { Blend = fields.Blend };
         foreach (string keyword in fields.Keywords)

@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Xml;
+using System.Xml.Linq;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Skyrel.Content;
+
+/// <summary>One SVG file: the size and sprite settings on its root element, and its pixels.</summary>
+internal sealed class SvgPicture
+{
+    private const int LargestSide = AtlasPacker.MaxPageSize - 2 * AtlasPacker.Margin;
+
+    private readonly byte[] m_Source;
+
+    /// <exception cref="ContentException">It is not SVG, or an attribute of its root is wrong.</exception>
+    public SvgPicture(byte[] source)
+    {
+        m_Source = source;
+        var root = ReadRoot(source);
+        Width = ReadSide(root, "width");
+        Height = ReadSide(root, "height");
+        Pivot = ReadNumbers(root, "data-pivot", 2) ?? [0.5f, 0.5f];
+        Border = ReadNumbers(root, "data-border", 4) ?? [0, 0, 0, 0];
+        PixelsPerUnit = ReadNumbers(root, "data-ppu", 1)?[0] ?? Sprite.DefaultPixelsPerUnit;
+        if (PixelsPerUnit <= 0)
+            throw new ContentException("data-ppu: it must be above 0");
+
+        if (Border.Min() < 0 || Border[0] + Border[2] > Width || Border[1] + Border[3] > Height)
+            throw new ContentException("data-border: the borders do not fit inside the picture");
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public float[] Pivot { get; }
+
+    public float[] Border { get; }
+
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Premultiplied RGBA, top row first.</summary>
+    public byte[] Rasterise()
+    {
+        using var svg = new SKSvg();
+        SKPicture? picture;
+        try
+        {
+            picture = svg.Load(new MemoryStream(m_Source));
+        }
+        catch (Exception exception)
+        {
+            throw new ContentException($"it cannot be drawn: {exception.Message}", exception);
+        }
+
+        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear();
+        canvas.DrawPicture(picture ?? throw new ContentException("it cannot be drawn"));
+        return bitmap.Bytes;
+    }
+
+    private static XElement ReadRoot(byte[] source)
+    {
+        try
+        {
+            var root = XElement.Load(new MemoryStream(source));
+            return root.Name.LocalName == "svg" ? root : throw new ContentException("the root element is not <svg>");
+        }
+        catch (XmlException exception)
+        {
+            throw new ContentException(exception.Message, exception);
+        }
+    }
+
+    private static int ReadSide(XElement root, string name)
+    {
+        float side = ReadNumbers(root, name, 1)?[0] ?? 0;
+        return side is >= 1 and <= LargestSide
+            ? (int)MathF.Ceiling(side)
+            : throw new ContentException($"{name}: a number of pixels from 1 to {LargestSide} is needed");
+    }
+
+    private static float[]? ReadNumbers(XElement root, string name, int count)
+    {
+        if (root.Attribute(name)?.Value is not { } text)
+            return null;
+
+        float[] numbers =
+        [
+            .. text.Replace("px", "").Split([' ', ','], StringSplitOptions.RemoveEmptyEntries)
+                .Select(word => float.TryParse(word, CultureInfo.InvariantCulture, out float number) ? number : float.NaN),
+        ];
+        return numbers.Length == count && numbers.All(float.IsFinite)
+            ? numbers
+            : throw new ContentException($"{name}: '{text}' is not {(count == 1 ? "a number" : $"{count} numbers")}");
+    }
+}
