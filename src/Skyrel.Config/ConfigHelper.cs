@@ -11,6 +11,9 @@ public static class ConfigHelper
     /// <exception cref="ArgumentException">The table is registered already; its first bytes stay.</exception>
     public static void OnFBLoaded(string name, byte[] bytes) => m_FBBytes.Add(name, bytes);
 
+    /// <summary>Lets the tables be registered afresh. The built categories stay until the next build.</summary>
+    public static void ForgetBytes() => m_FBBytes.Clear();
+
     public static byte[]? GetBinarys(string key)
     {
         if (m_FBBytes.TryGetValue(key, out byte[]? bytes))

@@ -38,7 +38,7 @@ public abstract class Singleton<T> : ISingleton, IDisposable
 
     private static T Create()
     {
-        SingletonResets.Add(static () => s_Instance = null);
+        ProcessState.AtNextReset(static () => s_Instance = null);
         return s_Instance = new T();
     }
 }

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Skyrel.Framework;
+
+/// <summary>The log file: a new one each run, opened at its first line and flushed after every line.</summary>
+public static class BaseLogSystem
+{
+    private const int VisualLogMaxLen = 8192;
+    private const int VisualLogMinLen = 2048;
+
+    private static StreamWriter? s_Writer;
+    private static string s_LastMsg = "";
+
+    public static LogFeatures Features { get; set; } = LogFeatures.All;
+
+    /// <summary>When off, nothing is written and only errors are echoed.</summary>
+    public static bool PrintLog { get; set; } = true;
+
+    /// <summary>Lines are echoed to the engine's console only when this is set.</summary>
+    public static bool IsEditor { get; set; }
+
+    public static LogSystemOutputDelegation OnOutput { get; set; } = Output;
+
+    /// <summary>Null until the first line.</summary>
+    public static string? StrLogPath { get; private set; }
+
+    /// <summary>The latest lines.</summary>
+    public static StringBuilder StrLogInfo { get; } = new();
+
+    public static void internal_Debug(string format, params ReadOnlySpan<object?> args) =>
+        Write(Log_Type.LT_Debug, "[Debug]:", format, args);
+
+    public static void internal_Info(string format, params ReadOnlySpan<object?> args) =>
+        Write(Log_Type.LT_Info, "[Info]:", format, args);
+
+    public static void internal_Warn(string format, params ReadOnlySpan<object?> args) =>
+        Write(Log_Type.LT_Warn, "[Warn]:", format, args);
+
+    public static void internal_Error(string format, params ReadOnlySpan<object?> args) =>
+        Write(Log_Type.LT_Error, "[Error]:", format, args);
+
+    public static void internal_Error(Exception exception, string format, params ReadOnlySpan<object?> args) =>
+        Write(Log_Type.LT_Error, "[Error]:", format, args, exception);
+
+    public static void internal_Assert(bool check, string format, params ReadOnlySpan<object?> args)
+    {
+        if (!check)
+            Write(Log_Type.LT_Assert, "[Assert]:", format, args);
+    }
+
+    public static void StackInfo() => Write(Log_Type.LT_Info, "[Stack]:", new StackTrace(1, true).ToString(), []);
+
+    private static void Write(Log_Type type, string tag, string format, ReadOnlySpan<object?> args, Exception? exception = null)
+    {
+        // Without arguments the text is not a template, and may hold braces.
+        string text = args.IsEmpty ? format : TextHelper.Format(format, args);
+        OnOutput(type, TextHelper.Format("[{0:yyyy-MM-dd HH:mm:ss:ffff}]{1}{2}", DateTime.Now, tag, text), exception);
+    }
+
+    private static void Output(Log_Type type, string line, Exception? exception)
+    {
+        if (!Features.HasFlag(LogFeatures.Output) || line == s_LastMsg)
+            return;
+
+        s_LastMsg = line;
+        if (PrintLog && Features.HasFlag(LogFeatures.MemoryCopy))
+            Remember(line, exception);
+
+        if (PrintLog && Features.HasFlag(LogFeatures.File))
+            WriteToFile(line, exception);
+
+        if (IsEditor && Features.HasFlag(LogFeatures.Echo) && (PrintLog || type == Log_Type.LT_Error))
+            Echo(type, line, exception);
+    }
+
+    private static void Remember(string line, Exception? exception)
+    {
+        StrLogInfo.Append(line).Append('\n');
+        if (exception is not null)
+            StrLogInfo.Append(exception).Append('\n');
+
+        if (Features.HasFlag(LogFeatures.TrimMemoryCopy) && StrLogInfo.Length > VisualLogMaxLen)
+        {
+            StrLogInfo.Remove(0, VisualLogMaxLen - VisualLogMinLen);
+            EngineConsole.Info("Clear Visual Log.");
+        }
+    }
+
+    private static void WriteToFile(string line, Exception? exception)
+    {
+        try
+        {
+            if (StrLogPath is null)
+                Open();
+
+            s_Writer?.WriteLine(line);
+            if (exception is not null)
+                s_Writer?.WriteLine(exception);
+
+            s_Writer?.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file is off for this run. A report would only come back here as another line.
+            s_Writer = null;
+        }
+    }
+
+    private static void Open()
+    {
+        StrLogPath = Path.Combine(App.DataFolder, $"{DateTime.UtcNow.ToFileTimeUtc()}ClientLog.txt");
+        Directory.CreateDirectory(App.DataFolder);
+        var file = new FileStream(StrLogPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+
+        // The default encoding would throw on half a surrogate pair, which a cut message may hold.
+        s_Writer = new StreamWriter(file, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\r\n" };
+    }
+
+    private static void Echo(Log_Type type, string line, Exception? exception)
+    {
+        if (type == Log_Type.LT_Warn)
+            EngineConsole.Warning(line);
+        else if (type != Log_Type.LT_Error)
+            EngineConsole.Info(line);
+        else if (exception is null)
+            EngineConsole.Error(line);
+        else
+            EngineConsole.Exception(exception);
+    }
+
+    [StateReset]
+    private static void ResetState()
+    {
+        s_Writer?.Dispose();
+        s_Writer = null;
+        s_LastMsg = "";
+        Features = LogFeatures.All;
+        PrintLog = true;
+        IsEditor = false;
+        OnOutput = Output;
+        StrLogPath = null;
+        StrLogInfo.Clear();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Skyrel.Framework;
+
+/// <summary>Reads INI text. A ";" starts a comment, and any "[", even in a value or a comment, ends its section.</summary>
+public sealed partial class INIParse
+{
+    private readonly Dictionary<string, Dictionary<string, string>> m_SectionDic = [];
+
+    public INIParse()
+    {
+    }
+
+    public INIParse(string content, bool ignoreCase) => Parse(content, ignoreCase);
+
+    /// <summary>Replaces what was read before. With <paramref name="ignoreCase"/> even the values are lower-cased.</summary>
+    public void Parse(string content, bool ignoreCase)
+    {
+        Clear();
+        foreach (Match block in SectionBlock().Matches(ignoreCase ? content.ToLowerInvariant() : content))
+        {
+            string section = SectionTitle().Match(block.Value).Groups[1].Value.Trim();
+            foreach (string line in block.Value.Split('\n'))
+            {
+                if (line.Split(';', 2)[0].Split('=', 2, StringSplitOptions.TrimEntries) is [string key, string value])
+                    AddSection(section, key, value);
+            }
+        }
+    }
+
+    public void Clear() => m_SectionDic.Clear();
+
+    /// <summary>The first value of a key stays.</summary>
+    public void AddSection(string section, string key, string value)
+    {
+        if (!m_SectionDic.TryGetValue(section, out Dictionary<string, string>? entries))
+            m_SectionDic[section] = entries = [];
+
+        if (!entries.TryAdd(key, value))
+            EngineConsole.Error($"INI配置文件 {section} 中key重复");
+    }
+
+    public bool SectionExists(string section) => m_SectionDic.ContainsKey(section);
+
+    public bool KeyExists(string section, string key) => GetSectionValue(section, key) is not null;
+
+    public string? GetSectionValue(string section, string key) => m_SectionDic.GetValueOrDefault(section)?.GetValueOrDefault(key);
+
+    public string? GetString(string section, string key) => GetSectionValue(section, key);
+
+    public bool GetString(string section, string key, [NotNullWhen(true)] out string? value)
+    {
+        value = GetSectionValue(section, key);
+        return value is not null;
+    }
+
+    /// <returns>The lowest integer when the key is missing or its value is not an integer.</returns>
+    public int GetInt(string section, string key) => GetInt(section, key, out int value) ? value : int.MinValue;
+
+    /// <param name="value">On failure, the lowest integer for a missing key and 0 for a malformed value.</param>
+    public bool GetInt(string section, string key, out int value) => GetNumber(section, key, NumberStyles.Integer, out value);
+
+    /// <returns>The lowest float when the key is missing or its value is not a number.</returns>
+    public float GetSingle(string section, string key) => GetSingle(section, key, out float value) ? value : float.MinValue;
+
+    /// <param name="value">On failure, the lowest float for a missing key and 0 for a malformed value.</param>
+    public bool GetSingle(string section, string key, out float value) => GetNumber(section, key, NumberStyles.Float, out value);
+
+    [GeneratedRegex(@"\[[\w\s\.,]*\][^\[]*")]
+    private static partial Regex SectionBlock();
+
+    [GeneratedRegex(@"\[(.*)\]")]
+    private static partial Regex SectionTitle();
+
+    private bool GetNumber<T>(string section, string key, NumberStyles style, out T value)
+        where T : struct, INumber<T>, IMinMaxValue<T>
+    {
+        value = T.MinValue;
+        return GetString(section, key, out string? text) && T.TryParse(text, style, CultureInfo.InvariantCulture, out value);
+    }
+}

@@ -1,0 +1,76 @@
+namespace Skyrel.Game;
+
+/// <summary>The battle frame, its pause, and the speed of the scrolling backgrounds.</summary>
+public static class Game
+{
+    private static float s_MapSpeed = 1;
+
+    public static bool bPause { get; set; }
+
+    private static List<IScrollingBackground> Backgrounds => Scene.FindAll<IScrollingBackground>();
+
+    public static void Update()
+    {
+        if (bPause)
+            return;
+
+        EntitySystem.Instance.Update();
+    }
+
+    /// <summary>Runs in a pause too, so that loads which wait for a lock go on.</summary>
+    public static void FixedUpdate() => CoroutineLockManager.Instance.OnUpdate();
+
+    public static bool isPause() => bPause;
+
+    public static void Pause() => SetPaused(true);
+
+    public static void Recovery() => SetPaused(false);
+
+    /// <summary>The multiplier that a background which starts later applies to its own base speed.</summary>
+    public static float GetMapSpeed() => s_MapSpeed;
+
+    public static void SetMapSpeed(float mul)
+    {
+        foreach (IScrollingBackground background in Backgrounds)
+            background.SetSpeed(mul);
+
+        s_MapSpeed = mul;
+    }
+
+    /// <summary>Reaches only the backgrounds that exist now.</summary>
+    public static void SetMapAccelerationSpeed(float accelerationSpeed)
+    {
+        foreach (IScrollingBackground background in Backgrounds)
+            background.SetAcceleration(accelerationSpeed);
+    }
+
+    public static void RecoveryMapSpeed()
+    {
+        foreach (IScrollingBackground background in Backgrounds)
+            background.RecoverSpeed();
+
+        s_MapSpeed = 1;
+    }
+
+    /// <summary>Prepares what is derived from the configuration tables, once they are all built.</summary>
+    public static void OnTableLoaded()
+    {
+        BuffInfoCategory.Instance.InitBuffDefine();
+    }
+
+    public static void OnSafeQuitGame() => App.Quit();
+
+    private static void SetPaused(bool paused)
+    {
+        bPause = paused;
+        foreach (IScrollingBackground background in Backgrounds)
+            background.SetPaused(paused);
+    }
+
+    [StateReset]
+    private static void ResetState()
+    {
+        bPause = false;
+        s_MapSpeed = 1;
+    }
+}

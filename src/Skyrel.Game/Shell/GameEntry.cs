@@ -1,0 +1,165 @@
+namespace Skyrel.Game;
+
+/// <summary>The entry object: the static way to every service, the client's initialisation, and its shutdown.</summary>
+/// <remarks>The services are set from <see cref="InitGame"/> until <see cref="Restart"/> or <see cref="Shutdown"/>.</remarks>
+public sealed class GameEntry : SceneBehaviour
+{
+    private const string PoolRootPath = "GameMain/Cache";
+
+    public static GameEntry Instance { get; private set; } = null!;
+
+    /// <summary>One of <see cref="ePlatform"/>.</summary>
+    public static int Platform { get; set; }
+
+    /// <summary>One of <see cref="eSdkType"/>.</summary>
+    public static int SdkType { get; set; }
+
+    public static string LBServerURL { get; set; } = "";
+
+    public static int ServerListGroupId { get; set; }
+
+    public static string HttpType { get; set; } = "";
+
+    public static GameComponent Base { get; set; } = null!;
+
+    public static FSMComponent FSM { get; set; } = null!;
+
+    public static EventComponent Event { get; set; } = null!;
+
+    public static ResourceComponent Resource { get; set; } = null!;
+
+    public static GameObjectPool ObjectPool { get; set; } = null!;
+
+    public static TimerComponent Timer { get; set; } = null!;
+
+    public static SettingComponent Setting { get; set; } = null!;
+
+    public static PreInitComponent PreInit { get; set; } = null!;
+
+    /// <summary>Whether the last step of the initialisation has run.</summary>
+    public bool bInitFinish { get; private set; }
+
+    public static void InitBuiltinComponents()
+    {
+        Base = Fetch<GameComponent>();
+        Event = Fetch<EventComponent>();
+        Resource = Fetch<ResourceComponent>();
+        ObjectPool = new GameObjectPool(Scene.Find(PoolRootPath));
+        Timer = Fetch<TimerComponent>();
+        Setting = Fetch<SettingComponent>();
+        PreInit = Fetch<PreInitComponent>();
+    }
+
+    public static void Shutdown()
+    {
+        Restart();
+        Game.OnSafeQuitGame();
+    }
+
+    /// <summary>Shuts the services down without quitting; what follows is up to the scripts.</summary>
+    public static void Restart()
+    {
+        Base?.Shutdown();
+        ComponentContainer.Shutdown();
+        ForgetServices();
+    }
+
+    public static bool GetNetWorkState() => App.Device.IsNetworkReachable;
+
+    /// <summary>Caches the services and starts the initialisation, whose first step runs inside this call.</summary>
+    public void InitGame()
+    {
+        InitBuiltinComponents();
+        StartRoutine(Init());
+    }
+
+    protected override void OnWake()
+    {
+        Platform = ePlatform.App;
+        Instance = this;
+        App.KeepScreenAwake = true;
+        Log.Init(new EngineLogger(), null);
+        Object.Persistent = true;
+    }
+
+    protected override void OnStart()
+    {
+        FSM = Fetch<FSMComponent>();
+    }
+
+    protected override void OnUpdate() => Game.Update();
+
+    protected override void OnFixedStep() => Game.FixedUpdate();
+
+    protected override void OnDestroyed() => Shutdown();
+
+    // A service that the scene lacks stays null, and fails at its first use.
+    private static T Fetch<T>()
+        where T : SceneComponent => ComponentContainer.Get<T>()!;
+
+    private static void InitRegistries()
+    {
+        MessageIDManager.Instance.Init();
+        ActionSystem.Instance.Init();
+    }
+
+    // Without the INI there is not even a text for a dialog, so the run ends with one line.
+    private static bool TryReadIni()
+    {
+        try
+        {
+            PreInit.InitIniFiles();
+            return true;
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e);
+            Game.OnSafeQuitGame();
+            return false;
+        }
+    }
+
+    private static void ForgetServices()
+    {
+        Base = null!;
+        Event = null!;
+        Resource = null!;
+        ObjectPool = null!;
+        Timer = null!;
+        Setting = null!;
+    }
+
+    [StateReset]
+    private static void ResetState()
+    {
+        ForgetServices();
+        Instance = null!;
+        FSM = null!;
+        PreInit = null!;
+        Platform = SdkType = ServerListGroupId = 0;
+        LBServerURL = HttpType = "";
+    }
+
+    // One step a frame, so that the loading view keeps moving.
+    private IEnumerator<Wait> Init()
+    {
+        AssemblyManager.Instance.AddAssembly(typeof(ParamPool).Assembly);
+        yield return Wait.NextFrame;
+
+        AssemblyManager.Instance.AddAssembly(typeof(ConfigHelper).Assembly);
+        AssemblyManager.Instance.AddAssembly(typeof(GameEntry).Assembly);
+        ConfigHelper.OnTableLoaded = Game.OnTableLoaded;
+        yield return Wait.NextFrame;
+
+        InitRegistries();
+        if (!TryReadIni())
+            yield break;
+
+        yield return Wait.NextFrame;
+
+        Event.Init();
+        yield return Wait.NextFrame;
+
+        bInitFinish = true;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Skyrel.Game.Tests;
+
+/// <summary>A booted headless client with all but empty tables. Rows and templates count from the moment they are added.</summary>
+public abstract class ClientTest : EngineTest
+{
+    protected ClientTest() => Client = new HeadlessClient(Pack);
+
+    protected HeadlessClient Client { get; }
+
+    /// <inheritdoc cref="HeadlessClient.AddRows"/>
+    protected void AddRows(string table, string json) => Client.AddRows(table, json);
+
+    /// <inheritdoc cref="HeadlessClient.AddResource"/>
+    protected string AddResource(int resId, string templateJson = "{}") => Client.AddResource(resId, templateJson);
+}

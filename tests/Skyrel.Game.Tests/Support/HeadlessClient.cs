@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Skyrel.Content;
+
+namespace Skyrel.Game.Tests;
+
+/// <summary>Boots the client's services on a fresh engine, without procedures or scripts. The benchmarks use it too.</summary>
+public sealed class HeadlessClient
+{
+    private const int MostBootFrames = 60;
+
+    private static readonly JsonDocumentOptions s_Lenient =
+        new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    private static readonly Dictionary<string, byte[]> s_EmptyTables =
+        TableSchemas.All.ToDictionary(table => table.Name, table => TableCompiler.Compile(table.Name, "[]"));
+
+    private readonly MemoryPack m_Pack;
+    private readonly Dictionary<string, JsonArray> m_Rows = [];
+    private readonly Dictionary<string, byte[]> m_Tables = new(s_EmptyTables);
+
+    /// <summary>Mounts the pack, loads the scene of <see cref="HeadlessContent"/> and steps until the client is ready.</summary>
+    public HeadlessClient(MemoryPack pack)
+    {
+        m_Pack = pack;
+        AssetStore.Mount(pack);
+        pack.Add(HeadlessContent.SceneAddress, "template", HeadlessContent.Scene);
+        pack.Add(HeadlessContent.IniAddress, "text", HeadlessContent.Ini);
+        Scene.Load(HeadlessContent.SceneAddress);
+
+        GameEntry.Instance.InitGame();
+        for (int frame = 0; !GameEntry.Instance.bInitFinish; frame++)
+        {
+            if (frame == MostBootFrames)
+                throw new InvalidOperationException("The client did not finish its initialisation; see the log.");
+
+            FrameLoop.Step();
+        }
+
+        foreach ((string table, string json) in HeadlessContent.Rows)
+            Merge(table, json);
+
+        BuildTables();
+    }
+
+    /// <summary>Adds a row or a list of rows, replacing those with the same ids, and builds the tables again.</summary>
+    public void AddRows(string table, string json)
+    {
+        Merge(table, json);
+        BuildTables();
+    }
+
+    /// <summary>Adds a template and the resource row that leads to it.</summary>
+    /// <returns>The template's address.</returns>
+    public string AddResource(int resId, string templateJson = "{}")
+    {
+        string address = $"Headless/Resource{resId}";
+        m_Pack.Add(address, "template", templateJson);
+        AddRows("PrefabResTable", $$"""{ "_id": {{resId}}, "_Value": "{{address}}" }""");
+        return address;
+    }
+
+    private void Merge(string table, string json)
+    {
+        if (!m_Rows.TryGetValue(table, out JsonArray? rows))
+            m_Rows[table] = rows = [];
+
+        JsonNode given = JsonNode.Parse(json, documentOptions: s_Lenient)!;
+        foreach (JsonNode? row in given as JsonArray ?? [given])
+        {
+            rows.RemoveAll(old => JsonNode.DeepEquals(old!["_id"], row!["_id"]));
+            rows.Add(row!.DeepClone());
+        }
+
+        m_Tables[table] = TableCompiler.Compile(table, rows.ToJsonString());
+    }
+
+    private void BuildTables()
+    {
+        ConfigHelper.ForgetBytes();
+        foreach ((string table, byte[] bytes) in m_Tables)
+            ConfigHelper.OnFBLoaded(table, bytes);
+
+        ConfigHelper.InitFBConfig();
+    }
+}
