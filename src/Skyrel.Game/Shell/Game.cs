@@ -56,6 +56,7 @@ public static class Game
     public static void OnTableLoaded()
     {
         BuffInfoCategory.Instance.InitBuffDefine();
+        DamageCalculator.InitConfig();
     }
 
     public static void OnSafeQuitGame() => App.Quit();

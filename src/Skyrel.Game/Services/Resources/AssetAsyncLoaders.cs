@@ -9,6 +9,12 @@ public abstract class AssetAsyncLoader<T> : BaseAssetAsyncLoader
 
 public sealed class TextAsyncLoader : AssetAsyncLoader<TextAsset>;
 
+public sealed class SpriteAsyncLoader : AssetAsyncLoader<Sprite>;
+
+public sealed class AtlasAsyncLoader : AssetAsyncLoader<Atlas>;
+
+public sealed class TextureAsyncLoader : AssetAsyncLoader<Texture>;
+
 public sealed class GameObjectAsyncLoader : AssetAsyncLoader<SceneObject>;
 
 /// <summary>Loads an asset of any class that has an <see cref="AssetReader"/>.</summary>

@@ -10,15 +10,26 @@ public sealed class ResourceComponent : SceneComponent
 
     public BaseAssetAsyncLoader LoadTextAsync(string asset) => Start<TextAsyncLoader>(asset);
 
+    public BaseAssetAsyncLoader LoadSpriteAsync(string asset) => Start<SpriteAsyncLoader>(asset);
+
+    public BaseAssetAsyncLoader LoadAtlasAsync(string asset) => Start<AtlasAsyncLoader>(asset);
+
     public BaseAssetAsyncLoader LoadGameObjectAsync(string asset) => Start<GameObjectAsyncLoader>(asset);
 
     public BaseAssetAsyncLoader LoadTextCallback(string asset, Action<string, object?>? callback) =>
         Start<TextAsyncLoader>(asset, callback);
 
+    public BaseAssetAsyncLoader LoadSpriteCallback(string asset, Action<string, object?>? callback) =>
+        Start<SpriteAsyncLoader>(asset, callback);
+
     public BaseAssetAsyncLoader LoadGameObjectCallback(string asset, Action<string, object?>? callback) =>
         Start<GameObjectAsyncLoader>(asset, callback);
 
     public ATask<TextAsset?> LoadTextTask(string asset) => Load<TextAsyncLoader, TextAsset>(asset);
+
+    public ATask<Sprite?> LoadSpriteTask(string asset) => Load<SpriteAsyncLoader, Sprite>(asset);
+
+    public ATask<Texture?> LoadTextureTask(string asset) => Load<TextureAsyncLoader, Texture>(asset);
 
     public ATask<SceneObject?> LoadGameObjectTask(string asset) => Load<GameObjectAsyncLoader, SceneObject>(asset);
 
