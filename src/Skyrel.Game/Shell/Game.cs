@@ -15,6 +15,8 @@ public static class Game
             return;
 
         EntitySystem.Instance.Update();
+        if (RunReport.IsWanted)
+            HashEntities();
     }
 
     /// <summary>Runs in a pause too, so that loads which wait for a lock go on.</summary>
@@ -55,11 +57,22 @@ public static class Game
     /// <summary>Prepares what is derived from the configuration tables, once they are all built.</summary>
     public static void OnTableLoaded()
     {
+        TouchManager.Instance.Init();
         BuffInfoCategory.Instance.InitBuffDefine();
         DamageCalculator.InitConfig();
     }
 
     public static void OnSafeQuitGame() => App.Quit();
+
+    private static void HashEntities()
+    {
+        foreach (BaseEntity entity in EntitySystem.Instance.All)
+        {
+            RunReport.AddToHash(entity.Id);
+            RunReport.AddToHash(entity.position);
+            RunReport.AddToHash((long)(entity.GetComponent<HealthComponent>()?.Value ?? 0));
+        }
+    }
 
     private static void SetPaused(bool paused)
     {

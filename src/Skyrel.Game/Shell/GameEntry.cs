@@ -97,10 +97,11 @@ public sealed class GameEntry : SceneBehaviour
     private static T Fetch<T>()
         where T : SceneComponent => ComponentContainer.Get<T>()!;
 
-    private static void InitRegistries()
+    private static void InitSystems()
     {
         MessageIDManager.Instance.Init();
         ActionSystem.Instance.Init();
+        LevelManager.Instance.Init();
     }
 
     // Without the INI there is not even a text for a dialog, so the run ends with one line.
@@ -151,7 +152,7 @@ public sealed class GameEntry : SceneBehaviour
         ConfigHelper.OnTableLoaded = Game.OnTableLoaded;
         yield return Wait.NextFrame;
 
-        InitRegistries();
+        InitSystems();
         if (!TryReadIni())
             yield break;
 

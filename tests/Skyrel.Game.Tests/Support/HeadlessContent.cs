@@ -9,6 +9,8 @@ public static class HeadlessContent
     public const string Scene = $$"""
         {
           "children": [
+            { "name": "Main Camera", "components": { "Camera": { "IsMain": true } } },
+            { "name": "SceneRoot" },
             {
               "name": "GameMain",
               "components": {
@@ -45,5 +47,15 @@ public static class HeadlessContent
     /// <summary>The rows that every client starts with, by table. All other tables start empty.</summary>
     public static IReadOnlyDictionary<string, string> Rows { get; } = new Dictionary<string, string>
     {
+        ["PublicConfig"] = """
+            [
+              { "_id": 54, "_ValueString": "1" },
+              { "_id": 200, "_ValueFloat": 0.05 },
+              { "_id": 201, "_ValueFloat": 1.25 },
+              { "_id": 202, "_ValueFloat": 0.05 },
+              { "_id": 203, "_ValueFloat": 0.1 },
+              { "_id": 204, "_ValueFloat": 1 }
+            ]
+            """,
     };
 }
