@@ -11,12 +11,13 @@ public class CombatEntity : BaseEntity
     /// <summary>Kills the entity; the caller sees to it that it is not dead already.</summary>
     public void Dead()
     {
+        DeathShow.Play(this);
         bDead = true;
 
         // Made first, because a handler may destroy this entity.
         var announcement = GameEventDefine.EntityDeadEvent.Create(this);
         Publish(new EntityDeadEvent(this));
-        SystemContainer.Get<EventSystem>().Trigger(null, announcement);
+        GameEntry.Event.Trigger(null, announcement);
     }
 
     public void FakeDead()
