@@ -1,0 +1,63 @@
+using System.Xml;
+
+namespace Skyrel.Framework.Tests;
+
+public sealed class PoolDefineSystemTests : EngineTest
+{
+    private const string Sizes = """Offset="0" Size="4" Flag="0" DBQueryKey="false" """;
+
+    private static PoolDefineSystem Layouts => PoolDefineSystem.Instance;
+
+    [Fact]
+    public void Pools_and_fields_are_found_by_number_and_by_name()
+    {
+        Layouts.LoadFromXMLText("""
+            <ParamDefine>
+              <Any Name="Item" ID="101" PoolSize="24" bCont="TRUE" DBTableName="item" DBTableType="IsPlayerDBTable">
+                <F Index="3" Name="Guid " Offset="0" Size="8" ValueType="long" Flag="10" DBQueryKey="True" />
+                <F Index="9" Name="Count" Offset="8" Size="4" ValueType="int32" Flag="0" DBQueryKey="False" />
+                <F Index="5" Name="Odd" Offset="12" Size="1" ValueType="BOOL" Flag="1" DBQueryKey="False" />
+              </Any>
+              <Any Name="Empty" ID="2" PoolSize="0" />
+            </ParamDefine>
+            """);
+
+        PoolDefine item = Layouts.GetPoolDefine(101)!;
+        Assert.Same(item, Layouts.GetPoolDefineByName("Item"));
+        Assert.Equal((24, 9, true, true), (item.PoolSize, item.MaxIndex, item.bCont, item.IsPlayerTable()));
+        Assert.Equal((true, false), (item.IsSyncClientSelf, item.IsSyncClientOther));
+
+        AParam guid = item.GetParam("Guid")!;
+        Assert.Same(guid, item.GetParam(3));
+        Assert.Equal((101, eValueType.int64, true), (guid.PoolType, guid.ValueType, guid.IsDBQueryKey));
+        Assert.Equal(eValueType.None, item.GetParam(5)!.ValueType);
+
+        PoolDefine empty = Layouts.GetPoolDefine(2)!;
+        Assert.Equal((0, false), (empty.MaxIndex, empty.bCont));
+        Assert.Null(Layouts.GetPoolDefine(3));
+    }
+
+    [Theory]
+    [InlineData("""<P Name="B" ID="2" PoolSize="4" bCont="yes" />""", "ParamDefine/B: bCont=\"yes\"")]
+    [InlineData("""<P Name="B" ID="2" />""", "PoolSize")]
+    [InlineData("""<P Name="B" ID="1" PoolSize="4" />""", "already taken")]
+    [InlineData("""<P Name="A" ID="2" PoolSize="4" />""", "already taken")]
+    [InlineData("<!-- a comment -->", "Comment")]
+    [InlineData($"""<P Name="B" ID="2" PoolSize="4"><F Name="X" Index="one" {Sizes}/></P>""", "ParamDefine/B/X: Index")]
+    [InlineData($"""<P Name="B" ID="2" PoolSize="4"><F Name="X" Index="0" {Sizes}/><F Name="Y" Index="0" {Sizes}/></P>""", "'Y'")]
+    [InlineData($"""<P Name="B" ID="2" PoolSize="4"><F Name="X" Index="0" {Sizes}/><F Name="X" Index="1" {Sizes}/></P>""", "'X'")]
+    public void A_faulty_pool_is_named_and_those_before_it_stay(string pool, string message)
+    {
+        string xml = $"""<ParamDefine><P Name="A" ID="1" PoolSize="4" />{pool}</ParamDefine>""";
+
+        Assert.Contains(message, Assert.Throws<FrameworkException>(() => Layouts.LoadFromXMLText(xml)).Message);
+        Assert.Equal("A", Assert.Single(Layouts.GetAllDefine()).Value.PoolName);
+    }
+
+    [Fact]
+    public void A_text_that_is_no_layout_document_is_refused()
+    {
+        Assert.Throws<FrameworkException>(() => Layouts.LoadFromXMLText("<Other />"));
+        Assert.Throws<XmlException>(() => Layouts.LoadFromXMLText("<ParamDefine>"));
+    }
+}
