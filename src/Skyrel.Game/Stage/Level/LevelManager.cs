@@ -9,6 +9,9 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>The running level; 0 for none.</summary>
     public int CurrLevel { get; set; }
 
+    /// <summary>The server's age in days when the level was built; older servers have softer monsters.</summary>
+    public int serverOpenDay { get; set; }
+
     /// <summary>The parent of the battle's scene objects.</summary>
     public SceneObject? LevelRoot { get; private set; }
 

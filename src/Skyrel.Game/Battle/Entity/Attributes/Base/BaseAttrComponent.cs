@@ -43,6 +43,15 @@ public sealed partial class BaseAttrComponent : BaseComponent
             Pool ??= ParamPool.CreatePool(ePoolType.Attr, 0);
     }
 
+    public override void DoStart()
+    {
+        if (entityType == EntityType.Enemy)
+        {
+            InitFromTable();
+            CalcAttributeAddition(currDungeon: 0, levelDungeonId: 0);
+        }
+    }
+
     public override void DoDestroy()
     {
         if (entityType != EntityType.Player && Pool != null)
