@@ -1,0 +1,62 @@
+using System.Text.RegularExpressions;
+
+namespace Skyrel.Framework.Tests;
+
+public sealed class LogTests : EngineTest
+{
+    private const string Stamp = @"\[\d{4}-\d\d-\d\d \d\d:\d\d:\d\d:\d{4}\]";
+
+    [Fact]
+    public void Captured_console_lines_are_in_the_file_at_once_with_stamp_tag_and_braces()
+    {
+        var file = new FileLogger();
+        EngineConsole.LineWritten += (message, _, kind) => file.LogInfo(message, kind);
+
+        Log.Debug("{0}");
+        Log.Info("half \ud83d");
+        Log.Warning("w");
+        Log.Error(new InvalidOperationException("e"));
+        Log.Exception("x");
+
+        Assert.Equal(2, TakeErrors().Length);
+        string[] expected =
+        [
+            "[Info]:<color=#00FFFF> [Debug] :</color>{0}",
+            "[Info]:<color=green> [Info] :</color>half \ufffd",
+            "[Warn]: [Warning] :w",
+            "[Error]: [Error] :e",
+            "[Error]: [Exception] :x",
+            "",
+        ];
+        Assert.Equal(expected, Regex.Replace(ReadLogFile(), Stamp, "").Split("\r\n"));
+        Assert.Matches("^" + Stamp, ReadLogFile());
+    }
+
+    [Fact]
+    public void Only_an_immediate_repeat_is_dropped()
+    {
+        foreach (string line in new[] { "a", "a", "b", "a" })
+            BaseLogSystem.OnOutput(Log_Type.LT_Info, line, null);
+
+        Assert.Equal("a\r\nb\r\na\r\n", ReadLogFile());
+    }
+
+    [Fact]
+    public void Without_a_writable_folder_the_trimmed_copy_in_memory_goes_on()
+    {
+        File.WriteAllText(App.DataFolder, "a file where the folder should be");
+
+        BaseLogSystem.OnOutput(Log_Type.LT_Info, new string('a', 6143), null);
+        BaseLogSystem.OnOutput(Log_Type.LT_Info, new string('b', 2048), null);
+
+        Assert.Equal(new string('b', 2048) + "\n", BaseLogSystem.StrLogInfo.ToString());
+        Assert.Equal("Clear Visual Log.", Assert.Single(LoggedLines).Message);
+    }
+
+    private static string ReadLogFile()
+    {
+        string path = Assert.Single(Directory.GetFiles(App.DataFolder, "*ClientLog.txt"));
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
+}
