@@ -2,7 +2,7 @@ using Skyrel.Framework;
 
 namespace Skyrel.Benchmarks;
 
-/// <summary>What every bullet pays the framework: pooled objects, a keyed lock with its task, and a pooled scene object.</summary>
+/// <summary>What every bullet pays the framework: pooled objects, a keyed lock and a pooled scene object.</summary>
 internal sealed class PoolBenchmark : IBenchmark
 {
     private const int Count = 10_000;

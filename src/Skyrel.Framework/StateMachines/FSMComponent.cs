@@ -1,6 +1,6 @@
 namespace Skyrel.Framework;
 
-/// <summary>Keeps state machines by owner class and name, and ticks them. None may be made or destroyed during the tick.</summary>
+/// <summary>Keeps state machines by owner class and name, and ticks them; none may come or go during the tick.</summary>
 public sealed class FSMComponent : SceneComponent
 {
     private readonly Dictionary<string, IFSM> m_Fsms = [];

@@ -1,6 +1,6 @@
 namespace Skyrel.Game.Tests;
 
-/// <summary>A booted headless client with all but empty tables. Rows and templates count from the moment they are added.</summary>
+/// <summary>A booted headless client with nearly empty tables. Added rows and templates count at once.</summary>
 public abstract class ClientTest : EngineTest
 {
     protected ClientTest() => Client = new HeadlessClient(Pack);
