@@ -40,6 +40,8 @@ public sealed class HeadlessClient
         foreach ((string table, string json) in HeadlessContent.Rows)
             Merge(table, json);
 
+        Merge("AttrRule", HeadlessContent.AttrRules);
+        PoolDefineSystem.Instance.LoadFromXMLText(HeadlessContent.RecordLayouts);
         BuildTables();
     }
 

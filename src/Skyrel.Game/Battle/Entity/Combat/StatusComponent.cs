@@ -9,6 +9,24 @@ public sealed class StatusComponent : BaseComponent
 
     public void AddStatus(eStatusType type) => m_StatusFlag |= BitOf(type);
 
+    /// <summary>
+    /// Sets a status for some seconds of game time. The end cannot be called off: it clears the status even if that was set
+    /// again meanwhile, though not on an owner that has died.
+    /// </summary>
+    public void AddStatus(eStatusType type, float duration)
+    {
+        if (BitOf(type) == 0)
+            return;
+
+        AddStatus(type);
+        PooledRef<StatusComponent> self = this;
+        GameEntry.Timer.WaitTimer(duration, () =>
+        {
+            if (self.Value?.Owner is CombatEntity { bDead: false })
+                RemoveStatus(type);
+        });
+    }
+
     public void RemoveStatus(eStatusType type) => m_StatusFlag &= ~BitOf(type);
 
     public bool CheckStatus(eStatusType type) => (m_StatusFlag & BitOf(type)) != 0;
