@@ -8,7 +8,8 @@ public static class ByteHelper
 {
     public static void WriteTo(this byte[] bytes, int offset, byte value) => bytes[offset] = value;
 
-    public static void WriteTo(this byte[] bytes, int offset, short value) => BinaryPrimitivesEx.Write(bytes.AsSpan(offset), value);
+    public static void WriteTo(this byte[] bytes, int offset, short value) =>
+        BinaryPrimitivesEx.Write(bytes.AsSpan(offset), value);
 
     public static void WriteTo(this byte[] bytes, int offset, ushort value) => bytes.WriteTo(offset, (short)value);
 

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Skyrel.Framework;
 
-/// <summary>One field of a record layout: where it lies, what it holds, and how to read and write it in a record's bytes.</summary>
+/// <summary>One field of a record layout: where it lies, what it holds, and how to read and write it.</summary>
 public sealed class AParam
 {
     public int PoolType { get; init; } = -1;
@@ -59,7 +59,8 @@ public sealed class AParam
     }
 
     /// <summary>Reads the whole field, so a shorter text comes back followed by its zero padding.</summary>
-    public string GetValue(byte[] buff, string def) => eValueType.IsText(ValueType) ? Encoding.UTF8.GetString(BytesIn(buff)) : def;
+    public string GetValue(byte[] buff, string def) =>
+        eValueType.IsText(ValueType) ? Encoding.UTF8.GetString(BytesIn(buff)) : def;
 
     public byte[]? GetValue(byte[] buff, byte[]? def) => eValueType.IsBytes(ValueType) ? BytesIn(buff).ToArray() : def;
 

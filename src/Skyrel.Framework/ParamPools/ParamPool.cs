@@ -3,7 +3,7 @@ namespace Skyrel.Framework;
 /// <summary>Told that a field changed; the values are boxed as the field's own kind.</summary>
 public delegate void HandleParamChange(int index, object? oldValue, object? newValue);
 
-/// <summary>One server-owned record: fixed-layout bytes with typed access, a dirty bit per field and a change notification.</summary>
+/// <summary>One server-owned record: fixed-layout bytes with typed access, dirty bits and a change notification.</summary>
 public partial class ParamPool : PooledObject
 {
     /// <summary>The data id of a record that was not made from a preset.</summary>

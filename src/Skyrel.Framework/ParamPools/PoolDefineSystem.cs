@@ -21,7 +21,7 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
 
     /// <summary>Adds the document's layouts. Those before a faulty one stay registered.</summary>
     /// <exception cref="XmlException">The text is not well formed.</exception>
-    /// <exception cref="FrameworkException">It is not a layout document, or a value in it is missing, unreadable or repeated.</exception>
+    /// <exception cref="FrameworkException">The root is wrong, or a value is missing, unreadable or repeated.</exception>
     public void LoadFromXMLText(string xmlText)
     {
         var document = new XmlDocument();

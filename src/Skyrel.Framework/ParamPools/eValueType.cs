@@ -1,6 +1,6 @@
 namespace Skyrel.Framework;
 
-/// <summary>The kinds of value that a record's field can hold, and their names in layouts, code and the server's database.</summary>
+/// <summary>The kinds of value that a field can hold, and their names in layouts, code and the server's database.</summary>
 public static class eValueType
 {
     public const int None = 0;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skyrel.Content;
+using Skyrel.Framework;
 
 namespace Skyrel.Game.Tests;
 

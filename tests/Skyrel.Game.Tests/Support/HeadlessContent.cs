@@ -60,9 +60,13 @@ public static class HeadlessContent
     };
 
     // No actor has attributes without these two, and the code fixes most of what they say, so the sample game's serve.
-    public static string AttrRules { get; } = ReadSample("tables/AttrRule.json");
+    public static string AttrRules { get; } = ReadSample("AttrRule.json");
 
-    public static string RecordLayouts { get; } = ReadSample("config/ParamPool/ParamXmlDefine.xml");
+    public static string RecordLayouts { get; } = ReadSample("ParamXmlDefine.xml");
 
-    private static string ReadSample(string path) => File.ReadAllText(Path.Combine(EngineTest.RepositoryFolder, "content", path));
+    private static string ReadSample(string name)
+    {
+        using var reader = new StreamReader(typeof(HeadlessContent).Assembly.GetManifestResourceStream(name)!);
+        return reader.ReadToEnd();
+    }
 }

@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>The attribute ids, in ranges that run from a <c>Begin</c> marker up to, not including, an <c>End</c> marker.</summary>
+/// <summary>The attribute ids, in ranges from a <c>Begin</c> marker up to, not including, an <c>End</c> marker.</summary>
 public enum EAttributeRuleID
 {
     None = 0,

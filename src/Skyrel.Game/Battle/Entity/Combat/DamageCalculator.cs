@@ -114,14 +114,15 @@ public static class DamageCalculator
         return damageInfo.Damage = Scale(hit.Attack, StruckAttackPercent);
     }
 
-    /// <summary>One tick of a harmful buff from the actor who applied it: no defence, no critical hit, no invincibility.</summary>
+    /// <summary>One tick of a harmful buff from its caster: no defence, no critical hit, no invincibility.</summary>
     public static ulong CalculateBuff(BaseEntity? hiterEntity, BaseEntity? targetEntity, DamageInfo damageInfo)
     {
         Begin(damageInfo, eDamageType.Buff);
         if (Hit.Between(hiterEntity, targetEntity) is not { } hit)
             return 0;
 
-        return Deal(Scale(hit.Attack, hit.TimesFinalAndBuffs(hit.KindFactor())), targetEntity!, eShieldType.eShield_Hp, damageInfo);
+        float product = hit.TimesFinalAndBuffs(hit.KindFactor());
+        return Deal(Scale(hit.Attack, product), targetEntity!, eShieldType.eShield_Hp, damageInfo);
     }
 
     private static void Begin(DamageInfo damageInfo, eDamageType type)

@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>What absorbs damage before an actor's health: a health shield for each buff that gave one, and two counted pools.</summary>
+/// <summary>What absorbs damage before an actor's health: the health shields of its buffs, and two counted pools.</summary>
 public sealed class ShieldComponent : BaseComponent
 {
     // Oldest first, which is the order they are spent in.

@@ -37,7 +37,7 @@ public sealed class AttrCollectionTests : CombatTest
     [InlineData(BaseAttrSourceEnd, false, 100, 0.5)]
     [InlineData(MonsterBaseAttr, false, 100, 0.5)]
     [InlineData(MonsterBaseAttr, true, 150, 0)]
-    public void A_second_level_attribute_is_redirected_for_base_sources(EAttrSourceType source, bool force, int attack, double own)
+    public void Base_sources_redirect_a_second_level_attribute(EAttrSourceType source, bool force, int attack, double own)
     {
         Add(Attack, 100, PlayerBaseAttr, Attack);
 

@@ -27,7 +27,8 @@ public sealed class MonsterScalingTests : CombatTest
             [{ "_id": 1, "_MonsterAttrChangeByLevel": [1, 2, 4, 20], "_MonsterAttrChangeStyle": [1, 2, 3, 9],
                "_MonsterAttackChange": [1.5, 100, 2], "_MonsterDefenseChange": [0.255, 1, 1], "_MonsterHealthChange": [2, 10, 3],
                "_CopyPowerChange": [500, 2000, 5000] },
-             { "_id": 2, "_MonsterAttrChangeByLevel": [0, 5], "_MonsterAttrChangeStyle": [0, 1], "_MonsterOtherAttrChange": [0, 1] }]
+             { "_id": 2, "_MonsterAttrChangeByLevel": [0, 5], "_MonsterAttrChangeStyle": [0, 1],
+               "_MonsterOtherAttrChange": [0, 1] }]
             """);
         AddRows("PowerCorWeaken", """
             [{ "_id": 30, "_LevelTableLv": [2], "_LevelTableWeaken": [] },
@@ -74,7 +75,8 @@ public sealed class MonsterScalingTests : CombatTest
     [InlineData(Drone, 1, 25, 1000, 100, 500, 38)]
     [InlineData(Drone, 2, 1, 2010, 100, 500, 38)]
     [InlineData(Drone, 3, 1, 1000, 100, 500, 0)]
-    public void A_dungeon_scales_its_monsters(int monster, int dungeon, int level, int attack, int defence, int health, int correction) =>
+    public void A_dungeon_scales_its_monsters(
+        int monster, int dungeon, int level, int attack, int defence, int health, int correction) =>
         Assert.Equal((attack, defence, health, correction), Values(DungeonMonster(monster, dungeon, level)));
 
     [Theory]
@@ -142,7 +144,8 @@ public sealed class MonsterScalingTests : CombatTest
 
         int health = Value(EAttributeRuleID.MaxHP);
         Assert.Equal(health, (int)monster.GetComponent<BaseAttrComponent>()!.HP);
-        return (Value(EAttributeRuleID.AttackPower), Value(EAttributeRuleID.DefensePower), health, Value(EAttributeRuleID.FinalDamageUp));
+        int correction = Value(EAttributeRuleID.FinalDamageUp);
+        return (Value(EAttributeRuleID.AttackPower), Value(EAttributeRuleID.DefensePower), health, correction);
     }
 
     private ActorEntity Monster(int id, eMonsterSource source)

@@ -121,7 +121,8 @@ public sealed class DamageCalculatorTests : CombatTest
         DamageCalculator.Calculate(plain, target, m_Info);
         Assert.Equal(first, Rng.Value());
 
-        int critical = Enumerable.Range(0, 2000).Count(_ => DamageCalculator.Calculate(lucky, target, m_Info) > 0 && m_Info.bCrit);
+        int critical = Enumerable.Range(0, 2000)
+            .Count(_ => DamageCalculator.Calculate(lucky, target, m_Info) > 0 && m_Info.bCrit);
         Assert.InRange(critical, 430, 570);
     }
 
@@ -142,7 +143,8 @@ public sealed class DamageCalculatorTests : CombatTest
             [{ "_id": 200, "_ValueFloat": 0.125 }, { "_id": 201, "_ValueFloat": 3 }, { "_id": 202, "_ValueFloat": 0.5 },
              { "_id": 203, "_ValueFloat": 0.25 }, { "_id": 204, "_ValueFloat": 2 }]
             """);
-        (BulletEntity hitter, ActorEntity target) = (Bullet("AttackPower=80 CritRate=1"), Actor("DefensePower=80 FinalDamageDown=1"));
+        BulletEntity hitter = Bullet("AttackPower=80 CritRate=1");
+        ActorEntity target = Actor("DefensePower=80 FinalDamageDown=1");
 
         Assert.Equal(30UL, DamageCalculator.Calculate(hitter, target, m_Info));
         Assert.Equal(160UL, DamageCalculator.BeStruck(hitter, target, m_Info));

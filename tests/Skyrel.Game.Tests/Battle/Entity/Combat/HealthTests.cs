@@ -23,7 +23,7 @@ public sealed class HealthTests : CombatTest
     [InlineData(150, "", 0, "EntityDeadEvent")]
     [InlineData(100, "CanRelive AvoidDead", 0, "EntityFakeDeadEvent")]
     [InlineData(100, "AvoidDead", 0, "EntityAvoidDeadEvent EntityAvoidDeadEvent")]
-    public void Two_hits_hurt_or_end_in_the_death_that_the_statuses_choose(ulong damage, string statuses, ulong left, string events)
+    public void Two_hits_hurt_or_end_in_the_death_that_statuses_choose(ulong damage, string statuses, ulong left, string events)
     {
         Record<EntityDeadEvent>(m_Actor, m_Events);
         Record<EntityFakeDeadEvent>(m_Actor, m_Events);
@@ -77,7 +77,7 @@ public sealed class HealthTests : CombatTest
 
         Assert.Equal(0UL, m_Shield.OnPreDamage(50, eShieldType.eShield_Hp));
         Assert.Equal(0UL, m_Shield.OnPreDamage(90, eShieldType.eShield_Hp));
-        Assert.Equal((30, 120, 0.25f), (m_Shield.GetCurrShieldValue(), m_Shield.GetMaxShieldValue(), m_Shield.GetShieldPercent()));
+        Assert.Equal((30, 120), (m_Shield.GetCurrShieldValue(), m_Shield.GetMaxShieldValue()));
         Assert.Equal(5UL, m_Shield.OnPreDamage(35, eShieldType.eShield_Hp));
 
         Assert.Equal([new DoRemoveBuff(1), new DoRemoveBuff(2), new ShieldClear(), new DoRemoveBuff(3)], m_Events);

@@ -92,7 +92,8 @@ public sealed partial class BaseAttrComponent
         for (int i = 0; i < fix.attrIdAry.Count; i++)
         {
             int id = fix.attrIdAry[i];
-            attributes.AddAttrModifier(AttrModule.CreateNValMod(id, fix.attrValAry[i], fix.FixPriAry[i], EAttrVal.Fix, sourceType, id));
+            var modifier = AttrModule.CreateNValMod(id, fix.attrValAry[i], fix.FixPriAry[i], EAttrVal.Fix, sourceType, id);
+            attributes.AddAttrModifier(modifier);
         }
     }
 
@@ -118,7 +119,8 @@ public sealed partial class BaseAttrComponent
 
     private ulong? ScaleForTower(int floor, bool isBoss)
     {
-        if (CopyTrialTowerCategory.Instance.Get(floor) is not { } row || CopyTrialTowerUICategory.Instance.Get(floor) is not { } ui)
+        if (CopyTrialTowerCategory.Instance.Get(floor) is not { } row
+            || CopyTrialTowerUICategory.Instance.Get(floor) is not { } ui)
         {
             Finish(EAttrSourceType.MonsterFixFromCopy);
             return null;

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Skyrel.Game;
 
-/// <summary>An actor's or bullet's numbers before any bonus, held in a record and pushed from there into its attributes.</summary>
+/// <summary>An actor's or bullet's numbers before any bonus, held in a record and pushed into its attributes.</summary>
 /// <remarks>
 /// A player borrows the record that the scripts keep for it and follows its changes. A monster fills its own from the
 /// tables and scales it to the stage; a bullet copies its shooter's.
@@ -149,8 +149,11 @@ public sealed partial class BaseAttrComponent : BaseComponent
     private static AttrNValMod? CreateArenaModifier(EAttributeRuleID id, float value) =>
         AttrModule.CreateNValMod((int)id, value, EAttrSourceType.PvpAttr, (int)id, bCreateAttrCol: true);
 
-    private AttrNValMod? CreateBaseModifier(int id, EAttrSourceType sourceType) =>
-        AttrModule.CreateNValMod(id, Convert.ToDouble(GetAttr((EAttributeRuleID)id), CultureInfo.InvariantCulture), sourceType, id);
+    private AttrNValMod? CreateBaseModifier(int id, EAttrSourceType sourceType)
+    {
+        double value = Convert.ToDouble(GetAttr((EAttributeRuleID)id), CultureInfo.InvariantCulture);
+        return AttrModule.CreateNValMod(id, value, sourceType, id);
+    }
 
     private void OnParamChange(int index, object? oldValue, object? newValue)
     {
