@@ -4,5 +4,6 @@ using Skyrel.Content;
 var root = new RootCommand("Builds, checks and publishes a Skyrel content pack.")
 {
     BuildCommand.Create(),
+    ApiCommand.Create(),
 };
 return root.Parse(args).Invoke();

@@ -28,6 +28,8 @@ public sealed class GameEntry : SceneBehaviour
 
     public static ResourceComponent Resource { get; set; } = null!;
 
+    public static LuaComponent Lua { get; set; } = null!;
+
     public static GameObjectPool ObjectPool { get; set; } = null!;
 
     public static TimerComponent Timer { get; set; } = null!;
@@ -44,6 +46,7 @@ public sealed class GameEntry : SceneBehaviour
         Base = Fetch<GameComponent>();
         Event = Fetch<EventComponent>();
         Resource = Fetch<ResourceComponent>();
+        Lua = Fetch<LuaComponent>();
         ObjectPool = new GameObjectPool(Scene.Find(PoolRootPath));
         Timer = Fetch<TimerComponent>();
         Setting = Fetch<SettingComponent>();
@@ -125,6 +128,7 @@ public sealed class GameEntry : SceneBehaviour
         Base = null!;
         Event = null!;
         Resource = null!;
+        Lua = null!;
         ObjectPool = null!;
         Timer = null!;
         Setting = null!;

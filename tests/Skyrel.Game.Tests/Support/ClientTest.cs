@@ -7,9 +7,30 @@ public abstract class ClientTest : EngineTest
 
     protected HeadlessClient Client { get; }
 
+    /// <inheritdoc cref="HeadlessScripts.Calls"/>
+    protected List<string> LuaCalls => Client.Scripts.Calls;
+
+    public override void Dispose()
+    {
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            Client.Scripts.Dispose();
+        }
+    }
+
     /// <inheritdoc cref="HeadlessClient.AddRows"/>
     protected void AddRows(string table, string json) => Client.AddRows(table, json);
 
     /// <inheritdoc cref="HeadlessClient.AddResource"/>
     protected string AddResource(int resId, string templateJson = "{}") => Client.AddResource(resId, templateJson);
+
+    /// <inheritdoc cref="HeadlessScripts.Use"/>
+    protected void UseLua(string script = "") => Client.Scripts.Use(script);
+
+    /// <inheritdoc cref="HeadlessScripts.Raise"/>
+    protected void RaiseLuaEvent(string name, params object?[] args) => Client.Scripts.Raise(name, args);
 }

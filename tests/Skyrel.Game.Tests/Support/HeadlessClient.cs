@@ -38,6 +38,7 @@ public sealed class HeadlessClient
             FrameLoop.Step();
         }
 
+        Scripts = new HeadlessScripts(GameEntry.Lua);
         foreach ((string table, string json) in HeadlessContent.Rows)
             Merge(table, json);
 
@@ -45,6 +46,9 @@ public sealed class HeadlessClient
         PoolDefineSystem.Instance.LoadFromXMLText(HeadlessContent.RecordLayouts);
         BuildTables();
     }
+
+    /// <summary>Lua does not run until this is told to.</summary>
+    public HeadlessScripts Scripts { get; }
 
     /// <summary>Adds a row or a list of rows, replacing those with the same ids, and builds the tables again.</summary>
     public void AddRows(string table, string json)

@@ -21,6 +21,7 @@ public static class HeadlessContent
                 "FSMComponent": {},
                 "TimerComponent": {},
                 "ResourceComponent": {},
+                "LuaComponent": {},
                 "GameEntry": {}
               },
               "children": [

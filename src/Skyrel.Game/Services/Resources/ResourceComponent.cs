@@ -6,6 +6,7 @@ namespace Skyrel.Game;
 /// </summary>
 public sealed class ResourceComponent : SceneComponent
 {
+    private LuaAsyncLoader? m_LuaAsyncLoader;
     private FBAsyncLoader? m_FbAsyncLoader;
 
     public BaseAssetAsyncLoader LoadTextAsync(string asset) => Start<TextAsyncLoader>(asset);
@@ -37,6 +38,17 @@ public sealed class ResourceComponent : SceneComponent
         where T : class => Load<ScriptableAsyncLoader<T>, T>(asset);
 
     public void ReleaseAsset(object? asset) => AssetStore.Release(asset);
+
+    /// <summary>Starts loading the sources of Lua modules, by their keys.</summary>
+    public LuaAsyncLoader LoadLuaAsync(string[] luaPaths, LuaAsyncLoader.ProgressCallback? progressCallback)
+    {
+        m_LuaAsyncLoader = ReferencePool.Acquire<LuaAsyncLoader>();
+        m_LuaAsyncLoader.progressCallback = progressCallback;
+        m_LuaAsyncLoader.Init(luaPaths);
+        return m_LuaAsyncLoader;
+    }
+
+    public void ReleaseLuas() => ReleaseCurrent(ref m_LuaAsyncLoader, "Lua async loader is null, can not release!");
 
     /// <summary>Starts loading the configuration tables of a label into the config store.</summary>
     public FBAsyncLoader LoadFBAsync(string fbLabel)

@@ -1,0 +1,59 @@
+namespace Skyrel.Game;
+
+/// <summary>The classes that scripts can reach, each as <c>Client.Name</c>. An object of any other class has no members in Lua.</summary>
+/// <remarks>After a change here, write docs/lua-api.md again with the content tool's <c>api</c> command.</remarks>
+public static class LuaExports
+{
+    public static LuaBindings Bindings { get; } = new(
+    [
+        // The client and its services
+        typeof(Game),
+        typeof(GameEntry),
+        typeof(SettingComponent),
+
+        // Assets
+        typeof(ATask<>),
+        typeof(ATaskBase),
+        typeof(Atlas),
+        typeof(BaseAssetAsyncLoader),
+        typeof(BaseAsyncOperation),
+        typeof(FBAsyncLoader),
+        typeof(ResourceComponent),
+        typeof(Sprite),
+        typeof(TextAsset),
+        typeof(Texture),
+
+        // The server link and its records
+        typeof(AParam),
+        typeof(ParamPool),
+        typeof(PoolDefine),
+
+        // The battle
+        typeof(AirFrameInfo),
+        typeof(EquipSquadronInfo),
+        typeof(EquipSquadronSkillInfo),
+
+        // Tools
+        typeof(ReferencePoolDebugInfo),
+
+        // The scene, time and input
+        typeof(Camera),
+        typeof(Clock),
+        typeof(Key),
+        typeof(Keyboard),
+        typeof(Scene),
+        typeof(SceneBehaviour),
+        typeof(SceneElement),
+        typeof(SceneElementExtensions),
+        typeof(SceneObject),
+        typeof(Screen),
+
+        // Values
+        typeof(Color),
+        typeof(Quaternion),
+        typeof(Rect),
+        typeof(Vector2),
+        typeof(Vector3),
+        typeof(Vector4),
+    ]);
+}

@@ -1,0 +1,17 @@
+using System.CommandLine;
+using System.Text;
+using Skyrel.Game;
+
+namespace Skyrel.Content;
+
+/// <summary>The command that writes the reference page of the Lua API.</summary>
+internal static class ApiCommand
+{
+    public static Command Create()
+    {
+        var output = new Option<string>("--output") { Description = "The page.", DefaultValueFactory = _ => "docs/lua-api.md" };
+        var command = new Command("api", "Writes the reference page of all that scripts can call and must define.") { output };
+        command.SetAction(result => AtomicFile.Write(result.GetValue(output)!, Encoding.UTF8.GetBytes(ApiPage.Write(LuaExports.Bindings))));
+        return command;
+    }
+}
