@@ -35,7 +35,11 @@ internal static class Program
         RunReport.IsWanted = options.Stage != null || options.Seconds != null;
 
         using (var window = options.Headless ? null : new GameWindow())
+        using (var font = options.Headless ? null : new SkiaGlyphSource())
         {
+            if (font != null)
+                GlyphCache.Source = font;
+
             App.Device = new DesktopDevice(hasWindow: window != null);
             Scene.Load(StartScene);
 

@@ -14,6 +14,7 @@ public static class FrameLoop
 
         AssetStore.CompleteLoads();
         MainThread.RunPosted();
+        UIPointer.Update();
 
         while (Clock.TryBeginFixedStep())
         {

@@ -18,6 +18,9 @@ public sealed class SpriteGlyph
 
     public Sprite Sprite { get; }
 
+    /// <summary>Multiplies the picture, so that one set of white digits serves in every colour.</summary>
+    public Color Color { get; set; } = Color.White;
+
     public float Width { get; set; }
 
     public float Height { get; set; }

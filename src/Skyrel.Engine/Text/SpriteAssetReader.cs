@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Skyrel.Engine;
 
 /// <summary>Reads a <see cref="SpriteAsset"/>; docs/ui.md describes the format.</summary>
@@ -6,11 +8,18 @@ public sealed class SpriteAssetReader() : AssetReader<SpriteAsset>("glyphs")
     protected override SpriteAsset ReadAsset(CatalogEntry entry, byte[] bytes)
     {
         var file = JsonBinder.Read<SpriteAssetFile>(bytes);
+        var binder = new JsonBinder();
         List<SpriteGlyph> glyphs = [];
-        foreach ((string name, Sprite? sprite) in file.Glyphs)
+        foreach ((string name, JsonElement json) in file.Glyphs)
         {
-            var glyph = new SpriteGlyph(name, sprite ?? throw new ContentException($"Glyphs.{name}: a sprite was expected"));
+            string place = $"Glyphs.{name}";
+            var given = json.ValueKind == JsonValueKind.String
+                ? new GlyphEntry { Sprite = binder.Read<Sprite>(json, place) }
+                : binder.Read<GlyphEntry>(json, place);
+            var glyph = new SpriteGlyph(name, given.Sprite ?? throw new ContentException($"{place}: a sprite was expected"));
+            glyph.Color = given.Color;
             glyph.Advance += file.Spacing;
+            glyph.BearingX = file.Spacing / 2;
             glyphs.Add(glyph);
         }
 
@@ -24,6 +33,14 @@ public sealed class SpriteAssetReader() : AssetReader<SpriteAsset>("glyphs")
         /// <summary>Added to every glyph's advance; negative for pictures with a wide glow.</summary>
         public float Spacing { get; set; }
 
-        public OrderedDictionary<string, Sprite?> Glyphs { get; set; } = [];
+        public OrderedDictionary<string, JsonElement> Glyphs { get; set; } = [];
+    }
+
+    [Stored]
+    private sealed class GlyphEntry
+    {
+        public Sprite? Sprite { get; set; }
+
+        public Color Color { get; set; } = Color.White;
     }
 }

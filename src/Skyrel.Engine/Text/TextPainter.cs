@@ -77,7 +77,7 @@ public readonly struct TextPainter(UIMesh mesh, TextLayout layout, Vector2 topLe
             : glyph.Sprite!;
         var min = topLeft + glyph.Position + new Vector2(frame.BearingX, frame.BearingY - frame.Height) * glyph.Size;
         var box = new Rect(min, min + new Vector2(frame.Width, frame.Height) * glyph.Size);
-        mesh.AddQuad(frame.Sprite.Texture, box, frame.Sprite.Uv, Color.White.WithAlpha(alpha));
+        mesh.AddQuad(frame.Sprite.Texture, box, frame.Sprite.Uv, frame.Color.WithAlpha(frame.Color.A * alpha));
     }
 
     private void AddUnderline(in TextGlyph glyph, Color color)

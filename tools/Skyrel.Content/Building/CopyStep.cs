@@ -12,6 +12,7 @@ public sealed class CopyStep : IContentStep
     [
         new("scenes", "template"),
         new("templates", "template"),
+        new("glyphs", "glyphs"),
         new("materials", "material"),
         new("shaders", "shader"),
         new("config", "text", "Assets/AssetDatas/Config"),

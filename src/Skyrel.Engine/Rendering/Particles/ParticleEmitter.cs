@@ -116,7 +116,9 @@ public sealed class ParticleEmitter : Drawable
             Spawn(Vector2.Zero);
     }
 
-    public override void Draw(DrawList list, Camera camera)
+    public override void Draw(DrawList list, Camera camera) => Draw(list);
+
+    internal void Draw(DrawList list)
     {
         var space = WorldSpace ? Matrix3x2.Identity : Object.FlatMatrix;
         foreach (ref readonly var particle in m_Particles.AsSpan(0, ParticleCount))

@@ -47,6 +47,9 @@ public sealed class Sprite
 
     public Vector2 PixelSize => Region.Size;
 
+    /// <summary>The size that it was drawn for, in logical screen pixels.</summary>
+    public Vector2 NativeSize => Bounds.Size * DefaultPixelsPerUnit;
+
     /// <summary>The picture's place around its pivot, in world units.</summary>
     public Rect Bounds { get; }
 

@@ -64,7 +64,7 @@ public sealed class UICanvas : DrawSource, IOverlay
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        Drawing.AddOverlay(this);
+        Rendering.AddOverlay(this);
         UIPointer.Canvases.Add(this);
         Place();
     }
@@ -72,7 +72,7 @@ public sealed class UICanvas : DrawSource, IOverlay
     protected override void OnDisabled()
     {
         base.OnDisabled();
-        Drawing.RemoveOverlay(this);
+        Rendering.RemoveOverlay(this);
         UIPointer.Canvases.Remove(this);
     }
 
@@ -131,7 +131,7 @@ public sealed class UICanvas : DrawSource, IOverlay
 
         if (clip is not null)
         {
-            list.SetPose(node.WorldMatrix);
+            list.SetPose(node.FlatMatrix);
             list.PushClip(clip.Rect.Bounds);
         }
 

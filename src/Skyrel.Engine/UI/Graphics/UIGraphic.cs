@@ -55,7 +55,7 @@ public abstract class UIGraphic : UIElement, IUIDrawer
     protected abstract void Build(UIMesh mesh, Rect bounds);
 
     /// <summary>Sets the pose to draw in; the last chance to invalidate the mesh.</summary>
-    protected virtual void Prepare(DrawList list) => list.SetPose(Object.WorldMatrix);
+    protected virtual void Prepare(DrawList list) => list.SetPose(Object.FlatMatrix);
 
     protected override void OnWake() => UIRect.Of(Object);
 

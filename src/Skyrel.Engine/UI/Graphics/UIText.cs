@@ -143,7 +143,7 @@ public sealed class UIText : UIGraphic
         if (density == m_Density && toPixels is { M12: 0, M21: 0, M11: not 0 })
         {
             var nudge = Vector2.Round(toPixels.Translation) - toPixels.Translation;
-            list.SetPose(Matrix4x4.CreateTranslation(nudge.X / toPixels.M11, nudge.Y / toPixels.M22, 0) * Object.WorldMatrix);
+            list.SetPose(Matrix3x2.CreateTranslation(nudge.X / toPixels.M11, nudge.Y / toPixels.M22) * Object.FlatMatrix);
         }
     }
 

@@ -1,0 +1,110 @@
+using SkiaSharp;
+
+namespace Skyrel.Desktop;
+
+/// <summary>Draws characters with the system's fonts: the preferred family, and for what it lacks any font that has it.</summary>
+internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
+{
+    private const string PreferredFamily = "Play";
+    private const string FallbackFamily = "sans-serif";
+
+    // Advances are read at a size large enough for rounding not to show.
+    private const float MeasureSize = 256;
+    private const float ItalicSkew = -0.2f;
+
+    private static readonly string[] s_Languages = ["zh-Hans", "zh"];
+
+    private readonly SKTypeface m_Regular = OpenFamily(SKFontStyle.Normal);
+    private readonly SKTypeface m_Bold = OpenFamily(SKFontStyle.Bold);
+    private readonly List<SKTypeface> m_Fallbacks = [];
+    private readonly Dictionary<(int CodePoint, bool Bold), float> m_Advances = [];
+    private readonly SKPaint m_Paint = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+    private readonly SKFont m_Font = new()
+    {
+        Edging = SKFontEdging.Antialias,
+        Hinting = SKFontHinting.Slight,
+        LinearMetrics = true,
+        Subpixel = true,
+    };
+
+    // Fixed, so that a screen keeps its layout whichever font a machine offers; Latin capitals and Chinese both come
+    // out centred on such a line.
+    public float Ascent => 0.95f;
+
+    public float Descent => 0.25f;
+
+    public float GetAdvance(int codePoint, bool bold)
+    {
+        if (m_Advances.TryGetValue((codePoint, bold), out float advance))
+            return advance;
+
+        Select(codePoint, MeasureSize, bold, italic: false);
+        return m_Advances[(codePoint, bold)] = m_Font.MeasureText(char.ConvertFromUtf32(codePoint)) / MeasureSize;
+    }
+
+    public GlyphBitmap? Rasterize(GlyphKey key)
+    {
+        Select(key.CodePoint, key.PixelSize, key.Bold, key.Italic);
+        m_Paint.Style = key.Outline > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill;
+        m_Paint.StrokeWidth = 2 * key.Outline;
+
+        string text = char.ConvertFromUtf32(key.CodePoint);
+        m_Font.MeasureText(text, out var ink);
+        if (ink.IsEmpty)
+            return null;
+
+        ink.Inflate(key.Outline + 1, key.Outline + 1);
+        var box = SKRectI.Ceiling(ink, outwards: true);
+        using var bitmap = new SKBitmap(new SKImageInfo(box.Width, box.Height, SKColorType.Alpha8), box.Width);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear();
+        canvas.DrawText(text, -box.Left, -box.Top, SKTextAlign.Left, m_Font, m_Paint);
+        return new GlyphBitmap(box.Width, box.Height, box.Left, -box.Top, bitmap.Bytes);
+    }
+
+    public void Dispose()
+    {
+        m_Font.Dispose();
+        m_Paint.Dispose();
+    }
+
+    private static SKTypeface OpenFamily(SKFontStyle style) =>
+        SKFontManager.Default.MatchFamily(PreferredFamily, style)
+        ?? SKFontManager.Default.MatchFamily(FallbackFamily, style)
+        ?? SKTypeface.Default;
+
+    private void Select(int codePoint, float size, bool bold, bool italic)
+    {
+        var typeface = FindTypeface(codePoint, bold);
+        m_Font.Typeface = typeface;
+        m_Font.Size = size;
+        m_Font.Embolden = bold && !typeface.IsBold;
+        m_Font.SkewX = italic ? ItalicSkew : 0;
+    }
+
+    private SKTypeface FindTypeface(int codePoint, bool bold)
+    {
+        var preferred = bold ? m_Bold : m_Regular;
+        if (Has(preferred, codePoint))
+            return preferred;
+
+        foreach (var fallback in m_Fallbacks)
+        {
+            if (Has(fallback, codePoint))
+                return fallback;
+        }
+
+        var match = SKFontManager.Default.MatchCharacter(null, SKFontStyle.Normal, s_Languages, codePoint);
+        if (match is null)
+            return preferred;
+
+        m_Fallbacks.Add(match);
+        return match;
+    }
+
+    private bool Has(SKTypeface typeface, int codePoint)
+    {
+        m_Font.Typeface = typeface;
+        return m_Font.ContainsGlyph(codePoint);
+    }
+}
