@@ -1,7 +1,7 @@
 namespace Skyrel.Game.Tests;
 
 /// <summary>A booted headless client with nearly empty tables. Added rows and templates count at once.</summary>
-public abstract class ClientTest : EngineTest
+public abstract partial class ClientTest : EngineTest
 {
     protected ClientTest() => Client = new HeadlessClient(Pack);
 
