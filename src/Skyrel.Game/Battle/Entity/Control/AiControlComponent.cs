@@ -41,6 +41,7 @@ public sealed class AiControlComponent : BaseComponent
                 return;
 
             m_IsFlying = value;
+            GameEntry.Lua.HookStateChange(value);
         }
     }
 

@@ -1,0 +1,29 @@
+namespace Skyrel.Game;
+
+/// <summary>Remembers a monster's level and wave, and reports its fate to the stage.</summary>
+public sealed class LevelInfoComponent : BaseComponent
+{
+    public int LevelID { get; set; }
+
+    public int BatchID { get; set; }
+
+    public void SetLevelInfo(int level, int batch)
+    {
+        LevelID = level;
+        BatchID = batch;
+    }
+
+    public override void DoAwake() => Owner.Register<EntityDeadEvent>(OnDead);
+
+    public override void Clear()
+    {
+        SetLevelInfo(0, 0);
+        base.Clear();
+    }
+
+    private void OnDead(EntityDeadEvent e)
+    {
+        if (HudComponent.HasBossBar(Owner))
+            GameEntry.Lua.EndBossInfoToLua();
+    }
+}
