@@ -49,13 +49,14 @@ internal sealed unsafe class QuadRenderer
         Rlgl.EnableScissorTest();
         FillBackground(list.Background, viewport);
 
-        Rlgl.EnableVertexArray(m_VertexArray);
         int loadStart = 0;
         int loadEnd = 0;
         foreach (ref readonly var batch in list.Batches)
         {
-            m_Shaders.For(batch.Material).Use(batch, m_Textures);
+            // The blend comes first: changing it makes Raylib unbind the shader and the vertex array.
             SetBlend(batch.Blend);
+            m_Shaders.For(batch.Material).Use(batch, m_Textures);
+            Rlgl.EnableVertexArray(m_VertexArray);
             SetClip(batch.Clip, viewport);
             int end = batch.FirstQuad + batch.QuadCount;
             for (int quad = batch.FirstQuad; quad < end; quad = Math.Min(end, loadEnd))

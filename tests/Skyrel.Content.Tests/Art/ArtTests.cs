@@ -1,0 +1,101 @@
+using System.Runtime.InteropServices;
+using CsCheck;
+
+namespace Skyrel.Content.Tests;
+
+public sealed class ArtTests : EngineTest
+{
+    private string Source => Path.Combine(TempFolder, "source");
+
+    private string Output => Path.Combine(TempFolder, "pack");
+
+    [Fact]
+    public void Pictures_become_sprites_of_one_atlas_with_their_settings_and_premultiplied_pixels()
+    {
+        WriteSvg("ui/icons/Flag", """width="8" height="4" data-pivot="0 1" data-border="1 0 2 3" data-ppu="4" """,
+            """<rect width="8" height="2" fill="red" opacity="0.5"/>""");
+        WriteSvg("ui/Block", """width="5" height="9" viewBox="0 0 1 1" preserveAspectRatio="none" """,
+            """<rect width="1" height="1" fill="blue"/>""");
+        WriteSvg("textures/Sky", """width="6" height="6" """);
+        Build();
+
+        var atlas = AssetStore.Require<Atlas>("art/ui");
+        var flag = AssetStore.Require<Sprite>("art/ui/icons/Flag");
+        var block = atlas.GetSprite("Block")!;
+        Assert.Same(flag, atlas.GetSprite("icons/Flag"));
+        Assert.Same(flag, atlas.GetSprite("Flag"));
+        Assert.Same(flag.Texture, block.Texture);
+        Assert.Equal((new Rect(0, -1, 2, 1), new Vector4(1, 0, 2, 3)), (flag.Bounds, flag.Border));
+        Assert.Equal((0x80000080, 0u), (PixelOf(flag, 7, 0), PixelOf(flag, 7, 3)));
+
+        // The margin repeats the edge, so a stretched sprite does not fade into its neighbour.
+        Assert.Equal((0xFFFF0000, 0xFFFF0000), (PixelOf(block, -1, -1), PixelOf(block, 5, 9)));
+        Assert.Equal((true, false), (AssetStore.Require<Sprite>("art/textures/Sky").Texture.Repeats, flag.Texture.Repeats));
+    }
+
+    [Fact]
+    public void Only_the_atlas_of_a_changed_picture_is_rebuilt()
+    {
+        WriteSvg("a/One", """width="2" height="2" """);
+        WriteSvg("b/Two", """width="2" height="2" """);
+        Build();
+        WriteSvg("b/Two", """width="2" height="2" """, """<rect width="2" height="2" fill="lime"/>""");
+
+        Assert.Equal(["art/b"], Build().RebuiltJobs.Where(job => job.StartsWith("art/")));
+        Assert.Equal(0xFF00FF00, PixelOf(AssetStore.Require<Sprite>("art/b/Two"), 0, 0));
+    }
+
+    [Theory]
+    [InlineData("ui/Bad", """height="4" """, "width")]
+    [InlineData("ui/Bad", """width="5000" height="4" """, "width")]
+    [InlineData("ui/Bad", """width="4" height="4" data-pivot="middle" """, "data-pivot")]
+    [InlineData("ui/Bad", """width="4" height="4" data-border="3 0 3 0" """, "data-border")]
+    [InlineData("ui/Bad", """width="4" height=4 """, "Line 1")]
+    [InlineData("Loose", """width="4" height="4" """, "folder")]
+    public void A_bad_picture_is_reported_by_file_and_attribute(string name, string attributes, string expected)
+    {
+        WriteSvg(name, attributes);
+
+        string error = Assert.Single(PackBuild.Run(Source, Output).Errors);
+        Assert.StartsWith($"art/{name}.svg: ", error);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Packed_pictures_stay_on_their_page_and_apart()
+    {
+        var side = Gen.OneOf(Gen.Int[1, 200], Gen.Int[1, 3000]);
+        Gen.Select(side, side).Array[1, 30].Sample(sizes =>
+        {
+            var layout = AtlasPacker.Pack(sizes);
+            List<(int Page, Rect Box)> taken = [];
+            foreach (var ((width, height), place) in sizes.Zip(layout.Places))
+            {
+                var box = new Rect(place.X - 1, place.Y - 1, width + 2, height + 2);
+                var page = layout.Pages[place.Page];
+                Assert.True(Math.Max(page.Width, page.Height) <= AtlasPacker.MaxPageSize);
+                Assert.Equal(box, box.Intersect(new Rect(0, 0, page.Width, page.Height)));
+                Assert.DoesNotContain(taken, other => other.Page == place.Page && other.Box.Intersect(box) is { Width: > 0, Height: > 0 });
+                taken.Add((place.Page, box));
+            }
+        });
+    }
+
+    private static uint PixelOf(Sprite sprite, int x, int y) =>
+        MemoryMarshal.Cast<byte, uint>(sprite.Texture.ReadPixels())[((int)sprite.Region.Y + y) * sprite.Texture.Width + (int)sprite.Region.X + x];
+
+    private void WriteSvg(string name, string attributes, string body = "")
+    {
+        string path = Path.Combine(Source, "art", name + ".svg");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, $"""<svg xmlns="http://www.w3.org/2000/svg" {attributes}>{body}</svg>""");
+    }
+
+    private PackBuild Build()
+    {
+        var build = PackBuild.Run(Source, Output);
+        Assert.Empty(build.Errors);
+        AssetStore.Mount(FolderPack.Open(Output));
+        return build;
+    }
+}

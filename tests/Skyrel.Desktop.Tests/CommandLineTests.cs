@@ -1,0 +1,53 @@
+namespace Skyrel.Desktop.Tests;
+
+public sealed class CommandLineTests : ProgramTest
+{
+    [Fact]
+    public void A_timed_run_ends_with_the_result_line()
+    {
+        var run = Run("--headless --seconds 1.5 --stage dungeon:3");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches("""^{"stage":"dungeon:3","result":"unfinished","frames":90,"errors":0,"hash":"[0-9a-f]{16}"}$""", run.Output[^1]);
+    }
+
+    [Fact]
+    public void A_logged_error_is_counted_and_fails_the_run()
+    {
+        AddTemplate("scenes/Start", """{ "children": [{ "name": "A", "components": { "SkeletonAnimator": { "DefaultClip": "x" } } }] }""");
+        var run = Run("--headless --seconds 0.1");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("\"errors\":1,", run.Output[^1]);
+    }
+
+    [Theory]
+    [InlineData("--fast", "--fast")]
+    [InlineData("--seed many", "--seed")]
+    [InlineData("--seconds 0", "--seconds")]
+    [InlineData("--stage level:0", "--stage")]
+    [InlineData("--headless --screenshot a.png", "--screenshot")]
+    [InlineData("--screenshot nowhere/a.png", "nowhere")]
+    [InlineData("--headless --content nowhere", "nowhere")]
+    public void A_bad_option_gets_one_line(string options, string expected) => AssertRefused(Run(options), expected);
+
+    [Fact]
+    public void A_malformed_scene_is_named()
+    {
+        AddTemplate("scenes/Start", """{ "children": [ oops ] }""");
+        AssertRefused(Run("--headless"), "scenes/Start");
+    }
+
+    [VirtualScreenFact]
+    public void A_missing_or_dead_display_is_no_crash()
+    {
+        AssertRefused(Run("--seconds 1"), "no display");
+        AssertRefused(Run("--seconds 1", display: ":4999"), ":4999");
+    }
+
+    private static void AssertRefused(Outcome run, string expected)
+    {
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(expected, Assert.Single(run.Errors));
+    }
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Skyrel.Desktop.Tests;
+
+/// <summary>Runs the real program as a process of its own, on a small pack that the test puts together.</summary>
+public abstract class ProgramTest : EngineTest
+{
+    private static readonly TimeSpan s_Patience = TimeSpan.FromMinutes(2);
+
+    protected ProgramTest()
+    {
+        AddTemplate("scenes/Start", "{}");
+        foreach (string file in (string[])["quad.vert", "common.glsl", "default.frag"])
+        {
+            string text = File.ReadAllText(Path.Combine(RepositoryFolder, "content", "shaders", file));
+            Pack.Add($"shaders/{Path.GetFileNameWithoutExtension(file)}", "shader", text);
+        }
+    }
+
+    protected sealed record Outcome(int ExitCode, string[] Output, string[] Errors);
+
+    /// <param name="options">Separated by spaces. The test's pack is used unless they name another.</param>
+    protected Outcome Run(string options, bool onVirtualScreen = false, string? display = null)
+    {
+        string[] command =
+        [
+            .. onVirtualScreen ? (string[])[VirtualScreenFactAttribute.Runner, "-a", "-s", "-screen 0 640x480x24"] : [],
+            "dotnet", Path.Combine(AppContext.BaseDirectory, "Skyrel.Desktop.dll"), "--data", App.DataFolder,
+            .. options.Contains("--content") ? [] : (string[])["--content", WritePack()],
+            .. options.Split(' ', StringSplitOptions.RemoveEmptyEntries),
+        ];
+        using var process = Process.Start(new ProcessStartInfo(command[0], command[1..])
+        {
+            WorkingDirectory = TempFolder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = display },
+        })!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_Patience))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The program did not end.");
+        }
+
+        return new Outcome(process.ExitCode, Lines(output.Result), Lines(errors.Result));
+    }
+
+    private static string[] Lines(string text) => text.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+
+    private string WritePack()
+    {
+        string folder = Path.Combine(TempFolder, "pack");
+        foreach (var entry in Pack.Catalog.Entries)
+            AtomicFile.Write(Path.Combine(folder, entry.File), Pack.ReadBytes(entry));
+
+        AtomicFile.Write(Path.Combine(folder, Catalog.FileName), Pack.Catalog.ToJson());
+        return folder;
+    }
+}
+
+/// <summary>A test that needs the virtual X screen, and is skipped on a system that has none.</summary>
+public sealed class VirtualScreenFactAttribute : FactAttribute
+{
+    public const string Runner = "/usr/bin/xvfb-run";
+
+    public VirtualScreenFactAttribute() => Skip = File.Exists(Runner) ? null : "xvfb-run is not installed.";
+}
