@@ -1,3 +1,5 @@
+using Skyrel.Desktop;
+
 namespace Skyrel.Benchmarks;
 
 /// <summary>The engine's share of a crowded battle: a frame of moving sprites with colliders, draw list included.</summary>
@@ -16,6 +18,9 @@ internal sealed class SpriteFrameBenchmark : IBenchmark
         figures.Add("sprite_frame_draw_calls", Rendering.DrawCalls, atMost: 4);
         figures.Add("sprite_frame_quads", Rendering.List.QuadCount);
         figures.Add("sprite_draw_list_ms", Measure.MedianMilliseconds(Rendering.Build));
+
+        AssetStore.Mount(FolderPack.Open(RunOptions.DefaultContentFolder()));
+        WindowCost.Report(figures, "sprite_frame_ratio");
     }
 
     private static void BuildScene()

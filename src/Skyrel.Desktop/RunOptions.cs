@@ -52,7 +52,7 @@ internal sealed record RunOptions(
         : StageRequest.Parse(text) ?? throw new StartException($"--stage takes level:N or dungeon:N with N from 1, not '{text}'.");
 
     /// <summary>Beside a published program, or in the build's folder of artifacts.</summary>
-    private static string DefaultContentFolder()
+    public static string DefaultContentFolder()
     {
         string beside = Path.Combine(AppContext.BaseDirectory, "content");
         return Directory.Exists(beside) ? beside : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../content"));

@@ -40,7 +40,8 @@ public sealed class PictureTests : ProgramTest
             { "children": [ {{squares}}
               { "name": "Camera", "components": {
                 "Camera": { "Background": "blue" },
-                "ParticleEmitter": { "SortingOrder": -1, "Size": 0.02, "MaxParticles": 20000, "Bursts": [{ "Count": 20000 }] } } } ] }
+                "ParticleEmitter": {
+                  "SortingOrder": -1, "Speed": 0, "Size": 0.02, "MaxParticles": 20000, "Bursts": [{ "Count": 20000 }] } } } ] }
             """);
 
         using var picture = Photograph(expectedExitCode: 0, out _);

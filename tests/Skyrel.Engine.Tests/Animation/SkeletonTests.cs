@@ -13,7 +13,9 @@ public sealed class SkeletonTests : DrawingTest
         }
         """;
 
-    private readonly SkeletonAnimator m_Skeleton = Instantiate(Model).Get<SkeletonAnimator>()!;
+    private readonly SkeletonAnimator m_Skeleton;
+
+    public SkeletonTests() => m_Skeleton = Instantiate(Model).Get<SkeletonAnimator>()!;
 
     private SceneObject Body => m_Skeleton.Object.Find("Body")!;
 
