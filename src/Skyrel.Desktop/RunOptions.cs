@@ -15,12 +15,14 @@ internal sealed record RunOptions(
         var headless = Define<bool>("--headless", null, "No window or sound; frames of 1/60 s, as fast as they run.");
         var seed = Define<long?>("--seed", "N", "Seed the random source and step the clock, so that the run repeats exactly.");
         var seconds = Define<double?>("--seconds", "N", "End the run after that much game time.");
-        var screenshot = Define<string>("--screenshot", "FILE", "Save the last frame as PNG. With --seed, do not wait for real time.");
+        var screenshot = Define<string>("--screenshot", "FILE", "Save the last frame as PNG. With --seed, run at full speed.");
         var content = Define<string>("--content", "DIR", "Use another built content pack.");
         var data = Define<string>("--data", "DIR", "Use another folder for preferences, logs and downloads.");
 
-        var result = new RootCommand("Skyrel, a vertical shoot-'em-up.") { stage, headless, seed, seconds, screenshot, content, data }
-            .Parse(args);
+        var result = new RootCommand("Skyrel, a vertical shoot-'em-up.")
+        {
+            stage, headless, seed, seconds, screenshot, content, data,
+        }.Parse(args);
         if (result.Errors.Count > 0)
             throw new StartException($"{result.Errors[0].Message.Split(" as expected type")[0].TrimEnd('.')}. See --help.");
 
@@ -49,7 +51,8 @@ internal sealed record RunOptions(
 
     private static StageRequest? ParseStage(string? text) => text == null
         ? null
-        : StageRequest.Parse(text) ?? throw new StartException($"--stage takes level:N or dungeon:N with N from 1, not '{text}'.");
+        : StageRequest.Parse(text)
+            ?? throw new StartException($"--stage takes level:N or dungeon:N with N from 1, not '{text}'.");
 
     /// <summary>Beside a published program, or in the build's folder of artifacts.</summary>
     public static string DefaultContentFolder()

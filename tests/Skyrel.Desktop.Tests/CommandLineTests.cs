@@ -8,13 +8,15 @@ public sealed class CommandLineTests : ProgramTest
         var run = Run("--headless --seconds 1.5 --stage dungeon:3");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Matches("""^{"stage":"dungeon:3","result":"unfinished","frames":90,"errors":0,"hash":"[0-9a-f]{16}"}$""", run.Output[^1]);
+        Assert.Matches(
+            """^{"stage":"dungeon:3","result":"unfinished","frames":90,"errors":0,"hash":"[0-9a-f]{16}"}$""", run.Output[^1]);
     }
 
     [Fact]
     public void A_logged_error_is_counted_and_fails_the_run()
     {
-        AddTemplate("scenes/Start", """{ "children": [{ "name": "A", "components": { "SkeletonAnimator": { "DefaultClip": "x" } } }] }""");
+        AddTemplate("scenes/Start",
+            """{ "children": [{ "name": "A", "components": { "SkeletonAnimator": { "DefaultClip": "x" } } }] }""");
         var run = Run("--headless --seconds 0.1");
 
         Assert.Equal(1, run.ExitCode);

@@ -27,7 +27,8 @@ public sealed class PictureTests : ProgramTest
             (""" "Color": "#FF000033", "Blend": "Additive" """, "#3300FF"),
             (""" "Color": "#333333", "Blend": "Multiply" """, "#000033"),
             (""" "Color": "#FF000033", "Blend": "Opaque" """, "#330000"),
-            (""" "SharedMaterial": { "Shader": "Test", "Properties": { "_Tint": "#333333", "_Mask": "art/Green", "_Red": 1 } } """, "#FF3300"),
+            (""" "SharedMaterial": { "Shader": "Test", "Properties": { "_Tint": "#333333", "_Mask": "art/Green", "_Red": 1 } } """,
+                "#FF3300"),
             (""" "SharedMaterial": { "Shader": "Test" } """, "#00FFFF"),
             (""" "SharedMaterial": { "Shader": "Test", "Keywords": ["DIM"] } """, "#003333"),
             (""" "Sprite": "art/Green", "Size": 1 """, "#00FF00"),
@@ -54,7 +55,8 @@ public sealed class PictureTests : ProgramTest
     {
         Pack.Add("shaders/Broken", "shader", "void main() { oops }");
         AddTemplate("scenes/Start", """
-            { "children": [{ "name": "A", "components": { "Camera": {}, "MeshDrawer": { "SharedMaterial": { "Shader": "Broken" } } } }] }
+            { "children": [{ "name": "A", "components": {
+              "Camera": {}, "MeshDrawer": { "SharedMaterial": { "Shader": "Broken" } } } }] }
             """);
 
         using var picture = Photograph(expectedExitCode: 1, out var run);

@@ -16,7 +16,8 @@ internal static unsafe class Screenshot
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(target);
 
-        using var picture = new SKPixmap(new SKImageInfo(Screen.Width, Screen.Height, SKColorType.Rgba8888, SKAlphaType.Opaque), (nint)pixels);
+        var format = new SKImageInfo(Screen.Width, Screen.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+        using var picture = new SKPixmap(format, (nint)pixels);
         using var png = picture.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 3))!;
         Raylib.MemFree(pixels);
         try

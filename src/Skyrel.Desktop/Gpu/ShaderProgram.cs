@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Skyrel.Desktop;
 
-/// <summary>A compiled shader, which fills each input that it declares from a batch's overrides, its material or the default.</summary>
+/// <summary>A compiled shader, which fills its inputs from a batch's overrides, its material or the default.</summary>
 internal sealed unsafe partial class ShaderProgram
 {
     private static readonly ShaderProperty s_MainTexture = "_MainTex";
@@ -21,8 +21,9 @@ internal sealed unsafe partial class ShaderProgram
         {
             string name = match.Groups["name"].Value;
             int location = Raylib.GetShaderLocation(shader, name);
+            var type = TypeOf(match.Groups["type"].Value);
             if (location >= 0)
-                m_Inputs.Add(new Input(name, location, TypeOf(match.Groups["type"].Value), DefaultOf(match.Groups["value"].Value)));
+                m_Inputs.Add(new Input(name, location, type, DefaultOf(match.Groups["value"].Value)));
         }
     }
 
@@ -97,7 +98,8 @@ internal sealed unsafe partial class ShaderProgram
         return value;
     }
 
-    [GeneratedRegex(@"^\s*uniform\s+(?<type>float|int|vec[234]|sampler2D)\s+(?<name>\w+)\s*(=(?<value>[^;]*))?;", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^\s*uniform\s+(?<type>float|int|vec[234]|sampler2D)\s+(?<name>\w+)\s*(=(?<value>[^;]*))?;",
+        RegexOptions.Multiline)]
     private static partial Regex UniformPattern();
 
     [GeneratedRegex(@"(?<![\w.])-?(\d+\.?\d*|\.\d+)([eE][-+]?\d+)?")]

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Skyrel.Desktop;
 
-/// <summary>Keeps the GPU's copies of textures: uploads each at first use, again when it changes, and frees the long unused.</summary>
+/// <summary>Keeps the GPU's copies of textures: made at first use, renewed on change, freed when long unused.</summary>
 internal sealed unsafe class TextureCache
 {
     private const int SweepEveryFrames = 600;

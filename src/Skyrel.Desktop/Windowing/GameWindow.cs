@@ -19,7 +19,8 @@ internal sealed class GameWindow : IDisposable
     {
         DisplayCheck.Require();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(
+            ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Screen.Width / 4, Screen.Height / 4, "Skyrel");
         if (!Raylib.IsWindowReady())
             throw new StartException("The window could not be opened: OpenGL 3.3 is needed.");

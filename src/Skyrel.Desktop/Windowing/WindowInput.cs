@@ -40,7 +40,8 @@ internal sealed class WindowInput
         bool command = IsCommandDown();
         for (KeyboardKey pressed; (pressed = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null;)
         {
-            command |= pressed is KeyboardKey.LeftControl or KeyboardKey.RightControl or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
+            command |= pressed is KeyboardKey.LeftControl or KeyboardKey.RightControl
+                or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
             if (command && pressed == KeyboardKey.V)
                 Keyboard.Report(Key.Paste);
 

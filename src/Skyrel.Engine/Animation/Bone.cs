@@ -33,7 +33,7 @@ internal sealed class Bone
         m_RestAlpha = m_Drawable?.Color.A ?? 1;
     }
 
-    /// <summary>Blends on from wherever the bone is now, so a blend that is cut short does not jump. Null leads back to rest.</summary>
+    /// <summary>Blends on from where the bone is now, so a blend cut short does not jump. Null leads back to rest.</summary>
     public void Follow(BoneTrack? track)
     {
         m_Track = track;

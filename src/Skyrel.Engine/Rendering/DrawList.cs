@@ -3,7 +3,7 @@ using System.Runtime.Intrinsics;
 
 namespace Skyrel.Engine;
 
-/// <summary>A frame's textured quads in drawing order, cut into as few batches as their textures, blends, shaders and clips allow.</summary>
+/// <summary>A frame's textured quads in drawing order, batched by texture, blend, shader and clip.</summary>
 /// <remarks>Set a pose and a surface, then add quads. Those outside the clip, and invisible ones, are dropped.</remarks>
 public sealed class DrawList
 {
@@ -82,8 +82,11 @@ public sealed class DrawList
             overrides = null;
         }
 
-        if (texture == m_State.Texture && blend == m_State.Blend && material == m_State.Material && overrides == m_State.Overrides)
+        if (texture == m_State.Texture && blend == m_State.Blend
+            && material == m_State.Material && overrides == m_State.Overrides)
+        {
             return;
+        }
 
         m_State.Texture = texture;
         m_State.Blend = blend;
@@ -133,7 +136,7 @@ public sealed class DrawList
         Fill(ref quad[3], d.Position, d.Uv, Pack(d.Color));
     }
 
-    /// <summary>Stretches a sprite over a rectangle, keeping its borders at their size. The surface must be its texture.</summary>
+    /// <summary>Stretches a sprite over a rectangle, keeping its borders. The surface must be its texture.</summary>
     /// <param name="unitsPerPixel">How large one pixel of the border is in local space.</param>
     public void AddSliced(Sprite sprite, Rect rect, Color color, float unitsPerPixel = 1, bool fillCenter = true)
     {

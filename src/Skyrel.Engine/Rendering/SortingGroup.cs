@@ -16,7 +16,7 @@ public sealed class SortingGroup : DrawSource
         }
     }
 
-    /// <summary>Takes the members out of the general order for this pass. Doing so afresh each time follows any re-parenting.</summary>
+    /// <summary>Takes the members out of the general order afresh at each pass, so re-parenting needs no notice.</summary>
     internal void Claim(int pass)
     {
         m_Members.Clear();

@@ -39,7 +39,7 @@ public static class RunReport
     /// <summary>Set by the program before the first scene loads.</summary>
     public static StageRequest? Stage { get; set; }
 
-    /// <summary>Whether the run ends with a result line. Otherwise nobody reads the hash, and feeding it is wasted work.</summary>
+    /// <summary>Whether the run ends with a result line. Otherwise feeding the hash is wasted work.</summary>
     public static bool IsWanted { get; set; }
 
     public static RunResult Result { get; private set; }

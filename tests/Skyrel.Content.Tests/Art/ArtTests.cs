@@ -75,14 +75,18 @@ public sealed class ArtTests : EngineTest
                 var page = layout.Pages[place.Page];
                 Assert.True(Math.Max(page.Width, page.Height) <= AtlasPacker.MaxPageSize);
                 Assert.Equal(box, box.Intersect(new Rect(0, 0, page.Width, page.Height)));
-                Assert.DoesNotContain(taken, other => other.Page == place.Page && other.Box.Intersect(box) is { Width: > 0, Height: > 0 });
+                Assert.DoesNotContain(taken,
+                    other => other.Page == place.Page && other.Box.Intersect(box) is { Width: > 0, Height: > 0 });
                 taken.Add((place.Page, box));
             }
         });
     }
 
-    private static uint PixelOf(Sprite sprite, int x, int y) =>
-        MemoryMarshal.Cast<byte, uint>(sprite.Texture.ReadPixels())[((int)sprite.Region.Y + y) * sprite.Texture.Width + (int)sprite.Region.X + x];
+    private static uint PixelOf(Sprite sprite, int x, int y)
+    {
+        var pixels = MemoryMarshal.Cast<byte, uint>(sprite.Texture.ReadPixels());
+        return pixels[((int)sprite.Region.Y + y) * sprite.Texture.Width + (int)sprite.Region.X + x];
+    }
 
     private void WriteSvg(string name, string attributes, string body = "")
     {

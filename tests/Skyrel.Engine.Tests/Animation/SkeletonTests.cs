@@ -64,7 +64,9 @@ public sealed class SkeletonTests : DrawingTest
         Step();
 
         Assert.Equal([4, 2, 1], DrawnXs);
-        Assert.Equal([(null, 1), ("Sweep", 2)], Rendering.List.Batches.ToArray().Select(batch => (batch.Material?.Shader, batch.QuadCount)));
+        Assert.Equal(
+            [(null, 1), ("Sweep", 2)],
+            Rendering.List.Batches.ToArray().Select(batch => (batch.Material?.Shader, batch.QuadCount)));
     }
 
     [Fact]

@@ -38,8 +38,10 @@ public sealed class DrawerTests : DrawingTest
     [Fact]
     public void A_quad_tiles_and_scrolls_and_a_mesh_draws_its_triangles()
     {
-        Instantiate("""{ "components": { "MeshDrawer": { "Size": [2, 6], "Pivot": [0.5, 0], "Tiling": [1, 3], "Scroll": [1, 0] } } }""");
-        Instantiate("""{ "components": { "MeshDrawer": { "Mesh": { "Points": [[0, 0], [3, 0], [0, 1]], "Triangles": [0, 1, 2] } } } }""");
+        Instantiate(
+            """{ "components": { "MeshDrawer": { "Size": [2, 6], "Pivot": [0.5, 0], "Tiling": [1, 3], "Scroll": [1, 0] } } }""");
+        Instantiate(
+            """{ "components": { "MeshDrawer": { "Mesh": { "Points": [[0, 0], [3, 0], [0, 1]], "Triangles": [0, 1, 2] } } } }""");
         StepSeconds(1.25f);
 
         Assert.Equal([new Rect(-1, 0, 2, 6), new Rect(0, 0, 3, 1)], Drawn);
@@ -86,7 +88,8 @@ public sealed class DrawerTests : DrawingTest
     public void Decorations_play_from_the_start_each_time_their_object_is_shown()
     {
         var blast = Instantiate("""
-            { "scale": 2, "components": { "SpriteDrawer": {}, "Spin": { "Speed": 90 }, "FlipBook": { "FramesPerSecond": 3, "Loop": false },
+            { "scale": 2, "components": { "SpriteDrawer": {}, "Spin": { "Speed": 90 },
+              "FlipBook": { "FramesPerSecond": 3, "Loop": false },
               "Pulse": { "Loop": false, "Scale": [[0, 1], [1, 3]], "Alpha": [[0, 1], [1, 0]] } } }
             """);
         var drawer = blast.Get<SpriteDrawer>()!;

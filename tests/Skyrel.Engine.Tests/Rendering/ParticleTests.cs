@@ -40,7 +40,8 @@ public sealed class ParticleTests : DrawingTest
     public void Drag_size_and_colour_act_over_a_particles_life()
     {
         Emitter("""
-            "Bursts": [{ "Count": 1 }], "Loop": false, "Life": 2, "Shape": "Ring", "Radius": 1, "Radial": true, "Speed": 6, "Drag": 6,
+            "Bursts": [{ "Count": 1 }], "Loop": false, "Life": 2,
+            "Shape": "Ring", "Radius": 1, "Radial": true, "Speed": 6, "Drag": 6,
             "Size": 1, "SizeOverLife": [[0, 0], [1, 4]], "ColorOverLife": ["red", "green", "green", "blue"]
             """);
         Step(61);

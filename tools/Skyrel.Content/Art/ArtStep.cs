@@ -4,7 +4,7 @@ using System.Text.Json;
 
 namespace Skyrel.Content;
 
-/// <summary>Turns SVG art into sprites: one atlas for each top folder, and one repeating texture for each file under "textures".</summary>
+/// <summary>Turns SVG art into sprites: an atlas for each top folder, a repeating texture for each file in "textures".</summary>
 public sealed class ArtStep : IContentStep
 {
     private const string Folder = "art";
@@ -32,7 +32,7 @@ public sealed class ArtStep : IContentStep
     private static string JobOf(string source) =>
         source.StartsWith(TexturesFolder, StringComparison.Ordinal) ? source : string.Join('/', source.Split('/').Take(2));
 
-    /// <summary>Rasterises the files that are not in the cache yet. The cache lies beside the pack, being no part of it.</summary>
+    /// <summary>Rasterises the files that are not in the cache, which lies beside the pack and is no part of it.</summary>
     private static ConcurrentDictionary<string, Drawn> DrawAll(PackBuild build, string[] sources)
     {
         ConcurrentDictionary<string, Drawn> drawn = [];
@@ -42,7 +42,8 @@ public sealed class ArtStep : IContentStep
         string cache = Directory.CreateDirectory(Path.TrimEndingDirectorySeparator(build.OutputFolder) + ".art-cache").FullName;
 
         // One file at a time to each thread: a backdrop takes a thousand times as long as an icon.
-        Parallel.ForEach(Partitioner.Create(sources, EnumerablePartitionerOptions.NoBuffering), source => build.Guard(source, () =>
+        var queue = Partitioner.Create(sources, EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(queue, source => build.Guard(source, () =>
         {
             byte[] text = build.ReadSource(source);
             var svg = new SvgPicture(text);

@@ -29,7 +29,9 @@ public readonly record struct FloatRange(float Min, float Max)
         if (json.ValueKind == JsonValueKind.Number)
             return json.GetSingle();
 
-        return json.GetArrayLength() == 2 ? new FloatRange(json[0].GetSingle(), json[1].GetSingle()) : throw new FormatException();
+        return json.GetArrayLength() == 2
+            ? new FloatRange(json[0].GetSingle(), json[1].GetSingle())
+            : throw new FormatException();
     }
 
     internal float Pick(ref RandomSource random) => Min == Max ? Min : random.Range(Min, Max);

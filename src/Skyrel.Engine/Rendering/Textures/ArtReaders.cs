@@ -35,6 +35,7 @@ public sealed class AtlasReader() : AssetReader<Atlas>("atlas")
     protected override Atlas ReadAsset(CatalogEntry entry, byte[] bytes)
     {
         string[] paths = new JsonBinder().Read<string[]>(JsonBinder.Parse(bytes), "");
-        return new Atlas(entry.Name, paths.ToDictionary(path => path, path => AssetStore.Require<Sprite>($"{entry.Address}/{path}")));
+        var sprites = paths.ToDictionary(path => path, path => AssetStore.Require<Sprite>($"{entry.Address}/{path}"));
+        return new Atlas(entry.Name, sprites);
     }
 }

@@ -18,7 +18,7 @@ public sealed class Texture
         Height = height;
     }
 
-    /// <summary>Makes a texture that is decoded only if its pixels are asked for, which a run without a window never does.</summary>
+    /// <summary>Makes a texture that is decoded only on demand, and so never in a run without a window.</summary>
     public Texture(string name, int width, int height, Func<byte[]> decode) : this(name, width, height) => m_Decode = decode;
 
     /// <summary>One opaque white pixel, for plain colour.</summary>

@@ -2,7 +2,7 @@ using System.IO.Compression;
 
 namespace Skyrel.Engine;
 
-/// <summary>The built form of a texture: its size, then its pixels under zlib, which unpack straight into what the GPU takes.</summary>
+/// <summary>The built form of a texture: its size, then its pixels under zlib, in the order that the GPU takes.</summary>
 public static class TextureFile
 {
     public static byte[] Write(int width, int height, bool repeats, ReadOnlySpan<byte> pixels)
