@@ -32,6 +32,11 @@ public static class LuaExports
         typeof(AirFrameInfo),
         typeof(EquipSquadronInfo),
         typeof(EquipSquadronSkillInfo),
+        typeof(ESkillColType),
+        typeof(eSkillProp),
+        typeof(SkillState),
+        typeof(SkillToCSInterface),
+        typeof(UISkillStateController),
 
         // Tools
         typeof(ReferencePoolDebugInfo),

@@ -104,6 +104,7 @@ public sealed class GameEntry : SceneBehaviour
     {
         MessageIDManager.Instance.Init();
         ActionSystem.Instance.Init();
+        ConditionSystem.Instance.Init();
         LevelManager.Instance.Init();
     }
 

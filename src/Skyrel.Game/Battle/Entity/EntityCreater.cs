@@ -33,6 +33,8 @@ public static class EntityCreater
 
         player.RegisterComponent<PlayerInfoComponent>().PlayerSource = source;
         player.RegisterComponent<EntityEventComponent>();
+        player.RegisterComponent<SkillComponent>();
+        player.RegisterComponent<CDComponent>();
         player.RegisterComponent<MoveComponent>().Go(player.Angle, 0, 0, MoveComponent.NoMaxSpeed);
         player.RegisterComponent<BaseAttrComponent>();
         player.RegisterComponent<AttrCollection>();
@@ -44,6 +46,7 @@ public static class EntityCreater
         player.RegisterComponent<HudComponent>();
         player.RegisterComponent<BuffComponent>();
         player.RegisterComponent<HealthComponent>();
+        player.RegisterComponent<ConditionComponent>();
         player.RegisterComponent<StatusComponent>();
         player.RegisterComponent<ShieldComponent>();
         player.RegisterComponent<AnimatorComponent>();
@@ -68,6 +71,8 @@ public static class EntityCreater
         monster.SetInfo(pos, FacingDown);
         monster.RegisterComponent<MonsterInfoComponent>().MonsterSource = source;
         monster.RegisterComponent<EntityEventComponent>();
+        monster.RegisterComponent<SkillComponent>();
+        monster.RegisterComponent<CDComponent>();
         monster.RegisterComponent<LevelInfoComponent>();
         monster.RegisterComponent<MoveComponent>();
         monster.RegisterComponent<BaseAttrComponent>();
@@ -78,6 +83,7 @@ public static class EntityCreater
         monster.RegisterComponent<HudComponent>();
         monster.RegisterComponent<BuffComponent>();
         monster.RegisterComponent<HealthComponent>();
+        monster.RegisterComponent<ConditionComponent>();
         monster.RegisterComponent<StatusComponent>();
         monster.RegisterComponent<ShieldComponent>();
         monster.RegisterComponent<SilenceComponent>();
@@ -146,6 +152,37 @@ public static class EntityCreater
         buff.DoAwake();
         buff.DoStart();
         return buff;
+    }
+
+    /// <summary>Makes a skill for <see cref="SkillComponent"/> to add; null when it has no row or no actor.</summary>
+    public static SkillEntity? CreateSkill(int id, ActorEntity? actor, int level)
+    {
+        if (actor == null || SkillInfoCategory.Instance.Get(id) is not { } row)
+            return null;
+
+        var skill = Acquire<SkillEntity>(NextGuid(), id, EntityType.Skill, actor.campType);
+        skill.Actor = actor;
+        skill.Row = row;
+        skill.Level = level;
+        skill.SkillType = (eSkillType)row._SkillType;
+        skill.RegisterComponent<SkillInfoComponent>().Init();
+        skill.RegisterComponent<ConditionComponent>();
+        skill.RegisterComponent<EntityEventComponent>();
+        skill.RegisterComponent<SkillCarryBuffComponent>();
+        skill.RegisterComponent<SkillToLuaComponent>();
+        skill.RegisterComponent<SkillModifyComponent>();
+        skill.RegisterComponent<SkillAutoComponent>();
+        skill.RegisterComponent<SkillPositionComponent>();
+        if (ActionSystem.Instance.CreateAction(row._ActionType) is { } action)
+        {
+            skill.RegisterComponent<SkillActionComponent>();
+            skill.RegisterComponent(action);
+            action.Init([.. row.Get_ActionParamsSpan()]);
+        }
+
+        skill.DoAwake();
+        skill.DoStart();
+        return skill;
     }
 
     private static T Acquire<T>(long id, int configId, EntityType type, CampType camp)

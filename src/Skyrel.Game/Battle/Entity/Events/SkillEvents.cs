@@ -25,3 +25,15 @@ public readonly record struct OnSkillAdd(int SkillID);
 
 /// <summary>The skill is being taken from its actor.</summary>
 public readonly record struct OnSkillRemove(int SkillID);
+
+/// <summary>On the actor, once the skill has heard of its own arrival.</summary>
+public readonly record struct OnActorSkillAdd(SkillEntity Skill, int SkillID);
+
+/// <summary>On the actor, while the leaving skill is still whole.</summary>
+public readonly record struct OnActorSkillRemove(SkillEntity Skill, int SkillID);
+
+/// <summary>The skill's level has changed.</summary>
+public readonly record struct SkillLevelChangedEvent;
+
+/// <summary>A column was overridden or its increments changed: whoever copied it reads it again.</summary>
+public readonly record struct SkillModifiedEvent(ESkillColType type);
