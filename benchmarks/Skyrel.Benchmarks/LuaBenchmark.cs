@@ -53,7 +53,8 @@ internal sealed class LuaBenchmark : IBenchmark
         return time;
     }
 
-    private static double NanosecondsPerCall(Action loop) => Measure.MedianMilliseconds(loop, Runs) * NanosecondsPerMillisecond / Calls;
+    private static double NanosecondsPerCall(Action loop) =>
+        Measure.MedianMilliseconds(loop, Runs) * NanosecondsPerMillisecond / Calls;
 
     public static class Arithmetic
     {

@@ -4,7 +4,9 @@ using static Skyrel.Lua.LuaNative;
 
 namespace Skyrel.Lua;
 
-/// <summary>Gives the source of a module, or null. It may rewrite the name to the file name that tracebacks should show.</summary>
+/// <summary>
+/// Gives the source of a module, or null. It may rewrite the name to the file name that tracebacks should show.
+/// </summary>
 public delegate byte[]? LuaModuleLoader(ref string name);
 
 /// <summary>One Lua 5.4 state, bound both ways to a set of classes. For use on one thread.</summary>
@@ -36,7 +38,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
     public LuaBindings Bindings { get; }
 
-    /// <summary>The global table. Its metatable is ignored, so a script that forbids unknown globals does not bind the host.</summary>
+    /// <summary>
+    /// The global table. Its metatable is ignored, so a script that forbids unknown globals does not bind the host.
+    /// </summary>
     public LuaTable Globals { get; }
 
     public bool IsDisposed { get; private set; }

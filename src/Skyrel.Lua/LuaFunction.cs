@@ -1,6 +1,8 @@
 namespace Skyrel.Lua;
 
-/// <summary>The one handle of a Lua function. The function is released when the handle and its delegates are unreachable.</summary>
+/// <summary>
+/// The one handle of a Lua function. The function is released when the handle and its delegates are unreachable.
+/// </summary>
 public sealed class LuaFunction
 {
     private readonly List<Delegate> m_Delegates = [];

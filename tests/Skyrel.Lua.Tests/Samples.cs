@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Skyrel.Lua.Tests;
 
 // The classes that the binding's tests expose, one of each kind.
@@ -86,6 +88,8 @@ public static class Tools
     public static ulong Largest() => ulong.MaxValue;
 
     public static byte[] Reverse(ReadOnlySpan<byte> bytes) => [.. bytes.ToArray().AsEnumerable().Reverse()];
+
+    public static void Stamp([In, Out] byte[] buffer) => buffer[0] = (byte)'!';
 
     public static object?[] Echo(object?[] values) => values;
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Skyrel.Framework;
 
 /// <summary>Told that a field changed; the values are boxed as the field's own kind.</summary>
@@ -73,9 +75,10 @@ public partial class ParamPool : PooledObject
         m_HasDirty = false;
     }
 
-    public void Copy2Buff(int index, byte[] buff, int offset) => Find(index)?.Copy2Buff(m_Data, buff, offset);
+    public void Copy2Buff(int index, [In, Out] byte[] buff, int offset) => Find(index)?.Copy2Buff(m_Data, buff, offset);
 
-    public void Copy2Buff(AParam? param, byte[] buff, int offset) => IfOwn(param)?.Copy2Buff(m_Data, buff, offset);
+    public void Copy2Buff(AParam? param, [In, Out] byte[] buff, int offset) =>
+        IfOwn(param)?.Copy2Buff(m_Data, buff, offset);
 
     public void CopyFrom(int index, byte[] buff, int offset) => Find(index)?.CopyFrom(m_Data, buff, offset);
 

@@ -2,7 +2,9 @@ using static Skyrel.Game.LuaComponent;
 
 namespace Skyrel.Game;
 
-/// <summary>The contract of the global table "CSharpCallLua": every function that the scripts define and the client calls.</summary>
+/// <summary>
+/// The contract of the global table "CSharpCallLua": every function that the scripts define and the client calls.
+/// </summary>
 public static class CSharpCallLua
 {
     // Events
@@ -82,6 +84,8 @@ public static class CSharpCallLua
     public static readonly ScriptFunction<LuaComponent.GetServerReferencePoolInfo> GetServerReferencePoolInfo =
         new("Ask a server for its pool counters, and call back once a row.");
 
-    /// <summary>A handle of the table, for the caller to dispose; null without an environment or when no script defined it.</summary>
+    /// <summary>
+    /// A handle of the table, for the caller to dispose; null without an environment or when no script defined it.
+    /// </summary>
     public static LuaTable? Take(LuaEnvironment? environment) => environment?.Globals.Get<LuaTable>(nameof(CSharpCallLua));
 }

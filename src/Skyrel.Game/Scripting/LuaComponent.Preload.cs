@@ -10,7 +10,10 @@ public sealed partial class LuaComponent
 
     public delegate void OnLoadLuaProgress(float progress);
 
-    /// <summary>Starts the preload. A module that does not load is only logged; an unusable list ends it with <paramref name="failed"/>.</summary>
+    /// <summary>
+    /// Starts the preload. A module that does not load is only logged; an unusable list ends it with <paramref
+    /// name="failed"/>.
+    /// </summary>
     public void PreloadLuaAssets(OnLoadLuaScriptsSuccess? callback, OnLoadLuaProgress? progressCallback, Action? failed = null)
     {
         onLoadLuaScriptsSuccessCallback = callback;

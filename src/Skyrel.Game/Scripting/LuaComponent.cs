@@ -1,6 +1,8 @@
 namespace Skyrel.Game;
 
-/// <summary>Owns the client's one Lua environment: loads the scripts, starts them, and is the door for every call into them.</summary>
+/// <summary>
+/// Owns the client's one Lua environment: loads the scripts, starts them, and is the door for every call into them.
+/// </summary>
 public sealed partial class LuaComponent : SceneComponent
 {
     private const string ErrorLabel = "Lua";

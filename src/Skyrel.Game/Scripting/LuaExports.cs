@@ -1,6 +1,8 @@
 namespace Skyrel.Game;
 
-/// <summary>The classes that scripts can reach, each as <c>Client.Name</c>. An object of any other class has no members in Lua.</summary>
+/// <summary>
+/// The classes that scripts can reach, each as <c>Client.Name</c>. An object of any other class has no members in Lua.
+/// </summary>
 /// <remarks>After a change here, write docs/lua-api.md again with the content tool's <c>api</c> command.</remarks>
 public static class LuaExports
 {

@@ -14,10 +14,13 @@ public abstract class ScriptFunction(string name, string summary, Type signature
 }
 
 /// <inheritdoc/>
-public sealed class ScriptFunction<T>(string summary, [CallerMemberName] string name = "") : ScriptFunction(name, summary, typeof(T))
+public sealed class ScriptFunction<T>(string summary, [CallerMemberName] string name = "")
+    : ScriptFunction(name, summary, typeof(T))
     where T : Delegate
 {
-    /// <summary>Looks the function up afresh, since scripts may replace it. Null without a table, or with one whose Lua is gone.</summary>
+    /// <summary>
+    /// Looks the function up afresh, since scripts may replace it. Null without a table, or with one whose Lua is gone.
+    /// </summary>
     /// <exception cref="LuaException">The table lacks it.</exception>
     public T? In(LuaTable? table) => table is { IsValid: true } ? table.GetFunction<T>(Name) : null;
 

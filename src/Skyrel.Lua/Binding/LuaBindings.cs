@@ -3,7 +3,9 @@ using System.Runtime.CompilerServices;
 
 namespace Skyrel.Lua;
 
-/// <summary>The classes that scripts can reach. It holds no Lua state, so environments share it and the calls it has compiled.</summary>
+/// <summary>
+/// The classes that scripts can reach. It holds no Lua state, so environments share it and the calls it has compiled.
+/// </summary>
 public sealed class LuaBindings
 {
     private readonly Dictionary<string, Type> m_ByName = [];
@@ -35,7 +37,9 @@ public sealed class LuaBindings
     public bool IsListed(Type type) =>
         m_Listed.Contains(type) || (type.IsConstructedGenericType && m_Listed.Contains(type.GetGenericTypeDefinition()));
 
-    /// <summary>What scripts see of an object of this type: its nearest listed class, else a listed interface, else nothing.</summary>
+    /// <summary>
+    /// What scripts see of an object of this type: its nearest listed class, else a listed interface, else nothing.
+    /// </summary>
     public LuaClass ClassOf(Type type)
     {
         if (m_Classes.TryGetValue(type, out LuaClass? known))

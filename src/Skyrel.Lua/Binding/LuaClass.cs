@@ -89,7 +89,8 @@ public sealed class LuaClass
         member.DeclaringType != typeof(Enum) && IsBindable(member) &&
         (member is not MethodInfo { IsSpecialName: true } || member.Name.StartsWith("op_", StringComparison.Ordinal));
 
-    private static bool IsIndexer(MemberInfo member) => member is PropertyInfo property && property.GetIndexParameters().Length > 0;
+    private static bool IsIndexer(MemberInfo member) =>
+        member is PropertyInfo property && property.GetIndexParameters().Length > 0;
 
     private IEnumerable<LuaOverload> ConstructorOverloads()
     {
@@ -125,7 +126,11 @@ public sealed class LuaClass
                 };
 
             case EventInfo @event:
-                return new LuaMember { Add = Accessor(fullName, @event.AddMethod), Remove = Accessor(fullName, @event.RemoveMethod) };
+                return new LuaMember
+                {
+                    Add = Accessor(fullName, @event.AddMethod),
+                    Remove = Accessor(fullName, @event.RemoveMethod),
+                };
         }
 
         IEnumerable<MethodInfo> methods = found.OfType<MethodInfo>();

@@ -16,7 +16,8 @@ internal static class LuaDelegates<T>
         MethodInfo signature = typeof(T).GetMethod("Invoke") ?? throw new LuaException($"{typeof(T).Name} has no signature");
         ParameterExpression function = Expression.Parameter(typeof(LuaFunction));
         ParameterExpression call = Expression.Variable(typeof(LuaCall));
-        ParameterExpression[] parameters = Array.ConvertAll(signature.GetParameters(), p => Expression.Parameter(p.ParameterType));
+        ParameterExpression[] parameters =
+            Array.ConvertAll(signature.GetParameters(), p => Expression.Parameter(p.ParameterType));
         Expression stack = Expression.Property(call, nameof(LuaCall.Stack));
         bool hasResult = signature.ReturnType != typeof(void);
 

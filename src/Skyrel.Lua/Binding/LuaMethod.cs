@@ -16,6 +16,8 @@ internal sealed class LuaMethod
 
     public LuaCallback Callback { get; }
 
+    public IReadOnlyList<LuaOverload> Overloads => m_Overloads;
+
     /// <summary>Whether some overload has room for exactly that many arguments.</summary>
     public bool Takes(int count)
     {

@@ -38,7 +38,8 @@ internal sealed class LuaOverload
     private int SelfCount => m_Self is null || m_SelfIsCarried ? 0 : 1;
 
     public static LuaOverload For(MethodInfo method) =>
-        new(method.IsStatic ? null : method.DeclaringType, ParametersOf(method), (self, args) => Expression.Call(self, method, args));
+        new(method.IsStatic ? null : method.DeclaringType, ParametersOf(method),
+            (self, args) => Expression.Call(self, method, args));
 
     public static LuaOverload For(ConstructorInfo constructor) =>
         new(null, ParametersOf(constructor), (_, args) => Expression.New(constructor, args));
@@ -134,7 +135,7 @@ internal sealed class LuaOverload
             : value;
     }
 
-    private Func<LuaStack, int, int> Compile()
+    internal Func<LuaStack, int, int> Compile()
     {
         ParameterExpression stack = Expression.Parameter(typeof(LuaStack));
         ParameterExpression first = Expression.Parameter(typeof(int));
@@ -147,7 +148,8 @@ internal sealed class LuaOverload
         {
             Expression index = m_SelfIsCarried ? Expression.Constant(LuaCallbacks.ValueIndex) : first;
             Expression type = Expression.Constant(m_Self, typeof(Type));
-            steps.Add(Expression.Assign(target, Expression.Call(typeof(LuaOverload), nameof(ReadSelf), null, stack, index, type)));
+            Expression read = Expression.Call(typeof(LuaOverload), nameof(ReadSelf), null, stack, index, type);
+            steps.Add(Expression.Assign(target, read));
 
             // Unboxing in place lets a script change the struct that it holds.
             self = m_Self.IsValueType ? Expression.Unbox(target, m_Self) : Expression.Convert(target, m_Self);
@@ -156,8 +158,11 @@ internal sealed class LuaOverload
         int offset = SelfCount;
         foreach ((LuaParameter parameter, ParameterExpression argument) in m_Parameters.Zip(arguments))
         {
-            if (parameter.IsInput)
-                steps.Add(Expression.Assign(argument, Read(parameter, stack, Expression.Add(first, Expression.Constant(offset++)))));
+            if (!parameter.IsInput)
+                continue;
+
+            Expression index = Expression.Add(first, Expression.Constant(offset++));
+            steps.Add(Expression.Assign(argument, Read(parameter, stack, index)));
         }
 
         Expression call = m_Body(self, [.. arguments]);
@@ -173,6 +178,7 @@ internal sealed class LuaOverload
         }
 
         steps.Add(Expression.Constant(results));
-        return Expression.Lambda<Func<LuaStack, int, int>>(Expression.Block([target, .. arguments], steps), stack, first).Compile();
+        Expression body = Expression.Block([target, .. arguments], steps);
+        return Expression.Lambda<Func<LuaStack, int, int>>(body, stack, first).Compile();
     }
 }

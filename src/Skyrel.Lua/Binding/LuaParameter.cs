@@ -3,16 +3,16 @@ using System.Reflection;
 
 namespace Skyrel.Lua;
 
-/// <summary>How one parameter crosses: scripts pass the inputs, and get the out and ref parameters back as further results.</summary>
-internal sealed class LuaParameter(Type type)
+/// <summary>How one parameter crosses: scripts pass the inputs and get the outputs back as further results.</summary>
+public sealed class LuaParameter(Type type)
 {
     private readonly object? m_Default;
 
     public LuaParameter(ParameterInfo parameter)
         : this(parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType)
     {
-        IsOutput = parameter.ParameterType.IsByRef && !parameter.IsIn;
-        IsInput = !(IsOutput && parameter.IsOut);
+        IsOutput = IsOutputParameter(parameter);
+        IsInput = IsInputParameter(parameter);
         IsOptional = parameter.HasDefaultValue;
         IsRest = parameter.IsDefined(typeof(ParamArrayAttribute));
         m_Default = IsOptional ? parameter.DefaultValue : null;
@@ -32,10 +32,16 @@ internal sealed class LuaParameter(Type type)
     /// <summary>A <c>params</c> array, which takes all remaining arguments or one table.</summary>
     public bool IsRest { get; }
 
-    public LuaConverter Converter => field ??= LuaConverter.For(LuaSideType);
+    internal LuaConverter Converter => field ??= LuaConverter.For(LuaSideType);
 
-    public LuaConverter ElementConverter => field ??= LuaConverter.For(Type.GetElementType()!);
+    internal LuaConverter ElementConverter => field ??= LuaConverter.For(Type.GetElementType()!);
 
-    public Expression EmitDefault() =>
+    public static bool IsInputParameter(ParameterInfo parameter) => !parameter.IsOut || parameter.IsIn;
+
+    /// <summary>Arrays cross as copies, so one that the method fills is marked <c>[In, Out]</c> to be handed back.</summary>
+    public static bool IsOutputParameter(ParameterInfo parameter) =>
+        parameter.IsOut || (parameter.ParameterType.IsByRef && !parameter.IsIn);
+
+    internal Expression EmitDefault() =>
         m_Default is null ? Expression.Default(Type) : Expression.Convert(Expression.Constant(m_Default), Type);
 }

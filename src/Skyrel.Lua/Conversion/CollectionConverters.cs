@@ -54,7 +54,10 @@ internal abstract class CollectionConverter<T> : LuaConverter<T>
     }
 }
 
-/// <summary>Arrays and lists are copied to and from sequences. An <c>object[]</c> may hold nils, so it carries its length as <c>n</c>.</summary>
+/// <summary>
+/// Arrays and lists are copied to and from sequences. An <c>object[]</c> may hold nils, so it carries its length as
+/// <c>n</c>.
+/// </summary>
 internal sealed class SequenceConverter<T, TItem> : CollectionConverter<T>
     where T : IEnumerable<TItem>
 {

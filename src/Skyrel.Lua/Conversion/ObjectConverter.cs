@@ -10,7 +10,8 @@ internal sealed class ObjectConverter<T> : LuaConverter<T>
 {
     private const int WorkingSlots = 16;
 
-    private static readonly bool s_IsPlain = typeof(T).IsValueType || (typeof(T).BaseType == typeof(object) && !typeof(T).IsAbstract);
+    private static readonly bool s_IsPlain =
+        typeof(T).IsValueType || (typeof(T).BaseType == typeof(object) && !typeof(T).IsAbstract);
 
     public override int Match(LuaStack stack, int index)
     {

@@ -29,7 +29,8 @@ internal sealed class IntegerConverter<T> : LuaConverter<T>
         return typeof(T) == typeof(int) ? Exact : typeof(T) == typeof(long) ? Close : Close + 1;
     }
 
-    public override T Read(LuaStack stack, int index) => TryRead(stack, index, out T value) ? value : throw Mismatch(stack, index);
+    public override T Read(LuaStack stack, int index) =>
+        TryRead(stack, index, out T value) ? value : throw Mismatch(stack, index);
 
     public override void Push(LuaStack stack, T value) => stack.PushInteger(long.CreateTruncating(value));
 
@@ -70,7 +71,8 @@ internal sealed class EnumConverter<T> : LuaConverter<T>
 {
     public override int Match(LuaStack stack, int index) => TryRead(stack, index, out _) ? Widened : NoMatch;
 
-    public override T Read(LuaStack stack, int index) => TryRead(stack, index, out T value) ? value : throw Mismatch(stack, index);
+    public override T Read(LuaStack stack, int index) =>
+        TryRead(stack, index, out T value) ? value : throw Mismatch(stack, index);
 
     public override void Push(LuaStack stack, T value) => stack.PushInteger(ToInteger(value));
 
@@ -96,7 +98,8 @@ internal sealed class EnumConverter<T> : LuaConverter<T>
 internal sealed class NullableConverter<T> : LuaConverter<T?>
     where T : struct
 {
-    public override int Match(LuaStack stack, int index) => stack.IsNil(index) ? Close : LuaConverter<T>.Instance.Match(stack, index);
+    public override int Match(LuaStack stack, int index) =>
+        stack.IsNil(index) ? Close : LuaConverter<T>.Instance.Match(stack, index);
 
     public override T? Read(LuaStack stack, int index) => stack.IsNil(index) ? null : stack.Read<T>(index);
 

@@ -53,7 +53,8 @@ internal readonly struct ProtobufEncoder
         for (m_Stack.PushNil(); m_Stack.Next(table); m_Stack.Pop())
         {
             string key = m_Stack.TypeOf(-2) == LuaType.String ? m_Stack.ToText(-2) : m_Stack.Describe(-2);
-            FieldDescriptor field = message.FindFieldByName(key) ?? throw new LuaException($"{message.FullName} has no field '{key}'");
+            FieldDescriptor field = message.FindFieldByName(key) ??
+                throw new LuaException($"{message.FullName} has no field '{key}'");
             if (field.RealContainingOneof is { } oneof && !(chosen ??= []).Add(oneof))
                 throw new LuaException($"{oneof.FullName}: more than one of its fields is set");
         }

@@ -55,7 +55,12 @@ public sealed class ProtobufModule
                 return;
 
             foreach (string import in file.Dependency)
-                Visit(files.GetValueOrDefault(import) ?? throw new LuaException($"{file.Name} imports {import}, which is not loaded"));
+            {
+                if (!files.TryGetValue(import, out FileDescriptorProto? imported))
+                    throw new LuaException($"{file.Name} imports {import}, which is not loaded");
+
+                Visit(imported);
+            }
 
             ordered.Add(file.ToByteString());
         }

@@ -99,7 +99,9 @@ public readonly unsafe struct LuaStack
         PushBytes(bytes[..Encoding.UTF8.GetBytes(value, bytes)]);
     }
 
-    /// <summary>Pushes a function that lasts as long as the environment. Errors that it throws are reported under the name.</summary>
+    /// <summary>
+    /// Pushes a function that lasts as long as the environment. Errors that it throws are reported under the name.
+    /// </summary>
     public void PushCallback(string name, LuaCallback callback) => Environment.Callbacks.Push(this, name, callback);
 
     public void PushTable(int items = 0, int fields = 0) => lua_createtable(m_State, items, fields);

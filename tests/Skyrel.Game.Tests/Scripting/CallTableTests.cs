@@ -8,7 +8,9 @@ public sealed class CallTableTests : ClientTest
         entries = {}
         CSharpCallLua = {
             AddEventListener = function(name, entry) entries[name] = entry; if name == 'E' then record('add') end end,
-            RemoveEventListener = function(name, entry) if name == 'E' then record('remove ' .. tostring(entry == entries.E)) end end,
+            RemoveEventListener = function(name, entry)
+                if name == 'E' then record('remove ' .. tostring(entry == entries.E)) end
+            end,
         }
         function RaiseEvent(name, args) entries[name](name, args) end
         function OnApplicationQuit() end

@@ -1,6 +1,8 @@
 namespace Skyrel.Game.Tests;
 
-/// <summary>Stands in for the scripts with a real Lua call table, of which a test writes only the functions that it cares about.</summary>
+/// <summary>
+/// Stands in for the scripts with a real Lua call table, of which a test writes only the functions that it cares about.
+/// </summary>
 public sealed class HeadlessScripts(LuaComponent host) : IDisposable
 {
     private const string CallTable = """
@@ -31,7 +33,9 @@ public sealed class HeadlessScripts(LuaComponent host) : IDisposable
         function OnApplicationQuit() end
         """;
 
-    /// <summary>The calls that reached functions which no script defined, such as "ShowLevelName(1, 3)". Lua adds with record(text).</summary>
+    /// <summary>
+    /// The calls that reached functions which no script defined, such as "ShowLevelName(1, 3)". Lua adds with record(text).
+    /// </summary>
     public List<string> Calls { get; } = [];
 
     /// <summary>

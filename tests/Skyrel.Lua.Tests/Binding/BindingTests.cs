@@ -11,6 +11,7 @@ public sealed class BindingTests : LuaTest
     [InlineData("return Tools.Options(1), Tools.Options(1, nil, 2), Tools.Options(2.0, 'Calm')", "1 Angry  1 Angry 2 2 Calm ")]
     [InlineData("return Mood.Angry, Tools.Options(0, Mood.Calm)", "4 0 Calm ")]
     [InlineData("return Tools.Sum(), Tools.Sum(1, 2, 3), Tools.Sum({ 4, 5 })", "0 6 9")]
+    [InlineData("return Tools.Stamp('ab')", "!b")]
     [InlineData("return Tools.Same(Craft) == Craft", "true")]
     [InlineData("return Tools.Unlisted(true).Name", "ghost")]
     public void Scripts_reach_every_kind_of_member(string script, string expected) => Assert.Equal(expected, Show(script));
@@ -22,7 +23,8 @@ public sealed class BindingTests : LuaTest
     [InlineData("return table.unpack(Tools.Echo(table.pack(1, nil, 2.5, 'x', true)), 1, 5)", "1 nil 2.5 x true")]
     [InlineData("local t = {}; return Tools.Echo({ t })[1] == t, Tools.Echo({ nil, n = 2 }).n", "true 2")]
     [InlineData("return Tools.Lengths({ 'a', 'bcd' }).bcd, Tools.Total({ [2] = { 1, 2.5 }, [5] = { 0 } })", "3 9")]
-    [InlineData("local v = -(Vector2(1, 2) + { 1, 1 }) * 2; v.X = v.X + 1; return v.X, v.Y, v == Vector2(-3, -6)", "-3.0 -6.0 true")]
+    [InlineData("local v = -(Vector2(1, 2) + { 1, 1 }) * 2; v.X = v.X + 1; return v.X, v.Y, v == Vector2(-3, -6)",
+        "-3.0 -6.0 true")]
     [InlineData("return Vector2.Distance({ X = 3 }, { Y = 4 }), Tools.Describe({ Craft = 2, Pilot = 'Io' })", "5.0 2 Io")]
     public void Values_cross_exactly(string script, string expected) => Assert.Equal(expected, Show(script));
 
@@ -54,7 +56,8 @@ public sealed class BindingTests : LuaTest
     [InlineData("Craft('a').Name = 'b'", "chunk:1: Craft.Name cannot be assigned")]
     [InlineData("return Craft('a').Helth", "chunk:1: Craft has no member 'Helth'")]
     [InlineData("Tools()", "scripts cannot create one")]
-    public void A_mistake_in_a_script_is_named(string script, string expected) => Assert.Contains(expected, Failure(script).Message);
+    public void A_mistake_in_a_script_is_named(string script, string expected) =>
+        Assert.Contains(expected, Failure(script).Message);
 
     [Theory]
     [InlineData("return Client.File")]
@@ -62,7 +65,8 @@ public sealed class BindingTests : LuaTest
     [InlineData("return Craft('a'):Scuttle()")]
     [InlineData("return Tools.Unlisted(true).Secret")]
     [InlineData("return Tools.Unlisted(false).FullName")]
-    public void Only_what_is_listed_is_reachable(string script) => Assert.Matches("has no member|no class", Failure(script).Message);
+    public void Only_what_is_listed_is_reachable(string script) =>
+        Assert.Matches("has no member|no class", Failure(script).Message);
 
     [Fact]
     public void A_function_subscribes_to_an_event_and_unsubscribes_again() => Assert.Equal("3", Show("""

@@ -107,7 +107,8 @@ public sealed class ProtobufTests : LuaTest
 
     private static byte[] Protoc(byte[] input, params string[] arguments)
     {
-        string path = typeof(ProtobufTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "Protoc").Value!;
+        string path = typeof(ProtobufTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "Protoc").Value!;
         using Process protoc = Process.Start(new ProcessStartInfo(path, [.. arguments, "sample.proto"])
         {
             WorkingDirectory = Path.Combine(AppContext.BaseDirectory, "Protobuf"),

@@ -11,7 +11,8 @@ internal static class ApiCommand
     {
         var output = new Option<string>("--output") { Description = "The page.", DefaultValueFactory = _ => "docs/lua-api.md" };
         var command = new Command("api", "Writes the reference page of all that scripts can call and must define.") { output };
-        command.SetAction(result => AtomicFile.Write(result.GetValue(output)!, Encoding.UTF8.GetBytes(ApiPage.Write(LuaExports.Bindings))));
+        command.SetAction(result =>
+            AtomicFile.Write(result.GetValue(output)!, Encoding.UTF8.GetBytes(ApiPage.Write(LuaExports.Bindings))));
         return command;
     }
 }

@@ -26,7 +26,8 @@ public sealed class ScriptStep : IContentStep
             return;
 
         byte[] list = JsonSerializer.SerializeToUtf8Bytes(new LuaAssetsCollection { Assets = keys });
-        build.Produce("module list", [], () => [new BuiltAsset(LuaAssetsCollection.Address, "text", list)], CatalogEntry.HashOf(list));
+        var asset = new BuiltAsset(LuaAssetsCollection.Address, "text", list);
+        build.Produce("module list", [], () => [asset], CatalogEntry.HashOf(list));
     }
 
     private static BuiltAsset Pack(LuaEnvironment lua, string key, byte[] source)
@@ -48,5 +49,6 @@ public sealed class ScriptStep : IContentStep
     }
 
     private static string KeyOf(CatalogEntry entry) =>
-        LuaAssetsCollection.KeyOf(entry.Address) ?? throw new ContentException($"'{entry.Address}' is no address for a Lua module");
+        LuaAssetsCollection.KeyOf(entry.Address) ??
+        throw new ContentException($"'{entry.Address}' is no address for a Lua module");
 }
