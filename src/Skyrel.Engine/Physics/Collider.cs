@@ -15,6 +15,9 @@ public abstract class Collider : SceneBehaviour
     /// <summary>The shape's centre in the object's own space.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>Two passive colliders never touch, whatever their layers, and the step spends nothing on such pairs.</summary>
+    public bool IsPassive { get; set; }
+
     /// <summary>The upright world box round the turned, scaled shape.</summary>
     public Rect Bounds => Shape.Bounds;
 

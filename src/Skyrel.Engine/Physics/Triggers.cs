@@ -10,6 +10,7 @@ public static class Triggers
 
     private static readonly uint[] s_Meets = new uint[Layers.Count];
     private static readonly LayerGrid[] s_Grids = [.. s_Meets.Select(_ => new LayerGrid())];
+    private static readonly LayerGrid[] s_PassiveGrids = [.. s_Meets.Select(_ => new LayerGrid())];
     private static readonly List<Collider> s_Live = [];
     private static readonly List<int> s_Candidates = [];
     private static readonly List<Contact> s_Entered = [];
@@ -51,7 +52,7 @@ public static class Triggers
         {
             int first = BitOperations.TrailingZeroCount(firsts);
             for (uint seconds = firsts & s_Meets[first]; seconds != 0; seconds &= seconds - 1)
-                FindContacts(s_Grids[first], s_Grids[BitOperations.TrailingZeroCount(seconds)]);
+                FindContacts(first, BitOperations.TrailingZeroCount(seconds));
         }
 
         CollectEndedContacts();
@@ -61,6 +62,8 @@ public static class Triggers
     private static uint GatherBodies()
     {
         foreach (LayerGrid grid in s_Grids)
+            grid.Clear();
+        foreach (LayerGrid grid in s_PassiveGrids)
             grid.Clear();
 
         var world = new Rect(new Vector2(-WorldLimit), new Vector2(WorldLimit));
@@ -76,17 +79,27 @@ public static class Triggers
             if (!world.Contains(bounds.Min) || !world.Contains(bounds.Max))
                 continue;
 
-            s_Grids[layer].Add(new Body(collider, collider.m_Use, shape, bounds));
+            (collider.IsPassive ? s_PassiveGrids : s_Grids)[layer].Add(new Body(collider, collider.m_Use, shape, bounds));
             occupied |= 1u << layer;
         }
 
         return occupied;
     }
 
+    private static void FindContacts(int firstLayer, int secondLayer)
+    {
+        FindContacts(s_Grids[firstLayer], s_Grids[secondLayer]);
+        FindContacts(s_Grids[firstLayer], s_PassiveGrids[secondLayer]);
+        if (firstLayer != secondLayer)
+            FindContacts(s_PassiveGrids[firstLayer], s_Grids[secondLayer]);
+    }
+
     private static void FindContacts(LayerGrid many, LayerGrid few)
     {
         if (many.Bodies.Length < few.Bodies.Length)
             (many, few) = (few, many);
+        if (few.Bodies.IsEmpty)
+            return;
 
         ReadOnlySpan<Body> others = few.Bodies;
         foreach (ref readonly Body body in many.Bodies)

@@ -56,8 +56,8 @@ public sealed class BulletDataComponent : BaseComponent
 
     public float DamageDelay { get; private set; }
 
-    /// <summary><see cref="eBulletFlag"/> values.</summary>
-    public ReadOnlySpan<int> Flags => TableData == null ? [] : TableData.Get_FlagSpan();
+    /// <summary>One bit for each <see cref="eBulletFlag"/>.</summary>
+    public int Flags { get; private set; }
 
     /// <param name="actor">The shooter, if there is one.</param>
     /// <param name="skillid">The firing skill; 0 or less for none.</param>
@@ -73,6 +73,8 @@ public sealed class BulletDataComponent : BaseComponent
         SkillID = skillid;
         Index = index;
         ReadRow(row);
+        if (skillid > 0 && actor?.GetComponent<SkillComponent>()?.GetSkillEntity(skillid) is { } skill)
+            ReadSkill(skill);
     }
 
     public override void Clear()
@@ -105,5 +107,24 @@ public sealed class BulletDataComponent : BaseComponent
         BulletLifeTime = row?._BulletLifeTime ?? 0;
         TrackDelayTime = row?._TrackDelayTime ?? 0;
         DamageDelay = row?._DamageDelay ?? 0;
+        Flags = row == null ? 0 : FlagWord.From(row.Get_FlagSpan());
+    }
+
+    /// <summary>Takes the columns that a skill can modify from the skill.</summary>
+    private void ReadSkill(SkillEntity skill)
+    {
+        LifeCount = (int)skill.GetSkillBulletParam(ESkillColType._Bullet_LifeCount, Index);
+        ExplosionType = (ExplosionType)skill.GetSkillBulletParam(ESkillColType._Bullet_ExplosionType, Index);
+        ExplosionRange = skill.GetSkillBulletParam(ESkillColType._Bullet_ExplosionRange, Index);
+        ExplosionRange2 = skill.GetSkillBulletParam(ESkillColType._Bullet_ExplosionRange2, Index);
+        ExplosionAngel = skill.GetSkillBulletParam(ESkillColType._Bullet_ExplosionAngel, Index);
+        Speed = skill.GetSkillBulletParam(ESkillColType._Bullet_Speed, Index);
+        AngularSpeed = skill.GetSkillBulletParam(ESkillColType._Bullet_AngularSpeed, Index);
+        AccelerationSpeed = skill.GetSkillBulletParam(ESkillColType._Bullet_AccelerationSpeed, Index);
+        FlyTime = skill.GetSkillBulletParam(ESkillColType._Bullet_FlyTime, Index);
+        DamageTimeInterval = skill.GetSkillBulletParam(ESkillColType._Bullet_DamageTimeInterval, Index);
+        BulletLifeTime = skill.GetSkillBulletParam(ESkillColType._Bullet_BulletLifeTime, Index);
+        DestructionSkillID = (int)skill.GetSkillBulletParam(ESkillColType._Bullet_DestructionSkillID, Index);
+        Flags = skill.GetSkillBulletFlags(Index);
     }
 }

@@ -35,6 +35,7 @@ public static class EntityCreater
         player.RegisterComponent<EntityEventComponent>();
         player.RegisterComponent<SkillComponent>();
         player.RegisterComponent<CDComponent>();
+        player.RegisterComponent<CollisionComponent>();
         player.RegisterComponent<MoveComponent>().Go(player.Angle, 0, 0, MoveComponent.NoMaxSpeed);
         player.RegisterComponent<BaseAttrComponent>();
         player.RegisterComponent<AttrCollection>();
@@ -73,6 +74,7 @@ public static class EntityCreater
         monster.RegisterComponent<EntityEventComponent>();
         monster.RegisterComponent<SkillComponent>();
         monster.RegisterComponent<CDComponent>();
+        monster.RegisterComponent<CollisionComponent>();
         monster.RegisterComponent<LevelInfoComponent>();
         monster.RegisterComponent<MoveComponent>();
         monster.RegisterComponent<BaseAttrComponent>();
@@ -105,18 +107,26 @@ public static class EntityCreater
         bullet.SetInfo(pos, degree);
         bullet.ActorID = ownerEntity.Id;
         bullet.RegisterComponent<EntityEventComponent>();
+        bullet.RegisterComponent<CollisionComponent>();
         bullet.RegisterComponent<BulletDataComponent>().InitData(ownerEntity, skillID, index);
         bullet.RegisterComponent<GameObjectComponent>().SetRoot(LevelManager.Instance.LevelRoot);
         bullet.RegisterComponent<PartComponent>();
         bullet.RegisterComponent<BaseAttrComponent>();
         bullet.RegisterComponent<AttrCollection>();
         var move = bullet.RegisterComponent<MoveComponent>();
-        var flags = FlagWord.From(row.Get_FlagSpan());
+        var info = bullet.RegisterComponent<BulletInfoComponent>();
+        info.Init();
+        bullet.RegisterComponent<BulletHealthComponent>();
+        bullet.RegisterComponent<HitComponent>();
         bullet.RegisterComponent<CarryInfoComponent>();
+        bullet.RegisterComponent<ScanComponent>();
         bullet.RegisterComponent<TimeDelayDestoryComponent>();
-        if (FlagWord.Has(flags, (int)eBulletFlag.FollowOwner))
+        bullet.RegisterComponent<BulletFlyComponent>();
+        if (info.CheckFlag(eBulletFlag.FollowOwner))
             bullet.RegisterComponent<LinkComponent>().LinkEntity(ownerEntity as CombatEntity);
-        if (FlagWord.Has(flags, (int)eBulletFlag.Rebound))
+        if (info.CheckFlag(eBulletFlag.BindEmitter))
+            bullet.RegisterComponent<LinkEmitterComponent>();
+        if (info.CheckFlag(eBulletFlag.Rebound))
             bullet.RegisterComponent<ReboundComponent>();
         bullet.RegisterComponent<EffectComponent>();
         Launch(bullet);

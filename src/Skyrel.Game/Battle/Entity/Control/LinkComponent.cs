@@ -43,9 +43,5 @@ public sealed class LinkComponent : BaseComponent, IEntityListener<EntityDeadEve
 
     void IEntityListener<EntityDeadEvent>.On(EntityDeadEvent e) => KillBullet();
 
-    private void KillBullet()
-    {
-        if (!Bullet.bDead)
-            Bullet.Dead();
-    }
+    private void KillBullet() => Owner.GetComponent<BulletHealthComponent>()?.SetDead();
 }

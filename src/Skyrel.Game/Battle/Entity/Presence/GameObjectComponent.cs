@@ -77,6 +77,13 @@ public sealed class GameObjectComponent : BaseComponent,
 
     public void RootActive(bool active) => RootObject.SetActive(active);
 
+    /// <summary>Moves the root to the entity's pose, as each frame does.</summary>
+    public void FollowPose()
+    {
+        RootObject.LocalPosition = Owner.position.WithZ();
+        RootObject.LocalRotation = Owner.rotation;
+    }
+
     public override void DoAwake()
     {
         if (!RootObject.IsAlive())
@@ -123,12 +130,6 @@ public sealed class GameObjectComponent : BaseComponent,
         RootObject = new SceneObject("Unused", m_Root) { NameSource = () => IsInPool ? null : $"{Owner.Id}_{Owner.ConfigID}" };
         m_EmitterObject = null;
         m_SquadronObject = null;
-    }
-
-    private void FollowPose()
-    {
-        RootObject.LocalPosition = Owner.position.WithZ();
-        RootObject.LocalRotation = Owner.rotation;
     }
 
     /// <summary>A player has none: its airframe chooses.</summary>
