@@ -48,6 +48,7 @@ public static class EntityCreater
         player.RegisterComponent<BuffComponent>();
         player.RegisterComponent<HealthComponent>();
         player.RegisterComponent<ConditionComponent>();
+        player.RegisterComponent<BeHitComponent>();
         player.RegisterComponent<StatusComponent>();
         player.RegisterComponent<ShieldComponent>();
         player.RegisterComponent<AnimatorComponent>();
@@ -86,6 +87,7 @@ public static class EntityCreater
         monster.RegisterComponent<BuffComponent>();
         monster.RegisterComponent<HealthComponent>();
         monster.RegisterComponent<ConditionComponent>();
+        monster.RegisterComponent<BeHitComponent>();
         monster.RegisterComponent<StatusComponent>();
         monster.RegisterComponent<ShieldComponent>();
         monster.RegisterComponent<SilenceComponent>();

@@ -50,6 +50,10 @@ public sealed partial class BaseAttrComponent : BaseComponent
             InitFromTable();
             CalcAttributeAddition(currDungeon: 0, levelDungeonId: 0);
         }
+        else if (entityType == EntityType.Player)
+        {
+            InitFromLua();
+        }
     }
 
     public override void DoDestroy()
@@ -96,6 +100,30 @@ public sealed partial class BaseAttrComponent : BaseComponent
             if (HasNumber(id))
                 attributes.AddAttrModifier(CreateBaseModifier(id, sourceType));
         }
+    }
+
+    /// <summary>Takes a player's record and skills from the scripts.</summary>
+    public void InitFromLua()
+    {
+        if (entityType != EntityType.Player || Owner.GetComponent<LuaCallComponent>() is not { } lua)
+            return;
+
+        if (lua.GetPool(Owner.Id, ePoolType.Attr) is not { } record)
+            return;
+
+        Pool = record;
+        OnAttrInitOver(EAttrSourceType.PlayerBaseAttr);
+        if (Attributes is not { } attributes || Owner.GetComponent<PlayerInfoComponent>() is not { } player)
+            return;
+
+        if (player.PlayerSource == ePlayerSource.ArenaCopy)
+        {
+            attributes.AddAttrModifier(CreateArenaModifier(EAttributeRuleID.PvpHp, PvpHp));
+            attributes.AddAttrModifier(CreateArenaModifier(EAttributeRuleID.PvpHpFix, PvpHpFix));
+        }
+
+        HP = (ulong)attributes.GetAttrValue(EAttributeRuleID.MaxHP);
+        AddSkills(lua.GetSkills(Owner.Id) ?? "");
     }
 
     /// <summary>Fills a monster's record from its attribute group, unscaled; nothing is pushed yet.</summary>
@@ -153,6 +181,26 @@ public sealed partial class BaseAttrComponent : BaseComponent
     {
         double value = Convert.ToDouble(GetAttr((EAttributeRuleID)id), CultureInfo.InvariantCulture);
         return AttrModule.CreateNValMod(id, value, sourceType, id);
+    }
+
+    /// <param name="text">Such as "101,1;102,3": each skill's id and level.</param>
+    private void AddSkills(string text)
+    {
+        foreach (string entry in text.Split(';'))
+        {
+            if (entry.Split(',') is not [var idText, var levelText])
+                continue;
+
+            if (int.TryParse(idText, CultureInfo.InvariantCulture, out int id)
+                && int.TryParse(levelText, CultureInfo.InvariantCulture, out int level))
+            {
+                Owner?.GetComponent<SkillComponent>()?.AddSkill(id, level);
+            }
+            else
+            {
+                Log.Error($"GetPlayerSkills: '{entry}' is not a skill id and a level.");
+            }
+        }
     }
 
     private void OnParamChange(int index, object? oldValue, object? newValue)
