@@ -3,6 +3,41 @@ namespace Skyrel.Game.Tests;
 public sealed class AirFrameTests : LoadoutTest
 {
     [Fact]
+    public void The_local_players_ultimate_waits_for_its_unlock_and_a_refit_changes_levels()
+    {
+        var player = SpawnWearing();
+        Assert.Equal("101:3 102:2", SkillsOf(SpawnOpponent()));
+
+        RaiseLuaEvent("OnChangeFunctionButtonState", 2, 1);
+        RaiseLuaEvent("OnChangeFunctionButtonState", 1, 0);
+        Assert.Equal("101:3", SkillsOf(player));
+
+        RaiseLuaEvent("OnChangeFunctionButtonState", "1", 1);
+        var relevels = Heard<SkillLevelChangedEvent>(player.GetComponent<SkillComponent>()!.GetSkillEntity(101)!);
+        Equip("worn.quality = 4", "OnUpdateEquipStateAirframe");
+        Equip("", "OnUpdateEquipStateAirframe");
+
+        Assert.Equal("101:4 102:2", SkillsOf(player));
+        Assert.Single(relevels);
+    }
+
+    [Fact]
+    public void The_mecha_form_swaps_the_normal_attack_and_puts_out_its_lasers()
+    {
+        AddRows("BulletInfo", """{ "_id": 1, "_LogicType": 1 }""");
+        var player = SpawnWearing();
+        EntityCreater.CreateBullet(1, default, 0, player, skillID: 101, 0);
+        var other = EntityCreater.CreateBullet(1, default, 0, player, skillID: 102, 0);
+
+        player.Publish(new TransformBegin());
+        Assert.Equal("103:2", SkillsOf(player));
+        Assert.Same(other, Assert.Single(EntitySystem.Instance.GetEntities<BulletEntity>()));
+
+        player.Publish(new TransformEnd());
+        Assert.Equal("101:3", SkillsOf(player));
+    }
+
+    [Fact]
     public void The_trail_moves_to_a_newly_equipped_airframe()
     {
         var player = SpawnWearing("worn.wingman = 1");

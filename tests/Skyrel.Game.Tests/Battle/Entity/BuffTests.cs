@@ -120,7 +120,8 @@ public sealed class BuffTests : ClientTest
     [Fact]
     public void A_buff_without_a_row_or_an_action_class_is_silently_not_added()
     {
-        AddRows("BuffInfo", """[{ "_id": 1, "_BuffID": 1, "_Level": 1 }, { "_id": 2, "_BuffID": 2, "_Level": 1, "_ActionType": 4 }]""");
+        AddRows("BuffInfo", """{ "_id": 1, "_BuffID": 1, "_Level": 1 }""");
+        AddRows("BuffInfo", """{ "_id": 2, "_BuffID": 2, "_Level": 1, "_ActionType": 4 }""");
 
         for (var id = 1; id <= 3; id++)
         {

@@ -19,7 +19,17 @@ public abstract class LoadoutTest : ClientTest
         AddModel(Trail, nameof(Trail), "Center");
         AddModel(GoldTrail, nameof(GoldTrail), "Center");
         AddModel(Craft, nameof(Craft), "Wingman");
-        AddItem("Airframe", 1, $""" "_AirframeModelId": {Kestrel}, "_MechaModelId": {Mecha} """);
+        AddItem("Airframe", 1, $"""
+            "_AirframeModelId": {Kestrel}, "_MechaModelId": {Mecha},
+            "_AirframeAttackId": 101, "_AirframeSkillId": 102, "_MechaSkillId": 103
+            """);
+        AddRows("SkillInfo", $$"""
+            [
+              { "_id": 101, "_SkillType": 1, "_CoolDown": 1, "_SkillTag": [{{eSkillTag.Laser:D}}] },
+              { "_id": 102, "_SkillType": 1, "_CoolDown": 1, "_SkillProp": {{eSkillProp.Ultimate:D}} },
+              { "_id": 103, "_SkillType": 1, "_CoolDown": 1 }
+            ]
+            """);
         AddItem("Airframe", 2, $""" "_AirframeModelId": {Bastion} """);
         AddItem("Wingman", 1, $""" "_WingmanModelId": {Trail} """);
         AddItem("WingmanSkin", 1, $""" "_WingmanSkinUiId": {GoldTrail} """);
@@ -50,6 +60,15 @@ public abstract class LoadoutTest : ClientTest
         Scene.FindAll<SkeletonAnimator>(includeInactive: true).FindAll(model => model.Object.Parent?.Name != "Cache");
 
     protected static string SpawnedNames => string.Join(' ', Spawned.Select(model => model.Object.Name).Order());
+
+    /// <summary>An actor's skills as "id:level", by id.</summary>
+    protected static string SkillsOf(ActorEntity actor)
+    {
+        var skills = new List<string>();
+        foreach (var skill in actor.GetComponent<SkillComponent>()!.Each())
+            skills.Add($"{skill.ConfigID}:{skill.Level}");
+        return string.Join(' ', skills.Order());
+    }
 
     /// <summary>Changes "worn" by a script and tells the client.</summary>
     protected void Equip(string script, string luaEvent)
@@ -85,9 +104,9 @@ public abstract class LoadoutTest : ClientTest
             "CircleCollider": {},
             "SkeletonAnimator": { "Clips": [{ "Name": "move_front" }, { "Name": "move_left" }, { "Name": "attack_left" }] }
           },
-          "children": [
-            { "name": "Socket", "components": { "PartTag": { "m_partType": "{{socket}}" } }, "children": [{ "name": "Wakeflame" }] }
-          ]
+          "children": [{
+            "name": "Socket", "components": { "PartTag": { "m_partType": "{{socket}}" } }, "children": [{ "name": "Wakeflame" }]
+          }]
         }
         """);
 }

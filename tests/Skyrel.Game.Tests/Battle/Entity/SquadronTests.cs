@@ -70,6 +70,23 @@ public sealed class SquadronTests : LoadoutTest
         Assert.Equal("Craft Craft Kestrel", SpawnedNames);
     }
 
+    [Fact]
+    public void The_squadrons_skills_and_bullet_type_follow_what_is_equipped()
+    {
+        AddOrbit(1, eSquadronMoveMode.eMove_Circle, count: 1);
+        AddRows("BulletInfo", $$"""{ "_id": 1, "_BulletType": {{eBulletType.Missile:D}} }""");
+        AddRows("SkillInfo", """[{ "_id": 201 }, { "_id": 202 }, { "_id": 203, "_SkillBulletInfo": { "_BulletList": [1] } }]""");
+        var player = SpawnWearing("worn.squadron = 1; worn.passive = 201; worn.active = 202");
+        Assert.Equal("101:3 201:1 202:1", SkillsOf(player));
+
+        Equip("worn.active = 203", "OnSquadronSkillChanged");
+        Equip("worn.squadron = 0; worn.passive = 0", "OnSquadronChanged");
+
+        Assert.Equal("101:3 203:1", SkillsOf(player));
+        Assert.Equal(eBulletType.Missile, player.GetComponent<SquadronComponent>()!.GetSquadronBulletType());
+        Assert.Equal("Kestrel", SpawnedNames);
+    }
+
     private static Vector2[] Places(ActorEntity player) =>
         [.. player.GetComponent<SquadronComponent>()!.Squadrons.Select(craft => craft.Object.LocalPosition.XY())];
 

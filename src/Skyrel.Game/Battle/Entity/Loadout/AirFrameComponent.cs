@@ -51,6 +51,7 @@ public sealed class AirFrameComponent : BaseComponent
             return;
 
         m_IsUltimateOpen = WholeNumber(state) > 0;
+        FitUltimate();
     }
 
     // The skills of an earlier airframe stay: a refit only adds skills and changes levels.
@@ -64,8 +65,32 @@ public sealed class AirFrameComponent : BaseComponent
         {
             Owner.ConfigID = airframe._AirframeModelId;
             Owner.GetComponent<GameObjectComponent>()?.SetModel(airframe._AirframeModelId);
+            FitSkill(airframe._AirframeAttackId, AfInfo.Quality);
         }
 
+        FitUltimate();
         Owner.Publish(new AirFrameChangedEvent());
+    }
+
+    private void FitUltimate()
+    {
+        if (m_IsUltimateOpen && AfInfo != null && LoadoutRows.Airframe(AfInfo) is { } airframe)
+            FitSkill(airframe._AirframeSkillId, AfInfo.Star);
+    }
+
+    private void FitSkill(int skillId, int level)
+    {
+        if (Owner.GetComponent<SkillComponent>() is not { } skills)
+            return;
+
+        if (skills.GetSkillEntity(skillId) is not { } skill)
+        {
+            skills.AddSkill(skillId, level);
+        }
+        else if (skill.Level != level)
+        {
+            skill.Level = level;
+            skill.Publish(new SkillLevelChangedEvent());
+        }
     }
 }

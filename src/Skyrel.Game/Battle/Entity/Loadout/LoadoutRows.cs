@@ -33,7 +33,8 @@ internal static class LoadoutRows
 
     /// <summary>The type of the first bullet that a skill fires.</summary>
     public static eBulletType BulletTypeOf(int skillId) =>
-        SkillInfoCategory.Instance.Get(skillId)?._SkillBulletInfo is { } bullets && bullets.Get_BulletListSpan() is [var first, ..]
+        SkillInfoCategory.Instance.Get(skillId)?._SkillBulletInfo is { } bullets
+        && bullets.Get_BulletListSpan() is [var first, ..]
             ? (eBulletType)(BulletInfoCategory.Instance.Get(first)?._BulletType ?? 0)
             : eBulletType.None;
 }

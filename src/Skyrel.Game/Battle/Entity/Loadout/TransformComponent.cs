@@ -13,6 +13,16 @@ public sealed class TransformComponent : BaseComponent
         Owner.Register<TransformEnd>(OnEnd);
     }
 
+    /// <summary>A beam would go on burning from sockets that are no longer there.</summary>
+    private static void RemoveBulletsOf(int skillId)
+    {
+        foreach (var bullet in EntitySystem.Instance.Each<BulletEntity>())
+        {
+            if (bullet.GetComponent<BulletDataComponent>()?.SkillID == skillId)
+                EntitySystem.Instance.RemoveEntity(bullet);
+        }
+    }
+
     private void OnBegin(TransformBegin e)
     {
         Status?.AddStatus(eStatusType.Transform);
@@ -25,6 +35,11 @@ public sealed class TransformComponent : BaseComponent
             body.SetTempModel(airframe._MechaModelId);
             Owner.Publish(new TransformModelBegin());
         }
+
+        var normal = Owner.GetComponent<SkillComponent>()?.GetNormalSkill();
+        if (normal?.GetComponent<SkillInfoComponent>()?.CheckTag(eSkillTag.Laser) == true)
+            RemoveBulletsOf(normal.ConfigID);
+        ReplaceNormalSkill(airframe._MechaSkillId, info.Star);
     }
 
     private void OnEnd(TransformEnd e)
@@ -40,5 +55,16 @@ public sealed class TransformComponent : BaseComponent
             Owner.GetComponent<GameObjectComponent>()?.RecoverModel();
             Owner.Publish(new TransformModelEnd());
         }
+
+        ReplaceNormalSkill(airframe._AirframeAttackId, info.Quality);
+    }
+
+    private void ReplaceNormalSkill(int skillId, int level)
+    {
+        if (Owner.GetComponent<SkillComponent>() is not { } skills)
+            return;
+
+        skills.RemoveSkill(skills.GetNormalSkill());
+        skills.AddSkill(skillId, level);
     }
 }

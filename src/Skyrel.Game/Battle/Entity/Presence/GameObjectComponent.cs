@@ -180,7 +180,7 @@ public sealed class GameObjectComponent : BaseComponent,
             Owner.Publish(new AfterGameObjectReadyEvent(model));
     }
 
-    // The enemy's layers are not the ones that their names suggest. Every local layer meets each of them, so no hit depends on it.
+    // The enemy's layers are not what their names suggest, but every local layer meets each of them.
     private int? ModelLayer()
     {
         var isBullet = entityType == EntityType.Bullet;

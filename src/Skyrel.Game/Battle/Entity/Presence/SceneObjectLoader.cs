@@ -7,8 +7,8 @@ public static class SceneObjectLoader
     public static ATask<SceneObject?> Spawn(int resId, bool active) =>
         Spawn(CoroutineLockType.Asset, resId, resId > 0 ? PrefabResTableCategory.Instance.Get(resId)?._Value : null, active);
 
-    /// <summary>Completes inside the call, without allocating, once the pool has the template; otherwise in a later frame.</summary>
-    /// <remarks>The caller may be gone by then: it checks a <see cref="PooledRef{T}"/>, and recycles what it no longer wants.</remarks>
+    /// <summary>Completes at once and without allocating if the pool has the template, otherwise in a later frame.</summary>
+    /// <remarks>The caller may be gone by then: it checks its use stamp, and recycles what it no longer wants.</remarks>
     public static async ATask<SceneObject?> Spawn(int lockType, long key, string? address, bool active)
     {
         if (string.IsNullOrEmpty(address))

@@ -76,6 +76,7 @@ public sealed class SquadronComponent : BaseComponent
             Owner.Publish(new WingmanChangedEvent());
         }
 
+        ReplaceSkill((last?.PassiveSkillID ?? -1, last?.PassiveSkillLevel ?? -1), (info.PassiveSkillID, info.PassiveSkillLevel));
     }
 
     private void RefitActiveSkill()
@@ -85,7 +86,17 @@ public sealed class SquadronComponent : BaseComponent
         if (m_SquadronSkillInfo is not { } info)
             return;
 
+        ReplaceSkill((last?.SkillID ?? -1, last?.SkillLevel ?? -1), (info.SkillID, info.SkillLevel));
         m_SquadronBulletType = LoadoutRows.BulletTypeOf(info.SkillID);
+    }
+
+    private void ReplaceSkill((int Id, int Level) last, (int Id, int Level) next)
+    {
+        if (last == next || Owner.GetComponent<SkillComponent>() is not { } skills)
+            return;
+
+        skills.RemoveSkill(last.Id);
+        skills.AddSkill(next.Id, next.Level);
     }
 
     private void Equip(EquipSquadronInfo info)

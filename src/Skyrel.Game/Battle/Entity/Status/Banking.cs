@@ -18,7 +18,8 @@ internal static class Banking
         {
             foreach (var clip in skeleton.Clips)
             {
-                if (clip.Name.StartsWith(prefix, StringComparison.Ordinal) && clip.Name.AsSpan(prefix.Length).SequenceEqual(suffix))
+                if (clip.Name.StartsWith(prefix, StringComparison.Ordinal)
+                    && clip.Name.AsSpan(prefix.Length).SequenceEqual(suffix))
                 {
                     skeleton.Play(clip.Name, loop);
                     return;
