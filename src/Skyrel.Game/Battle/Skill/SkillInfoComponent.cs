@@ -56,12 +56,15 @@ public sealed class SkillInfoComponent : SkillBaseComponent
                 Owner.RegisterComponent<SkillCDComponent>();
             Owner.RegisterComponent<ActiveComponent>();
             Owner.RegisterComponent<SkillChantComponent>();
+            Owner.RegisterComponent<FireComponent>();
         }
 
         if (SkillType == eSkillType.Active)
             Owner.RegisterComponent<DurationComponent>();
         if (Skill.Row._SkillBuffInfo?._BuffTarget == (int)eSkillBuffTarget.Self)
             Owner.RegisterComponent<SkillBuffComponent>();
+        if (SkillProp == eSkillProp.Ultimate)
+            Owner.RegisterComponent<SkillClearScreenComponent>();
 
         if (SkillType == eSkillType.Active && EffectRow is { } effect)
         {
