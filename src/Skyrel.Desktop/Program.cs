@@ -40,6 +40,7 @@ internal static class Program
             if (font != null)
                 GlyphCache.Source = font;
 
+            using var speakers = window == null ? null : Speakers.Open();
             App.Device = new DesktopDevice(hasWindow: window != null);
             Scene.Load(StartScene);
 

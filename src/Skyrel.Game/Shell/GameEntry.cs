@@ -30,6 +30,8 @@ public sealed class GameEntry : SceneBehaviour
 
     public static LuaComponent Lua { get; set; } = null!;
 
+    public static SoundComponent Sound { get; set; } = null!;
+
     public static GameObjectPool ObjectPool { get; set; } = null!;
 
     public static TimerComponent Timer { get; set; } = null!;
@@ -47,6 +49,7 @@ public sealed class GameEntry : SceneBehaviour
         Event = Fetch<EventComponent>();
         Resource = Fetch<ResourceComponent>();
         Lua = Fetch<LuaComponent>();
+        Sound = Fetch<SoundComponent>();
         ObjectPool = new GameObjectPool(Scene.Find(PoolRootPath));
         Timer = Fetch<TimerComponent>();
         Setting = Fetch<SettingComponent>();
@@ -130,6 +133,7 @@ public sealed class GameEntry : SceneBehaviour
         Event = null!;
         Resource = null!;
         Lua = null!;
+        Sound = null!;
         ObjectPool = null!;
         Timer = null!;
         Setting = null!;

@@ -28,6 +28,15 @@ public abstract partial class ClientTest : EngineTest
     /// <inheritdoc cref="HeadlessClient.AddResource"/>
     protected string AddResource(int resId, string templateJson = "{}") => Client.AddResource(resId, templateJson);
 
+    /// <summary>The ids of the sounds from <see cref="HeadlessClient.AddSound"/> that are playing, in ascending order.</summary>
+    protected static int[] PlayingSounds() =>
+    [
+        .. Scene.FindAll<SoundSource>()
+            .Where(source => source.IsPlaying)
+            .Select(source => int.Parse(string.Concat(source.Object.Name.Where(char.IsDigit))))
+            .Order(),
+    ];
+
     /// <inheritdoc cref="HeadlessScripts.Use"/>
     protected void UseLua(string script = "") => Client.Scripts.Use(script);
 

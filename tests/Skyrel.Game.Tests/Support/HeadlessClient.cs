@@ -9,6 +9,9 @@ namespace Skyrel.Game.Tests;
 public sealed class HeadlessClient
 {
     private const int MostBootFrames = 60;
+    private const string SilenceAddress = "Headless/Silence.wav";
+
+    private static readonly byte[] s_Silence = WaveFile.Write(1, new short[SoundClip.SampleRate]);
 
     private static readonly JsonDocumentOptions s_Lenient =
         new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
@@ -27,6 +30,8 @@ public sealed class HeadlessClient
         AssetStore.Mount(pack);
         pack.Add(HeadlessContent.SceneAddress, "template", HeadlessContent.Scene);
         pack.Add(HeadlessContent.IniAddress, "text", HeadlessContent.Ini);
+        pack.Add(HeadlessContent.MixerAddress, "mixer", HeadlessContent.Mixer);
+        pack.Add(HeadlessContent.SoundGroupsAddress, "text", HeadlessContent.SoundGroups);
         Scene.Load(HeadlessContent.SceneAddress);
 
         GameEntry.Instance.InitGame();
@@ -65,6 +70,21 @@ public sealed class HeadlessClient
         m_Pack.Add(address, "template", templateJson);
         AddRows("PrefabResTable", $$"""{ "_id": {{resId}}, "_Value": "{{address}}" }""");
         return address;
+    }
+
+    /// <summary>Adds a sound of one second whose objects are named after its id.</summary>
+    public void AddSound(int soundId, string group = "SFX", int limit = 100, int priority = SoundSource.DefaultPriority)
+    {
+        string address = $"Headless/Sound{soundId}";
+        m_Pack.Add(SilenceAddress, "sound", s_Silence);
+        m_Pack.Add(address, "template", $$"""
+            {
+              "components": {
+                "SoundSource": { "Clip": "{{SilenceAddress}}", "Route": "{{HeadlessContent.MixerAddress}}:{{group}}", "Priority": {{priority}} }
+              }
+            }
+            """);
+        AddRows("SoundRes", $$"""{ "_id": {{soundId}}, "_Path": "{{address}}", "_LimitCount": {{limit}} }""");
     }
 
     private void Merge(string table, string json)

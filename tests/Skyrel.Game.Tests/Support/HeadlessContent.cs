@@ -5,6 +5,21 @@ public static class HeadlessContent
 {
     public const string SceneAddress = "Headless/Start";
     public const string IniAddress = "Headless/Client.ini";
+    public const string MixerAddress = "Headless/Mixer";
+    public const string SoundGroupsAddress = "Headless/SoundGroups.txt";
+    public const string SoundGroups = "Music+1,SFX+0,Cha_Skill+3,Cha_Skill_ZhuDong+0";
+
+    public const string Mixer = """
+        {
+          "Name": "Master",
+          "Children": [
+            { "Name": "Music", "VolumeParameter": "Music", "LowPassParameter": "MusicLowPass" },
+            { "Name": "SFX", "VolumeParameter": "SFX" },
+            { "Name": "Cha_Skill", "VolumeParameter": "CharacterVolume" },
+            { "Name": "Cha_Skill_ZhuDong" }
+          ]
+        }
+        """;
 
     public const string Scene = $$"""
         {
@@ -21,6 +36,7 @@ public static class HeadlessContent
                 "FSMComponent": {},
                 "TimerComponent": {},
                 "ResourceComponent": {},
+                "SoundComponent": { "soundStr": "{{SoundGroupsAddress}}" },
                 "LuaComponent": {},
                 "GameEntry": {}
               },

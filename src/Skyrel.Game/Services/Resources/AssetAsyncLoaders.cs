@@ -15,6 +15,8 @@ public sealed class AtlasAsyncLoader : AssetAsyncLoader<Atlas>;
 
 public sealed class TextureAsyncLoader : AssetAsyncLoader<Texture>;
 
+public sealed class AudioAsyncLoader : AssetAsyncLoader<SoundClip>;
+
 public sealed class GameObjectAsyncLoader : AssetAsyncLoader<SceneObject>;
 
 /// <summary>Loads an asset of any class that has an <see cref="AssetReader"/>.</summary>

@@ -17,6 +17,8 @@ public sealed class ResourceComponent : SceneComponent
 
     public BaseAssetAsyncLoader LoadGameObjectAsync(string asset) => Start<GameObjectAsyncLoader>(asset);
 
+    public BaseAssetAsyncLoader LoadAudioAsync(string asset) => Start<AudioAsyncLoader>(asset);
+
     public BaseAssetAsyncLoader LoadTextCallback(string asset, Action<string, object?>? callback) =>
         Start<TextAsyncLoader>(asset, callback);
 
@@ -26,6 +28,9 @@ public sealed class ResourceComponent : SceneComponent
     public BaseAssetAsyncLoader LoadGameObjectCallback(string asset, Action<string, object?>? callback) =>
         Start<GameObjectAsyncLoader>(asset, callback);
 
+    public BaseAssetAsyncLoader LoadAudioCallback(string asset, Action<string, object?>? callback) =>
+        Start<AudioAsyncLoader>(asset, callback);
+
     public ATask<TextAsset?> LoadTextTask(string asset) => Load<TextAsyncLoader, TextAsset>(asset);
 
     public ATask<Sprite?> LoadSpriteTask(string asset) => Load<SpriteAsyncLoader, Sprite>(asset);
@@ -33,6 +38,8 @@ public sealed class ResourceComponent : SceneComponent
     public ATask<Texture?> LoadTextureTask(string asset) => Load<TextureAsyncLoader, Texture>(asset);
 
     public ATask<SceneObject?> LoadGameObjectTask(string asset) => Load<GameObjectAsyncLoader, SceneObject>(asset);
+
+    public ATask<SoundClip?> LoadAudioTask(string asset) => Load<AudioAsyncLoader, SoundClip>(asset);
 
     public ATask<T?> LoadScriptable<T>(string asset)
         where T : class => Load<ScriptableAsyncLoader<T>, T>(asset);
