@@ -12,6 +12,7 @@ public static class LuaExports
         typeof(Game),
         typeof(GameEntry),
         typeof(SettingComponent),
+        typeof(SoundComponent),
 
         // Assets
         typeof(ATask<>),
@@ -27,6 +28,7 @@ public static class LuaExports
 
         // The server link and its records
         typeof(AParam),
+        typeof(NetSession),
         typeof(ParamPool),
         typeof(PoolDefine),
 

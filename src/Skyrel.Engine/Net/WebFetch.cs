@@ -1,0 +1,164 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+
+namespace Skyrel.Engine;
+
+/// <summary>One HTTP GET, into memory or a file. Poll it or await it; it becomes done on the main thread, and never throws.</summary>
+public sealed class WebFetch : INotifyCompletion
+{
+    public const float DefaultStallSeconds = 15;
+
+    private const long MostBytesInMemory = 64 * 1024 * 1024;
+    private const int ChunkSize = 64 * 1024;
+    private const string PartialSuffix = ".part";
+
+    // Stalls are timed here, read by read, so that a slow but steady download may take as long as it needs.
+    private static readonly HttpClient s_Client = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    private readonly MainThreadInbox m_Inbox = MainThread.Inbox;
+    private readonly CancellationTokenSource m_Stop = new();
+    private readonly TimeSpan m_Stall;
+    private readonly long m_MostBytes;
+    private volatile bool m_Cancelled;
+    private long m_ReceivedBytes;
+    private Action? m_Continuation;
+
+    private WebFetch(string address, string? file, float stallSeconds, long mostBytes)
+    {
+        Address = address;
+        m_Stall = TimeSpan.FromSeconds(stallSeconds);
+        m_MostBytes = mostBytes;
+        _ = Task.Run(() => Run(file));
+    }
+
+    public string Address { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>Done, with a success status and the whole body.</summary>
+    public bool IsSuccess => IsDone && Error is null;
+
+    /// <summary>The reply's status; 0 when none came.</summary>
+    public int Status { get; private set; }
+
+    /// <summary>The server answered, but not with a success status.</summary>
+    public bool IsRefused => Status is not (0 or (>= 200 and < 300));
+
+    /// <summary>Once done, why it failed: a refusal, the connection, the file, or a <see cref="TimeoutException"/>.</summary>
+    public Exception? Error { get; private set; }
+
+    /// <summary>How much of the body has arrived so far.</summary>
+    public long ReceivedBytes => Interlocked.Read(ref m_ReceivedBytes);
+
+    /// <summary>The body of a successful fetch into memory; otherwise empty.</summary>
+    public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>The body as UTF-8, without a byte-order mark.</summary>
+    public string Text => Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
+
+    /// <summary>For <c>await</c>.</summary>
+    public bool IsCompleted => IsDone;
+
+    /// <param name="stallSeconds">It fails when nothing arrives for this long, in real time.</param>
+    public static WebFetch Get(string address, float stallSeconds = DefaultStallSeconds) =>
+        new(address, null, stallSeconds, MostBytesInMemory);
+
+    /// <summary>The file appears whole or not at all; one that is there already stays until then.</summary>
+    /// <param name="mostBytes">A longer body fails, before it can fill the disk.</param>
+    public static WebFetch Download(
+        string address, string file, long mostBytes = long.MaxValue, float stallSeconds = DefaultStallSeconds) =>
+        new(address, file, stallSeconds, mostBytes);
+
+    /// <summary>Gives up. It still becomes done, in a later frame.</summary>
+    public void Cancel()
+    {
+        m_Cancelled = true;
+        m_Stop.Cancel();
+    }
+
+    public WebFetch GetAwaiter() => this;
+
+    public WebFetch GetResult() => this;
+
+    /// <summary>Runs the continuation on the main thread when the fetch is done; at once if it is already.</summary>
+    public void OnCompleted(Action continuation)
+    {
+        if (IsDone)
+            continuation();
+        else
+            m_Continuation += continuation;
+    }
+
+    private async Task Run(string? file)
+    {
+        try
+        {
+            m_Stop.CancelAfter(m_Stall);
+            using var reply = await s_Client.GetAsync(Address, HttpCompletionOption.ResponseHeadersRead, m_Stop.Token);
+            Status = (int)reply.StatusCode;
+            await using Stream body = await reply.EnsureSuccessStatusCode().Content.ReadAsStreamAsync(m_Stop.Token);
+            await (file is null ? Keep(body) : Save(body, file));
+        }
+        catch (OperationCanceledException) when (!m_Cancelled)
+        {
+            Error = new TimeoutException($"The server sent nothing for {m_Stall.TotalSeconds:0.#} s.");
+        }
+        catch (Exception exception)
+        {
+            Error = exception;
+        }
+
+        m_Stop.CancelAfter(Timeout.InfiniteTimeSpan);
+        m_Inbox.Post(Finish);
+    }
+
+    private async Task Keep(Stream body)
+    {
+        using var memory = new MemoryStream();
+        await Copy(body, memory);
+        Bytes = memory.ToArray();
+    }
+
+    private async Task Save(Stream body, string file)
+    {
+        string partial = file + PartialSuffix;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        try
+        {
+            await using (FileStream stream = File.Create(partial))
+            {
+                await Copy(body, stream);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(partial, file, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(partial);
+        }
+    }
+
+    private async Task Copy(Stream from, Stream to)
+    {
+        var chunk = new byte[ChunkSize];
+        while (true)
+        {
+            m_Stop.CancelAfter(m_Stall);
+            int count = await from.ReadAsync(chunk, m_Stop.Token);
+            if (count == 0)
+                return;
+            if (Interlocked.Add(ref m_ReceivedBytes, count) > m_MostBytes)
+                throw new InvalidDataException($"The reply is longer than {m_MostBytes} bytes.");
+
+            to.Write(chunk, 0, count);
+        }
+    }
+
+    private void Finish()
+    {
+        IsDone = true;
+        m_Continuation?.Invoke();
+        m_Continuation = null;
+    }
+}
