@@ -69,6 +69,8 @@ public sealed class SkillInfoComponent : SkillBaseComponent
         if (SkillType == eSkillType.Active && EffectRow is { } effect)
         {
             Owner.RegisterComponent<SkillEffectComponent>();
+            if (effect._SkillSoundId > 0 || effect._ChantSoundId > 0)
+                Owner.RegisterComponent<SkillSoundComponent>();
         }
     }
 
