@@ -1,0 +1,20 @@
+namespace Skyrel.Game;
+
+/// <summary>Plays a sound when its button is clicked.</summary>
+public sealed class ButtonSound : SceneBehaviour
+{
+    private const int UseDefault = -1;
+    private const int DefaultSound = 12;
+
+    public int SoundID = UseDefault;
+
+    private UIButton? m_button;
+
+    protected override void OnStart()
+    {
+        m_button = Object.Get<UIButton>();
+        m_button?.Clicked.Add(Play);
+    }
+
+    private void Play() => GameEntry.Sound.PlayAudio(SoundID == UseDefault ? DefaultSound : SoundID);
+}
