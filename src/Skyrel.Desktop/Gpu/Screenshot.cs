@@ -9,6 +9,10 @@ internal static unsafe class Screenshot
     /// <summary>A failure is logged.</summary>
     public static void Save(QuadRenderer renderer, string path)
     {
+        // The frame's text was drawn for the window's pixels, and would be blurred at the picture's size.
+        Screen.PixelScale = 1;
+        Rendering.Build();
+
         var target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
         Raylib.BeginTextureMode(target);
         renderer.Submit(Rendering.List, new Rect(Vector2.Zero, Screen.Size));

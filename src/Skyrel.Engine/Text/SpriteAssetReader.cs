@@ -33,7 +33,7 @@ public sealed class SpriteAssetReader() : AssetReader<SpriteAsset>("glyphs")
         /// <summary>Added to every glyph's advance; negative for pictures with a wide glow.</summary>
         public float Spacing { get; set; }
 
-        public OrderedDictionary<string, JsonElement> Glyphs { get; set; } = [];
+        public Dictionary<string, JsonElement> Glyphs { get; set; } = [];
     }
 
     [Stored]

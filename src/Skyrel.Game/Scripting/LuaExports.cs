@@ -23,6 +23,7 @@ public static class LuaExports
         typeof(FBAsyncLoader),
         typeof(ResourceComponent),
         typeof(Sprite),
+        typeof(SpriteAssetAsyncLoader),
         typeof(TextAsset),
         typeof(Texture),
 
@@ -56,10 +57,14 @@ public static class LuaExports
         typeof(SceneElementExtensions),
         typeof(SceneObject),
         typeof(Screen),
+        typeof(Touch),
+        typeof(TouchPhase),
 
         // The engine's UI
+        typeof(CanvasMode),
         typeof(ImageFill),
         typeof(PointerEvent),
+        typeof(ScrollMovement),
         typeof(TextAlign),
         typeof(UIAnchor),
         typeof(UIButton),
@@ -71,6 +76,8 @@ public static class LuaExports
         typeof(UIGroup),
         typeof(UIImage),
         typeof(UIInputField),
+        typeof(UIPointer),
+        typeof(UIPressTrigger),
         typeof(UIRect),
         typeof(UIScrollArea),
         typeof(UIScrollBar),
@@ -79,6 +86,33 @@ public static class LuaExports
         typeof(UIText),
         typeof(UIToggle),
         typeof(UIToggleGroup),
+
+        // Animation
+        typeof(AlphaTween),
+        typeof(Ease),
+        typeof(ParticleEmitter),
+        typeof(PositionTween),
+        typeof(ScaleTween),
+        typeof(SkeletonAnimator),
+        typeof(Tween),
+        typeof(TweenLoop),
+        typeof(ValueTween),
+
+        // The game's widgets
+        typeof(AnimationSpeedController),
+        typeof(LoopScrollRect),
+        typeof(LoopScrollRect.StartAxis),
+        typeof(ModuleUnit<>),
+        typeof(PerPathCont),
+        typeof(RichTextEx),
+        typeof(ScrollViewEx),
+        typeof(UIImageGray),
+        typeof(UIModule),
+        typeof(UIPilotEffectTools),
+        typeof(UIPointerClick),
+        typeof(UIPointerDoubleClick),
+        typeof(UIPointerDownUp),
+        typeof(UIPointerLongPress),
 
         // Values
         typeof(Color),

@@ -61,7 +61,7 @@ internal sealed class ObjectCopier
 
     private object? CopyValue(object? value) => value switch
     {
-        null or ValueType or string => value,
+        null or string or float or int or bool or Enum => value,
         SceneElement element => m_Copies.GetValueOrDefault(element, element),
         Array array => CopyArray(array),
         IList list => CopyList(list),

@@ -19,7 +19,7 @@ public sealed class UIText : UIGraphic
     private TextStyle m_Style = new() { Align = TextAlign.Center };
     private (TextStyle Style, Vector2 Box, float MinSize)? m_LaidOut;
     private float m_Density = 1;
-    private float m_LastDensity;
+    private float m_LastScale;
     private int m_Generation;
 
     public string Text
@@ -130,8 +130,8 @@ public sealed class UIText : UIGraphic
         base.Prepare(list);
         var toPixels = list.ToScreen * Matrix3x2.CreateScale(Screen.PixelScale);
         float density = MathF.Round(new Vector2(toPixels.M21, toPixels.M22).Length() * DensitySteps) / DensitySteps;
-        bool settled = density == m_LastDensity;
-        m_LastDensity = density;
+        bool settled = list.ToScreen.M22 == m_LastScale;
+        m_LastScale = list.ToScreen.M22;
         if (density > 0 && (IsStale || settled || density > m_Density * MostStretch))
             Change(ref m_Density, density);
 

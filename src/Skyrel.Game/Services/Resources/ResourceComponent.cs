@@ -8,6 +8,7 @@ public sealed class ResourceComponent : SceneComponent
 {
     private LuaAsyncLoader? m_LuaAsyncLoader;
     private FBAsyncLoader? m_FbAsyncLoader;
+    private SpriteAssetAsyncLoader? m_SpriteAssetAsyncLoader;
 
     public BaseAssetAsyncLoader LoadTextAsync(string asset) => Start<TextAsyncLoader>(asset);
 
@@ -70,6 +71,17 @@ public sealed class ResourceComponent : SceneComponent
     public void LoadCSFB() => ConfigHelper.InitFBConfig();
 
     public void ReleaseFB() => ReleaseCurrent(ref m_FbAsyncLoader, "FB async loader is null, can not release!");
+
+    /// <summary>Starts loading the emoji atlases for rich text. The tables must have been built.</summary>
+    public SpriteAssetAsyncLoader LoadSpriteAssetAsync()
+    {
+        m_SpriteAssetAsyncLoader = ReferencePool.Acquire<SpriteAssetAsyncLoader>();
+        m_SpriteAssetAsyncLoader.Init();
+        return m_SpriteAssetAsyncLoader;
+    }
+
+    public void ReleaseSpriteAsset() =>
+        ReleaseCurrent(ref m_SpriteAssetAsyncLoader, "m_SpriteAssetAsyncLoader async loader is null, can not release!");
 
     private static TLoader Start<TLoader>(string asset, Action<string, object?>? callback = null)
         where TLoader : BaseAssetAsyncLoader, new()
