@@ -13,7 +13,7 @@ public enum SkillState
     Disable = 5,
 }
 
-/// <summary>Shows a skill's state on its button. The scripts bind the button to a skill, and the battle finds it by that id.</summary>
+/// <summary>Shows a skill's state on its button. The scripts bind it to a skill, and the battle finds it by that id.</summary>
 public sealed class UISkillStateController : SceneBehaviour
 {
     private static readonly Dictionary<int, UISkillStateController> s_SkillUIStates = [];
@@ -46,7 +46,7 @@ public sealed class UISkillStateController : SceneBehaviour
 
     public static bool CheckState(int id, SkillState state) => ButtonOf(id)?.skillState == state;
 
-    /// <summary>Binds the button to a skill, or with an id of 0 or less unbinds it. A rebound button keeps its old id too.</summary>
+    /// <summary>Binds the button to a skill; an id of 0 or less unbinds it. A rebound button keeps its old id too.</summary>
     public void SetSkillId(int id, eSkillProp skillType)
     {
         if (id > 0)

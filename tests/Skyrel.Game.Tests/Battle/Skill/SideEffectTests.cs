@@ -57,6 +57,23 @@ public sealed class SideEffectTests : SkillTest
     }
 
     [Fact]
+    public void The_chant_and_the_cast_have_their_sounds_an_opponent_its_own_and_a_campaign_monster_none()
+    {
+        foreach (var sound in (int[])[5, 6, 10005])
+            Client.AddSound(sound);
+        Row("SkillEffect", 1, "_ChantSoundId: 5");
+        Row("SkillEffect", 2, "_SkillSoundId: 6");
+
+        foreach (var actor in (ActorEntity[])[Player, SpawnOpponent(new Vector2(3, 5))])
+            Caster(AddReadySkill(1, Common, actor)).TrySpellSkill();
+        foreach (var actor in (ActorEntity[])[Player, SpawnMonster(new Vector2(0, 5))])
+            Caster(AddReadySkill(2, Common, actor)).ForceSpellSkill();
+        StepSeconds(0.3f);
+
+        Assert.Equal([5, 6, 10005], PlayingSounds());
+    }
+
+    [Fact]
     public void Effects_mark_the_chant_the_cast_and_both_ends_of_the_window()
     {
         string[] names = ["Chant", "Spell", "Window", "After"];

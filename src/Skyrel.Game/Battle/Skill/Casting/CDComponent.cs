@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>An actor-wide store of cooldowns that no rule fills: each skill times itself, in <see cref="SkillCDComponent"/>.</summary>
+/// <summary>A store of cooldowns that no rule fills: each skill times itself, in <see cref="SkillCDComponent"/>.</summary>
 public sealed class CDComponent : BaseComponent
 {
     /// <summary>Seconds left, by skill id.</summary>

@@ -18,7 +18,9 @@ public sealed class SkillAutoComponent : SkillBaseComponent
     public override void DoAwake()
     {
         m_SkillProp = Skill.Info.SkillProp;
-        if (m_SkillProp == eSkillProp.SubSkill || !Skill.Info.IsCastable || Actor.GetComponent<SkillComponent>() is not { } skills)
+        if (m_SkillProp == eSkillProp.SubSkill || !Skill.Info.IsCastable)
+            return;
+        if (Actor.GetComponent<SkillComponent>() is not { } skills)
             return;
 
         var followsSwitch = Actor.IsLocalPlayer && m_SkillProp != eSkillProp.Normal;

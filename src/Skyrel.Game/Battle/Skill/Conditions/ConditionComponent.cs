@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>Holds the conditions that are about one entity. They go back to the pool with it, so keep none beyond its life.</summary>
+/// <summary>Holds the conditions about one entity. They go back to the pool with it, so keep none beyond its life.</summary>
 public sealed class ConditionComponent : BaseComponent
 {
     private readonly Dictionary<Action, PassiveCondition> m_ConditionEvents = [];

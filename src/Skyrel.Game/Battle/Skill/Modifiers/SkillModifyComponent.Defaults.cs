@@ -71,7 +71,8 @@ public sealed partial class SkillModifyComponent
     }
 
     public int[] GetSkillBulletParamIntArrayDefault(ESkillColType colType, int bulletIdx) =>
-        (colType == _Bullet_Flag ? BulletRow(bulletIdx)?.Get_FlagArray() : NoDefault<int[]>("GetSkillBulletParam", colType)) ?? [];
+        (colType == _Bullet_Flag ? BulletRow(bulletIdx)?.Get_FlagArray() : NoDefault<int[]>("GetSkillBulletParam", colType))
+        ?? [];
 
     public float[] GetSkillBulletParamFloatArrayDefault(ESkillColType colType, int bulletIdx) =>
         NoDefault<float[]>("GetSkillBulletParamFloatArrayDefault", colType) ?? [];

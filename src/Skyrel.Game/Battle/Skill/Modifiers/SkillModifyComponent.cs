@@ -71,7 +71,7 @@ public sealed partial class SkillModifyComponent : SkillBaseComponent
     public float[] GetSkillBulletParamFloatArray(ESkillColType colType, int bulletIdx) =>
         Modify(GetSkillBulletParamFloatArrayDefault(colType, bulletIdx), m_dicSkillMultiModifier, colType, bulletIdx);
 
-    /// <summary>A bullet's effective flags as a <see cref="FlagWord"/>, which unlike their list costs a shot no allocation.</summary>
+    /// <summary>A bullet's effective flags as a <see cref="FlagWord"/>, which costs a shot no allocation.</summary>
     public int GetSkillBulletFlags(int bulletIdx)
     {
         if (!m_FlagWords.TryGetValue(bulletIdx, out var word))
@@ -137,8 +137,8 @@ public sealed partial class SkillModifyComponent : SkillBaseComponent
         overrides.Clear();
     }
 
-    private static float? OverrideOf(Dictionary<Cell, SkillParamModifier> overrides, ESkillColType column, int child, int index) =>
-        overrides.Count > 0 && overrides.TryGetValue(new Cell(column, child, index), out var modifier) ? modifier.fValue : null;
+    private static float? OverrideOf(Dictionary<Cell, SkillParamModifier> store, ESkillColType column, int child, int index) =>
+        store.Count > 0 && store.TryGetValue(new Cell(column, child, index), out var modifier) ? modifier.fValue : null;
 
     private void Override(Dictionary<Cell, SkillParamModifier> overrides, Cell cell, float value)
     {

@@ -22,7 +22,8 @@ public static class SkillModifyHelper
         Of(skill)?.GetSkillBulletParamFloatArray(colType, bulletIdx) ?? [];
 
     /// <inheritdoc cref="SkillModifyComponent.GetSkillBulletFlags"/>
-    public static int GetSkillBulletFlags(this SkillEntity? skill, int bulletIdx) => Of(skill)?.GetSkillBulletFlags(bulletIdx) ?? 0;
+    public static int GetSkillBulletFlags(this SkillEntity? skill, int bulletIdx) =>
+        Of(skill)?.GetSkillBulletFlags(bulletIdx) ?? 0;
 
     public static float GetSkillBuffParam(this SkillEntity? skill, ESkillColType colType, int buffIdx = 0, int paramIdx = 0) =>
         Of(skill)?.GetSkillBuffParam(colType, buffIdx, paramIdx) ?? 0;

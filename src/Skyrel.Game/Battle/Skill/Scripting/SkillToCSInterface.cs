@@ -29,7 +29,8 @@ public static class SkillToCSInterface
     {
     }
 
-    private static BuffComponent? BuffsOf(long entityId) => EntitySystem.Instance.GetEntity(entityId)?.GetComponent<BuffComponent>();
+    private static BuffComponent? BuffsOf(long entityId) =>
+        EntitySystem.Instance.GetEntity(entityId)?.GetComponent<BuffComponent>();
 
     private static SkillModifyComponent? ModifierOf(long entityId, int skillId)
     {

@@ -56,7 +56,8 @@ public sealed class SkillToLuaComponent : SkillBaseComponent
         base.Clear();
     }
 
-    internal static void Report(int skillId, LuaException error) => Log.Error($"The script of skill {skillId} failed: {error.Message}");
+    internal static void Report(int skillId, LuaException error) =>
+        Log.Error($"The script of skill {skillId} failed: {error.Message}");
 
     private void SpellSkill(SkillEntitySpellEvent ev)
     {

@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>The buffs that a skill's bullets give to whoever they hit. Read at the hit, so changes reach bullets in flight.</summary>
+/// <summary>The buffs that a skill's bullets give their targets, read at the hit so that changes reach bullets in flight.</summary>
 public sealed class SkillCarryBuffComponent : SkillBaseComponent
 {
     private readonly List<BuffLaunchInfo> m_CarryBuffs = [];

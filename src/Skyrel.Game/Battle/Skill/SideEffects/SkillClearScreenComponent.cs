@@ -11,7 +11,8 @@ public sealed class SkillClearScreenComponent : SkillBaseComponent
         var camp = Actor.campType;
         foreach (var bullet in EntitySystem.Instance.Each<BulletEntity>())
         {
-            if (bullet.campType != camp && bullet.GetComponent<BulletInfoComponent>()?.CheckFlag(eBulletFlag.CanNotBeCleared) == false)
+            var info = bullet.GetComponent<BulletInfoComponent>();
+            if (bullet.campType != camp && info?.CheckFlag(eBulletFlag.CanNotBeCleared) == false)
                 EntitySystem.Instance.RemoveEntity(bullet);
         }
     }
