@@ -23,6 +23,8 @@ public sealed partial class LuaComponent
             foreach (string eName in m_LuaEvents.Keys.ToArray())
                 Announce(eName);
         }
+
+        LevelManager.Instance.AddLuaEventListen();
     }
 
     public void ClearCallLuaTable()
@@ -30,6 +32,7 @@ public sealed partial class LuaComponent
         if (m_FuncsTable is null)
             return;
 
+        LevelManager.Instance.RemoveLuaEventListen();
         m_FuncsTable.Dispose();
         m_FuncsTable = null;
     }

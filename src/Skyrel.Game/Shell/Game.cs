@@ -14,6 +14,7 @@ public static class Game
         if (bPause)
             return;
 
+        LevelManager.Instance.Update();
         EntitySystem.Instance.Update();
         if (RunReport.IsWanted)
             HashEntities();

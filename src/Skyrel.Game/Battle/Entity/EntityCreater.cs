@@ -44,6 +44,7 @@ public static class EntityCreater
         player.RegisterComponent<LuaCallComponent>();
         player.RegisterComponent<PartComponent>();
         player.RegisterComponent<EffectComponent>();
+        player.RegisterComponent<ReliveComponent>();
         player.RegisterComponent<HudComponent>();
         player.RegisterComponent<BuffComponent>();
         player.RegisterComponent<HealthComponent>();

@@ -23,7 +23,11 @@ public sealed class LevelInfoComponent : BaseComponent
 
     private void OnDead(EntityDeadEvent e)
     {
-        if (HudComponent.HasBossBar(Owner))
+        // Read first: the scripts hear of the kill, and may clear the battle.
+        var hadBossBar = HudComponent.HasBossBar(Owner);
+        if (entityType == EntityType.Enemy)
+            LevelManager.Instance.OnMonsterKilled(LevelID, BatchID);
+        if (hadBossBar)
             GameEntry.Lua.EndBossInfoToLua();
     }
 }

@@ -1,0 +1,53 @@
+namespace Skyrel.Game;
+
+/// <summary>What a new monster is given by whoever spawns it: a track, and the skills and buffs of its row.</summary>
+public static class MonsterSetup
+{
+    /// <summary>Null, with an error in the log, when the row's waypoints are missing or unpaired.</summary>
+    /// <param name="reportedId">The id that the error names.</param>
+    public static BornInfo? ReadTrack(BornTrackInfo row, int reportedId)
+    {
+        if (HasWaypoints(row))
+            return new BornInfo(row);
+
+        Log.Error($"Create monster error,track x&y not equal: moster={reportedId}");
+        return null;
+    }
+
+    public static bool HasWaypoints(BornTrackInfo row) => row._TrackXLength > 0 && row._TrackXLength == row._TrackYLength;
+
+    /// <summary>Sets the monster off for the first waypoint, the way it faces and at the speeds of its attributes.</summary>
+    public static void SendOnTrack(BaseEntity monster, BornInfo track, RoundType roundType, float escapeTime = MoveComponent.NoEscape)
+    {
+        var attributes = monster.GetComponent<AttrCollection>();
+        var speed = (float)(attributes?.GetAttrValue(EAttributeRuleID.MoveSpd) ?? 0);
+        var angularSpeed = (float)(attributes?.GetAttrValue(EAttributeRuleID.AngularSpeed) ?? 0);
+        monster.GetComponent<MoveComponent>()?.GoWithTracks(track, 0, roundType, -monster.Angle, speed, 0, angularSpeed, escapeTime);
+    }
+
+    public static void GiveSkillsAndBuffs(ActorEntity monster)
+    {
+        if (MonsterCategory.Instance.Get(monster.ConfigID) is not { } row)
+            return;
+
+        // What a skill or a buff does on arrival may remove the monster.
+        PooledRef<ActorEntity> held = monster;
+        for (var i = 0; i < row._SkillGroupLength; i++)
+        {
+            var skill = held.Value?.GetComponent<SkillComponent>()?.AddSkill(row._SkillGroup(i), 1);
+            if (i < row._InitialCDGroupLength)
+                skill?.GetComponent<SkillAutoComponent>()?.SetInitialCD(row._InitialCDGroup(i));
+        }
+
+        foreach (var buffId in row.Get_BuffGroupSpan())
+        {
+            if (buffId <= 0)
+                continue;
+
+            var launch = ReferencePool.Acquire<BuffLaunchInfo>();
+            launch.Init(buffId);
+            held.Value?.GetComponent<BuffComponent>()?.AddBuff(launch, monster.Id);
+            ReferencePool.Release(launch);
+        }
+    }
+}
