@@ -53,11 +53,25 @@ public sealed class TableBuildTests : EngineTest
     [InlineData("BornTrackInfo", "[{ '_id': 1, '_TrackX': [1], '_TrackY': [1, 2] }]", "row 1, _TrackY: has 2 elements")]
     [InlineData("BuffInfo", "[{ '_id': 1, '_BuffID': 7 }, { '_id': 2, '_BuffID': 7 }]", "row 2, _Level: row 1 has")]
     [InlineData("PublicConfig", "[{'_id':54}, {'_id':200}, {'_id':201}, {'_id':202}, {'_id':204}]", "row 203: missing")]
+    [InlineData("BulletInfo", "[{ '_id': 1, '_FlyType': 1, '_Speed': 5 }, { '_id': 2, '_FlyType': 1 }]", "row 1, _MaxSpeed: ")]
+    [InlineData("BulletInfo", "[{ '_id': 1, '_Flag': [1, 4], '_Speed': 5, '_MaxSpeed': -1 }]", "row 1, _AngularSpeed: ")]
     public void A_fault_fails_the_build_and_is_named_by_file_row_and_field(string table, string json, string expected)
     {
         Write($"tables/{table}.json", json);
 
         Assert.StartsWith($"tables/{table}.json: {expected}", Assert.Single(Build().Errors));
+    }
+
+    [Theory]
+    [InlineData("", "has no emitter")]
+    [InlineData("'Union_CircleEmitter': { 'SubEmitters': ['.'] }", "among its own sub-emitters")]
+    [InlineData("'Union_AlternateEmitter': { 'SubDelays': [1] }", "one element for each sub-emitter")]
+    public void An_emitter_that_could_not_fire_fails_the_build(string shape, string expected)
+    {
+        Write("templates/Gun.json", $"{{ 'components': {{ {shape} }} }}");
+        Write("tables/EmitterInfo.json", "[{ '_id': 1, '_Value': 'templates/Gun' }]");
+
+        Assert.Contains(expected, Assert.Single(Build().Errors));
     }
 
     [Fact]

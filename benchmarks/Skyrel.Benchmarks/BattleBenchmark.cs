@@ -1,0 +1,71 @@
+namespace Skyrel.Benchmarks;
+
+/// <summary>The whole battle frame, draw list included, while bullets are fired, fly, hit and leave.</summary>
+internal sealed class BattleBenchmark : IBenchmark
+{
+    private const int Many = 10_000;
+    private const int Few = 1_000;
+
+    /// <summary>Several bullet lives, after which the pools are warm and the hot methods recompiled.</summary>
+    private const int SettlingFrames = 900;
+    private const int Frames = 300;
+
+    private BattleScene m_Scene = null!;
+
+    private static int LiveBullets => BattleScene.LiveBullets(CampType.Player) + BattleScene.LiveBullets(CampType.Enemy);
+
+    public void Run(Figures figures)
+    {
+        m_Scene = new BattleScene();
+        var few = FrameMilliseconds(Few, SettlingFrames * 10);
+        var many = FrameMilliseconds(Many, SettlingFrames);
+        figures.Add("sim_ms_1k", few);
+        figures.Add("sim_ms_10k", many, atMost: 8);
+        figures.Add("sim_growth", many / few, atMost: 15);
+        figures.Add("sim_live_bullets", LiveBullets);
+        figures.Add("draw_calls", Rendering.DrawCalls, atMost: 20);
+
+        var firedBefore = m_Scene.BulletsFired;
+        var bytesPerFrame = Measure.Bytes(() => PlannedFrame(Many), Frames);
+        figures.Add("bytes_per_bullet", bytesPerFrame * Frames / (m_Scene.BulletsFired - firedBefore), atMost: 1024);
+
+        figures.Add("idle_bytes_per_frame", IdleBytesPerFrame(), atMost: 0);
+    }
+
+    private double FrameMilliseconds(int bullets, int settlingFrames)
+    {
+        for (var frame = 0; frame < settlingFrames; frame++)
+            PlannedFrame(bullets);
+
+        RequireAbout(bullets);
+        return Measure.Median(Enumerable.Range(0, Frames).Select(_ =>
+        {
+            m_Scene.Plan(bullets);
+            return Measure.Milliseconds(m_Scene.Frame);
+        }));
+    }
+
+    private double IdleBytesPerFrame()
+    {
+        m_Scene.FillWithDrifters(Many);
+
+        // The sparks and numbers of the last hits run out.
+        for (var frame = 0; frame < Frames; frame++)
+            FrameLoop.Step();
+
+        RequireAbout(Many);
+        return Measure.Bytes(() => FrameLoop.Step(), Frames);
+    }
+
+    private void PlannedFrame(int bullets)
+    {
+        m_Scene.Plan(bullets);
+        m_Scene.Frame();
+    }
+
+    private static void RequireAbout(int bullets)
+    {
+        if (LiveBullets < bullets * 0.98 || Rendering.List.QuadCount < bullets / 2)
+            throw new InvalidOperationException($"Of {bullets} bullets, {LiveBullets} live and {Rendering.List.QuadCount} are drawn.");
+    }
+}

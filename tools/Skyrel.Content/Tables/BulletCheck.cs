@@ -1,0 +1,70 @@
+using Skyrel.Config;
+using Skyrel.Game;
+
+namespace Skyrel.Content;
+
+/// <summary>Finds bullets that would stand still or never turn, and emitters that would never fire.</summary>
+public sealed class BulletCheck : IContentCheck
+{
+    private static readonly int[] s_SteeringFlags = [(int)eBulletFlag.Track, (int)eBulletFlag.Elastic, (int)eBulletFlag.Shuttle];
+
+    public void Check(PackBuild build)
+    {
+        var sources = new TableSources(build);
+        var errors = RowsOf(nameof(BulletInfo)).SelectMany(CheckBullet).Concat(RowsOf(nameof(EmitterInfo)).SelectMany(CheckEmitter));
+        foreach (var error in errors)
+            build.Error(error.File, error.Message);
+
+        IEnumerable<TableRow> RowsOf(string table) => sources.Read(TableSchemas.Find(table)!);
+    }
+
+    private static IEnumerable<TableError> CheckBullet(TableRow row)
+    {
+        var flags = row.Elements(row.Schema.Find("_Flag")!).Cast<int>().ToArray();
+        var steers = flags.Intersect(s_SteeringFlags).Any();
+        var isMine = flags.Contains((int)eBulletFlag.FuKongLei);
+        var flies = steers || isMine || Value<int>(row, "_FlyType") == (int)FlyType.Straight;
+
+        if (flies && Value<float>(row, "_Speed") > 0 && Value<float>(row, "_MaxSpeed") == 0)
+            yield return row.Error("_MaxSpeed", "0 stops the bullet after one frame; -1 means no cap");
+
+        if ((steers || isMine) && Value<float>(row, "_AngularSpeed") <= 0)
+            yield return row.Error("_AngularSpeed", "a bullet that steers cannot turn without one");
+    }
+
+    private static IEnumerable<TableError> CheckEmitter(TableRow row)
+    {
+        if (Load(Value<string>(row, "_Value")) is not { } template)
+            yield break;
+
+        if (template.Get<BaseEmitter>() == null)
+            yield return row.Error("_Value", "the template's root has no emitter");
+
+        foreach (var union in template.FindAllBelow<UnionEmitter>(includeInactive: true))
+        {
+            if (union is Union_AlternateEmitter { IsComplete: false })
+                yield return row.Error("_Value", $"{union}: SubBulletCount and SubDelays need one element for each sub-emitter");
+
+            if (Contains(union, union, []))
+                yield return row.Error("_Value", $"{union} is among its own sub-emitters");
+        }
+    }
+
+    private static bool Contains(UnionEmitter union, UnionEmitter sought, HashSet<UnionEmitter> seen) =>
+        seen.Add(union) && union.m_SubEmitters.OfType<UnionEmitter>().Any(sub => sub == sought || Contains(sub, sought, seen));
+
+    /// <summary>Null for a missing or broken template, which other checks report.</summary>
+    private static SceneObject? Load(string? address)
+    {
+        try
+        {
+            return string.IsNullOrEmpty(address) ? null : AssetStore.Require<SceneObject>(address);
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
+    }
+
+    private static T? Value<T>(TableRow row, string field) => row[row.Schema.Find(field)!] is T value ? value : default;
+}
