@@ -1,3 +1,6 @@
+using Skyrel.Desktop;
+using Skyrel.Game;
+
 namespace Skyrel.Benchmarks;
 
 /// <summary>The whole battle frame, draw list included, while bullets are fired, fly, hit and leave.</summary>
@@ -30,6 +33,10 @@ internal sealed class BattleBenchmark : IBenchmark
         figures.Add("bytes_per_bullet", bytesPerFrame * Frames / (m_Scene.BulletsFired - firedBefore), atMost: 1024);
 
         figures.Add("idle_bytes_per_frame", IdleBytesPerFrame(), atMost: 0);
+
+        FrameMilliseconds(Many, SettlingFrames);
+        AssetStore.Mount(FolderPack.Open(RunOptions.DefaultContentFolder()));
+        WindowCost.Report(figures, "frame_ratio", m_Scene.Frame, prepare: () => m_Scene.Plan(Many));
     }
 
     private double FrameMilliseconds(int bullets, int settlingFrames)
@@ -54,7 +61,9 @@ internal sealed class BattleBenchmark : IBenchmark
             FrameLoop.Step();
 
         RequireAbout(Many);
-        return Measure.Bytes(() => FrameLoop.Step(), Frames);
+        var bytes = Measure.Bytes(() => FrameLoop.Step(), Frames);
+        EntitySystem.Instance.RemoveEntities<BulletEntity>();
+        return bytes;
     }
 
     private void PlannedFrame(int bullets)

@@ -1,3 +1,5 @@
+using Skyrel.Framework;
+using Skyrel.Game;
 using Skyrel.Game.Tests;
 
 namespace Skyrel.Benchmarks;

@@ -20,7 +20,7 @@ internal sealed class SpriteFrameBenchmark : IBenchmark
         figures.Add("sprite_draw_list_ms", Measure.MedianMilliseconds(Rendering.Build));
 
         AssetStore.Mount(FolderPack.Open(RunOptions.DefaultContentFolder()));
-        WindowCost.Report(figures, "sprite_frame_ratio");
+        WindowCost.Report(figures, "sprite_frame_ratio", () => FrameLoop.Step());
     }
 
     private static void BuildScene()

@@ -11,7 +11,8 @@ internal static class WindowCost
     private const int Frames = 150;
 
     /// <summary>The mounted pack must hold the shaders. Without a display, says so and reports nothing.</summary>
-    public static void Report(Figures figures, string key)
+    /// <remarks><paramref name="step"/> runs one frame of the scene; <paramref name="prepare"/> comes before it, untimed.</remarks>
+    public static void Report(Figures figures, string key, Action step, Action? prepare = null)
     {
         try
         {
@@ -23,10 +24,11 @@ internal static class WindowCost
             // Turn about, so that both meet the same sprites and the same load on the machine.
             for (int frame = 0; frame < WarmUpFrames + Frames; frame++)
             {
+                prepare?.Invoke();
                 double whole = Measure.Milliseconds(() =>
                 {
                     window.ReadInput();
-                    FrameLoop.Step();
+                    step();
                     window.Present(frameRate: 0);
                 });
                 bare.Copy(Rendering.List);

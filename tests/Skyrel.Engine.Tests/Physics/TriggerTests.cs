@@ -83,7 +83,8 @@ public sealed class TriggerTests : EngineTest
     }
 
     private static bool Touch(Collider a, Collider b) =>
-        a != b && a.IsLive && b.IsLive && Triggers.LayersMeet(a.Object.Layer, b.Object.Layer) && a.Overlaps(b);
+        a != b && a.IsLive && b.IsLive && !(a.IsPassive && b.IsPassive)
+        && Triggers.LayersMeet(a.Object.Layer, b.Object.Layer) && a.Overlaps(b);
 
     private Collider AddRandom(SceneObject root, ref RandomSource random)
     {
@@ -91,6 +92,7 @@ public sealed class TriggerTests : EngineTest
         Collider shape = random.Value() < 0.5f
             ? new CircleCollider { Radius = random.Range(0, size / 2) }
             : new BoxCollider { Size = new(random.Range(0, size), random.Range(0, size)), Offset = random.InsideUnitCircle() };
+        shape.IsPassive = random.Value() < 0.4f;
         Add(root, m_Layers[random.Range(0, m_Layers.Length)], shape).Object.Position = random.InsideUnitCircle().WithZ() * 6;
         return shape;
     }

@@ -125,6 +125,7 @@ public static class EntityCreater
         bullet.RegisterComponent<ScanComponent>();
         bullet.RegisterComponent<TimeDelayDestoryComponent>();
         bullet.RegisterComponent<BulletFlyComponent>();
+        bullet.RegisterComponent<BulletSoundComponent>();
         if (info.CheckFlag(eBulletFlag.FollowOwner))
             bullet.RegisterComponent<LinkComponent>().LinkEntity(ownerEntity as CombatEntity);
         if (info.CheckFlag(eBulletFlag.BindEmitter))

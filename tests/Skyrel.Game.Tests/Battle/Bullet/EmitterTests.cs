@@ -58,9 +58,9 @@ public sealed class EmitterTests : BulletTest
     {
         var gun = LoadedGun("""
             { 'components': { 'ManualEmitter': {} }, 'children': [
-              { 'position': [0, 1], 'angle': 10, 'components': { 'CommonShooter': {} } },
-              { 'position': [0, 2], 'components': { 'LineShooter': { 'DelayTime': 0.2 } } },
-              { 'components': { 'CommonShooter': {} } } ] }
+              { 'name': 'A', 'position': [0, 1], 'angle': 10, 'components': { 'CommonShooter': {} } },
+              { 'name': 'B', 'position': [0, 2], 'components': { 'LineShooter': { 'DelayTime': 0.2 } } },
+              { 'name': 'C', 'components': { 'CommonShooter': {} } } ] }
             """, count: 2);
 
         Cast(gun, s_Root, -Vector2.UnitX);
@@ -115,7 +115,10 @@ public sealed class EmitterTests : BulletTest
     public void Emitters_follow_the_sockets_of_whichever_model_the_actor_wears()
     {
         const string Wing = "'components': { 'PartTag': { 'partType': 'Wings' } }";
-        AddResource(3, Json($"{{ 'children': [{{ 'position': [-1, 0], {Wing} }}, {{ 'position': [1, 0], {Wing} }}] }}"));
+        AddResource(3, Json($$"""
+            { 'components': { 'CircleCollider': {} },
+              'children': [{ 'name': 'Left', 'position': [-1, 0], {{Wing}} }, { 'name': 'Right', 'position': [1, 0], {{Wing}} }] }
+            """));
         var body = Player.GetComponent<GameObjectComponent>()!;
         var gun = AddGun(Line, 1, m_Still, socket: PartType.Wings);
         body.SetModel(3);

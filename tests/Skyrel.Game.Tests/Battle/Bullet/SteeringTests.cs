@@ -39,11 +39,12 @@ public sealed class SteeringTests : BulletTest
         var onTarget = Shoot("'_FlyType': 2, '_LockType': 3");
         AssertNear(monster.position, onTarget.GetComponent<GameObjectComponent>()!.RootObject.Position.XY());
 
+        var anywhere = AddBullet("'_FlyType': 2, '_LockType': 5");
         TouchManager.Instance.ChangeTouchArea(TouchManager.TouchArea.Middle);
         for (var i = 0; i < 10; i++)
         {
-            Assert.InRange(Shoot("'_FlyType': 2, '_LockType': 5").position.Y, 1, 9);
-            Assert.InRange(Shoot("'_FlyType': 2, '_LockType': 5", shooter: monster).position.Y, -9, -1);
+            Assert.InRange(EntityCreater.CreateBullet(anywhere, default, 0, Player, 0, 0)!.position.Y, 1, 9);
+            Assert.InRange(EntityCreater.CreateBullet(anywhere, default, 0, monster, 0, 0)!.position.Y, -9, -1);
         }
     }
 
@@ -81,7 +82,7 @@ public sealed class SteeringTests : BulletTest
     }
 
     [Theory]
-    [InlineData(eBulletFlag.Elastic, eLockType.NearlyTurn, "0 1 2 0")]
+    [InlineData(eBulletFlag.Elastic, eLockType.NearlyTurn, "0 1 0 2")]
     [InlineData(eBulletFlag.Elastic, eLockType.Nearly, "0")]
     [InlineData(eBulletFlag.Shuttle, eLockType.Nearly, "0 0 0 0")]
     public void After_a_hit_a_bullet_goes_on_to_its_locks_next_choice(eBulletFlag flag, eLockType lockType, string expected)

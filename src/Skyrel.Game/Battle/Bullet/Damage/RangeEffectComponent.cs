@@ -27,6 +27,9 @@ public sealed class RangeEffectComponent : BulletComponent, IEntityListener<Bull
         Owner.GetComponent<EffectComponent>()!
             .SetParentEffect(row._RangeEffectID, null, Owner.position, row._RangeEffectTime, maxCount: 1);
 
+        if (row._RangeSoundId > 0)
+            GameEntry.Sound.PlayAudio((Shooter?.GetComponent<PlayerInfoComponent>()?.SoundOffset ?? 0) + row._RangeSoundId);
+
         Owner.GetComponent<GameObjectComponent>()!.ObjActive(false);
     }
 }
