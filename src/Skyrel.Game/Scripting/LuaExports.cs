@@ -43,6 +43,10 @@ public static class LuaExports
         typeof(SkillToCSInterface),
         typeof(UISkillStateController),
 
+        // The battle's view
+        typeof(CameraShake),
+        typeof(Helper),
+
         // Tools
         typeof(ReferencePoolDebugInfo),
 

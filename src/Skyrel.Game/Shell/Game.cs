@@ -16,6 +16,7 @@ public static class Game
 
         LevelManager.Instance.Update();
         EntitySystem.Instance.Update();
+        HudManager.Instance.Update();
         if (RunReport.IsWanted)
             HashEntities();
     }
@@ -44,7 +45,7 @@ public static class Game
     public static void SetMapAccelerationSpeed(float accelerationSpeed)
     {
         foreach (IScrollingBackground background in Backgrounds)
-            background.SetAcceleration(accelerationSpeed);
+            background.SetAccelerationSpeed(accelerationSpeed);
     }
 
     public static void RecoveryMapSpeed()
@@ -59,6 +60,7 @@ public static class Game
     public static void OnTableLoaded()
     {
         TouchManager.Instance.Init();
+        HudManager.Instance.Init();
         BuffInfoCategory.Instance.InitBuffDefine();
         DamageCalculator.InitConfig();
     }
@@ -79,7 +81,7 @@ public static class Game
     {
         bPause = paused;
         foreach (IScrollingBackground background in Backgrounds)
-            background.SetPaused(paused);
+            background.OnPause(paused);
     }
 
     [StateReset]

@@ -26,6 +26,7 @@ public static class HeadlessContent
           "children": [
             { "name": "Main Camera", "components": { "Camera": { "IsMain": true } } },
             { "name": "SceneRoot" },
+            { "name": "HUDRoot" },
             {
               "name": "GameMain",
               "components": {

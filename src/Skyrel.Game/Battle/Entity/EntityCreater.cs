@@ -55,6 +55,7 @@ public static class EntityCreater
         player.RegisterComponent<AnimatorComponent>();
         player.RegisterComponent<WakeflameComponent>();
         player.RegisterComponent<SquadronComponent>();
+        player.RegisterComponent<ShimmerComponent>();
         player.RegisterComponent<AirFrameComponent>();
         player.RegisterComponent<TransformComponent>();
         player.RegisterComponent<SilenceComponent>();
@@ -91,6 +92,7 @@ public static class EntityCreater
         monster.RegisterComponent<BeHitComponent>();
         monster.RegisterComponent<StatusComponent>();
         monster.RegisterComponent<ShieldComponent>();
+        monster.RegisterComponent<ShimmerComponent>();
         monster.RegisterComponent<SilenceComponent>();
         monster.RegisterComponent<LuckComponent>();
         monster.RegisterComponent<CureComponent>();

@@ -32,6 +32,7 @@ public sealed class HitComponent : BulletComponent
 
     private static void ShowHit(BulletEffect effect, CombatEntity target, Vector2 hitPos)
     {
+        CameraShake.PlayRow(effect._HitShakeID);
         if (effect._HitEffectId <= 0 || target.GetComponent<GameObjectComponent>() is not { } body)
             return;
 

@@ -27,6 +27,7 @@ public sealed class RangeEffectComponent : BulletComponent, IEntityListener<Bull
         Owner.GetComponent<EffectComponent>()!
             .SetParentEffect(row._RangeEffectID, null, Owner.position, row._RangeEffectTime, maxCount: 1);
 
+        CameraShake.PlayRow(row._RangeShakeID);
         if (row._RangeSoundId > 0)
             GameEntry.Sound.PlayAudio((Shooter?.GetComponent<PlayerInfoComponent>()?.SoundOffset ?? 0) + row._RangeSoundId);
 

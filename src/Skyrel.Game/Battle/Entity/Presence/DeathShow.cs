@@ -30,6 +30,8 @@ internal static class DeathShow
             effects?.SetParentEffect(row._DeadEffectId, null, monster.position, EffectLife, maxCount: 1);
         }
 
+        CameraShake.PlayRow(row._DeadShakeID);
+
         // A drop that follows by itself is only put down; the others are flown to the player.
         var followsByItself = row._DeadActiveFollow == 1;
         var (delay, speed) = followsByItself ? (0f, 0f) : (DropDelay, DropSpeed);

@@ -3,16 +3,18 @@ namespace Skyrel.Game;
 /// <summary>Keeps the HUD and the scripts' boss bar informed of an actor.</summary>
 public sealed class HudComponent : BaseComponent
 {
-    /// <summary>The name-board style of a monster whose bar the scripts draw.</summary>
-    private const int BossStyle = 4;
-
+    /// <summary>A <see cref="HudType"/>.</summary>
+    private int m_NameBoardStype;
     private bool m_HasStarted;
 
-    public static bool HasBossBar(BaseEntity entity) => MonsterRow(entity)?._NameBoardStyle == BossStyle;
+    public static bool HasBossBar(BaseEntity entity) => MonsterRow(entity)?._NameBoardStyle == HudType.BossBar;
 
     public override void DoAwake()
     {
         m_HasStarted = false;
+        m_NameBoardStype = 0;
+        Owner.Register<EntityDeadEvent>(OnDead);
+        Owner.Register<EntityFakeDeadEvent>(OnFakeDead);
         Owner.Register<GameObjectReadyEvent>(OnModelReady);
         Owner.Register<EntityReliveEvent>(OnRelive);
         Owner.Register<OnDamageEvent>(OnDamage);
@@ -21,6 +23,12 @@ public sealed class HudComponent : BaseComponent
 
     public override void DoStart() => m_HasStarted = true;
 
+    public override void DoDestroy()
+    {
+        ClearBoard();
+        base.DoDestroy();
+    }
+
     private static Monster? MonsterRow(BaseEntity entity) =>
         entity.entityType == EntityType.Enemy ? MonsterCategory.Instance.Get(entity.ConfigID) : null;
 
@@ -28,14 +36,46 @@ public sealed class HudComponent : BaseComponent
 
     private void OnRelive(EntityReliveEvent e) => ShowBoard();
 
-    private void OnDamage(OnDamageEvent e) => RefreshBossBar();
+    private void OnDead(EntityDeadEvent e) => ClearBoard();
 
-    private void OnCure(OnCureEvent e) => RefreshBossBar();
+    private void OnFakeDead(EntityFakeDeadEvent e) => ClearBoard();
+
+    private void OnDamage(OnDamageEvent e) => ShowNumber(HudParam.Number(e));
+
+    private void OnCure(OnCureEvent e) => ShowNumber(HudParam.Number(e));
+
+    private void ClearBoard() => HudManager.Instance.ClearItem(Owner.Id, m_NameBoardStype);
+
+    private void ShowNumber(in HudParam number)
+    {
+        HudManager.Instance.CreateHudItemObject(Owner.Id, HudType.DamageNumber, number);
+        RefreshBossBar();
+    }
 
     private void ShowBoard()
     {
-        if (Owner.IsObjectReady && MonsterRow(Owner) is { _NameBoardStyle: BossStyle } boss)
-            ShowBossBar(boss);
+        if (!Owner.IsObjectReady)
+            return;
+
+        if (Owner.entityType != EntityType.Enemy)
+        {
+            var style = Owner.campType == CampType.Player ? HudType.PlayerBoard : HudType.EnemyBoard;
+            RequestBoard(style, barCount: 1, Owner.GetComponent<GameObjectComponent>()?.GetResId() ?? 0);
+        }
+        else if (MonsterRow(Owner) is { } row)
+        {
+            if (row._NameBoardStyle == HudType.BossBar)
+                ShowBossBar(row);
+
+            RequestBoard(row._NameBoardStyle, row._NameBoardBloodCount, row._ResId);
+        }
+    }
+
+    private void RequestBoard(int style, int barCount, int resId)
+    {
+        m_NameBoardStype = style;
+        if (HudType.IsBoard(style))
+            HudManager.Instance.CreateHudItemObject(Owner.Id, style, HudParam.Board(barCount, resId));
     }
 
     private void ShowBossBar(Monster boss)
