@@ -76,7 +76,7 @@ public sealed class DrawList
         if (blend == BlendMode.Additive)
             blend = BlendMode.Alpha;
 
-        if (material?.Shader == null)
+        if (material?.NeedsShader(overrides) != true)
         {
             material = null;
             overrides = null;

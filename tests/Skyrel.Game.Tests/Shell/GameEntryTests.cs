@@ -67,11 +67,11 @@ public sealed class GameEntryTests : ClientTest
 
         public float Acceleration { get; private set; }
 
-        public void SetPaused(bool paused) => Paused = paused;
+        public void OnPause(bool paused) => Paused = paused;
 
         public void SetSpeed(float mul) => Speed = mul;
 
-        public void SetAcceleration(float accelerationSpeed) => Acceleration = accelerationSpeed;
+        public void SetAccelerationSpeed(float accelerationSpeed) => Acceleration = accelerationSpeed;
 
         public void RecoverSpeed() => (Speed, Acceleration) = (1, 0);
     }

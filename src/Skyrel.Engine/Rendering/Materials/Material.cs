@@ -15,6 +15,10 @@ public sealed class Material(string? shader = null)
 
     public PropertyBlock Properties { get; } = new();
 
+    /// <summary>Inputs and keywords that switch the shader on. While all are zero or off, drawing is plain.</summary>
+    /// <remarks>This keeps a model in the common batch except for the moments in which it shows an effect.</remarks>
+    public ShaderProperty[] Switches { get; init; } = [];
+
     /// <summary>The keywords that are on, in ordinal order. The shader sees each as a preprocessor symbol.</summary>
     public ReadOnlySpan<string> Keywords => CollectionsMarshal.AsSpan(m_Keywords);
 
@@ -34,10 +38,26 @@ public sealed class Material(string? shader = null)
 
     public Material Clone()
     {
-        var copy = new Material(Shader) { Blend = Blend };
+        var copy = new Material(Shader) { Blend = Blend, Switches = Switches };
         copy.Properties.CopyFrom(Properties);
         copy.m_Keywords.AddRange(m_Keywords);
         return copy;
+    }
+
+    /// <summary>Whether the shader has to run for a drawable with these overrides.</summary>
+    internal bool NeedsShader(PropertyBlock? overrides)
+    {
+        if (Shader == null)
+            return false;
+
+        foreach (var input in Switches)
+        {
+            var values = overrides?.Has(input) == true ? overrides : Properties;
+            if (values.GetFloat(input) != 0 || HasKeyword(input.Name))
+                return true;
+        }
+
+        return Switches.Length == 0;
     }
 
     /// <summary>Whether two materials run the same program on the same inputs, and so can share a batch.</summary>

@@ -13,7 +13,11 @@ public sealed class MaterialReader() : AssetReader<Material>("material")
         if (fields.Shader != null && !AssetStore.Contains(ShaderSource.AddressOf(fields.Shader)))
             throw new ContentException($"Shader: there is no asset '{ShaderSource.AddressOf(fields.Shader)}'");
 
-        var material = new Material(fields.Shader) { Blend = fields.Blend };
+        var material = new Material(fields.Shader)
+        {
+            Blend = fields.Blend,
+            Switches = [.. fields.Switches.Select(ShaderProperty.Named)],
+        };
         foreach (string keyword in fields.Keywords)
             material.SetKeyword(keyword, true);
 
@@ -50,6 +54,8 @@ public sealed class MaterialReader() : AssetReader<Material>("material")
         public BlendMode Blend { get; set; }
 
         public string[] Keywords { get; set; } = [];
+
+        public string[] Switches { get; set; } = [];
 
         public Dictionary<string, JsonElement> Properties { get; set; } = [];
     }
