@@ -1,11 +1,21 @@
 namespace Skyrel.Engine;
 
+/// <summary>A cut-out of the display, in pixels.</summary>
+public readonly record struct Notch(int Width, int Height, bool IsPresent);
+
 /// <summary>What the machine does for the game. This base is the headless one; the desktop program overrides it.</summary>
 public class Device
 {
     public virtual string Clipboard { get; set; } = "";
 
+    public virtual string Model => "Desktop";
+
+    public virtual Notch Notch => default;
+
     public virtual bool IsNetworkReachable => true;
+
+    /// <summary>Whether the way to the network is a cable or Wi-Fi, not mobile data.</summary>
+    public virtual bool IsOnLocalNetwork => IsNetworkReachable;
 
     /// <summary>Hands an address to the system's opener as one argument, never through a shell.</summary>
     public virtual void OpenUrl(string address) => EngineConsole.Info($"There is nothing here to open {address} with.");

@@ -11,7 +11,18 @@ public static class LuaExports
         // The client and its services
         typeof(Game),
         typeof(GameEntry),
+        typeof(GameComponent),
+        typeof(LuaUtil),
+        typeof(MiniGameCall),
+        typeof(PlayerPrefsExtend),
+        typeof(PreInitComponent),
+        typeof(RunReport),
+        typeof(SceneSingleton<UILoading>),
         typeof(SettingComponent),
+        typeof(StageKind),
+        typeof(StageRequest),
+        typeof(UIAutoAdapterHelper),
+        typeof(UILoading),
         typeof(SoundComponent),
 
         // Assets

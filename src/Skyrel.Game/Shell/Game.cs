@@ -67,6 +67,8 @@ public static class Game
 
     public static void OnSafeQuitGame() => App.Quit();
 
+    public static void Shutdown() => UILoading.Existing?.DestroySelf();
+
     private static void HashEntities()
     {
         foreach (BaseEntity entity in EntitySystem.Instance.All)

@@ -24,6 +24,8 @@ public sealed class GameEntry : SceneBehaviour
 
     public static FSMComponent FSM { get; set; } = null!;
 
+    public static ProcedureComponent Procedure { get; set; } = null!;
+
     public static EventComponent Event { get; set; } = null!;
 
     public static ResourceComponent Resource { get; set; } = null!;
@@ -67,6 +69,7 @@ public sealed class GameEntry : SceneBehaviour
     {
         Base?.Shutdown();
         ComponentContainer.Shutdown();
+        Game.Shutdown();
         ForgetServices();
     }
 
@@ -90,7 +93,12 @@ public sealed class GameEntry : SceneBehaviour
 
     protected override void OnStart()
     {
+        Procedure = Fetch<ProcedureComponent>();
         FSM = Fetch<FSMComponent>();
+        Fetch<GameComponent>().BackPressed += StartupDialogs.AskToQuit;
+
+        // A host without procedures calls InitGame itself.
+        Procedure?.InitProcedure();
     }
 
     protected override void OnUpdate() => Game.Update();
@@ -102,6 +110,9 @@ public sealed class GameEntry : SceneBehaviour
     // A service that the scene lacks stays null, and fails at its first use.
     private static T Fetch<T>()
         where T : SceneComponent => ComponentContainer.Get<T>()!;
+
+    private static void ReportProgress(float progress) =>
+        ProgressManager.Instance.UpdateModelProgress(ProgressManager.Assembly, progress);
 
     private static void InitSystems()
     {
@@ -145,6 +156,7 @@ public sealed class GameEntry : SceneBehaviour
         ForgetServices();
         Instance = null!;
         FSM = null!;
+        Procedure = null!;
         PreInit = null!;
         Platform = SdkType = ServerListGroupId = 0;
         LBServerURL = HttpType = "";
@@ -153,23 +165,28 @@ public sealed class GameEntry : SceneBehaviour
     // One step a frame, so that the loading view keeps moving.
     private IEnumerator<Wait> Init()
     {
+        UIAutoAdapterHelper.initSafeAreaConfig();
         AssemblyManager.Instance.AddAssembly(typeof(ParamPool).Assembly);
         yield return Wait.NextFrame;
 
+        ReportProgress(0.3f);
         AssemblyManager.Instance.AddAssembly(typeof(ConfigHelper).Assembly);
         AssemblyManager.Instance.AddAssembly(typeof(GameEntry).Assembly);
         ConfigHelper.OnTableLoaded = Game.OnTableLoaded;
         yield return Wait.NextFrame;
 
+        ReportProgress(0.5f);
         InitSystems();
         if (!TryReadIni())
             yield break;
 
         yield return Wait.NextFrame;
 
+        ReportProgress(0.8f);
         Event.Init();
         yield return Wait.NextFrame;
 
+        ReportProgress(1);
         bInitFinish = true;
     }
 }

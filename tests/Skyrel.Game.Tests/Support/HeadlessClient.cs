@@ -32,6 +32,7 @@ public sealed class HeadlessClient
         pack.Add(HeadlessContent.IniAddress, "text", HeadlessContent.Ini);
         pack.Add(HeadlessContent.MixerAddress, "mixer", HeadlessContent.Mixer);
         pack.Add(HeadlessContent.SoundGroupsAddress, "text", HeadlessContent.SoundGroups);
+        pack.Add(HeadlessContent.RenderConfigAddress, "text", "");
         Scene.Load(HeadlessContent.SceneAddress);
 
         GameEntry.Instance.InitGame();

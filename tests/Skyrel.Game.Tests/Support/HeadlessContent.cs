@@ -5,6 +5,7 @@ public static class HeadlessContent
 {
     public const string SceneAddress = "Headless/Start";
     public const string IniAddress = "Headless/Client.ini";
+    public const string RenderConfigAddress = UIAutoAdapterHelper.ConfigFolder + "AndroidRenderConfig.txt";
     public const string MixerAddress = "Headless/Mixer";
     public const string SoundGroupsAddress = "Headless/SoundGroups.txt";
     public const string SoundGroups = "Music+1,SFX+0,Cha_Skill+3,Cha_Skill_ZhuDong+0";

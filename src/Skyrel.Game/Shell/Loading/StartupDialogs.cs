@@ -1,0 +1,45 @@
+namespace Skyrel.Game;
+
+/// <summary>The keys of the texts in the client INI's language sections.</summary>
+public static class StartupText
+{
+    public const int Title = 1;
+    public const int Confirm = 2;
+    public const int Cancel = 3;
+    public const int VersionRequestFailed = 4;
+    public const int AppUpdateRequired = 5;
+    public const int GoToUpdate = 6;
+    public const int CatalogueCheckFailed = 8;
+    public const int ContentFailed = 9;
+    public const int NoNetwork = 10;
+
+    /// <summary>A format: {0} is the size.</summary>
+    public const int ConfirmDownload = 11;
+    public const int Loading = 12;
+    public const int Downloading = 13;
+    public const int LoginFailed = 14;
+    public const int Quit = 16;
+}
+
+/// <summary>The forms of message box that the client itself opens.</summary>
+public static class StartupDialogs
+{
+    public static void Show(int content, int button, Action pressed) =>
+        UIMessageBox.Instance?.OpenOne(StartupText.Title, content, button, pressed);
+
+    /// <summary>Its only button quits.</summary>
+    public static void ShowFatal(int content) => Show(content, StartupText.Quit, Game.OnSafeQuitGame);
+
+    public static void AskOrQuit(int content, int yes, Action accepted) =>
+        UIMessageBox.Instance?.OpenTwo(StartupText.Title, content, StartupText.Quit, yes, Game.OnSafeQuitGame, accepted);
+
+    /// <summary>The answer to the back key.</summary>
+    public static void AskToQuit()
+    {
+        // There are no texts before the INI is read, and an open box may hold the only way on.
+        if (GameEntry.Base is null || GameEntry.PreInit?.ClientConfig is null || UIMessageBox.Instance is not { IsOpen: false } box)
+            return;
+
+        box.OpenTwo(StartupText.Title, StartupText.Quit, StartupText.Cancel, StartupText.Confirm, () => { }, Game.OnSafeQuitGame);
+    }
+}

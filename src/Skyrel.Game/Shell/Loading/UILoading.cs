@@ -1,0 +1,41 @@
+namespace Skyrel.Game;
+
+/// <summary>The view that covers start-up: a line of text and a progress bar.</summary>
+public sealed class UILoading : SceneSingleton<UILoading>
+{
+    private const float SliderRange = 100;
+
+    public UIText? titleText;
+    public UISlider? progressSlider;
+
+    /// <param name="progress">From 0 to 1.</param>
+    public void SetProgress(float progress)
+    {
+        progressSlider?.Object.SetActive(true);
+        progressSlider?.Value = progress * SliderRange;
+    }
+
+    public void SetTextInfo(string text)
+    {
+        titleText?.Object.SetActive(true);
+        titleText?.Text = text;
+    }
+
+    public void HideInfo()
+    {
+        titleText?.Object.SetActive(false);
+        progressSlider?.Object.SetActive(false);
+    }
+
+    public void Open() => Object.SetActive(true);
+
+    public void Close() => Object.SetActive(false);
+
+    public void Release() => Object.Destroy();
+
+    protected override void OnStart()
+    {
+        titleText?.Text = "正在初始化";
+        progressSlider?.Value = 0;
+    }
+}

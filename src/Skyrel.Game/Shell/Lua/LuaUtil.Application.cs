@@ -1,0 +1,50 @@
+namespace Skyrel.Game;
+
+// The log, the device and start-up.
+public static partial class LuaUtil
+{
+    private const int FrameRateSwitchRow = 3;
+    private const int HighFrameRate = 60;
+    private const int LowFrameRate = 30;
+
+    public static bool NetAvailable => App.Device.IsNetworkReachable;
+
+    public static bool IsWifi => App.Device.IsOnLocalNetwork;
+
+    public static void Info(string str) => Log.Info(str);
+
+    public static void Debug(string str) => Log.Debug(str);
+
+    public static void Warning(string str) => Log.Warning(str);
+
+    public static void Error(string str) => Log.Error(str);
+
+    /// <summary>Assets need no step of their own here: each is unloaded when its last holder releases it.</summary>
+    public static void ClearMemory()
+    {
+        GC.Collect();
+        GameEntry.Lua.LuaGC();
+    }
+
+    public static void SetTargetFrameRate(int value) => App.TargetFrameRate = value;
+
+    public static void RefreshIsHighFrameRate()
+    {
+        if (SetupBaseInfoCategory.Instance.Get(FrameRateSwitchRow) is not { } row)
+            return;
+
+        int setting = PlayerPrefsExtend.GetInt(row._PlayerPrefsLabel ?? "", row._TogDefaultState);
+        SetTargetFrameRate(setting == 1 ? HighFrameRate : LowFrameRate);
+    }
+
+    public static void CopyTextToShearplate(string content) => App.Device.Clipboard = content;
+
+    public static void OpenURL(string url) => App.Device.OpenUrl(url);
+
+    public static string GetBundleVersion() => GameEntry.PreInit.LocalVersion;
+
+    public static void EnterSceneProcedure() => GameEntry.Procedure.ChangeProcedure<ProcedureChangeScene>();
+
+    public static void UpdateModelProgress(string model, float progress) =>
+        ProgressManager.Instance.UpdateModelProgress(model, progress);
+}

@@ -1,0 +1,61 @@
+namespace Skyrel.Game;
+
+/// <summary>Loads the Lua modules and the record layouts side by side.</summary>
+[Procedure]
+public sealed class ProcedurePreload : ProcedureBase
+{
+    public const string LayoutsAddress = "Assets/AssetDatas/Config/ParamPool/ParamXmlDefine.xml";
+
+    private const string LuaLoad = "Lua";
+    private const string PoolLoad = "Pool";
+
+    private readonly Dictionary<string, bool> m_LoadedFlag = [];
+
+    public override void OnEnter()
+    {
+        m_LoadedFlag.Clear();
+        m_LoadedFlag[LuaLoad] = false;
+        GameEntry.Lua.PreloadLuaAssets(OnLuaLoaded, OnLuaProgress, Fail);
+        LoadParamPool().Coroutine();
+    }
+
+    public override void OnUpdate(float time)
+    {
+        if (!m_LoadedFlag.ContainsValue(false))
+            ChangeState<ProcedureGame>();
+    }
+
+    public override void OnLeave() => LogLeave();
+
+    public async ATask LoadParamPool()
+    {
+        m_LoadedFlag[PoolLoad] = false;
+        if (await GameEntry.Resource.LoadTextTask(LayoutsAddress) is not { } layouts)
+        {
+            Log.Error($"The record layouts are missing: {LayoutsAddress}");
+            Fail();
+            return;
+        }
+
+        try
+        {
+            PoolDefineSystem.Instance.LoadFromXMLText(layouts.Text);
+            m_LoadedFlag[PoolLoad] = true;
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"{LayoutsAddress}: {exception.Message}");
+            Fail();
+        }
+    }
+
+    private static void OnLuaProgress(float progress) => ProgressManager.Instance.UpdateModelProgress(ProgressManager.Lua, progress);
+
+    private static void Fail() => StartupDialogs.ShowFatal(StartupText.ContentFailed);
+
+    private void OnLuaLoaded()
+    {
+        m_LoadedFlag[LuaLoad] = true;
+        Log.Info("Preload lua scripts success!");
+    }
+}
