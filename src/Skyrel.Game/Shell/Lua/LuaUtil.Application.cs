@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-// The log, the device and start-up.
+// The log, the device, the network and start-up.
 public static partial class LuaUtil
 {
     private const int FrameRateSwitchRow = 3;
@@ -42,6 +42,13 @@ public static partial class LuaUtil
     public static void OpenURL(string url) => App.Device.OpenUrl(url);
 
     public static string GetBundleVersion() => GameEntry.PreInit.LocalVersion;
+
+    /// <summary>Calls back on a later frame with the reply's text. A failure is only logged.</summary>
+    public static void HttpUri(string uri, Action<string>? callback)
+    {
+        HttpUtil.Instance.GetHttpValueByJson(uri, callback).Coroutine();
+        EngineConsole.Info("  Skyrel.Game.LuaUtil.( );");
+    }
 
     public static void EnterSceneProcedure() => GameEntry.Procedure.ChangeProcedure<ProcedureChangeScene>();
 

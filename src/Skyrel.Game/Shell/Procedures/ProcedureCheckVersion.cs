@@ -9,8 +9,6 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     private const string AppConfig = "AppConfig";
     private const string DevelopmentChannel = "yanfa";
 
-    private static readonly HttpClient s_Http = new() { Timeout = TimeSpan.FromSeconds(15) };
-
     private string m_AppDownUrl = "";
 
     public static string PlatformName =>
@@ -87,16 +85,16 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     private IEnumerator<Wait> AskDirector(string address)
     {
         Log.Info("开始请求目录服信息");
-        Task<string> request = Task.Run(() => s_Http.GetStringAsync(address));
-        while (!request.IsCompleted)
+        var request = WebFetch.Get(address);
+        while (!request.IsDone)
             yield return Wait.NextFrame;
 
-        if (!request.IsCompletedSuccessfully)
+        if (!request.IsSuccess)
             Fail("目录服信息请求失败 " + address);
-        else if (request.Result == "")
+        else if (request.Text == "")
             Fail("远端请求版本号失败，内容为空！" + address);
         else
-            ReadReply(request.Result, address);
+            ReadReply(request.Text, address);
     }
 
     private void ReadReply(string body, string address)

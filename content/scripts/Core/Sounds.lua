@@ -1,0 +1,5 @@
+-- The rows of SoundRes that the scripts play.
+return {
+    titleMusic = 1,
+    click = 2,
+}

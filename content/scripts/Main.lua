@@ -1,0 +1,17 @@
+-- The scripts' entry: the globals that the client looks for.
+local Startup = require("Startup")
+local Tasks = require("Core.Tasks")
+
+CSharpCallLua = require("Calls.All")
+
+-- The client takes the call table only after this returns; a task's first step is in the first Update.
+function LuaMain()
+    Tasks.queue(Startup.run)
+end
+
+function Update()
+    Tasks.update()
+end
+
+-- Every setting is saved when it changes, so nothing is left to do here.
+function OnApplicationQuit() end

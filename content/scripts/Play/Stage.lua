@@ -1,0 +1,44 @@
+-- Enters and leaves levels and dungeons.
+local Profile = require("Player.Profile")
+local Screens = require("Core.Screens")
+local Tables = require("Core.Tables")
+
+local LuaUtil = Client.LuaUtil
+
+local Stage = {}
+
+local START_X, START_Y = 0, -6
+local LEVEL_SOURCE = 0
+
+function Stage.enterLevel(level)
+    Screens.clear()
+    LuaUtil.SetLocalGuid(Profile.GUID)
+    LuaUtil.CreateScenePlayer(Profile.GUID, START_X, START_Y, LEVEL_SOURCE)
+    LuaUtil.ChangeSceneLevel(level, START_X, START_Y)
+end
+
+--- The dungeon makes the player's craft itself.
+function Stage.enterDungeon(dungeon, level)
+    Screens.clear()
+    LuaUtil.SetLocalGuid(Profile.GUID)
+    LuaUtil.EnterDungeon(dungeon, level)
+end
+
+--- Plays the command line's stage with the automatic pilot and automatic casting; the client reports how it ends.
+function Stage.playUnattended(request)
+    local isDungeon = request.Kind == Client.StageKind.Dungeon
+    if isDungeon then
+        Stage.enterDungeon(request.Number, 1)
+    elseif Tables.get("LevelTable", request.Number) then
+        Stage.enterLevel(request.Number)
+    else
+        LuaUtil.Error(("--stage: LevelTable has no row %d"):format(request.Number))
+        Client.Game.OnSafeQuitGame()
+        return
+    end
+
+    LuaUtil.SetAutoMove(true)
+    LuaUtil.SetAutoFire(true, isDungeon)
+end
+
+return Stage
