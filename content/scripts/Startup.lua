@@ -16,7 +16,7 @@ local function loadTables()
     local loader = resource:LoadFBAsync("Tables")
     loader.OnFBLoadedCallback = Tables.add
     while not loader.isDone do
-        LuaUtil.UpdateModelProgress("FB", loader.progress)
+        LuaUtil.UpdateModelProgress("FB", loader.Progress)
         Tasks.nextFrame()
     end
 

@@ -8,20 +8,21 @@ local LuaUtil = Client.LuaUtil
 local Stage = {}
 
 local START_X, START_Y = 0, -6
-local LEVEL_SOURCE = 0
+local OWN_CRAFT = 0
 
 function Stage.enterLevel(level)
     Screens.clear()
     LuaUtil.SetLocalGuid(Profile.GUID)
-    LuaUtil.CreateScenePlayer(Profile.GUID, START_X, START_Y, LEVEL_SOURCE)
+    LuaUtil.CreateScenePlayer(Profile.GUID, START_X, START_Y, OWN_CRAFT)
     LuaUtil.ChangeSceneLevel(level, START_X, START_Y)
 end
 
---- The dungeon makes the player's craft itself.
+--- Entering removes every entity, and the mode looks for the player as soon as it has loaded.
 function Stage.enterDungeon(dungeon, level)
     Screens.clear()
     LuaUtil.SetLocalGuid(Profile.GUID)
     LuaUtil.EnterDungeon(dungeon, level)
+    LuaUtil.CreateScenePlayer(Profile.GUID, START_X, START_Y, OWN_CRAFT)
 end
 
 --- Plays the command line's stage with the automatic pilot and automatic casting; the client reports how it ends.

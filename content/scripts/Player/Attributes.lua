@@ -5,7 +5,7 @@ local RECORD_TYPE = 3
 local NO_PRESET = -1
 
 local WHOLE = { MaxHP = 1000, AttackPower = 100, DefensePower = 10, MoveSpd = 12, AngularSpeed = 360 }
-local FRACTIONS = { BaseAtkSpeed = 1, CritRate = 0.1, CritDamage = 0.5 }
+local FRACTIONS = { BaseAtkSpeed = 1, CritRate = 0.1, CritDamage = 1.5 }
 
 -- The battle watches a record for changes, so each player keeps one.
 local records = {}

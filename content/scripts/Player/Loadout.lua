@@ -49,7 +49,7 @@ function Loadout.squadronSkill(guid)
     return base and { SquadronSkillID = item._id, SkillID = base._SkillTabID, SkillLevel = SKILL_LEVEL }
 end
 
---- The ids of the skills beside the airframe's and the squadron's: every player carries all of ItemSkill.
+--- The ids of the skills that every player carries: all of ItemSkill.
 function Loadout.skillIds()
     local ids = {}
     for i, item in ipairs(Tables.all("ItemSkill")) do
@@ -58,9 +58,17 @@ function Loadout.skillIds()
     return ids
 end
 
-function Loadout.skills()
+--- The skills that the battle does not take from the airframe or the squadron itself.
+function Loadout.skills(guid)
+    local ids = Loadout.skillIds()
+    local wingman = Loadout.item(guid, "wingman")
+    local base = wingman and Tables.get("CPTItemWingmanbase", wingman._CPTItemWingmanbaseIndex)
+    if base and base._WingmanSkillId > 0 then
+        ids[#ids + 1] = base._WingmanSkillId
+    end
+
     local items = {}
-    for i, id in ipairs(Loadout.skillIds()) do
+    for i, id in ipairs(ids) do
         items[i] = id .. "," .. SKILL_LEVEL
     end
     return table.concat(items, ";")

@@ -1,7 +1,8 @@
 -- What the player has chosen and reached, as whole numbers kept among the settings.
 local Profile = {
-    GUID = 1,
-    RIVAL_GUID = 2,
+    -- Far above the ids that the battle counts out to its own entities.
+    GUID = 1 << 48,
+    RIVAL_GUID = 2 << 48,
 }
 
 -- The equipment is a row id of its item table; 0 stands for that table's first row.
