@@ -8,12 +8,15 @@ local LuaUtil = Client.LuaUtil
 local Stage = {}
 
 local START_X, START_Y = 0, -6
-local OWN_CRAFT = 0
+local LEVEL_SOURCE = 0
+
+-- The first modes' ids are also the sources of their craft; the later ones count as the tower.
+local LAST_DUNGEON_SOURCE = 7
 
 function Stage.enterLevel(level)
     Screens.clear()
     LuaUtil.SetLocalGuid(Profile.GUID)
-    LuaUtil.CreateScenePlayer(Profile.GUID, START_X, START_Y, OWN_CRAFT)
+    LuaUtil.CreateScenePlayer(Profile.GUID, START_X, START_Y, LEVEL_SOURCE)
     LuaUtil.ChangeSceneLevel(level, START_X, START_Y)
 end
 
@@ -22,7 +25,7 @@ function Stage.enterDungeon(dungeon, level)
     Screens.clear()
     LuaUtil.SetLocalGuid(Profile.GUID)
     LuaUtil.EnterDungeon(dungeon, level)
-    LuaUtil.CreateScenePlayer(Profile.GUID, START_X, START_Y, OWN_CRAFT)
+    LuaUtil.CreateScenePlayer(Profile.GUID, START_X, START_Y, math.min(dungeon, LAST_DUNGEON_SOURCE))
 end
 
 --- Plays the command line's stage with the automatic pilot and automatic casting; the client reports how it ends.

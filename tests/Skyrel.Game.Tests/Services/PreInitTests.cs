@@ -47,6 +47,7 @@ public sealed class PreInitTests : EngineTest
     private void Start(string ini)
     {
         AddText(HeadlessContent.IniAddress, ini);
+        AddText(HeadlessContent.RenderConfigAddress, "");
         AddText(HeadlessContent.SoundGroupsAddress, HeadlessContent.SoundGroups);
         Instantiate(HeadlessContent.Scene);
         GameEntry.Instance.InitGame();

@@ -3,6 +3,25 @@ namespace Skyrel.Game;
 // What the GM console's commands do to a battle.
 public static partial class LuaUtil
 {
+    /// <summary>Spawns monsters with the skills and buffs of their row, on a track if its id is above 0.</summary>
+    public static void GM_CreateMonster(int MonsterID, int Count, int trackid, float x, float y)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            if (EntityCreater.CreateEnmey(MonsterID, new Vector2(x, y), eMonsterSource.Dungeon) is not { } monster)
+                continue;
+
+            MonsterSetup.GiveSkillsAndBuffs(monster);
+            if (trackid <= 0 || BornTrackInfoCategory.Instance.Get(trackid) is not { } track)
+                continue;
+
+            if (MonsterSetup.HasWaypoints(track))
+                MonsterSetup.SendOnTrack(monster, new BornInfo(track), (RoundType)track._TrackType);
+            else
+                Log.Error($"Create monster error,track x&y not equal: trackID={trackid}");
+        }
+    }
+
     /// <summary>Kills the enemies of one kind, or with 0 all of them.</summary>
     public static void GM_ClearMonster(int MonsterID)
     {
