@@ -32,22 +32,21 @@ public static class MonsterSetup
 
         // What a skill or a buff does on arrival may remove the monster.
         PooledRef<ActorEntity> held = monster;
-        for (var i = 0; i < row._SkillGroupLength; i++)
-        {
-            var skill = held.Value?.GetComponent<SkillComponent>()?.AddSkill(row._SkillGroup(i), 1);
-            if (i < row._InitialCDGroupLength)
-                skill?.GetComponent<SkillAutoComponent>()?.SetInitialCD(row._InitialCDGroup(i));
-        }
-
+        GiveSkills(held, row);
         foreach (var buffId in row.Get_BuffGroupSpan())
-        {
-            if (buffId <= 0)
-                continue;
+            new BuffGrant(buffId, Params: null, monster.Id).To(held.Value);
+    }
 
-            var launch = ReferencePool.Acquire<BuffLaunchInfo>();
-            launch.Init(buffId);
-            held.Value?.GetComponent<BuffComponent>()?.AddBuff(launch, monster.Id);
-            ReferencePool.Release(launch);
-        }
+    public static void GiveSkills(PooledRef<ActorEntity> monster, Monster row)
+    {
+        for (var i = 0; i < row._SkillGroupLength; i++)
+            GiveSkill(monster.Value, row._SkillGroup(i), i < row._InitialCDGroupLength ? row._InitialCDGroup(i) : 0);
+    }
+
+    /// <summary>Adds a skill at level 1 that waits some seconds before it first casts itself.</summary>
+    public static void GiveSkill(ActorEntity? monster, int skillId, float initialCD)
+    {
+        var skill = monster?.GetComponent<SkillComponent>()?.AddSkill(skillId, 1);
+        skill?.GetComponent<SkillAutoComponent>()?.SetInitialCD(initialCD);
     }
 }

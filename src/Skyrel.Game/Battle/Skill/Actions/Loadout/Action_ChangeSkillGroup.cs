@@ -15,7 +15,7 @@ public sealed class Action_ChangeSkillGroup() : ActorAction(leastParams: 2, Acti
         var use = UseStamp;
         Skills?.RemoveAllSkill();
         for (var i = 0; i + 1 < Params.Length && use == UseStamp; i += 2)
-            MonsterKit.GiveSkill(OwnerActor, skillId: Int(i), initialCD: Int(i + 1));
+            MonsterSetup.GiveSkill(OwnerActor, skillId: Int(i), initialCD: Int(i + 1));
     }
 
     public override void End()
@@ -26,6 +26,6 @@ public sealed class Action_ChangeSkillGroup() : ActorAction(leastParams: 2, Acti
             return;
 
         Skills?.RemoveAllSkill();
-        MonsterKit.GiveSkills(OwnerActor, row);
+        MonsterSetup.GiveSkills(OwnerActor, row);
     }
 }

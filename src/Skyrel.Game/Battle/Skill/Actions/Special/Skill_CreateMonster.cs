@@ -49,27 +49,14 @@ public sealed class Skill_CreateMonster() : ActorAction(leastParams: 6, ActionHo
         if (trackId <= 0 || BornTrackInfoCategory.Instance.Get(trackId) is not { } track)
             return;
 
-        if (track.Get_TrackXSpan().IsEmpty || track.Get_TrackXSpan().Length != track.Get_TrackYSpan().Length)
+        if (!MonsterSetup.HasWaypoints(track))
         {
             Log.Error($"Create monster error,track x&y not equal: TrackID={trackId}");
             return;
         }
 
-        var speeds = monster.GetComponent<BaseAttrComponent>()!;
-        monster.GetComponent<MoveComponent>()!.GoWithTracks(
-            new BornInfo(track) { _BornPos = monster.position },
-            index: 0,
-            (RoundType)track._TrackType,
-            -monster.Angle,
-            speeds.MoveSpd,
-            accelerationSpeed: 0,
-            speeds.AngularSpeed,
-            MoveComponent.NoEscape);
-
-        PooledRef<ActorEntity> summoned = monster;
-        var row = MonsterCategory.Instance.Get(monster.ConfigID)!;
-        MonsterKit.GiveSkills(summoned, row);
-        MonsterKit.GiveBuffs(summoned, row);
+        MonsterSetup.SendOnTrack(monster, new BornInfo(track) { _BornPos = monster.position }, (RoundType)track._TrackType);
+        MonsterSetup.GiveSkillsAndBuffs(monster);
     }
 
     private Vector2 Offset(int index, Vector2 facing) => ShapeType switch
