@@ -36,7 +36,9 @@ public sealed class RandomActionTests : LoadoutTest
         AddRows("BulletInfo", """{ "_id": 1, "_BulletType": 1, "_LogicType": 1, "_Flag": [1] }""");
         AddRows("MonsterAttrGroup", """{ "_id": 1, "_AttackPower": 100, "_MaxHP": 1000 }""");
         AddRows("BornTrackInfo", """{ "_id": 1, "_TrackX": [0], "_TrackY": [0] }""");
-        AddEach("Monster", id => $""" "_AttributeGroup": 1, "_MonsterType": {id % 4} """);
+        AddEach("Monster", id => $"""
+            "_AttributeGroup": 1, "_MonsterType": {id % 4}, "_SkillGroup": [{id}], "_BuffGroup": [{id}]
+            """);
         var before = InUse();
 
         for (var round = 0; round < Rounds; round++)
