@@ -1,5 +1,5 @@
 -- The rows of SoundRes that the scripts play.
 return {
-    titleMusic = 1,
-    click = 2,
+    titleMusic = 1001,
+    click = 12,
 }
