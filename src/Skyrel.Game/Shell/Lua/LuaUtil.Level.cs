@@ -19,6 +19,7 @@ public static partial class LuaUtil
         GameEntry.Sound.EndAudio();
         EntitySystem.Instance.ClearAll(NoEntity);
         LevelManager.Instance.ClearAllBatchs();
+        HudManager.Instance.ClearAllItem();
         GameEntry.ObjectPool.ClearAll();
     }
 }

@@ -29,6 +29,18 @@ public static partial class LuaUtil
 
     public static void SetAutoMove(bool autoMove) => LocalPlayer?.GetComponent<AiControlComponent>()?.SetAi(autoMove);
 
+    /// <summary>Sweeps green or red over the craft. A first score is no change.</summary>
+    public static void PlayScoreEffect(ulong oldscore, ulong newscore)
+    {
+        if (oldscore == 0 || LocalPlayer?.GetComponent<AnimatorComponent>() is not { } animator)
+            return;
+
+        if (newscore < oldscore)
+            animator.PlayScoreDownEffect();
+        else
+            animator.PlayScoreUpEffect();
+    }
+
     /// <summary>Not only a question: when the skill can be cast, this casts it.</summary>
     public static bool CanSpellSkill(int skillID) => LocalSkills?.SpellSkill(skillID) ?? false;
 
