@@ -69,6 +69,26 @@ public abstract class EngineTest : IDisposable
         Step();
     }
 
+    /// <summary>Presses at one point of the screen and moves evenly to another, a step a frame.</summary>
+    protected static void DragPointer(Vector2 from, Vector2 to, int frames = 10, bool release = true)
+    {
+        for (int i = 0; i <= frames; i++)
+        {
+            Touch.Report(true, Vector2.Lerp(from, to, (float)i / frames));
+            Step();
+        }
+
+        Touch.Report(!release, to);
+        Step();
+    }
+
+    /// <summary>Makes an object from template JSON on a new overlay canvas, whose origin is the middle of the screen.</summary>
+    protected static SceneObject InstantiateUI(string json) => Instantiate(json, new SceneObject("Canvas").Add<UICanvas>().Object);
+
+    /// <summary>Adds a sprite of plain white with a size in pixels.</summary>
+    protected void AddSprite(string address, int width, int height, int border = 0) =>
+        Pack.Add(address, "sprite", $$"""{ "Region": [0, 0, {{width}}, {{height}}], "Border": {{border}} }""");
+
     protected void AddTemplate(string address, string json) => Pack.Add(address, "template", json);
 
     protected void AddText(string address, string text, params string[] labels) => Pack.Add(address, "text", text, labels);
