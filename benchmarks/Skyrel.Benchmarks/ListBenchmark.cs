@@ -65,7 +65,8 @@ internal sealed class ListBenchmark : IBenchmark
     private static ScrollView Open(string kind, int entries)
     {
         Scene.Find("Window")?.DestroyNow();
-        var list = TemplateParser.Parse("Window", Encoding.UTF8.GetBytes(Window.Replace("$list", kind))).Instantiate().Get<ScrollView>()!;
+        var template = TemplateParser.Parse("Window", Encoding.UTF8.GetBytes(Window.Replace("$list", kind)));
+        var list = template.Instantiate().Get<ScrollView>()!;
         list.SetItemCountFunc(() => entries);
         list.SetUpdateFunc((index, item) => item.Object.FindBelow<UIText>()!.Text = $"Stage {index:000000}");
         list.UpdateData();

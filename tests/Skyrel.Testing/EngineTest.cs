@@ -83,7 +83,8 @@ public abstract class EngineTest : IDisposable
     }
 
     /// <summary>Makes an object from template JSON on a new overlay canvas, whose origin is the middle of the screen.</summary>
-    protected static SceneObject InstantiateUI(string json) => Instantiate(json, new SceneObject("Canvas").Add<UICanvas>().Object);
+    protected static SceneObject InstantiateUI(string json) =>
+        Instantiate(json, new SceneObject("Canvas").Add<UICanvas>().Object);
 
     /// <summary>Adds a sprite of plain white with a size in pixels.</summary>
     protected void AddSprite(string address, int width, int height, int border = 0) =>

@@ -13,7 +13,8 @@ public sealed class TweenTests : EngineTest
     [InlineData("\"Duration\": 0", 0.6f, 100)]
     public void A_tween_waits_and_then_follows_its_settings(string settings, float seconds, float value)
     {
-        var tween = Instantiate($$"""{ "components": { "ValueTween": { "To": 100, "Delay": 0.5, {{settings}} } } }""").Get<ValueTween>()!;
+        var tween = Instantiate($$"""{ "components": { "ValueTween": { "To": 100, "Delay": 0.5, {{settings}} } } }""")
+            .Get<ValueTween>()!;
 
         StepSeconds(seconds);
 

@@ -31,12 +31,15 @@ public sealed class TextLayoutTests : EngineTest
     [Fact]
     public void Nested_tags_restore_what_was_around_them()
     {
-        var glyphs = Lay("a<color=#ff000080><b>b<color=blue><size=200%><u>c</u></size></color>d</b></color><i>e").Glyphs.ToArray();
+        var glyphs = Lay("a<color=#ff000080><b>b<color=blue><size=200%><u>c</u></size></color>d</b></color><i>e")
+            .Glyphs.ToArray();
 
         Color red = Color.FromBytes(255, 0, 0, 128);
         Assert.Equal([null, red, new Color(0, 0, 1), red, null], glyphs.Select(glyph => glyph.Color));
         Assert.Equal([20, 20, 40, 20, 20], glyphs.Select(glyph => glyph.Size));
-        Assert.Equal(["", "b", "bu", "b", "i"], glyphs.Select(g => $"{(g.Bold ? "b" : "")}{(g.Underline ? "u" : "")}{(g.Italic ? "i" : "")}"));
+        Assert.Equal(
+            ["", "b", "bu", "b", "i"],
+            glyphs.Select(g => $"{(g.Bold ? "b" : "")}{(g.Underline ? "u" : "")}{(g.Italic ? "i" : "")}"));
     }
 
     [Theory]
@@ -81,7 +84,8 @@ public sealed class TextLayoutTests : EngineTest
     {
         string[] pieces =
         [
-            "<", ">", "</", "=", "\"", " ", "\n", ",", "b", "link", "sprite", "size", "color", "name", "AnimN", "-1", "敌", "\uD83D",
+            "<", ">", "</", "=", "\"", " ", "\n", ",", "b", "link", "sprite", "size", "color", "name", "AnimN",
+            "-1", "敌", "\uD83D",
             "<link=", "<sprite ", "<size=",
         ];
         var random = new Random(1);

@@ -26,7 +26,10 @@ public sealed class CanvasTests : EngineTest
             {
               "components": { "UIRect": { "Size": [200, 100] } },
               "children": [
-                { "name": "Plain", "children": [{ "name": "Row", "components": { "UIRect": { "Anchor": "TopRow", "Size": [0, 10] } } }] },
+                {
+                  "name": "Plain",
+                  "children": [{ "name": "Row", "components": { "UIRect": { "Anchor": "TopRow", "Size": [0, 10] } } }]
+                },
                 { "name": "Hidden", "active": false, "components": { "UIRect": { "Anchor": "Fill" } } }
               ]
             }
@@ -77,7 +80,10 @@ public sealed class CanvasTests : EngineTest
         var panel = InstantiateUI("""
             {
               "components": { "UIRect": { "Size": 100 }, "UIClip": {}, "UIGroup": { "Alpha": 0.5 } },
-              "children": [{ "name": "Big", "components": { "UIRect": { "Size": 400 }, "UIImage": {}, "UIGroup": { "Alpha": 0.4 } } }]
+              "children": [{
+                "name": "Big",
+                "components": { "UIRect": { "Size": 400 }, "UIImage": {}, "UIGroup": { "Alpha": 0.4 } }
+              }]
             }
             """);
         Step();
@@ -97,10 +103,12 @@ public sealed class CanvasTests : EngineTest
     [InlineData(ImageFill.Down, 0.05f, 3, -50, 45, 100, 5)]
     [InlineData(ImageFill.Clockwise, 0.25f, 2, 0, 0, 50, 50)]
     [InlineData(ImageFill.CounterClockwise, 0.5f, 3, -50, -50, 50, 100)]
-    public void A_sliced_image_covers_its_filled_part(ImageFill fill, float amount, int quads, int x, int y, int width, int height)
+    public void A_sliced_image_covers_its_filled_part(
+        ImageFill fill, float amount, int quads, int x, int y, int width, int height)
     {
         AddSprite("frame", 32, 32, border: 10);
-        var image = InstantiateUI("""{ "components": { "UIRect": { "Size": 100 }, "UIImage": { "Sprite": "frame" } } }""").Get<UIImage>()!;
+        var image = InstantiateUI("""{ "components": { "UIRect": { "Size": 100 }, "UIImage": { "Sprite": "frame" } } }""")
+            .Get<UIImage>()!;
         Step();
         image.Fill = fill;
         image.FillAmount = amount;
@@ -116,7 +124,10 @@ public sealed class CanvasTests : EngineTest
             {
               "components": { "UIImage": {}, "UIScrollArea": { "Content": "Content" } },
               "children": [
-                { "name": "Content", "components": { "UIRect": { "Size": 300 }, "UIButton": {}, "UIText": { "Text": "<b>a</b> 敌", "Outline": 2 } } },
+                {
+                  "name": "Content",
+                  "components": { "UIRect": { "Size": 300 }, "UIButton": {}, "UIText": { "Text": "<b>a</b> 敌", "Outline": 2 } }
+                },
                 { "name": "Score", "components": { "UIText": {} } }
               ]
             }

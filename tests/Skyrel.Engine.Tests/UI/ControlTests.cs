@@ -8,7 +8,10 @@ public sealed class ControlTests : EngineTest
     public void A_button_is_clicked_by_a_press_that_begins_and_ends_on_it()
     {
         var button = InstantiateUI("""
-            { "components": { "UIRect": { "Size": 100 }, "UIButton": {} }, "children": [{ "name": "Icon", "components": { "UIImage": {} } }] }
+            {
+              "components": { "UIRect": { "Size": 100 }, "UIButton": {} },
+              "children": [{ "name": "Icon", "components": { "UIImage": {} } }]
+            }
             """).Get<UIButton>()!;
         int clicks = 0;
         button.Clicked.Add(() => throw new InvalidOperationException("broken listener"));
@@ -68,7 +71,10 @@ public sealed class ControlTests : EngineTest
             {
               "components": { "UIToggleGroup": {} },
               "children": [
-                { "name": "A", "components": { "UIRect": { "Size": 50 }, "UIToggle": { "Group": "..", "IsOn": true, "Mark": "../Mark" } } },
+                {
+                  "name": "A",
+                  "components": { "UIRect": { "Size": 50 }, "UIToggle": { "Group": "..", "IsOn": true, "Mark": "../Mark" } }
+                },
                 { "name": "B", "position": [100, 0], "components": { "UIRect": { "Size": 50 }, "UIToggle": { "Group": ".." } } },
                 { "name": "Mark" }
               ]
@@ -90,7 +96,10 @@ public sealed class ControlTests : EngineTest
     {
         var input = InstantiateUI("""
             {
-              "components": { "UIRect": { "Size": [200, 40] }, "UIInputField": { "Label": "Label", "Text": "ad", "MaxLength": 6 } },
+              "components": {
+                "UIRect": { "Size": [200, 40] },
+                "UIInputField": { "Label": "Label", "Text": "ad", "MaxLength": 6 }
+              },
               "children": [{ "name": "Label", "components": { "UIText": { "Size": 20, "Align": "Left" } } }]
             }
             """).Get<UIInputField>()!;
@@ -121,11 +130,15 @@ public sealed class ControlTests : EngineTest
               },
               "children": [{
                 "name": "List", "active": false, "components": { "UIRect": { "Anchor": "BottomRow", "Pivot": [0.5, 1] } },
-                "children": [{ "name": "Item", "components": { "UIRect": { "Anchor": "TopRow", "Size": [0, 40] }, "UIButton": {}, "UIText": {} } }]
+                "children": [{
+                  "name": "Item",
+                  "components": { "UIRect": { "Anchor": "TopRow", "Size": [0, 40] }, "UIButton": {}, "UIText": {} }
+                }]
               }]
             }
             """).Get<UIDropdown>()!;
-        Instantiate("""{ "position": [0, -120], "components": { "UIRect": { "Size": 100 }, "UIImage": {} } }""", dropdown.Object.Parent);
+        Instantiate("""{ "position": [0, -120], "components": { "UIRect": { "Size": 100 }, "UIImage": {} } }""",
+            dropdown.Object.Parent);
 
         Tap(s_Middle);
         Tap(s_Middle - new Vector2(0, 120));

@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Skyrel.Engine;
 
-/// <summary>One line of text that the player types. A press gives it the keyboard; Enter or a press elsewhere takes it away.</summary>
+/// <summary>
+/// One line of text that the player types. A press gives it the keyboard; Enter or a press elsewhere takes it away.
+/// </summary>
 public sealed class UIInputField : UIControl
 {
     private const float CaretWidth = 3;

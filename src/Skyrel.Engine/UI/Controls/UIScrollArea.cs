@@ -85,7 +85,9 @@ public class UIScrollArea : UIElement, IDragReceiver, IWheelReceiver
             var (content, view) = Measure();
             var hidden = content.Size - view.Size;
             var passed = view.Min - content.Min;
-            return new Vector2(hidden.X > ShortestMove ? passed.X / hidden.X : 0, hidden.Y > ShortestMove ? passed.Y / hidden.Y : 1);
+            return new Vector2(
+                hidden.X > ShortestMove ? passed.X / hidden.X : 0,
+                hidden.Y > ShortestMove ? passed.Y / hidden.Y : 1);
         }
     }
 
@@ -114,7 +116,8 @@ public class UIScrollArea : UIElement, IDragReceiver, IWheelReceiver
             // Only the part of the move that leads further out meets resistance, and more of it the further out it is.
             var outside = Overshoot(Vector2.Zero);
             var outward = Vector2.Max(Vector2.Abs(refused) - Vector2.Abs(outside), Vector2.Zero);
-            var slack = Vector2.Max(Vector2.One - Vector2.Abs(outside) * 2 / Vector2.Max(viewport.Bounds.Size, Vector2.One), Vector2.Zero);
+            var furthest = Vector2.Max(viewport.Bounds.Size / 2, Vector2.One);
+            var slack = Vector2.Max(Vector2.One - Vector2.Abs(outside) / furthest, Vector2.Zero);
             refused = Vector2.CopySign(outward, refused) * (Vector2.One - slack * Give);
         }
 

@@ -81,7 +81,8 @@ public sealed class UISlider : UIControl, IDragReceiver
 
         var track = (Handle ?? Fill)?.Parent ?? Rect;
         int axis = Vertical ? 1 : 0;
-        float fraction = MathUtil.Fraction(track.Bounds.Min[axis], track.Bounds.Max[axis], track.ScreenToLocal(pointer.Position)[axis]);
+        float at = track.ScreenToLocal(pointer.Position)[axis];
+        float fraction = MathUtil.Fraction(track.Bounds.Min[axis], track.Bounds.Max[axis], at);
         Value = MathUtil.Lerp(Min, Max, fraction);
     }
 

@@ -29,7 +29,10 @@ public sealed class UIMesh
     public void AddQuad(Texture texture, in Corner a, in Corner b, in Corner c, in Corner d)
     {
         m_Textures.Add(texture);
-        m_Corners.AddRange([a, b, c, d]);
+        m_Corners.Add(a);
+        m_Corners.Add(b);
+        m_Corners.Add(c);
+        m_Corners.Add(d);
     }
 
     /// <summary>Adds the quads to a list, in its current pose.</summary>

@@ -1,6 +1,8 @@
 namespace Skyrel.Engine;
 
-/// <summary>Raises a signal when a press on its object begins and when it ends. Drags pass it by, so lists still scroll.</summary>
+/// <summary>
+/// Raises a signal when a press on its object begins and when it ends. Drags pass it by, so lists still scroll.
+/// </summary>
 public sealed class UIPressTrigger : SceneBehaviour, IPressReceiver
 {
     public UISignal Down = new();

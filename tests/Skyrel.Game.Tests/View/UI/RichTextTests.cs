@@ -13,7 +13,10 @@ public sealed class RichTextTests : ClientTest
             [
               { "_id": 1, "_EmojiName": "[_smile]", "_ResId": 1, "_Name": "s" },
               { "_id": 2, "_EmojiName": "[_smile]", "_ResId": 1, "_Name": "second" },
-              { "_id": 3, "_EmojiName": "[_laugh]", "_ResId": 1, "_IsDynamic": 1, "_DynamicImageNamePreFix": "l", "_EndIndex": 1, "_Rate": 8 },
+              {
+                "_id": 3, "_EmojiName": "[_laugh]", "_ResId": 1, "_IsDynamic": 1,
+                "_DynamicImageNamePreFix": "l", "_EndIndex": 1, "_Rate": 8
+              },
               { "_id": 4, "_EmojiName": "[_orphan]", "_ResId": 9 },
               { "_id": 5, "_EmojiName": "[_lost]", "_ResId": 2, "_Name": "s" }
             ]

@@ -5,7 +5,8 @@ public sealed class ScrollHelperTests : EngineTest
     [Theory]
     [InlineData("Vertical", "[5, 2]", 0, 1, 200, 5000)]
     [InlineData("Horizontal", "[2, 5]", -1, 0, 5000, 200)]
-    public void A_looped_grid_moves_its_few_cells_under_the_view(string direction, string page, int x, int y, int width, int height)
+    public void A_looped_grid_moves_its_few_cells_under_the_view(
+        string direction, string page, int x, int y, int width, int height)
     {
         var loop = InstantiateUI($$"""
             {
@@ -14,7 +15,10 @@ public sealed class ScrollHelperTests : EngineTest
                 "name": "Content",
                 "components": {
                   "UIRect": { "Anchor": "TopLeft" },
-                  "UILoop": { "Cell": "Cell", "CellGap": 10, "Page": {{page}}, "direction": "{{direction}}", "BufferNo": 2, "ItemsCount": 99 }
+                  "UILoop": {
+                    "Cell": "Cell", "CellGap": 10, "Page": {{page}},
+                    "direction": "{{direction}}", "BufferNo": 2, "ItemsCount": 99
+                  }
                 },
                 "children": [{ "name": "Cell", "components": { "UIRect": { "Size": 90 } } }]
               }]
@@ -51,7 +55,10 @@ public sealed class ScrollHelperTests : EngineTest
     {
         var areas = InstantiateUI("""
             {
-              "components": { "UIRect": { "Size": 400 }, "CustomScrollRect": { "Content": "Pages", "Horizontal": true, "Vertical": false } },
+              "components": {
+                "UIRect": { "Size": 400 },
+                "CustomScrollRect": { "Content": "Pages", "Horizontal": true, "Vertical": false }
+              },
               "children": [{
                 "name": "Pages", "components": { "UIRect": { "Anchor": "LeftColumn", "Size": [2000, 0] } },
                 "children": [{
@@ -64,7 +71,9 @@ public sealed class ScrollHelperTests : EngineTest
 
         DragPointer(Screen.Size / 2, Screen.Size / 2 + new Vector2(x, y), frames: 2, release: false);
 
-        Assert.Equal([new Vector2(outerMove, 0), new Vector2(0, innerMove)], areas.Select(area => area.Content!.AnchoredPosition));
+        Assert.Equal(
+            [new Vector2(outerMove, 0), new Vector2(0, innerMove)],
+            areas.Select(area => area.Content!.AnchoredPosition));
     }
 
     [Fact]

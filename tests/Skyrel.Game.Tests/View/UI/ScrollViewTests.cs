@@ -181,7 +181,8 @@ public sealed class ScrollViewTests : EngineTest
     // Where a paged list's page starts is its own business: some start must explain all that it shows.
     private void AssertShowsWhatOverlaps(ScrollView list, ItemLayoutType layout, int round)
     {
-        var shown = Shown(list).Select(entry => (entry.Key, new Rect(entry.Value.LocalPosition, entry.Value.LocalPosition + entry.Value.Size)));
+        var shown = Shown(list)
+            .Select(entry => (entry.Key, new Rect(entry.Value.LocalPosition, entry.Value.LocalPosition + entry.Value.Size)));
         var scrolled = list.Content!.AnchoredPosition;
         var view = new Rect(new Vector2(0, -ViewSize) - scrolled, new Vector2(ViewSize, 0) - scrolled);
         int page = Math.Min(m_Sizes.Count, (list as ScrollViewEx)?.pageSize ?? int.MaxValue);

@@ -147,8 +147,9 @@ public sealed class WidgetTests : ClientTest
               "children": [{ "name": "On" }, { "name": "Off" }, { "name": "Hint" }]
             }
             """);
+        string[] names = ["On", "Off", "Hint"];
         (Color, string) Look() =>
-            (widget.Get<UIImage>()!.Color, string.Join(' ', ((string[])["On", "Off", "Hint"]).Where(name => widget.Find(name)!.IsActive)));
+            (widget.Get<UIImage>()!.Color, string.Join(' ', names.Where(name => widget.Find(name)!.IsActive)));
 
         Step();
         Assert.Equal((new Color(0, 0, 1), "Off Hint"), Look());
@@ -212,7 +213,10 @@ public sealed class WidgetTests : ClientTest
                 "SkeletonAnimator": {}, "MeshDrawer": {},
                 "AnimationSpeedController": { "particleRoot": ["Sparks"] }, "UIPilotEffectTools": { "mesh": "." }
               },
-              "children": [{ "name": "Sparks", "children": [{ "name": "Late", "active": false, "components": { "ParticleEmitter": {} } }] }]
+              "children": [{
+                "name": "Sparks",
+                "children": [{ "name": "Late", "active": false, "components": { "ParticleEmitter": {} } }]
+              }]
             }
             """);
         effect.Get<UIPilotEffectTools>()!.SetLevelUpEffMat("Pilot");

@@ -12,7 +12,10 @@ public sealed class WindowLayerTests : EngineTest
                 "UIModule": { "ModuleName": "Stage List\n", "List_Canvas": [{ "Unit": "B", "isCreatForVM": true }] }
               },
               "children": [
-                { "name": "A", "components": { "UICanvas": {} }, "children": [{ "name": "A1", "active": false, "components": { "SortingGroup": {} } }] },
+                {
+                  "name": "A", "components": { "UICanvas": {} },
+                  "children": [{ "name": "A1", "active": false, "components": { "SortingGroup": {} } }]
+                },
                 { "name": "B", "components": { "UICanvas": {}, "SortingGroup": {}, "UIAspectRatioFitter": {} } }
               ]
             }
@@ -34,7 +37,10 @@ public sealed class WindowLayerTests : EngineTest
     {
         var parent = new SceneObject("Window");
         var model = Instantiate("""
-            { "components": { "UIModelLayerAutoAdapt": {} }, "children": [{ "name": "Body", "components": { "SortingGroup": {} } }] }
+            {
+              "components": { "UIModelLayerAutoAdapt": {} },
+              "children": [{ "name": "Body", "components": { "SortingGroup": {} } }]
+            }
             """, parent);
         Step();
         model.SetActive(false);

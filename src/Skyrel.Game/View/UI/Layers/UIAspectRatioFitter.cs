@@ -47,7 +47,8 @@ public sealed class UIAspectRatioFitter : UIElement
     /// <summary>False on a canvas that takes its size from the screen.</summary>
     public bool IsComponentValidOnObject() => Object.Get<UICanvas>() is not { IsRoot: true, Mode: not CanvasMode.World };
 
-    public bool IsAspectModeValid() => DoesParentExist || m_AspectMode is not (AspectMode.FitInParent or AspectMode.EnvelopeParent);
+    public bool IsAspectModeValid() =>
+        DoesParentExist || m_AspectMode is not (AspectMode.FitInParent or AspectMode.EnvelopeParent);
 
     public void SetDirty() => UpdateRect();
 

@@ -11,7 +11,9 @@ public struct ModuleUnit<T>
     public bool isCreatForVM;
 }
 
-/// <summary>The catalogue of a window's widgets, on its root. It also lifts the window's inner layers over its own canvas.</summary>
+/// <summary>
+/// The catalogue of a window's widgets, on its root. It also lifts the window's inner layers over its own canvas.
+/// </summary>
 public sealed class UIModule : SceneBehaviour
 {
     public List<ModuleUnit<UIImage>>? List_Sprite = [];

@@ -141,7 +141,9 @@ public partial class ScrollView
     {
         var rect = GetItemLocalRect(index);
         var owner = item.Object;
-        owner.LocalPosition = m_layoutType == ItemLayoutType.Vertical ? owner.LocalPosition with { Y = rect.Y } : rect.Min.WithZ();
+        owner.LocalPosition = m_layoutType == ItemLayoutType.Vertical
+            ? owner.LocalPosition with { Y = rect.Y }
+            : rect.Min.WithZ();
         item.Size = rect.Size;
     }
 }

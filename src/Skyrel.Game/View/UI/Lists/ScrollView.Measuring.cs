@@ -89,7 +89,9 @@ public partial class ScrollView
         return record.rect;
     }
 
-    /// <summary>The left-top corner of the entry after one of this size. In a grid, the entry that reaches the edge ends its line.</summary>
+    /// <summary>
+    /// The left-top corner of the entry after one of this size. In a grid, the entry that reaches the edge ends its line.
+    /// </summary>
     private Vector2 MovePos(Vector2 cursor, Vector2 size)
     {
         var below = cursor with { Y = cursor.Y - size.Y };

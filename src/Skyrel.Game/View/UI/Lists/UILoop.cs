@@ -73,7 +73,7 @@ public class UILoop : SceneBehaviour
         get
         {
             if (m_InstantiateSize == Vector2.Zero)
-                m_InstantiateSize = IsHorizontal ? new Vector2(Rows, Columns + m_BufferNo) : new Vector2(Rows + m_BufferNo, Columns);
+                m_InstantiateSize = new Vector2(Rows, Columns) + m_BufferNo * (IsHorizontal ? Vector2.UnitY : Vector2.UnitX);
             return m_InstantiateSize;
         }
     }
@@ -245,7 +245,8 @@ public class UILoop : SceneBehaviour
     private int LinesFor(int count) => (count + PageScale - 1) / PageScale;
 
     /// <summary>The rows and columns that a number of items take.</summary>
-    private Vector2 GetRectByNum(int count) => IsHorizontal ? new Vector2(Rows, LinesFor(count)) : new Vector2(LinesFor(count), Columns);
+    private Vector2 GetRectByNum(int count) =>
+        IsHorizontal ? new Vector2(Rows, LinesFor(count)) : new Vector2(LinesFor(count), Columns);
 
     private void SetBound(Vector2 rowsAndColumns) => m_Rect!.Size = new Vector2(rowsAndColumns.Y, rowsAndColumns.X) * CellRect;
 }

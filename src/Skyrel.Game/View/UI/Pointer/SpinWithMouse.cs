@@ -12,7 +12,8 @@ public sealed class SpinWithMouse : SceneBehaviour, IDragReceiver
     public void OnDrag(PointerEvent pointer)
     {
         float degrees = -0.5f * speed * pointer.Delta.X;
-        target?.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.ToRadians) * target.LocalRotation;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.ToRadians);
+        target?.LocalRotation = turn * target.LocalRotation;
     }
 
     protected override void OnStart() => target ??= Object;

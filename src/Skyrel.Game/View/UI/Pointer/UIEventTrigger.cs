@@ -1,6 +1,8 @@
 namespace Skyrel.Game;
 
-/// <summary>Relays the pointer's events on its object to callbacks. It takes drags too, so a list under it does not scroll.</summary>
+/// <summary>
+/// Relays the pointer's events on its object to callbacks. It takes drags too, so a list under it does not scroll.
+/// </summary>
 public sealed class UIEventTrigger : SceneBehaviour, IPressReceiver, IClickReceiver, IDragReceiver, IDropReceiver
 {
     public EventDataDelegate? onDown;

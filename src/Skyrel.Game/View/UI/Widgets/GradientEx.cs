@@ -30,7 +30,8 @@ public sealed class GradientEx : UIMeshEffect
         }
     }
 
-    private static Color ToBytes(Color color) => Color.FromBytes(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+    private static Color ToBytes(Color color) =>
+        Color.FromBytes(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
 
     private static int ToByte(float channel) => (int)MathF.Round(MathUtil.Clamp01(channel) * byte.MaxValue);
 

@@ -1,6 +1,8 @@
 namespace Skyrel.Game;
 
-/// <summary>Marks the input field of a mini-game build. It takes the click, and does nothing: a desktop needs no screen keyboard.</summary>
+/// <summary>
+/// Marks the input field of a mini-game build. It takes the click, and does nothing: a desktop needs no screen keyboard.
+/// </summary>
 public sealed class MiniGameInput : SceneBehaviour, IClickReceiver, IHoverReceiver
 {
     public UIInputField? input;

@@ -1,6 +1,8 @@
 namespace Skyrel.Game;
 
-/// <summary>The marker of one point of a path that is being edited. While selected, it jumps to where the pointer goes down.</summary>
+/// <summary>
+/// The marker of one point of a path that is being edited. While selected, it jumps to where the pointer goes down.
+/// </summary>
 public sealed class PerPathCont : SceneBehaviour, IPressReceiver
 {
     /// <summary>The screen, in pixels, that the path space is spread over.</summary>
