@@ -6,12 +6,12 @@ public sealed class SafeAreaTests : ClientTest
         [ScreenAdapter]
         Count = 4
         Device1 = K|a_b
-        Device2 = broken
+        Device2 = damaged
         Device3 = bare
         [K_Adapter]
         RectXR = 0.05
         RectXL = 0.03
-        [broken_Adapter]
+        [damaged_Adapter]
         RectXR = wide
         RectXL = 0.03
         """;
@@ -28,7 +28,7 @@ public sealed class SafeAreaTests : ClientTest
 
     [Theory]
     [InlineData("A-X-B", true, 96, 1766.4f)]
-    [InlineData("broken", false, 0, 1840)]
+    [InlineData("damaged", false, 0, 1840)]
     [InlineData("bare", false, 0, 1840)]
     [InlineData("other", false, 0, 1840)]
     public void Only_a_listed_model_with_margins_overrules_the_device(string model, bool listed, float bottom, float height)
