@@ -10,7 +10,7 @@ local Stage = {}
 local START_X, START_Y = 0, -6
 local LEVEL_SOURCE = 0
 
--- The first modes' ids are also the sources of their craft; the later ones count as the tower.
+-- The first modes' ids are also the sources of their craft; the league, which has none, takes the tower's.
 local LAST_DUNGEON_SOURCE = 7
 
 function Stage.enterLevel(level)

@@ -1,0 +1,129 @@
+namespace Skyrel.Game.Tests;
+
+public sealed class StartupTests : SampleGameTest
+{
+    [Fact]
+    public void The_loading_bar_only_rises_and_gives_way_to_the_title()
+    {
+        Boot();
+        List<float> shown = [];
+        StepUntil(() =>
+        {
+            shown.Add(UILoading.Instance!.progressSlider!.Value);
+            return !UILoading.Instance.Object.IsActive;
+        });
+
+        Assert.Equal(shown.Order(), shown);
+        Assert.Equal(100, shown[^1], 0.01f);
+        Assert.IsType<ProcedureGame>(Procedure);
+        Assert.NotNull(Scene.Find("UIRoot/ScreenLayer/Title"));
+    }
+
+    [Fact]
+    public void The_back_key_asks_before_it_quits()
+    {
+        BootToTitle();
+
+        PressBack();
+        AssertBoxSays(StartupText.Quit);
+        Press(Box.Btn_No);
+        Assert.Equal((false, false), (Box.IsOpen, App.IsQuitting));
+
+        PressBack();
+        Press(Box.Btn_Yes);
+        Assert.True(App.IsQuitting);
+    }
+
+    [Fact]
+    public void Opening_the_box_again_drops_its_earlier_buttons_and_listeners()
+    {
+        BootToTitle();
+        List<string> heard = [];
+
+        Box.OpenOne("", "", "", () => heard.Add("first"));
+        Box.OpenTwo("", "", "", "", () => heard.Add("no"), () => heard.Add("yes"));
+        Box.OpenOne("", "", "", () => heard.Add("last"));
+        PressBack();
+        Assert.False(Box.Btn_Yes.Object.IsActive || Box.Btn_No.Object.IsActive);
+        Press(Box.Btn_Mid);
+
+        Assert.Equal(["last"], heard);
+    }
+
+    [Fact]
+    public void A_download_shows_its_own_fraction_and_then_the_overall_figure_returns()
+    {
+        Boot();
+        StepUntil(() => GameEntry.Instance.bInitFinish);
+        ProgressManager progress = ProgressManager.Instance;
+        UISlider slider = UILoading.Instance!.progressSlider!;
+        progress.UpdateModelProgress("Lua", 0.5f);
+
+        progress.UpdateDownloadProgress(0.75f);
+        Assert.Equal(75, slider.Value, 0.01f);
+        progress.DownLoadOver();
+        Assert.Equal(30, slider.Value, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(ProcedurePreload.LayoutsAddress, "<Other />")]
+    [InlineData(LuaAssetsCollection.Address, "{")]
+    public void A_failed_preload_ends_in_the_quitting_dialog(string address, string damaged)
+    {
+        Content.Add(address, "text", damaged);
+
+        Boot();
+        StepUntil(() => Box.IsOpen);
+        StepSeconds(1);
+
+        ExpectError(address);
+        Assert.IsType<ProcedurePreload>(Procedure);
+        Press(Box.Btn_Mid);
+        Assert.True(App.IsQuitting);
+    }
+
+    [Fact]
+    public void Launching_deletes_the_cached_catalogues_and_nothing_else()
+    {
+        Directory.CreateDirectory(RemoteLoad.CatalogueFolder);
+        foreach (string name in (string[])["catalog.json", "catalog_2.hash", "catalog.txt", "other.json"])
+            File.WriteAllText(Path.Combine(RemoteLoad.CatalogueFolder, name), "");
+
+        Boot();
+        Step();
+
+        Assert.Equal(["catalog.txt", "other.json"], Directory.GetFiles(RemoteLoad.CatalogueFolder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void The_scripts_define_every_call_and_give_the_player_attributes()
+    {
+        BootToTitle();
+
+        var missing = typeof(CSharpCallLua).GetFields().Select(field => field.Name)
+            .Where(name => !GameEntry.Lua.LuaEnv!.Evaluate<bool>($"CSharpCallLua.{name} ~= nil"));
+        Assert.Empty(missing);
+
+        LuaUtil.SetLocalGuid(1);
+        LuaUtil.CreateScenePlayer(1, 0, 0, 0);
+        Step(3);
+        Assert.True(EntitySystem.Instance.GetEntity(1)!.GetComponent<HealthComponent>()!.Value > 0);
+    }
+
+    [Fact]
+    public void An_unattended_run_of_an_unknown_level_ends_with_one_error()
+    {
+        RunReport.Stage = new StageRequest(StageKind.Level, 9876);
+
+        Boot();
+        StepUntil(() => App.IsQuitting);
+
+        ExpectError("LevelTable has no row 9876", times: 1);
+    }
+
+    private static void PressBack()
+    {
+        Keyboard.Report(Key.Back);
+        StepSeconds(0.5f);
+    }
+}
