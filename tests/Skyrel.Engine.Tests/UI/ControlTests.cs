@@ -89,6 +89,11 @@ public sealed class ControlTests : EngineTest
 
         Assert.Equal(["A False", "B True"], heard);
         Assert.False(tabs.Find("Mark")!.IsActive);
+
+        tabs.SetActive(false);
+        tabs.Find("A")!.Get<UIToggle>()!.IsOn = true;
+        tabs.SetActive(true);
+        Assert.Equal([true, false], tabs.FindAllBelow<UIToggle>().Select(toggle => toggle.IsOn));
     }
 
     [Fact]

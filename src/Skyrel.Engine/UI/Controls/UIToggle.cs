@@ -6,6 +6,9 @@ public sealed class UIToggle : UIControl, IClickReceiver
     /// <summary>Shown while the toggle is on.</summary>
     public SceneObject? Mark;
 
+    /// <summary>Switching one toggle of a group on switches the others off, hidden or not.</summary>
+    public UIToggleGroup? Group;
+
     public UISignal<bool> Changed = new();
 
     private bool m_IsOn;
@@ -14,19 +17,6 @@ public sealed class UIToggle : UIControl, IClickReceiver
     {
         get => m_IsOn;
         set => Set(value, quietly: false);
-    }
-
-    /// <summary>Of the live toggles that share a group, at most one is on.</summary>
-    public UIToggleGroup? Group
-    {
-        get;
-        set
-        {
-            field?.Members.Remove(this);
-            field = value;
-            if (IsLive)
-                Join();
-        }
     }
 
     /// <summary>Switches without raising any toggle's <see cref="Changed"/>.</summary>
@@ -42,20 +32,6 @@ public sealed class UIToggle : UIControl, IClickReceiver
     {
         base.OnEnabled();
         ShowMark();
-        Join();
-    }
-
-    protected override void OnDisabled()
-    {
-        base.OnDisabled();
-        Group?.Members.Remove(this);
-    }
-
-    private void Join()
-    {
-        Group?.Members.Add(this);
-        if (m_IsOn)
-            SwitchOthersOff(quietly: false);
     }
 
     private void Set(bool on, bool quietly)
@@ -68,7 +44,7 @@ public sealed class UIToggle : UIControl, IClickReceiver
             return;
 
         ShowMark();
-        if (on && IsLive)
+        if (on)
             SwitchOthersOff(quietly);
         if (!quietly)
             Changed.Raise(on);
@@ -78,8 +54,7 @@ public sealed class UIToggle : UIControl, IClickReceiver
 
     private void SwitchOthersOff(bool quietly)
     {
-        // A copy, because a listener may hide a toggle.
-        foreach (var other in Group?.Members.ToArray() ?? [])
+        foreach (var other in Group?.FindMembers() ?? [])
         {
             if (other != this)
                 other.Set(false, quietly);
@@ -93,8 +68,10 @@ public sealed class UIToggleGroup : SceneBehaviour
     /// <summary>Whether a click may switch the chosen toggle off.</summary>
     public bool AllowNone;
 
-    /// <summary>The live toggle that is on.</summary>
-    public UIToggle? Chosen => Members.Find(static toggle => toggle.IsOn);
+    /// <summary>The toggle that is on.</summary>
+    public UIToggle? Chosen => FindMembers().Find(static toggle => toggle.IsOn);
 
-    internal List<UIToggle> Members { get; } = [];
+    // Looked up each time, because a window's toggles are often set before it is first shown.
+    internal List<UIToggle> FindMembers() =>
+        Scene.FindAll<UIToggle>(includeInactive: true).FindAll(toggle => toggle.Group == this);
 }
