@@ -35,7 +35,16 @@ public sealed class TableRow(TableSchema schema, string file, string place)
         var value => [value],
     };
 
+    /// <summary>A field by its name; the type's default when it is absent.</summary>
+    public T? Value<T>(string field) => this[FieldNamed(field)] is T value ? value : default;
+
+    /// <summary>A vector by its name; empty when it is absent.</summary>
+    public T[] List<T>(string field) => [.. Elements(FieldNamed(field)).Cast<T>()];
+
     public TableRow Nest(FieldSchema field) => new(field.Table!, file, $"{place}{field.Name}.");
 
     public TableError Error(string field, string problem) => new(file, $"{place}{field}: {problem}");
+
+    private FieldSchema FieldNamed(string name) =>
+        schema.Find(name) ?? throw new InvalidOperationException($"There is no field {schema.Name}.{name}.");
 }

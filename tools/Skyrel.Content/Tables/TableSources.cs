@@ -24,6 +24,9 @@ internal sealed class TableSources(PackBuild build)
         return name.EndsWith(Extension, StringComparison.Ordinal) ? name[..^Extension.Length] : name;
     }
 
+    public IReadOnlyCollection<TableRow> RowsOf(string table) =>
+        Read(TableSchemas.Find(table) ?? throw new InvalidOperationException($"There is no table {table}."));
+
     /// <summary>The merged rows. Whatever does not fit the schema is reported to the build.</summary>
     public IReadOnlyCollection<TableRow> Read(TableSchema table)
     {

@@ -47,19 +47,7 @@ public class JsonBinder
             throw Fault(place, "an object was expected");
 
         foreach (JsonProperty property in json.EnumerateObject())
-        {
-            string memberPlace = place.Length == 0 ? property.Name : $"{place}.{property.Name}";
-            StoredMember member = StoredMember.Find(target.GetType(), property.Name)
-                ?? throw Fault(memberPlace, $"{target.GetType().Name} has no such field");
-            try
-            {
-                member.Set(target, Read(member.Type, property.Value, memberPlace));
-            }
-            catch (TargetInvocationException exception)
-            {
-                throw Fault(memberPlace, exception.InnerException!.Message);
-            }
-        }
+            SetMember(target, property, place);
     }
 
     public T Read<T>(JsonElement json, string place) =>
@@ -84,6 +72,24 @@ public class JsonBinder
 
     protected static ContentException Fault(string place, string problem) =>
         new(place.Length == 0 ? problem : $"{place}: {problem}") { HasPlace = true };
+
+    protected static string PlaceOf(JsonProperty property, string objectPlace) =>
+        objectPlace.Length == 0 ? property.Name : $"{objectPlace}.{property.Name}";
+
+    protected void SetMember(object target, JsonProperty property, string objectPlace)
+    {
+        string place = PlaceOf(property, objectPlace);
+        StoredMember member = StoredMember.Find(target.GetType(), property.Name)
+            ?? throw Fault(place, $"{target.GetType().Name} has no such field");
+        try
+        {
+            member.Set(target, Read(member.Type, property.Value, place));
+        }
+        catch (TargetInvocationException exception)
+        {
+            throw Fault(place, exception.InnerException!.Message);
+        }
+    }
 
     /// <summary>A reference to a scene object or behaviour; outside a template it can only be another template's address.</summary>
     protected virtual object ReadReference(Type type, string text) => AssetStore.Require(type, text);

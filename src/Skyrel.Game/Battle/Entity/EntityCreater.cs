@@ -94,6 +94,7 @@ public static class EntityCreater
         monster.RegisterComponent<ShieldComponent>();
         monster.RegisterComponent<ShimmerComponent>();
         monster.RegisterComponent<SilenceComponent>();
+        monster.RegisterComponent<AIBehaviorComponent>();
         monster.RegisterComponent<LuckComponent>();
         monster.RegisterComponent<CureComponent>();
         monster.RegisterComponent<TimeDelayDestoryComponent>().SetTimer(ActorRemovalDelay);
