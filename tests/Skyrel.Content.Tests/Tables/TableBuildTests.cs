@@ -4,8 +4,9 @@ namespace Skyrel.Content.Tests;
 
 public sealed class TableBuildTests : EngineTest
 {
-    public TableBuildTests() =>
-        Write("tables/PublicConfig.json", "[{'_id':54}, {'_id':200}, {'_id':201}, {'_id':202}, {'_id':203}, {'_id':204}]");
+    public TableBuildTests() => Write(
+        "tables/PublicConfig.json",
+        "[{'_id':54, '_ValueString':'1'}, {'_id':200}, {'_id':201}, {'_id':202}, {'_id':203}, {'_id':204}]");
 
     private string Output => Path.Combine(TempFolder, "pack");
 

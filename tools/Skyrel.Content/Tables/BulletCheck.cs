@@ -11,30 +11,29 @@ public sealed class BulletCheck : IContentCheck
     public void Check(PackBuild build)
     {
         var sources = new TableSources(build);
-        var errors = RowsOf(nameof(BulletInfo)).SelectMany(CheckBullet).Concat(RowsOf(nameof(EmitterInfo)).SelectMany(CheckEmitter));
+        var errors = sources.RowsOf(nameof(BulletInfo)).SelectMany(CheckBullet)
+            .Concat(sources.RowsOf(nameof(EmitterInfo)).SelectMany(CheckEmitter));
         foreach (var error in errors)
             build.Error(error.File, error.Message);
-
-        IEnumerable<TableRow> RowsOf(string table) => sources.Read(TableSchemas.Find(table)!);
     }
 
     private static IEnumerable<TableError> CheckBullet(TableRow row)
     {
-        var flags = row.Elements(row.Schema.Find("_Flag")!).Cast<int>().ToArray();
+        var flags = row.List<int>("_Flag");
         var steers = flags.Intersect(s_SteeringFlags).Any();
         var isMine = flags.Contains((int)eBulletFlag.FuKongLei);
-        var flies = steers || isMine || Value<int>(row, "_FlyType") == (int)FlyType.Straight;
+        var flies = steers || isMine || row.Value<int>("_FlyType") == (int)FlyType.Straight;
 
-        if (flies && Value<float>(row, "_Speed") > 0 && Value<float>(row, "_MaxSpeed") == 0)
+        if (flies && row.Value<float>("_Speed") > 0 && row.Value<float>("_MaxSpeed") == 0)
             yield return row.Error("_MaxSpeed", "0 stops the bullet after one frame; -1 means no cap");
 
-        if ((steers || isMine) && Value<float>(row, "_AngularSpeed") <= 0)
+        if ((steers || isMine) && row.Value<float>("_AngularSpeed") <= 0)
             yield return row.Error("_AngularSpeed", "a bullet that steers cannot turn without one");
     }
 
     private static IEnumerable<TableError> CheckEmitter(TableRow row)
     {
-        if (Load(Value<string>(row, "_Value")) is not { } template)
+        if (Load(row.Value<string>("_Value")) is not { } template)
             yield break;
 
         if (template.Get<BaseEmitter>() == null)
@@ -65,6 +64,4 @@ public sealed class BulletCheck : IContentCheck
             return null;
         }
     }
-
-    private static T? Value<T>(TableRow row, string field) => row[row.Schema.Find(field)!] is T value ? value : default;
 }
