@@ -41,7 +41,9 @@ public sealed class StageCheckTests : EngineTest
     [InlineData("{ 'child': { 'type': 'Selector', 'children': [null] } }", "child.children[0]: a node was expected")]
     [InlineData("{ 'child': { 'type': 'Repeat', 'm_FinishCount': 1 } }", "child.m_FinishCount: Repeat has no such field")]
     [InlineData("{ 'child': { 'type': 'Repeat', 'm_Count': 'two' } }", "child.m_Count: \"two\" is not a valid")]
-    [InlineData("{ 'child': { 'type': 'HasShield', 'child': { 'type': 'HasBuff', 'BuffID': 7 } } }", "child.child: there is no BuffInfo 7")]
+    [InlineData(
+        "{ 'child': { 'type': 'HasShield', 'child': { 'type': 'HasBuff', 'BuffID': 7 } } }",
+        "child.child: there is no BuffInfo 7")]
     public void A_faulty_tree_fails_the_build_and_the_error_names_the_place(string tree, string expected)
     {
         Write("ai/Boss.json", tree);

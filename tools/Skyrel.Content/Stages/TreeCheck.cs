@@ -16,7 +16,8 @@ public sealed class TreeCheck : IContentCheck
             .ToDictionary(table => table, table => sources.RowsOf(table).Select(row => row.Id).ToHashSet());
         ids[nameof(BuffInfo)] =
         [
-            .. sources.RowsOf(nameof(BuffInfo)).Where(row => row.Value<int>("_Level") == 1).Select(row => row.Value<int>("_BuffID")),
+            .. sources.RowsOf(nameof(BuffInfo)).Where(row => row.Value<int>("_Level") == 1)
+                .Select(row => row.Value<int>("_BuffID")),
         ];
 
         foreach (string source in build.Sources(Folder))

@@ -15,7 +15,7 @@ public sealed partial class LevelManager
     private static readonly Vector2 s_FlyOutRun = new(0, 15);
 
     /// <summary>Plays the start show or a restart, and builds the level when that is over.</summary>
-    /// <param name="exceptme">True keeps the player for a start show; false makes a new one, which flies to <paramref name="pos"/>.</param>
+    /// <param name="exceptme">True keeps the player for a start show; false flies a new one to the position.</param>
     /// <param name="circulate">Counts only while no <see cref="LastLevel"/> is recorded.</param>
     public void ChangeLevel(int level, bool exceptme, Vector2 pos, bool circulate)
     {

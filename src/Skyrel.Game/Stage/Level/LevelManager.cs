@@ -8,7 +8,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>The level is to run, or runs, in circulation.</summary>
     private bool m_Circulate;
 
-    /// <summary>Changes whenever the flow is redirected. Timers cannot be cancelled, so each holds the value it began under.</summary>
+    /// <summary>Changes whenever the flow is redirected. Timers cannot be cancelled, so each checks it.</summary>
     private int m_FlowStamp;
 
     public eLevelState m_LevelState { get; private set; }

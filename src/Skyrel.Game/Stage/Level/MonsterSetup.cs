@@ -17,12 +17,14 @@ public static class MonsterSetup
     public static bool HasWaypoints(BornTrackInfo row) => row._TrackXLength > 0 && row._TrackXLength == row._TrackYLength;
 
     /// <summary>Sets the monster off for the first waypoint, the way it faces and at the speeds of its attributes.</summary>
-    public static void SendOnTrack(BaseEntity monster, BornInfo track, RoundType roundType, float escapeTime = MoveComponent.NoEscape)
+    public static void SendOnTrack(
+        BaseEntity monster, BornInfo track, RoundType roundType, float escapeTime = MoveComponent.NoEscape)
     {
         var attributes = monster.GetComponent<AttrCollection>();
         var speed = (float)(attributes?.GetAttrValue(EAttributeRuleID.MoveSpd) ?? 0);
         var angularSpeed = (float)(attributes?.GetAttrValue(EAttributeRuleID.AngularSpeed) ?? 0);
-        monster.GetComponent<MoveComponent>()?.GoWithTracks(track, 0, roundType, -monster.Angle, speed, 0, angularSpeed, escapeTime);
+        monster.GetComponent<MoveComponent>()
+            ?.GoWithTracks(track, 0, roundType, -monster.Angle, speed, 0, angularSpeed, escapeTime);
     }
 
     public static void GiveSkillsAndBuffs(ActorEntity monster)

@@ -58,7 +58,8 @@ public sealed class ConditionLeafTests : TreeTest
             ["buff"] = () => Boss.GetComponent<BuffComponent>()!.AddBuff(Buff, 1, 0),
             ["shield"] = () => Boss.GetComponent<ShieldComponent>()!.AddShield(Buff, 1, eShieldType.eShield_Debuf),
             ["wound"] = () => Boss.GetComponent<HealthComponent>()!.Sub(250),
-            ["cast"] = () => Boss.GetComponent<SkillComponent>()!.GetSkillEntity(Skill)!.GetComponent<ActiveComponent>()!.ResetCD(),
+            ["cast"] = () => Boss.GetComponent<SkillComponent>()!.GetSkillEntity(Skill)!
+                .GetComponent<ActiveComponent>()!.ResetCD(),
             ["wait"] = () => StepSeconds(6),
             ["die"] = Boss.Dead,
             ["fly"] = () => Tick(Node("Action_ResetMoveOnTrack", "'m_TrackID': 1")),

@@ -1,3 +1,4 @@
+using System.Text;
 using Skyrel.AI;
 
 namespace Skyrel.Game.Tests;
@@ -93,7 +94,7 @@ public sealed class NodeTests : ClientTest
     }
 
     private static ANode Read(string fields) =>
-        new TreeReader().ReadTree(System.Text.Encoding.UTF8.GetBytes($"{{ 'm_Child': {{ {fields} }} }}".Replace('\'', '"'))).m_Child!;
+        new TreeReader().ReadTree(Encoding.UTF8.GetBytes($"{{ 'm_Child': {{ {fields} }} }}".Replace('\'', '"'))).m_Child!;
 
     private string Tick(ANode node, int times)
     {

@@ -36,7 +36,8 @@ public sealed class BatchTests : LevelTest
     [Fact]
     public void A_monster_flies_its_track_and_holds_its_skills_back_for_their_initial_cooldowns()
     {
-        AddRows("SkillInfo", """[{ "_id": 1, "_SkillType": 1, "_CoolDown": 9 }, { "_id": 2, "_SkillType": 1, "_CoolDown": 9 }]""");
+        AddRows("SkillInfo", """{ "_id": 1, "_SkillType": 1, "_CoolDown": 9 }""");
+        AddRows("SkillInfo", """{ "_id": 2, "_SkillType": 1, "_CoolDown": 9 }""");
         ActionSystem.Instance.Add(IdleAction.Type, typeof(IdleAction));
         AddRows("BuffInfo", $$"""{ "_id": 1, "_BuffID": 7, "_Level": 1, "_ActionType": {{IdleAction.Type:D}} }""");
         AddRows("Monster", """

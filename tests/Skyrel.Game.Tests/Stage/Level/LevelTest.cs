@@ -27,8 +27,8 @@ public abstract class LevelTest : ClientTest
 
     protected static ActorEntity Player => EntitySystem.Instance.GetEntity<ActorEntity>(PlayerId)!;
 
-    protected static List<ActorEntity> Monsters =>
-        EntitySystem.Instance.GetEntities<ActorEntity>().FindAll(actor => actor is { entityType: EntityType.Enemy, bDead: false });
+    protected static List<ActorEntity> Monsters => EntitySystem.Instance.GetEntities<ActorEntity>()
+        .FindAll(actor => actor is { entityType: EntityType.Enemy, bDead: false });
 
     protected static void GivePlayer(EAttributeRuleID attribute, double value) => Player.GetComponent<AttrCollection>()!
         .AddAttrModifier(AttrModule.CreateNValMod((int)attribute, value, EAttrSourceType.Buff, 0));
@@ -50,7 +50,8 @@ public abstract class LevelTest : ClientTest
     }
 
     /// <param name="waits">One entry is made for each.</param>
-    protected void Batch(int id, eBatchConditionType kind = eBatchConditionType.Time, int limit = 0, string waits = "0", int track = 1)
+    protected void Batch(
+        int id, eBatchConditionType kind = eBatchConditionType.Time, int limit = 0, string waits = "0", int track = 1)
     {
         string Each(int value) => string.Join(',', waits.Split(',').Select(_ => value));
         AddRows("MonsterBatchInfo", $$"""

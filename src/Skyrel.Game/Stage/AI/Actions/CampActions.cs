@@ -54,5 +54,6 @@ public sealed class Action_SilenceCamp : CampAction
     /// <summary>Seconds.</summary>
     public float m_Time;
 
-    protected override void Affect(ActorEntity actor, long ownerId) => actor.GetComponent<SilenceComponent>()?.BeginSilence(m_Time);
+    protected override void Affect(ActorEntity actor, long ownerId) =>
+        actor.GetComponent<SilenceComponent>()?.BeginSilence(m_Time);
 }

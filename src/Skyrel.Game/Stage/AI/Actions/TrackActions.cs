@@ -9,8 +9,11 @@ public abstract class TrackAction : OneTimeAction
 
     protected sealed override BTState Act(BaseEntity owner)
     {
-        if (BornTrackInfoCategory.Instance.Get(m_TrackID) is not { } row || MonsterSetup.ReadTrack(row, m_TrackID) is not { } track)
+        if (BornTrackInfoCategory.Instance.Get(m_TrackID) is not { } row
+            || MonsterSetup.ReadTrack(row, m_TrackID) is not { } track)
+        {
             return BTState.Failure;
+        }
 
         track._BornPos = owner.position;
         Follow(owner, track, (RoundType)row._TrackType);

@@ -56,7 +56,7 @@ public abstract class BatchCreater(eBatchConditionType conditionType)
         m_BatchIndex = batchindex;
     }
 
-    /// <summary>Leaves a batch that counts as killed out. It still tells the scripts of a beginning or end that it owes.</summary>
+    /// <summary>Leaves a batch that counts as killed out. The scripts still hear of its beginning and end.</summary>
     public void ClearBatch()
     {
         m_MonsterInfos.Clear();
