@@ -53,7 +53,10 @@ public sealed class TableBuildTests : EngineTest
     [InlineData("SoundRes", "[{ '_id': 1, '_Path': 'sounds/Hit' }]", "row 1, _Path: there is no asset at \"sounds/Hit\"")]
     [InlineData("BornTrackInfo", "[{ '_id': 1, '_TrackX': [1], '_TrackY': [1, 2] }]", "row 1, _TrackY: has 2 elements")]
     [InlineData("BuffInfo", "[{ '_id': 1, '_BuffID': 7 }, { '_id': 2, '_BuffID': 7 }]", "row 2, _Level: row 1 has")]
-    [InlineData("PublicConfig", "[{'_id':54, '_ValueString':'1'}, {'_id':200}, {'_id':201}, {'_id':202}, {'_id':204}]", "row 203: missing")]
+    [InlineData(
+        "PublicConfig",
+        "[{'_id':54, '_ValueString':'1'}, {'_id':200}, {'_id':201}, {'_id':202}, {'_id':204}]",
+        "row 203: missing")]
     [InlineData("BulletInfo", "[{ '_id': 1, '_FlyType': 1, '_Speed': 5 }, { '_id': 2, '_FlyType': 1 }]", "row 1, _MaxSpeed: ")]
     [InlineData("BulletInfo", "[{ '_id': 1, '_Flag': [1, 4], '_Speed': 5, '_MaxSpeed': -1 }]", "row 1, _AngularSpeed: ")]
     public void A_fault_fails_the_build_and_is_named_by_file_row_and_field(string table, string json, string expected)
