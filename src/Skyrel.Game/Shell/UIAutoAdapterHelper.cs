@@ -22,7 +22,7 @@ public static class UIAutoAdapterHelper
     /// <summary>Returns at once; the margins apply when the file has loaded.</summary>
     public static void ScreenMatch(string rendConfig) => LoadAndMatch(rendConfig).Coroutine();
 
-    /// <summary>Whether the model <paramref name="key"/> holds the pattern's parts, which "_" divides, in order and apart.</summary>
+    /// <summary>Whether the model <paramref name="key"/> holds the "_"-divided parts, in order and apart.</summary>
     public static bool FuzzyMatching(string key, string name)
     {
         string model = key.ToLowerInvariant();

@@ -3,7 +3,7 @@ namespace Skyrel.Game.Tests;
 public sealed class StartupTests : SampleGameTest
 {
     [Fact]
-    public void The_loading_bar_only_rises_and_gives_way_to_the_title()
+    public void The_loading_bar_only_rises_and_gives_way_to_the_title_and_its_music()
     {
         Boot();
         List<float> shown = [];
@@ -17,6 +17,7 @@ public sealed class StartupTests : SampleGameTest
         Assert.Equal(100, shown[^1], 0.01f);
         Assert.IsType<ProcedureGame>(Procedure);
         Assert.NotNull(Scene.Find("UIRoot/ScreenLayer/Title"));
+        Assert.Single(Scene.FindAll<SoundSource>(), source => source is { IsPlaying: true, Loop: true });
     }
 
     [Fact]
@@ -92,7 +93,8 @@ public sealed class StartupTests : SampleGameTest
         Boot();
         Step();
 
-        Assert.Equal(["catalog.txt", "other.json"], Directory.GetFiles(RemoteLoad.CatalogueFolder).Select(Path.GetFileName).Order());
+        var left = Directory.GetFiles(RemoteLoad.CatalogueFolder).Select(Path.GetFileName);
+        Assert.Equal(["catalog.txt", "other.json"], left.Order());
     }
 
     [Fact]

@@ -37,7 +37,8 @@ public static class StartupDialogs
     public static void AskToQuit()
     {
         // There are no texts before the INI is read, and an open box may hold the only way on.
-        if (GameEntry.Base is null || GameEntry.PreInit?.ClientConfig is null || UIMessageBox.Instance is not { IsOpen: false } box)
+        if (GameEntry.Base is null || GameEntry.PreInit?.ClientConfig is null
+            || UIMessageBox.Instance is not { IsOpen: false } box)
             return;
 
         box.OpenTwo(StartupText.Title, StartupText.Quit, StartupText.Cancel, StartupText.Confirm, () => { }, Game.OnSafeQuitGame);

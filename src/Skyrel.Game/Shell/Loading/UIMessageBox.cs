@@ -15,7 +15,8 @@ public sealed class UIMessageBox : SceneSingleton<UIMessageBox>
 
     public bool IsOpen => Object.OwnActive;
 
-    public void OpenOne(int title, int content, int ok, Action callback) => OpenOne(Lang(title), Lang(content), Lang(ok), callback);
+    public void OpenOne(int title, int content, int ok, Action callback) =>
+        OpenOne(Lang(title), Lang(content), Lang(ok), callback);
 
     public void OpenOne(string title, string content, string ok, Action callback)
     {

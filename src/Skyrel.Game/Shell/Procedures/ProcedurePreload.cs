@@ -49,7 +49,8 @@ public sealed class ProcedurePreload : ProcedureBase
         }
     }
 
-    private static void OnLuaProgress(float progress) => ProgressManager.Instance.UpdateModelProgress(ProgressManager.Lua, progress);
+    private static void OnLuaProgress(float progress) =>
+        ProgressManager.Instance.UpdateModelProgress(ProgressManager.Lua, progress);
 
     private static void Fail() => StartupDialogs.ShowFatal(StartupText.ContentFailed);
 

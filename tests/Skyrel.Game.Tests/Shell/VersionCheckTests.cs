@@ -1,0 +1,175 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+
+namespace Skyrel.Game.Tests;
+
+public sealed class VersionCheckTests : SampleGameTest
+{
+    private readonly FakeDevice m_Device = new();
+    private readonly List<string> m_Asked = [];
+    private readonly TcpListener m_Server = new(IPAddress.Loopback, 0);
+
+    public VersionCheckTests()
+    {
+        App.Device = m_Device;
+        SetIni("Channel", "release");
+        SetIni("Version", "1.3.0");
+    }
+
+    public override void Dispose()
+    {
+        m_Server.Dispose();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("1.2.9", false, typeof(ProcedurePreload))]
+    [InlineData("1.2.9", true, typeof(ProcedurePreload))]
+    [InlineData("1.3", false, typeof(ProcedurePreload))]
+    [InlineData("1.3.0", false, typeof(ProcedureUpdateResource))]
+    [InlineData("1.10.0", false, typeof(ProcedureUpdateResource))]
+    public void The_directors_version_chooses_the_next_procedure(string remote, bool needsApp, Type next)
+    {
+        Serve(Reply(remote, needsApp, "http://127.0.0.1:1/content"));
+
+        BootThroughCheck();
+
+        Assert.IsType(next, Procedure);
+        Assert.Equal((remote, "http://127.0.0.1:1/content"), (GameEntry.PreInit.RemoteVersion, RemoteLoad.Url));
+        Assert.Equal(["/director.json?project=skyrel&platform=StandaloneWindows64&channel=release&version=1.3.0"], m_Asked);
+    }
+
+    [Theory]
+    [InlineData(500, "{}", "目录服信息请求失败")]
+    [InlineData(200, "", "内容为空")]
+    [InlineData(200, "<html>", "结果为空")]
+    [InlineData(200, """{ "result": 1, "directordata": [] }""", "结果为空")]
+    [InlineData(200, """{ "result": 1, "directordata": [null] }""", "结果为空")]
+    [InlineData(200, """{ "result": 0, "directordata": [{ "CurrentVersion": "1.0" }] }""", "结果为空")]
+    [InlineData(200, """{ "result": 1, "directordata": [{ "CurrentVersion": "new" }] }""", "CurrentVersion 'new'")]
+    public void An_unusable_reply_ends_in_the_quitting_dialog(int status, string body, string error)
+    {
+        Serve(body, status);
+
+        BootThroughCheck();
+
+        AssertQuitsWith(error);
+    }
+
+    [Theory]
+    [InlineData("DirectorHost", "127.0.0.1:1", "目录服信息请求失败")]
+    [InlineData("DirectorServerAddr", "nowhere", "目录服信息请求失败")]
+    [InlineData("DirectorServerAddr", "{0}://{6}", "DirectorServerAddr")]
+    public void An_address_that_leads_nowhere_ends_in_the_quitting_dialog(string key, string value, string error)
+    {
+        SetIni(key, value);
+
+        BootThroughCheck();
+
+        AssertQuitsWith(error);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/skyrel", true, 0)]
+    [InlineData("", false, 0)]
+    [InlineData("file:///bin/sh", false, 1)]
+    [InlineData("telnet://example.org", false, 1)]
+    public void The_update_dialog_opens_web_addresses_only(string address, bool opens, int errors)
+    {
+        Serve(Reply("2.0.0", needsApp: true, address));
+
+        BootThroughCheck();
+        AssertBoxSays(StartupText.AppUpdateRequired);
+        Press(Box.Btn_Yes);
+
+        Assert.Equal(opens ? address : null, m_Device.Opened);
+        Assert.Equal(errors, TakeErrors().Length);
+        Assert.Equal((false, false), (Box.IsOpen, App.IsQuitting));
+        Assert.IsType<ProcedureCheckVersion>(Procedure);
+    }
+
+    [Fact]
+    public void Without_a_network_the_button_tries_again()
+    {
+        Serve(Reply("1.0.0", needsApp: false, ""));
+        m_Device.IsOnline = false;
+
+        BootThroughCheck();
+        Press(Box.Btn_Mid);
+        Step(2);
+        AssertBoxSays(StartupText.NoNetwork);
+        Assert.Empty(m_Asked);
+
+        m_Device.IsOnline = true;
+        Press(Box.Btn_Mid);
+        StepUntilAnswered(() => Procedure is ProcedurePreload);
+    }
+
+    [Theory]
+    [InlineData("yanfa", false)]
+    [InlineData("release", true)]
+    public void Development_and_mini_game_starts_need_no_network(string channel, bool miniGame)
+    {
+        m_Device.IsOnline = false;
+        SetIni("Channel", channel);
+
+        Boot();
+        Scene.Find<GameComponent>()!.MiniGameMode = miniGame;
+        StepUntil(() => Procedure is ProcedureGame);
+
+        Assert.False(Box.IsOpen);
+    }
+
+    private static string Reply(string version, bool needsApp, string address) => JsonSerializer.Serialize(new
+    {
+        result = 1,
+        directordata = new[] { new { CurrentVersion = version, NeedUpdateApp = needsApp, DefaultURL = address } },
+    });
+
+    private void BootThroughCheck()
+    {
+        Boot();
+        StepUntilAnswered(() => Box.IsOpen || Procedure is ProcedurePreload or ProcedureUpdateResource);
+    }
+
+    private void AssertQuitsWith(string error)
+    {
+        ExpectError(error, times: 1);
+        AssertBoxSays(StartupText.VersionRequestFailed);
+        Assert.IsType<ProcedureCheckVersion>(Procedure);
+        Press(Box.Btn_Mid);
+        Assert.True(App.IsQuitting);
+    }
+
+    // The reply takes real time, however fast the frames run.
+    private void StepUntilAnswered(Func<bool> condition) => StepUntil(() => SpinWait.SpinUntil(condition, 1), seconds: 300);
+
+    private void Serve(string body, int status = 200)
+    {
+        m_Server.Start();
+        SetIni("DirectorHost", $"{m_Server.LocalEndpoint}");
+        _ = Task.Run(async () =>
+        {
+            using TcpClient client = await m_Server.AcceptTcpClientAsync();
+            using var request = new StreamReader(client.GetStream());
+            m_Asked.Add(request.ReadLine()!.Split(' ')[1]);
+            while (request.ReadLine() is { Length: > 0 })
+                continue;
+
+            client.GetStream().Write(Encoding.UTF8.GetBytes($"HTTP/1.1 {status} Reply\r\nConnection: close\r\n\r\n{body}"));
+        });
+    }
+
+    private sealed class FakeDevice : Device
+    {
+        public bool IsOnline { get; set; } = true;
+
+        public string? Opened { get; private set; }
+
+        public override bool IsNetworkReachable => IsOnline;
+
+        public override void OpenUrl(string address) => Opened = address;
+    }
+}
