@@ -4,6 +4,8 @@ namespace Skyrel.Game;
 internal static class DeathShow
 {
     private const int PlayerEffectId = 69;
+    private const int PlayerSoundStep = 8;
+    private const int PickupSoundId = 52;
     private const float EffectLife = 3;
     private const float DropLife = 2;
     private const float DropDelay = 1;
@@ -20,6 +22,7 @@ internal static class DeathShow
     private static void PlayForPlayer(CombatEntity player)
     {
         player.GetComponent<EffectComponent>()?.SetParentEffect(PlayerEffectId, null, player.position, EffectLife, maxCount: 1);
+        GameEntry.Sound.PlayAudio((player.GetComponent<PlayerInfoComponent>()?.SoundOffset ?? 0) + PlayerSoundStep);
     }
 
     private static void PlayForMonster(CombatEntity monster, Monster row)
@@ -28,6 +31,7 @@ internal static class DeathShow
         if (row._DeadEffectId > 0)
         {
             effects?.SetParentEffect(row._DeadEffectId, null, monster.position, EffectLife, maxCount: 1);
+            GameEntry.Sound.PlayAudio(row._DeadSoundId);
         }
 
         CameraShake.PlayRow(row._DeadShakeID);
@@ -39,6 +43,8 @@ internal static class DeathShow
         foreach (var dropId in row.Get_DeadFallIdSpan())
         {
             effects?.SetMoveToEffect(dropId, player, Vector2.Zero, delay, DropLife, speed, maxCount: 1);
+            if (followsByItself)
+                GameEntry.Sound.PlayAudio(PickupSoundId);
         }
     }
 }
