@@ -16,6 +16,7 @@ public static class Game
 
         LevelManager.Instance.Update();
         EntitySystem.Instance.Update();
+        DungeonManager.Instance.Update();
         HudManager.Instance.Update();
         if (RunReport.IsWanted)
             HashEntities();

@@ -48,6 +48,9 @@ public sealed class BulletSoundComponent : BulletComponent, IEntityListener<Enti
         if (EffectRow is not { _BulletSoundId: > 0 } row || Shooter is not { } shooter)
             return 0;
 
-        return shooter.GetComponent<PlayerInfoComponent>() is { } player ? player.SoundOffset + row._BulletSoundId : 0;
+        if (shooter.GetComponent<PlayerInfoComponent>() is { } player)
+            return player.SoundOffset + row._BulletSoundId;
+
+        return shooter.entityType == EntityType.Enemy && DungeonManager.Instance.AreMonstersHeard ? row._BulletSoundId : 0;
     }
 }

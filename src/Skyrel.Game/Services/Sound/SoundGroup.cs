@@ -6,6 +6,9 @@ public sealed class SoundGroup : SceneBehaviour
     /// <summary>Playing this sound applies the player's saved switches.</summary>
     public const int InitSoundID = 9999;
 
+    /// <summary>In dB.</summary>
+    private const float DungeonCharacterVolume = 3;
+
     /// <summary>The group's limit never evicts a source of this priority or more.</summary>
     private const int ProtectedPriority = 300;
 
@@ -90,6 +93,8 @@ public sealed class SoundGroup : SceneBehaviour
 
     private static void PrepareMixer(Mixer mixer, int soundID)
     {
+        if (DungeonManager.Instance.IsInDungeon())
+            mixer.SetParameter(SoundComponent.CharacterVolumeParameter, DungeonCharacterVolume);
         if (soundID != InitSoundID)
             return;
 

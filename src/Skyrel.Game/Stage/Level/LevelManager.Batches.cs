@@ -78,6 +78,9 @@ public sealed partial class LevelManager
     /// <summary>Builds the level, once its start show or restart is over.</summary>
     private void ChangeLevelIner(int level)
     {
+        if (DungeonManager.Instance.IsInDungeon())
+            return;
+
         m_PlayerControl = true;
         ChangeMapSpeed(MapSpeedChangeType.Normal);
         var stamp = m_FlowStamp;

@@ -157,12 +157,18 @@ public sealed partial class LevelManager
 
     private void ClearBattleAfterDeath(float fadeIn)
     {
+        if (DungeonManager.Instance.IsInDungeon())
+            return;
+
         EntitySystem.Instance.ClearAll(-1);
         ClearTweenBlackScreen(fadeIn);
     }
 
     private void RestartAfterDeath()
     {
+        if (DungeonManager.Instance.IsInDungeon())
+            return;
+
         ChangeMapSpeed(MapSpeedChangeType.Relive);
         var circulate = m_Circulate || GetBatchIndex() == BatchCreater.BossIndex;
         if (circulate)

@@ -35,7 +35,8 @@ public sealed class CollisionProxy : SceneBehaviour
     private static void TryClear(BulletEntity clearer, BulletEntity victim)
     {
         if (clearer.GetComponent<BulletInfoComponent>()!.CheckFlag(eBulletFlag.ClearBullet)
-            && !victim.GetComponent<BulletInfoComponent>()!.CheckFlag(eBulletFlag.CanNotBeCleared))
+            && !victim.GetComponent<BulletInfoComponent>()!.CheckFlag(eBulletFlag.CanNotBeCleared)
+            && !DungeonManager.Instance.IsArena)
         {
             victim.GetComponent<BulletHealthComponent>()!.SetDead();
         }

@@ -13,7 +13,11 @@ public sealed class LevelInfoComponent : BaseComponent
         BatchID = batch;
     }
 
-    public override void DoAwake() => Owner.Register<EntityDeadEvent>(OnDead);
+    public override void DoAwake()
+    {
+        Owner.Register<EntityDeadEvent>(OnDead);
+        Owner.Register<OnDamageEvent>(OnDamage);
+    }
 
     public override void Clear()
     {
@@ -21,12 +25,23 @@ public sealed class LevelInfoComponent : BaseComponent
         base.Clear();
     }
 
+    private void OnDamage(OnDamageEvent e)
+    {
+        if (entityType == EntityType.Enemy && e.DamageInfo != null)
+            DungeonManager.Instance.OnMonsterBeHit(e, Owner);
+    }
+
     private void OnDead(EntityDeadEvent e)
     {
         // Read first: the scripts hear of the kill, and may clear the battle.
         var hadBossBar = HudComponent.HasBossBar(Owner);
         if (entityType == EntityType.Enemy)
-            LevelManager.Instance.OnMonsterKilled(LevelID, BatchID);
+        {
+            var (level, batch) = (LevelID, BatchID);
+            LevelManager.Instance.OnMonsterKilled(level, batch);
+            DungeonManager.Instance.OnMonsterKilled(level, batch, e);
+        }
+
         if (hadBossBar)
             GameEntry.Lua.EndBossInfoToLua();
     }

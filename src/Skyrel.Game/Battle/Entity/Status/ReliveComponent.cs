@@ -7,7 +7,13 @@ public sealed class ReliveComponent : BaseComponent
 
     private void OnDead(EntityDeadEvent e)
     {
-        if (entityType == EntityType.Player && LevelManager.Instance.CurrLevel > 0)
+        // The arena watches both craft's deaths itself.
+        if (entityType != EntityType.Player || DungeonManager.Instance.IsArena)
+            return;
+
+        if (DungeonManager.Instance.IsInDungeon())
+            DungeonManager.Instance.DungeonRelive();
+        else if (LevelManager.Instance.CurrLevel > 0)
             LevelManager.Instance.LevelRelive();
     }
 }

@@ -22,5 +22,7 @@ public sealed class SkillSoundComponent : SkillBaseComponent
     {
         if (Actor.GetComponent<PlayerInfoComponent>() is { } player)
             GameEntry.Sound.PlayAudio(player.SoundOffset + soundId);
+        else if (DungeonManager.Instance.AreMonstersHeard)
+            GameEntry.Sound.PlayAudio(soundId);
     }
 }

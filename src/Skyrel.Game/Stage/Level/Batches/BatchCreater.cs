@@ -10,6 +10,7 @@ public abstract class BatchCreater(eBatchConditionType conditionType)
 
     protected readonly List<OneMonsterInfo> m_MonsterInfos = [];
     protected LevelManager? m_LevelManager;
+    protected DungeonManager? m_DungeonManager;
 
     private bool m_CreateOver;
     private bool m_Begin;
@@ -54,6 +55,14 @@ public abstract class BatchCreater(eBatchConditionType conditionType)
         m_AllTime = row._LimitTime;
         m_TimeCount = row._LimitTime;
         m_BatchIndex = batchindex;
+    }
+
+    /// <summary>A dungeon's batch has neither a time limit nor a place.</summary>
+    public void InitBatch(DungeonManager mgr, int level, int batch)
+    {
+        m_DungeonManager = mgr;
+        if (MonsterBatchInfoCategory.Instance.Get(batch) is { } row)
+            ReadRow(level, row);
     }
 
     /// <summary>Leaves a batch that counts as killed out. The scripts still hear of its beginning and end.</summary>
@@ -126,7 +135,7 @@ public abstract class BatchCreater(eBatchConditionType conditionType)
             return;
 
         m_TimeCount -= Clock.Delta;
-        if (m_TimeCount > 0)
+        if (m_TimeCount > 0 || DungeonManager.Instance.IsInDungeon())
             return;
 
         m_LevelManager?.OnBatchTimeOut();

@@ -3,10 +3,6 @@ namespace Skyrel.Game;
 // How a monster's base values grow with the level or dungeon that it appears in.
 public sealed partial class BaseAttrComponent
 {
-    private const int TrialTowerDungeon = 7;
-    private const int FirstLeagueDungeon = 1000;
-    private const int LastLeagueDungeon = 2000;
-
     /// <summary>The reference power of a dungeon band that has no scaling.</summary>
     private const ulong DefaultDungeonPower = 10000;
 
@@ -33,11 +29,11 @@ public sealed partial class BaseAttrComponent
         bool isBoss = info.MonsterType == eMonsterType.Boss;
         int level = inLevel ? LevelManager.Instance.CurrLevel : levelDungeonId;
         ulong playerPower = player.uCombatPower;
-        ulong? referencePower = currDungeon switch
+        ulong? referencePower = (Dungeon_CopyEnum)currDungeon switch
         {
             _ when inLevel => ScaleForLevel(level, isBoss),
-            TrialTowerDungeon => ScaleForTower(level, isBoss),
-            >= FirstLeagueDungeon and <= LastLeagueDungeon => ScaleForLeague(playerPower),
+            Dungeon_CopyEnum.Challenge => ScaleForTower(level, isBoss),
+            >= Dungeon_CopyEnum.League_begin and <= Dungeon_CopyEnum.League_end => ScaleForLeague(playerPower),
             _ => ScaleForDungeon(currDungeon, level),
         };
 
@@ -140,6 +136,7 @@ public sealed partial class BaseAttrComponent
     // The league is fought at the player's own power, and its mode sets and pushes the monster's values itself.
     private ulong? ScaleForLeague(ulong playerPower)
     {
+        (DungeonManager.Instance.DungeonLogic as Copy_League)?.CalcAttributeAddition(Owner);
         HP = MaxHP;
         return playerPower;
     }

@@ -48,7 +48,7 @@ public sealed partial class BaseAttrComponent : BaseComponent
         if (entityType == EntityType.Enemy)
         {
             InitFromTable();
-            CalcAttributeAddition(currDungeon: 0, levelDungeonId: 0);
+            CalcAttributeAddition(DungeonManager.Instance.CurrDungeon, DungeonManager.Instance.LevelDungeonID);
         }
         else if (entityType == EntityType.Player)
         {

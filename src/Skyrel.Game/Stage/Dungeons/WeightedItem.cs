@@ -1,0 +1,26 @@
+namespace Skyrel.Game;
+
+/// <summary>Something that is drawn with a chance in proportion to its weight.</summary>
+public readonly record struct WeightedItem<T>(T Item, int Weight);
+
+/// <summary>Draws from a list of <see cref="WeightedItem{T}"/>.</summary>
+public static class WeightedChoice
+{
+    /// <returns>The default value when nothing has any weight.</returns>
+    public static T? GetRandomWeightedItem<T>(WeightedItem<T>[] items)
+    {
+        var total = 0;
+        foreach (var item in items)
+            total += item.Weight;
+
+        var rest = Rng.Range(0, total);
+        foreach (var item in items)
+        {
+            rest -= item.Weight;
+            if (rest < 0)
+                return item.Item;
+        }
+
+        return default;
+    }
+}
