@@ -25,6 +25,7 @@ internal sealed unsafe class Speakers : IDisposable
     /// <returns>Null where there is no device: the game then plays in silence.</returns>
     public static Speakers? Open()
     {
+        QuietenDeviceSearch();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
             return new Speakers();
@@ -38,6 +39,19 @@ internal sealed unsafe class Speakers : IDisposable
         MixDown.Current = null;
         Raylib.UnloadAudioStream(m_Stream);
         Raylib.CloseAudioDevice();
+    }
+
+    // On Linux the system's sound library prints a screenful about each device that it tries in vain.
+    private static void QuietenDeviceSearch()
+    {
+        if (NativeLibrary.TryLoad("libasound.so.2", out nint library)
+            && NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out nint setHandler))
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void>, int>)setHandler)(&IgnoreMessage);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreMessage()
+    {
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -56,6 +56,17 @@ public abstract class EngineTest : IDisposable
         }
     }
 
+    /// <summary>Steps until the condition holds, for what happens in real time on other threads. Fails if it never does.</summary>
+    protected void StepUntilReal(Func<bool> condition)
+    {
+        const double PatienceSeconds = 30;
+        for (double end = Clock.RealSeconds + PatienceSeconds; !condition(); Thread.Sleep(1))
+        {
+            Assert.True(Clock.RealSeconds < end, $"Still waiting after {PatienceSeconds} s. {m_Unexpected.FirstOrDefault()}");
+            Step();
+        }
+    }
+
     /// <summary>Makes an object in the scene from template JSON.</summary>
     protected static SceneObject Instantiate(string json, SceneObject? parent = null) =>
         TemplateParser.Parse("Test", Encoding.UTF8.GetBytes(json)).Instantiate(parent);

@@ -1,0 +1,81 @@
+namespace Skyrel.Engine.Tests;
+
+public sealed class WebFetchTests : EngineTest
+{
+    private static readonly byte[] s_Body = [.. Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7))];
+
+    private string Target => Path.Combine(TempFolder, "files", "pack.bin");
+
+    [Fact]
+    public void A_download_replaces_the_file_and_reports_on_the_main_thread()
+    {
+        using var server = new LoopbackServer(request => request.Reply(s_Body));
+        AtomicFile.Write(Target, [1]);
+        int? reportedOn = null;
+
+        var fetch = WebFetch.Download(server.Address, Target);
+        fetch.OnCompleted(() => reportedOn = Environment.CurrentManagedThreadId);
+        StepUntilReal(() => fetch.IsDone);
+
+        Assert.True(fetch.IsSuccess);
+        Assert.Equal(Environment.CurrentManagedThreadId, reportedOn);
+        Assert.Equal(s_Body, File.ReadAllBytes(Target));
+    }
+
+    [Theory]
+    [InlineData("/missing", typeof(HttpRequestException))]
+    [InlineData("/cut", typeof(IOException))]
+    [InlineData("/long", typeof(InvalidDataException))]
+    [InlineData("/silent", typeof(TimeoutException))]
+    [InlineData("/stalled", typeof(TimeoutException))]
+    public void A_failed_download_leaves_the_old_file_and_nothing_else(string path, Type error)
+    {
+        using var server = new LoopbackServer(async request =>
+        {
+            if (request.Path != "/silent")
+                await request.Reply(request.Path == "/long" ? s_Body : s_Body[..100], request.Path == "/missing" ? 404 : 200, s_Body.Length);
+            if (request.Path != "/cut")
+                await request.Stall();
+        });
+        AtomicFile.Write(Target, [1]);
+
+        var fetch = WebFetch.Download(server.Address + path, Target, mostBytes: 1000, error == typeof(TimeoutException) ? 0.3f : 20);
+        StepUntilReal(() => fetch.IsDone);
+
+        Assert.IsType(error, fetch.Error, exactMatch: false);
+        Assert.Equal(path == "/missing", fetch.IsRefused);
+        Assert.Equal([Target], Directory.GetFiles(Path.GetDirectoryName(Target)!));
+        Assert.Equal([1], File.ReadAllBytes(Target));
+    }
+
+    [Fact]
+    public void Progress_shows_while_the_body_arrives_and_cancelling_ends_the_wait()
+    {
+        using var server = new LoopbackServer(async request =>
+        {
+            await request.Reply(s_Body[..500], promisedLength: s_Body.Length);
+            await request.Stall();
+        });
+
+        var fetch = WebFetch.Get(server.Address);
+        StepUntilReal(() => fetch.ReceivedBytes == 500);
+        Assert.False(fetch.IsDone);
+
+        fetch.Cancel();
+        StepUntilReal(() => fetch.IsDone);
+        Assert.IsType<OperationCanceledException>(fetch.Error, exactMatch: false);
+        Assert.Empty(fetch.Bytes);
+    }
+
+    [Theory]
+    [InlineData("not an address")]
+    [InlineData("file:///etc/hosts")]
+    public void An_unusable_address_fails_in_a_later_frame(string address)
+    {
+        var fetch = WebFetch.Get(address);
+        Assert.False(fetch.IsDone);
+
+        StepUntilReal(() => fetch.IsDone);
+        Assert.False(fetch.IsSuccess);
+    }
+}
