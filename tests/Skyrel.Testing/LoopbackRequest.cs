@@ -29,7 +29,8 @@ public sealed class LoopbackRequest(Stream stream, List<string> head)
 
     public async Task<WebSocket> AcceptSocket()
     {
-        string key = head.Single(line => line.StartsWith(KeyHeader, StringComparison.OrdinalIgnoreCase))[KeyHeader.Length..].Trim();
+        string key = head.Single(
+            line => line.StartsWith(KeyHeader, StringComparison.OrdinalIgnoreCase))[KeyHeader.Length..].Trim();
         string proof = Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + HandshakeSuffix)));
         await WriteHead("101 Switching Protocols", "Upgrade: websocket", "Connection: Upgrade", $"Sec-WebSocket-Accept: {proof}");
         return WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true });

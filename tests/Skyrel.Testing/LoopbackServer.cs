@@ -4,7 +4,7 @@ using System.Net.Sockets;
 
 namespace Skyrel.Testing;
 
-/// <summary>A real HTTP and WebSocket server on a free loopback port. The test's handler answers each request, well or badly.</summary>
+/// <summary>A real HTTP and WebSocket server on a free loopback port. The test answers each request, well or badly.</summary>
 public sealed class LoopbackServer : IDisposable
 {
     private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);

@@ -66,7 +66,8 @@ public sealed class SocketLink(string address)
 
             await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", connection.Stop.Token);
         }
-        catch (Exception exception) when (exception is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception exception)
+            when (exception is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
             // The receiving side meets the same fault, and reports it.
         }

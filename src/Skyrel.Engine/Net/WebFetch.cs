@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Skyrel.Engine;
 
-/// <summary>One HTTP GET, into memory or a file. Poll it or await it; it becomes done on the main thread, and never throws.</summary>
+/// <summary>One HTTP GET, into memory or a file. Poll or await it: it ends on the main thread and never throws.</summary>
 public sealed class WebFetch : INotifyCompletion
 {
     public const float DefaultStallSeconds = 15;

@@ -19,7 +19,7 @@ public sealed class SynthesiserTests : EngineTest
 
         int[] expected = [554, 0, 554, 0, 220, 523, 523, 415, 110, 110];
         for (int step = 0; step < expected.Length; step++)
-            Assert.InRange(Hertz(sound[(step * Second + Second / 4)..((step + 1) * Second - Second / 4)]), expected[step] - 3, expected[step] + 3);
+            Assert.InRange(Hertz(sound[(step * Second + Second / 4)..][..(Second / 2)]) - expected[step], -3, 3);
         Assert.Equal(Decibels.ToGain(-12) * MathF.Sqrt(2), sound[(Second / 4)..(Second / 2)].Max(), 0.01f);
     }
 
@@ -71,7 +71,8 @@ public sealed class SynthesiserTests : EngineTest
     /// <summary>The left channel.</summary>
     private static float[] Render(string recipe)
     {
-        byte[] file = Synthesiser.Render(JsonBinder.Read<Recipe>(Encoding.UTF8.GetBytes(recipe)), new Dictionary<string, Layer[]>());
+        byte[] file = Synthesiser.Render(
+            JsonBinder.Read<Recipe>(Encoding.UTF8.GetBytes(recipe)), new Dictionary<string, Layer[]>());
         SoundClip clip = WaveFile.Read("", file);
         return [.. clip.Samples.ToArray().Chunk(clip.Channels).Select(frame => (float)frame[0] / short.MaxValue)];
     }

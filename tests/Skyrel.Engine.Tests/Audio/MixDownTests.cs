@@ -12,7 +12,8 @@ public sealed class MixDownTests : EngineTest
         MixDown.Current = m_Mix;
         Pack.Add("Mixer", "mixer", """
             { "Name": "Master", "Children": [
-              { "Name": "Music", "VolumeParameter": "Loudness", "LowPassParameter": "Cutoff", "Children": [ { "Name": "Tune", "Volume": -6 } ] }
+              { "Name": "Music", "VolumeParameter": "Loudness", "LowPassParameter": "Cutoff",
+                  "Children": [ { "Name": "Tune", "Volume": -6 } ] }
             ] }
             """);
         m_Mixer = AssetStore.Require<Mixer>("Mixer");
@@ -25,7 +26,8 @@ public sealed class MixDownTests : EngineTest
     [InlineData(1500, 0, 1500, -9)]
     [InlineData(6000, 0, 1500, -31)]
     [InlineData(200, -80, 20000, float.NegativeInfinity)]
-    public void Volumes_add_up_along_the_groups_and_the_low_pass_takes_the_highs(int hertz, float volume, float cutoff, float decibels)
+    public void Volumes_add_up_along_the_groups_and_the_low_pass_takes_the_highs(
+        int hertz, float volume, float cutoff, float decibels)
     {
         Source(hertz, "Tune").Play();
         m_Mixer.SetParameter("Loudness", volume);
@@ -108,7 +110,8 @@ public sealed class MixDownTests : EngineTest
         Assert.Contains("cut short", Assert.Throws<ContentException>(() => WaveFile.Read("", wave[..^1])).Message);
         wave[24]++;
         Assert.Contains("44100 Hz", Assert.Throws<ContentException>(() => WaveFile.Read("", wave)).Message);
-        Assert.Contains("Route: 'Mixer' has no group 'Drums'", Assert.Throws<ContentException>(() => Source(200, "Drums")).Message);
+        Assert.Contains(
+            "Route: 'Mixer' has no group 'Drums'", Assert.Throws<ContentException>(() => Source(200, "Drums")).Message);
     }
 
     /// <summary>A source of one second of a sine.</summary>

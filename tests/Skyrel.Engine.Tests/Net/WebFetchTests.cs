@@ -32,14 +32,16 @@ public sealed class WebFetchTests : EngineTest
     {
         using var server = new LoopbackServer(async request =>
         {
+            byte[] body = request.Path == "/long" ? s_Body : s_Body[..100];
             if (request.Path != "/silent")
-                await request.Reply(request.Path == "/long" ? s_Body : s_Body[..100], request.Path == "/missing" ? 404 : 200, s_Body.Length);
+                await request.Reply(body, request.Path == "/missing" ? 404 : 200, s_Body.Length);
             if (request.Path != "/cut")
                 await request.Stall();
         });
         AtomicFile.Write(Target, [1]);
 
-        var fetch = WebFetch.Download(server.Address + path, Target, mostBytes: 1000, error == typeof(TimeoutException) ? 0.3f : 20);
+        float stallSeconds = error == typeof(TimeoutException) ? 0.3f : 20;
+        var fetch = WebFetch.Download(server.Address + path, Target, mostBytes: 1000, stallSeconds);
         StepUntilReal(() => fetch.IsDone);
 
         Assert.IsType(error, fetch.Error, exactMatch: false);

@@ -56,7 +56,8 @@ public sealed class ServerLinkTests : ClientTest
     [InlineData(1_000_000, 100_000)]
     public void Packets_survive_any_split_or_merge(int messageSize, int longestBody)
     {
-        byte[][] bodies = [.. new[] { 3, 0, longestBody, 1 }.Select(size => Enumerable.Range(size, size).Select(i => (byte)i).ToArray())];
+        byte[][] bodies =
+            [.. new[] { 3, 0, longestBody, 1 }.Select(size => Enumerable.Range(size, size).Select(i => (byte)i).ToArray())];
         using var server = SocketServer(async socket =>
         {
             foreach (byte[] message in bodies.SelectMany((body, i) => PacketOf(LoginReply, i, body)).Chunk(messageSize))
@@ -73,7 +74,8 @@ public sealed class ServerLinkTests : ClientTest
     [Fact]
     public void A_failing_handler_loses_only_its_packet_and_closing_inside_one_ends_delivery()
     {
-        using var server = SocketServer(socket => Send(socket, [.. Enumerable.Range(1, 3).SelectMany(i => PacketOf(LoginReply, i, []))]));
+        using var server = SocketServer(socket =>
+            Send(socket, [.. Enumerable.Range(1, 3).SelectMany(i => PacketOf(LoginReply, i, []))]));
         NetSession session = Connect(server.SocketAddress);
         session.OnMessage += (_, _, rpc) =>
         {
@@ -170,7 +172,8 @@ public sealed class ServerLinkTests : ClientTest
     {
         using var server = new LoopbackServer(request => status == 0 ? Task.CompletedTask : request.Reply(body, status));
 
-        ATask task = HttpUtil.Instance.GetHttpValueByJson(server.Address, text => throw new InvalidOperationException($"the callback got {text}"));
+        ATask task = HttpUtil.Instance.GetHttpValueByJson(
+            server.Address, text => throw new InvalidOperationException($"the callback got {text}"));
         StepUntilReal(() => task.IsCompleted);
         task.Coroutine();
 
@@ -183,7 +186,8 @@ public sealed class ServerLinkTests : ClientTest
         var login = new DescriptorProto { Name = "Login" };
         login.Field.Add(new FieldDescriptorProto { Name = "name", Number = 1, Type = FieldDescriptorProto.Types.Type.String });
         login.Field.Add(new FieldDescriptorProto { Name = "level", Number = 2, Type = FieldDescriptorProto.Types.Type.Int32 });
-        return new FileDescriptorSet { File = { new FileDescriptorProto { Name = "login.proto", MessageType = { login } } } }.ToByteArray();
+        var file = new FileDescriptorProto { Name = "login.proto", MessageType = { login } };
+        return new FileDescriptorSet { File = { file } }.ToByteArray();
     }
 
     private static byte[] PacketOf(ushort id, int rpc, byte[] body) =>

@@ -52,6 +52,7 @@ public sealed class SoundTests : ClientTest
         Assert.Equal(playing, PlayingSounds());
     }
 
+#if !DEBUG // A debug build puts the state of every asynchronous call on the heap.
     [Fact]
     public void Playing_a_pooled_sound_allocates_nothing()
     {
@@ -65,6 +66,7 @@ public sealed class SoundTests : ClientTest
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+#endif
 
     [Fact]
     public void Stopped_and_finished_sources_are_kept_until_all_audio_ends()
@@ -161,7 +163,8 @@ public sealed class SoundTests : ClientTest
         ComponentContainer.Shutdown();
         AddText("Limits", text);
         SceneObject host = Instantiate($$"""
-            { "components": { "SoundSource": { "Route": "{{HeadlessContent.MixerAddress}}:SFX" }, "SoundComponent": { "soundStr": "Limits" } } }
+            { "components": { "SoundSource": { "Route": "{{HeadlessContent.MixerAddress}}:SFX" },
+                "SoundComponent": { "soundStr": "Limits" } } }
             """);
         Step();
 

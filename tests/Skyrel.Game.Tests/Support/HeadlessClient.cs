@@ -81,7 +81,8 @@ public sealed class HeadlessClient
         m_Pack.Add(address, "template", $$"""
             {
               "components": {
-                "SoundSource": { "Clip": "{{SilenceAddress}}", "Route": "{{HeadlessContent.MixerAddress}}:{{group}}", "Priority": {{priority}} }
+                "SoundSource": { "Clip": "{{SilenceAddress}}", "Route": "{{HeadlessContent.MixerAddress}}:{{group}}",
+                    "Priority": {{priority}} }
               }
             }
             """);

@@ -37,7 +37,7 @@ internal sealed partial record Chord(int Root, int[] Intervals)
     /// <summary>All its notes within one octave, so that a change of chord moves each voice only a little.</summary>
     public int[] Voiced(int lowest) => [.. Intervals.Select(interval => Place(Root + interval, lowest))];
 
-    /// <summary>The note of a degree: 1, 3, 5 and 7, then 8, 10, 12 and so on. A chord without a seventh gives the octave.</summary>
+    /// <summary>The note of a degree: 1, 3, 5 and 7, then 8, 10, 12 and so on. A missing seventh gives the octave.</summary>
     public int NoteAt(int degree, int lowest)
     {
         (int octaves, int step) = Math.DivRem(degree - 1, DegreesInOctave);

@@ -18,7 +18,7 @@ public enum FilterKind
     HighPass,
 }
 
-/// <summary>An oscillator with its filter and envelope. Sounds and instruments are a few of them at once. Times are seconds.</summary>
+/// <summary>An oscillator with its filter and envelope. A sound or an instrument is a few of them.</summary>
 [Stored]
 public sealed class Layer
 {

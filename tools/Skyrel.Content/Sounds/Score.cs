@@ -18,7 +18,8 @@ internal sealed class Score
     public Score(Recipe recipe)
     {
         m_Chords = [.. Words(recipe.Chords).Where(word => word != "|").Select(Chord.Parse)];
-        List<string[]>[] bars = [.. recipe.Tracks.Select((track, i) => At($"Tracks[{i}]", () => Expand(track.Notes, track.Patterns)))];
+        List<string[]>[] bars =
+            [.. recipe.Tracks.Select((track, i) => At($"Tracks[{i}]", () => Expand(track.Notes, track.Patterns)))];
         BarCount = m_Chords.Length > 0 ? m_Chords.Length : bars.Select(track => track.Count).DefaultIfEmpty().Max();
         Notes = [.. recipe.Tracks.Select((track, i) => At($"Tracks[{i}]", () => Read(bars[i], Chord.ParseNote(track.Lowest))))];
     }
@@ -109,5 +110,6 @@ internal sealed class Score
         _ => [int.TryParse(step, out int degree) ? ChordOf(bar).NoteAt(degree, lowest) : Chord.ParseNote(step)],
     };
 
-    private Chord ChordOf(int bar) => m_Chords.Length > 0 ? m_Chords[bar] : throw new ContentException("there are no Chords to follow");
+    private Chord ChordOf(int bar) =>
+        m_Chords.Length > 0 ? m_Chords[bar] : throw new ContentException("there are no Chords to follow");
 }

@@ -10,14 +10,14 @@ public sealed class SoundStep : IContentStep
     private const string MixerFile = "sounds/Mixer.json";
     private const string InstrumentsFile = "sounds/Instruments.json";
 
-    /// <summary>Raise it when the same recipe would come out differently. Music is too slow to redo with every tool build.</summary>
+    /// <summary>Raise it when the same recipe would come out differently. Music is too slow to redo at every build.</summary>
     private const string Version = "1";
 
     public void Build(PackBuild build)
     {
         string[] sources = build.Sources(Folder, "*.json");
         if (sources.Contains(MixerFile))
-            build.Produce(MixerFile, [MixerFile], () => [new BuiltAsset(MixerAddress, "mixer", build.ReadSource(MixerFile))], Version);
+            build.Produce(MixerFile, [MixerFile], () => [new BuiltAsset(MixerAddress, "mixer", build.ReadSource(MixerFile))]);
 
         Dictionary<string, Layer[]> instruments = [];
         string[] shared = sources.Contains(InstrumentsFile) ? [InstrumentsFile] : [];

@@ -39,7 +39,8 @@ public sealed class Synthesiser
         synthesiser.Add(opening, Vector2.One, recipe.Echo, recipe.Reverb);
 
         // In order, because a sum of floats depends on it.
-        var parts = recipe.Tracks.AsParallel().AsOrdered().Select((track, i) => synthesiser.Play(track, players[i], score.Notes[i]));
+        var parts = recipe.Tracks.AsParallel().AsOrdered()
+            .Select((track, i) => synthesiser.Play(track, players[i], score.Notes[i]));
         foreach ((Track track, Vector2[] part) in recipe.Tracks.Zip(parts))
         {
             Vector2 balance = Vector2.Min(new Vector2(1 - track.Pan, 1 + track.Pan), Vector2.One);
@@ -53,7 +54,7 @@ public sealed class Synthesiser
     private static Layer[] LayersOf(Track track, int index, IReadOnlyDictionary<string, Layer[]> instruments) =>
         (track.Instrument is null ? track.Layers : instruments.GetValueOrDefault(track.Instrument)) is { Length: > 0 } layers
             ? layers
-            : throw new ContentException($"Tracks[{index}]: there is no instrument '{track.Instrument}', and there are no Layers");
+            : throw new ContentException($"Tracks[{index}]: there is no instrument '{track.Instrument}' and no Layers");
 
     private Vector2[] Play(Track track, Layer[] layers, List<Note> notes)
     {

@@ -3,7 +3,7 @@ namespace Skyrel.Game;
 /// <summary>Fetches a text over HTTP for the scripts, which get their list of game servers this way.</summary>
 public sealed class HttpUtil : Singleton<HttpUtil>
 {
-    /// <summary>Hands the body to the callback unless it is empty. A refusal is logged; a failed connection fails the task.</summary>
+    /// <summary>The callback gets any body but an empty one. A refusal is logged; a failed connection fails the task.</summary>
     public async ATask GetHttpValueByJson(string uri, Action<string>? callback)
     {
         if (uri == "")

@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>The scripts' connection to a game server: packets over one WebSocket. It is not used again after <see cref="Close"/>.</summary>
+/// <summary>The scripts' connection to a game server: packets over one WebSocket. Once closed, it is spent.</summary>
 public sealed class NetSession
 {
     private const long NoActor = -1;

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Skyrel.Game;
 
-/// <summary>Plays the client's sounds by id, within each sound's and each mixer group's limit, and works the mixer's switches.</summary>
+/// <summary>Plays sounds by id, within each sound's and each group's limit, and works the mixer's switches.</summary>
 public sealed class SoundComponent : SceneComponent
 {
     public const string MusicParameter = "Music";
