@@ -1,30 +1,44 @@
 -- The players' base attributes, by their names in the record layouts.
+local Loadout = require("Player.Loadout")
+local Profile = require("Player.Profile")
+
 local Attributes = {}
 
 local RECORD_TYPE = 3
 local NO_PRESET = -1
 
-local WHOLE = { MaxHP = 1000, AttackPower = 100, DefensePower = 10, MoveSpd = 12, AngularSpeed = 360 }
-local FRACTIONS = { BaseAtkSpeed = 1, CritRate = 0.1, CritDamage = 1.5 }
+-- What all airframes share. Stages that name a reference power measure it against this combat power.
+local COMMON = { uCombatPower = 10000, AngularSpeed = 360, BaseAtkSpeed = 1, CritDamage = 1.5 }
+
+local IS_WHOLE = {
+    uCombatPower = true, MaxHP = true, AttackPower = true, DefensePower = true, MoveSpd = true, AngularSpeed = true,
+}
 
 -- The battle watches a record for changes, so each player keeps one.
 local records = {}
 
-local function newRecord(guid)
-    local record = Client.ParamPool.CreatePool(RECORD_TYPE, NO_PRESET)
-    record:SetLong("PlayerGuid", guid)
-    for name, value in pairs(WHOLE) do
-        record:SetUlong(name, value)
+local function write(record, values)
+    for name, value in pairs(values) do
+        if IS_WHOLE[name] then
+            record:SetUlong(name, math.floor(value))
+        else
+            record:SetFloat(name, value)
+        end
     end
-    for name, value in pairs(FRACTIONS) do
-        record:SetFloat(name, value)
-    end
-    return record
 end
 
+--- A player's record, brought up to date with the loadout.
 function Attributes.recordOf(guid)
-    records[guid] = records[guid] or newRecord(guid)
-    return records[guid]
+    local record = records[guid] or Client.ParamPool.CreatePool(RECORD_TYPE, NO_PRESET)
+    records[guid] = record
+
+    local own = Loadout.entry(guid, "airframe").attributes
+    local strength = guid == Profile.GUID and 1 or Loadout.rival.strength
+    record:SetLong("PlayerGuid", guid)
+    write(record, COMMON)
+    write(record, own)
+    write(record, { MaxHP = own.MaxHP * strength, AttackPower = own.AttackPower * strength })
+    return record
 end
 
 return Attributes

@@ -1,75 +1,57 @@
 -- A player's equipment, in the forms that the battle asks for.
+local Hangar = require("Player.Hangar")
 local Profile = require("Player.Profile")
+local Rivals = require("Player.Rivals")
 local Tables = require("Core.Tables")
 
-local Loadout = {}
+local Loadout = {
+    -- Whom the next arena fight is against: an entry of Player.Rivals, or a table like one.
+    rival = Rivals[1],
+}
 
 local SKILL_LEVEL = 1
 
-local ITEM_TABLES = {
-    airframe = "ItemAirframe",
-    wingman = "ItemWingman",
-    squadron = "ItemSquadron",
-    squadronSkill = "ItemSquadronSkill",
-}
+--- The hangar's entry in one of a player's slots.
+function Loadout.entry(guid, slot)
+    return Hangar.find(slot, guid == Profile.GUID and Profile.get(slot) or Loadout.rival[slot])
+end
 
---- The item row in a slot; nil when its table is empty. The rival flies the last of each kind.
-function Loadout.item(guid, slot)
-    local rows = Tables.all(ITEM_TABLES[slot])
-    if guid ~= Profile.GUID then
-        return rows[#rows]
-    end
-    return Tables.get(ITEM_TABLES[slot], Profile.get(slot)) or rows[1]
+--- The part of an item that the battle reads, such as the CPTItemWingmanbase row of an ItemWingman.
+local function baseRow(kind, id)
+    local base = "CPTItem" .. kind .. "base"
+    return Tables.get(base, Tables.get("Item" .. kind, id)["_" .. base .. "Index"])
 end
 
 function Loadout.airframe(guid)
-    local item = Loadout.item(guid, "airframe")
-    return item and { AirframeID = item._id, Quality = SKILL_LEVEL, Star = SKILL_LEVEL }
+    return { AirframeID = Loadout.entry(guid, "airframe").id, Quality = SKILL_LEVEL, Star = SKILL_LEVEL }
 end
 
 function Loadout.wingman(guid)
-    local item = Loadout.item(guid, "wingman")
-    return item and item._id or -1
+    return Loadout.entry(guid, "wingman").id
 end
 
 function Loadout.squadron(guid)
-    local item = Loadout.item(guid, "squadron")
-    local base = item and Tables.get("CPTItemSquadronbase", item._CPTItemSquadronbaseIndex)
-    return base and {
-        SquadronID = item._id,
+    local id = Loadout.entry(guid, "squadron").id
+    local base = baseRow("Squadron", id)
+    return {
+        SquadronID = id,
         ModelID = base._SquadronModelId,
         PassiveSkillID = base._SquadronSkillId,
         PassiveSkillLevel = SKILL_LEVEL,
     }
 end
 
+--- A squadron's guns are the squadron-skill item of its own id.
 function Loadout.squadronSkill(guid)
-    local item = Loadout.item(guid, "squadronSkill")
-    local base = item and Tables.get("CPTItemSquadronSkillbase", item._CPTItemSquadronSkillbaseIndex)
-    return base and { SquadronSkillID = item._id, SkillID = base._SkillTabID, SkillLevel = SKILL_LEVEL }
-end
-
---- The ids of the skills that every player carries: all of ItemSkill.
-function Loadout.skillIds()
-    local ids = {}
-    for i, item in ipairs(Tables.all("ItemSkill")) do
-        ids[i] = Tables.get("CPTItemSkillbase", item._CPTItemSkillbaseIndex)._SkillTabID
-    end
-    return ids
+    local id = Loadout.entry(guid, "squadron").id
+    return { SquadronSkillID = id, SkillID = baseRow("SquadronSkill", id)._SkillTabID, SkillLevel = SKILL_LEVEL }
 end
 
 --- The skills that the battle does not take from the airframe or the squadron itself.
 function Loadout.skills(guid)
-    local ids = Loadout.skillIds()
-    local wingman = Loadout.item(guid, "wingman")
-    local base = wingman and Tables.get("CPTItemWingmanbase", wingman._CPTItemWingmanbaseIndex)
-    if base and base._WingmanSkillId > 0 then
-        ids[#ids + 1] = base._WingmanSkillId
-    end
-
-    local items = {}
-    for i, id in ipairs(ids) do
-        items[i] = id .. "," .. SKILL_LEVEL
+    local items = { baseRow("Wingman", Loadout.wingman(guid))._WingmanSkillId .. "," .. SKILL_LEVEL }
+    for _, id in ipairs(Loadout.entry(guid, "airframe").granted) do
+        items[#items + 1] = id .. "," .. SKILL_LEVEL
     end
     return table.concat(items, ";")
 end

@@ -5,8 +5,8 @@ local Profile = {
     RIVAL_GUID = 2 << 48,
 }
 
--- The equipment is a row id of its item table; 0 stands for that table's first row.
-local DEFAULTS = { level = 1, airframe = 0, wingman = 0, squadron = 0, squadronSkill = 0 }
+-- The equipment is an id of Player.Hangar.
+local DEFAULTS = { level = 1, airframe = 1, wingman = 1, squadron = 1 }
 
 -- An unattended run neither reads nor changes the player's own profile, so that it repeats.
 local unsaved = Client.RunReport.Stage and {}
