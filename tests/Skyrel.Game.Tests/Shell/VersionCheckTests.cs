@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using System.Text.Json;
 
 namespace Skyrel.Game.Tests;
@@ -9,7 +6,7 @@ public sealed class VersionCheckTests : SampleGameTest
 {
     private readonly FakeDevice m_Device = new();
     private readonly List<string> m_Asked = [];
-    private readonly TcpListener m_Server = new(IPAddress.Loopback, 0);
+    private LoopbackServer? m_Server;
 
     public VersionCheckTests()
     {
@@ -20,7 +17,7 @@ public sealed class VersionCheckTests : SampleGameTest
 
     public override void Dispose()
     {
-        m_Server.Dispose();
+        m_Server?.Dispose();
         base.Dispose();
     }
 
@@ -104,7 +101,7 @@ public sealed class VersionCheckTests : SampleGameTest
 
         m_Device.IsOnline = true;
         Press(Box.Btn_Mid);
-        StepUntilAnswered(() => Procedure is ProcedurePreload);
+        StepUntilReal(() => Procedure is ProcedurePreload);
     }
 
     [Theory]
@@ -131,7 +128,7 @@ public sealed class VersionCheckTests : SampleGameTest
     private void BootThroughCheck()
     {
         Boot();
-        StepUntilAnswered(() => Box.IsOpen || Procedure is ProcedurePreload or ProcedureUpdateResource);
+        StepUntilReal(() => Box.IsOpen || Procedure is ProcedurePreload or ProcedureUpdateResource);
     }
 
     private void AssertQuitsWith(string error)
@@ -143,23 +140,14 @@ public sealed class VersionCheckTests : SampleGameTest
         Assert.True(App.IsQuitting);
     }
 
-    // The reply takes real time, however fast the frames run.
-    private void StepUntilAnswered(Func<bool> condition) => StepUntil(() => SpinWait.SpinUntil(condition, 1), seconds: 300);
-
     private void Serve(string body, int status = 200)
     {
-        m_Server.Start();
-        SetIni("DirectorHost", $"{m_Server.LocalEndpoint}");
-        _ = Task.Run(async () =>
+        m_Server = new LoopbackServer(request =>
         {
-            using TcpClient client = await m_Server.AcceptTcpClientAsync();
-            using var request = new StreamReader(client.GetStream());
-            m_Asked.Add(request.ReadLine()!.Split(' ')[1]);
-            while (request.ReadLine() is { Length: > 0 })
-                continue;
-
-            client.GetStream().Write(Encoding.UTF8.GetBytes($"HTTP/1.1 {status} Reply\r\nConnection: close\r\n\r\n{body}"));
+            m_Asked.Add(request.Path);
+            return request.Reply(body, status);
         });
+        SetIni("DirectorHost", new Uri(m_Server.Address).Authority);
     }
 
     private sealed class FakeDevice : Device
