@@ -31,16 +31,18 @@ end
 --- Plays the command line's stage with the automatic pilot and automatic casting; the client reports how it ends.
 function Stage.playUnattended(request)
     local isDungeon = request.Kind == Client.StageKind.Dungeon
-    if isDungeon then
-        Stage.enterDungeon(request.Number, 1)
-    elseif Tables.get("LevelTable", request.Number) then
-        Stage.enterLevel(request.Number)
-    else
-        LuaUtil.Error(("--stage: LevelTable has no row %d"):format(request.Number))
+    local stages = isDungeon and "CopyBattle" or "LevelTable"
+    if not Tables.get(stages, request.Number) then
+        LuaUtil.Error(("--stage: %s has no row %d"):format(stages, request.Number))
         Client.Game.OnSafeQuitGame()
         return
     end
 
+    if isDungeon then
+        Stage.enterDungeon(request.Number, 1)
+    else
+        Stage.enterLevel(request.Number)
+    end
     LuaUtil.SetAutoMove(true)
     LuaUtil.SetAutoFire(true, isDungeon)
 end

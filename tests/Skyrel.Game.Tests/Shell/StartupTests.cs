@@ -112,15 +112,17 @@ public sealed class StartupTests : SampleGameTest
         Assert.True(EntitySystem.Instance.GetEntity(1)!.GetComponent<HealthComponent>()!.Value > 0);
     }
 
-    [Fact]
-    public void An_unattended_run_of_an_unknown_level_ends_with_one_error()
+    [Theory]
+    [InlineData(StageKind.Level, "LevelTable")]
+    [InlineData(StageKind.Dungeon, "CopyBattle")]
+    public void An_unattended_run_of_an_unknown_stage_ends_with_one_error(StageKind kind, string table)
     {
-        RunReport.Stage = new StageRequest(StageKind.Level, 9876);
+        RunReport.Stage = new StageRequest(kind, 9876);
 
         Boot();
         StepUntil(() => App.IsQuitting);
 
-        ExpectError("LevelTable has no row 9876", times: 1);
+        ExpectError($"{table} has no row 9876", times: 1);
     }
 
     private static void PressBack()
