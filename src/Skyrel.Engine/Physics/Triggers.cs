@@ -68,8 +68,10 @@ public static class Triggers
 
         var world = new Rect(new Vector2(-WorldLimit), new Vector2(WorldLimit));
         uint occupied = 0;
-        foreach (Collider collider in CollectionsMarshal.AsSpan(s_Live))
+        for (int i = 0; i < s_Live.Count; i++)
         {
+            Prefetch.Ahead(s_Live, i);
+            Collider collider = s_Live[i];
             int layer = collider.Object.Layer;
             if ((uint)layer >= Layers.Count || s_Meets[layer] == 0)
                 continue;

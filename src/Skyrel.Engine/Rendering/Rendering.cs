@@ -83,6 +83,7 @@ public static class Rendering
         int kept = 0;
         for (int i = 0; i < s_Sources.Count; i++)
         {
+            Prefetch.Ahead(s_Sources, i);
             if (s_Sources[i] is not { } source)
                 continue;
 
@@ -127,9 +128,21 @@ public static class Rendering
         {
             int slot = s_SourceOrder[place];
             int layer = s_Layers[slot];
-            if ((layer == AnyLayer || camera.Sees(layer)) && s_Sources[slot] is { } source)
-                DrawSafely(source, List, camera);
+            if ((layer != AnyLayer && !camera.Sees(layer)) || s_Sources[slot] is not { } source)
+                continue;
+
+            if (place + 4 * Prefetch.Lead < s_SourceOrder.Count)
+                PrefetchAfter(place);
+
+            DrawSafely(source, List, camera);
         }
+    }
+
+    private static void PrefetchAfter(int place)
+    {
+        Prefetch.Object(s_Sources[s_SourceOrder[place + 4 * Prefetch.Lead]]);
+        Prefetch.Object(s_Sources[s_SourceOrder[place + 2 * Prefetch.Lead]]?.Object);
+        Prefetch.Object(s_Sources[s_SourceOrder[place + Prefetch.Lead]]?.Object.ParentUnchecked);
     }
 
     private static void DrawOverlays()

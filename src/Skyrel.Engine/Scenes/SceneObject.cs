@@ -52,6 +52,9 @@ public sealed partial class SceneObject : SceneElement
 
     public SceneObject? Parent => m_Parent is { m_IsSceneRoot: false } ? m_Parent : null;
 
+    /// <summary>The parent or the scene's hidden root, found without reading either.</summary>
+    internal SceneObject? ParentUnchecked => m_Parent;
+
     public SceneObject? FirstChild => m_FirstChild;
 
     public SceneObject? NextSibling => m_Next;

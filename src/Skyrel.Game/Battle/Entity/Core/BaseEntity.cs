@@ -170,6 +170,27 @@ public class BaseEntity : PooledObject
         rotation = Quaternion.Identity;
     }
 
+    /// <summary>For a pass that is at <paramref name="index"/>: asks, one reference at a time, for what it will soon read.</summary>
+    internal static void PrefetchAhead(List<BaseEntity> pass, int index)
+    {
+        if (index + 6 * Prefetch.Lead >= pass.Count)
+            return;
+
+        Prefetch.Object(pass[index + 6 * Prefetch.Lead]);
+        Prefetch.Object(pass[index + 5 * Prefetch.Lead].m_AllComponents);
+        Prefetch.Object(pass[index + 5 * Prefetch.Lead].m_Type2Components);
+
+        var entity = pass[index + 3 * Prefetch.Lead];
+        for (var mask = entity.m_UpdateMask; mask != 0; mask &= mask - 1)
+            Prefetch.Object(entity.m_AllComponents[BitOperations.TrailingZeroCount(mask)]);
+
+        if (pass[index + 2 * Prefetch.Lead].GetComponent<GameObjectComponent>() is { } body)
+        {
+            Prefetch.Object(body.RootObject);
+            Prefetch.Object(body.EntityObj);
+        }
+    }
+
     internal void SetUpdating(int index, bool updating)
     {
         if (updating)

@@ -80,8 +80,10 @@ public sealed class EntitySystem : Singleton<EntitySystem>
     {
         m_Pass.Clear();
         m_Pass.AddRange(m_Entities.Values);
-        foreach (var entity in m_Pass)
+        for (var i = 0; i < m_Pass.Count; i++)
         {
+            BaseEntity.PrefetchAhead(m_Pass, i);
+            var entity = m_Pass[i];
             if (entity.bDestroy)
                 RemoveEntity(entity);
             else
