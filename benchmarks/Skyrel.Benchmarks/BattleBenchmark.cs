@@ -75,6 +75,6 @@ internal sealed class BattleBenchmark : IBenchmark
     private static void RequireAbout(int bullets)
     {
         if (LiveBullets < bullets * 0.98 || Rendering.List.QuadCount < bullets / 2)
-            throw new InvalidOperationException($"Of {bullets} bullets, {LiveBullets} live and {Rendering.List.QuadCount} are drawn.");
+            throw new InvalidOperationException($"Of {bullets} bullets {LiveBullets} live, {Rendering.List.QuadCount} drawn.");
     }
 }

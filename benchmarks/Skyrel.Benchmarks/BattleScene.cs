@@ -134,10 +134,10 @@ internal sealed class BattleScene
     private void AddModels()
     {
         var shots = new Texture("shots", 96, 32);
-        AddModel(CraftModel, new Sprite(new Texture("craft", 96, 96)), order: 5, BlendMode.Alpha, radius: 0.4f);
-        AddModel(PlayerShotModel, new Sprite("ours", shots, new Rect(0, 0, 32, 32)), order: 10, BlendMode.Additive, radius: 0.12f);
-        AddModel(MonsterShotModel, new Sprite("theirs", shots, new Rect(32, 0, 32, 32)), order: 20, BlendMode.Alpha, radius: 0.12f);
-        AddModel(SparkModel, new Sprite("spark", shots, new Rect(64, 0, 32, 32)), order: 30, BlendMode.Additive, radius: 0);
+        AddModel(CraftModel, new Sprite(new Texture("craft", 96, 96)), 5, BlendMode.Alpha, radius: 0.4f);
+        AddModel(PlayerShotModel, new Sprite("ours", shots, new Rect(0, 0, 32, 32)), 10, BlendMode.Additive, radius: 0.12f);
+        AddModel(MonsterShotModel, new Sprite("theirs", shots, new Rect(32, 0, 32, 32)), 20, BlendMode.Alpha, radius: 0.12f);
+        AddModel(SparkModel, new Sprite("spark", shots, new Rect(64, 0, 32, 32)), 30, BlendMode.Additive, radius: 0);
     }
 
     private void AddModel(int resId, Sprite sprite, int order, BlendMode blend, float radius)

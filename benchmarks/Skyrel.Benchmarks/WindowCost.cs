@@ -11,7 +11,7 @@ internal static class WindowCost
     private const int Frames = 150;
 
     /// <summary>The mounted pack must hold the shaders. Without a display, says so and reports nothing.</summary>
-    /// <remarks><paramref name="step"/> runs one frame of the scene; <paramref name="prepare"/> comes before it, untimed.</remarks>
+    /// <remarks><paramref name="step"/> runs one frame; <paramref name="prepare"/> comes before it, untimed.</remarks>
     public static void Report(Figures figures, string key, Action step, Action? prepare = null)
     {
         try

@@ -26,7 +26,10 @@ public sealed class BulletSoundComponent : BulletComponent, IEntityListener<Enti
     void IEntityListener<BulletHitEvent>.On(BulletHitEvent e)
     {
         // Normal attacks hit far too often to be heard.
-        if (Owner.GetComponent<CarryInfoComponent>()!.SkillPro != eSkillProp.Normal && HitSoundId(e.Target) is > 0 and var soundId)
+        if (Owner.GetComponent<CarryInfoComponent>()!.SkillPro == eSkillProp.Normal)
+            return;
+
+        if (HitSoundId(e.Target) is > 0 and var soundId)
             GameEntry.Sound.PlayAudio(soundId);
     }
 

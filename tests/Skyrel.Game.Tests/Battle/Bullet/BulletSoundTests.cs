@@ -24,7 +24,8 @@ public sealed class BulletSoundTests : BulletTest
     [InlineData(eSkillProp.Common, eMonsterType.Normal, eMonsterSource.Dungeon, new[] { 88 })]
     [InlineData(eSkillProp.Common, eMonsterType.Normal, eMonsterSource.Level, new int[0])]
     [InlineData(eSkillProp.Normal, eMonsterType.Boss, eMonsterSource.Level, new int[0])]
-    public void A_skills_hit_is_heard_on_bosses_and_in_dungeons(eSkillProp skill, eMonsterType type, eMonsterSource source, int[] heard)
+    public void A_skills_hit_is_heard_on_bosses_and_in_dungeons(
+        eSkillProp skill, eMonsterType type, eMonsterSource source, int[] heard)
     {
         Client.AddSound(77);
         Client.AddSound(88);

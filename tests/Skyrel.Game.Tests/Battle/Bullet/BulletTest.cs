@@ -43,7 +43,8 @@ public abstract class BulletTest : ClientTest
     protected ActorEntity MonsterAt(float x, float y) => SpawnMonster(new Vector2(x, y));
 
     /// <summary>Gives the player a skill, cast only on request, that fires an emitter with this template.</summary>
-    protected SkillEntity AddGun(string template, int count, int bulletId, int id = 1, float delay = 0, PartType socket = PartType.None)
+    protected SkillEntity AddGun(
+        string template, int count, int bulletId, int id = 1, float delay = 0, PartType socket = PartType.None)
     {
         AddTemplate($"Emitter{id}", Json(template));
         AddRows("EmitterInfo", Json($"{{ '_id': {id}, '_Value': 'Emitter{id}' }}"));

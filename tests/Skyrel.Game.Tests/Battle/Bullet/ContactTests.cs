@@ -75,7 +75,8 @@ public sealed class ContactTests : BulletTest
     [InlineData("[2]", "[]", false, true)]
     [InlineData("[2]", "[2]", true, true)]
     [InlineData("[2]", "[2, 10]", true, false)]
-    public void Clearing_bullets_kill_the_hostile_ones_that_allow_it(string ourFlags, string theirFlags, bool oursDies, bool theirsDies)
+    public void Clearing_bullets_kill_the_hostile_ones_that_allow_it(
+        string ourFlags, string theirFlags, bool oursDies, bool theirsDies)
     {
         PooledRef<BulletEntity> ours = Shoot($"'_Flag': {ourFlags}");
         PooledRef<BulletEntity> theirs = Shoot($"'_Flag': {theirFlags}", shooter: MonsterAt(3, 3));

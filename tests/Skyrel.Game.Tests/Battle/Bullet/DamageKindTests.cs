@@ -2,7 +2,8 @@ namespace Skyrel.Game.Tests;
 
 public sealed class DamageKindTests : BulletTest
 {
-    private const string Blast = "'_LogicType': 3, '_Flag': [3], '_FlyTime': 0.01, '_DamageTimeInterval': 0.1, '_BulletLifeTime': 0.15";
+    private const string Blast =
+        "'_LogicType': 3, '_Flag': [3], '_FlyTime': 0.01, '_DamageTimeInterval': 0.1, '_BulletLifeTime': 0.15";
 
     [Fact]
     public void A_laser_ticks_after_its_delay_on_those_inside_it_and_not_on_the_next_user_of_a_removed_one()
@@ -56,10 +57,12 @@ public sealed class DamageKindTests : BulletTest
     [InlineData(3, 5, 30, -5.6f, 0, false)]
     [InlineData(3, 5, 30, 0, 0, true)]
     [InlineData(0, 5, 30, 0, 0, false)]
-    public void An_area_reaches_the_foes_whose_nearest_point_is_in_its_shape(int shape, int range, int angle, float x, float y, bool isHit)
+    public void An_area_reaches_the_foes_whose_nearest_point_is_in_its_shape(
+        int shape, int range, int angle, float x, float y, bool isHit)
     {
         var damage = Heard<OnDamageEvent>(MonsterAt(x, y));
-        Shoot($"{Blast}, '_ExplosionType': {shape}, '_ExplosionRange': {range}, '_ExplosionRange2': 2, '_ExplosionAngel': {angle}", angle: 90);
+        var area = $"'_ExplosionType': {shape}, '_ExplosionRange': {range}, '_ExplosionRange2': 2, '_ExplosionAngel': {angle}";
+        Shoot($"{Blast}, {area}", angle: 90);
 
         StepSeconds(0.5f);
 
@@ -73,8 +76,8 @@ public sealed class DamageKindTests : BulletTest
         AddRows("BulletEffect", Json($"{{ '_id': 1, '_ResId': {BulletModel}, '_RangeEffectID': 3, '_RangeEffectTime': 1 }}"));
         var damage = Heard<OnDamageEvent>(MonsterAt(0, 2));
         var bullet = Shoot($$"""
-            {{Straight}}, '_LogicType': 3, '_ExplosionType': 2, '_ExplosionRange': 1, '_Flag': [4], '_LockType': 3, '_AngularSpeed': 9,
-            '_BulletLifeTime': 2, '_DamageDelay': 0.5, '_DamageTimeInterval': 1
+            {{Straight}}, '_LogicType': 3, '_ExplosionType': 2, '_ExplosionRange': 1, '_Flag': [4], '_LockType': 3,
+            '_AngularSpeed': 9, '_BulletLifeTime': 2, '_DamageDelay': 0.5, '_DamageTimeInterval': 1
             """);
         var hits = Heard<BulletHitEvent>(bullet);
         StepUntil(() => hits.Count > 0);
@@ -96,7 +99,7 @@ public sealed class DamageKindTests : BulletTest
     public void A_full_screen_bullet_hurts_every_living_foe_until_its_flight_ends()
     {
         var dead = MonsterAt(3, 3);
-        List<OnDamageEvent>[] damage = [.. new[] { MonsterAt(-5, 9), MonsterAt(5, -5), dead, Player }.Select(Heard<OnDamageEvent>)];
+        var damage = new[] { MonsterAt(-5, 9), MonsterAt(5, -5), dead, Player }.Select(Heard<OnDamageEvent>).ToArray();
         dead.Dead();
         var bullet = Shoot("'_LogicType': 4, '_FlyType': 2, '_DamageTimeInterval': 0.3, '_FlyTime': 1.1", x: 4, y: 4);
         Assert.Equal(Vector2.Zero, bullet.position);

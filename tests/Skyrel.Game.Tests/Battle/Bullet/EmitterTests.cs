@@ -19,8 +19,10 @@ public sealed class EmitterTests : BulletTest
     [InlineData("'LineEmitter': {}", "0 0 0, 0 0 0")]
     [InlineData("'StrafeEmitter': { 'AngleRange': 60 }", "15 0 0, 0 0 0, -15 0 0, -30 0 0")]
     [InlineData("'StrafeEmitter': { 'AngleRange': 180, 'bReverse': true, 'Radius': 1 }", "0 -1 0, 90 0 -1")]
-    [InlineData("'PingpongStrafeEmitter': { 'AngleRange': 50, 'AngleInterval': 30 }", "25 0 0, -5 0 0, -35 0 0, -5 0 0, 25 0 0, -5 0 0")]
-    [InlineData("'PingpongStrafeEmitter': { 'AngleRange': 40, 'AngleInterval': 20, 'bReverse': true }", "-20 0 0, 0 0 0, 20 0 0, 0 0 0")]
+    [InlineData("'PingpongStrafeEmitter': { 'AngleRange': 50, 'AngleInterval': 30 }",
+        "25 0 0, -5 0 0, -35 0 0, -5 0 0, 25 0 0, -5 0 0")]
+    [InlineData("'PingpongStrafeEmitter': { 'AngleRange': 40, 'AngleInterval': 20, 'bReverse': true }",
+        "-20 0 0, 0 0 0, 20 0 0, 0 0 0")]
     public void A_shape_lays_out_its_pattern_alike_at_every_cast(string shape, string pattern)
     {
         var expected = pattern.Split(", ").Select(bullet => bullet.Split(' ').Select(float.Parse).ToArray()).ToArray();

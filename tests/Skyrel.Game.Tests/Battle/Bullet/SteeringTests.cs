@@ -13,7 +13,8 @@ public sealed class SteeringTests : BulletTest
     {
         AddRows("Monster", Json("{ '_id': 3, '_MonsterType': 3 }"));
         SpawnMonster(new Vector2(0, 1), id: 3).Dead();
-        List<ActorEntity?> foes = [MonsterAt(0, 2), SpawnMonster(new Vector2(0, 8), id: 3), SpawnMonster(new Vector2(0, 4), id: 3)];
+        List<ActorEntity?> foes =
+            [MonsterAt(0, 2), SpawnMonster(new Vector2(0, 8), id: 3), SpawnMonster(new Vector2(0, 4), id: 3)];
         var targetLock = Shoot($"'_LockType': {lockType:D}").GetComponent<LockEnemyBase>()!;
 
         Assert.Equal(expected, string.Join(' ', expected.Split(' ').Select(_ => foes.IndexOf(targetLock.SeachEnemy()))));

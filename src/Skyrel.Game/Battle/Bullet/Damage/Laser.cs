@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>Laser damage: every actor inside the bullet's collider is hit at an interval, for as long as the bullet flies.</summary>
+/// <summary>Laser damage: every actor inside the bullet's collider is hit at an interval, while the bullet flies.</summary>
 public sealed class Laser : DamageLogic, IEntityListener<BulletHitEvent>, IEntityListener<BulletFlyOverEvent>
 {
     private readonly List<PooledRef<CombatEntity>> m_TargetList = [];
@@ -58,7 +58,7 @@ public sealed class Laser : DamageLogic, IEntityListener<BulletHitEvent>, IEntit
 
     void IEntityListener<BulletFlyOverEvent>.On(BulletFlyOverEvent e) => KillBullet();
 
-    /// <summary>A normal attack that is one long beam cannot fire more often, so the shooter's speed makes it tick faster.</summary>
+    /// <summary>A normal attack that is one long beam cannot fire more often, so attack speed makes it tick faster.</summary>
     private float AttackSpeed()
     {
         var shooter = Shooter;

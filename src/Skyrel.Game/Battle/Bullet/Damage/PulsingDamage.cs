@@ -57,7 +57,10 @@ public abstract class PulsingDamage : DamageLogic
         var count = 0;
         foreach (var actor in EntitySystem.Instance.Each<ActorEntity>())
         {
-            if (!IsFoe(actor) || CollisionComponent.BoundsOf(actor)?.NearestPoint(Owner.position) is not { } point || !Reaches(point))
+            if (!IsFoe(actor) || CollisionComponent.BoundsOf(actor)?.NearestPoint(Owner.position) is not { } point)
+                continue;
+
+            if (!Reaches(point))
                 continue;
 
             count++;

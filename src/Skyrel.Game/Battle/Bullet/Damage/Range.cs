@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>Area damage: from its first hit or the end of its flight, the bullet hurts every foe in a shape for a while.</summary>
+/// <summary>Area damage: from its first hit or the end of its flight, the bullet hurts the foes in a shape.</summary>
 public sealed class Range : PulsingDamage, IEntityListener<BulletHitEvent>, IEntityListener<BulletFlyOverEvent>
 {
     /// <summary>Seconds of area left after the delay.</summary>

@@ -60,7 +60,8 @@ public abstract class BaseEmitter : BulletSource
     protected float RootAngle(Vector2 rootDir) => IsGiven(rootDir) ? MathUtil.AngleOf(rootDir) : Object.Angle;
 
     /// <summary>Fires away from a centre, starting on a circle round it.</summary>
-    protected void FireOutward(Vector2 centre, float radius, float angle) => Fire(centre + radius * MathUtil.Facing(angle), angle);
+    protected void FireOutward(Vector2 centre, float radius, float angle) =>
+        Fire(centre + radius * MathUtil.Facing(angle), angle);
 
     protected override void OnLateUpdate()
     {

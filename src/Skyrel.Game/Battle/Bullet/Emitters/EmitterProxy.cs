@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>One entry of a skill's bullet list: keeps an emitter on every socket of its launch type, and hands casts on.</summary>
+/// <summary>One entry of a skill's bullet list: keeps an emitter on each socket of its type, and hands casts on.</summary>
 public sealed class EmitterProxy : IEntityListener<PartTypeChangeEvent>
 {
     private readonly List<BaseEmitter> m_PartEmitters = [];
@@ -107,7 +107,7 @@ public sealed class EmitterProxy : IEntityListener<PartTypeChangeEvent>
     private async ATaskNothing LoadResource(int emitterID)
     {
         var address = emitterID > 0 ? EmitterInfoCategory.Instance.Get(emitterID)?._Value : null;
-        if (address == null || await SceneObjectLoader.Spawn(CoroutineLockType.Emitter, emitterID, address, active: true) is not { } first)
+        if (await SceneObjectLoader.Spawn(CoroutineLockType.Emitter, emitterID, address, active: true) is not { } first)
             return;
 
         // Meanwhile the proxy may have been destroyed or changed, or another load may have won.
@@ -121,7 +121,7 @@ public sealed class EmitterProxy : IEntityListener<PartTypeChangeEvent>
 
         for (var i = 0; i < sockets.Count; i++)
         {
-            if ((i == 0 ? first : GameEntry.ObjectPool.Spawn(address)) is { } instance)
+            if ((i == 0 ? first : GameEntry.ObjectPool.Spawn(address!)) is { } instance)
                 Place(instance, body.EmitterObject, sockets[i]);
         }
 

@@ -170,7 +170,7 @@ public class BaseEntity : PooledObject
         rotation = Quaternion.Identity;
     }
 
-    /// <summary>For a pass that is at <paramref name="index"/>: asks, one reference at a time, for what it will soon read.</summary>
+    /// <summary>For a pass that is at <paramref name="index"/>: asks, step by step, for what it will soon read.</summary>
     internal static void PrefetchAhead(List<BaseEntity> pass, int index)
     {
         if (index + 6 * Prefetch.Lead >= pass.Count)

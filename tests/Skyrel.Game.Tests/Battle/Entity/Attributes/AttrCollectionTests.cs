@@ -119,6 +119,21 @@ public sealed class AttrCollectionTests : CombatTest
     }
 
     [Fact]
+    public void A_copy_takes_further_modifiers_and_copies_like_any_other_attributes()
+    {
+        AttrCollection shooter = AttributesOf(Actor("AttackPower=100"));
+        BulletEntity modified = Bullet("");
+        BulletEntity copiedTwice = Bullet("");
+        shooter.CopyAttrCol(modified);
+        shooter.CopyAttrCol(copiedTwice);
+
+        Give(modified, "PercentageAttackPower=0.5");
+        shooter.CopyAttrCol(copiedTwice);
+
+        Assert.Equal((150, 200), (AttributesOf(modified).GetAttrValue(Attack), AttributesOf(copiedTwice).GetAttrValue(Attack)));
+    }
+
+    [Fact]
     public void A_modifier_without_a_sound_rule_is_logged_and_refused()
     {
         m_Attributes.AddAttrModifier(AttrModule.CreateNValMod(8, 1, Buff, 1));
