@@ -186,18 +186,42 @@ public abstract class SceneBehaviour : SceneElement
     {
         switch (callback)
         {
-            case Callbacks.Wake: OnWake(); break;
-            case Callbacks.Enabled: OnEnabled(); break;
-            case Callbacks.Start: OnStart(); break;
-            case Callbacks.FixedStep: OnFixedStep(); break;
-            case Callbacks.Update: OnUpdate(); break;
-            case Callbacks.LateUpdate: OnLateUpdate(); break;
-            case Callbacks.Disabled: OnDisabled(); break;
-            case Callbacks.Destroyed: OnDestroyed(); break;
-            case Callbacks.ParentChanged: OnParentChanged(); break;
-            case Callbacks.Quit: OnQuit(); break;
-            case Callbacks.TriggerEntered: OnTriggerEntered(other!); break;
-            case Callbacks.TriggerExited: OnTriggerExited(other!); break;
+            case Callbacks.Wake:
+                OnWake();
+                break;
+            case Callbacks.Enabled:
+                OnEnabled();
+                break;
+            case Callbacks.Start:
+                OnStart();
+                break;
+            case Callbacks.FixedStep:
+                OnFixedStep();
+                break;
+            case Callbacks.Update:
+                OnUpdate();
+                break;
+            case Callbacks.LateUpdate:
+                OnLateUpdate();
+                break;
+            case Callbacks.Disabled:
+                OnDisabled();
+                break;
+            case Callbacks.Destroyed:
+                OnDestroyed();
+                break;
+            case Callbacks.ParentChanged:
+                OnParentChanged();
+                break;
+            case Callbacks.Quit:
+                OnQuit();
+                break;
+            case Callbacks.TriggerEntered:
+                OnTriggerEntered(other!);
+                break;
+            case Callbacks.TriggerExited:
+                OnTriggerExited(other!);
+                break;
         }
     }
 

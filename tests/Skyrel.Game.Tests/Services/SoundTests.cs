@@ -140,6 +140,19 @@ public sealed class SoundTests : ClientTest
         Assert.Equal((20000, 0), (Mixer.Find("Music")!.LowPass, Mixer.Find(SmallGroup)!.Volume));
     }
 
+    [Fact]
+    public void In_a_dungeon_every_play_turns_the_battle_up()
+    {
+        Client.AddSound(1);
+        Play(1);
+        Sound.FullScreenPopEffect(true);
+        DungeonManager.Instance.PreEnterDungeon();
+
+        Sound.PlayAudio(1);
+
+        Assert.Equal(3, Mixer.Find(SmallGroup)!.Volume);
+    }
+
     [Theory]
     [InlineData("", 0)]
     [InlineData(""" "SoundSource": {} """, 1)]
