@@ -146,9 +146,9 @@ public sealed class SoundTests : ClientTest
         Client.AddSound(1);
         Play(1);
         Sound.FullScreenPopEffect(true);
-        DungeonManager.Instance.PreEnterDungeon();
+        AddRows("CopyBattle", """{ "_id": 1, "_CopyMusicID": 1 }""");
 
-        Sound.PlayAudio(1);
+        DungeonManager.Instance.EnterDungeon(1, 1);
 
         Assert.Equal(3, Mixer.Find(SmallGroup)!.Volume);
     }
