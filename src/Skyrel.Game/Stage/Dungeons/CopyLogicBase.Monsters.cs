@@ -69,7 +69,10 @@ public abstract partial class CopyLogicBase
                 return;
 
             for (var i = 0; i < count; i++)
-                m_MonsterInfos.Add(new MonsterInfo(row._Monsters(i), row._TrackID(i), row._WeightLength == count ? row._Weight(i) : 0));
+            {
+                var weight = row._WeightLength == count ? row._Weight(i) : 0;
+                m_MonsterInfos.Add(new MonsterInfo(row._Monsters(i), row._TrackID(i), weight));
+            }
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>Runs one dungeon at a time: loads its mode, counts its time limit and tells the mode what happens in battle.</summary>
+/// <summary>Runs one dungeon at a time: loads its mode, counts its time limit and tells the mode of hits and deaths.</summary>
 public sealed class DungeonManager : Singleton<DungeonManager>
 {
     private const float NoResultTime = -1;
@@ -40,7 +40,7 @@ public sealed class DungeonManager : Singleton<DungeonManager>
         DungeonLogic?.OnFail();
     }
 
-    /// <summary>Removes every entity, the player too. The mode starts in a later frame, when the scripts have made a new one.</summary>
+    /// <summary>Removes every entity. The mode starts in a later frame, when the scripts have made a new player.</summary>
     public void EnterDungeon(int copytype, int copylevel)
     {
         EngineConsole.Info($"copytype    {copytype}  copylevel  {copylevel}");

@@ -10,7 +10,7 @@ public sealed record CopyMatrix(string Name, Vector2[] Seats, int[] BossSkills, 
     private const int MiddleCell = 5;
     private const float Spacing = 2;
 
-    /// <summary>Reads the formations of a text, as far as the first malformed one. Of two with one name the first counts.</summary>
+    /// <summary>Reads the formations of a text, up to the first malformed one. Of two with one name the first counts.</summary>
     public static List<CopyMatrix> AnalysisTxt(TextAsset asset)
     {
         List<CopyMatrix> formations = [];

@@ -150,7 +150,7 @@ public sealed partial class Copy_Chip
         ClearMonsterSkill();
     }
 
-    /// <summary>Sends each escort to the field's edge: from the middle of the field, the way that it lies from the boss.</summary>
+    /// <summary>Sends each escort to the field's edge: from its middle, the way that it lies from the boss.</summary>
     private void Dispersedformation(bool hasTime)
     {
         if (m_BossEnt.Value is not { } boss)

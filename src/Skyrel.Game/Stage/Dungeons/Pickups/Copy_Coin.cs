@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>A score run in two phases: collecting falling coins, then shooting points out of a boss that heals at every hit.</summary>
+/// <summary>A score run in two phases: collecting falling coins, then shooting points out of a boss that keeps healing.</summary>
 public sealed class Copy_Coin() : PickupCopyLogic<Copy_Coin.CoinCopyStep>(GoalScore, new()
 {
     [CoinCopyStep.Copy_BossShow] = 3,
@@ -121,8 +121,8 @@ public sealed class Copy_Coin() : PickupCopyLogic<Copy_Coin.CoinCopyStep>(GoalSc
         m_BossBeHitEffectTimeCount = HitEffectInterval;
         GameEntry.Sound.PlayAudio(HitSoundId);
         FlyCoinsToPlayer(boss);
-        if (LocalPlayer is { } player)
-            boss.GetComponent<EffectComponent>()?.SetParentEffect(CoinsArriveEffectId, player, Vector2.Zero, EffectLife, MostEffects);
+        if (LocalPlayer is { } player && boss.GetComponent<EffectComponent>() is { } effects)
+            effects.SetParentEffect(CoinsArriveEffectId, player, Vector2.Zero, EffectLife, MostEffects);
     }
 
     private void BossShow()

@@ -9,7 +9,7 @@ public enum DiamondTriggerType
     Detonator,
 }
 
-/// <summary>A pickup of the diamond dungeon: a meteorite, which has to be shot, or a detonator, which has to be touched.</summary>
+/// <summary>A pickup of the diamond dungeon: a meteorite to be shot, or a detonator to be touched.</summary>
 public sealed class Copy_DiamondTrigger : Pickup
 {
     public DiamondTriggerType m_trigger;

@@ -1,6 +1,6 @@
 namespace Skyrel.Game;
 
-/// <summary>The diamond dungeon's spawner. Its children are the three kinds of meteorite and a detonator, in that order.</summary>
+/// <summary>The diamond dungeon's spawner. Its children are the three meteorites and a detonator, in that order.</summary>
 public sealed class Copy_GetDiamond()
     : PickupSpawner<Copy_DiamondTrigger>(IntervalTime, [new(1, 55), new(2, 30), new(3, 5), new(4, 10)])
 {
