@@ -1,6 +1,7 @@
 -- From the loading view to the first screen.
+local Assets = require("Core.Assets")
+local Hangar = require("Player.Hangar")
 local Screens = require("Core.Screens")
-local Stage = require("Play.Stage")
 local Tables = require("Core.Tables")
 local Tasks = require("Core.Tasks")
 
@@ -25,6 +26,31 @@ local function loadTables()
     LuaUtil.UpdateModelProgress("FB", 1)
 end
 
+-- Lists fill their items at once, so they cannot wait for a picture.
+local function loadPictures()
+    local addresses = {}
+    for _, stage in ipairs(require("Play.Catalog").stages) do
+        table.insert(addresses, stage.picture)
+    end
+    for _, slot in ipairs(Hangar.SLOTS) do
+        for _, entry in ipairs(Hangar[slot]) do
+            table.insert(addresses, entry.icon)
+            if entry.pilot then
+                table.insert(addresses, entry.pilot.portrait)
+            end
+            for _, skill in ipairs(entry.skills) do
+                table.insert(addresses, skill.icon)
+            end
+        end
+    end
+
+    local emoji = Client.GameEntry.Resource:LoadSpriteAssetAsync()
+    Assets.preloadSprites(addresses)
+    Tasks.waitUntil(function()
+        return emoji.isDone
+    end)
+end
+
 local function fadeOut(loading)
     local group = loading.Object:Get(Client.UIGroup)
     loading:HideInfo()
@@ -41,6 +67,7 @@ function Startup.run()
     local loading = Client.Scene.Find("UIRoot/LaunchLayer/Loading"):Get(Client.UILoading)
     loading:SetTextInfo(Client.GameEntry.PreInit:GetLang(LOADING_TEXT))
     loadTables()
+    loadPictures()
 
     -- The game is played offline, so there are no message descriptors to load.
     LuaUtil.UpdateModelProgress("PB", 1)
@@ -48,7 +75,7 @@ function Startup.run()
     LuaUtil.RefreshIsHighFrameRate()
 
     if Client.RunReport.Stage then
-        Stage.playUnattended(Client.RunReport.Stage)
+        require("Play.Stage").playUnattended(Client.RunReport.Stage)
     else
         Screens.show("Title")
     end

@@ -27,4 +27,17 @@ function Assets.sprite(address)
     return (load("LoadSpriteCallback", address))
 end
 
+--- Loads sprites side by side. Assets.sprite then gives them without waiting, so also outside a task.
+function Assets.preloadSprites(addresses)
+    local left = #addresses
+    for _, address in ipairs(addresses) do
+        Client.GameEntry.Resource:LoadSpriteCallback(address, function(_, sprite)
+            loaded[address], left = sprite, left - 1
+        end)
+    end
+    Tasks.waitUntil(function()
+        return left == 0
+    end)
+end
+
 return Assets

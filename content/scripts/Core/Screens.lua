@@ -3,12 +3,16 @@
 -- The view "Title" is the template ui/screens/Title and the module Screens/Title.lua, which returns function(view, ...).
 -- Opening waits for the template, so it is done from a task.
 local Assets = require("Core.Assets")
+local Tasks = require("Core.Tasks")
 local View = require("Core.View")
 
 local Screens = {}
 
+local CLOSE_SECONDS, OPEN_SECONDS = 0.15, 0.25
+
 local screen
 local windows = {}
+local isChanging = false
 
 local function loadTemplate(name)
     return Assets.template("templates/ui/screens/" .. name)
@@ -61,6 +65,53 @@ function Screens.openWindow(name, ...)
     windows[#windows + 1] = view
     require("Screens." .. name)(view, ...)
     return view
+end
+
+function Screens.isWindowOpen()
+    for _, window in ipairs(windows) do
+        if window.isOpen then
+            return true
+        end
+    end
+    return false
+end
+
+local function fade(image, from, to, seconds)
+    local start = Client.Clock.ExactUnscaledTime
+    repeat
+        local share = math.min((Client.Clock.ExactUnscaledTime - start) / seconds, 1)
+        image.Alpha = from + (to - from) * share
+        Tasks.nextFrame()
+    until share == 1
+end
+
+--- Runs change(...) behind a curtain. A second request while the curtain closes is dropped.
+function Screens.behindCurtain(change, ...)
+    if isChanging then
+        return
+    end
+
+    isChanging = true
+    local layer = Client.Scene.Find("UIRoot")
+    local curtain = Assets.template("templates/ui/parts/Curtain"):Instantiate(layer)
+    curtain:SetLayerWithChildren(layer.Layer)
+    local image = curtain:Get(Client.UIImage)
+    fade(image, 0, 1, CLOSE_SECONDS)
+
+    -- Whatever goes wrong, the curtain must lift again.
+    local ok, message = xpcall(change, debug.traceback, ...)
+    if not ok then
+        Client.LuaUtil.Error(tostring(message))
+    end
+
+    isChanging = false
+    fade(image, 1, 0, OPEN_SECONDS)
+    curtain:Destroy()
+end
+
+--- Screens.show behind the curtain.
+function Screens.go(name, ...)
+    Screens.behindCurtain(Screens.show, name, ...)
 end
 
 return Screens

@@ -1,4 +1,5 @@
--- One open screen or window: its objects, and the listeners that end with it.
+-- One open screen or window, or a part of one: its objects, and the listeners and tasks that end with it.
+local Assets = require("Core.Assets")
 local Events = require("Core.Events")
 local Sounds = require("Core.Sounds")
 local Tasks = require("Core.Tasks")
@@ -19,21 +20,98 @@ function View:find(path, class)
     return found or error(("%s has no such object or behaviour: %s"):format(self.name, path), 2)
 end
 
+local function adopt(owner, root)
+    local part = View.new(owner.name .. "/" .. root.Name, root)
+    root:SetLayerWithChildren(owner.root.Layer)
+    root:SetActive(true)
+    owner:onClose(function()
+        part:close()
+    end)
+    return part
+end
+
+--- Adds the template ui/<name> under a path, as a view that closes with this one. Waits for the template.
+function View:mount(path, name)
+    local template = Assets.template("templates/ui/" .. name)
+    local root = template:Instantiate(self:find(path))
+    root.Name = name:match("[^/]+$")
+    return adopt(self, root)
+end
+
+--- Shows a copy of a hidden pattern at an offset beside it, as a view that closes with this one.
+function View:copy(path, name, x, y)
+    local pattern = self:find(path)
+    local root = pattern:Instantiate(pattern.Parent)
+    root.Name = name
+    root:Get(Client.UIRect).AnchoredPosition = { x, y }
+    return adopt(self, root)
+end
+
 function View:setText(path, text)
     self:find(path, Client.UIText).Text = tostring(text)
 end
 
---- The handler runs as a task, so it may open other views.
-function View:onClick(path, handler)
+--- Waits for the sprite unless it has been loaded before.
+function View:setSprite(path, address)
+    local sprite = Assets.sprite(address)
+    self:find(path, Client.UIImage).Sprite = sprite
+end
+
+function View:setFill(path, share)
+    self:find(path, Client.UIImage).FillAmount = share
+end
+
+function View:setShown(path, shown)
+    self:find(path):SetActive(shown and true or false)
+end
+
+--- Shows an object afresh, which starts its tweens over.
+function View:replay(path)
+    self:setShown(path, false)
+    self:setShown(path, true)
+end
+
+--- The handler runs as a task, so it may open other views. It is given the further arguments.
+function View:onClick(path, handler, ...)
+    local arguments = table.pack(...)
     self:find(path, Client.UIButton).Clicked:Add(function()
-        Client.LuaUtil.PlayUISound(Sounds.click)
-        Tasks.start(handler)
+        Tasks.start(handler, table.unpack(arguments, 1, arguments.n))
+    end)
+end
+
+--- Sets a toggle, and calls handler(on) whenever the player changes it.
+function View:onToggle(path, isOn, handler)
+    local toggle = self:find(path, Client.UIToggle)
+    toggle.IsOn = isOn
+    toggle.Changed:Add(function(on)
+        handler(on)
+        Sounds.play(Sounds.click)
     end)
 end
 
 --- Listens to a named event until the view closes.
 function View:on(event, listener)
     self:onClose(Events.on(event, listener))
+end
+
+--- Calls step() in every frame from the next on, until it returns true or the view closes.
+function View:everyFrame(step)
+    Tasks.queue(function()
+        while self.isOpen and not step() do
+            Tasks.nextFrame()
+        end
+    end)
+end
+
+--- Runs work() as a task after some seconds of game time, unless the view has closed by then.
+function View:after(seconds, work)
+    local due = Client.Clock.ExactTime + seconds
+    self:everyFrame(function()
+        if Client.Clock.ExactTime >= due then
+            Tasks.start(work)
+            return true
+        end
+    end)
 end
 
 function View:onClose(cleanup)

@@ -1,50 +1,116 @@
 -- Enters and leaves levels and dungeons.
+local Assets = require("Core.Assets")
+local Automatic = require("Play.Automatic")
+local Catalog = require("Play.Catalog")
 local Profile = require("Player.Profile")
+local Saved = require("Core.Saved")
 local Screens = require("Core.Screens")
+local Sounds = require("Core.Sounds")
 local Tables = require("Core.Tables")
 
 local LuaUtil = Client.LuaUtil
 
 local Stage = {}
 
-local START_X, START_Y = 0, -6
+local LEVEL_X, LEVEL_Y = 0, -11
 local LEVEL_SOURCE = 0
 
 -- The first modes' ids are also the sources of their craft; the league, which has none, takes the tower's.
 local LAST_DUNGEON_SOURCE = 7
 
-function Stage.enterLevel(level)
-    Screens.clear()
-    LuaUtil.SetLocalGuid(Profile.GUID)
-    LuaUtil.CreateScenePlayer(Profile.GUID, START_X, START_Y, LEVEL_SOURCE)
-    LuaUtil.ChangeSceneLevel(level, START_X, START_Y)
+local current
+local background
+
+--- The stage's row of LevelTable or CopyBattle.
+function Stage.rowOf(stage)
+    local name = stage.isDungeon and "CopyBattle" or "LevelTable"
+    return Tables.get(name, stage.id) or error(("%s has no row %d"):format(name, stage.id), 0)
 end
 
---- Entering removes every entity, and the mode looks for the player as soon as it has loaded.
-function Stage.enterDungeon(dungeon, level)
+local function showBackground(resourceId)
+    local resource = Tables.get("PrefabResTable", resourceId)
+    if resource then
+        background = Assets.template(resource._Value):Instantiate(Client.Scene.Find("SceneRoot"))
+    end
+end
+
+local function createPlayer(stage, x, y, source)
+    LuaUtil.CreateScenePlayer(Profile.GUID, x, y, source)
+    Automatic.applyPilot()
+    Automatic.applyCasting(stage)
+end
+
+local function startLevel(stage, row)
+    createPlayer(stage, LEVEL_X, LEVEL_Y, LEVEL_SOURCE)
+    LuaUtil.ChangeSceneLevel(stage.id, LEVEL_X, LEVEL_Y)
+    Sounds.playMusic(row._LevelMusic)
+end
+
+-- Entering removes every entity, so the player comes second. The client starts the dungeon's music itself.
+local function startDungeon(stage, row, floor)
+    LuaUtil.EnterDungeon(stage.id, floor)
+    createPlayer(stage, row._PlayerInitPosX, row._PlayerInitPosY, math.min(stage.id, LAST_DUNGEON_SOURCE))
+    Sounds.forgetMusic()
+end
+
+local function leave()
     Screens.clear()
+    if not current then
+        return
+    end
+
+    if current.isDungeon then
+        LuaUtil.ClearDungeon()
+    end
+    LuaUtil.ClearSceneLevel()
+    Sounds.forgetMusic()
+    if background then
+        background:Destroy()
+    end
+    current, background = nil, nil
+end
+
+local function enter(stage, floor)
+    local row = Stage.rowOf(stage)
+    leave()
+    current = stage
+    showBackground(stage.isDungeon and row._MapResId or row._LevelRes)
+
+    -- The screen comes first, so that it hears the stage begin.
+    Screens.show("Battle", stage, floor)
     LuaUtil.SetLocalGuid(Profile.GUID)
-    LuaUtil.EnterDungeon(dungeon, level)
-    LuaUtil.CreateScenePlayer(Profile.GUID, START_X, START_Y, math.min(dungeon, LAST_DUNGEON_SOURCE))
+    if stage.isDungeon then
+        startDungeon(stage, row, floor)
+    else
+        startLevel(stage, row)
+    end
+end
+
+--- Starts a stage in place of whatever is on. `floor` is a dungeon's level, 1 if left out.
+function Stage.play(stage, floor)
+    Screens.behindCurtain(enter, stage, floor or 1)
+end
+
+--- Ends the stage, without a result from the client, and shows a screen.
+function Stage.leaveFor(screen, ...)
+    Screens.behindCurtain(function(...)
+        leave()
+        Screens.show(screen, ...)
+    end, ...)
 end
 
 --- Plays the command line's stage with the automatic pilot and automatic casting; the client reports how it ends.
 function Stage.playUnattended(request)
     local isDungeon = request.Kind == Client.StageKind.Dungeon
-    local stages = isDungeon and "CopyBattle" or "LevelTable"
-    if not Tables.get(stages, request.Number) then
-        LuaUtil.Error(("--stage: %s has no row %d"):format(stages, request.Number))
-        Client.Game.OnSafeQuitGame()
-        return
-    end
+    local listed = (isDungeon and Catalog.dungeon or Catalog.level)(request.Number)
+    Saved.setOn(Automatic.PILOT, true)
+    Saved.setOn(Automatic.CASTING, true)
 
-    if isDungeon then
-        Stage.enterDungeon(request.Number, 1)
-    else
-        Stage.enterLevel(request.Number)
+    local ok, message = pcall(enter, listed or Catalog.unlisted(isDungeon, request.Number), 1)
+    if not ok then
+        LuaUtil.Error("--stage: " .. tostring(message))
+        Client.Game.OnSafeQuitGame()
     end
-    LuaUtil.SetAutoMove(true)
-    LuaUtil.SetAutoFire(true, isDungeon)
 end
 
 return Stage

@@ -1,4 +1,6 @@
--- What the player has chosen and reached, as whole numbers kept among the settings.
+-- What the player has chosen to fly.
+local Saved = require("Core.Saved")
+
 local Profile = {
     -- Far above the ids that the battle counts out to its own entities.
     GUID = 1 << 48,
@@ -6,30 +8,18 @@ local Profile = {
 }
 
 -- The equipment is an id of Player.Hangar.
-local DEFAULTS = { level = 1, airframe = 1, wingman = 1, squadron = 1 }
-
--- An unattended run neither reads nor changes the player's own profile, so that it repeats.
-local unsaved = Client.RunReport.Stage and {}
+local DEFAULTS = { airframe = 1, wingman = 1, squadron = 1 }
 
 local function settingOf(key)
     return DEFAULTS[key] and "Profile." .. key or error("the profile has no " .. tostring(key), 3)
 end
 
 function Profile.get(key)
-    local setting = settingOf(key)
-    if unsaved then
-        return unsaved[key] or DEFAULTS[key]
-    end
-    return Client.PlayerPrefsExtend.GetInt(setting, DEFAULTS[key])
+    return Saved.get(settingOf(key), DEFAULTS[key])
 end
 
 function Profile.set(key, value)
-    local setting = settingOf(key)
-    if unsaved then
-        unsaved[key] = value
-    else
-        Client.GameEntry.Setting:SetInt(setting, value)
-    end
+    Saved.set(settingOf(key), value)
 end
 
 return Profile

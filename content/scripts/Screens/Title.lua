@@ -1,12 +1,11 @@
 -- The first screen.
-local Profile = require("Player.Profile")
+local Screens = require("Core.Screens")
 local Sounds = require("Core.Sounds")
-local Stage = require("Play.Stage")
 
 return function(view)
-    Client.LuaUtil.PlayMusic(Sounds.titleMusic)
+    Sounds.playMusic(Sounds.titleMusic)
     view:setText("Version", "Version " .. Client.LuaUtil.GetBundleVersion())
-    view:onClick("Start", function()
-        Stage.enterLevel(Profile.get("level"))
-    end)
+    view:onClick("Start", Screens.go, "Missions")
+    view:onClick("Settings", Screens.openWindow, "Settings")
+    view:onClick("Help", Screens.openWindow, "Help")
 end

@@ -16,5 +16,10 @@ public sealed class ButtonSound : SceneBehaviour
         m_button?.Clicked.Add(Play);
     }
 
-    private void Play() => GameEntry.Sound.PlayAudio(SoundID == UseDefault ? DefaultSound : SoundID);
+    private void Play()
+    {
+        // A start-up dialog can be answered before the tables are built.
+        if (SoundResCategory.Instance != null)
+            GameEntry.Sound.PlayAudio(SoundID == UseDefault ? DefaultSound : SoundID);
+    }
 }

@@ -1,0 +1,35 @@
+-- How a stage ended. An outcome has:
+--   stage, floor   what was played
+--   won            which banner and jingle
+--   lines          up to four pairs of a name and a value
+--   note           a remark under them, if any
+--   next           the way on, if any: { label, stage, floor }
+local Screens = require("Core.Screens")
+local Sounds = require("Core.Sounds")
+local Stage = require("Play.Stage")
+
+local MOST_LINES = 4
+
+return function(view, outcome)
+    Sounds.playMusic(outcome.won and Sounds.victory or Sounds.defeat)
+    view:setShown("Won", outcome.won)
+    view:setShown("Lost", not outcome.won)
+    view:setText("Panel/Stage", outcome.stage.name)
+    view:setText("Panel/Note", outcome.note or "")
+    for i = 1, MOST_LINES do
+        local path, line = "Panel/" .. i, outcome.lines[i]
+        view:setShown(path, line)
+        if line then
+            view:setText(path .. "/Name", line[1])
+            view:setText(path .. "/Value", line[2])
+        end
+    end
+
+    view:setShown("Next", outcome.next)
+    if outcome.next then
+        view:setText("Next/Label", outcome.next.label)
+        view:onClick("Next", Stage.play, outcome.next.stage, outcome.next.floor)
+    end
+    view:onClick("Again", Stage.play, outcome.stage, outcome.floor)
+    view:onClick("Missions", Screens.go, "Missions")
+end
