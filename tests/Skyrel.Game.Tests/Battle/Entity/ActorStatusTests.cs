@@ -1,6 +1,6 @@
 namespace Skyrel.Game.Tests;
 
-public sealed class ActorStatusTests : ClientTest
+public sealed class ActorStatusTests : CombatTest
 {
     [Theory]
     [InlineData(0, null, 0.3)]
@@ -13,8 +13,8 @@ public sealed class ActorStatusTests : ClientTest
         var (player, victim) = (SpawnPlayer(), SpawnOpponent());
         var dice = player.GetComponent<LuckComponent>()!;
         Assert.False(dice.SelfProbability(1));
-        Give(player, EAttributeRuleID.Luck, luck);
-        Give(victim, EAttributeRuleID.EffectResist, resistance ?? 0);
+        Give(player, $"Luck={luck}");
+        Give(victim, $"EffectResist={resistance ?? 0}");
 
         var passed = Enumerable.Range(0, Rolls)
             .Count(_ => resistance == null ? dice.SelfProbability(0.3f) : dice.OtherProbability(victim, 0.3f));
@@ -70,15 +70,11 @@ public sealed class ActorStatusTests : ClientTest
         UseLua();
         var player = SpawnPlayer(health: 1000);
         var monster = SpawnMonster();
-        Give(monster, EAttributeRuleID.AttackPower, 100);
-        Give(player, EAttributeRuleID.DefensePower, 0);
+        Give(monster, "AttackPower=100");
 
         player.Publish(new BeStruckEvent(monster, default));
 
         Assert.Equal(900UL, player.GetComponent<HealthComponent>()!.Value);
         Assert.Contains("PlayerBeHit()", LuaCalls);
     }
-
-    private static void Give(BaseEntity entity, EAttributeRuleID id, double value) =>
-        entity.GetComponent<AttrCollection>()!.AddAttrModifier(AttrModule.CreateNValMod((int)id, value, EAttrSourceType.Buff, 0));
 }

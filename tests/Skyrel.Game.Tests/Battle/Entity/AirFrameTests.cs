@@ -70,6 +70,7 @@ public sealed class AirFrameTests : LoadoutTest
     [InlineData(1, "Mecha", 1, "Kestrel Trail")]
     [InlineData(2, "Bastion Trail", 2, "Bastion Trail")]
     [InlineData(1, "Mecha", 2, "Bastion Trail")]
+    [InlineData(1, "Mecha", 404, "Kestrel Trail")]
     public void The_mecha_form_wears_no_trail_and_ends_in_the_airframe_equipped_by_then(
         int first, string during, int second, string after)
     {

@@ -3,7 +3,6 @@ namespace Skyrel.Game.Tests;
 public sealed class PoolBalanceTests : LoadoutTest
 {
     private const int Operations = 4000;
-    private const int IdleAction = 9000;
 
     private static readonly int[] s_Resources = [Kestrel, Bastion, Mecha, Trail, GoldTrail, Craft];
 
@@ -87,7 +86,7 @@ public sealed class PoolBalanceTests : LoadoutTest
 
     private void AddBattleRows()
     {
-        ActionSystem.Instance.Add((eActionType)IdleAction, typeof(Idle));
+        ActionSystem.Instance.Add(IdleAction.Type, typeof(IdleAction));
         AddOrbit(1, eSquadronMoveMode.eMove_Circle, count: 3);
         AddOrbit(2, eSquadronMoveMode.eMove_Square, count: 2);
         AddRows("Monster", $$"""{ "_id": 1, "_ResId": {{Bastion}}, "_DeadEffectId": {{Trail}}, "_DeadFallId": [{{Craft}}] }""");
@@ -100,28 +99,9 @@ public sealed class PoolBalanceTests : LoadoutTest
             """);
         AddRows("BuffInfo", $$"""
             {
-              "_id": 1, "_BuffID": 1, "_Level": 1, "_ActionType": {{IdleAction}}, "_BuffLifeTime": 0.5,
+              "_id": 1, "_BuffID": 1, "_Level": 1, "_ActionType": {{IdleAction.Type:D}}, "_BuffLifeTime": 0.5,
               "_EffectID": {{Trail}}, "_RemoveEffectID": {{Mecha}}, "_RemoveEffectTime": 0.2
             }
             """);
-    }
-
-    private sealed class Idle : ActionBase
-    {
-        public override void Init(float[] parmas)
-        {
-        }
-
-        public override void Begin()
-        {
-        }
-
-        public override void DoAction()
-        {
-        }
-
-        public override void End()
-        {
-        }
     }
 }

@@ -55,8 +55,10 @@ public static class ModifierPolicy
         };
 
         if (result is { } exact)
-            lhs = Math.Round(exact, Decimals, MidpointRounding.ToEven);
+            lhs = Round(exact);
         else
             Log.Error($"ModifierPolicy.Modify Error unknown policy[{policy}]");
     }
+
+    internal static double Round(double value) => Math.Round(value, Decimals, MidpointRounding.ToEven);
 }

@@ -45,10 +45,8 @@ public sealed class TransformComponent : BaseComponent
     private void OnEnd(TransformEnd e)
     {
         Status?.RemoveStatus(eStatusType.Transform);
-        if (Equipped is not { } info || LoadoutRows.Airframe(info) is not { } airframe)
-            return;
 
-        // The status decides, not the row: another airframe may have been equipped meanwhile.
+        // The status decides, not the row: another airframe, or none, may have been equipped meanwhile.
         if (Status?.CheckStatus(eStatusType.TransformModel) == true)
         {
             Status.RemoveStatus(eStatusType.TransformModel);
@@ -56,7 +54,8 @@ public sealed class TransformComponent : BaseComponent
             Owner.Publish(new TransformModelEnd());
         }
 
-        ReplaceNormalSkill(airframe._AirframeAttackId, info.Quality);
+        if (Equipped is { } info && LoadoutRows.Airframe(info) is { } airframe)
+            ReplaceNormalSkill(airframe._AirframeAttackId, info.Quality);
     }
 
     private void ReplaceNormalSkill(int skillId, int level)

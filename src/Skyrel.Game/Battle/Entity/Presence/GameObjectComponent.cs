@@ -187,8 +187,10 @@ public sealed class GameObjectComponent : BaseComponent,
         var isMissile = isBullet && Owner.GetComponent<BulletDataComponent>()?.BulletType == eBulletType.Missile;
         return Owner.campType switch
         {
-            CampType.Player => isMissile ? BattleLayers.LocalMissle : isBullet ? BattleLayers.LocalBullet : BattleLayers.LocalPlane,
-            CampType.Enemy => isMissile ? BattleLayers.EnemyPlane : isBullet ? BattleLayers.EnemyMissle : BattleLayers.EnemyBullet,
+            CampType.Player when isMissile => BattleLayers.LocalMissle,
+            CampType.Player => isBullet ? BattleLayers.LocalBullet : BattleLayers.LocalPlane,
+            CampType.Enemy when isMissile => BattleLayers.EnemyPlane,
+            CampType.Enemy => isBullet ? BattleLayers.EnemyMissle : BattleLayers.EnemyBullet,
             _ => null,
         };
     }

@@ -133,6 +133,24 @@ public sealed class AttrCollectionTests : CombatTest
         Assert.Equal((150, 200), (AttributesOf(modified).GetAttrValue(Attack), AttributesOf(copiedTwice).GetAttrValue(Attack)));
     }
 
+    [Theory]
+    [InlineData("", 115)]
+    [InlineData("BuffIncreaseDamage2=1", 230)]
+    public void A_copy_is_rounded_and_redirected_like_any_addition(string more, ulong damage)
+    {
+        // A stage's fix is not redirected, so the shooter holds the second-level attribute itself.
+        AddRows("AttrRule", """
+            { "_id": 109, "_attrLevel": 2, "_ModifyAttrID": 1, "_Modify": { "_NValModPolAndPri": 1, "_AttrNValType": 2 } }
+            """);
+        ActorEntity shooter = Actor("AttackPower=100 PercentageAttackPower=0.15");
+        Give(shooter, more, MonsterFixFromCopy);
+        BulletEntity bullet = Bullet("");
+
+        AttributesOf(shooter).CopyAttrCol(bullet);
+
+        Assert.Equal(damage, DamageCalculator.Calculate(bullet, Actor(), new DamageInfo()));
+    }
+
     [Fact]
     public void A_modifier_without_a_sound_rule_is_logged_and_refused()
     {

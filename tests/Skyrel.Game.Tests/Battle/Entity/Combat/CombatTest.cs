@@ -20,13 +20,13 @@ public abstract class CombatTest : ClientTest
 
     protected static void Record<T>(BaseEntity entity, List<object> events) => entity.Register<T>(e => events.Add(e!));
 
-    /// <summary>Adds attributes written as "AttackPower=100 CritRate=0.5", as a buff would.</summary>
-    protected static void Give(BaseEntity entity, string attributes)
+    /// <summary>Adds attributes written as "AttackPower=100 CritRate=0.5", by default as a buff would.</summary>
+    protected static void Give(BaseEntity entity, string attributes, EAttrSourceType source = EAttrSourceType.Buff)
     {
         foreach (string[] pair in Words(attributes).Select(word => word.Split('=')))
         {
             int id = (int)Enum.Parse<EAttributeRuleID>(pair[0]);
-            AttributesOf(entity).AddAttrModifier(AttrModule.CreateNValMod(id, double.Parse(pair[1]), EAttrSourceType.Buff, 0));
+            AttributesOf(entity).AddAttrModifier(AttrModule.CreateNValMod(id, double.Parse(pair[1]), source, 0));
         }
     }
 
