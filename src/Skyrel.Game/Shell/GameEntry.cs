@@ -101,7 +101,12 @@ public sealed class GameEntry : SceneBehaviour
         Procedure?.InitProcedure();
     }
 
-    protected override void OnUpdate() => Game.Update();
+    protected override void OnUpdate()
+    {
+        // A battle that outlives a restart stands still: without the services it would throw in every frame.
+        if (Base != null)
+            Game.Update();
+    }
 
     protected override void OnFixedStep() => Game.FixedUpdate();
 

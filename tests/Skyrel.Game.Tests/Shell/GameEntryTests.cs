@@ -39,8 +39,13 @@ public sealed class GameEntryTests : ClientTest
     [Fact]
     public void A_restart_drops_the_services_and_only_the_entry_objects_end_quits()
     {
+        // The pilot would tell the scripts when it takes over.
+        var pilot = SpawnPlayer().GetComponent<AiControlComponent>()!;
+        pilot.SetAi(true);
+        pilot.SetTrusteeship(true);
+
         GameEntry.Restart();
-        Step();
+        StepSeconds(1);
 
         Assert.Null(GameEntry.Resource);
         Assert.Null(ComponentContainer.Get<TimerComponent>());
