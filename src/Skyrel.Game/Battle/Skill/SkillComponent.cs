@@ -149,6 +149,9 @@ public sealed class SkillComponent : BaseComponent
 
         foreach (var skill in Each())
             Destroy(skill);
+
+        // Empty already, but only clearing makes it list the next actor's skills in the order they are added.
+        m_Skills.Clear();
         base.DoDestroy();
     }
 

@@ -65,6 +65,16 @@ public sealed class CastTests : SkillTest
         Assert.Equal(seconds, Cooldown(AddSkill(1, fields)).CoolDown, 3);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-2)]
+    public void A_total_slowing_makes_a_cooldown_long_but_not_endless(double bonus)
+    {
+        Give(Player, EAttributeRuleID.AttackSpeed, bonus);
+
+        Assert.Equal(10, Cooldown(AddSkill(1, Normal)).CoolDown, 3);
+    }
+
     [Fact]
     public void An_attribute_changes_the_next_cooldown_and_a_modification_restarts_it()
     {

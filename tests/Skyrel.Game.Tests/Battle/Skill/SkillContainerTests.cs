@@ -116,6 +116,20 @@ public sealed class SkillContainerTests : SkillTest
     }
 
     [Fact]
+    public void The_normal_attack_is_the_first_one_added_also_on_a_reused_actor()
+    {
+        for (var use = 0; use < 2; use++)
+        {
+            var monster = SpawnMonster();
+            AddSkill(1, "_SkillType: 1", monster);
+            AddSkill(2, "_SkillType: 1", monster);
+
+            Assert.Equal(1, SkillsOf(monster).GetNormalSkill()!.ConfigID);
+            EntitySystem.Instance.RemoveEntity(monster);
+        }
+    }
+
+    [Fact]
     public void Only_the_local_players_special_skills_follow_the_automatic_switch()
     {
         SkillEntity[] skills =

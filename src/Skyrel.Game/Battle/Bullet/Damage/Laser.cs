@@ -25,7 +25,7 @@ public sealed class Laser : DamageLogic, IEntityListener<BulletHitEvent>, IEntit
     public override void DoStart()
     {
         m_DamageDelay = Data.DamageDelay;
-        m_DamageTimeInterval = Data.DamageTimeInterval / (1 + AttackSpeed());
+        m_DamageTimeInterval = SkillCDComponent.Hasten(Data.DamageTimeInterval, AttackSpeed());
         m_TimeInterval = 0;
         Owner.Register<BulletHitEvent>(this);
         Owner.Register<BulletFlyOverEvent>(this);
@@ -59,14 +59,14 @@ public sealed class Laser : DamageLogic, IEntityListener<BulletHitEvent>, IEntit
     void IEntityListener<BulletFlyOverEvent>.On(BulletFlyOverEvent e) => KillBullet();
 
     /// <summary>A normal attack that is one long beam cannot fire more often, so attack speed makes it tick faster.</summary>
-    private float AttackSpeed()
+    private double AttackSpeed()
     {
         var shooter = Shooter;
         var skill = shooter?.GetComponent<SkillComponent>()?.GetSkillEntity(Data.SkillID)?.GetComponent<SkillInfoComponent>();
         if (skill is not { SkillProp: eSkillProp.Normal } || !skill.CheckTag(eSkillTag.Laser))
             return 0;
 
-        return (float)(shooter!.GetComponent<AttrCollection>()?.GetAttrValue(EAttributeRuleID.AttackSpeed) ?? 0);
+        return shooter!.GetComponent<AttrCollection>()?.GetAttrValue(EAttributeRuleID.AttackSpeed) ?? 0;
     }
 
     // Only the trigger step adds and removes targets, so the list stands still under the hits.

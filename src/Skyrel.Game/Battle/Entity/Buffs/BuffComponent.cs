@@ -100,6 +100,8 @@ public sealed class BuffComponent : BaseComponent
             buff.DoDestroy();
         }
 
+        // Empty already, but only clearing makes it list the next actor's buffs in the order they are added.
+        m_Buffs.Clear();
         base.DoDestroy();
     }
 

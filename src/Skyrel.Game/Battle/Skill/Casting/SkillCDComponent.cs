@@ -6,6 +6,9 @@ public sealed class SkillCDComponent : SkillBaseComponent
     /// <summary>Seconds, for a row that gives none.</summary>
     private const float DefaultCoolDown = 0.1f;
 
+    /// <summary>Keeps a bonus of -1 or less from making a wait endless, or negative and so the shortest of all.</summary>
+    private const double SlowestRate = 0.01;
+
     private float m_OriCoolDown;
     private bool m_CannSpell;
     private bool m_BeginTimer = true;
@@ -20,6 +23,9 @@ public sealed class SkillCDComponent : SkillBaseComponent
     public float LastTime { get; private set; }
 
     private AttrCollection? Attrs => Actor.GetComponent<AttrCollection>();
+
+    /// <summary>A wait under a speed bonus: 1 halves it, and -0.5 doubles it.</summary>
+    public static float Hasten(float seconds, double bonus) => (float)(seconds / Math.Max(1 + bonus, SlowestRate));
 
     /// <summary>Whether the cooldown is over.</summary>
     public bool CheckCD() => m_CannSpell;
@@ -127,7 +133,7 @@ public sealed class SkillCDComponent : SkillBaseComponent
         Scale(m_ScalingAttr is { } attr ? Attrs?.GetAttrValue(attr) ?? 0 : 0);
     }
 
-    private void Scale(double bonus) => CoolDown = (float)(m_OriCoolDown / (1 + bonus));
+    private void Scale(double bonus) => CoolDown = Hasten(m_OriCoolDown, bonus);
 
     private void BecomeReadyIfOver()
     {

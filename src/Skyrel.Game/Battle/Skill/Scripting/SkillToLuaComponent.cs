@@ -23,9 +23,11 @@ public sealed class SkillToLuaComponent : SkillBaseComponent
 
         try
         {
-            using var calls = CSharpCallLua.Take(lua);
             if (Skill.Info.SkillProp == eSkillProp.Ultimate)
+            {
+                using var calls = CSharpCallLua.Take(lua);
                 Func_OnSpellUltimateSkill = CSharpCallLua.OnSpellUltimateSkill.FindIn(calls);
+            }
 
             m_FuncsTable = lua.Globals.Get<object>(SkillLuaScript + SkillID) as LuaTable;
             Func_OnSpellSkill = m_FuncsTable?.Get<SkillHook>("OnSpellSkill");
