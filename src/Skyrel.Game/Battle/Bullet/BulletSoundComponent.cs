@@ -8,7 +8,7 @@ public sealed class BulletSoundComponent : BulletComponent, IEntityListener<Enti
     private const int DungeonMonsterHitSoundId = 88;
 
     /// <summary>The serial id of the playing sound.</summary>
-    private int m_CreateSoundID;
+    private int? m_CreateSoundID;
 
     public override void DoStart()
     {
@@ -21,7 +21,14 @@ public sealed class BulletSoundComponent : BulletComponent, IEntityListener<Enti
         Owner.Register<BulletHitEvent>(this);
     }
 
-    void IEntityListener<EntityDeadEvent>.On(EntityDeadEvent e) => GameEntry.Sound.StopSoundBySerialID(m_CreateSoundID);
+    // A bullet that is swept away never dies, and its sound may be a loop.
+    public override void DoDestroy()
+    {
+        StopCreationSound();
+        base.DoDestroy();
+    }
+
+    void IEntityListener<EntityDeadEvent>.On(EntityDeadEvent e) => StopCreationSound();
 
     void IEntityListener<BulletHitEvent>.On(BulletHitEvent e)
     {
@@ -44,6 +51,13 @@ public sealed class BulletSoundComponent : BulletComponent, IEntityListener<Enti
             { MonsterSource: eMonsterSource.Dungeon } => DungeonMonsterHitSoundId,
             _ => 0,
         };
+    }
+
+    private void StopCreationSound()
+    {
+        if (m_CreateSoundID is { } serialId)
+            GameEntry.Sound?.StopSoundBySerialID(serialId);
+        m_CreateSoundID = null;
     }
 
     private int CreationSoundId()

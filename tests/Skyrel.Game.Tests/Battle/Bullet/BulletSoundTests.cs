@@ -3,20 +3,22 @@ namespace Skyrel.Game.Tests;
 public sealed class BulletSoundTests : BulletTest
 {
     [Fact]
-    public void The_sound_of_a_players_bullet_lasts_until_the_bullet_dies()
+    public void The_sound_of_a_players_bullet_lasts_until_the_bullet_dies_or_is_swept_away()
     {
         Client.AddSound(5);
         Client.AddSound(10005);
         AddRows("BulletEffect", Json("{ '_id': 1, '_BulletSoundId': 5 }"));
         var bullet = Shoot(Straight);
-        Shoot(Straight, shooter: SpawnOpponent());
+        var opponents = Shoot(Straight, shooter: SpawnOpponent());
         Shoot(Straight, shooter: MonsterAt(3, 3));
         Step(5);
         Assert.Equal([5, 10005], PlayingSounds());
 
         bullet.GetComponent<BulletHealthComponent>()!.SetDead();
-
         Assert.Equal([10005], PlayingSounds());
+
+        EntitySystem.Instance.RemoveEntity(opponents);
+        Assert.Empty(PlayingSounds());
     }
 
     [Theory]

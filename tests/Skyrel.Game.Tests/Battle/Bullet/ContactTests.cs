@@ -87,6 +87,24 @@ public sealed class ContactTests : BulletTest
     }
 
     [Fact]
+    public void Hit_effects_sit_where_the_target_was_struck_two_at_most()
+    {
+        AddResource(3, Json("{ 'name': 'Spark', 'components': { 'SpriteDrawer': {} } }"));
+        AddRows("BulletEffect", Json($"{{ '_id': 1, '_ResId': {BulletModel}, '_HitEffectId': 3, '_HitEffectTime': 5 }}"));
+        var monster = MonsterAt(2, 2);
+        foreach (var x in (float[])[1.8f, 2.1f, 2.3f])
+        {
+            Shoot("'_LogicType': 1", x, y: 2);
+            Step(5);
+        }
+
+        monster.position += Vector2.UnitX;
+        Step();
+
+        Assert.Equal([3.1, 3.3], Scene.FindAll<SpriteDrawer>().Select(spark => Math.Round(spark.Object.Position.X, 2)).Order());
+    }
+
+    [Fact]
     public void A_monster_rams_the_player_but_friendly_fire_passes()
     {
         var (rammed, hit) = (Heard<BeStruckEvent>(Player), Heard<BeHitEvent>(Player));

@@ -96,6 +96,23 @@ public sealed class DamageKindTests : BulletTest
     }
 
     [Fact]
+    public void A_homing_area_stays_where_its_flight_ended()
+    {
+        MonsterAt(4, 8);
+        var bullet = Shoot($$"""
+            {{Straight}}, '_LogicType': 3, '_Flag': [3, 4], '_LockType': 3, '_AngularSpeed': 9, '_FlyTime': 0.2,
+            '_BulletLifeTime': 0.3
+            """);
+        var ended = Heard<BulletFlyOverEvent>(bullet);
+        StepUntil(() => ended.Count > 0);
+        var place = bullet.position;
+
+        StepUntil(() => bullet.bDead);
+
+        Assert.Equal(place, bullet.position);
+    }
+
+    [Fact]
     public void A_full_screen_bullet_hurts_every_living_foe_until_its_flight_ends()
     {
         var dead = MonsterAt(3, 3);

@@ -94,6 +94,22 @@ public sealed class EmitterTests : BulletTest
     }
 
     [Fact]
+    public void A_manual_emitter_in_a_union_is_back_in_its_place_after_a_cast_at_a_point()
+    {
+        var gun = LoadedGun("""
+            { 'components': { 'Union_CircleEmitter': { 'SubEmitters': ['A'], 'SubBulletCount': 1 } }, 'children': [
+              { 'name': 'A', 'position': [1, 0], 'components': { 'ManualEmitter': {}, 'CommonShooter': {} } } ] }
+            """, count: 1);
+
+        Cast(gun, s_Root);
+        Step();
+        Cast(gun);
+
+        AssertNear(s_Root, Bullets[0].position);
+        AssertNear(Player.position + Vector2.UnitX, Bullets[1].position);
+    }
+
+    [Fact]
     public void Casts_before_the_load_wait_for_it_and_bullets_carry_the_skills_values_and_the_actors_attributes()
     {
         var attack = AttrModule.CreateNValMod((int)EAttributeRuleID.AttackPower, 70, EAttrSourceType.Buff, 0);

@@ -31,12 +31,11 @@ public sealed class Range : PulsingDamage, IEntityListener<BulletHitEvent>, IEnt
 
     void IEntityListener<BulletHitEvent>.On(BulletHitEvent e)
     {
-        SetUpdating(true);
         Owner.GetComponent<BulletFlyComponent>()!.StopFly();
-        Owner.GetComponent<ScanComponent>()!.CancelScan();
+        Begin();
     }
 
-    void IEntityListener<BulletFlyOverEvent>.On(BulletFlyOverEvent e) => SetUpdating(true);
+    void IEntityListener<BulletFlyOverEvent>.On(BulletFlyOverEvent e) => Begin();
 
     protected override bool Reaches(Vector2 point)
     {
@@ -56,6 +55,13 @@ public sealed class Range : PulsingDamage, IEntityListener<BulletHitEvent>, IEnt
     protected override void AfterDamage(CombatEntity target, Vector2 hitPos) => target.Publish(new BeHitEvent(Shot, hitPos));
 
     protected override void AfterTick(int targetCount) => Owner.GetComponent<HitComponent>()!.OnHitMultiTargets(targetCount);
+
+    // Homing would start the bullet again, and carry the damage away from where the blast is shown.
+    private void Begin()
+    {
+        SetUpdating(true);
+        Owner.GetComponent<ScanComponent>()!.CancelScan();
+    }
 
     private float DegreesOffAxis(Vector2 offset) =>
         offset == Vector2.Zero ? 0 : MathF.Abs(MathUtil.AngleBetween(Owner.Angle, MathUtil.AngleOf(offset)));

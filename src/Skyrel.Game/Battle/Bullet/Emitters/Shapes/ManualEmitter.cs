@@ -5,6 +5,9 @@ public sealed class ManualEmitter : BaseEmitter
 {
     private readonly List<BaseShooter> m_Shooters = [];
 
+    /// <summary>The place under its parent, while a cast at a point has it elsewhere.</summary>
+    private Vector3? m_Home;
+
     public override void SetBullet(int index, int bulletID, int count, float value)
     {
         base.SetBullet(index, bulletID, count, value);
@@ -16,16 +19,39 @@ public sealed class ManualEmitter : BaseEmitter
         }
     }
 
+    internal override void DoDestroy()
+    {
+        ReturnHome();
+        base.DoDestroy();
+    }
+
     protected override void OnWake() => Object.FindAllBelow(m_Shooters);
 
-    // The socket takes the emitter back at the end of the frame, but it stays turned.
+    // The emitter is back in its place at the end of the frame, but it stays turned.
     protected override void DoEmit(Vector2 rootPos, Vector2 rootDir)
     {
         if (IsGiven(rootPos))
+        {
+            m_Home ??= Object.LocalPosition;
             Object.Position = rootPos.WithZ();
+        }
 
         Object.Angle = RootAngle(rootDir);
         foreach (var shooter in m_Shooters)
             shooter.Shoot();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        ReturnHome();
+        base.OnLateUpdate();
+    }
+
+    // A union's sub-emitter has no socket to take it back.
+    private void ReturnHome()
+    {
+        if (m_Home is { } home)
+            Object.LocalPosition = home;
+        m_Home = null;
     }
 }
