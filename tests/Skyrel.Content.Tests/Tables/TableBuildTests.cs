@@ -59,6 +59,7 @@ public sealed class TableBuildTests : EngineTest
         "row 203: missing")]
     [InlineData("BulletInfo", "[{ '_id': 1, '_FlyType': 1, '_Speed': 5 }, { '_id': 2, '_FlyType': 1 }]", "row 1, _MaxSpeed: ")]
     [InlineData("BulletInfo", "[{ '_id': 1, '_Flag': [1, 4], '_Speed': 5, '_MaxSpeed': -1 }]", "row 1, _AngularSpeed: ")]
+    [InlineData("BulletInfo", "[{ '_id': 1, '_LogicType': 3, '_FlyType': 1, '_Speed': 5, '_MaxSpeed': 9 }]", "row 1, _FlyTime: ")]
     public void A_fault_fails_the_build_and_is_named_by_file_row_and_field(string table, string json, string expected)
     {
         Write($"tables/{table}.json", json);

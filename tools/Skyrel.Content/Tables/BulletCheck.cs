@@ -3,10 +3,13 @@ using Skyrel.Game;
 
 namespace Skyrel.Content;
 
-/// <summary>Finds bullets that would stand still or never turn, and emitters that would never fire.</summary>
+/// <summary>Finds bullets that would stand still, never turn or never end, and emitters that would never fire.</summary>
 public sealed class BulletCheck : IContentCheck
 {
     private static readonly int[] s_SteeringFlags = [(int)eBulletFlag.Track, (int)eBulletFlag.Elastic, (int)eBulletFlag.Shuttle];
+
+    private static readonly int[] s_TetheringFlags =
+        [(int)eBulletFlag.FollowOwner, (int)eBulletFlag.Rebound, (int)eBulletFlag.BindEmitter];
 
     public void Check(PackBuild build)
     {
@@ -29,6 +32,12 @@ public sealed class BulletCheck : IContentCheck
 
         if ((steers || isMine) && row.Value<float>("_AngularSpeed") <= 0)
             yield return row.Error("_AngularSpeed", "a bullet that steers cannot turn without one");
+
+        var isArea = row.Value<int>("_LogicType") == (int)eBulletLogicType.Range;
+        var fliesOff = row.Value<int>("_FlyType") == (int)FlyType.Straight && row.Value<float>("_Speed") > 0
+            && !steers && !isMine && !flags.Intersect(s_TetheringFlags).Any();
+        if (isArea && fliesOff && row.Value<float>("_FlyTime") <= 0)
+            yield return row.Error("_FlyTime", "an area bullet that misses flies on for ever without one");
     }
 
     private static IEnumerable<TableError> CheckEmitter(TableRow row)
