@@ -3,6 +3,7 @@ local Startup = require("Startup")
 local Tasks = require("Core.Tasks")
 
 CSharpCallLua = require("Calls.All")
+require("Play.Shows")
 
 -- The client takes the call table only after this returns; a task's first step is in the first Update.
 function LuaMain()
