@@ -203,6 +203,23 @@ public sealed class DungeonFlowTests : DungeonTest
         Assert.Equal(heard, PlayingSounds().Contains(5));
     }
 
+    [Theory]
+    [InlineData(Tower, true)]
+    [InlineData(Arena, false)]
+    public void Bullets_clear_each_other_except_in_the_arena(int dungeon, bool cleared)
+    {
+        AddResource(70, """{ "components": { "CircleCollider": { "Radius": 0.1 } } }""");
+        AddRows("BulletEffect", """{ "_id": 1, "_ResId": 70 }""");
+        AddRows("BulletInfo", """{ "_id": 1, "_BulletEffectId": 1, "_Flag": [2] }""");
+        Enter(dungeon);
+        var deaths = Heard<EntityDeadEvent>(EntityCreater.CreateBullet(1, Aside, 0, SpawnMonster(), 0, 0)!);
+        EntityCreater.CreateBullet(1, Aside, 0, Player, 0, 0);
+
+        Step(5);
+
+        Assert.Equal(cleared ? 1 : 0, deaths.Count);
+    }
+
     [Fact]
     public void An_unknown_dungeon_is_logged_and_can_be_left()
     {
