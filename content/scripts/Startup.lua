@@ -1,4 +1,5 @@
 -- From the loading view to the first screen.
+local Account = require("Player.Account")
 local Assets = require("Core.Assets")
 local Hangar = require("Player.Hangar")
 local Screens = require("Core.Screens")
@@ -73,6 +74,7 @@ function Startup.run()
     LuaUtil.UpdateModelProgress("PB", 1)
     LuaUtil.InitSoundCom()
     LuaUtil.RefreshIsHighFrameRate()
+    Account.signIn()
 
     if Client.RunReport.Stage then
         require("Play.Stage").playUnattended(Client.RunReport.Stage)

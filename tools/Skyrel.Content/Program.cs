@@ -4,6 +4,7 @@ using Skyrel.Content;
 var root = new RootCommand("Builds, checks and publishes a Skyrel content pack.")
 {
     BuildCommand.Create(),
+    PublishCommand.Create(),
     ApiCommand.Create(),
 };
 return root.Parse(args).Invoke();

@@ -21,6 +21,7 @@ public static class LuaExports
         typeof(SettingComponent),
         typeof(StageKind),
         typeof(StageRequest),
+        typeof(TokenDataStruct),
         typeof(UIAutoAdapterHelper),
         typeof(UILoading),
         typeof(SoundComponent),

@@ -36,6 +36,9 @@ public sealed class PreInitComponent : SceneComponent
     [NotStored]
     public string RemoteVersion { get; set; } = "";
 
+    /// <summary>The version of the content that came with the program.</summary>
+    public string ShippedVersion => GetString(Global, "Version");
+
     private INIParse Ini => ClientConfig ?? throw new FrameworkException("The client INI has not been read yet.");
 
     public void InitIniFiles()
@@ -74,7 +77,7 @@ public sealed class PreInitComponent : SceneComponent
 
     private string ChooseLocalVersion()
     {
-        string shipped = GetString(Global, "Version");
+        string shipped = ShippedVersion;
         if (!Version.TryParse(shipped, out Version? shippedVersion))
             throw Fault(Global, "Version", "a version such as 1.0.0");
 

@@ -1,3 +1,5 @@
+using Skyrel.Lua;
+
 namespace Skyrel.Game;
 
 /// <summary>The entry object: the static way to every service, the client's initialisation, and its shutdown.</summary>
@@ -41,6 +43,9 @@ public sealed class GameEntry : SceneBehaviour
     public static SettingComponent Setting { get; set; } = null!;
 
     public static PreInitComponent PreInit { get; set; } = null!;
+
+    [LuaHidden]
+    public static ICrashReporter CrashReporter { get; set; } = new FileCrashReporter();
 
     /// <summary>Whether the last step of the initialisation has run.</summary>
     public bool bInitFinish { get; private set; }
@@ -119,6 +124,13 @@ public sealed class GameEntry : SceneBehaviour
     private static void ReportProgress(float progress) =>
         ProgressManager.Instance.UpdateModelProgress(ProgressManager.Assembly, progress);
 
+    private static void InitCrashReporter()
+    {
+        CrashReporter.ReportFrom = LogKind.Error;
+        CrashReporter.DebugMode = false;
+        CrashReporter.EnableExceptionHandler();
+    }
+
     private static void InitSystems()
     {
         MessageIDManager.Instance.Init();
@@ -165,12 +177,15 @@ public sealed class GameEntry : SceneBehaviour
         PreInit = null!;
         Platform = SdkType = ServerListGroupId = 0;
         LBServerURL = HttpType = "";
+        (CrashReporter as IDisposable)?.Dispose();
+        CrashReporter = new FileCrashReporter();
     }
 
     // One step a frame, so that the loading view keeps moving.
     private IEnumerator<Wait> Init()
     {
         UIAutoAdapterHelper.initSafeAreaConfig();
+        InitCrashReporter();
         AssemblyManager.Instance.AddAssembly(typeof(ParamPool).Assembly);
         yield return Wait.NextFrame;
 
@@ -193,5 +208,7 @@ public sealed class GameEntry : SceneBehaviour
 
         ReportProgress(1);
         bInitFinish = true;
+        if (OrvaneSDKManager.IsInUse)
+            OrvaneSDKManager.Instance.Init();
     }
 }

@@ -21,7 +21,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
 
     private static string Channel => PreInit.GetString(AppConfig, "Channel");
 
-    private static string DirectorHost => GameEntry.SdkType == eSdkType.OrvaneSDK
+    private static string DirectorHost => OrvaneSDKManager.IsInUse
         ? GameEntry.LBServerURL + PreInit.GetString(AppConfig, "LBSubURL")
         : PreInit.GetString(AppConfig, "DirectorHost");
 
@@ -49,6 +49,25 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         Log.Error(error);
     }
 
+    // No update will run, so what an earlier one left is mounted here. If that is lost, the stored version is untrue.
+    private static bool TakeUpContentAbove(Version remote)
+    {
+        var shipped = Version.Parse(PreInit.ShippedVersion);
+        if (Version.Parse(PreInit.LocalVersion) == shipped)
+            return true;
+
+        ContentCache cache = RemoteLoad.OpenCache();
+        if (cache.ReadKept() is { } kept && kept.Version > shipped && kept.Version > remote && cache.TryMount(kept))
+        {
+            PreInit.LocalVersion = kept.Version.ToString();
+            return true;
+        }
+
+        Log.Warning($"The content of version {PreInit.LocalVersion} is no longer here; starting from {shipped}.");
+        PreInit.LocalVersion = PreInit.ShippedVersion;
+        return shipped > remote;
+    }
+
     private void Check()
     {
         try
@@ -67,6 +86,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
                 string address = MakeAddress();
                 Log.Info("资源网关地址: " + address);
                 PreInit.StartRoutine(AskDirector(address));
+                OrvaneSDKManager.ReportIfInUse(ClientGameEvent.onCheckVersion);
             }
         }
         catch (Exception exception) when (exception is ContentException or FormatException)
@@ -115,7 +135,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         Log.Info("设置远程资源地址：" + entry.DefaultURL);
         RemoteLoad.Url = entry.DefaultURL ?? "";
 
-        if (Version.Parse(PreInit.LocalVersion) > remote)
+        if (Version.Parse(PreInit.LocalVersion) > remote && TakeUpContentAbove(remote))
         {
             ChangeState<ProcedurePreload>();
         }

@@ -14,7 +14,7 @@ public sealed class ProcedureLaunch : ProcedureBase
 
     public override void OnUpdate(float time)
     {
-        if (!GameEntry.Instance.bInitFinish)
+        if (!GameEntry.Instance.bInitFinish || (OrvaneSDKManager.IsInUse && !OrvaneSDKManager.Instance.IsSDKInited))
             return;
 
         Log.Info("ProcedureLaunch OnUpdate");

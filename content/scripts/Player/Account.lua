@@ -1,0 +1,26 @@
+-- The platform's account. Only a client with the platform SDK has one.
+local Events = require("Core.Events")
+local Tasks = require("Core.Tasks")
+
+local LuaUtil = Client.LuaUtil
+
+local Account = {}
+
+local PLATFORM_SDK = 1
+
+--- Call it in a task. The client deals with a failed or cancelled login, so this returns only after a success.
+function Account.signIn()
+    if Client.GameEntry.SdkType ~= PLATFORM_SDK then
+        return
+    end
+
+    local signedIn = false
+    local stopListening = Events.on("SDKLoginSucc", function() signedIn = true end)
+    LuaUtil.DoSDKLogin()
+    while not signedIn do
+        Tasks.nextFrame()
+    end
+    stopListening()
+end
+
+return Account

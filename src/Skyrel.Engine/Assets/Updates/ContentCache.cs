@@ -1,0 +1,99 @@
+namespace Skyrel.Engine;
+
+/// <summary>The downloaded content on disk: files named by their hash, and the one release that is in force.</summary>
+/// <remarks>A new file never replaces one that is in use, so the rename of the release's file is the whole switch.</remarks>
+public sealed class ContentCache(IContentPack installed, string folder, string publicKey)
+{
+    private readonly Dictionary<string, CatalogEntry> m_InstalledByHash =
+        installed.Catalog.Entries.DistinctBy(entry => entry.Sha256).ToDictionary(entry => entry.Sha256);
+
+    private string ReleaseFile => Path.Combine(folder, "release.json");
+
+    private string FilesFolder => Path.Combine(folder, "files");
+
+    /// <summary>The release that the last finished update left; null if there is none that can be trusted.</summary>
+    public Release? ReadKept()
+    {
+        try
+        {
+            return File.Exists(ReleaseFile) ? Verify(File.ReadAllBytes(ReleaseFile)) : null;
+        }
+        catch (Exception exception) when (IsFault(exception))
+        {
+            EngineConsole.Warning($"{ReleaseFile} is ignored: {exception.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Lets later loads come from the release, if all its files are here and sound.</summary>
+    public bool TryMount(Release release)
+    {
+        try
+        {
+            if (release.Catalog.Entries.FirstOrDefault(entry => !Has(entry)) is { } missing)
+                throw new ContentException($"{missing.File} is missing or damaged");
+        }
+        catch (Exception exception) when (IsFault(exception))
+        {
+            EngineConsole.Warning($"The downloaded content {release.Version} cannot be used: {exception.Message}");
+            return false;
+        }
+
+        Mount(release);
+        return true;
+    }
+
+    /// <summary>Whether the content or the disk is to blame, not the code.</summary>
+    internal static bool IsFault(Exception exception) =>
+        exception is ContentException or IOException or UnauthorizedAccessException;
+
+    internal Release Verify(byte[] file) => Release.Verify(file, publicKey);
+
+    internal string PathOf(CatalogEntry entry) => Path.Combine(FilesFolder, entry.Sha256);
+
+    internal bool IsInstalled(CatalogEntry entry) => m_InstalledByHash.ContainsKey(entry.Sha256);
+
+    /// <summary>A downloaded file counts only if its size and hash are right now.</summary>
+    internal bool Has(CatalogEntry entry)
+    {
+        var file = new FileInfo(PathOf(entry));
+        return IsInstalled(entry)
+            || (file.Exists && file.Length == entry.Size && CatalogEntry.HashOf(File.ReadAllBytes(file.FullName)) == entry.Sha256);
+    }
+
+    internal void Keep(string stagedReleaseFile)
+    {
+        Directory.CreateDirectory(folder);
+        File.Move(stagedReleaseFile, ReleaseFile, overwrite: true);
+    }
+
+    internal void Mount(Release release) => AssetStore.Mount(new ReleasePack(this, release.Catalog));
+
+    internal void RemoveFilesOutside(Release release)
+    {
+        if (!Directory.Exists(FilesFolder))
+            return;
+
+        HashSet<string> needed = [.. release.Catalog.Entries.Select(PathOf)];
+        try
+        {
+            foreach (string file in Directory.GetFiles(FilesFolder).Where(file => !needed.Contains(file)))
+                File.Delete(file);
+        }
+        catch (Exception exception) when (IsFault(exception))
+        {
+            EngineConsole.Warning($"Old files are left in {FilesFolder}: {exception.Message}");
+        }
+    }
+
+    private byte[] Read(CatalogEntry entry) => m_InstalledByHash.TryGetValue(entry.Sha256, out CatalogEntry? twin)
+        ? installed.ReadBytes(twin)
+        : File.ReadAllBytes(PathOf(entry));
+
+    private sealed class ReleasePack(ContentCache cache, Catalog catalog) : IContentPack
+    {
+        public Catalog Catalog => catalog;
+
+        public byte[] ReadBytes(CatalogEntry entry) => cache.Read(entry);
+    }
+}

@@ -1,0 +1,78 @@
+namespace Skyrel.Game;
+
+/// <summary>Appends errors to a file beside the log. Nothing leaves the machine.</summary>
+public sealed class FileCrashReporter : ICrashReporter, IDisposable
+{
+    // An error that comes in every frame must not fill the disk, so each is written once and a run has a limit.
+    private const int MostReportsPerRun = 100;
+    private const long MostFileBytes = 1024 * 1024;
+
+    private readonly HashSet<string> m_Reported = [];
+    private bool m_Enabled;
+
+    public static string FilePath => Path.Combine(Path.GetDirectoryName(FileLogger.LOGPATH)!, "crashes.txt");
+
+    public LogKind ReportFrom { get; set; } = LogKind.Exception;
+
+    public bool DebugMode { get; set; }
+
+    public void EnableExceptionHandler()
+    {
+        m_Enabled = true;
+        RegisterMonitors();
+    }
+
+    public void RegisterMonitors()
+    {
+        if (!m_Enabled)
+            return;
+
+        Dispose();
+        EngineConsole.LineWritten += OnLine;
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+    }
+
+    public void Dispose()
+    {
+        EngineConsole.LineWritten -= OnLine;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+    }
+
+    private void OnLine(string message, string stackTrace, LogKind kind)
+    {
+        if (kind < ReportFrom)
+            return;
+
+        string report = $"{kind}: {message.Trim()}\n{stackTrace}".TrimEnd();
+        lock (m_Reported)
+        {
+            if (m_Reported.Count < MostReportsPerRun && m_Reported.Add(report))
+                Append(report);
+        }
+    }
+
+    private void OnUnhandled(object sender, UnhandledExceptionEventArgs args)
+    {
+        lock (m_Reported)
+            Append($"Crash: {args.ExceptionObject}");
+    }
+
+    private void Append(string report)
+    {
+        var file = new FileInfo(FilePath);
+        try
+        {
+            file.Directory!.Create();
+            if (file.Exists && file.Length > MostFileBytes)
+                File.Move(FilePath, FilePath + ".old", overwrite: true);
+
+            File.AppendAllText(FilePath, $"{DateTimeOffset.Now:u} {report}\n\n");
+            if (DebugMode)
+                EngineConsole.Info($"An error was reported in {FilePath}.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.Warning($"{FilePath} could not be written: {exception.Message}");
+        }
+    }
+}

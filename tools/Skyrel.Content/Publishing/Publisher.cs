@@ -1,0 +1,48 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Skyrel.Game;
+
+namespace Skyrel.Content;
+
+/// <summary>Writes a pack as a release into a folder that any static web server can serve.</summary>
+public static class Publisher
+{
+    public const string DirectorFile = "director.json";
+
+    /// <summary>The director's reply is written last, so a folder that is being served never announces half a release.</summary>
+    /// <param name="url">The address under which players reach the folder.</param>
+    /// <returns>How many files the folder did not have yet.</returns>
+    public static int Publish(IContentPack pack, Version version, string url, ECDsa key, string folder)
+    {
+        int added = 0;
+        foreach (CatalogEntry entry in pack.Catalog.Entries)
+        {
+            string file = Path.Combine(folder, Release.FileName(entry));
+            if (File.Exists(file) && CatalogEntry.HashOf(File.ReadAllBytes(file)) == entry.Sha256)
+                continue;
+
+            byte[] bytes = pack.ReadBytes(entry);
+            if (CatalogEntry.HashOf(bytes) != entry.Sha256)
+                throw new ContentException($"{entry.File} has changed since the pack was built; delete it and build again");
+
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, bytes);
+            added++;
+        }
+
+        byte[] signed = Release.Sign(version, pack.Catalog, key);
+        string hash = Release.Verify(signed, Release.PublicKeyOf(key)).Hash;
+        AtomicFile.Write(Path.Combine(folder, Release.CatalogName(version)), signed);
+        AtomicFile.Write(Path.Combine(folder, Release.HashName(version)), Encoding.UTF8.GetBytes(hash));
+        AtomicFile.Write(Path.Combine(folder, DirectorFile), DirectorReply(version, url));
+        return added;
+    }
+
+    private static byte[] DirectorReply(Version version, string url)
+    {
+        var entry = new DirectorListData { ID = 1, CurrentVersion = version.ToString(), DefaultURL = url.TrimEnd('/') };
+        var reply = new DirectorListReply { result = DirectorListReply.Success, directordata = [entry] };
+        return JsonSerializer.SerializeToUtf8Bytes(reply, new JsonSerializerOptions { WriteIndented = true });
+    }
+}
