@@ -38,6 +38,15 @@ public abstract class EngineTest : IDisposable
             Assert.Fail($"Unexpected errors were logged:\n{string.Join('\n', m_Unexpected.Take(10))}");
     }
 
+    /// <summary>Ends the engine and begins a fresh one on the same data folder, as the next start of the program would.</summary>
+    protected virtual void Restart()
+    {
+        FrameLoop.Shutdown();
+        ProcessState.Reset();
+        EngineConsole.LineWritten += Record;
+        AssetStore.Mount(Pack);
+    }
+
     protected static void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)

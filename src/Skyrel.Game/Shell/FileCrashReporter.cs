@@ -10,7 +10,7 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
     private readonly HashSet<string> m_Reported = [];
     private bool m_Enabled;
 
-    public static string FilePath => Path.Combine(Path.GetDirectoryName(FileLogger.LOGPATH)!, "crashes.txt");
+    public static string FilePath => Path.Combine(App.DataFolder, "crashes.txt");
 
     public LogKind ReportFrom { get; set; } = LogKind.Exception;
 

@@ -7,14 +7,18 @@ namespace Skyrel.Game.Tests;
 /// <summary>The sample game as the program runs it, from its start scene through the procedures to the scripts.</summary>
 public abstract class SampleGameTest : EngineTest
 {
-    private const string IniAddress = "Assets/AssetDatas/Config/Client.ini";
+    public const string IniAddress = "Assets/AssetDatas/Config/Client.ini";
 
     private static readonly Lazy<FolderPack> s_Built = new(Build);
 
     private string m_Ini = File.ReadAllText(Path.Combine(RepositoryFolder, "content", "config", "Client.ini"));
 
+    public static FolderPack Built => s_Built.Value;
+
+    protected string Ini => m_Ini;
+
     /// <summary>What is added here before <see cref="Boot"/> replaces the sample's asset of that address.</summary>
-    protected MemoryPack Content { get; } = new(s_Built.Value);
+    protected MemoryPack Content { get; } = new(Built);
 
     protected static ProcedureBase? Procedure => GameEntry.Procedure?.CurrentProcedure;
 
@@ -33,7 +37,14 @@ public abstract class SampleGameTest : EngineTest
         }
     }
 
-    protected static void Press(UIButton button) => Tap(button.Rect.LocalToScreen(button.Rect.Bounds.Center));
+    public static void Press(UIButton button) => Tap(button.Rect.LocalToScreen(button.Rect.Bounds.Center));
+
+    protected override void Restart()
+    {
+        LuaEnvironment? scripts = GameEntry.Lua?.LuaEnv;
+        base.Restart();
+        scripts?.Dispose();
+    }
 
     protected static void AssertBoxSays(int text)
     {

@@ -16,7 +16,7 @@ public static class RemoteLoad
 
     /// <summary>Call it while the installed pack is still mounted.</summary>
     public static ContentCache OpenCache() =>
-        new(AssetStore.Pack, DownloadFolder, GameEntry.PreInit.GetString("AppConfig", PublicKeySetting));
+        new(AssetStore.Pack, DownloadFolder, GameEntry.PreInit.ClientConfig?.GetString("AppConfig", PublicKeySetting) ?? "");
 
     [StateReset]
     private static void ResetState() => Url = "";

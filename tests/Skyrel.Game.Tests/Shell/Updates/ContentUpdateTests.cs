@@ -1,0 +1,100 @@
+using static Skyrel.Game.Tests.PublishedSite;
+
+namespace Skyrel.Game.Tests;
+
+public sealed class ContentUpdateTests(PublishedSite site) : UpdateTest(site)
+{
+    [Theory]
+    [InlineData(1023, "1023 B")]
+    [InlineData(1536, "1.50 KB")]
+    [InlineData(1048575, "1024.00 KB")]
+    [InlineData(1048576, "1.00 MB")]
+    public void Sizes_take_the_largest_unit_that_they_fill(long bytes, string text) =>
+        Assert.Equal(text, NetFormat.BytesToHumanReadable(bytes));
+
+    [Fact]
+    public void An_update_changes_a_script_and_a_table_at_once_and_for_later_starts()
+    {
+        UpdateTo(Older);
+        StartAgainst(Newer);
+        Assert.Empty(Fetched);
+        string question = Box.Text_Content.Text;
+
+        AcceptDownload();
+
+        AssertRuns(Newer);
+        Assert.Equal((Newer, Newer, NewerFileCount), (StoredVersion, LuaUtil.GetBundleVersion(), Fetched.Count));
+        Assert.Equal(Fetched.Order(), CachedFiles.Select(Path.GetFileName).Order());
+        Assert.Contains(NetFormat.BytesToHumanReadable(CachedFiles.Sum(file => new FileInfo(file).Length)), question);
+
+        foreach (string server in (string[])[Newer, Older])
+        {
+            StartAgainst(server);
+            AssertRuns(Newer);
+            Assert.Empty(Fetched);
+        }
+    }
+
+    [Fact]
+    public void With_nothing_to_download_the_version_is_stored_unasked()
+    {
+        StartAgainst(Unchanged);
+
+        AssertRuns(null);
+        Assert.Equal((Unchanged, Installed), (StoredVersion, LuaUtil.GetBundleVersion()));
+    }
+
+    [Fact]
+    public void Declining_quits_and_fetches_nothing()
+    {
+        StartAgainst(Newer);
+        Press(Box.Btn_No);
+
+        Assert.Equal((true, "", 0), (App.IsQuitting, StoredVersion, Fetched.Count));
+    }
+
+    [Theory]
+    [InlineData("Channel", "yanfa")]
+    [InlineData("Version", "1.1.0")]
+    [InlineData("Version", "2.0.0")]
+    public void A_development_start_or_a_newer_program_runs_the_installed_pack(string key, string value)
+    {
+        UpdateTo(Older);
+        SetIni(key, value);
+
+        StartAgainst(Installed);
+
+        AssertRuns(null);
+    }
+
+    [Fact]
+    public void A_damaged_file_is_never_run_and_is_the_only_one_fetched_again()
+    {
+        UpdateTo(Newer);
+        string damaged = CachedFiles[0];
+        File.WriteAllBytes(damaged, new byte[new FileInfo(damaged).Length]);
+
+        StartAgainst("0.9.0");
+        AssertRuns(null);
+        Assert.Equal(Installed, LuaUtil.GetBundleVersion());
+
+        UpdateTo(Newer);
+        Assert.Equal([Path.GetFileName(damaged)], Fetched);
+    }
+
+    [Fact]
+    public void With_the_platform_SDK_start_up_updates_and_logs_in_and_reports_each_milestone()
+    {
+        SetIni("SdkType", "1");
+
+        UpdateTo(Older);
+
+        Assert.Equal(
+            ["10002", "10003", "10004", "10005", "10006", "10007"],
+            LoggedLines.Where(line => line.Message.Contains("OnClientGameEvent:")).Select(line => line.Message[^5..]));
+        Assert.True(LuaUtil.IsSDKLogin());
+        Assert.EndsWith("/servers.json", LuaUtil.GetServerListURL(0));
+        string token = LuaUtil.GetTokenInfo().validateInfo!;
+        Assert.DoesNotContain(LoggedLines, line => line.ToString().Contains(token));
+    }
+}
