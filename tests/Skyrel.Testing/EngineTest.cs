@@ -89,6 +89,12 @@ public abstract class EngineTest : IDisposable
         Step();
     }
 
+    /// <summary>The one control of the immediate GUI that has this name, or whose text contains it.</summary>
+    protected static GuiControl FindGui(string text) =>
+        Assert.Single(Gui.Controls, control => control.Name == text || control.Text.Contains(text));
+
+    protected static void TapGui(string text) => Tap(FindGui(text).OnScreen.Center);
+
     /// <summary>Presses at one point of the screen and moves evenly to another, a step a frame.</summary>
     protected static void DragPointer(Vector2 from, Vector2 to, int frames = 10, bool release = true)
     {

@@ -13,7 +13,7 @@ local NAMES = {
     -- The player
     "HookStateChange", "PlayerBeHit", "SetSkillCD", "OnSpellUltimateSkill", "RefixSkillInfo",
     -- The platform's account, and tools
-    "SDKLoginSucc", "SDKLogout", "SDKCertificateTimeUp", "CallGM", "GetServerReferencePoolInfo",
+    "SDKLoginSucc", "SDKLogout", "SDKCertificateTimeUp", "GetServerReferencePoolInfo",
 }
 
 local Reports = {}

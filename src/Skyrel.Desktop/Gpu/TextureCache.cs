@@ -41,8 +41,11 @@ internal sealed unsafe class TextureCache
 
             Rlgl.UnloadTexture(copy.Id);
             m_Copies.Remove(texture);
+            Rendering.TextureBytes -= BytesOf(texture);
         }
     }
+
+    private static int BytesOf(Texture texture) => texture.Width * texture.Height * Texture.BytesPerPixel;
 
     private static Copy Upload(Texture texture)
     {
@@ -55,6 +58,7 @@ internal sealed unsafe class TextureCache
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, wrap);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rendering.TextureBytes += BytesOf(texture);
         return new Copy { Id = id, Version = texture.Version };
     }
 
@@ -67,7 +71,7 @@ internal sealed unsafe class TextureCache
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             EngineConsole.Error($"Texture '{texture.Name}' cannot be read: {exception.Message}");
-            return new byte[texture.Width * texture.Height * Texture.BytesPerPixel];
+            return new byte[BytesOf(texture)];
         }
     }
 

@@ -21,6 +21,7 @@ internal sealed class WindowInput
         (KeyboardKey.Down, Key.Down),
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
+        (KeyboardKey.Tab, Key.Tab),
     ];
 
     private bool m_IsWatchingForClick;

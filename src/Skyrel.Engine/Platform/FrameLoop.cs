@@ -11,6 +11,7 @@ public static class FrameLoop
         Clock.Advance(seconds);
         Touch.BeginFrame();
         Keyboard.BeginFrame();
+        Gui.TakeInput();
 
         AssetStore.CompleteLoads();
         MainThread.RunPosted();
@@ -27,8 +28,10 @@ public static class FrameLoop
         Routine.RunDue(atEndOfFrame: false);
         Scene.RunLateUpdates();
 
+        Gui.RunPasses();
         Guard(Drawing);
         Rendering.Build();
+        Gui.Draw(Rendering.List);
 
         Routine.RunDue(atEndOfFrame: true);
         Scene.RunDestructions();

@@ -17,6 +17,7 @@ public enum Key
     Home,
     End,
     Paste,
+    Tab,
 }
 
 /// <summary>A key press, or with <see cref="Key.Character"/> a piece of typed text.</summary>
@@ -46,6 +47,9 @@ public static class Keyboard
     public static void Report(Key key) => s_Pending.Add(new KeyStroke(key));
 
     public static void ReportText(string text) => s_Pending.Add(new KeyStroke(Key.Character, text));
+
+    /// <summary>Hides this frame's strokes from everyone who reads later.</summary>
+    internal static void Take() => s_Strokes.Clear();
 
     internal static void BeginFrame()
     {

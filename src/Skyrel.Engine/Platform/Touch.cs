@@ -16,6 +16,7 @@ public static class Touch
     private static readonly Queue<(bool Down, Vector2 Position)> s_Changes = [];
     private static (bool Down, Vector2 Position) s_Latest;
     private static float s_PendingWheel;
+    private static bool s_WasDown;
 
     public static TouchPhase Phase { get; private set; }
 
@@ -30,6 +31,9 @@ public static class Touch
     /// <summary>Wheel notches in this frame; away from the user is positive.</summary>
     public static float Wheel { get; private set; }
 
+    /// <summary>Whether the immediate GUI has the pointer in this frame.</summary>
+    internal static bool IsTaken { get; private set; }
+
     /// <summary>For the host: the pointer's state, which the next frame will see.</summary>
     public static void Report(bool down, Vector2 position)
     {
@@ -40,18 +44,28 @@ public static class Touch
 
     public static void ReportWheel(float notches) => s_PendingWheel += notches;
 
+    /// <summary>Hides this frame's press and wheel from everyone who reads later.</summary>
+    internal static void Take()
+    {
+        IsTaken = true;
+        Phase = TouchPhase.None;
+        Wheel = 0;
+    }
+
     internal static void BeginFrame()
     {
         (bool down, Vector2 position) = s_Changes.TryDequeue(out var change) ? change : s_Latest;
-        Delta = down && !IsDown ? Vector2.Zero : position - Position;
+        Delta = down && !s_WasDown ? Vector2.Zero : position - Position;
         Position = position;
-        Phase = (IsDown, down) switch
+        Phase = (s_WasDown, down) switch
         {
             (false, true) => TouchPhase.Began,
             (true, true) => Delta == Vector2.Zero ? TouchPhase.Held : TouchPhase.Moved,
             (true, false) => TouchPhase.Ended,
             _ => TouchPhase.None,
         };
+        s_WasDown = down;
+        IsTaken = false;
         Wheel = s_PendingWheel;
         s_PendingWheel = 0;
     }
@@ -61,6 +75,7 @@ public static class Touch
     {
         s_Changes.Clear();
         s_Latest = default;
+        s_WasDown = IsTaken = false;
         Phase = TouchPhase.None;
         Position = Delta = default;
         Wheel = s_PendingWheel = 0;

@@ -1,6 +1,6 @@
 namespace Skyrel.Engine;
 
-/// <summary>Something drawn in screen pixels over every camera, such as an overlay canvas or the immediate GUI.</summary>
+/// <summary>Something drawn in screen pixels over every camera, such as an overlay canvas.</summary>
 public interface IOverlay
 {
     /// <summary>Higher is drawn later; ties in the order of adding.</summary>

@@ -23,6 +23,9 @@ public static class Rendering
 
     public static int DrawCalls => List.DrawCalls;
 
+    /// <summary>The size of the textures that are on the GPU; the host keeps it current.</summary>
+    public static long TextureBytes { get; set; }
+
     internal static List<Camera> Cameras { get; } = [];
 
     internal static List<SortingGroup> Groups { get; } = [];
@@ -147,7 +150,7 @@ public static class Rendering
 
     private static void DrawOverlays()
     {
-        // The immediate GUI runs game code while it draws, and that may add or remove overlays.
+        // An overlay may add or remove overlays while it draws.
         s_OverlaysNow.Clear();
         s_OverlaysNow.AddRange(s_Overlays);
         s_PassOrder.Clear();
@@ -177,6 +180,7 @@ public static class Rendering
         s_Overlays.Clear();
         Cameras.Clear();
         Groups.Clear();
+        TextureBytes = 0;
         List.Clear();
     }
 }

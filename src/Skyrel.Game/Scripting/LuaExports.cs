@@ -60,6 +60,7 @@ public static class LuaExports
         typeof(Helper),
 
         // Tools
+        typeof(DebuggerComponent),
         typeof(ReferencePoolDebugInfo),
 
         // The scene, time and input

@@ -24,6 +24,8 @@ public sealed class GameEntry : SceneBehaviour
 
     public static GameComponent Base { get; set; } = null!;
 
+    public static DebuggerComponent Debugger { get; set; } = null!;
+
     public static FSMComponent FSM { get; set; } = null!;
 
     public static ProcedureComponent Procedure { get; set; } = null!;
@@ -53,6 +55,7 @@ public sealed class GameEntry : SceneBehaviour
     public static void InitBuiltinComponents()
     {
         Base = Fetch<GameComponent>();
+        Debugger = Fetch<DebuggerComponent>();
         Event = Fetch<EventComponent>();
         Resource = Fetch<ResourceComponent>();
         Lua = Fetch<LuaComponent>();
@@ -158,6 +161,7 @@ public sealed class GameEntry : SceneBehaviour
     private static void ForgetServices()
     {
         Base = null!;
+        Debugger = null!;
         Event = null!;
         Resource = null!;
         Lua = null!;

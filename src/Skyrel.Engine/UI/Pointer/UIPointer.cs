@@ -62,7 +62,7 @@ public static class UIPointer
         s_Event.Position = Touch.Position;
         s_Event.Delta = Touch.Delta;
         s_Event.Wheel = Touch.Wheel;
-        Hover(FindAt(Touch.Position));
+        Hover(Touch.IsTaken ? null : FindAt(Touch.Position));
 
         if (Touch.Phase == TouchPhase.Began)
             Press();
