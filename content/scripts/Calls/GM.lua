@@ -1,6 +1,7 @@
 -- Carries out the GM console's commands. The answers appear in the debugger's Console tab.
 local Profile = require("Player.Profile")
 local Tables = require("Core.Tables")
+local Tasks = require("Core.Tasks")
 
 local LuaUtil = Client.LuaUtil
 
@@ -43,7 +44,9 @@ function commands.enterdungeon(id, level)
     if hasRow("CopyBattle", id) then
         -- These read the tables as they load, so they cannot be required with this module.
         local Catalog, Stage = require("Play.Catalog"), require("Play.Stage")
-        Stage.play(Catalog.dungeon(id) or Catalog.unlisted(true, id), level)
+        Tasks.queue(function()
+            Stage.play(Catalog.dungeon(id) or Catalog.unlisted(true, id), level)
+        end)
     end
 end
 

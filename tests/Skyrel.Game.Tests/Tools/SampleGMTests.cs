@@ -10,7 +10,9 @@ public sealed class SampleGMTests : SampleGameTest
     {
         BootToTitle();
         Assert.False(GameEntry.Debugger.ActiveWindow);
-        GameEntry.Lua.LuaEnv!.Run("""require("Play.Stage").play(require("Play.Catalog").level(1))""", "test");
+        GameEntry.Lua.LuaEnv!.Run("""
+            require("Core.Tasks").queue(function() require("Play.Stage").play(require("Play.Catalog").level(1)) end)
+            """, "test");
         StepSeconds(2);
 
         GMWindow.SendGM($"CreateMonster {Monster} 2");
