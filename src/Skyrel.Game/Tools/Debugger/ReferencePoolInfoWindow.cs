@@ -5,7 +5,8 @@ namespace Skyrel.Game;
 /// <summary>The tab with the counters of every pooled class, by assembly.</summary>
 public sealed class ReferencePoolInfoWindow : ScrollWindowBase
 {
-    private const float ColumnWidth = Screen.Width / 18f;
+    // Narrow enough to leave most class names on one line.
+    private const float ColumnWidth = 52;
 
     private bool m_ShowFullClassName;
 
