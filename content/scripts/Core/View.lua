@@ -61,6 +61,11 @@ function View:setFill(path, share)
     self:find(path, Client.UIImage).FillAmount = share
 end
 
+--- Tints an image; `rgb` is a number such as 0xFFD23F.
+function View:setColor(path, rgb)
+    self:find(path, Client.UIImage).Color = Client.Color.FromBytes(rgb >> 16, rgb >> 8 & 0xFF, rgb & 0xFF)
+end
+
 function View:setShown(path, shown)
     self:find(path):SetActive(shown and true or false)
 end

@@ -1,7 +1,8 @@
 -- The stages that can be played, in the order of the list of missions. Require it only once the tables are loaded.
 --
 -- A stage's `overlay` is the module under Screens/Battle that adds its own parts to the battle screen and shows its result.
--- It stays locked until the level `needs` is cleared.
+-- It stays locked until the level `needs` is cleared. A dungeon with `floors` is climbed one at a time.
+local Rivals = require("Player.Rivals")
 local Tables = require("Core.Tables")
 local Texts = require("Core.Texts")
 
@@ -21,7 +22,8 @@ local function level(id, picture)
     }
 end
 
-local function dungeon(id, name, emblem, goal, overlay, needs)
+local function dungeon(id, name, emblem, goal, mode, extras)
+    extras = extras or {}
     return {
         key = "Dungeon" .. id,
         id = id,
@@ -30,8 +32,9 @@ local function dungeon(id, name, emblem, goal, overlay, needs)
         name = name,
         picture = "art/ui/emblems/" .. emblem,
         goal = goal,
-        needs = needs,
-        overlay = overlay,
+        needs = extras.needs,
+        floors = extras.floors,
+        overlay = "Modes." .. mode,
     }
 end
 
@@ -39,13 +42,14 @@ Catalog.stages = {
     level(1, "Ocean"),
     level(2, "Canyon"),
     level(3, "Nebula"),
-    dungeon(1, "Gold Rush", "Coin", "Shoot the treasure ship and catch the coins that it spills.", "Dungeon"),
-    dungeon(2, "Diamond Drift", "Diamond", "Crack the meteorites and gather their diamonds.", "Dungeon"),
-    dungeon(3, "Chip Raid", "Chip", "Cut through the escort and destroy the chip carrier.", "Dungeon"),
-    dungeon(5, "Arena", "Arena", "Shoot down a rival ace before the time runs out.", "Dungeon"),
-    dungeon(6, "Medal Hunt", "Medal", "Reach the target score before the time runs out.", "Dungeon"),
-    dungeon(7, "Trial Tower", "TrialTower", "Clear a floor to climb to the next.", "Dungeon", 1),
-    dungeon(1000, "League Siege", "League", "Deal the Citadel all the damage that you can.", "Dungeon", 1),
+    dungeon(1, "Gold Rush", "Coin", "Catch the Galleon's coins, then shoot more out of it.", "Coin"),
+    dungeon(2, "Diamond Drift", "Diamond", "Crack enough meteorites before the shower ends.", "Diamond"),
+    dungeon(3, "Chip Raid", "Chip", "Cut through the sentries and destroy the Mainframe.", "Chip"),
+    dungeon(5, "Arena", "Arena", "Shoot down a rival ace before the time runs out.", "Arena", { floors = #Rivals }),
+    dungeon(6, "Medal Hunt", "Medal", "Down the couriers until their medals fill the bar.", "Medal"),
+    dungeon(7, "Trial Tower", "TrialTower", "Clear a floor to climb to the next.", "Tower",
+        { needs = 1, floors = #Tables.all("CopyTrialTower") }),
+    dungeon(1000, "League Siege", "League", "Deal the Citadel all the damage that you can.", "League", { needs = 1 }),
 }
 
 local function find(isDungeon, id)
@@ -66,7 +70,7 @@ end
 
 --- An entry for a row that the list does not offer, so that the command line can try it out.
 function Catalog.unlisted(isDungeon, id)
-    return isDungeon and dungeon(id, "Dungeon " .. id, "Arena", "", "Dungeon") or level(id, "Ocean")
+    return isDungeon and dungeon(id, "Dungeon " .. id, "Arena", "", "Plain") or level(id, "Ocean")
 end
 
 return Catalog

@@ -3,6 +3,7 @@ local Assets = require("Core.Assets")
 local Automatic = require("Play.Automatic")
 local Catalog = require("Play.Catalog")
 local Profile = require("Player.Profile")
+local Progress = require("Play.Progress")
 local Saved = require("Core.Saved")
 local Screens = require("Core.Screens")
 local Sounds = require("Core.Sounds")
@@ -86,9 +87,9 @@ local function enter(stage, floor)
     end
 end
 
---- Starts a stage in place of whatever is on. `floor` is a dungeon's level, 1 if left out.
+--- Starts a stage in place of whatever is on. `floor` is a dungeon's level, the next to be climbed if left out.
 function Stage.play(stage, floor)
-    Screens.behindCurtain(enter, stage, floor or 1)
+    Screens.behindCurtain(enter, stage, floor or Progress.floorOf(stage))
 end
 
 --- Ends the stage, without a result from the client, and shows a screen.

@@ -24,5 +24,5 @@ return function(view, stage, floor)
 
     Controls(view, stage, airframe)
     require("Screens.Battle." .. stage.overlay)(view, stage, floor)
-    SteeringHint(view)
+    SteeringHint(view, stage)
 end

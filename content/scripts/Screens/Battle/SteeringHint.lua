@@ -3,15 +3,18 @@ local Automatic = require("Play.Automatic")
 local Saved = require("Core.Saved")
 
 local LEARNT = "Hint.Steering"
-local DELAY_SECONDS = 1.5
+local LEVEL_DELAY_SECONDS = 1.5
+
+-- A dungeon's briefing stands in the same place.
+local DUNGEON_DELAY_SECONDS = 5.2
 local PIXELS_TO_LEARN = 250
 
-return function(view)
+return function(view, stage)
     if Saved.isOn(LEARNT) then
         return
     end
 
-    view:after(DELAY_SECONDS, function()
+    view:after(stage.isDungeon and DUNGEON_DELAY_SECONDS or LEVEL_DELAY_SECONDS, function()
         local hint = view:find("Hint")
         local dragged = 0
         view:everyFrame(function()

@@ -1,0 +1,38 @@
+-- The trial tower: each floor sets its own goal, and a win leads to the next.
+local BossBar = require("Screens.Battle.BossBar")
+local Dungeon = require("Screens.Battle.Dungeon")
+local Tables = require("Core.Tables")
+local Texts = require("Core.Texts")
+
+local SECONDS = 60
+local EVERY_ENEMY = 0
+
+return function(battle, stage, floor)
+    local goal = Texts.get(Tables.get("CopyTrialTowerUI", floor)._Introduction)
+    local wantsAll = Tables.get("CopyTrialTower", floor)._SettlementConditions == EVERY_ENEMY
+    local dungeon = Dungeon.open(battle, stage, floor, {
+        seconds = SECONDS,
+        title = "Floor " .. floor,
+        goal = goal .. " within a minute.",
+        tip = wantsAll and "More are on their way down the shaft." or "The rest are only there to stop you.",
+        gauge = { name = goal, icon = stage.picture, color = 0xB98CFF },
+    })
+
+    local place = ("%d / %d"):format(floor, stage.floors)
+    dungeon:setGauge(floor / stage.floors, "FLOOR " .. place)
+
+    -- A boss's bar takes the gauge's place.
+    BossBar(battle)
+    dungeon.view:on("SendBossInfoToLua", function()
+        dungeon.view:setShown("Gauge", false)
+    end)
+
+    dungeon:onResult("FLOOR CLEAR", function(won)
+        local isTop = floor == stage.floors
+        return {
+            lines = { { "Floor", place }, dungeon:timeLine() },
+            note = won and isTop and "You stand on top of the tower!" or nil,
+            next = won and not isTop and { label = "NEXT FLOOR", stage = stage, floor = floor + 1 } or nil,
+        }
+    end)
+end
