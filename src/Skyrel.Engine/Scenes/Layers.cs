@@ -1,28 +1,39 @@
+using System.Reflection;
 using System.Text.Json;
 
 namespace Skyrel.Engine;
 
-/// <summary>Gives each layer name a number at its first use. The numbers hold for the life of the process.</summary>
+/// <summary>Brings layers into being, whichever class it is put on. No other names can be used.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class DeclaresLayersAttribute(params string[] names) : Attribute
+{
+    public IReadOnlyList<string> Names => names;
+}
+
+/// <summary>The numbers of the declared layers. They hold for the life of the process.</summary>
+[DeclaresLayers("UI")]
 public static class Layers
 {
     public const int Count = 32;
     public const int Default = 0;
 
-    private static readonly List<string> s_Names = ["Default"];
+    private static readonly string[] s_Names = FindDeclared();
 
-    public static int Named(string name)
+    /// <exception cref="ContentException">No such layer is declared.</exception>
+    public static int Named(string name) =>
+        Array.IndexOf(s_Names, name) is >= 0 and int layer
+            ? layer
+            : throw new ContentException($"'{name}' is not one of the layers {string.Join(", ", s_Names)}");
+
+    public static string NameOf(int layer) => (uint)layer < s_Names.Length ? s_Names[layer] : "";
+
+    private static string[] FindDeclared()
     {
-        int layer = s_Names.IndexOf(name);
-        if (layer >= 0)
-            return layer;
-        if (s_Names.Count == Count)
-            throw new ContentException($"There is no room for the layer '{name}': all {Count} are in use.");
-
-        s_Names.Add(name);
-        return s_Names.Count - 1;
+        IEnumerable<string> declared = TypeIndex.All.SelectMany(
+            type => type.GetCustomAttribute<DeclaresLayersAttribute>(inherit: false)?.Names ?? []);
+        string[] names = [.. declared.Prepend(nameof(Default)).Distinct()];
+        return names.Length <= Count ? names : throw new InvalidOperationException($"More than {Count} layers are declared.");
     }
-
-    public static string NameOf(int layer) => (uint)layer < s_Names.Count ? s_Names[layer] : "";
 }
 
 /// <summary>A set of layers; in JSON, a list of their names.</summary>

@@ -2,6 +2,7 @@ using CsCheck;
 
 namespace Skyrel.Engine.Tests;
 
+[DeclaresLayers("Guns", "Targets")]
 public sealed class TriggerTests : EngineTest
 {
     private readonly List<(Collider Own, Collider Other, bool Entered)> m_Events = [];

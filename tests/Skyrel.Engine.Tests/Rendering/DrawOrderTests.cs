@@ -2,6 +2,7 @@ using CsCheck;
 
 namespace Skyrel.Engine.Tests;
 
+[DeclaresLayers("Far", "Unseen")]
 public sealed class DrawOrderTests : DrawingTest
 {
     [Fact]

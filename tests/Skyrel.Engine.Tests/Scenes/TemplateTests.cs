@@ -1,12 +1,15 @@
 namespace Skyrel.Engine.Tests;
 
+[DeclaresLayers("Guns")]
 public sealed class TemplateTests : EngineTest
 {
     private const string Gun = """
         {
           "layer": "Guns", // comments are allowed
           "components": { "Holder": { "Numbers": [1, 2], "Tint": "#FF000080", "Mounts": [ { "Socket": "Barrel" } ] } },
-          "children": [ { "name": "Barrel", "position": [0, 2], "components": { "Holder": { "Other": ".." } } } ],
+          "children": [
+            { "name": "Barrel", "position": [0, 2], "components": { "Holder": { "Other": "..", "Aims": [ { "At": ".." } ] } } },
+          ],
         }
         """;
 
@@ -23,6 +26,7 @@ public sealed class TemplateTests : EngineTest
         Assert.Equal([1, 2], template.Get<Holder>()!.m_Numbers);
         Assert.Same(copy.Find("Barrel"), holder.Mounts[0].Socket);
         Assert.Same(holder, copy.Find("Barrel")!.Get<Holder>()!.Other);
+        Assert.Same(copy, copy.Find("Barrel")!.Get<Holder>()!.Aims[0].At);
         Assert.Equal(Color.FromBytes(255, 0, 0, 128), holder.Tint);
         Assert.Equal("Guns", Layers.NameOf(copy.Find("Barrel")!.Layer));
         Assert.Equal((true, false), (holder.IsLive, template.Get<Holder>()!.IsLive));
@@ -43,9 +47,19 @@ public sealed class TemplateTests : EngineTest
         Assert.Equal(30, gun.ChildAt(0).Angle, 1e-3f);
     }
 
+    [Fact]
+    public void A_child_keeps_its_own_layer_wherever_its_parents_is_written()
+    {
+        SceneObject top = Instantiate("""{ "children": [ { "name": "a", "layer": "UI" }, { "name": "b" } ], "layer": "Guns" }""");
+
+        Assert.Equal(("UI", "Guns"), (Layers.NameOf(top.ChildAt(0).Layer), Layers.NameOf(top.ChildAt(1).Layer)));
+    }
+
     [Theory]
     [InlineData("{\n\"name\": }", "line 2")]
     [InlineData("""{ "colour": 1 }""", "Bad: colour: an object has no such field")]
+    [InlineData("""{ "layer": "Gnus" }""", "Bad: layer: 'Gnus' is not one of the layers Default, ")]
+    [InlineData("""{ "components": { "Camera": { "Layers": ["UI", "ui"] } } }""", "Camera.Layers: 'ui' is not one of")]
     [InlineData("""{ "components": { "Process": {} } }""", "no behaviour called 'Process'")]
     [InlineData("""{ "components": { "Holder": { "Nope": 1 } } }""", "Holder.Nope: Holder has no such field")]
     [InlineData("""{ "components": { "Holder": { "Numbers": [1, "x"] } } }""", "Holder.Numbers[1]: \"x\" is not a valid Int32")]
@@ -70,7 +84,12 @@ public sealed class TemplateTests : EngineTest
         public Holder? Other { get; set; }
 
         public List<Mount> Mounts { get; set; } = [];
+
+        public Aim[] Aims { get; set; } = [];
     }
+
+    [Stored]
+    private record struct Aim(SceneObject? At);
 
     [Stored]
     private sealed class Mount

@@ -73,10 +73,10 @@ internal sealed class ObjectCopier
     private Array CopyArray(Array source)
     {
         var copy = (Array)source.Clone();
-        if (copy is object?[] items)
+        if (copy is object?[] || IsOwnedData(copy.GetType().GetElementType()!))
         {
-            for (int i = 0; i < items.Length; i++)
-                items[i] = CopyValue(items[i]);
+            for (int i = 0; i < copy.Length; i++)
+                copy.SetValue(CopyValue(copy.GetValue(i)), i);
         }
 
         return copy;

@@ -5,7 +5,7 @@ namespace Skyrel.Engine;
 /// <summary>
 /// On a member that is not public: templates set it and instantiation copies it all the same. On a plain class: it may be
 /// written as a JSON object inside a template, and each instance gets its own copy unless it is <see cref="Shared"/>. On a
-/// struct in a field or a list: the references that it holds are remapped in a copy.
+/// struct: the references that it holds are remapped in a copy.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property | AttributeTargets.Class | AttributeTargets.Struct)]
 public sealed class StoredAttribute : Attribute

@@ -75,7 +75,9 @@ public sealed class TemplateParser : JsonBinder
         }
 
         target ??= SceneObject.NewDetached(name ?? throw Fault(place, "a child has no name"), parent);
-        foreach (JsonProperty property in json.EnumerateObject())
+
+        // The layer comes first wherever it is written, or it would replace the children's own.
+        foreach (JsonProperty property in json.EnumerateObject().OrderBy(property => property.Name != "layer"))
             ReadProperty(target, property, $"{target.Path}: {property.Name}");
         return target;
     }
@@ -106,7 +108,7 @@ public sealed class TemplateParser : JsonBinder
                 target.Persistent = Read<bool>(value, place);
                 break;
             case "layer":
-                target.SetLayerWithChildren(Layers.Named(Read<string>(value, place)));
+                target.SetLayerWithChildren(Read<LayerName>(value, place).Number);
                 break;
             case "position":
                 target.LocalPosition = Read<Vector3>(value, place);
@@ -162,5 +164,11 @@ public sealed class TemplateParser : JsonBinder
             inherited.Remove(behaviour);
             m_Unfilled.Add((behaviour, component.Value));
         }
+    }
+
+    /// <summary>Read like any other value, so that an unknown name is reported with its place.</summary>
+    private readonly record struct LayerName(int Number)
+    {
+        public static LayerName FromJson(JsonElement json) => new(Layers.Named(json.GetString()!));
     }
 }

@@ -1,6 +1,10 @@
 namespace Skyrel.Game;
 
 /// <summary>The scene layers of the battle.</summary>
+[DeclaresLayers(
+    nameof(LocalPlane), nameof(LocalBullet), nameof(LocalMissle),
+    nameof(EnemyPlane), nameof(EnemyBullet), nameof(EnemyMissle),
+    nameof(EffectFX), "HUD")]
 public static class BattleLayers
 {
     public static readonly int LocalPlane = Layers.Named("LocalPlane");
