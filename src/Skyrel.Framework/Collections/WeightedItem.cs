@@ -1,9 +1,14 @@
 namespace Skyrel.Framework;
 
-/// <summary>One entry of a weighted choice.</summary>
-public sealed class WeightedItem<T>
+/// <summary>Something that is drawn with a chance in proportion to its weight.</summary>
+public sealed class WeightedItem<T>(T item, int weight)
 {
-    public T Item { get; set; } = default!;
+    public WeightedItem()
+        : this(default!, 0)
+    {
+    }
 
-    public int Weight { get; set; }
+    public T Item { get; set; } = item;
+
+    public int Weight { get; set; } = weight;
 }

@@ -1,8 +1,5 @@
 namespace Skyrel.Game;
 
-/// <summary>Something that is drawn with a chance in proportion to its weight.</summary>
-public readonly record struct WeightedItem<T>(T Item, int Weight);
-
 /// <summary>Draws from a list of <see cref="WeightedItem{T}"/>.</summary>
 public static class WeightedChoice
 {
