@@ -7,12 +7,21 @@ public static class AtomicFile
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string draft = $"{path}.{Environment.ProcessId}.tmp";
-        using (FileStream stream = File.Create(draft))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
+            using (FileStream stream = File.Create(draft))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
 
-        File.Move(draft, path, overwrite: true);
+            File.Move(draft, path, overwrite: true);
+        }
+        catch when (File.Exists(draft))
+        {
+            // Its name is this process's own, so no later run would ever replace it.
+            File.Delete(draft);
+            throw;
+        }
     }
 }
