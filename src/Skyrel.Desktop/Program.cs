@@ -54,6 +54,8 @@ internal static class Program
             FrameLoop.Shutdown();
         }
 
+        if (App.HasFailedToStart)
+            return ExitCannotStart;
         if (!RunReport.IsWanted)
             return 0;
 

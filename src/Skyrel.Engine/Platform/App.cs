@@ -43,6 +43,9 @@ public static class App
 
     public static bool IsQuitting { get; private set; }
 
+    /// <summary>Whether the run ends because the game could not start.</summary>
+    public static bool HasFailedToStart { get; private set; }
+
     private static string DefaultDataFolder => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
         "Skyrel");
@@ -50,11 +53,14 @@ public static class App
     /// <summary>Asks the host to stop after this frame.</summary>
     public static void Quit() => IsQuitting = true;
 
+    /// <summary>Quits, and has the host report a failure. The reason must have been logged.</summary>
+    public static void FailToStart() => IsQuitting = HasFailedToStart = true;
+
     [StateReset]
     private static void ResetState()
     {
         Device = new Device();
         TargetFrameRate = DefaultFrameRate;
-        IsDevelopmentBuild = KeepScreenAwake = IsQuitting = false;
+        IsDevelopmentBuild = KeepScreenAwake = IsQuitting = HasFailedToStart = false;
     }
 }

@@ -153,7 +153,7 @@ public sealed class GameEntry : SceneBehaviour
         catch (ContentException e)
         {
             Log.Error(e);
-            Game.OnSafeQuitGame();
+            App.FailToStart();
             return false;
         }
     }

@@ -36,6 +36,9 @@ public static class RunReport
     private const ulong HashBasis = 0xCBF29CE484222325;
     private const ulong HashPrime = 0x100000001B3;
 
+    /// <summary>Seconds that a start-up which has logged an error is given to reach its stage all the same.</summary>
+    private const float StartPatience = 10;
+
     /// <summary>Set by the program before the first scene loads.</summary>
     public static StageRequest? Stage { get; set; }
 
@@ -44,10 +47,13 @@ public static class RunReport
 
     public static RunResult Result { get; private set; }
 
-    /// <summary>Whether the requested stage is decided, which ends the run.</summary>
-    public static bool IsOver => Stage != null && Result != RunResult.Unfinished;
+    /// <summary>Whether the requested stage is decided or will never begin, which ends the run.</summary>
+    public static bool IsOver => Stage != null && (Result != RunResult.Unfinished || IsStranded);
 
     public static ulong Hash { get; private set; } = HashBasis;
+
+    // Failed scripts, or a dialog that nobody is there to answer. The hash is untouched until the first entity lives.
+    private static bool IsStranded => Hash == HashBasis && EngineConsole.ErrorCount > 0 && Clock.UnscaledTime > StartPatience;
 
     /// <summary>Only the first outcome counts: a level that restarts after a death stays lost.</summary>
     public static void Finish(bool won)

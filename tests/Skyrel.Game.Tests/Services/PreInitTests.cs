@@ -40,7 +40,7 @@ public sealed class PreInitTests : EngineTest
         Start(HeadlessContent.Ini.Replace(good, bad));
 
         ExpectError($"{HeadlessContent.IniAddress}: {message}", times: 1);
-        Assert.True(App.IsQuitting);
+        Assert.Equal((true, true), (App.IsQuitting, App.HasFailedToStart));
         Assert.False(GameEntry.Instance.bInitFinish);
     }
 

@@ -125,6 +125,20 @@ public sealed class StartupTests : SampleGameTest
         ExpectError($"{table} has no row 9876", times: 1);
     }
 
+    [Fact]
+    public void An_unattended_run_ends_when_its_scripts_fail_before_the_stage()
+    {
+        RunReport.Stage = new StageRequest(StageKind.Level, 1);
+        string main = File.ReadAllText(Path.Combine(RepositoryFolder, "content", "scripts", "Main.lua"));
+        Content.Add("Assets/Lua/Main.lua.bytes", "text", $"{main}\nfunction LuaMain() error('broken') end", "Lua");
+
+        Boot();
+        StepUntil(() => RunReport.IsOver, seconds: 15);
+
+        Assert.Equal(RunResult.Unfinished, RunReport.Result);
+        ExpectError("broken");
+    }
+
     private static void PressBack()
     {
         Keyboard.Report(Key.Back);
