@@ -154,7 +154,7 @@ internal static class GuiArranger
             if (Fills(child))
                 spare = 0;
 
-            pen += node.Kind == GuiKind.Row ? new Vector2(child.Bounds.Width + Gap, 0) : new Vector2(0, child.Bounds.Height + Gap);
+            pen += (child.Bounds.Size + new Vector2(Gap)) * (node.Kind == GuiKind.Row ? Vector2.UnitX : Vector2.UnitY);
         }
     }
 }

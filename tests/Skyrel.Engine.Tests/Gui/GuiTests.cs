@@ -100,9 +100,8 @@ public sealed class GuiTests : EngineTest
 
         App.Device.Clipboard = "粘\n";
         Keyboard.ReportText("z");
-        foreach (var key in new[] { Key.Left, Key.Backspace, Key.Paste, Key.Home, Key.Backspace, Key.Delete, Key.End, Key.Delete })
-            Keyboard.Report(key);
-
+        Key[] keys = [Key.Left, Key.Backspace, Key.Paste, Key.Home, Key.Backspace, Key.Delete, Key.End, Key.Delete];
+        Array.ForEach(keys, Keyboard.Report);
         Step();
         Assert.Equal("粘z", text);
         Assert.True(Keyboard.Strokes.IsEmpty);

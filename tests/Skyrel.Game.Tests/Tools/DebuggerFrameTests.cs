@@ -8,14 +8,15 @@ public sealed class DebuggerFrameTests : DebuggerTest
     [InlineData(DebuggerType.OnlyOpenWhenDevelopment, false, false)]
     [InlineData(DebuggerType.OnlyOpenInEditor, true, false)]
     [InlineData(DebuggerType.AlwaysClose, true, false)]
-    public void The_type_decides_whether_it_shows_but_the_log_file_is_always_written(DebuggerType type, bool development, bool shown)
+    public void It_shows_by_its_type_but_always_writes_the_log_file(DebuggerType type, bool development, bool shown)
     {
         App.IsDevelopmentBuild = development;
         var debugger = Start(type);
         Log.Warning("for the file");
 
         Assert.Equal(shown, Gui.Controls.Any());
-        using var file = new StreamReader(File.Open(BaseLogSystem.StrLogPath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        using var file = new StreamReader(
+            File.Open(BaseLogSystem.StrLogPath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
         Assert.Contains("for the file", file.ReadToEnd());
 
         debugger.ActiveWindow = !shown;
@@ -53,7 +54,8 @@ public sealed class DebuggerFrameTests : DebuggerTest
         var tab = new Tab("x", []);
         Debugger.RegisterDebuggerWindow("A/B", tab);
         Debugger.RegisterDebuggerWindow("C/", tab);
-        string Refusal(string path) => Assert.Throws<FrameworkException>(() => Debugger.RegisterDebuggerWindow(path, tab)).Message;
+        string Refusal(string path) =>
+            Assert.Throws<FrameworkException>(() => Debugger.RegisterDebuggerWindow(path, tab)).Message;
 
         Assert.Equal("Debugger window has been registered.", Refusal("A"));
         Assert.Equal("Debugger window has been registered, can not add sub window.", Refusal("GM/X"));

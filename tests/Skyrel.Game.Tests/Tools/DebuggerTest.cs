@@ -22,7 +22,8 @@ public abstract class DebuggerTest : ClientTest
         Select(tab);
     }
 
-    protected static void Select(string tab) => Tap(Gui.Controls.First(control => control.Text == $"<b>{tab}</b>").OnScreen.Center);
+    protected static void Select(string tab) =>
+        Tap(Gui.Controls.First(control => control.Text == $"<b>{tab}</b>").OnScreen.Center);
 
     /// <summary>The texts that follow one, such as the cells of its row.</summary>
     protected static string[] After(string text, int count) => [.. Texts.SkipWhile(other => other != text).Skip(1).Take(count)];

@@ -100,7 +100,11 @@ public sealed class ConsoleWindow : IDebuggerWindow
     {
         var text = new StringBuilder();
         foreach (var node in m_LogNodes.Where(IsShown))
-            text.AppendLine(node.LogTime.ToLocalTime().ToString()).AppendLine(node.LogMessage).Append(node.StackTrack + s_BlankLine);
+        {
+            text.AppendLine(node.LogTime.ToLocalTime().ToString());
+            text.AppendLine(node.LogMessage);
+            text.Append(node.StackTrack).Append(s_BlankLine);
+        }
 
         CopyToClipboard(text.ToString());
     }

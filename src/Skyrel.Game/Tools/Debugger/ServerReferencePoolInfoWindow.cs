@@ -28,8 +28,8 @@ public sealed class ServerReferencePoolInfoWindow : ScrollWindowBase
         using (Gui.Box())
         {
             DrawCounterTitles("<b>Name</b>", ColumnWidth);
-            foreach (var info in m_ReferencePoolInfos.Values)
-                DrawCounters(info.ClassNane, ColumnWidth, info.Unused, info.Using, info.Acquire, info.Release, info.Add, info.Remove);
+            foreach (var row in m_ReferencePoolInfos.Values)
+                DrawCounters(row.ClassNane, ColumnWidth, row.Unused, row.Using, row.Acquire, row.Release, row.Add, row.Remove);
         }
     }
 
