@@ -58,7 +58,8 @@ public sealed class ContentCache(IContentPack installed, string folder, string p
     {
         var file = new FileInfo(PathOf(entry));
         return IsInstalled(entry)
-            || (file.Exists && file.Length == entry.Size && CatalogEntry.HashOf(File.ReadAllBytes(file.FullName)) == entry.Sha256);
+            || (file.Exists && file.Length == entry.Size
+                && CatalogEntry.HashOf(File.ReadAllBytes(file.FullName)) == entry.Sha256);
     }
 
     internal void Keep(string stagedReleaseFile)

@@ -1,6 +1,6 @@
 namespace Skyrel.Engine;
 
-/// <summary>Brings the cache to one version, stage by stage. The running content changes only in <see cref="SwitchOver"/>.</summary>
+/// <summary>Brings the cache to one version, in stages. Running content changes only in <see cref="SwitchOver"/>.</summary>
 /// <param name="stagingFolder">Where a new catalogue waits for its files; on the same volume as the cache.</param>
 public sealed class ContentUpdate(ContentCache cache, Version version, string stagingFolder)
 {

@@ -1,6 +1,6 @@
 namespace Skyrel.Engine;
 
-/// <summary>One stage of a content update. It does a piece of its work in each frame, and none inside the starting call.</summary>
+/// <summary>One stage of a content update. It works a little in each frame, and never inside the starting call.</summary>
 public sealed class UpdateJob<T>
 {
     private readonly IEnumerator<float> m_Steps;

@@ -27,7 +27,9 @@ public sealed class FailedUpdateTests(PublishedSite site) : UpdateTest(site)
 
         // Files go wrong only after some have arrived.
         Tamper = (request, body) =>
-            request.Path.Contains(path) && (!IsContentFile(request) || Fetched.Count > 5) ? Misbehave(request, body, fault) : null;
+            request.Path.Contains(path) && (!IsContentFile(request) || Fetched.Count > 5)
+                ? Misbehave(request, body, fault)
+                : null;
 
         AssertUpdateFails(error, path == ".hash" ? StartupText.CatalogueCheckFailed : StartupText.ContentFailed);
 
@@ -163,7 +165,8 @@ public sealed class FailedUpdateTests(PublishedSite site) : UpdateTest(site)
     {
         Announce(Newer);
         int held = 0;
-        Tamper = (request, body) => isHeld(request) && Interlocked.Increment(ref held) > 0 ? SendHalfAndStall(request, body) : null;
+        Tamper = (request, body) =>
+            isHeld(request) && Interlocked.Increment(ref held) > 0 ? SendHalfAndStall(request, body) : null;
         string iniFile = Path.Combine(TempFolder, "Client.ini");
         File.WriteAllText(iniFile, Ini);
 

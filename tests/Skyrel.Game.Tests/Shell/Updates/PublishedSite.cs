@@ -54,8 +54,8 @@ public sealed class PublishedSite : IDisposable
         var pack = new MemoryPack(SampleGameTest.Built);
         pack.Add(TableStep.AddressOf("PublicConfig"), "text", TableCompiler.Compile("PublicConfig", rows), TableStep.Label);
         pack.Add(
-            LuaAssetsCollection.AddressOf("Main.lua"), "text", $"rawset(_G, 'RELEASE', '{version}')\n{Source("scripts/Main.lua")}",
-            ScriptStep.Label);
+            LuaAssetsCollection.AddressOf("Main.lua"), "text",
+            $"rawset(_G, 'RELEASE', '{version}')\n{Source("scripts/Main.lua")}", ScriptStep.Label);
         return pack;
     }
 
