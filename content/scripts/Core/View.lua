@@ -23,11 +23,15 @@ end
 local function adopt(owner, root)
     local part = View.new(owner.name .. "/" .. root.Name, root)
     root:SetLayerWithChildren(owner.root.Layer)
-    root:SetActive(true)
     owner:onClose(function()
         part:close()
     end)
     return part
+end
+
+--- The object at a path, as a view that closes with this one.
+function View:part(path)
+    return adopt(self, self:find(path))
 end
 
 --- Adds the template ui/<name> under a path, as a view that closes with this one. Waits for the template.
@@ -44,6 +48,7 @@ function View:copy(path, name, x, y)
     local root = pattern:Instantiate(pattern.Parent)
     root.Name = name
     root:Get(Client.UIRect).AnchoredPosition = { x, y }
+    root:SetActive(true)
     return adopt(self, root)
 end
 

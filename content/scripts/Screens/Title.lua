@@ -8,4 +8,6 @@ return function(view)
     view:onClick("Start", Screens.go, "Missions")
     view:onClick("Settings", Screens.openWindow, "Settings")
     view:onClick("Help", Screens.openWindow, "Help")
+    view:setShown("Gallery", Client.LuaUtil.IsDevelopmentBuild)
+    view:onClick("Gallery", Screens.openWindow, "Gallery")
 end

@@ -11,6 +11,8 @@ public static partial class LuaUtil
 
     public static bool IsWifi => App.Device.IsOnLocalNetwork;
 
+    public static bool IsDevelopmentBuild => App.IsDevelopmentBuild;
+
     public static void Info(string str) => Log.Info(str);
 
     public static void Debug(string str) => Log.Debug(str);
