@@ -39,6 +39,7 @@ public sealed partial class LevelManager
     public void ClearAllBatchs()
     {
         m_FlowStamp++;
+        UndoShow();
         DropBatches();
     }
 
@@ -48,10 +49,7 @@ public sealed partial class LevelManager
         if (!m_Circulate || m_BatchCreaters.Count == 0)
             return;
 
-        // The death show is cut short, and nothing else would speed the background up again.
-        if (m_LevelState == eLevelState.ReliveShow)
-            ChangeMapSpeed(MapSpeedChangeType.Normal);
-
+        UndoShow();
         m_Circulate = false;
         Redirect(eLevelState.HitBoss);
         GameEntry.Lua.ShowPlayerUIReliveEffect(BossCallEffectSeconds);

@@ -110,6 +110,16 @@ public sealed partial class LevelManager
             ?.GoToPosition(-craft.Angle, speed, acceleration, angularSpeed, target, MoveComponent.NoMaxSpeed);
     }
 
+    /// <summary>Gives back the background's speed and the steering, which a show that is cut short no longer will.</summary>
+    private void UndoShow()
+    {
+        if (m_LevelState is not (eLevelState.StartShow or eLevelState.ReliveShow or eLevelState.Relive))
+            return;
+
+        ChangeMapSpeed(MapSpeedChangeType.Normal);
+        m_PlayerControl = true;
+    }
+
     /// <returns>Seconds until the level is built; null when it cannot be.</returns>
     private float? PlayStartShow(int level, int stamp)
     {

@@ -161,7 +161,32 @@ public sealed class LevelFlowTests : LevelTest
             Levels.ClearAllBatchs();
         StepSeconds(4);
 
-        Assert.Equal(0, EntitySystem.Instance.Count);
+        Assert.Equal((0, 1), (EntitySystem.Instance.Count, Game.GetMapSpeed()));
+    }
+
+    [Fact]
+    public void Leaving_during_the_fly_in_gives_back_the_background_s_speed_and_the_steering()
+    {
+        Settings((60, "3"), (61, "0.75"));
+        Levels.ChangeLevel(1, exceptme: true, Vector2.Zero, circulate: false);
+
+        LuaUtil.ClearSceneLevel();
+
+        Assert.Equal((1, true), (Game.GetMapSpeed(), Levels.m_PlayerControl));
+    }
+
+    [Fact]
+    public void A_boss_call_cuts_the_death_show_short()
+    {
+        DieAtTheBoss(1);
+        AwaitLevel();
+        Player.Dead();
+
+        Levels.EnterBossBatch();
+        StepSeconds(3);
+
+        Assert.Equal((eLevelState.HitBoss, 1), (Levels.m_LevelState, Game.GetMapSpeed()));
+        Assert.Equal(BossBatch, Assert.Single(Monsters).ConfigID);
     }
 
     [Fact]
