@@ -15,7 +15,9 @@ public sealed class SkillComponent : BaseComponent
     {
         if (skillId <= 0 || HasSkill(skillId))
             return null;
-        if (EntityCreater.CreateSkill(skillId, Owner as ActorEntity, skillLevel) is not { } skill)
+
+        using var chain = ArrivalChain.Extend("Skill", skillId);
+        if (chain.IsBroken || EntityCreater.CreateSkill(skillId, Owner as ActorEntity, skillLevel) is not { } skill)
             return null;
 
         m_Skills.Add(skillId, skill);

@@ -36,6 +36,10 @@ public sealed class BuffComponent : BaseComponent
     /// <summary>Adds a buff from a record that stays the caller's.</summary>
     public void AddBuff(BuffLaunchInfo buffLaunchInfo, long casterID)
     {
+        using var chain = ArrivalChain.Extend("Buff", buffLaunchInfo._BuffID);
+        if (chain.IsBroken)
+            return;
+
         var use = UseStamp;
         if (GetBuff(buffLaunchInfo._BuffID) is { } held)
         {

@@ -135,7 +135,12 @@ public sealed class MoveComponent : BaseComponent
         m_moveType = MoveType.StopMove;
     }
 
-    public void RestoreMove() => m_moveType = m_CurrentMoveType;
+    /// <summary>Takes up the move that was stopped, unless another has been given since.</summary>
+    public void RestoreMove()
+    {
+        if (m_moveType == MoveType.StopMove)
+            m_moveType = m_CurrentMoveType;
+    }
 
     public void SetNoneMove()
     {

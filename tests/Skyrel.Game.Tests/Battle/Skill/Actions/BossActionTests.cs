@@ -53,6 +53,29 @@ public sealed class BossActionTests : ActionTest
     }
 
     [Fact]
+    public void Monsters_that_summon_their_own_kind_as_they_arrive_come_to_an_end()
+    {
+        Row("Monster", Minion, $"_AttributeGroup: 1, _SkillGroup: [{Host}]");
+
+        Hold(eActionType.Skill_CreateMonster, $"{Minion}, 2, 1, 0, 1, 0");
+
+        ExpectError("Skill 100 was not added", times: 1);
+        Assert.NotNull(SkillsOf(Me).AddSkill(Ward, 1));
+    }
+
+    [Fact]
+    public void A_move_given_during_a_teleport_outlasts_it()
+    {
+        var move = Me.GetComponent<MoveComponent>()!;
+        HoldFor(1, eActionType.Skill_Teleporting, "2, 2, 2, 0.5, 0.5, 0.5, 0, 0");
+
+        move.Go(0, 1, 0, MoveComponent.NoMaxSpeed);
+        StepSeconds(1.1f);
+
+        Assert.Equal(MoveType.Move, move.m_moveType);
+    }
+
+    [Fact]
     public void A_teleport_warns_jumps_hidden_and_never_ends_hidden()
     {
         var boss = Modelled();

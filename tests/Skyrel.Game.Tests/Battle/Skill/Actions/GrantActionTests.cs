@@ -13,6 +13,20 @@ public sealed class GrantActionTests : ActionTest
         where gift != null
         select $"{actor.Key} {gift.BuffLifeTime}s from {m_Actors.Single(caster => caster.Value.Id == gift.CasterID).Key}");
 
+    [Fact]
+    public void Buffs_that_bring_each_other_about_come_to_an_end()
+    {
+        // Each curse earns the mark, which curses as it arrives.
+        const int Mark = 9;
+        Row("BuffInfo", Mark, $"_BuffID: {Mark}, _Level: 1, _TriggerType: 1, _ActionType: {eActionType.LockMarkAddBuff:D}");
+        Hold(eActionType.Skill_CastDeBuffAddBuff2Caster, $"{Mark}, -1, {Curse}, 1");
+
+        BuffsOf(Player).AddBuff(Curse, 1, Me.Id);
+
+        ExpectError("add each other without end", times: 1);
+        Assert.True(BuffsOf(Me).HasBuff(Mark));
+    }
+
     [Theory]
     [InlineData(eActionType.BeHitCountAddBuff, "2, 1, 7", "be-hit", "be-hit", "foe 5s from me")]
     [InlineData(eActionType.BeHitCountAddBuff, "2, 2, 7", "be-hit be-hit-by-ally", "be-hit", "me 5s from me")]

@@ -19,7 +19,7 @@ public abstract class MovementAction(int leastParams, ActionHost host = ActionHo
         OfActor<MoveComponent>()?.StopMove();
     }
 
-    /// <summary>Does nothing without a stop before it: the actor would take up a rule of motion that it never had.</summary>
+    /// <summary>Does nothing without a stop before it: it would end a stop that something else has made.</summary>
     protected void RestoreMove()
     {
         if (m_HasStopped)
