@@ -9,7 +9,7 @@ internal readonly ref struct ArrivalChain
     private static int s_Links;
     private static bool s_IsBroken;
 
-    /// <summary>Nothing more may arrive until the chain has unwound: a ring that branches would otherwise take for ever.</summary>
+    /// <summary>Nothing may arrive until the chain has unwound, or a ring that branches would take for ever.</summary>
     public bool IsBroken => s_IsBroken;
 
     /// <param name="kind">What arrives, for the error.</param>
