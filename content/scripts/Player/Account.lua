@@ -6,11 +6,9 @@ local LuaUtil = Client.LuaUtil
 
 local Account = {}
 
-local PLATFORM_SDK = 1
-
 --- Call it in a task. The client deals with a failed or cancelled login, so this returns only after a success.
 function Account.signIn()
-    if Client.GameEntry.SdkType ~= PLATFORM_SDK then
+    if Client.GameEntry.SdkType ~= Client.eSdkType.OrvaneSDK then
         return
     end
 

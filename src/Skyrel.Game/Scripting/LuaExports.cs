@@ -9,14 +9,18 @@ public static class LuaExports
     public static LuaBindings Bindings { get; } = new(
     [
         // The client and its services
+        typeof(ePlatform),
+        typeof(eSdkType),
         typeof(Game),
         typeof(GameEntry),
         typeof(GameComponent),
+        typeof(LanguageType),
         typeof(LuaUtil),
         typeof(MiniGameCall),
         typeof(PlayerPrefsExtend),
         typeof(PreInitComponent),
         typeof(RunReport),
+        typeof(RunResult),
         typeof(SceneSingleton<UILoading>),
         typeof(SettingComponent),
         typeof(StageKind),

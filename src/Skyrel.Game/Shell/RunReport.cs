@@ -43,6 +43,7 @@ public static class RunReport
     public static StageRequest? Stage { get; set; }
 
     /// <summary>Whether the run ends with a result line. Otherwise feeding the hash is wasted work.</summary>
+    [LuaHidden]
     public static bool IsWanted { get; set; }
 
     public static RunResult Result { get; private set; }
@@ -56,14 +57,17 @@ public static class RunReport
     private static bool IsStranded => Hash == HashBasis && EngineConsole.ErrorCount > 0 && Clock.UnscaledTime > StartPatience;
 
     /// <summary>Only the first outcome counts: a level that restarts after a death stays lost.</summary>
+    [LuaHidden]
     public static void Finish(bool won)
     {
         if (Result == RunResult.Unfinished)
             Result = won ? RunResult.Won : RunResult.Lost;
     }
 
+    [LuaHidden]
     public static void AddToHash(long value) => Hash = (Hash ^ (ulong)value) * HashPrime;
 
+    [LuaHidden]
     public static void AddToHash(Vector2 position)
     {
         AddToHash(BitConverter.SingleToInt32Bits(position.X));
@@ -71,6 +75,7 @@ public static class RunReport
     }
 
     /// <summary>The result line: one JSON object.</summary>
+    [LuaHidden]
     public static string ToJson() => new JsonObject
     {
         ["stage"] = Stage?.ToString() ?? "",

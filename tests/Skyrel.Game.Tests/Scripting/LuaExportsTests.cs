@@ -27,6 +27,16 @@ public sealed class LuaExportsTests
         Assert.Single(lines, "self:IsAlive() -> boolean");
     }
 
+    [Fact]
+    public void The_committed_api_page_is_up_to_date()
+    {
+        string committed = File.ReadAllText(Path.Combine(EngineTest.RepositoryFolder, "docs", "lua-api.md"));
+
+        Assert.True(
+            committed == ApiPage.Write(LuaExports.Bindings),
+            "docs/lua-api.md is out of date. Write it again with: dotnet run --project tools/Skyrel.Content -- api");
+    }
+
     private static IEnumerable<LuaMethod> MethodsOf(LuaClass bound)
     {
         IEnumerable<LuaMember?> members =
