@@ -127,7 +127,8 @@ public static class UIAutoAdapterHelper
             return;
 
         isUseConfig = true;
-        safeAreaConfig = new Rect(0, bottom * Screen.Height, Screen.Width, (1 - top - bottom) * Screen.Height);
+        float height = Screen.Height;
+        safeAreaConfig = new Rect(0, bottom * height, Screen.Width, height - top * height - bottom * height);
         EngineConsole.Info($"{MatchHead}Finished!!!yMin ={safeAreaConfig.Min.Y}yMax ={safeAreaConfig.Max.Y}");
     }
 

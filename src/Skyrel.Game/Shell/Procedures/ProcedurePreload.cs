@@ -32,7 +32,7 @@ public sealed class ProcedurePreload : ProcedureBase
         m_LoadedFlag[PoolLoad] = false;
         if (await GameEntry.Resource.LoadTextTask(LayoutsAddress) is not { } layouts)
         {
-            Log.Error($"The record layouts are missing: {LayoutsAddress}");
+            Log.Error("load param pool xml error: TextAsset is null.");
             Fail();
             return;
         }
