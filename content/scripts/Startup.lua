@@ -65,7 +65,8 @@ local function fadeOut(loading)
 end
 
 function Startup.run()
-    local loading = Client.Scene.Find("UIRoot/LaunchLayer/Loading"):Get(Client.UILoading)
+    local loading = Client.UILoading.Instance
+    loading:Open()
     loading:SetTextInfo(Client.GameEntry.PreInit:GetLang(LOADING_TEXT))
     loadTables()
     loadPictures()

@@ -49,9 +49,10 @@ public sealed partial class LuaComponent
             Announce(eName);
     }
 
+    /// <summary>Works without the call table too, or a listener that left during a restart would hear the new scripts.</summary>
     public void RemoveEventListener(string eName, LuaEventCallback callback)
     {
-        if (m_FuncsTable is null || !m_LuaEvents.TryGetValue(eName, out LuaEventCallback[]? listeners))
+        if (!m_LuaEvents.TryGetValue(eName, out LuaEventCallback[]? listeners))
             return;
 
         int index = Array.IndexOf(listeners, callback);

@@ -104,6 +104,9 @@ public sealed partial class LuaComponent : SceneComponent
     {
         ClearCallLuaTable();
         m_LuaUpdater?.OnDispose();
+
+        // The next scripts load the tables again, and the store would refuse each as a repeat.
+        ConfigHelper.ForgetBytes();
         try
         {
             m_LuaEnv?.Dispose();

@@ -68,17 +68,21 @@ public sealed class GameEntry : SceneBehaviour
 
     public static void Shutdown()
     {
-        Restart();
+        ShutDownServices();
         Game.OnSafeQuitGame();
     }
 
-    /// <summary>Shuts the services down without quitting; what follows is up to the scripts.</summary>
+    /// <summary>Ends the battle and shuts the services down without quitting; what follows is up to the scripts.</summary>
     public static void Restart()
     {
-        Base?.Shutdown();
-        ComponentContainer.Shutdown();
-        Game.Shutdown();
-        ForgetServices();
+        // The frames go on, and a battle left running would throw at its next hit or sound.
+        if (Base != null)
+        {
+            LuaUtil.ClearDungeon();
+            LuaUtil.ClearSceneLevel();
+        }
+
+        ShutDownServices();
     }
 
     public static bool GetNetWorkState() => App.Device.IsNetworkReachable;
@@ -109,12 +113,7 @@ public sealed class GameEntry : SceneBehaviour
         Procedure?.InitProcedure();
     }
 
-    protected override void OnUpdate()
-    {
-        // A battle that outlives a restart stands still: without the services it would throw in every frame.
-        if (Base != null)
-            Game.Update();
-    }
+    protected override void OnUpdate() => Game.Update();
 
     protected override void OnFixedStep() => Game.FixedUpdate();
 
@@ -156,6 +155,14 @@ public sealed class GameEntry : SceneBehaviour
             App.FailToStart();
             return false;
         }
+    }
+
+    private static void ShutDownServices()
+    {
+        Base?.Shutdown();
+        ComponentContainer.Shutdown();
+        Game.Shutdown();
+        ForgetServices();
     }
 
     private static void ForgetServices()

@@ -85,12 +85,14 @@ public sealed class CallTableTests : ClientTest
     }
 
     [Fact]
-    public void Listeners_are_announced_again_after_a_restart()
+    public void After_a_restart_only_the_listeners_that_stayed_hear_the_new_scripts()
     {
         UseLua(LoudBridge);
         Host.AddEventListener("E", First);
+        Host.AddEventListener("E", Second);
 
         Host.ClearLua();
+        Host.RemoveEventListener("E", Second);
         UseLua(LoudBridge);
         RaiseLuaEvent("E", 1);
 

@@ -39,14 +39,13 @@ public sealed class GameEntryTests : ClientTest
     [Fact]
     public void A_restart_drops_the_services_and_only_the_entry_objects_end_quits()
     {
-        // The pilot would tell the scripts when it takes over.
-        var pilot = SpawnPlayer().GetComponent<AiControlComponent>()!;
-        pilot.SetAi(true);
-        pilot.SetTrusteeship(true);
+        AddResource(7, "{}");
+        ATask<SceneObject?>[] loads = [SceneObjectLoader.Spawn(7, active: true), SceneObjectLoader.Spawn(7, active: true)];
 
         GameEntry.Restart();
         StepSeconds(1);
 
+        Assert.All(loads, load => Assert.Null(load.GetResult()));
         Assert.Null(GameEntry.Resource);
         Assert.Null(ComponentContainer.Get<TimerComponent>());
         Assert.NotNull(GameEntry.PreInit);
@@ -55,6 +54,24 @@ public sealed class GameEntryTests : ClientTest
 
         GameEntry.Instance.DestroyNow();
         Assert.True(App.IsQuitting);
+    }
+
+    [Theory]
+    [InlineData("ProcedureNone", "ProcedureLogin", "Can not find procedure type 'ProcedureNone'.")]
+    [InlineData("GameEntry", "ProcedureLogin", "Can not create procedure instance 'GameEntry'.")]
+    [InlineData("ProcedureCreate", "ProcedureLaunch", "Entrance procedure is invalid.")]
+    public void A_scene_that_misnames_a_procedure_starts_none(string second, string entrance, string error)
+    {
+        var procedures = Instantiate($$"""
+            { "components": { "ProcedureComponent": {
+                "m_AvailableProcedureTypeNames": ["ProcedureLogin", "{{second}}"],
+                "m_EntranceProcedureTypeName": "{{entrance}}" } } }
+            """).Get<ProcedureComponent>()!;
+
+        procedures.InitProcedure();
+
+        ExpectError(error, times: 1);
+        Assert.Null(procedures.CurrentProcedure);
     }
 
     private sealed class FrameCounter : BaseComponent

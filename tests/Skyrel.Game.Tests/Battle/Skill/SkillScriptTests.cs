@@ -42,6 +42,20 @@ public sealed class SkillScriptTests : SkillTest
     }
 
     [Fact]
+    public void A_skill_that_outlives_its_scripts_casts_without_them()
+    {
+        UseLua("Skill_1 = { OnSpellSkill = function() record('cast') end }");
+        var skill = AddSkill(1, Ultimate);
+        GameEntry.Lua.ClearLua();
+        UseLua();
+        LuaCalls.Clear();
+
+        Caster(skill).ForceSpellSkill();
+
+        Assert.Empty(LuaCalls);
+    }
+
+    [Fact]
     public void A_skill_with_a_settings_module_is_refixed_at_its_add_and_at_each_new_level()
     {
         UseLua("""

@@ -19,11 +19,16 @@ public static class SceneObjectLoader
             return pooled;
 
         using var held = await CoroutineLockManager.Instance.Wait(lockType, key);
+
+        // The services may be shut down during either wait.
+        if (GameEntry.ObjectPool is null)
+            return null;
+
         if (GameEntry.ObjectPool.Spawn(address, active) is { } loadedMeanwhile)
             return loadedMeanwhile;
 
         var template = await GameEntry.Resource.LoadGameObjectTask(address);
-        return template == null ? null : GameEntry.ObjectPool.RegisterAndSpawn(address, template, active);
+        return template == null ? null : GameEntry.ObjectPool?.RegisterAndSpawn(address, template, active);
     }
 
     /// <summary>Gives an instance back, unless clearing the pool has destroyed it already.</summary>

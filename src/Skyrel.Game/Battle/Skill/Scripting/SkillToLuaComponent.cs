@@ -6,6 +6,7 @@ public sealed class SkillToLuaComponent : SkillBaseComponent
 {
     public const string SkillLuaScript = "Skill_";
 
+    private LuaEnvironment? m_BoundTo;
     private LuaTable? m_FuncsTable;
     private SkillHook? Func_OnSpellSkill;
     private SkillHook? Func_OnAddSkill;
@@ -21,6 +22,7 @@ public sealed class SkillToLuaComponent : SkillBaseComponent
         if (GameEntry.Lua.LuaEnv is not { } lua)
             return;
 
+        m_BoundTo = lua;
         try
         {
             if (Skill.Info.SkillProp == eSkillProp.Ultimate)
@@ -51,6 +53,7 @@ public sealed class SkillToLuaComponent : SkillBaseComponent
     {
         m_FuncsTable?.Dispose();
         m_FuncsTable = null;
+        m_BoundTo = null;
         Func_OnSpellSkill = null;
         Func_OnAddSkill = null;
         Func_OnRemoveSkill = null;
@@ -64,12 +67,11 @@ public sealed class SkillToLuaComponent : SkillBaseComponent
     private void SpellSkill(SkillEntitySpellEvent ev)
     {
         // Taken first, because the skill's own hook may remove the skill.
-        var onUltimate = Func_OnSpellUltimateSkill;
+        var onUltimate = m_BoundTo is { IsDisposed: false } ? Func_OnSpellUltimateSkill : null;
         Call(Func_OnSpellSkill, ev.SkillID);
         try
         {
-            if (GameEntry.Lua.LuaEnv != null)
-                onUltimate?.Invoke(ev.SkillID);
+            onUltimate?.Invoke(ev.SkillID);
         }
         catch (LuaException error)
         {
