@@ -1,5 +1,6 @@
 namespace Skyrel.Engine;
 
+/// <summary>What a node is. The groups come first, up to the scroll view.</summary>
 internal enum GuiKind
 {
     Root,

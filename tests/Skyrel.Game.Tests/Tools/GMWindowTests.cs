@@ -37,6 +37,21 @@ public sealed class GMWindowTests : DebuggerTest
         Assert.Equal(call, LuaCalls.SingleOrDefault());
     }
 
+    [Theory]
+    [InlineData(nameof(GMCommand.ParseBool), "tRUE", true)]
+    [InlineData(nameof(GMCommand.ParseBool), "-1", false)]
+    [InlineData(nameof(GMCommand.ParseBool), "2", null)]
+    [InlineData(nameof(GMCommand.ParseByte), "256", null)]
+    [InlineData(nameof(GMCommand.ParseChar), "x", 'x')]
+    [InlineData(nameof(GMCommand.ParseChar), "xy", null)]
+    [InlineData(nameof(GMCommand.ParseString), null, "")]
+    public void A_parameter_is_read_as_its_type_or_refused(string parser, string? word, object? expected)
+    {
+        var parse = typeof(GMCommand).GetMethod(parser)!.CreateDelegate<ParameterParser>();
+
+        Assert.Equal((expected is not null, expected), (parse(word, out object? value), value));
+    }
+
     [Fact]
     public void The_history_is_browsed_and_its_newest_hundred_lines_outlast_the_run()
     {

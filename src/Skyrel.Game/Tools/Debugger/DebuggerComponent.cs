@@ -1,5 +1,6 @@
 namespace Skyrel.Game;
 
+/// <summary>When the debugger is shown at start-up.</summary>
 public enum DebuggerType : byte
 {
     AlwaysOpen,

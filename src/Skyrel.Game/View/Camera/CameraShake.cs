@@ -4,6 +4,7 @@ namespace Skyrel.Game;
 public sealed class CameraShake : SceneBehaviour
 {
     private const int FirstId = 1;
+    private const int Seed = 1;
 
     /// <summary>The shakes that <see cref="DebugTest"/> plays.</summary>
     public ShakeCameraData[] m_List = [];
@@ -13,7 +14,7 @@ public sealed class CameraShake : SceneBehaviour
     private readonly List<ShakeCameraData> m_ShakeDatas = [];
 
     // Its own numbers, so that tuning a shake never changes the course of a seeded battle.
-    private RandomSource m_Random = new(FirstId);
+    private RandomSource m_Random = new(Seed);
     private float? m_Power;
     private Vector3? m_OrgPos;
     private Vector3 m_DeltaPos;

@@ -31,9 +31,17 @@ public sealed class EffectAnimator : SceneBehaviour
         m_Written = null;
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => Write(flash: Clock.ExactTime - m_PreviewTime < lifeTime);
+
+    // Most models go back to the pool in the flash of their last hit, which their next owner must not show.
+    protected override void OnDisabled()
     {
-        bool flash = Clock.ExactTime - m_PreviewTime < lifeTime;
+        m_PreviewTime = double.MinValue;
+        Write(flash: false);
+    }
+
+    private void Write(bool flash)
+    {
         if (m_Written == (flash, flashColor))
             return;
 

@@ -55,10 +55,22 @@ public sealed class SweepSkeleton : SkeletonAnimator
 
         float elapsed = (float)(Clock.ExactTime - start);
         if (elapsed <= m_lifeTime)
-        {
             Sweep(elapsed);
+        else
+            EndSweep();
+    }
+
+    // Models are pooled, and the rest of a sweep is not the next owner's.
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        EndSweep();
+    }
+
+    private void EndSweep()
+    {
+        if (m_StartedAt is null)
             return;
-        }
 
         OwnMaterial.SetKeyword(MaskKeyword, false);
         m_StartedAt = null;

@@ -77,6 +77,24 @@ public sealed class ModelEffectTests : ClientTest
     }
 
     [Fact]
+    public void A_model_put_away_in_a_flash_and_a_sweep_comes_back_plain()
+    {
+        SpawnMonster();
+        Step(10);
+        var skeleton = Scene.FindAll<SweepSkeleton>().Single();
+        skeleton.PlayEffect(Color.White, revert: false);
+        skeleton.Object.Get<EffectAnimator>()!.playFlashEffect();
+        Step();
+
+        skeleton.Object.SetActive(false);
+        skeleton.Object.SetActive(true);
+        Assert.Equal(0, skeleton.GetBlock().GetInt("_Flash"));
+
+        Step();
+        Assert.Equal((1, 0), (Rendering.List.QuadCount, ShadedBatches));
+    }
+
+    [Fact]
     public void A_line_reaches_a_living_actor_lets_go_when_it_is_gone_and_chooses_again_when_reused()
     {
         SpawnMonster(new Vector2(-4, 0)).Dead();

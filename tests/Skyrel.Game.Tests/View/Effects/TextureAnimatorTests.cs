@@ -44,6 +44,20 @@ public sealed class TextureAnimatorTests : EngineTest
     }
 
     [Fact]
+    public void Particles_on_a_canvas_are_drawn_with_their_animators_values()
+    {
+        var sparks = InstantiateUI("""
+            { "components": {
+              "ParticleEmitter": { "Rate": 60 }, "UIParticles": {}, "TextureAnimator": { "glowEnble": true, "glowAmount": 4 } } }
+            """).Get<ParticleEmitter>()!;
+        sparks.Sprite = Sprite.White;
+        sparks.SharedMaterial = m_Source;
+        Step(10);
+
+        Assert.Equal(4, Assert.Single(Rendering.List.Batches.ToArray()).Overrides!.GetFloat("_GlowAmount"));
+    }
+
+    [Fact]
     public void Meshes_share_a_material_only_when_all_is_equal_and_for_as_long_as_one_uses_it()
     {
         var (first, second, mirrored, brighter) = (AddMesh(), AddMesh(), AddMesh(scaleY: -1), AddMesh(glow: 2));

@@ -27,6 +27,7 @@ public sealed class ScrollHelperTests : EngineTest
         var content = loop.Object.Get<UIRect>()!;
         Dictionary<int, SceneObject> cellOf = [];
         loop.onUpdate = (index, cell) => cellOf[index] = cell;
+        Assert.Equal((3, 3), (loop.GetCellIndexByItemIndex(3), loop.GetRealCellIndexByCurCellIndex(3)));
         Step();
         Assert.Equal((new Vector2(width, height), 14 + 1), (content.Size, loop.Object.ChildCount));
 

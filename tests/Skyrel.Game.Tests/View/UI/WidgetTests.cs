@@ -26,6 +26,21 @@ public sealed class WidgetTests : ClientTest
         AssertNear(new Vector2(-2, 2), button.LocalScale.XY());
     }
 
+    [Fact]
+    public void A_button_hidden_while_it_is_pressed_comes_back_at_its_own_size()
+    {
+        var button = Make("""{ "UIButtonOnClickEffect": {} }""");
+        Step();
+
+        Hold(0.2f);
+        button.SetActive(false);
+        Release(0.2f);
+        button.SetActive(true);
+        Step();
+
+        Assert.Equal(Vector3.One, button.LocalScale);
+    }
+
     [Theory]
     [InlineData(-1, 12)]
     [InlineData(7, 7)]

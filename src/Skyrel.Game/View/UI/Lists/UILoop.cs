@@ -99,7 +99,8 @@ public class UILoop : SceneBehaviour
         return FirstDataIndex + (place < 0 ? place + InstantiateCount : place);
     }
 
-    protected int GetFirstItemCell() => NumberOf(m_InstantiateItems[0]);
+    /// <summary>The number of the instance that comes first; 0 before the first frame has made any.</summary>
+    protected int GetFirstItemCell() => m_InstantiateItems.Count > 0 ? NumberOf(m_InstantiateItems[0]) : 0;
 
     protected void MoveItemToIndex(int index, UIRect item)
     {

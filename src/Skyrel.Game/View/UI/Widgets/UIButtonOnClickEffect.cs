@@ -33,6 +33,16 @@ public sealed class UIButtonOnClickEffect : SceneBehaviour
         eventTrigger.Up.Add(OnUp);
     }
 
+    // A hidden button hears of no release, and would stay shrunk.
+    protected override void OnDisabled()
+    {
+        if (tweenScale is not { Progress: > 0 })
+            return;
+
+        tweenScale.Stop();
+        tweenScale.JumpToStart();
+    }
+
     private void OnDown()
     {
         if (button.Interactable)
