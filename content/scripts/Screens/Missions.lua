@@ -11,8 +11,13 @@ local View = require("Core.View")
 
 local LEVEL_COLOR, DUNGEON_COLOR, LOCKED_COLOR = "#2FE0FF", "#FFD23F", "#8F98AD"
 
+-- The list opens with the stage that was last chosen in its middle.
+local CARDS_ABOVE_MIDDLE = 2
+local lastChosen
+
 local function choose(stage)
     if Progress.isOpen(stage) then
+        lastChosen = stage
         Sounds.play(Sounds.confirm)
         Stage.play(stage)
     else
@@ -59,4 +64,9 @@ return function(view)
         fillCard(View.new("StageCard", item.Object), Catalog.stages[index + 1])
     end)
     list:UpdateData(true)
+    for i, stage in ipairs(Catalog.stages) do
+        if stage == lastChosen then
+            list:ScrollTo(math.max(i - 1 - CARDS_ABOVE_MIDDLE, 0))
+        end
+    end
 end

@@ -9,6 +9,7 @@ local Sounds = require("Core.Sounds")
 local Stage = require("Play.Stage")
 
 local MOST_LINES = 4
+local LONE_BUTTONS_Y = -600
 
 return function(view, outcome)
     Sounds.playMusic(outcome.won and Sounds.victory or Sounds.defeat)
@@ -29,6 +30,11 @@ return function(view, outcome)
     if outcome.next then
         view:setText("Next/Label", outcome.next.label)
         view:onClick("Next", Stage.play, outcome.next.stage, outcome.next.floor)
+    else
+        for _, path in ipairs({ "Missions", "Again" }) do
+            local rect = view:find(path, Client.UIRect)
+            rect.AnchoredPosition = { rect.AnchoredPosition.X, LONE_BUTTONS_Y }
+        end
     end
     view:onClick("Again", Stage.play, outcome.stage, outcome.floor)
     view:onClick("Missions", Screens.go, "Missions")
