@@ -82,6 +82,22 @@ public sealed class ScreenFlowTests : SampleGameTest
         Assert.True(IsShown(Windows + "Settings/Panel/Music/Off") && IsShown(Windows + "Settings/Panel/Sound/On"));
     }
 
+    [Fact]
+    public void A_dungeons_skills_wait_for_the_player_until_automatic_casting_is_switched_on()
+    {
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        Click(At(Screens + "Missions/List").FindAllBelow<UIText>().First(text => text.Text.Contains("DUNGEON")).Object.Parent!);
+        StepUntil(() => IsShown(Screens + "Battle/Deck/Active/Barred"));
+        StepUntil(() => !IsShown(Screens + "Battle/Deck/Active/Barred"), seconds: 60);
+        StepSeconds(1);
+        Assert.True(IsShown(Screens + "Battle/Deck/Active/Ready"));
+
+        Click(Screens + "Battle/Deck/AutoCast");
+
+        Assert.True(IsShown(Screens + "Battle/Deck/Active/Cooling"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

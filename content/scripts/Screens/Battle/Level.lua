@@ -112,7 +112,8 @@ local function reportWin(view, stage)
                 { "Hits taken", Texts.number(hits) },
                 { "Craft lost", Texts.number(deaths) },
             },
-            note = #names > 0 and "Now open: " .. table.concat(names, ", ") or not following and "The campaign is complete!" or nil,
+            note = #names > 0 and "Now open: " .. table.concat(names, ", ")
+                or not following and "The campaign is complete!" or nil,
             next = following and { label = "NEXT LEVEL", stage = following },
         })
     end)
