@@ -9,7 +9,7 @@ local NO_PRESET = -1
 
 -- What all airframes share. Stages that name a reference power measure it against this combat power.
 -- PvpHp multiplies health in the arena only, where a player's guns would otherwise end the duel in a second.
-local COMMON = { uCombatPower = 10000, PvpHp = 11, AngularSpeed = 360, BaseAtkSpeed = 1, CritDamage = 1.5 }
+local COMMON = { uCombatPower = 10000, PvpHp = 39, AngularSpeed = 360, BaseAtkSpeed = 1, CritDamage = 1.5 }
 
 local IS_WHOLE = {
     uCombatPower = true, MaxHP = true, AttackPower = true, DefensePower = true, MoveSpd = true, AngularSpeed = true,

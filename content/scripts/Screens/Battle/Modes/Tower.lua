@@ -14,7 +14,7 @@ return function(battle, stage, floor)
         seconds = SECONDS,
         title = "Floor " .. floor,
         goal = goal .. " within a minute.",
-        tip = wantsAll and "More are on their way down the shaft." or "The rest are only there to stop you.",
+        tip = wantsAll and "More will close in from the sides." or "The rest are only there to stop you.",
         gauge = { name = goal, icon = stage.picture, color = 0xB98CFF },
     })
 
