@@ -1,4 +1,3 @@
-using Skyrel.Desktop;
 using Skyrel.Game;
 
 namespace Skyrel.Benchmarks;
@@ -35,7 +34,7 @@ internal sealed class BattleBenchmark : IBenchmark
         figures.Add("idle_bytes_per_frame", IdleBytesPerFrame(), atMost: 0);
 
         FrameMilliseconds(Many, SettlingFrames);
-        AssetStore.Mount(FolderPack.Open(RunOptions.DefaultContentFolder()));
+        SampleGame.Mount();
         WindowCost.Report(figures, "frame_ratio", m_Scene.Frame, prepare: () => m_Scene.Plan(Many));
     }
 

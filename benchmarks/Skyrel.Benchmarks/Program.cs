@@ -1,20 +1,34 @@
 using Skyrel.Benchmarks;
 
-// Arguments choose benchmarks by a part of their name; without any, all run.
-var figures = new Figures();
 DirectoryInfo data = Directory.CreateTempSubdirectory("skyrel-bench-");
 App.DataFolder = data.FullName;
-foreach (Type type in TypeIndex.Concrete<IBenchmark>().OrderBy(type => type.Name, StringComparer.Ordinal))
+if (args is [ProgramBenchmark.ChildSwitch, var measurement])
 {
-    if (args.Length > 0 && !args.Any(part => type.Name.Contains(part, StringComparison.OrdinalIgnoreCase)))
-        continue;
-
-    Console.WriteLine(type.Name);
-    ProcessState.Reset();
-    GC.Collect();
-    ((IBenchmark)Activator.CreateInstance(type)!).Run(figures);
+    ProgramBenchmark.RunAsChild(measurement);
     FrameLoop.Shutdown();
+}
+else
+{
+    RunBenchmarks(args);
 }
 
 data.Delete(recursive: true);
-Console.WriteLine(figures);
+
+// Benchmarks are chosen by a part of their name; without any, all run.
+static void RunBenchmarks(string[] parts)
+{
+    var figures = new Figures();
+    foreach (Type type in TypeIndex.Concrete<IBenchmark>().OrderBy(type => type.Name, StringComparer.Ordinal))
+    {
+        if (parts.Length > 0 && !parts.Any(part => type.Name.Contains(part, StringComparison.OrdinalIgnoreCase)))
+            continue;
+
+        Console.WriteLine(type.Name);
+        ProcessState.Reset();
+        GC.Collect();
+        ((IBenchmark)Activator.CreateInstance(type)!).Run(figures);
+        FrameLoop.Shutdown();
+    }
+
+    Console.WriteLine(figures);
+}

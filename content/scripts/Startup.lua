@@ -52,6 +52,21 @@ local function loadPictures()
     end)
 end
 
+-- The client lets go of a stage's templates when it ends. Held here, none is read from disk in the middle of a fight.
+local function loadBattleTemplates()
+    local addresses = {}
+    local function collect(name, field)
+        for _, row in ipairs(Tables.all(name)) do
+            addresses[#addresses + 1] = row[field]
+        end
+    end
+
+    collect("PrefabResTable", "_Value")
+    collect("EmitterInfo", "_Value")
+    collect("SoundRes", "_Path")
+    Assets.preloadTemplates(addresses)
+end
+
 local function fadeOut(loading)
     local group = loading.Object:Get(Client.UIGroup)
     loading:HideInfo()
@@ -70,6 +85,7 @@ function Startup.run()
     loading:SetTextInfo(Client.GameEntry.PreInit:GetLang(LOADING_TEXT))
     loadTables()
     loadPictures()
+    loadBattleTemplates()
 
     -- The game is played offline, so there are no message descriptors to load.
     LuaUtil.UpdateModelProgress("PB", 1)

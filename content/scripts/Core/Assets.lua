@@ -1,43 +1,49 @@
--- Loads assets for a task, which waits for them. They stay loaded: the interface is small and used again and again.
+-- Loads assets for a task, which waits for them. They stay loaded: the game is small and uses them again and again.
 local Tasks = require("Core.Tasks")
 
 local Assets = {}
 
 local loaded = {}
 
-local function load(method, address)
-    if not loaded[address] then
-        local resource = Client.GameEntry.Resource
-        local done = false
-        resource[method](resource, address, function(_, asset)
-            loaded[address], done = asset, true
-        end)
-        Tasks.waitUntil(function()
-            return done
-        end)
+-- Side by side. Releasing a loader gives it back to its pool and leaves the asset loaded.
+local function load(method, addresses)
+    local resource = Client.GameEntry.Resource
+    local loaders = {}
+    for _, address in ipairs(addresses) do
+        if not loaded[address] then
+            loaders[#loaders + 1] = resource[method](resource, address)
+        end
     end
+
+    for _, loader in ipairs(loaders) do
+        while not loader.isDone do
+            Tasks.nextFrame()
+        end
+        loaded[loader.AddressPath] = loader.Asset
+        loader:Release()
+    end
+end
+
+local function get(method, address)
+    load(method, { address })
     return loaded[address] or error("there is no asset " .. address, 3)
 end
 
 function Assets.template(address)
-    return (load("LoadGameObjectCallback", address))
+    return (get("LoadGameObjectAsync", address))
 end
 
 function Assets.sprite(address)
-    return (load("LoadSpriteCallback", address))
+    return (get("LoadSpriteAsync", address))
 end
 
---- Loads sprites side by side. Assets.sprite then gives them without waiting, so also outside a task.
+--- Assets.sprite then gives these without waiting, so also outside a task.
 function Assets.preloadSprites(addresses)
-    local left = #addresses
-    for _, address in ipairs(addresses) do
-        Client.GameEntry.Resource:LoadSpriteCallback(address, function(_, sprite)
-            loaded[address], left = sprite, left - 1
-        end)
-    end
-    Tasks.waitUntil(function()
-        return left == 0
-    end)
+    load("LoadSpriteAsync", addresses)
+end
+
+function Assets.preloadTemplates(addresses)
+    load("LoadGameObjectAsync", addresses)
 end
 
 return Assets

@@ -74,6 +74,9 @@ end
 local function enter(stage, floor)
     local row = Stage.rowOf(stage)
     leave()
+
+    -- Behind the curtain nobody sees the stall, and the fight starts with both heaps clean.
+    LuaUtil.ClearMemory()
     current = stage
     showBackground(stage.isDungeon and row._MapResId or row._LevelRes)
 

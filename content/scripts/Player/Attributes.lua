@@ -16,7 +16,10 @@ local IS_WHOLE = {
 }
 
 -- The battle watches a record for changes, so each player keeps one.
-local records = {}
+local records = {
+    [Profile.GUID] = Client.ParamPool.CreatePool(RECORD_TYPE, NO_PRESET),
+    [Profile.RIVAL_GUID] = Client.ParamPool.CreatePool(RECORD_TYPE, NO_PRESET),
+}
 
 local function write(record, values)
     for name, value in pairs(values) do
@@ -30,9 +33,7 @@ end
 
 --- A player's record, brought up to date with the loadout.
 function Attributes.recordOf(guid)
-    local record = records[guid] or Client.ParamPool.CreatePool(RECORD_TYPE, NO_PRESET)
-    records[guid] = record
-
+    local record = records[guid]
     local own = Loadout.entry(guid, "airframe").attributes
     local strength = guid == Profile.GUID and 1 or Loadout.rival.strength
     record:SetLong("PlayerGuid", guid)

@@ -7,6 +7,9 @@ public sealed class GameObjectPool(SceneObject? root)
     private readonly Dictionary<string, Stock> m_Assets = [];
     private readonly Dictionary<SceneObject, Stock> m_Live = [];
 
+    /// <summary>How many instances are handed out.</summary>
+    public int LiveCount => m_Live.Count;
+
     /// <summary>The first template of a path stays. A failed load registers nothing, so that it can be tried again.</summary>
     public void RegisterAsset(string assetPath, SceneObject? asset)
     {
