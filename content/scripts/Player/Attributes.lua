@@ -15,11 +15,9 @@ local IS_WHOLE = {
     uCombatPower = true, MaxHP = true, AttackPower = true, DefensePower = true, MoveSpd = true, AngularSpeed = true,
 }
 
--- The battle watches a record for changes, so each player keeps one.
-local records = {
-    [Profile.GUID] = Client.ParamPool.CreatePool(RECORD_TYPE, NO_PRESET),
-    [Profile.RIVAL_GUID] = Client.ParamPool.CreatePool(RECORD_TYPE, NO_PRESET),
-}
+-- The battle watches a record for changes, so the player and the rival each keep one.
+local ownRecord = Client.ParamPool.CreatePool(RECORD_TYPE, NO_PRESET)
+local rivalRecord = Client.ParamPool.CreatePool(RECORD_TYPE, NO_PRESET)
 
 local function write(record, values)
     for name, value in pairs(values) do
@@ -33,7 +31,7 @@ end
 
 --- A player's record, brought up to date with the loadout.
 function Attributes.recordOf(guid)
-    local record = records[guid]
+    local record = guid == Profile.GUID and ownRecord or rivalRecord
     local own = Loadout.entry(guid, "airframe").attributes
     local strength = guid == Profile.GUID and 1 or Loadout.rival.strength
     record:SetLong("PlayerGuid", guid)
