@@ -100,16 +100,16 @@ public sealed class ConfigStoreTests : ILog
     [Fact]
     public void Damaged_files_are_logged_at_load_or_refused_at_the_damaged_field()
     {
-        var random = new Random(1);
-        int atLoad = Corrupt<SkillInfoCategory, SkillInfo>(random)
-            + Corrupt<CopyBattleCategory, CopyBattle>(random)
-            + Corrupt<ASkillConfigCategory, ASkillConfig>(random);
+        var mutator = new Mutator(1);
+        int atLoad = Corrupt<SkillInfoCategory, SkillInfo>(mutator)
+            + Corrupt<CopyBattleCategory, CopyBattle>(mutator)
+            + Corrupt<ASkillConfigCategory, ASkillConfig>(mutator);
 
         Assert.InRange(atLoad, 500, 2900);
     }
 
     /// <returns>How many of a thousand damaged files the load reported.</returns>
-    private int Corrupt<TCategory, TRow>(Random random)
+    private int Corrupt<TCategory, TRow>(Mutator mutator)
         where TCategory : ACategory<TRow>, new()
         where TRow : TableView, new()
     {
@@ -118,7 +118,7 @@ public sealed class ConfigStoreTests : ILog
         for (int i = 0; i < 1000; i++)
         {
             Restart();
-            ConfigHelper.OnFBLoaded(table.Name, Damage(sound, random));
+            ConfigHelper.OnFBLoaded(table.Name, mutator.Damage(sound));
             var category = new TCategory();
             category.BeginInit();
 
@@ -133,20 +133,6 @@ public sealed class ConfigStoreTests : ILog
         int reported = m_Errors.Count;
         m_Errors.Clear();
         return reported;
-    }
-
-    private static byte[] Damage(byte[] sound, Random random)
-    {
-        if (random.Next(4) == 0)
-            return sound[..random.Next(sound.Length)];
-
-        // Extreme words are what turn an unchecked length or offset into an overflow.
-        int[] words = [-1, 0, int.MaxValue, int.MinValue, 1 << 30, -4, random.Next(sound.Length), random.Next()];
-        byte[] damaged = [.. sound];
-        for (int hits = random.Next(1, 6); hits > 0; hits--)
-            BitConverter.TryWriteBytes(damaged.AsSpan(random.Next(sound.Length / 2 - 1) * 2), words[random.Next(words.Length)]);
-
-        return damaged;
     }
 
     private static void Register(string table, string json) => ConfigHelper.OnFBLoaded(table, TableCompiler.Compile(table, json));

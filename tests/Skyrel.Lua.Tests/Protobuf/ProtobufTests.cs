@@ -96,6 +96,19 @@ public sealed class ProtobufTests : LuaTest
         Gen.Byte.Array[0, 24].Sample(decode, iter: 3_000, threads: 1);
     }
 
+    [Fact]
+    public void A_damaged_descriptor_set_loads_or_is_a_Lua_error()
+    {
+        var load = Lua.Evaluate<Func<byte[], bool>>("function(bytes) return (pcall(pb.load, bytes)) end");
+        var mutator = new Mutator(seed: 1);
+        byte[] sound = CompileDescriptors();
+
+        int refused = Enumerable.Range(0, Mutator.Cases(300)).Count(_ => !load(mutator.Damage(sound)));
+
+        Assert.NotEqual(0, refused);
+        Assert.True(load(sound));
+    }
+
     private static byte[] CompileDescriptors()
     {
         string file = Path.GetTempFileName();

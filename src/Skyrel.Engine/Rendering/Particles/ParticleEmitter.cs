@@ -3,6 +3,10 @@ namespace Skyrel.Engine;
 /// <summary>Lets out, moves and draws short-lived sprites: sparks, smoke, flames, stars.</summary>
 public sealed class ParticleEmitter : Drawable
 {
+    // Whatever a template says, one frame's work stays bounded.
+    private const int MostParticles = 10_000;
+    private const float LongestAdvance = 30;
+
     private const float PrewarmStep = 1f / 20;
     private const float ShortestCycle = 0.01f;
 
@@ -95,12 +99,14 @@ public sealed class ParticleEmitter : Drawable
     /// <summary>Whether it still emits or has particles left.</summary>
     public bool IsPlaying => IsEmitting || ParticleCount > 0;
 
+    private bool HasRoom => ParticleCount < Math.Min(MaxParticles, MostParticles);
+
     /// <summary>Starts emitting from the beginning. Particles that are alive stay.</summary>
     public void Play()
     {
         IsEmitting = true;
         m_JustStarted = true;
-        m_Time = -Delay;
+        m_Time = -Math.Max(Delay, 0);
         m_Owed = 0;
     }
 
@@ -112,7 +118,7 @@ public sealed class ParticleEmitter : Drawable
     /// <summary>Lets out particles now, whether or not it is emitting.</summary>
     public void Emit(int count)
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && HasRoom; i++)
             Spawn(Vector2.Zero);
     }
 
@@ -164,13 +170,13 @@ public sealed class ParticleEmitter : Drawable
         {
             m_JustStarted = false;
             m_LastPosition = Object.FlatMatrix.Translation;
-            for (float warmed = 0; Prewarm && warmed < Life.Max; warmed += PrewarmStep)
+            for (float warmed = 0; Prewarm && warmed < Math.Min(Life.Max, LongestAdvance); warmed += PrewarmStep)
                 Advance(PrewarmStep);
         }
 
         float seconds = (UnscaledTime ? Clock.UnscaledDelta : Clock.Delta) * SimulationSpeed;
         if (seconds > 0 && IsPlaying)
-            Advance(seconds);
+            Advance(Math.Min(seconds, LongestAdvance));
     }
 
     [StateReset]
@@ -197,7 +203,7 @@ public sealed class ParticleEmitter : Drawable
         m_Owed -= count;
 
         // Spread along the frame's path, or a fast emitter would leave clumps.
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && HasRoom; i++)
             Spawn(back * i / count);
 
         EmitBursts(from, m_Time);
@@ -244,7 +250,7 @@ public sealed class ParticleEmitter : Drawable
     private void Spawn(Vector2 worldShift)
     {
         float life = Life.Pick(ref s_Random);
-        if (ParticleCount >= MaxParticles || life <= 0)
+        if (life <= 0)
             return;
 
         if (ParticleCount == m_Particles.Length)

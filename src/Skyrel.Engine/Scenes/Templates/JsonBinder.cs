@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Skyrel.Engine;
 
@@ -22,7 +23,9 @@ public class JsonBinder
         ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
         try
         {
-            using JsonDocument document = JsonDocument.Parse(utf8.Span.StartsWith(mark) ? utf8[mark.Length..] : utf8, s_Options);
+            utf8 = utf8.Span.StartsWith(mark) ? utf8[mark.Length..] : utf8;
+            CheckTexts(utf8.Span);
+            using JsonDocument document = JsonDocument.Parse(utf8, s_Options);
             return document.RootElement.Clone();
         }
         catch (JsonException exception)
@@ -93,6 +96,27 @@ public class JsonBinder
 
     /// <summary>A reference to a scene object or behaviour; outside a template it can only be another template's address.</summary>
     protected virtual object ReadReference(Type type, string text) => AssetStore.Require(type, text);
+
+    // The parser lets broken UTF-8 and half a surrogate pair through, and then throws at whoever reads that text.
+    private static void CheckTexts(ReadOnlySpan<byte> utf8)
+    {
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = s_Options.CommentHandling });
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName
+                    && (reader.ValueIsEscaped || !Utf8.IsValid(reader.ValueSpan)))
+                {
+                    reader.GetString();
+                }
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ContentException($"line {utf8[..(int)reader.TokenStartIndex].Count((byte)'\n') + 1}: a text is not valid Unicode");
+        }
+    }
 
     private static string Shorten(JsonElement json)
     {

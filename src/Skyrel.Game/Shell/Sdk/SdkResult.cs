@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Skyrel.Game;
@@ -12,9 +13,9 @@ internal sealed class SdkResult
     {
         try
         {
-            m_Root = JsonElement.Parse(json);
+            m_Root = JsonBinder.Parse(Encoding.UTF8.GetBytes(json));
         }
-        catch (JsonException)
+        catch (ContentException)
         {
             throw new FormatException("The SDK's result is not JSON.");
         }
