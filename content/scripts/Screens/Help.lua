@@ -2,7 +2,7 @@
 local EMOJI_HEIGHT = 42
 
 local TIPS = {
-    { "Steer", "Drag in the sky. Your guns fire by themselves, and only your cockpit can be hit [_smile]" },
+    { "Steer", "Drag in the sky; the guns need no help. Only your cockpit can be hit [_smile]" },
     { "Skills", "Press a skill when its ring glows. The golden one is your ultimate: save it for a crowd [_cool]" },
     { "Hands off", "AUTO FLY aims and AUTO CAST uses your skills. The pilot never dodges, mind [_shock]" },
     { "Bosses", "Shot down by a boss? [_cry] The waves repeat until you call it back for revenge [_angry]" },
