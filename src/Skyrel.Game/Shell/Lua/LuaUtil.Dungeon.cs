@@ -18,7 +18,9 @@ public static partial class LuaUtil
     public static void ExitDungeon(bool ClearAll, float duringTime)
     {
         DungeonManager.Instance.ExitDungeon(duringTime);
-        if (ClearAll)
+
+        // The scripts may have answered the loss by starting another stage, whose player has to stay.
+        if (ClearAll && DungeonManager.Instance.m_DungeonState == DungeonState.End)
             ClearBattle();
         EngineConsole.Info("  Skyrel.Game.LuaUtil.ExitDungeon( );");
     }

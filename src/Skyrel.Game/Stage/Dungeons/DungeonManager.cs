@@ -13,6 +13,9 @@ public sealed class DungeonManager : Singleton<DungeonManager>
     /// <summary>Changes at every entry and exit, so that a load or a script's callback can be seen to be out of date.</summary>
     private int m_FlowStamp;
 
+    /// <summary>The scripts are being told of the end, and are not told again if they answer by leaving.</summary>
+    private bool m_IsEnding;
+
     public DungeonState m_DungeonState { get; private set; }
 
     /// <summary>The id of the dungeon's <see cref="CopyBattle"/> row; 0 for none.</summary>
@@ -107,8 +110,22 @@ public sealed class DungeonManager : Singleton<DungeonManager>
     private void EndDungeon()
     {
         Leave();
+        if (m_IsEnding)
+        {
+            Forget();
+            return;
+        }
+
         var stamp = m_FlowStamp;
-        GameEntry.Lua.CopyInfoEnd(CurrDungeon);
+        m_IsEnding = true;
+        try
+        {
+            GameEntry.Lua.CopyInfoEnd(CurrDungeon);
+        }
+        finally
+        {
+            m_IsEnding = false;
+        }
 
         // The scripts may have answered by entering the next dungeon.
         if (stamp == m_FlowStamp)

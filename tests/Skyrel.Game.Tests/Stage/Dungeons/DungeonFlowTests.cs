@@ -162,6 +162,45 @@ public sealed class DungeonFlowTests : DungeonTest
         Assert.Equal(Tower, Manager.CurrDungeon);
     }
 
+    [Fact]
+    public void Leaving_from_inside_the_end_call_ends_the_dungeon_once()
+    {
+        GameEntry.Lua.LuaEnv!.Globals.Set<Action>("leave", LuaUtil.ExitDungeonWithoutResult);
+        UseLua("function CSharpCallLua.CopyInfoEnd() record('CopyInfoEnd()') leave() end");
+        Enter(Chip);
+        LuaUtil.ExitDungeonWithoutResult();
+
+        Assert.Single(CallsTo("CopyInfoEnd"));
+        Assert.Equal(0, Manager.CurrDungeon);
+    }
+
+    [Fact]
+    public void A_retry_from_inside_an_exits_result_keeps_its_player()
+    {
+        GameEntry.Lua.LuaEnv!.Globals.Set<Action>("retry", () =>
+        {
+            LuaUtil.EnterDungeon(Tower, 1);
+            SpawnPlayer();
+        });
+        UseLua("function CSharpCallLua.DungeonResult() retry() end");
+        Enter(Tower);
+        LuaUtil.ExitDungeon(ClearAll: true, 2);
+
+        Assert.NotNull(Player);
+    }
+
+    [Fact]
+    public void Clearing_the_scene_under_a_mode_slows_the_background_down_again()
+    {
+        Enter(Diamond);
+        StepSeconds(4);
+        Assert.Equal(5, Game.GetMapSpeed());
+
+        LuaUtil.ClearSceneLevel();
+        Step();
+        Assert.Equal(1, Game.GetMapSpeed());
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

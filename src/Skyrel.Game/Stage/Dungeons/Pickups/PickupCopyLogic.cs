@@ -33,9 +33,11 @@ public abstract class PickupCopyLogic<TStep>(float goalScore, Dictionary<TStep, 
     public sealed override void Stop()
     {
         StopSpawner();
-        SlowMapDown();
         base.Stop();
     }
+
+    // Not in Stop: clearing the scene destroys a running mode without stopping it.
+    protected sealed override void OnDisabled() => SlowMapDown();
 
     protected abstract void StopSpawner();
 
