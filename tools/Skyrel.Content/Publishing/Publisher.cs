@@ -15,6 +15,7 @@ public static class Publisher
     /// <returns>How many files the folder did not have yet.</returns>
     public static int Publish(IContentPack pack, Version version, string url, ECDsa key, string folder)
     {
+        RequireSuccessor(version, key, folder);
         int added = 0;
         foreach (CatalogEntry entry in pack.Catalog.Entries)
         {
@@ -37,6 +38,31 @@ public static class Publisher
         AtomicFile.Write(Path.Combine(folder, Release.HashName(version)), Encoding.UTF8.GetBytes(hash));
         AtomicFile.Write(Path.Combine(folder, DirectorFile), DirectorReply(version, url));
         return added;
+    }
+
+    // Clients refuse to start on a release under another key, and those that have updated ignore a lower version.
+    private static void RequireSuccessor(Version version, ECDsa key, string folder)
+    {
+        string director = Path.Combine(folder, DirectorFile);
+        if (!File.Exists(director)
+            || !Version.TryParse(DirectorListReply.FirstEntryOf(File.ReadAllText(director))?.CurrentVersion, out Version? current))
+        {
+            return;
+        }
+
+        if (version < current)
+            throw new ContentException($"{director} announces {current}, which is above {version}");
+
+        string catalog = Path.Combine(folder, Release.CatalogName(current));
+        try
+        {
+            if (File.Exists(catalog))
+                Release.Verify(File.ReadAllBytes(catalog), Release.PublicKeyOf(key));
+        }
+        catch (ContentException exception)
+        {
+            throw new ContentException($"{catalog}: {exception.Message}; use the key that signed it, or a new folder", exception);
+        }
     }
 
     private static byte[] DirectorReply(Version version, string url)

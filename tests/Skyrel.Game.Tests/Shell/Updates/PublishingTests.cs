@@ -18,6 +18,24 @@ public sealed class PublishingTests : EngineTest
         Assert.Contains(KeyFile, Assert.Throws<ContentException>(() => SigningKey.LoadOrCreate(KeyFile)).Message);
     }
 
+    [Theory]
+    [InlineData("1.2", true, "use the key that signed it")]
+    [InlineData("1.0", false, "is above 1.0")]
+    public void A_release_that_installed_clients_would_not_take_is_not_announced(string version, bool newKey, string error)
+    {
+        using ECDsa key = SigningKey.LoadOrCreate(KeyFile);
+        using var other = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        string director = Path.Combine(TempFolder, Publisher.DirectorFile);
+        Publisher.Publish(Pack, new Version(1, 1), "http://127.0.0.1", key, TempFolder);
+        string announced = File.ReadAllText(director);
+
+        var refusal = Assert.Throws<ContentException>(
+            () => Publisher.Publish(Pack, Version.Parse(version), "http://127.0.0.1", newKey ? other : key, TempFolder));
+
+        Assert.Contains(error, refusal.Message);
+        Assert.Equal(announced, File.ReadAllText(director));
+    }
+
     [Fact]
     public void A_pack_that_differs_from_its_catalogue_is_not_announced()
     {
