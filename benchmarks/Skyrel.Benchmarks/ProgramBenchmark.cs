@@ -4,7 +4,9 @@ using Skyrel.Game;
 
 namespace Skyrel.Benchmarks;
 
-/// <summary>What only a fresh process shows: the time to the title screen, peak memory, and the stalls of a first boss fight.</summary>
+/// <summary>
+/// What only a fresh process shows: the time to the title screen, peak memory, and the stalls of a first boss fight.
+/// </summary>
 internal sealed class ProgramBenchmark : IBenchmark
 {
     /// <summary>The argument with which this program runs one of the measurements as a child of itself.</summary>
@@ -68,7 +70,9 @@ internal sealed class ProgramBenchmark : IBenchmark
         return [Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024)];
     }
 
-    /// <summary>Measures once the loading view has faded from the title screen, at the game's own frame rate until then.</summary>
+    /// <summary>
+    /// Measures once the loading view has faded from the title screen, at the game's own frame rate until then.
+    /// </summary>
     private static double[] InWindow(Func<GameWindow, double[]> measure)
     {
         using var window = new GameWindow();

@@ -27,7 +27,7 @@ public sealed class PictureTests : ProgramTest
             (""" "Color": "#FF000033", "Blend": "Additive" """, "#3300FF"),
             (""" "Color": "#333333", "Blend": "Multiply" """, "#000033"),
             (""" "Color": "#FF000033", "Blend": "Opaque" """, "#330000"),
-            (""" "SharedMaterial": { "Shader": "Test", "Properties": { "_Tint": "#333333", "_Mask": "art/Green", "_Red": 1 } } """,
+            (""" "SharedMaterial": {"Shader": "Test", "Properties": {"_Tint": "#333333", "_Mask": "art/Green", "_Red": 1 } } """,
                 "#FF3300"),
             (""" "SharedMaterial": { "Shader": "Test" } """, "#00FFFF"),
             (""" "SharedMaterial": { "Shader": "Test", "Keywords": ["DIM"] } """, "#003333"),

@@ -65,7 +65,9 @@ public abstract class EngineTest : IDisposable
         }
     }
 
-    /// <summary>Steps until the condition holds, for what happens in real time on other threads. Fails if it never does.</summary>
+    /// <summary>
+    /// Steps until the condition holds, for what happens in real time on other threads. Fails if it never does.
+    /// </summary>
     protected void StepUntilReal(Func<bool> condition)
     {
         const double PatienceSeconds = 30;
@@ -120,13 +122,17 @@ public abstract class EngineTest : IDisposable
 
     protected void AddText(string address, string text, params string[] labels) => Pack.Add(address, "text", text, labels);
 
-    /// <summary>Asserts that errors containing the text have been logged, exactly that often if given, and accepts them.</summary>
+    /// <summary>
+    /// Asserts that errors containing the text have been logged, exactly that often if given, and accepts them.
+    /// </summary>
     protected void ExpectError(string text, int? times = null)
     {
         lock (m_Lines)
         {
             int count = m_Unexpected.RemoveAll(line => line.Message.Contains(text));
-            Assert.True(times is null ? count > 0 : count == times, $"{count} errors contain \"{text}\". Others: {string.Join('\n', m_Unexpected)}");
+            Assert.True(
+                times is null ? count > 0 : count == times,
+                $"{count} errors contain \"{text}\". Others: {string.Join('\n', m_Unexpected)}");
         }
     }
 

@@ -3,7 +3,9 @@ using System.Text.RegularExpressions;
 
 namespace Skyrel.Testing;
 
-/// <summary>Makes damaged copies of sound input, repeatably. SKYREL_MUTATIONS=50 makes every test try fifty times as many.</summary>
+/// <summary>
+/// Makes damaged copies of sound input, repeatably. SKYREL_MUTATIONS=50 makes every test try fifty times as many.
+/// </summary>
 public sealed partial class Mutator(int seed)
 {
     // Extreme values are what turn an unchecked length, offset or count into an overflow or an endless loop.

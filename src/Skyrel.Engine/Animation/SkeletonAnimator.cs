@@ -31,8 +31,6 @@ public class SkeletonAnimator : Drawable
 
     public bool IsLooping { get; private set; }
 
-    public bool HasClip(string name) => FindClip(name) != null;
-
     /// <summary>Plays a clip from its start; asking again for the loop that is running leaves it running.</summary>
     /// <returns>False, with nothing changed, if there is no such clip.</returns>
     public bool Play(string name, bool loop)

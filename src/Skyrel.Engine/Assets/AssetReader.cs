@@ -25,7 +25,9 @@ public abstract class AssetReader<T>(string kind) : AssetReader(kind, typeof(T))
 {
     internal sealed override object Read(CatalogEntry entry, byte[] bytes) => ReadAsset(entry, bytes);
 
-    /// <summary>What it throws reaches the user behind the file's name. Other assets come from <see cref="AssetStore.Require{T}"/>.</summary>
+    /// <summary>
+    /// What it throws reaches the user behind the file's name. Other assets come from <see cref="AssetStore.Require{T}"/>.
+    /// </summary>
     protected abstract T ReadAsset(CatalogEntry entry, byte[] bytes);
 }
 

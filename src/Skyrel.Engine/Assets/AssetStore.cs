@@ -29,7 +29,9 @@ public static class AssetStore
     /// <inheritdoc cref="Load"/>
     public static AssetLoad LoadLabel(string? label) => Start(new AssetLoad(label ?? "", byLabel: true));
 
-    /// <summary>Loads inside the call and keeps the asset for good: for start-up, and for what one asset needs of another.</summary>
+    /// <summary>
+    /// Loads inside the call and keeps the asset for good: for start-up, and for what one asset needs of another.
+    /// </summary>
     /// <exception cref="ContentException">It is missing, malformed or of another kind.</exception>
     public static T Require<T>(string address)
         where T : class => (T)Require(typeof(T), address);

@@ -49,7 +49,8 @@ public record struct Color(float R, float G, float B, float A = 1)
         if (json.ValueKind == JsonValueKind.String)
             return TryParse(json.GetString(), out Color color) ? color : throw new FormatException();
 
-        return new Color(json[0].GetSingle(), json[1].GetSingle(), json[2].GetSingle(), json.GetArrayLength() > 3 ? json[3].GetSingle() : 1);
+        float alpha = json.GetArrayLength() > 3 ? json[3].GetSingle() : 1;
+        return new Color(json[0].GetSingle(), json[1].GetSingle(), json[2].GetSingle(), alpha);
     }
 
     public readonly Color WithAlpha(float alpha) => this with { A = alpha };

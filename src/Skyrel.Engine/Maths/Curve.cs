@@ -15,15 +15,10 @@ public sealed class Curve(params IEnumerable<CurveKey> keys)
 
     public ReadOnlySpan<CurveKey> Keys => m_Keys;
 
-    public float EndTime => m_Keys.Length == 0 ? 0 : m_Keys[^1].Time;
-
     public static Curve Constant(float value) => new(new CurveKey(0, value));
 
     public static Curve Linear(float fromTime, float fromValue, float toTime, float toValue) =>
         new(new CurveKey(fromTime, fromValue), new CurveKey(toTime, toValue));
-
-    public static Curve Eased(float fromTime, float fromValue, float toTime, float toValue) =>
-        new(new CurveKey(fromTime, fromValue, 0, 0), new CurveKey(toTime, toValue, 0, 0));
 
     public static Curve FromJson(JsonElement json) =>
         json.ValueKind == JsonValueKind.Number ? Constant(json.GetSingle()) : new Curve(json.EnumerateArray().Select(ReadKey));

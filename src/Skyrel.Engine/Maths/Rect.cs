@@ -32,7 +32,8 @@ public readonly record struct Rect(Vector2 Min, Vector2 Max)
     public bool Contains(Vector2 point) => point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y;
 
     /// <summary>Touching edges count.</summary>
-    public bool Overlaps(Rect other) => Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;
+    public bool Overlaps(Rect other) =>
+        Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;
 
     /// <summary>The point itself when it lies inside.</summary>
     public Vector2 NearestPoint(Vector2 point) => Vector2.Min(Vector2.Max(point, Min), Max);

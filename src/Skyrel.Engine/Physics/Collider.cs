@@ -1,11 +1,15 @@
 namespace Skyrel.Engine;
 
-/// <summary>A trigger shape on a scene object. It touches others only while it is live, but can be measured at any time.</summary>
+/// <summary>
+/// A trigger shape on a scene object. It touches others only while it is live, but can be measured at any time.
+/// </summary>
 public abstract class Collider : SceneBehaviour
 {
     internal int m_LiveSlot;
 
-    /// <summary>New each time the collider becomes live, so that a reused object's contacts begin afresh; 0 while it is not.</summary>
+    /// <summary>
+    /// New each time the collider becomes live, so that a reused object's contacts begin afresh; 0 while it is not.
+    /// </summary>
     internal uint m_Use;
 
     private protected Collider()

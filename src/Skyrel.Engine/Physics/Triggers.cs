@@ -118,7 +118,8 @@ public static class Triggers
 
     private static void Touch(in Body older, in Body newer)
     {
-        ref Contact contact = ref CollectionsMarshal.GetValueRefOrAddDefault(s_Contacts, KeyOf(older.Use, newer.Use), out bool known);
+        ulong key = KeyOf(older.Use, newer.Use);
+        ref Contact contact = ref CollectionsMarshal.GetValueRefOrAddDefault(s_Contacts, key, out bool known);
         contact.Step = s_Step;
         if (known)
             return;
@@ -155,7 +156,7 @@ public static class Triggers
         }
 
         // The order of hits decides who dies first, so it must not depend on how layers were numbered or grids laid out.
-        s_Entered.Sort(static (a, b) => a.FirstUse != b.FirstUse ? a.FirstUse.CompareTo(b.FirstUse) : a.SecondUse.CompareTo(b.SecondUse));
+        s_Entered.Sort(static (a, b) => (a.FirstUse, a.SecondUse).CompareTo((b.FirstUse, b.SecondUse)));
         foreach (Contact contact in s_Entered)
         {
             if (!contact.FirstIsLive || !contact.SecondIsLive)

@@ -1,6 +1,8 @@
 namespace Skyrel.Engine;
 
-/// <summary>Writes a file so that a reader, or the next start after a crash, finds the old one or the new, never a part.</summary>
+/// <summary>
+/// Writes a file so that a reader, or the next start after a crash, finds the old one or the new, never a part.
+/// </summary>
 public static class AtomicFile
 {
     public static void Write(string path, ReadOnlySpan<byte> bytes)

@@ -5,7 +5,9 @@ namespace Skyrel.Engine;
 /// <summary>Carries results from other threads into the frame.</summary>
 public static class MainThread
 {
-    /// <summary>Work that may outlast a reset of the engine takes this at its start, so that its late results reach nobody.</summary>
+    /// <summary>
+    /// Work that may outlast a reset of the engine takes this at its start, so that its late results reach nobody.
+    /// </summary>
     internal static MainThreadInbox Inbox { get; private set; } = new();
 
     /// <summary>Runs <paramref name="action"/> near the start of the next frame. Any thread may call this.</summary>

@@ -5,7 +5,9 @@ using System.Text.Json.Nodes;
 
 namespace Skyrel.Engine;
 
-/// <summary>The player's settings, kept as one JSON file in the data folder. They are saved on request and at shut-down.</summary>
+/// <summary>
+/// The player's settings, kept as one JSON file in the data folder. They are saved on request and at shut-down.
+/// </summary>
 public static class Preferences
 {
     private static Dictionary<string, string>? s_Values;

@@ -21,10 +21,14 @@ public static class ProcessState
 
     private static readonly List<Action> s_OneTimeResets = [];
 
-    /// <summary>For generic classes, whose instantiations reflection cannot list: runs <paramref name="reset"/> at the next reset.</summary>
+    /// <summary>
+    /// For generic classes, whose instantiations reflection cannot list: runs <paramref name="reset"/> at the next reset.
+    /// </summary>
     public static void AtNextReset(Action reset) => s_OneTimeResets.Add(reset);
 
-    /// <summary>Runs every <see cref="StateResetAttribute"/> method. They run in no set order, so each touches only its own class.</summary>
+    /// <summary>
+    /// Runs every <see cref="StateResetAttribute"/> method. They run in no set order, so each touches only its own class.
+    /// </summary>
     public static void Reset()
     {
         foreach (Action reset in (Action[])[.. s_OneTimeResets, .. s_Resets.Value])

@@ -10,7 +10,9 @@ public struct RandomSource(ulong seed)
     /// <summary>From 0 to 1, both included.</summary>
     public float Value() => (Next() >> (64 - FloatBits)) / (float)((1 << FloatBits) - 1);
 
-    /// <summary>From <paramref name="from"/> up to but not including <paramref name="upTo"/>; the former if there is no such number.</summary>
+    /// <summary>
+    /// From <paramref name="from"/> up to but not including <paramref name="upTo"/>; the former if there is no such number.
+    /// </summary>
     public int Range(int from, int upTo) => upTo <= from ? from : (int)(from + (long)(Next() % (ulong)((long)upTo - from)));
 
     /// <summary>Both ends are included.</summary>

@@ -1,6 +1,8 @@
 namespace Skyrel.Engine;
 
-/// <summary>The logical screen, origin bottom left. The window only scales it, so its size never changes the play field.</summary>
+/// <summary>
+/// The logical screen, origin bottom left. The window only scales it, so its size never changes the play field.
+/// </summary>
 public static class Screen
 {
     public const int Width = 1080;

@@ -1,6 +1,8 @@
 namespace Skyrel.Engine;
 
-/// <summary>What a routine yields to say when it goes on. Every wait but the frame's end lasts at least to the next frame.</summary>
+/// <summary>
+/// What a routine yields to say when it goes on. Every wait but the frame's end lasts at least to the next frame.
+/// </summary>
 public readonly struct Wait
 {
     private Wait(WaitKind kind, float seconds = 0, Func<bool>? condition = null)

@@ -116,7 +116,9 @@ public abstract class SceneBehaviour : SceneElement
     {
     }
 
-    /// <summary>A collider on this object or under it no longer touches <paramref name="other"/>, which may be hidden by now.</summary>
+    /// <summary>
+    /// A collider on this object or under it no longer touches <paramref name="other"/>, which may be hidden by now.
+    /// </summary>
     protected virtual void OnTriggerExited(Collider other)
     {
     }

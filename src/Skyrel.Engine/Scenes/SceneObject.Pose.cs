@@ -97,13 +97,6 @@ public sealed partial class SceneObject
         }
     }
 
-    public void ResetLocalPose()
-    {
-        m_LocalPosition = Vector3.Zero;
-        m_LocalRotation = Quaternion.Identity;
-        LocalScale = Vector3.One;
-    }
-
     public Vector3 LocalToWorld(Vector3 point) => Vector3.Transform(point, WorldMatrix);
 
     /// <summary>An axis that is scaled to nothing has no inverse and gives 0.</summary>

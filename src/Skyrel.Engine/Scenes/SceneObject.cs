@@ -28,7 +28,9 @@ public sealed partial class SceneObject : SceneElement
         set;
     }
 
-    /// <summary>Makes the name when it is asked for, for objects that are renamed far more often than read. Never copied.</summary>
+    /// <summary>
+    /// Makes the name when it is asked for, for objects that are renamed far more often than read. Never copied.
+    /// </summary>
     public Func<string?>? NameSource { private get; init; }
 
     /// <summary>A number from <see cref="Layers"/>; it decides what sees this object and what it can touch.</summary>
@@ -54,10 +56,6 @@ public sealed partial class SceneObject : SceneElement
 
     /// <summary>The parent or the scene's hidden root, found without reading either.</summary>
     internal SceneObject? ParentUnchecked => m_Parent;
-
-    public SceneObject? FirstChild => m_FirstChild;
-
-    public SceneObject? NextSibling => m_Next;
 
     public int ChildCount { get; private set; }
 
@@ -86,10 +84,6 @@ public sealed partial class SceneObject : SceneElement
             Link(parent, value < parent.ChildCount ? parent.ChildAt(Math.Max(value, 0)) : null);
         }
     }
-
-    public void MoveToFirst() => SiblingIndex = 0;
-
-    public void MoveToLast() => SiblingIndex = int.MaxValue;
 
     public SceneObject ChildAt(int index)
     {
@@ -152,7 +146,7 @@ public sealed partial class SceneObject : SceneElement
         if (parent == m_Parent)
             return;
         if (!InScene || !parent.InScene)
-            throw new InvalidOperationException($"'{Name}' cannot move under '{parent.Name}': one of them is destroyed or a template.");
+            throw new InvalidOperationException($"'{Name}' cannot move under '{parent.Name}': one is destroyed or a template.");
         if (parent.IsWithin(this))
             throw new InvalidOperationException($"'{Name}' cannot become a descendant of itself.");
 
@@ -233,7 +227,7 @@ public sealed partial class SceneObject : SceneElement
     private void Attach(SceneObject parent)
     {
         if (!parent.InScene)
-            throw new InvalidOperationException($"'{Name}' cannot be made under '{parent.Name}', which is destroyed or a template.");
+            throw new InvalidOperationException($"'{Name}' cannot be made under '{parent.Name}': it is destroyed or a template.");
 
         Link(parent, null);
         EnterScene();

@@ -34,7 +34,8 @@ public sealed class TriggerTests : EngineTest
                 m_Events.Clear();
                 Step();
 
-                HashSet<(Collider, Collider)> now = [.. colliders.SelectMany(a => colliders.Where(b => Touch(a, b)).Select(b => (a, b)))];
+                HashSet<(Collider, Collider)> now =
+                    [.. colliders.SelectMany(a => colliders.Where(b => Touch(a, b)).Select(b => (a, b)))];
                 var expected = now.Except(before).Select(pair => (pair.Item1, pair.Item2, true))
                     .Concat(before.Except(now).Where(pair => pair.Item1.IsLive).Select(pair => (pair.Item1, pair.Item2, false)))
                     .ToHashSet();
@@ -56,8 +57,10 @@ public sealed class TriggerTests : EngineTest
     [InlineData(true, 0.8f, -0.8f, false)]
     public void A_turned_box_touches_by_its_shape_not_its_bounds(bool square, float x, float y, bool touches)
     {
-        Collider beam = new SceneObject("beam") { LocalAngle = 45, LocalScale = new(2, 1, 1) }.Add(new BoxCollider { Size = new(2, 0.2f) });
-        Collider other = new SceneObject("other") { Position = new(x, y, 0) }.Add<Collider>(square ? new BoxCollider() : new CircleCollider());
+        Collider beam = new SceneObject("beam") { LocalAngle = 45, LocalScale = new(2, 1, 1) }
+            .Add(new BoxCollider { Size = new(2, 0.2f) });
+        Collider other = new SceneObject("other") { Position = new(x, y, 0) }
+            .Add<Collider>(square ? new BoxCollider() : new CircleCollider());
         beam.Object.SetActive(false);
 
         Assert.True(beam.Bounds.Overlaps(other.Bounds));

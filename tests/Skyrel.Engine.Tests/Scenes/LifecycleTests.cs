@@ -73,7 +73,8 @@ public sealed class LifecycleTests : EngineTest
     public void Finding_skips_inactive_objects_unless_asked()
     {
         SceneObject top = Instantiate("""
-            { "children": [ { "name": "Main", "children": [ { "name": "Cache", "active": false, "components": { "Probe": {} } } ] } ] }
+            { "children": [
+              { "name": "Main", "children": [ { "name": "Cache", "active": false, "components": { "Probe": {} } } ] } ] }
             """);
 
         Assert.Null(Scene.Find("Main/Cache"));

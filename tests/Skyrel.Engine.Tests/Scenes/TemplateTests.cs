@@ -38,7 +38,8 @@ public sealed class TemplateTests : EngineTest
         AddTemplate("Gun", Gun);
 
         SceneObject gun = Instantiate("""
-            { "template": "Gun", "components": { "Holder": { "Numbers": [7] } }, "children": [ { "name": "Barrel", "angle": 30 } ] }
+            { "template": "Gun", "components": { "Holder": { "Numbers": [7] } },
+              "children": [ { "name": "Barrel", "angle": 30 } ] }
             """);
 
         Assert.Equal([7], Assert.IsType<Holder>(Assert.Single(gun.Behaviours.ToArray())).m_Numbers);

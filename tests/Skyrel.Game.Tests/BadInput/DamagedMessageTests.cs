@@ -52,10 +52,12 @@ public sealed class DamagedMessageTests : SampleGameTest
     public void Director_replies()
     {
         const string Sound = """
-            { "result": 1, "directordata": [{ "ID": 3, "CurrentVersion": "1.2.0", "NeedUpdateApp": false, "DefaultURL": "http://a" }] }
+            { "result": 1,
+              "directordata": [{ "ID": 3, "CurrentVersion": "1.2.0", "NeedUpdateApp": false, "DefaultURL": "http://a" }] }
             """;
 
-        var entries = Enumerable.Range(0, Mutator.Cases(1000)).Select(_ => DirectorListReply.FirstEntryOf(m_Mutator.DamageText(Sound)));
+        var entries = Enumerable.Range(0, Mutator.Cases(1000))
+            .Select(_ => DirectorListReply.FirstEntryOf(m_Mutator.DamageText(Sound)));
 
         Assert.Equal(2, entries.DistinctBy(entry => entry is null).Count());
     }
@@ -77,9 +79,11 @@ public sealed class DamagedMessageTests : SampleGameTest
     [Fact]
     public void Markup()
     {
-        const string Sound = """<b>Hi</b> <color=#FF0000>there "[_Smile]" #aBlink#data12#aE</color> <size=40>你好</size> <sprite=3>""";
+        const string Sound =
+            """<b>Hi</b> <color=#FF0000>there "[_Smile]" #aBlink#data12#aE</color> <size=40>你好</size> <sprite=3>""";
         BootToTitle();
-        var text = InstantiateUI("""{ "name": "Text", "components": { "UIRect": { "Size": [300, 200] }, "UIText": {} } }""").Get<UIText>()!;
+        var text = InstantiateUI("""{ "name": "Text", "components": { "UIRect": { "Size": [300, 200] }, "UIText": {} } }""")
+            .Get<UIText>()!;
 
         for (int i = 0; i < Mutator.Cases(1000); i++)
         {
@@ -96,7 +100,8 @@ public sealed class DamagedMessageTests : SampleGameTest
         for (int i = 0; i < Mutator.Cases(100); i++)
         {
             Restart();
-            AtomicFile.Write(Preferences.FilePath, m_Mutator.DamageText("""{ "Language": "2", "Version": "1.0.1" }"""u8.ToArray()));
+            byte[] sound = """{ "Language": "2", "Version": "1.0.1" }"""u8.ToArray();
+            AtomicFile.Write(Preferences.FilePath, m_Mutator.DamageText(sound));
 
             Preferences.SetInt("Case", i);
             Restart();

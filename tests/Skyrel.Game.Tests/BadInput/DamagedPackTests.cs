@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Skyrel.Game.Tests;
 
-/// <summary>Damages the sample's own files. Whatever they hold, the client reports it or copes; nothing escapes a frame.</summary>
+/// <summary>
+/// Damages the sample's own files. Whatever they hold, the client reports it or copes; nothing escapes a frame.
+/// </summary>
 public sealed class DamagedPackTests : SampleGameTest
 {
     private const long LargestAllocation = 300_000_000;
@@ -55,7 +57,8 @@ public sealed class DamagedPackTests : SampleGameTest
     [InlineData("tables/", 20)]
     public void A_game_with_one_damaged_file_plays_or_says_what_is_wrong(string addressPart, int cases)
     {
-        CatalogEntry[] entries = [.. Built.Catalog.Entries.Where(entry => entry.Address.Contains(addressPart) && entry.Size > 64)];
+        CatalogEntry[] entries =
+            [.. Built.Catalog.Entries.Where(entry => entry.Address.Contains(addressPart) && entry.Size > 64)];
         for (int i = 0; i < Mutator.Cases(cases); i++)
         {
             var entry = m_Mutator.Pick(entries);
@@ -71,7 +74,10 @@ public sealed class DamagedPackTests : SampleGameTest
 
             Assert.True(refusal is null or ContentException, $"Case {i}: {refusal}");
             bool isExplained = refusal != null || TakeErrors().Length > 0 || UIMessageBox.Instance?.IsOpen == true;
-            Assert.True(isExplained || entry.Kind == "template" || EntitySystem.Instance.Count > 0, $"Case {i} of {entry.Address} stalled.");
+
+            // A well-formed scene may simply lack the entry object, and then nothing is meant to happen.
+            bool isPlaying = entry.Kind == "template" || EntitySystem.Instance.Count > 0;
+            Assert.True(isExplained || isPlaying, $"Case {i} of {entry.Address} stalled.");
             Restart();
             TakeErrors();
         }

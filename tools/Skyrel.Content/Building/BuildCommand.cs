@@ -7,12 +7,15 @@ internal static class BuildCommand
 {
     public static Command Create()
     {
-        var source = new Option<string>("--source") { Description = "The content as text.", DefaultValueFactory = _ => "content" };
-        var output = new Option<string>("--output") { Description = "The built pack.", DefaultValueFactory = _ => "artifacts/content" };
+        var source = Folder("--source", "The content as text.", "content");
+        var output = Folder("--output", "The built pack.", "artifacts/content");
         var command = new Command("build", "Builds what changed and checks the whole pack.") { source, output };
         command.SetAction(result => Run(result.GetValue(source)!, result.GetValue(output)!));
         return command;
     }
+
+    private static Option<string> Folder(string name, string description, string usual) =>
+        new(name) { Description = description, DefaultValueFactory = _ => usual };
 
     private static int Run(string source, string output)
     {

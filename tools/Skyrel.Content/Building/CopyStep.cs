@@ -2,12 +2,10 @@ namespace Skyrel.Content;
 
 /// <summary>
 /// Takes over the files that the game reads as they are. The folder decides the address and the kind; a name such as
-/// "Glow.material.json" gives the kind itself, and "addresses.json" gives single files the fixed address that the client asks for.
+/// "Glow.material.json" gives the kind itself.
 /// </summary>
 public sealed class CopyStep : IContentStep
 {
-    private const string FixedAddressesFile = "addresses.json";
-
     private static readonly Rule[] s_Rules =
     [
         new("scenes", "template"),
@@ -21,32 +19,15 @@ public sealed class CopyStep : IContentStep
 
     public void Build(PackBuild build)
     {
-        Dictionary<string, string> fixedAddresses = ReadFixedAddresses(build);
         foreach (Rule rule in s_Rules)
         {
             foreach (string source in build.Sources(rule.Folder))
             {
                 (string address, string kind) = rule.Describe(source);
-                if (fixedAddresses.Remove(source, out string? fixedAddress))
-                    address = fixedAddress;
-                build.Produce(source, [source], () => [new BuiltAsset(address, kind, build.ReadSource(source))], $"{address} {kind}");
+                build.Produce(
+                    source, [source], () => [new BuiltAsset(address, kind, build.ReadSource(source))], $"{address} {kind}");
             }
         }
-
-        foreach (string source in fixedAddresses.Keys)
-            build.Error(FixedAddressesFile, $"there is no file '{source}'");
-    }
-
-    private static Dictionary<string, string> ReadFixedAddresses(PackBuild build)
-    {
-        Dictionary<string, string> addresses = [];
-        if (File.Exists(Path.Combine(build.SourceFolder, FixedAddressesFile)))
-        {
-            build.Guard(FixedAddressesFile, () =>
-                addresses = new JsonBinder().Read<Dictionary<string, string>>(JsonBinder.Parse(build.ReadSource(FixedAddressesFile)), ""));
-        }
-
-        return addresses;
     }
 
     /// <summary>With a prefix, that replaces the folder and the extension is kept; without, the extension is dropped.</summary>

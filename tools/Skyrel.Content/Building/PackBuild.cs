@@ -34,7 +34,9 @@ public sealed class PackBuild
     /// <summary>The jobs that had to run because their sources or the tool changed.</summary>
     public List<string> RebuiltJobs { get; } = [];
 
-    /// <summary>Builds what changed, then checks the whole. A pack with errors gets no catalogue, so that it cannot be run.</summary>
+    /// <summary>
+    /// Builds what changed, then checks the whole. A pack with errors gets no catalogue, so that it cannot be run.
+    /// </summary>
     public static PackBuild Run(string sourceFolder, string outputFolder)
     {
         var build = new PackBuild(sourceFolder, outputFolder);
@@ -126,14 +128,16 @@ public sealed class PackBuild
 
     private string OutputPath(string file) => Path.Combine(OutputFolder, file);
 
-    private bool IsInPlace(CatalogEntry entry) => new FileInfo(OutputPath(entry.File)) is { Exists: true } file && file.Length == entry.Size;
+    private bool IsInPlace(CatalogEntry entry) =>
+        new FileInfo(OutputPath(entry.File)) is { Exists: true } file && file.Length == entry.Size;
 
     private CatalogEntry Write(BuiltAsset asset)
     {
         string path = OutputPath(asset.File);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, asset.Bytes);
-        return new CatalogEntry(asset.Address, asset.Kind, asset.File, asset.Labels, asset.Bytes.Length, CatalogEntry.HashOf(asset.Bytes));
+        return new CatalogEntry(
+            asset.Address, asset.Kind, asset.File, asset.Labels, asset.Bytes.Length, CatalogEntry.HashOf(asset.Bytes));
     }
 
     private void Record(string name, Job job)

@@ -94,13 +94,16 @@ public class JsonBinder
         }
     }
 
-    /// <summary>A reference to a scene object or behaviour; outside a template it can only be another template's address.</summary>
+    /// <summary>
+    /// A reference to a scene object or behaviour; outside a template it can only be another template's address.
+    /// </summary>
     protected virtual object ReadReference(Type type, string text) => AssetStore.Require(type, text);
 
     // The parser lets broken UTF-8 and half a surrogate pair through, and then throws at whoever reads that text.
     private static void CheckTexts(ReadOnlySpan<byte> utf8)
     {
-        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = s_Options.CommentHandling });
+        var options = new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+        var reader = new Utf8JsonReader(utf8, options);
         try
         {
             while (reader.Read())
@@ -114,7 +117,8 @@ public class JsonBinder
         }
         catch (InvalidOperationException)
         {
-            throw new ContentException($"line {utf8[..(int)reader.TokenStartIndex].Count((byte)'\n') + 1}: a text is not valid Unicode");
+            int line = utf8[..(int)reader.TokenStartIndex].Count((byte)'\n') + 1;
+            throw new ContentException($"line {line}: a text is not valid Unicode");
         }
     }
 

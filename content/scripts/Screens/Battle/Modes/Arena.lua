@@ -21,6 +21,11 @@ return function(battle, stage, floor)
     local rival = Rivals[floor]
     Loadout.rival = rival
 
+    -- The rival flies where these would be, and the duel has bars of its own.
+    for _, path in ipairs({ "Shade", "Status/Pilot", "Status/Stage", "Status/Hull" }) do
+        battle:setShown(path, false)
+    end
+
     local view = battle:mount("Overlay", "battle/Duel")
     showSide(view, "Sides/Mine", Profile.GUID, Loadout.entry(Profile.GUID, "airframe").pilot.name)
     showSide(view, "Sides/Rival", Profile.RIVAL_GUID, rival.name)

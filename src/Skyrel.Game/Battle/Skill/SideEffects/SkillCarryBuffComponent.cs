@@ -1,6 +1,8 @@
 namespace Skyrel.Game;
 
-/// <summary>The buffs that a skill's bullets give their targets, read at the hit so that changes reach bullets in flight.</summary>
+/// <summary>
+/// The buffs that a skill's bullets give their targets, read at the hit so that changes reach bullets in flight.
+/// </summary>
 public sealed class SkillCarryBuffComponent : SkillBaseComponent
 {
     private readonly List<BuffLaunchInfo> m_CarryBuffs = [];
