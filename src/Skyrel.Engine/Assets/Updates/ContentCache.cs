@@ -87,9 +87,17 @@ public sealed class ContentCache(IContentPack installed, string folder, string p
         }
     }
 
-    private byte[] Read(CatalogEntry entry) => m_InstalledByHash.TryGetValue(entry.Sha256, out CatalogEntry? twin)
-        ? installed.ReadBytes(twin)
-        : File.ReadAllBytes(PathOf(entry));
+    // Checked again: a transfer lands under its final name before it is verified, and a second client may share the folder.
+    private byte[] Read(CatalogEntry entry)
+    {
+        if (m_InstalledByHash.TryGetValue(entry.Sha256, out CatalogEntry? twin))
+            return installed.ReadBytes(twin);
+
+        byte[] bytes = File.ReadAllBytes(PathOf(entry));
+        return CatalogEntry.HashOf(bytes) == entry.Sha256
+            ? bytes
+            : throw new ContentException($"{PathOf(entry)} has changed since it was downloaded");
+    }
 
     private sealed class ReleasePack(ContentCache cache, Catalog catalog) : IContentPack
     {

@@ -83,6 +83,30 @@ public sealed class ContentUpdateTests(PublishedSite site) : UpdateTest(site)
     }
 
     [Fact]
+    public void A_file_that_is_replaced_after_the_start_is_not_loaded()
+    {
+        UpdateTo(Newer);
+        string file = Path.Combine(RemoteLoad.DownloadFolder, Release.FileName(AssetStore.Pack.Catalog.Find("large/0")!));
+        File.WriteAllBytes(file, new byte[new FileInfo(file).Length]);
+
+        Assert.Contains(file, Assert.Throws<ContentException>(() => AssetStore.Require<TextAsset>("large/0")).Message);
+    }
+
+    [Theory]
+    [InlineData(Newer, Newer)]
+    [InlineData(Installed, Older)]
+    public void A_release_that_was_switched_in_but_whose_version_was_never_stored_runs_whole(string server, string stored)
+    {
+        UpdateTo(Newer);
+        Preferences.SetString(PreInitComponent.VersionSetting, Older);
+
+        StartAgainst(server);
+
+        AssertRuns(Newer);
+        Assert.Equal((stored, 0), (StoredVersion, Fetched.Count));
+    }
+
+    [Fact]
     public void With_the_platform_SDK_start_up_updates_and_logs_in_and_reports_each_milestone()
     {
         SetIni("SdkType", "1");
