@@ -26,6 +26,18 @@ public sealed class LeagueAndTowerTests : DungeonTest
     }
 
     [Fact]
+    public void A_monster_that_joins_a_league_is_scaled_for_the_breaks_so_far_and_can_die()
+    {
+        Enter(League);
+        Kill(Enemies[0]);
+        var drone = EntityCreater.CreateEnmey(Drone, Vector2.Zero, eMonsterSource.Dungeon)!;
+        Assert.Equal(20UL, drone.GetComponent<HealthComponent>()!.Value);
+
+        Kill(drone);
+        Assert.True(drone.bDead);
+    }
+
+    [Fact]
     public void A_league_without_a_bar_size_or_a_buff_row_is_logged_and_shows_an_empty_bar()
     {
         AddDungeon(League, batch: 1);

@@ -46,6 +46,24 @@ public sealed class MedalDungeonTests : DungeonTest
         StepUntil(() => Vector2.Distance(Enemies[0].position, new Vector2(-3, 6)) < 0.3f, seconds: 1);
     }
 
+    [Theory]
+    [InlineData("0, 7, 0", 102)]
+    [InlineData("0, 0, 0", 101)]
+    public void An_entry_without_weight_is_not_drawn_unless_none_has_any(string weights, int drawn)
+    {
+        AddRows("MonsterBatchInfo", $$"""
+            { "_id": 3, "_Monsters": [101, 102, 103], "_Num": [1, 1, 1], "_WaitTime": [0, 0, 0], "_TrackID": [1, 1, 1],
+              "_Weight": [{{weights}}] }
+            """);
+        Enter(Medal);
+        for (var i = 0; i < 8; i++)
+        {
+            StepUntil(() => Enemies.Count > 0, seconds: 4);
+            Assert.Equal(drawn, Enemies[0].ConfigID);
+            EntitySystem.Instance.RemoveEntity(Enemies[0]);
+        }
+    }
+
     [Fact]
     public void A_faulty_row_is_named_and_spawns_nothing()
     {

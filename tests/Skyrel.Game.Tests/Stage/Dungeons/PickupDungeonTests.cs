@@ -95,6 +95,19 @@ public sealed class PickupDungeonTests : DungeonTest
     }
 
     [Theory]
+    [InlineData(5, "0")]
+    [InlineData(35, "0.0238095")]
+    public void A_kill_keeps_its_points_only_in_the_boss_phase(float seconds, string share)
+    {
+        Enter(Coin);
+        StepSeconds(seconds);
+        Kill(EntityCreater.CreateEnmey(Drone, Vector2.Zero, eMonsterSource.Dungeon)!);
+        Step();
+
+        Assert.Equal($"CopyInfoUpdate(1, 0, {share}, 0, false, 0)", CallsTo("CopyInfoUpdate")[^1]);
+    }
+
+    [Theory]
     [InlineData("OrdinaryMeteorites", "0.01", 1)]
     [InlineData("MineralBearingMeteorite", "0.02", 2)]
     [InlineData("RichMineralMeteorite", "0.06", 3)]
