@@ -13,7 +13,7 @@ internal sealed class AttributeBenchmark : IBenchmark
     public void Run(Figures figures)
     {
         _ = new HeadlessClient(new MemoryPack());
-        ActorEntity shooter = Create<ActorEntity>(EntityType.Enemy);
+        var shooter = Create<ActorEntity>(EntityType.Enemy);
         var attributes = shooter.GetComponent<AttrCollection>()!;
         for (int id = 1; id <= ShooterAttributes; id++)
             attributes.AddAttrModifier(AttrModule.CreateNValMod(id, 100, EAttrSourceType.Buff, 0));
@@ -26,7 +26,7 @@ internal sealed class AttributeBenchmark : IBenchmark
         {
             for (int i = 0; i < Bullets; i++)
             {
-                BulletEntity bullet = Create<BulletEntity>(EntityType.Bullet);
+                var bullet = Create<BulletEntity>(EntityType.Bullet);
                 bullet.GetComponent<BaseAttrComponent>()!.InitFromOther(shooter);
                 attributes.CopyAttrCol(bullet);
                 DamageCalculator.CalculateInner(bullet, shooter, damage);

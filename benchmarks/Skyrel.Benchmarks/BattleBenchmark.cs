@@ -19,16 +19,16 @@ internal sealed class BattleBenchmark : IBenchmark
     public void Run(Figures figures)
     {
         m_Scene = new BattleScene();
-        var few = FrameMilliseconds(Few, SettlingFrames * 10);
-        var many = FrameMilliseconds(Many, SettlingFrames);
+        double few = FrameMilliseconds(Few, SettlingFrames * 10);
+        double many = FrameMilliseconds(Many, SettlingFrames);
         figures.Add("sim_ms_1k", few);
         figures.Add("sim_ms_10k", many, atMost: 8);
         figures.Add("sim_growth", many / few, atMost: 15);
         figures.Add("sim_live_bullets", LiveBullets);
         figures.Add("draw_calls", Rendering.DrawCalls, atMost: 20);
 
-        var firedBefore = m_Scene.BulletsFired;
-        var bytesPerFrame = Measure.Bytes(() => PlannedFrame(Many), Frames);
+        int firedBefore = m_Scene.BulletsFired;
+        double bytesPerFrame = Measure.Bytes(() => PlannedFrame(Many), Frames);
         figures.Add("bytes_per_bullet", bytesPerFrame * Frames / (m_Scene.BulletsFired - firedBefore), atMost: 1024);
 
         figures.Add("idle_bytes_per_frame", IdleBytesPerFrame(), atMost: 0);
@@ -40,7 +40,7 @@ internal sealed class BattleBenchmark : IBenchmark
 
     private double FrameMilliseconds(int bullets, int settlingFrames)
     {
-        for (var frame = 0; frame < settlingFrames; frame++)
+        for (int frame = 0; frame < settlingFrames; frame++)
             PlannedFrame(bullets);
 
         RequireAbout(bullets);
@@ -56,11 +56,11 @@ internal sealed class BattleBenchmark : IBenchmark
         m_Scene.FillWithDrifters(Many);
 
         // The sparks and numbers of the last hits run out.
-        for (var frame = 0; frame < Frames; frame++)
+        for (int frame = 0; frame < Frames; frame++)
             FrameLoop.Step();
 
         RequireAbout(Many);
-        var bytes = Measure.Bytes(() => FrameLoop.Step(), Frames);
+        double bytes = Measure.Bytes(() => FrameLoop.Step(), Frames);
         EntitySystem.Instance.RemoveEntities<BulletEntity>();
         return bytes;
     }

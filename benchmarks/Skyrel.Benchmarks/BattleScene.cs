@@ -47,14 +47,14 @@ internal sealed class BattleScene
         m_Player = Arm(EntityCreater.CreatePlayer(1, new Vector2(0, -8), ePlayerSource.Level), Fan);
         m_Player.GetComponent<AiControlComponent>()!.SetAi(false);
         m_Player.GetComponent<GameObjectComponent>()!.SetModel(CraftModel);
-        for (var i = 0; i < Monsters; i++)
+        for (int i = 0; i < Monsters; i++)
         {
             var position = new Vector2(i % MonstersInARow - 4.5f, 4 + i / MonstersInARow * 1.2f);
             m_Monsters.Add(Arm(EntityCreater.CreateEnmey(1, position, eMonsterSource.Level)!, Ring));
         }
 
         // The models load, and then the emitters that sit on them.
-        for (var frame = 0; frame < 10; frame++)
+        for (int frame = 0; frame < 10; frame++)
             FrameLoop.Step();
     }
 
@@ -62,7 +62,7 @@ internal sealed class BattleScene
 
     public static int LiveBullets(CampType camp)
     {
-        var count = 0;
+        int count = 0;
         foreach (var entity in EntitySystem.Instance.All)
         {
             if (entity is BulletEntity { bDead: false } && entity.campType == camp)
@@ -82,9 +82,9 @@ internal sealed class BattleScene
     /// <summary>The planned casts and a whole frame.</summary>
     public void Frame()
     {
-        for (var i = 0; i < m_PlayerCasts; i++)
+        for (int i = 0; i < m_PlayerCasts; i++)
             Cast(m_Player, Fan, Vector2.Zero, MathUtil.Facing(Rng.Range(-15f, 15f)));
-        for (var i = 0; i < m_MonsterCasts; i++)
+        for (int i = 0; i < m_MonsterCasts; i++)
             Cast(m_Monsters[m_NextMonster++ % Monsters], Ring, Vector2.Zero, MathUtil.Facing(Rng.Range(0f, 360f)));
 
         FrameLoop.Step();
@@ -94,13 +94,13 @@ internal sealed class BattleScene
     public void FillWithDrifters(int bullets)
     {
         EntitySystem.Instance.RemoveEntities<BulletEntity>();
-        for (var i = 0; i < bullets / BulletsPerCast; i++)
+        for (int i = 0; i < bullets / BulletsPerCast; i++)
             Cast(i % 2 == 0 ? m_Player : m_Monsters[0], Drift, s_EmptyMiddle, Vector2.UnitY);
     }
 
     private static int CastsToReach(int bullets, CampType camp)
     {
-        var most = bullets / BulletsPerCast / FramesToFill + 1;
+        int most = bullets / BulletsPerCast / FramesToFill + 1;
         return Math.Clamp((bullets - LiveBullets(camp) + BulletsPerCast - 1) / BulletsPerCast, 0, most);
     }
 
@@ -117,7 +117,7 @@ internal sealed class BattleScene
             collection.AddAttrModifier(AttrModule.CreateNValMod((int)id, value, EAttrSourceType.Buff, 0));
 
         actor.GetComponent<HealthComponent>()!.Reset(uint.MaxValue, uint.MaxValue);
-        foreach (var skill in (int[])[weapon, Drift])
+        foreach (int skill in (int[])[weapon, Drift])
             actor.GetComponent<SkillComponent>()!.AddSkill(skill, 1)!.GetComponent<SkillAutoComponent>()!.Auto = false;
 
         return actor;

@@ -18,7 +18,7 @@ internal sealed class PoolBenchmark : IBenchmark
             for (int i = 0; i < Count; i++)
                 items[i] = ReferencePool.Acquire<Item>();
 
-            foreach (Item item in items)
+            foreach (var item in items)
                 ReferencePool.Release(item);
         });
 
@@ -38,7 +38,7 @@ internal sealed class PoolBenchmark : IBenchmark
             for (int i = 0; i < Count; i++)
                 objects[i] = pool.Spawn("Shot");
 
-            foreach (SceneObject? spawned in objects)
+            foreach (var spawned in objects)
                 pool.Unspawn(spawned);
         });
     }
@@ -51,7 +51,7 @@ internal sealed class PoolBenchmark : IBenchmark
 
     private static async ATask HoldBriefly(long key)
     {
-        using CoroutineLock held = await CoroutineLockManager.Instance.Wait(CoroutineLockType.Asset, key);
+        using var held = await CoroutineLockManager.Instance.Wait(CoroutineLockType.Asset, key);
     }
 
     private sealed class Item : PooledObject

@@ -1,6 +1,6 @@
 using Skyrel.Benchmarks;
 
-DirectoryInfo data = Directory.CreateTempSubdirectory("skyrel-bench-");
+var data = Directory.CreateTempSubdirectory("skyrel-bench-");
 App.DataFolder = data.FullName;
 if (args is [ProgramBenchmark.ChildSwitch, var measurement])
 {
@@ -18,7 +18,7 @@ data.Delete(recursive: true);
 static void RunBenchmarks(string[] parts)
 {
     var figures = new Figures();
-    foreach (Type type in TypeIndex.Concrete<IBenchmark>().OrderBy(type => type.Name, StringComparer.Ordinal))
+    foreach (var type in TypeIndex.Concrete<IBenchmark>().OrderBy(type => type.Name, StringComparer.Ordinal))
     {
         if (parts.Length > 0 && !parts.Any(part => type.Name.Contains(part, StringComparison.OrdinalIgnoreCase)))
             continue;

@@ -18,7 +18,7 @@ internal sealed class TableBenchmark : IBenchmark
         foreach (string table in TableSchemas.All.Select(schema => schema.Name))
         {
             string field = table == nameof(BulletInfo) ? """, "_Speed": 12""" : "";
-            IEnumerable<string> rows = Enumerable.Range(1, rowsEach).Select(id => $$"""{ "_id": {{id}}{{field}} }""");
+            var rows = Enumerable.Range(1, rowsEach).Select(id => $$"""{ "_id": {{id}}{{field}} }""");
             ConfigHelper.OnFBLoaded(table, TableCompiler.Compile(table, $"[{string.Join(',', rows)}]"));
         }
 

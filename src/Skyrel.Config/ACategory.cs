@@ -19,7 +19,7 @@ public abstract class ACategory<T> : ACategory
 
     public override Type ConfigType => typeof(T);
 
-    public T? Get(int id) => m_Datas.TryGetValue(id, out T? row) ? row : null;
+    public T? Get(int id) => m_Datas.TryGetValue(id, out var row) ? row : null;
 
     /// <summary>The category's own map, not a copy.</summary>
     public IReadOnlyDictionary<long, T> GetAll() => m_Datas;
@@ -46,7 +46,7 @@ public abstract class ACategory<T> : ACategory
             m_Datas.EnsureCapacity(count);
             for (int i = 0; i < count; i++)
             {
-                T row = root.RowAt(i)!;
+                var row = root.RowAt(i)!;
                 m_Datas.Add(row.Key, row);
             }
         }

@@ -30,7 +30,7 @@ public static class ConfigHelper
         if (types.Count == 0)
             throw new FrameworkException("Assembly Init is Empty!");
 
-        foreach (Type type in types)
+        foreach (var type in types)
         {
             if (type == null || !type.IsDefined(typeof(ConfigAttribute), inherit: false))
                 continue;

@@ -28,7 +28,7 @@ public class TableRoot<TRow> : TableView
         while (low <= high)
         {
             int middle = low + (high - low) / 2;
-            TRow row = RowAt(middle)!;
+            var row = RowAt(middle)!;
             if (row.Key == key)
                 return row;
 

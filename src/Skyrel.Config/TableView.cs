@@ -88,7 +88,7 @@ public abstract class TableView : IFlatbufferObject
     private protected T ReadElement<T>(int slot, int index)
         where T : unmanaged
     {
-        ReadOnlySpan<T> elements = ReadSpan<T>(slot);
+        var elements = ReadSpan<T>(slot);
         return (uint)index < (uint)elements.Length ? elements[index] : default;
     }
 
@@ -104,7 +104,7 @@ public abstract class TableView : IFlatbufferObject
 
     private int? ElementPosition(int slot, int index)
     {
-        ArraySegment<byte> offsets = ReadBytes<int>(slot).GetValueOrDefault();
+        var offsets = ReadBytes<int>(slot).GetValueOrDefault();
         return (uint)index < (uint)(offsets.Count / OffsetSize) ? offsets.Offset + index * OffsetSize : null;
     }
 

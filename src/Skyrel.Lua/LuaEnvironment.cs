@@ -180,7 +180,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
     private int FindModule(LuaStack stack)
     {
-        foreach (LuaModuleLoader loader in m_Loaders)
+        foreach (var loader in m_Loaders)
         {
             string name = stack.ToText(1);
             if (loader(ref name) is not { } source)

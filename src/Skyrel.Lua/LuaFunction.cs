@@ -23,7 +23,7 @@ public sealed class LuaFunction
     /// <summary>Calls the function and returns all its results. A delegate from <see cref="As{T}"/> is cheaper.</summary>
     public object?[] Call(params ReadOnlySpan<object?> arguments)
     {
-        using LuaCall call = BeginCall();
+        using var call = BeginCall();
         call.Stack.Reserve(arguments.Length);
         foreach (object? argument in arguments)
             call.Stack.Push(argument);
@@ -36,13 +36,13 @@ public sealed class LuaFunction
     public T As<T>()
         where T : Delegate
     {
-        foreach (Delegate known in m_Delegates)
+        foreach (var known in m_Delegates)
         {
             if (known.GetType() == typeof(T))
                 return (T)known;
         }
 
-        T created = LuaDelegates<T>.Create(this);
+        var created = LuaDelegates<T>.Create(this);
         m_Delegates.Add(created);
         Environment.References.RememberOrigin(created, this);
         return created;

@@ -31,7 +31,7 @@ public sealed class LoopbackServer : IDisposable
     public void Dispose()
     {
         m_Listener.Dispose();
-        foreach (TcpClient client in m_Clients)
+        foreach (var client in m_Clients)
             client.Dispose();
     }
 

@@ -53,7 +53,7 @@ public sealed partial class Mutator(int seed)
         string text = Encoding.UTF8.GetString(sound);
         for (int hits = m_Random.Next(1, 4); hits > 0 && Value().Matches(text) is { Count: > 0 } values; hits--)
         {
-            Match target = Pick(values);
+            var target = Pick(values);
             string replacement = m_Random.Next(4) == 0 ? Pick(values).Value : Pick(s_Tokens);
             text = string.Concat(text.AsSpan(0, target.Index), replacement, text.AsSpan(target.Index + target.Length));
         }

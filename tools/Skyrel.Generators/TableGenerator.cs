@@ -23,7 +23,7 @@ public sealed class TableGenerator : IIncrementalGenerator
     {
         try
         {
-            IReadOnlyList<TableSchema> tables = SchemaParser.Parse(text);
+            var tables = SchemaParser.Parse(text);
             if (tables.Count > 0)
                 output.AddSource(Path.GetFileNameWithoutExtension(path) + ".g.cs", TableSource.Write(tables));
         }

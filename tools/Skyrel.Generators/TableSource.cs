@@ -20,7 +20,7 @@ internal static class TableSource
 
             """);
 
-        foreach (TableSchema table in tables)
+        foreach (var table in tables)
         {
             if (table.Rows is { } rows)
                 source.AppendLine(Root(table.Name, rows.Name, table.Fields[0].Name)).AppendLine(Category(rows.Name));

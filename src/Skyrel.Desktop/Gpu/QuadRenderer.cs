@@ -29,7 +29,7 @@ internal sealed unsafe class QuadRenderer
         Describe(3, 4, Rlgl.UNSIGNED_BYTE, (byte*)&layout.Color - start);
 
         ReadOnlySpan<int> corners = [0, 1, 2, 0, 2, 3];
-        var indexes = new ushort[QuadsPerLoad * IndexesPerQuad];
+        ushort[] indexes = new ushort[QuadsPerLoad * IndexesPerQuad];
         for (int i = 0; i < indexes.Length; i++)
             indexes[i] = (ushort)(i / IndexesPerQuad * DrawList.CornersPerQuad + corners[i % IndexesPerQuad]);
 

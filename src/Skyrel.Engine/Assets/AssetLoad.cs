@@ -70,7 +70,7 @@ public sealed class AssetLoad
         }
 
         IsDone = true;
-        foreach (Action<AssetLoad> listener in Delegate.EnumerateInvocationList(m_Completed))
+        foreach (var listener in Delegate.EnumerateInvocationList(m_Completed))
             FrameLoop.Guard(() => listener(this));
         m_Completed = null;
     }

@@ -48,7 +48,7 @@ public static class AssetStore
     /// <summary>Undoes one load of the asset. After the last the store forgets it; instances made from it live on.</summary>
     public static void Release(object? asset)
     {
-        if (asset is null || !s_ByAsset.TryGetValue(asset, out Held? held) || --held.Count > 0)
+        if (asset is null || !s_ByAsset.TryGetValue(asset, out var held) || --held.Count > 0)
             return;
 
         s_ByAsset.Remove(asset);
@@ -57,7 +57,7 @@ public static class AssetStore
 
     internal static object Acquire(string address)
     {
-        if (!s_ByAddress.TryGetValue(address, out Held? held))
+        if (!s_ByAddress.TryGetValue(address, out var held))
         {
             held = new Held(address, Read(address));
             s_ByAddress[address] = s_ByAsset[held.Asset] = held;
@@ -82,13 +82,13 @@ public static class AssetStore
 
     private static object Read(string address)
     {
-        CatalogEntry entry = Pack.Catalog.Find(address) ?? throw new ContentException($"there is no asset '{address}'");
+        var entry = Pack.Catalog.Find(address) ?? throw new ContentException($"there is no asset '{address}'");
         if (!s_BeingRead.Add(address))
             throw new ContentException($"'{address}' contains itself");
 
         try
         {
-            AssetReader reader = AssetReader.ForKind(entry.Kind) ?? throw new ContentException($"unknown kind '{entry.Kind}'");
+            var reader = AssetReader.ForKind(entry.Kind) ?? throw new ContentException($"unknown kind '{entry.Kind}'");
             return reader.Read(entry, Pack.ReadBytes(entry));
         }
         catch (Exception exception)

@@ -24,7 +24,7 @@ public sealed class Catalog
 
     public Catalog(params IEnumerable<CatalogEntry> entries)
     {
-        foreach (CatalogEntry entry in entries)
+        foreach (var entry in entries)
             Put(entry);
     }
 
@@ -33,7 +33,7 @@ public sealed class Catalog
     /// <exception cref="ContentException">It is malformed, or names a file outside its pack.</exception>
     public static Catalog Parse(ReadOnlyMemory<byte> utf8)
     {
-        JsonElement json = JsonBinder.Parse(utf8);
+        var json = JsonBinder.Parse(utf8);
         try
         {
             return new Catalog(json.GetProperty("assets").EnumerateArray().Select(ReadEntry));
@@ -58,7 +58,7 @@ public sealed class Catalog
         {
             json.WriteStartObject();
             json.WriteStartArray("assets");
-            foreach (CatalogEntry entry in Entries.OrderBy(entry => entry.Address, StringComparer.Ordinal))
+            foreach (var entry in Entries.OrderBy(entry => entry.Address, StringComparer.Ordinal))
                 WriteEntry(json, entry);
             json.WriteEndArray();
             json.WriteEndObject();

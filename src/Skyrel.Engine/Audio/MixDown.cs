@@ -112,7 +112,7 @@ public sealed class MixDown
         if (group is null)
             return m_Out;
 
-        foreach (MixerBus bus in m_Buses)
+        foreach (var bus in m_Buses)
         {
             if (bus.Group == group)
                 return bus;

@@ -23,7 +23,7 @@ public sealed class Mixer
         if (float.IsNaN(value))
             return;
 
-        foreach (MixerGroup group in m_Groups)
+        foreach (var group in m_Groups)
         {
             if (group.VolumeParameter == name)
                 group.Volume = value;
@@ -40,7 +40,7 @@ public sealed class Mixer
         group.Mixer = this;
         group.Parent = parent;
         m_Groups.Add(group);
-        foreach (MixerGroup child in group.Children)
+        foreach (var child in group.Children)
             Adopt(child, group);
     }
 }

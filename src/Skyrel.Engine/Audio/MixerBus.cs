@@ -20,7 +20,7 @@ internal sealed class MixerBus(MixerGroup group, MixerBus? parent)
     /// <summary>Processes the first frames of the block and moves them into the parent's.</summary>
     public void Drain(int frames)
     {
-        Span<Vector2> block = Block.AsSpan(0, frames);
+        var block = Block.AsSpan(0, frames);
         Filter(block);
 
         float target = group.Gain;
@@ -47,7 +47,7 @@ internal sealed class MixerBus(MixerGroup group, MixerBus? parent)
 
         m_Left.Tune(m_Cutoff);
         m_Right.Tune(m_Cutoff);
-        foreach (ref Vector2 frame in block)
+        foreach (ref var frame in block)
             frame = new Vector2(m_Left.Next(frame.X).Low, m_Right.Next(frame.Y).Low);
     }
 }

@@ -20,10 +20,10 @@ internal struct Voice
     /// <returns>Whether there is more to come.</returns>
     public bool AddTo(Span<Vector2> block)
     {
-        ReadOnlySpan<short> samples = Clip.Samples;
+        var samples = Clip.Samples;
         int channels = Clip.Channels;
         Heard = true;
-        foreach (ref Vector2 sum in block)
+        foreach (ref var sum in block)
         {
             if (Frame >= Clip.FrameCount)
             {

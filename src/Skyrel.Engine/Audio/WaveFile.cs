@@ -18,7 +18,7 @@ public static class WaveFile
         if (bytes.Length < FileHeadSize || !bytes.StartsWith("RIFF"u8) || !bytes.AsSpan(ChunkHeadSize).StartsWith("WAVE"u8))
             throw new ContentException("this is not a WAV file");
 
-        ReadOnlySpan<byte> format = FindChunk(bytes, "fmt "u8, FormatSize).Span;
+        var format = FindChunk(bytes, "fmt "u8, FormatSize).Span;
         int channels = ReadInt16LittleEndian(format[2..]);
         if (ReadInt16LittleEndian(format) != PlainSamples || channels is not (1 or 2)
             || ReadInt32LittleEndian(format[4..]) != SoundClip.SampleRate || ReadInt16LittleEndian(format[14..]) != BitsPerSample)
@@ -29,7 +29,7 @@ public static class WaveFile
 
     public static byte[] Write(int channels, ReadOnlySpan<short> samples)
     {
-        ReadOnlySpan<byte> data = MemoryMarshal.AsBytes(samples);
+        var data = MemoryMarshal.AsBytes(samples);
         using var file = new MemoryStream();
         using var writer = new BinaryWriter(file);
         writer.Write("RIFF"u8);

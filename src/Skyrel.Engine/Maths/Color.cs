@@ -19,7 +19,7 @@ public record struct Color(float R, float G, float B, float A = 1)
     /// <summary><paramref name="t"/> is clamped to 0..1.</summary>
     public static Color Lerp(Color from, Color to, float t)
     {
-        Vector4 mixed = Vector4.Lerp(from.ToVector4(), to.ToVector4(), MathUtil.Clamp01(t));
+        var mixed = Vector4.Lerp(from.ToVector4(), to.ToVector4(), MathUtil.Clamp01(t));
         return new Color(mixed.X, mixed.Y, mixed.Z, mixed.W);
     }
 
@@ -47,7 +47,7 @@ public record struct Color(float R, float G, float B, float A = 1)
     public static Color FromJson(JsonElement json)
     {
         if (json.ValueKind == JsonValueKind.String)
-            return TryParse(json.GetString(), out Color color) ? color : throw new FormatException();
+            return TryParse(json.GetString(), out var color) ? color : throw new FormatException();
 
         float alpha = json.GetArrayLength() > 3 ? json[3].GetSingle() : 1;
         return new Color(json[0].GetSingle(), json[1].GetSingle(), json[2].GetSingle(), alpha);

@@ -41,7 +41,7 @@ public readonly record struct Rect(Vector2 Min, Vector2 Max)
     /// <summary>The shared part; without one, a rectangle of no size.</summary>
     public Rect Intersect(Rect other)
     {
-        Vector2 min = Vector2.Max(Min, other.Min);
+        var min = Vector2.Max(Min, other.Min);
         return new Rect(min, Vector2.Max(min, Vector2.Min(Max, other.Max)));
     }
 

@@ -38,7 +38,7 @@ public sealed class SocketLink(string address)
         if (m_Connection is not null)
             return;
 
-        Connection connection = m_Connection = new Connection();
+        var connection = m_Connection = new Connection();
         connection.Stop.CancelAfter(s_ConnectLimit);
         _ = Task.Run(() => Run(connection));
     }
@@ -83,7 +83,7 @@ public sealed class SocketLink(string address)
             connection.Stop.CancelAfter(Timeout.InfiniteTimeSpan);
             Post(connection, () => Opened?.Invoke());
 
-            Task sending = SendAll(socket, connection);
+            var sending = SendAll(socket, connection);
             await ReceiveAll(socket, connection);
 
             // Ending the outbox makes the sender answer a close that the server began.
@@ -112,7 +112,7 @@ public sealed class SocketLink(string address)
         var message = new ArrayBufferWriter<byte>();
         while (true)
         {
-            ValueWebSocketReceiveResult part = await socket.ReceiveAsync(message.GetMemory(ChunkSize), connection.Stop.Token);
+            var part = await socket.ReceiveAsync(message.GetMemory(ChunkSize), connection.Stop.Token);
             if (part.MessageType == WebSocketMessageType.Close)
                 return;
 

@@ -96,7 +96,7 @@ public sealed class WebFetch : INotifyCompletion
             m_Stop.CancelAfter(m_Stall);
             using var reply = await s_Client.GetAsync(Address, HttpCompletionOption.ResponseHeadersRead, m_Stop.Token);
             Status = (int)reply.StatusCode;
-            await using Stream body = await reply.EnsureSuccessStatusCode().Content.ReadAsStreamAsync(m_Stop.Token);
+            await using var body = await reply.EnsureSuccessStatusCode().Content.ReadAsStreamAsync(m_Stop.Token);
             await (file is null ? Keep(body) : Save(body, file));
         }
         catch (OperationCanceledException) when (!m_Cancelled)
@@ -125,7 +125,7 @@ public sealed class WebFetch : INotifyCompletion
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         try
         {
-            await using (FileStream stream = File.Create(partial))
+            await using (var stream = File.Create(partial))
             {
                 await Copy(body, stream);
                 stream.Flush(flushToDisk: true);
@@ -141,7 +141,7 @@ public sealed class WebFetch : INotifyCompletion
 
     private async Task Copy(Stream from, Stream to)
     {
-        var chunk = new byte[ChunkSize];
+        byte[] chunk = new byte[ChunkSize];
         while (true)
         {
             m_Stop.CancelAfter(m_Stall);

@@ -46,7 +46,7 @@ public sealed class CircleCollider : Collider
     {
         get
         {
-            ref readonly Matrix4x4 world = ref Object.WorldMatrix;
+            ref readonly var world = ref Object.WorldMatrix;
             float scale = MathF.Sqrt(MathF.Max(world.X.AsVector2().LengthSquared(), world.Y.AsVector2().LengthSquared()));
             return WorldShape.Circle(Vector2.Transform(Offset, world), Math.Abs(Radius) * scale);
         }
@@ -62,10 +62,10 @@ public sealed class BoxCollider : Collider
     {
         get
         {
-            ref readonly Matrix4x4 world = ref Object.WorldMatrix;
-            Vector2 right = world.X.AsVector2();
+            ref readonly var world = ref Object.WorldMatrix;
+            var right = world.X.AsVector2();
             var scale = new Vector2(right.Length(), world.Y.AsVector2().Length());
-            Vector2 axis = scale.X > 0 ? right / scale.X : Vector2.UnitX;
+            var axis = scale.X > 0 ? right / scale.X : Vector2.UnitX;
             return WorldShape.Box(Vector2.Transform(Offset, world), axis, Vector2.Abs(Size) * scale / 2);
         }
     }

@@ -49,7 +49,7 @@ internal sealed class LayerGrid
             int end = m_CellStarts[(row * m_Columns) + right + 1];
             for (int i = m_CellStarts[(row * m_Columns) + left]; i < end; i++)
             {
-                ref readonly Entry entry = ref m_Entries[i];
+                ref readonly var entry = ref m_Entries[i];
 
                 // Two boxes can share several cells; only the lowest, leftmost of those reports them.
                 if (Vector4.LessThanOrEqualAll(entry.Edges, limits)
@@ -81,7 +81,7 @@ internal sealed class LayerGrid
     private int ChooseCells()
     {
         Vector2 min = new(float.MaxValue), max = new(float.MinValue), sizes = Vector2.Zero;
-        foreach (ref readonly Body body in Bodies)
+        foreach (ref readonly var body in Bodies)
         {
             min = Vector2.MinNative(min, body.Bounds.Min);
             max = Vector2.MaxNative(max, body.Bounds.Max);
@@ -89,8 +89,8 @@ internal sealed class LayerGrid
         }
 
         m_Extent = new Rect(min, max);
-        Vector2 span = Vector2.Max(max - min, new Vector2(1e-3f));
-        Vector2 cellSize = Vector2.Max(sizes * 2 / m_Bodies.Count, span / MathF.Sqrt(m_Bodies.Count * 4));
+        var span = Vector2.Max(max - min, new Vector2(1e-3f));
+        var cellSize = Vector2.Max(sizes * 2 / m_Bodies.Count, span / MathF.Sqrt(m_Bodies.Count * 4));
         m_Columns = Math.Clamp((int)(span.X / cellSize.X), 1, MostCellsAcross);
         int rows = Math.Clamp((int)(span.Y / cellSize.Y), 1, MostCellsAcross);
         m_CellsPerUnit = new Vector2(m_Columns, rows) / span;
@@ -101,10 +101,10 @@ internal sealed class LayerGrid
     /// <summary>Visits every cell of every body: first to count, then to fill each cell from its end.</summary>
     private void Spread(bool place)
     {
-        ReadOnlySpan<Body> bodies = Bodies;
+        var bodies = Bodies;
         for (int index = 0; index < bodies.Length; index++)
         {
-            Rect bounds = bodies[index].Bounds;
+            var bounds = bodies[index].Bounds;
             (int left, int bottom) = CellOf(bounds.Min);
             (int right, int top) = CellOf(bounds.Max);
             var edges = new Vector4(bounds.Min.X, bounds.Min.Y, -bounds.Max.X, -bounds.Max.Y);
@@ -124,7 +124,7 @@ internal sealed class LayerGrid
 
     private (int Column, int Row) CellOf(Vector2 point)
     {
-        Vector2 cell = Vector2.ClampNative((point - m_Extent.Min) * m_CellsPerUnit, Vector2.Zero, m_LastCell);
+        var cell = Vector2.ClampNative((point - m_Extent.Min) * m_CellsPerUnit, Vector2.Zero, m_LastCell);
         return ((int)cell.X, (int)cell.Y);
     }
 

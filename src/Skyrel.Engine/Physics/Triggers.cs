@@ -37,7 +37,7 @@ public static class Triggers
 
     internal static void Remove(Collider collider)
     {
-        Collider last = s_Live[^1];
+        var last = s_Live[^1];
         s_Live[collider.m_LiveSlot] = last;
         last.m_LiveSlot = collider.m_LiveSlot;
         s_Live.RemoveAt(s_Live.Count - 1);
@@ -61,9 +61,9 @@ public static class Triggers
 
     private static uint GatherBodies()
     {
-        foreach (LayerGrid grid in s_Grids)
+        foreach (var grid in s_Grids)
             grid.Clear();
-        foreach (LayerGrid grid in s_PassiveGrids)
+        foreach (var grid in s_PassiveGrids)
             grid.Clear();
 
         var world = new Rect(new Vector2(-WorldLimit), new Vector2(WorldLimit));
@@ -71,13 +71,13 @@ public static class Triggers
         for (int i = 0; i < s_Live.Count; i++)
         {
             Prefetch.Ahead(s_Live, i);
-            Collider collider = s_Live[i];
+            var collider = s_Live[i];
             int layer = collider.Object.Layer;
             if ((uint)layer >= Layers.Count || s_Meets[layer] == 0)
                 continue;
 
-            WorldShape shape = collider.Shape;
-            Rect bounds = shape.Bounds;
+            var shape = collider.Shape;
+            var bounds = shape.Bounds;
             if (!world.Contains(bounds.Min) || !world.Contains(bounds.Max))
                 continue;
 
@@ -103,13 +103,13 @@ public static class Triggers
         if (few.Bodies.IsEmpty)
             return;
 
-        ReadOnlySpan<Body> others = few.Bodies;
-        foreach (ref readonly Body body in many.Bodies)
+        var others = few.Bodies;
+        foreach (ref readonly var body in many.Bodies)
         {
             few.Query(body.Bounds, s_Candidates);
             foreach (int index in CollectionsMarshal.AsSpan(s_Candidates))
             {
-                ref readonly Body other = ref others[index];
+                ref readonly var other = ref others[index];
                 if ((many != few || body.Use < other.Use) && body.Shape.Overlaps(other.Shape))
                     Touch(in body.Use < other.Use ? ref body : ref other, in body.Use < other.Use ? ref other : ref body);
             }
@@ -119,7 +119,7 @@ public static class Triggers
     private static void Touch(in Body older, in Body newer)
     {
         ulong key = KeyOf(older.Use, newer.Use);
-        ref Contact contact = ref CollectionsMarshal.GetValueRefOrAddDefault(s_Contacts, key, out bool known);
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(s_Contacts, key, out bool known);
         contact.Step = s_Step;
         if (known)
             return;
@@ -133,7 +133,7 @@ public static class Triggers
 
     private static void CollectEndedContacts()
     {
-        foreach ((ulong key, Contact contact) in s_Contacts)
+        foreach ((ulong key, var contact) in s_Contacts)
         {
             if (contact.Step == s_Step)
                 continue;
@@ -146,7 +146,7 @@ public static class Triggers
     private static void Announce()
     {
         // A side that was hidden hears nothing of the end of its contacts; the side that remains does.
-        foreach (Contact contact in s_Exited)
+        foreach (var contact in s_Exited)
         {
             (bool firstLive, bool secondLive) = (contact.FirstIsLive, contact.SecondIsLive);
             if (firstLive)
@@ -157,7 +157,7 @@ public static class Triggers
 
         // The order of hits decides who dies first, so it must not depend on how layers were numbered or grids laid out.
         s_Entered.Sort(static (a, b) => (a.FirstUse, a.SecondUse).CompareTo((b.FirstUse, b.SecondUse)));
-        foreach (Contact contact in s_Entered)
+        foreach (var contact in s_Entered)
         {
             if (!contact.FirstIsLive || !contact.SecondIsLive)
             {
@@ -175,9 +175,9 @@ public static class Triggers
 
     private static void Tell(Collider own, Callbacks callback, Collider other)
     {
-        for (SceneObject? node = own.Object; node is not null; node = node.Parent)
+        for (var node = own.Object; node is not null; node = node.Parent)
         {
-            foreach (SceneBehaviour behaviour in node.Behaviours)
+            foreach (var behaviour in node.Behaviours)
             {
                 if (behaviour.Class.Overrides(callback) && behaviour.Enabled)
                     behaviour.Call(callback, other);

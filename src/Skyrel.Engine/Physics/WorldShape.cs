@@ -22,7 +22,7 @@ internal readonly struct WorldShape
     {
         get
         {
-            Vector2 reach = IsCircle ? m_Half : (Vector2.Abs(m_Axis) * m_Half.X) + (Vector2.Abs(CrossAxis) * m_Half.Y);
+            var reach = IsCircle ? m_Half : (Vector2.Abs(m_Axis) * m_Half.X) + (Vector2.Abs(CrossAxis) * m_Half.Y);
             return new Rect(m_Center - reach, m_Center + reach);
         }
     }
@@ -39,24 +39,24 @@ internal readonly struct WorldShape
 
     public Vector2 NearestPoint(Vector2 point)
     {
-        Vector2 offset = point - m_Center;
+        var offset = point - m_Center;
         if (IsCircle)
             return offset.LengthSquared() <= Radius * Radius ? point : m_Center + (offset / offset.Length() * Radius);
 
-        Vector2 local = ToLocal(offset);
-        Vector2 clamped = Vector2.Clamp(local, -m_Half, m_Half);
+        var local = ToLocal(offset);
+        var clamped = Vector2.Clamp(local, -m_Half, m_Half);
         return clamped == local ? point : m_Center + (m_Axis * clamped.X) + (CrossAxis * clamped.Y);
     }
 
     public bool Overlaps(in WorldShape other)
     {
-        Vector2 offset = other.m_Center - m_Center;
+        var offset = other.m_Center - m_Center;
         if (!other.IsCircle)
             return IsCircle ? other.Overlaps(this) : !Separates(other, offset) && !other.Separates(this, offset);
         if (IsCircle)
             return offset.LengthSquared() <= (Radius + other.Radius) * (Radius + other.Radius);
 
-        Vector2 outside = Vector2.Max(Vector2.Abs(ToLocal(offset)) - m_Half, Vector2.Zero);
+        var outside = Vector2.Max(Vector2.Abs(ToLocal(offset)) - m_Half, Vector2.Zero);
         return outside.LengthSquared() <= other.Radius * other.Radius;
     }
 
@@ -65,8 +65,8 @@ internal readonly struct WorldShape
     /// <summary>Whether there is a gap to another box along one of this box's axes.</summary>
     private bool Separates(in WorldShape box, Vector2 offset)
     {
-        Vector2 reach = (Vector2.Abs(ToLocal(box.m_Axis)) * box.m_Half.X) + (Vector2.Abs(ToLocal(box.CrossAxis)) * box.m_Half.Y);
-        Vector2 gap = Vector2.Abs(ToLocal(offset)) - m_Half - reach;
+        var reach = (Vector2.Abs(ToLocal(box.m_Axis)) * box.m_Half.X) + (Vector2.Abs(ToLocal(box.CrossAxis)) * box.m_Half.Y);
+        var gap = Vector2.Abs(ToLocal(offset)) - m_Half - reach;
         return gap.X > 0 || gap.Y > 0;
     }
 }

@@ -11,7 +11,7 @@ public static class AtomicFile
         string draft = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
-            using (FileStream stream = File.Create(draft))
+            using (var stream = File.Create(draft))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

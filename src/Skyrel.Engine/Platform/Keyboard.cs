@@ -34,7 +34,7 @@ public static class Keyboard
 
     public static bool WasPressed(Key key)
     {
-        foreach (KeyStroke stroke in Strokes)
+        foreach (var stroke in Strokes)
         {
             if (stroke.Key == key)
                 return true;

@@ -28,7 +28,7 @@ internal sealed class MainThreadInbox
 
     public void RunPosted()
     {
-        for (int left = m_Posted.Count; left > 0 && m_Posted.TryDequeue(out Action? action); left--)
+        for (int left = m_Posted.Count; left > 0 && m_Posted.TryDequeue(out var action); left--)
             FrameLoop.Guard(action);
     }
 }

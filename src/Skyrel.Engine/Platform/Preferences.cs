@@ -73,7 +73,7 @@ public static class Preferences
 
         try
         {
-            using JsonDocument json = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using var json = JsonDocument.Parse(File.ReadAllBytes(FilePath));
             return json.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => entry.Value.GetString() ?? "");
         }
         catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException

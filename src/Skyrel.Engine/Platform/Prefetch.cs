@@ -22,7 +22,7 @@ public static class Prefetch
         if (!Sse.IsSupported)
             return;
 
-        var address = (byte*)Unsafe.As<object?, nint>(ref target);
+        byte* address = (byte*)Unsafe.As<object?, nint>(ref target);
         Sse.Prefetch0(address);
         Sse.Prefetch0(address + LineBytes);
         Sse.Prefetch0(address + 2 * LineBytes);

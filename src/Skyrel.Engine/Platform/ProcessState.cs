@@ -31,7 +31,7 @@ public static class ProcessState
     /// </summary>
     public static void Reset()
     {
-        foreach (Action reset in (Action[])[.. s_OneTimeResets, .. s_Resets.Value])
+        foreach (var reset in (Action[])[.. s_OneTimeResets, .. s_Resets.Value])
             reset();
         s_OneTimeResets.Clear();
     }

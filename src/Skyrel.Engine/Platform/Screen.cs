@@ -17,7 +17,7 @@ public static class Screen
     /// <summary>The largest rectangle of the screen's shape that fits in the middle of a window.</summary>
     public static Rect Letterbox(Vector2 window)
     {
-        Vector2 size = Size * Math.Min(window.X / Width, window.Y / Height);
+        var size = Size * Math.Min(window.X / Width, window.Y / Height);
         return Rect.Around(window / 2, size);
     }
 

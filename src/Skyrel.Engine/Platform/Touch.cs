@@ -54,7 +54,7 @@ public static class Touch
 
     internal static void BeginFrame()
     {
-        (bool down, Vector2 position) = s_Changes.TryDequeue(out var change) ? change : s_Latest;
+        (bool down, var position) = s_Changes.TryDequeue(out var change) ? change : s_Latest;
         Delta = down && !s_WasDown ? Vector2.Zero : position - Position;
         Position = position;
         Phase = (s_WasDown, down) switch

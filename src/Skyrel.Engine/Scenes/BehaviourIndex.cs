@@ -31,7 +31,7 @@ internal sealed class BehaviourClass
     private BehaviourClass(Type type)
     {
         Type = type;
-        foreach (MethodInfo method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
+        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
         {
             if (method.DeclaringType != typeof(SceneBehaviour)
                 && method.GetBaseDefinition().DeclaringType == typeof(SceneBehaviour)
@@ -50,7 +50,7 @@ internal sealed class BehaviourClass
 
     public static BehaviourClass Of(Type type)
     {
-        if (!s_Classes.TryGetValue(type, out BehaviourClass? found))
+        if (!s_Classes.TryGetValue(type, out var found))
             s_Classes[type] = found = new BehaviourClass(type);
         return found;
     }
@@ -65,7 +65,7 @@ internal static class BehaviourIndex
 
     public static void Add(SceneBehaviour behaviour)
     {
-        BehaviourClass owner = behaviour.Class;
+        var owner = behaviour.Class;
         if (!owner.IsIndexed)
         {
             owner.IsIndexed = true;
@@ -81,8 +81,8 @@ internal static class BehaviourIndex
         if (behaviour.m_IndexSlot < 0)
             return;
 
-        List<SceneBehaviour> instances = behaviour.Class.Instances;
-        SceneBehaviour last = instances[^1];
+        var instances = behaviour.Class.Instances;
+        var last = instances[^1];
         instances[behaviour.m_IndexSlot] = last;
         last.m_IndexSlot = behaviour.m_IndexSlot;
         instances.RemoveAt(instances.Count - 1);
@@ -93,12 +93,12 @@ internal static class BehaviourIndex
     public static T? Find<T>(bool includeInactive, List<T>? results)
         where T : class
     {
-        foreach (BehaviourClass candidate in s_InUse)
+        foreach (var candidate in s_InUse)
         {
             if (!typeof(T).IsAssignableFrom(candidate.Type))
                 continue;
 
-            foreach (SceneBehaviour behaviour in candidate.Instances)
+            foreach (var behaviour in candidate.Instances)
             {
                 if (!includeInactive && !behaviour.Object.IsActive)
                     continue;
@@ -115,9 +115,9 @@ internal static class BehaviourIndex
     [StateReset]
     private static void ResetState()
     {
-        foreach (BehaviourClass used in s_InUse)
+        foreach (var used in s_InUse)
         {
-            foreach (SceneBehaviour behaviour in used.Instances)
+            foreach (var behaviour in used.Instances)
                 behaviour.m_IndexSlot = -1;
             used.Instances.Clear();
             used.IsIndexed = false;

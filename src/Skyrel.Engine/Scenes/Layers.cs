@@ -29,7 +29,7 @@ public static class Layers
 
     private static string[] FindDeclared()
     {
-        IEnumerable<string> declared = TypeIndex.All.SelectMany(
+        var declared = TypeIndex.All.SelectMany(
             type => type.GetCustomAttribute<DeclaresLayersAttribute>(inherit: false)?.Names ?? []);
         string[] names = [.. declared.Prepend(nameof(Default)).Distinct()];
         return names.Length <= Count ? names : throw new InvalidOperationException($"More than {Count} layers are declared.");

@@ -88,7 +88,7 @@ public sealed class Routine
         int count = s_Running.Count;
         for (int i = 0; i < count; i++)
         {
-            Routine routine = s_Running[i];
+            var routine = s_Running[i];
             if (routine.IsRunning && (routine.m_Wait.Kind == WaitKind.EndOfFrame) == atEndOfFrame)
                 routine.Resume(checkWait: true);
         }

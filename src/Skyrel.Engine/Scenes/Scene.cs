@@ -23,7 +23,7 @@ public static class Scene
     /// <exception cref="ContentException">The scene is missing or malformed; the current one is untouched.</exception>
     public static void Load(string address)
     {
-        SceneObject copy = ObjectCopier.Copy(AssetStore.Require<SceneObject>(address));
+        var copy = ObjectCopier.Copy(AssetStore.Require<SceneObject>(address));
         DestroyTopObjects(keepPersistent: true);
         s_LoadedAt = Clock.ExactTime;
         copy.ReleaseChildrenInto(Root);
@@ -61,7 +61,7 @@ public static class Scene
 
     internal static void RunStarts()
     {
-        while (s_ToStart.TryDequeue(out SceneBehaviour? behaviour))
+        while (s_ToStart.TryDequeue(out var behaviour))
             behaviour.StartIfLive();
     }
 
@@ -73,13 +73,13 @@ public static class Scene
 
     internal static void RunDestructions()
     {
-        while (s_ToDestroy.TryDequeue(out SceneElement? element))
+        while (s_ToDestroy.TryDequeue(out var element))
             element.DestroyNow();
     }
 
     internal static void Quit()
     {
-        foreach (SceneBehaviour behaviour in FindAll<SceneBehaviour>(includeInactive: true))
+        foreach (var behaviour in FindAll<SceneBehaviour>(includeInactive: true))
             behaviour.CallQuit();
         DestroyTopObjects(keepPersistent: false);
         RunDestructions();
@@ -89,7 +89,7 @@ public static class Scene
     {
         // A copy, because one object's end may destroy its neighbour.
         List<SceneObject> objects = [.. TopObjects];
-        foreach (SceneObject top in objects)
+        foreach (var top in objects)
         {
             if (!keepPersistent || !top.Persistent)
                 top.DestroyNow();
@@ -101,7 +101,7 @@ public static class Scene
         if (under.Find(path) is { } direct && (includeInactive || direct.IsActive))
             return direct;
 
-        foreach (SceneObject child in under.Children)
+        foreach (var child in under.Children)
         {
             if ((includeInactive || child.IsActive) && FindAtAnyDepth(child, path, includeInactive) is { } found)
                 return found;

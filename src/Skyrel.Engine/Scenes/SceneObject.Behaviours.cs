@@ -35,7 +35,7 @@ public sealed partial class SceneObject
     public T? Get<T>()
         where T : class
     {
-        foreach (SceneBehaviour behaviour in m_Behaviours)
+        foreach (var behaviour in m_Behaviours)
         {
             if (behaviour is T match)
                 return match;
@@ -46,7 +46,7 @@ public sealed partial class SceneObject
 
     public SceneBehaviour? Get(Type type)
     {
-        foreach (SceneBehaviour behaviour in m_Behaviours)
+        foreach (var behaviour in m_Behaviours)
         {
             if (type.IsInstanceOfType(behaviour))
                 return behaviour;
@@ -62,8 +62,8 @@ public sealed partial class SceneObject
     public T? FindBelow<T>(bool includeInactive = false)
         where T : class
     {
-        T? match = Get<T>();
-        for (SceneObject? child = m_FirstChild; match is null && child is not null; child = child.m_Next)
+        var match = Get<T>();
+        for (var child = m_FirstChild; match is null && child is not null; child = child.m_Next)
         {
             if (includeInactive || child.m_OwnActive)
                 match = child.FindBelow<T>(includeInactive);
@@ -76,13 +76,13 @@ public sealed partial class SceneObject
     public void FindAllBelow<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
-        foreach (SceneBehaviour behaviour in m_Behaviours)
+        foreach (var behaviour in m_Behaviours)
         {
             if (behaviour is T match)
                 results.Add(match);
         }
 
-        for (SceneObject? child = m_FirstChild; child is not null; child = child.m_Next)
+        for (var child = m_FirstChild; child is not null; child = child.m_Next)
         {
             if (includeInactive || child.m_OwnActive)
                 child.FindAllBelow(results, includeInactive);
@@ -127,26 +127,26 @@ public sealed partial class SceneObject
             return;
 
         IsActive = active;
-        foreach (SceneBehaviour behaviour in m_Behaviours)
+        foreach (var behaviour in m_Behaviours)
         {
             if (!active)
                 behaviour.StopAllRoutines();
             s_Changed.Add(behaviour);
         }
 
-        for (SceneObject? child = m_FirstChild; child is not null; child = child.m_Next)
+        for (var child = m_FirstChild; child is not null; child = child.m_Next)
             child.SpreadActive();
     }
 
     private void NotifyParentChanged()
     {
-        foreach (SceneBehaviour behaviour in m_Behaviours)
+        foreach (var behaviour in m_Behaviours)
         {
             if (behaviour.IsLive)
                 behaviour.Call(Callbacks.ParentChanged);
         }
 
-        foreach (SceneObject child in Children)
+        foreach (var child in Children)
             child.NotifyParentChanged();
     }
 }

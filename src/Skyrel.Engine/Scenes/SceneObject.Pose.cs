@@ -92,7 +92,7 @@ public sealed partial class SceneObject
     {
         get
         {
-            ref readonly Matrix4x4 world = ref WorldMatrix;
+            ref readonly var world = ref WorldMatrix;
             return new Matrix3x2(world.M11, world.M12, world.M21, world.M22, world.M41, world.M42);
         }
     }
@@ -105,7 +105,7 @@ public sealed partial class SceneObject
         if (m_IsSceneRoot)
             return point;
 
-        Vector3 offset = (m_Parent?.WorldToLocal(point) ?? point) - m_LocalPosition;
+        var offset = (m_Parent?.WorldToLocal(point) ?? point) - m_LocalPosition;
         if (!m_LocalRotation.IsIdentity)
             offset = Vector3.Transform(offset, Quaternion.Conjugate(m_LocalRotation));
         return m_LocalScale == Vector3.One ? offset : DivideOrZero(offset, m_LocalScale);
@@ -117,7 +117,7 @@ public sealed partial class SceneObject
     private void ComputeWorldMatrix()
     {
         m_PoseStale = false;
-        Matrix4x4 parent = m_Parent is null ? Matrix4x4.Identity : m_Parent.WorldMatrix;
+        var parent = m_Parent is null ? Matrix4x4.Identity : m_Parent.WorldMatrix;
         if (m_LocalRotation.IsIdentity && m_LocalScale == Vector3.One)
         {
             m_WorldMatrix = parent;
@@ -125,7 +125,7 @@ public sealed partial class SceneObject
             return;
         }
 
-        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(m_LocalRotation);
+        var local = Matrix4x4.CreateFromQuaternion(m_LocalRotation);
         local.X *= m_LocalScale.X;
         local.Y *= m_LocalScale.Y;
         local.Z *= m_LocalScale.Z;
@@ -139,15 +139,15 @@ public sealed partial class SceneObject
             return;
 
         m_PoseStale = true;
-        for (SceneObject? child = m_FirstChild; child is not null; child = child.m_Next)
+        for (var child = m_FirstChild; child is not null; child = child.m_Next)
             child.InvalidatePose();
     }
 
     private void RebasePose(SceneObject newParent)
     {
-        Vector3 position = newParent.WorldToLocal(Position);
-        Quaternion rotation = Quaternion.Conjugate(newParent.Rotation) * Rotation;
-        Vector3 scale = DivideOrZero(WorldScale, newParent.WorldScale);
+        var position = newParent.WorldToLocal(Position);
+        var rotation = Quaternion.Conjugate(newParent.Rotation) * Rotation;
+        var scale = DivideOrZero(WorldScale, newParent.WorldScale);
         (m_LocalPosition, m_LocalRotation, m_LocalScale) = (position, rotation, scale);
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class SceneObject : SceneElement
         get
         {
             int index = 0;
-            for (SceneObject? sibling = m_Previous; sibling is not null; sibling = sibling.m_Previous)
+            for (var sibling = m_Previous; sibling is not null; sibling = sibling.m_Previous)
                 index++;
             return index;
         }
@@ -88,7 +88,7 @@ public sealed partial class SceneObject : SceneElement
     public SceneObject ChildAt(int index)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)ChildCount, nameof(index));
-        SceneObject child = m_FirstChild!;
+        var child = m_FirstChild!;
         while (index-- > 0)
             child = child.m_Next!;
         return child;
@@ -98,8 +98,8 @@ public sealed partial class SceneObject : SceneElement
     public SceneObject? Find(ReadOnlySpan<char> path)
     {
         int slash = path.IndexOf('/');
-        ReadOnlySpan<char> name = slash < 0 ? path : path[..slash];
-        for (SceneObject? child = m_FirstChild; child is not null; child = child.m_Next)
+        var name = slash < 0 ? path : path[..slash];
+        for (var child = m_FirstChild; child is not null; child = child.m_Next)
         {
             if (name.SequenceEqual(child.Name) && (slash < 0 ? child : child.Find(path[(slash + 1)..])) is { } found)
                 return found;
@@ -114,7 +114,7 @@ public sealed partial class SceneObject : SceneElement
     /// <summary>Whether this is <paramref name="ancestor"/> or lies somewhere under it.</summary>
     public bool IsWithin(SceneObject ancestor)
     {
-        for (SceneObject? node = this; node is not null; node = node.m_Parent)
+        for (var node = this; node is not null; node = node.m_Parent)
         {
             if (node == ancestor)
                 return true;
@@ -126,7 +126,7 @@ public sealed partial class SceneObject : SceneElement
     public void SetLayerWithChildren(int layer)
     {
         Layer = layer;
-        for (SceneObject? child = m_FirstChild; child is not null; child = child.m_Next)
+        for (var child = m_FirstChild; child is not null; child = child.m_Next)
             child.SetLayerWithChildren(layer);
     }
 
@@ -165,7 +165,7 @@ public sealed partial class SceneObject : SceneElement
     /// <inheritdoc cref="Instantiate(SceneObject)"/>
     public SceneObject Instantiate(SceneObject? parent, bool active)
     {
-        SceneObject copy = ObjectCopier.Copy(this);
+        var copy = ObjectCopier.Copy(this);
         copy.m_OwnActive = active;
         copy.Attach(parent ?? Scene.Root);
         return copy;
@@ -186,7 +186,7 @@ public sealed partial class SceneObject : SceneElement
             child.Unlink();
         }
 
-        foreach (SceneBehaviour behaviour in m_Behaviours)
+        foreach (var behaviour in m_Behaviours)
             behaviour.DestroyNow();
         Unlink();
         InScene = false;
@@ -219,7 +219,7 @@ public sealed partial class SceneObject : SceneElement
         }
 
         int start = s_Changed.Count;
-        foreach (SceneObject child in moved)
+        foreach (var child in moved)
             child.SpreadActive();
         SyncChanged(start);
     }
@@ -238,9 +238,9 @@ public sealed partial class SceneObject : SceneElement
     {
         InScene = true;
         m_PoseStale = true;
-        foreach (SceneBehaviour behaviour in m_Behaviours)
+        foreach (var behaviour in m_Behaviours)
             BehaviourIndex.Add(behaviour);
-        for (SceneObject? child = m_FirstChild; child is not null; child = child.m_Next)
+        for (var child = m_FirstChild; child is not null; child = child.m_Next)
             child.EnterScene();
     }
 

@@ -16,7 +16,7 @@ public sealed class FixedGlyphSource : IGlyphSource
 
         int width = (int)MathF.Ceiling(GetAdvance(key.CodePoint, key.Bold) * key.PixelSize) + 2 * key.Outline;
         int height = (int)MathF.Ceiling(Ascent * key.PixelSize) + 2 * key.Outline;
-        var coverage = new byte[width * height];
+        byte[] coverage = new byte[width * height];
         Array.Fill(coverage, byte.MaxValue);
         return new GlyphBitmap(width, height, -key.Outline, height - key.Outline, coverage);
     }

@@ -60,7 +60,7 @@ public static class GlyphCache
             s_Page = StartPage();
 
         // Premultiplied white is the coverage in all four channels.
-        var pixels = new byte[bitmap.Width * bitmap.Height * Texture.BytesPerPixel];
+        byte[] pixels = new byte[bitmap.Width * bitmap.Height * Texture.BytesPerPixel];
         for (int i = 0; i < pixels.Length; i++)
             pixels[i] = bitmap.Coverage[i / Texture.BytesPerPixel];
         s_Page.Write(s_X, s_Y, bitmap.Width, bitmap.Height, pixels);

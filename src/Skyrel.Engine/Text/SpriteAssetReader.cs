@@ -10,7 +10,7 @@ public sealed class SpriteAssetReader() : AssetReader<SpriteAsset>("glyphs")
         var file = JsonBinder.Read<SpriteAssetFile>(bytes);
         var binder = new JsonBinder();
         List<SpriteGlyph> glyphs = [];
-        foreach ((string name, JsonElement json) in file.Glyphs)
+        foreach ((string name, var json) in file.Glyphs)
         {
             string place = $"Glyphs.{name}";
             var given = json.ValueKind == JsonValueKind.String

@@ -28,15 +28,15 @@ public abstract class MultiDictionary<TKey, TValue, TValues> : Dictionary<TKey, 
         if (toMerge is null)
             return;
 
-        foreach ((TKey key, TValues values) in toMerge)
+        foreach ((var key, var values) in toMerge)
         {
-            foreach (TValue value in values)
+            foreach (var value in values)
                 Add(key, value);
         }
     }
 
     /// <summary>The key's own collection, not a copy.</summary>
-    public TValues? GetValues(TKey key) => TryGetValue(key, out TValues? values) ? values : null;
+    public TValues? GetValues(TKey key) => TryGetValue(key, out var values) ? values : null;
 
     protected TValues GetOrAdd(TKey key) => GetValues(key) ?? (this[key] = new TValues());
 }

@@ -9,7 +9,7 @@ public sealed class SimpleObjPool<T>(int max, Action<T>? actionOnReset = null, F
     public T Get()
     {
         m_UsedCount++;
-        if (m_Stack.TryPop(out T? item))
+        if (m_Stack.TryPop(out var item))
             return item;
 
         return ctor is null ? Activator.CreateInstance<T>() : ctor();

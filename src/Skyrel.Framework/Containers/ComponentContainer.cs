@@ -20,7 +20,7 @@ public static class ComponentContainer
 
     /// <summary>A component that has been destroyed counts as absent.</summary>
     public static SceneComponent? Get(Type type) =>
-        s_Components.TryGetValue(type, out SceneComponent? comp) && comp.IsAlive() ? comp : null;
+        s_Components.TryGetValue(type, out var comp) && comp.IsAlive() ? comp : null;
 
     /// <summary>By the class's full or plain name.</summary>
     public static SceneComponent? Get(string typeName) =>

@@ -62,7 +62,7 @@ public abstract class SceneSingleton<T> : SceneBehaviour
 
     private static T Create()
     {
-        SceneObject root = Scene.Find(RootName) ?? new SceneObject(RootName) { Persistent = true };
+        var root = Scene.Find(RootName) ?? new SceneObject(RootName) { Persistent = true };
         return new SceneObject(typeof(T).Name, root).Add<T>();
     }
 

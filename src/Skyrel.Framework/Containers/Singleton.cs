@@ -25,7 +25,7 @@ public abstract class Singleton<T> : ISingleton, IDisposable
             return;
 
         m_IsDisposed = true;
-        T? held = s_Instance;
+        var held = s_Instance;
         s_Instance = null;
         held?.Dispose();
     }

@@ -8,7 +8,7 @@ public static class SystemContainer
     public static T Get<T>()
         where T : class
     {
-        Type type = typeof(T);
+        var type = typeof(T);
         if (!type.IsSubclassOf(typeof(SystemBase)))
         {
             throw new FrameworkException(
@@ -20,13 +20,13 @@ public static class SystemContainer
 
     public static void Update(float elapseSeconds)
     {
-        foreach (SystemBase system in s_Systems)
+        foreach (var system in s_Systems)
             system.Update(elapseSeconds);
     }
 
     public static void Shutdown()
     {
-        foreach (SystemBase system in s_Systems)
+        foreach (var system in s_Systems)
             system.Shutdown();
     }
 

@@ -23,7 +23,7 @@ public sealed class EventPool<T>
             throw new FrameworkException("EventPool handle event is null!");
 
         // A copy, because a handler may remove itself.
-        foreach (EventHandler<T> handler in m_Handlers.GetValues(e.Id)?.ToArray() ?? [])
+        foreach (var handler in m_Handlers.GetValues(e.Id)?.ToArray() ?? [])
             handler(sender, e);
     }
 

@@ -14,7 +14,7 @@ internal sealed class EventQueue<T>(Action<object?, T> deliver)
     {
         lock (m_Events)
         {
-            while (m_Events.TryDequeue(out (object? Sender, T Args) next))
+            while (m_Events.TryDequeue(out var next))
                 deliver(next.Sender, next.Args);
         }
     }

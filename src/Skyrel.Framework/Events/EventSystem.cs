@@ -42,11 +42,11 @@ public sealed class EventSystem : SystemBase, IEventSystem
     /// <summary>Binds the methods marked with <see cref="AEventAttribute"/> in the classes of the registry.</summary>
     public void InitAssembly()
     {
-        IReadOnlyList<Type> types = AssemblyManager.Instance.GetAllTypes();
+        var types = AssemblyManager.Instance.GetAllTypes();
         if (types.Count == 0)
             throw new FrameworkException("Assembly Init is Empty!");
 
-        foreach (MethodInfo method in types.SelectMany(type => type.GetMethods()))
+        foreach (var method in types.SelectMany(type => type.GetMethods()))
         {
             if (method.GetCustomAttribute<AEventAttribute>(inherit: false) is { } marker)
                 (Activator.CreateInstance(marker.RegisterType) as IEventCreate)?.BindEvent(method, this);

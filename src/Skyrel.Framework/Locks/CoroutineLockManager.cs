@@ -11,7 +11,7 @@ public sealed class CoroutineLockManager : Singleton<CoroutineLockManager>
     /// <summary>Completes before it returns when the key is free. The lock is not re-entrant.</summary>
     public ATask<CoroutineLock> Wait(int lockType, long id)
     {
-        if (!m_TypeCoroutineDic.TryGetValue(lockType, out CoroutineLockQueueType? family))
+        if (!m_TypeCoroutineDic.TryGetValue(lockType, out var family))
             m_TypeCoroutineDic[lockType] = family = new CoroutineLockQueueType(lockType);
 
         return family.Wait(id);
@@ -20,7 +20,7 @@ public sealed class CoroutineLockManager : Singleton<CoroutineLockManager>
     /// <summary>Hands every released key to its next waiter, also those that are released meanwhile. Once a fixed step.</summary>
     public void OnUpdate()
     {
-        while (m_NextRunInfo.TryDequeue(out QueueInfo next))
+        while (m_NextRunInfo.TryDequeue(out var next))
             m_TypeCoroutineDic[next.Type].Notify(next.Key, next.Count);
     }
 

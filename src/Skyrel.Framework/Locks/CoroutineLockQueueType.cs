@@ -7,7 +7,7 @@ internal sealed class CoroutineLockQueueType(int type)
 
     public ATask<CoroutineLock> Wait(long key)
     {
-        if (!m_CoroutineLockQueues.TryGetValue(key, out CoroutineLockQueue? queue))
+        if (!m_CoroutineLockQueues.TryGetValue(key, out var queue))
             m_CoroutineLockQueues[key] = queue = CoroutineLockQueue.Create(type, key);
 
         return queue.Wait();
@@ -15,7 +15,7 @@ internal sealed class CoroutineLockQueueType(int type)
 
     public void Notify(long key, int count)
     {
-        if (!m_CoroutineLockQueues.TryGetValue(key, out CoroutineLockQueue? queue))
+        if (!m_CoroutineLockQueues.TryGetValue(key, out var queue))
             return;
 
         if (queue.Count > 0)

@@ -17,7 +17,7 @@ internal sealed class WaitCoroutineLock : PooledObject
     /// <summary>Resumes the party inside this call; the waiter goes back to the pool.</summary>
     public void SetResult(CoroutineLock coroutineLock)
     {
-        ATask<CoroutineLock> task = m_Tcs ?? throw new NullReferenceException("WaitCoroutineLock SetResult tcs is null");
+        var task = m_Tcs ?? throw new NullReferenceException("WaitCoroutineLock SetResult tcs is null");
         ReferencePool.Release(this);
         task.SetResult(coroutineLock);
     }

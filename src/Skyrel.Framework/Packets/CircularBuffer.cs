@@ -50,7 +50,7 @@ public sealed class CircularBuffer
 
         while (count > 0)
         {
-            Span<byte> piece = Reserve(count);
+            var piece = Reserve(count);
             buffer.AsSpan(offset, piece.Length).CopyTo(piece);
             offset += piece.Length;
             count -= piece.Length;
@@ -121,7 +121,7 @@ public sealed class CircularBuffer
         if (m_Chunks.Count == 0 || WriteSize == 0)
             AddChunk();
 
-        Span<byte> room = m_LastChunk.AsSpan(TailIndex, (int)Math.Min(wanted, WriteSize));
+        var room = m_LastChunk.AsSpan(TailIndex, (int)Math.Min(wanted, WriteSize));
         TailIndex += room.Length;
         return room;
     }

@@ -8,7 +8,7 @@ public sealed class MessageIDManager : Singleton<MessageIDManager>
     /// <summary>Registers the catalogue; once, at start-up.</summary>
     public void Init()
     {
-        foreach (MessageDescriptor message in MessageCatalogue.All)
+        foreach (var message in MessageCatalogue.All)
         {
             if (!m_MsgID2Type.TryAdd(message.Id, message))
                 throw new FrameworkException($"Message id {message.Id} ({message.Name}) is already registered.");

@@ -103,7 +103,7 @@ public sealed class Packet : MemoryStream, IPacket, IReference
     /// <summary>Reads the body into a new array; follows <see cref="ParseHead"/>.</summary>
     public byte[] GetMsgData()
     {
-        var body = new byte[PktSize - HeadSize];
+        byte[] body = new byte[PktSize - HeadSize];
         ReadExactly(body);
         return body;
     }

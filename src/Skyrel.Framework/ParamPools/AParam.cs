@@ -54,7 +54,7 @@ public sealed class AParam
         if (!GetCheck(eValueType.Of<T>.Kind))
             return def;
 
-        Span<byte> bytes = BytesIn(buff, Unsafe.SizeOf<T>());
+        var bytes = BytesIn(buff, Unsafe.SizeOf<T>());
         return typeof(T) == typeof(bool) ? Unsafe.BitCast<bool, T>(bytes[0] != 0) : BinaryPrimitivesEx.Read<T>(bytes);
     }
 
@@ -178,7 +178,7 @@ public sealed class AParam
             return false;
         }
 
-        Span<byte> bytes = BytesIn(buff);
+        var bytes = BytesIn(buff);
         ReadOnlySpan<byte> source = oriBuff.AsSpan(oriOffset, Size);
         if (bytes.SequenceEqual(source))
             return false;

@@ -16,7 +16,7 @@ public static class BinaryPrimitivesEx
 
     internal static T Read<T>(ReadOnlySpan<byte> source) where T : unmanaged
     {
-        T value = MemoryMarshal.Read<T>(source);
+        var value = MemoryMarshal.Read<T>(source);
         if (!BitConverter.IsLittleEndian)
             MemoryMarshal.AsBytes(new Span<T>(ref value)).Reverse();
 

@@ -128,7 +128,7 @@ public partial class ParamPool : PooledObject
         if (field == null || !field.CheckWriteKind(eValueType.Of<T>.Kind))
             return;
 
-        T old = field.GetValue<T>(m_Data, default);
+        var old = field.GetValue<T>(m_Data, default);
         if (old.Equals(value))
             return;
 

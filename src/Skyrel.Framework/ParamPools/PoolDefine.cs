@@ -29,13 +29,13 @@ public sealed class PoolDefine
 
     public bool IsPlayerTable() => DBTableType == "IsPlayerDBTable";
 
-    public AParam? GetParam(int index) => m_Index2Params.TryGetValue(index, out AParam? param) ? param : null;
+    public AParam? GetParam(int index) => m_Index2Params.TryGetValue(index, out var param) ? param : null;
 
     public AParam? GetParam(string name) => m_Name2Params.GetValueOrDefault(name);
 
     public IReadOnlyDictionary<int, AParam> GetAllParams() => m_Index2Params;
 
-    public PoolConfigData? GetConfigData(int dataID) => m_ConfigDatas.TryGetValue(dataID, out PoolConfigData? data) ? data : null;
+    public PoolConfigData? GetConfigData(int dataID) => m_ConfigDatas.TryGetValue(dataID, out var data) ? data : null;
 
     public void AddConfigData(PoolConfigData configData)
     {

@@ -11,7 +11,7 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
     private readonly Dictionary<int, PoolDefine> m_PoolDefines = [];
     private readonly Dictionary<string, PoolDefine> m_PoolDefinesByName = [];
 
-    public PoolDefine? GetPoolDefine(int poolType) => m_PoolDefines.TryGetValue(poolType, out PoolDefine? define) ? define : null;
+    public PoolDefine? GetPoolDefine(int poolType) => m_PoolDefines.TryGetValue(poolType, out var define) ? define : null;
 
     public PoolDefine? GetPoolDefineByName(string name) => m_PoolDefinesByName.GetValueOrDefault(name);
 
@@ -27,13 +27,13 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
         var document = new XmlDocument();
         document.LoadXml(xmlText);
 
-        XmlElement root = document.DocumentElement!;
+        var root = document.DocumentElement!;
         if (root.Name != RootName)
             throw new FrameworkException($"The record layouts must be in a '{RootName}' element, not in '{root.Name}'.");
 
-        foreach (XmlElement element in Children(root))
+        foreach (var element in Children(root))
         {
-            PoolDefine define = ReadPool(element);
+            var define = ReadPool(element);
             if (m_PoolDefinesByName.ContainsKey(define.PoolName) || !m_PoolDefines.TryAdd(define.PoolType, define))
                 throw new FrameworkException($"The id or name of pool {define.PoolType} '{define.PoolName}' is already taken.");
 
@@ -53,7 +53,7 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
             DBTableType = pool.GetAttribute("DBTableType"),
         };
 
-        foreach (XmlElement field in Children(pool))
+        foreach (var field in Children(pool))
         {
             define.AddParam(new AParam
             {
@@ -77,7 +77,7 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
     private static T Required<T>(XmlElement element, string attribute) where T : struct, IParsable<T>
     {
         string text = element.GetAttribute(attribute);
-        return T.TryParse(text, CultureInfo.InvariantCulture, out T value)
+        return T.TryParse(text, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new FrameworkException($"{Describe(element)}: {attribute}=\"{text}\" is not a valid {typeof(T).Name}.");
     }

@@ -23,7 +23,7 @@ public sealed class BytePool
     /// <summary>A recycled array still holds what its last user left in it.</summary>
     public byte[] GetBytes(int byteSize)
     {
-        if (!m_Buckets.TryGetValue(byteSize, out ByteBucket? bucket))
+        if (!m_Buckets.TryGetValue(byteSize, out var bucket))
         {
             AddSize(byteSize);
         }
@@ -41,7 +41,7 @@ public sealed class BytePool
         if (bytes is null || bytes.Length < MinBlockSize || bytes.Length > MaxBlockSize)
             return;
 
-        if (!m_Buckets.TryGetValue(bytes.Length, out ByteBucket? bucket))
+        if (!m_Buckets.TryGetValue(bytes.Length, out var bucket))
             return;
 
         // Tested before the array is added, so the pool may end one array above its bound.

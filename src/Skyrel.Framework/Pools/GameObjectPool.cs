@@ -20,10 +20,10 @@ public sealed class GameObjectPool(SceneObject? root)
     /// <returns>Null, without a log line, while the path has no template.</returns>
     public SceneObject? Spawn(string assetPath, bool bActive = true)
     {
-        if (!m_Assets.TryGetValue(assetPath, out Stock? stock))
+        if (!m_Assets.TryGetValue(assetPath, out var stock))
             return null;
 
-        if (!stock.Free.TryDequeue(out SceneObject? instance) && stock.Template.IsAlive())
+        if (!stock.Free.TryDequeue(out var instance) && stock.Template.IsAlive())
             instance = stock.Template.Instantiate();
 
         if (!instance.IsAlive())
@@ -49,7 +49,7 @@ public sealed class GameObjectPool(SceneObject? root)
         if (!obj.IsAlive())
             return;
 
-        if (!m_Live.Remove(obj, out Stock? stock))
+        if (!m_Live.Remove(obj, out var stock))
         {
             Log.Error("GameObjectPool Unspawn asset error: object is not in pool: " + obj.Name);
             return;
@@ -67,9 +67,9 @@ public sealed class GameObjectPool(SceneObject? root)
     /// <summary>Destroys every free instance, and releases every template that has no live one.</summary>
     public void ClearUnUsed()
     {
-        foreach ((string path, Stock stock) in m_Assets)
+        foreach ((string path, var stock) in m_Assets)
         {
-            while (stock.Free.TryDequeue(out SceneObject? free))
+            while (stock.Free.TryDequeue(out var free))
                 free.Destroy();
 
             if (stock.LiveCount > 0)
@@ -83,7 +83,7 @@ public sealed class GameObjectPool(SceneObject? root)
     /// <summary>Destroys every instance, free or live, and releases every template.</summary>
     public void ClearAll()
     {
-        foreach ((SceneObject live, Stock stock) in m_Live)
+        foreach ((var live, var stock) in m_Live)
         {
             live.Destroy();
             stock.LiveCount--;

@@ -59,7 +59,7 @@ internal sealed class ReferenceCollection(Type referenceType)
         {
             for (int i = 0; i < count; i++)
             {
-                IReference reference = Create();
+                var reference = Create();
                 MarkIdle(reference);
                 m_References.Enqueue(reference);
                 m_AddReferenceCount++;
@@ -105,7 +105,7 @@ internal sealed class ReferenceCollection(Type referenceType)
 
     private IReference TakeOldest()
     {
-        IReference reference = m_References.Dequeue();
+        var reference = m_References.Dequeue();
         if (reference is PooledObject pooled)
             pooled.IsInPool = false;
         else

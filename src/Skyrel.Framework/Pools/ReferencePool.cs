@@ -44,9 +44,9 @@ public static class ReferencePool
     /// <summary>Drops every idle object and all statistics.</summary>
     public static void ClearAll()
     {
-        foreach (Type type in s_ReferenceCollections.Keys)
+        foreach (var type in s_ReferenceCollections.Keys)
         {
-            if (s_ReferenceCollections.TryRemove(type, out ReferenceCollection? collection))
+            if (s_ReferenceCollections.TryRemove(type, out var collection))
                 collection.Retire();
         }
     }
@@ -71,7 +71,7 @@ public static class ReferencePool
             throw new FrameworkException(EnableStrictCheck ? "Reference type is invalid." : "ReferenceType is invalid.");
 
         // A class that has a collection has passed the check.
-        if (s_ReferenceCollections.TryGetValue(referenceType, out ReferenceCollection? collection))
+        if (s_ReferenceCollections.TryGetValue(referenceType, out var collection))
             return collection;
 
         if (EnableStrictCheck)

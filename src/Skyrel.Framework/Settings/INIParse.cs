@@ -35,7 +35,7 @@ public sealed partial class INIParse
     /// <summary>The first value of a key stays.</summary>
     public void AddSection(string section, string key, string value)
     {
-        if (!m_SectionDic.TryGetValue(section, out Dictionary<string, string>? entries))
+        if (!m_SectionDic.TryGetValue(section, out var entries))
             m_SectionDic[section] = entries = [];
 
         if (!entries.TryAdd(key, value))

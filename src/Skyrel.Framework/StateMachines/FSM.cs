@@ -34,7 +34,7 @@ public sealed class FSM<T> : IFSM, IReference
         var fsm = ReferencePool.Acquire<FSM<T>>();
         fsm.Name = name ?? "";
         fsm.Owner = owner;
-        foreach (FSMState<T> state in states)
+        foreach (var state in states)
             fsm.AddState(state);
 
         return fsm;
@@ -69,7 +69,7 @@ public sealed class FSM<T> : IFSM, IReference
         if (CurrentState is null)
             throw new FrameworkException("Current state is invalid.");
 
-        FSMState<T> next = GetState(stateType)
+        var next = GetState(stateType)
             ?? throw new FrameworkException($"FSM {OwnerName} can not change state to {stateType.FullName} which is not exist.");
         CurrentState.OnLeave();
         CurrentState = next;
@@ -83,7 +83,7 @@ public sealed class FSM<T> : IFSM, IReference
     public void Clear()
     {
         CurrentState?.OnLeave();
-        foreach (FSMState<T> state in m_States.Values)
+        foreach (var state in m_States.Values)
             state.OnDestroy();
 
         Name = "";

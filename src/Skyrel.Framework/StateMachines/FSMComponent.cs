@@ -23,13 +23,13 @@ public sealed class FSMComponent : SceneComponent
 
     public void DestroyFsm<T>(string? name = null)
     {
-        if (m_Fsms.Remove(FullName<T>(name), out IFSM? fsm))
+        if (m_Fsms.Remove(FullName<T>(name), out var fsm))
             fsm.Release();
     }
 
     protected override void OnUpdate()
     {
-        foreach (IFSM fsm in m_Fsms.Values)
+        foreach (var fsm in m_Fsms.Values)
             fsm.Update(Clock.Delta);
     }
 

@@ -45,7 +45,7 @@ public sealed class ATask<TResult> : ATaskBase
 
     public TResult GetResult()
     {
-        TResult result = m_Result;
+        var result = m_Result;
         EndAwait();
         return result;
     }

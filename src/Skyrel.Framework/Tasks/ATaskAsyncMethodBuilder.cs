@@ -13,7 +13,7 @@ public struct ATaskAsyncMethodBuilder<TResult>
 
     public readonly void SetResult(TResult result)
     {
-        ATask<TResult> task = Task;
+        var task = Task;
         m_Method.End();
         task.SetResult(result);
     }
@@ -21,7 +21,7 @@ public struct ATaskAsyncMethodBuilder<TResult>
     public readonly void SetException(Exception e)
     {
         Log.Exception($"ATaskAsyncMethodBuilder SetException, Message:{e.Message}");
-        ATask<TResult> task = Task;
+        var task = Task;
         m_Method.End();
         task.SetException(e);
     }

@@ -13,7 +13,7 @@ public struct ATaskAsyncVoidMethodBuilder
 
     public readonly void SetResult()
     {
-        ATask task = Task;
+        var task = Task;
         m_Method.End();
         task.SetResult();
     }
@@ -21,7 +21,7 @@ public struct ATaskAsyncVoidMethodBuilder
     public readonly void SetException(Exception e)
     {
         Log.Exception($"ATaskAsyncVoidMethodBuilder SetException, Message:{e.Message}\n StackTrace:\n{e.StackTrace}\n");
-        ATask task = Task;
+        var task = Task;
         m_Method.End();
         task.SetException(e);
     }

@@ -56,7 +56,7 @@ public abstract class ATaskBase : PooledObject, ICriticalNotifyCompletion
     private protected static T Create<T>(bool bPool)
         where T : ATaskBase, new()
     {
-        T task = bPool ? ReferencePool.Acquire<T>() : new T();
+        var task = bPool ? ReferencePool.Acquire<T>() : new T();
         task.m_bPool = bPool;
         return task;
     }
@@ -80,7 +80,7 @@ public abstract class ATaskBase : PooledObject, ICriticalNotifyCompletion
         if (!IsCompleted)
             throw new FrameworkException("ATask get result but state is waiting!");
 
-        Exception? failure = m_Exception;
+        var failure = m_Exception;
         if (m_bPool)
             ReferencePool.Release(this);
 

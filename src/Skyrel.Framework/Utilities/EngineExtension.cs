@@ -71,7 +71,7 @@ public static class EngineExtension
     /// <summary>Turns the object's z axis towards a point of the ground plane, whatever its own height.</summary>
     public static void LookAt2D(this SceneObject target, Vector2 lookAtPoint2D)
     {
-        Vector2 direction = lookAtPoint2D - target.Position.ToVector2();
+        var direction = lookAtPoint2D - target.Position.ToVector2();
         if (direction != Vector2.Zero)
             target.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Y));
     }

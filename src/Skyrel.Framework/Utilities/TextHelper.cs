@@ -17,7 +17,7 @@ public static class TextHelper
             throw new FrameworkException("TextHelper:Format is invalid.");
 
         // Taken out while in use, because an argument's ToString may format too.
-        StringBuilder builder = s_StringBuilder ?? new StringBuilder(DefaultBuilderSize);
+        var builder = s_StringBuilder ?? new StringBuilder(DefaultBuilderSize);
         s_StringBuilder = null;
         string text = builder.Clear().AppendFormat(CultureInfo.InvariantCulture, format, args).ToString();
         s_StringBuilder = builder;

@@ -21,7 +21,7 @@ public sealed class LuaAsyncLoader : BaseAsyncOperation
         isDone = m_Count == 0;
         foreach (string name in luaPaths)
         {
-            AssetLoad load = AssetStore.Load(LuaAssetsCollection.AddressOf(name));
+            var load = AssetStore.Load(LuaAssetsCollection.AddressOf(name));
             m_Handles.Add(name, load);
             load.Completed += answered => OnAnswer(name, answered);
         }
@@ -29,7 +29,7 @@ public sealed class LuaAsyncLoader : BaseAsyncOperation
 
     public override void Clear()
     {
-        foreach (AssetLoad load in m_Handles.Values)
+        foreach (var load in m_Handles.Values)
             load.Release();
 
         m_Handles.Clear();

@@ -43,7 +43,7 @@ public sealed partial class LuaComponent
         if (m_FuncsTable is null)
             return;
 
-        LuaEventCallback[]? listeners = m_LuaEvents.GetValueOrDefault(eName);
+        var listeners = m_LuaEvents.GetValueOrDefault(eName);
         m_LuaEvents[eName] = [.. listeners ?? [], callback];
         if (listeners is null)
             Announce(eName);
@@ -52,7 +52,7 @@ public sealed partial class LuaComponent
     /// <summary>Works without the call table too, or a listener that left during a restart would hear the new scripts.</summary>
     public void RemoveEventListener(string eName, LuaEventCallback callback)
     {
-        if (!m_LuaEvents.TryGetValue(eName, out LuaEventCallback[]? listeners))
+        if (!m_LuaEvents.TryGetValue(eName, out var listeners))
             return;
 
         int index = Array.IndexOf(listeners, callback);
@@ -72,7 +72,7 @@ public sealed partial class LuaComponent
     /// <summary>What the scripts call to raise an event. A listener that throws ends the dispatch with a Lua error.</summary>
     public void LuaEventCallCSEntry(string eName, object?[]? args)
     {
-        foreach (LuaEventCallback listener in m_LuaEvents.GetValueOrDefault(eName) ?? [])
+        foreach (var listener in m_LuaEvents.GetValueOrDefault(eName) ?? [])
             listener(args ?? []);
     }
 

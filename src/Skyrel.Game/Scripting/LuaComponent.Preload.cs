@@ -61,7 +61,7 @@ public sealed partial class LuaComponent
             yield break;
         }
 
-        LuaAsyncLoader loader = GameEntry.Resource.LoadLuaAsync(keys, LuaProgressCallback);
+        var loader = GameEntry.Resource.LoadLuaAsync(keys, LuaProgressCallback);
         while (!loader.isDone)
             yield return Wait.NextFrame;
 

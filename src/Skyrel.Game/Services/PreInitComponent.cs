@@ -78,11 +78,11 @@ public sealed class PreInitComponent : SceneComponent
     private string ChooseLocalVersion()
     {
         string shipped = ShippedVersion;
-        if (!Version.TryParse(shipped, out Version? shippedVersion))
+        if (!Version.TryParse(shipped, out var shippedVersion))
             throw Fault(Global, "Version", "a version such as 1.0.0");
 
         string stored = GameEntry.Setting.GetString(VersionSetting);
-        if (Version.TryParse(stored, out Version? storedVersion))
+        if (Version.TryParse(stored, out var storedVersion))
             return shippedVersion > storedVersion ? shipped : stored;
 
         // The player cannot mend a setting, so a damaged one must not stop every start.

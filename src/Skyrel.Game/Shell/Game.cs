@@ -36,7 +36,7 @@ public static class Game
 
     public static void SetMapSpeed(float mul)
     {
-        foreach (IScrollingBackground background in Backgrounds)
+        foreach (var background in Backgrounds)
             background.SetSpeed(mul);
 
         s_MapSpeed = mul;
@@ -45,13 +45,13 @@ public static class Game
     /// <summary>Reaches only the backgrounds that exist now.</summary>
     public static void SetMapAccelerationSpeed(float accelerationSpeed)
     {
-        foreach (IScrollingBackground background in Backgrounds)
+        foreach (var background in Backgrounds)
             background.SetAccelerationSpeed(accelerationSpeed);
     }
 
     public static void RecoveryMapSpeed()
     {
-        foreach (IScrollingBackground background in Backgrounds)
+        foreach (var background in Backgrounds)
             background.RecoverSpeed();
 
         s_MapSpeed = 1;
@@ -72,7 +72,7 @@ public static class Game
 
     private static void HashEntities()
     {
-        foreach (BaseEntity entity in EntitySystem.Instance.All)
+        foreach (var entity in EntitySystem.Instance.All)
         {
             RunReport.AddToHash(entity.Id);
             RunReport.AddToHash(entity.position);
@@ -83,7 +83,7 @@ public static class Game
     private static void SetPaused(bool paused)
     {
         bPause = paused;
-        foreach (IScrollingBackground background in Backgrounds)
+        foreach (var background in Backgrounds)
             background.OnPause(paused);
     }
 

@@ -50,7 +50,7 @@ public static class UIAutoAdapterHelper
 
         try
         {
-            Notch notch = App.Device.Notch;
+            var notch = App.Device.Notch;
             Log.Info($"GetSafeArea  Android notchHeight={notch.Height}");
             return new Rect(0, 0, Screen.Width - notch.Width, Screen.Height - notch.Height);
         }

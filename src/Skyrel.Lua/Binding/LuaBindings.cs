@@ -16,7 +16,7 @@ public sealed class LuaBindings
     /// <param name="types">Classes, structs and enumerations. An open generic type stands for all that are made from it.</param>
     public LuaBindings(IEnumerable<Type> types)
     {
-        foreach (Type type in types)
+        foreach (var type in types)
         {
             if (m_Listed.Add(type) && !type.IsGenericType && !m_ByName.TryAdd(type.Name, type))
                 throw new ArgumentException($"{type} and {m_ByName[type.Name]} would have the same name in Lua.");
@@ -42,10 +42,10 @@ public sealed class LuaBindings
     /// </summary>
     public LuaClass ClassOf(Type type)
     {
-        if (m_Classes.TryGetValue(type, out LuaClass? known))
+        if (m_Classes.TryGetValue(type, out var known))
             return known;
 
-        Type? shown = type;
+        var shown = type;
         while (shown is not null && !IsListed(shown))
             shown = shown.BaseType;
 

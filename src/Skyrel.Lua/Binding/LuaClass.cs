@@ -74,7 +74,7 @@ public sealed class LuaClass
 
     internal LuaMember? Find(string name, bool isStatic)
     {
-        if (!m_Members.TryGetValue((name, isStatic), out LuaMember? member) && (member = Bind(name, isStatic)) is not null)
+        if (!m_Members.TryGetValue((name, isStatic), out var member) && (member = Bind(name, isStatic)) is not null)
             m_Members[(name, isStatic)] = member;
 
         return member;
@@ -94,7 +94,7 @@ public sealed class LuaClass
 
     private IEnumerable<LuaOverload> ConstructorOverloads()
     {
-        IEnumerable<LuaOverload> declared = Constructors.Select(LuaOverload.For);
+        var declared = Constructors.Select(LuaOverload.For);
         return Type.IsValueType && !Type.IsEnum ? declared.Append(LuaOverload.ForDefault(Type)) : declared;
     }
 
@@ -133,7 +133,7 @@ public sealed class LuaClass
                 };
         }
 
-        IEnumerable<MethodInfo> methods = found.OfType<MethodInfo>();
+        var methods = found.OfType<MethodInfo>();
         if (!isStatic)
             methods = methods.Concat(Extensions.Where(method => method.Name == name));
 

@@ -32,7 +32,7 @@ internal sealed class LuaClassTables(LuaEnvironment environment)
     {
         if (!m_Classes.TryGetValue(type, out int reference))
         {
-            LuaClass bound = environment.Bindings.ClassOf(type);
+            var bound = environment.Bindings.ClassOf(type);
             using var call = new LuaCall(environment, environment.Prelude.NewClass);
             call.Stack.PushText(bound.Name);
             PushResolver(call.Stack, bound, isStatic: true);
@@ -51,7 +51,7 @@ internal sealed class LuaClassTables(LuaEnvironment environment)
         if (m_Metatables.TryGetValue(type, out int reference))
             return reference;
 
-        LuaClass bound = environment.Bindings.ClassOf(type);
+        var bound = environment.Bindings.ClassOf(type);
         if (bound.Type != type)
             return m_Metatables[type] = MetatableOf(bound.Type);
 
@@ -78,7 +78,7 @@ internal sealed class LuaClassTables(LuaEnvironment environment)
         }
 
         ReadOnlySpan<LuaMethod?> parts = [member.Method, member.Get, member.Set, member.Add, member.Remove];
-        foreach (LuaMethod? part in parts)
+        foreach (var part in parts)
         {
             if (part is null)
                 stack.PushNil();

@@ -13,10 +13,10 @@ internal static class LuaDelegates<T>
 
     private static Func<LuaFunction, T> Compile()
     {
-        MethodInfo signature = typeof(T).GetMethod("Invoke") ?? throw new LuaException($"{typeof(T).Name} has no signature");
-        ParameterExpression function = Expression.Parameter(typeof(LuaFunction));
-        ParameterExpression call = Expression.Variable(typeof(LuaCall));
-        ParameterExpression[] parameters =
+        var signature = typeof(T).GetMethod("Invoke") ?? throw new LuaException($"{typeof(T).Name} has no signature");
+        var function = Expression.Parameter(typeof(LuaFunction));
+        var call = Expression.Variable(typeof(LuaCall));
+        var parameters =
             Array.ConvertAll(signature.GetParameters(), p => Expression.Parameter(p.ParameterType));
         Expression stack = Expression.Property(call, nameof(LuaCall.Stack));
         bool hasResult = signature.ReturnType != typeof(void);

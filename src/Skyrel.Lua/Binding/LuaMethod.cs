@@ -21,7 +21,7 @@ internal sealed class LuaMethod
     /// <summary>Whether some overload has room for exactly that many arguments.</summary>
     public bool Takes(int count)
     {
-        foreach (LuaOverload overload in m_Overloads)
+        foreach (var overload in m_Overloads)
         {
             if (count >= overload.MinCount && count <= overload.MaxCount)
                 return true;
@@ -57,7 +57,7 @@ internal sealed class LuaMethod
 
         LuaOverload? best = null;
         int lowest = LuaConverter.NoMatch;
-        foreach (LuaOverload overload in m_Overloads)
+        foreach (var overload in m_Overloads)
         {
             int cost = overload.Match(stack, first, count);
             if (cost < lowest)

@@ -69,7 +69,7 @@ internal sealed class LuaOverload
 
         int cost = 0;
         int index = first + SelfCount;
-        foreach (LuaParameter input in m_Inputs)
+        foreach (var input in m_Inputs)
         {
             if (input.IsRest && !IsWholeArray(stack, index, input.Converter))
             {
@@ -90,7 +90,7 @@ internal sealed class LuaOverload
 
     public override string ToString()
     {
-        IEnumerable<string> names = m_Inputs.Select(input => LuaNames.Of(input.LuaSideType));
+        var names = m_Inputs.Select(input => LuaNames.Of(input.LuaSideType));
         return $"({string.Join(", ", SelfCount > 0 ? names.Prepend("self") : names)})";
     }
 
@@ -137,10 +137,10 @@ internal sealed class LuaOverload
 
     internal Func<LuaStack, int, int> Compile()
     {
-        ParameterExpression stack = Expression.Parameter(typeof(LuaStack));
-        ParameterExpression first = Expression.Parameter(typeof(int));
-        ParameterExpression target = Expression.Variable(typeof(object));
-        ParameterExpression[] arguments = Array.ConvertAll(m_Parameters, parameter => Expression.Variable(parameter.Type));
+        var stack = Expression.Parameter(typeof(LuaStack));
+        var first = Expression.Parameter(typeof(int));
+        var target = Expression.Variable(typeof(object));
+        var arguments = Array.ConvertAll(m_Parameters, parameter => Expression.Variable(parameter.Type));
         List<Expression> steps = [];
 
         Expression? self = null;
@@ -156,7 +156,7 @@ internal sealed class LuaOverload
         }
 
         int offset = SelfCount;
-        foreach ((LuaParameter parameter, ParameterExpression argument) in m_Parameters.Zip(arguments))
+        foreach ((var parameter, var argument) in m_Parameters.Zip(arguments))
         {
             if (!parameter.IsInput)
                 continue;
@@ -165,10 +165,10 @@ internal sealed class LuaOverload
             steps.Add(Expression.Assign(argument, Read(parameter, stack, index)));
         }
 
-        Expression call = m_Body(self, [.. arguments]);
+        var call = m_Body(self, [.. arguments]);
         int results = call.Type == typeof(void) ? 0 : 1;
         steps.Add(results == 0 ? call : LuaConverter.For(call.Type).EmitPush(stack, call));
-        foreach ((LuaParameter parameter, ParameterExpression argument) in m_Parameters.Zip(arguments))
+        foreach ((var parameter, var argument) in m_Parameters.Zip(arguments))
         {
             if (!parameter.IsOutput)
                 continue;

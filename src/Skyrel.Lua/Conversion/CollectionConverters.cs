@@ -91,7 +91,7 @@ internal sealed class SequenceConverter<T, TItem> : CollectionConverter<T>
     {
         stack.PushTable(value.TryGetNonEnumeratedCount(out int expected) ? expected : 0);
         int count = 0;
-        foreach (TItem item in value)
+        foreach (var item in value)
         {
             stack.Push(item);
             stack.SetItem(-2, ++count);
@@ -136,7 +136,7 @@ internal sealed class DictionaryConverter<T, TKey, TValue> : CollectionConverter
     protected override void PushTable(LuaStack stack, T value)
     {
         stack.PushTable();
-        foreach ((TKey key, TValue entry) in value)
+        foreach ((var key, var entry) in value)
         {
             stack.Push(key);
             stack.Push(entry);

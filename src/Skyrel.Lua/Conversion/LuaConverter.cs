@@ -58,7 +58,7 @@ internal abstract class LuaConverter
         if (!type.IsSZArray && type.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) != true)
             return null;
 
-        Type? item = type.GetInterfaces().Prepend(type)
+        var item = type.GetInterfaces().Prepend(type)
             .FirstOrDefault(face => face.IsGenericType && face.GetGenericTypeDefinition() == typeof(IEnumerable<>))
             ?.GenericTypeArguments[0];
         if (item is null)

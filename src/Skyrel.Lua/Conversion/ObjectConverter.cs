@@ -58,7 +58,7 @@ internal sealed class ObjectConverter<T> : LuaConverter<T>
         // A table that contains itself would otherwise be followed until the process dies.
         RuntimeHelpers.EnsureSufficientExecutionStack();
 
-        LuaClass bound = ClassIn(stack);
+        var bound = ClassIn(stack);
         int top = stack.Top;
         int count = stack.Length(index);
         stack.Reserve(count + WorkingSlots);
@@ -73,7 +73,7 @@ internal sealed class ObjectConverter<T> : LuaConverter<T>
                 continue;
 
             string name = stack.ToText(-2);
-            LuaMethod set = bound.Find(name, isStatic: false)?.Set ??
+            var set = bound.Find(name, isStatic: false)?.Set ??
                 throw new LuaConversionException(index, $"{bound.Name} has no member '{name}' to assign");
             stack.PushCopy(created);
             stack.Insert(-2);

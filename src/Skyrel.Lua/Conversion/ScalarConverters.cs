@@ -30,7 +30,7 @@ internal sealed class IntegerConverter<T> : LuaConverter<T>
     }
 
     public override T Read(LuaStack stack, int index) =>
-        TryRead(stack, index, out T value) ? value : throw Mismatch(stack, index);
+        TryRead(stack, index, out var value) ? value : throw Mismatch(stack, index);
 
     public override void Push(LuaStack stack, T value) => stack.PushInteger(long.CreateTruncating(value));
 
@@ -72,7 +72,7 @@ internal sealed class EnumConverter<T> : LuaConverter<T>
     public override int Match(LuaStack stack, int index) => TryRead(stack, index, out _) ? Widened : NoMatch;
 
     public override T Read(LuaStack stack, int index) =>
-        TryRead(stack, index, out T value) ? value : throw Mismatch(stack, index);
+        TryRead(stack, index, out var value) ? value : throw Mismatch(stack, index);
 
     public override void Push(LuaStack stack, T value) => stack.PushInteger(ToInteger(value));
 

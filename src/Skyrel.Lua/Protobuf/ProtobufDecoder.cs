@@ -18,9 +18,9 @@ internal static class ProtobufDecoder
 
     private static void PushEmpty(LuaStack stack, MessageDescriptor message)
     {
-        IList<FieldDescriptor> fields = message.Fields.InDeclarationOrder();
+        var fields = message.Fields.InDeclarationOrder();
         stack.PushTable(fields: fields.Count);
-        foreach (FieldDescriptor field in fields)
+        foreach (var field in fields)
         {
             // Both halves of a map's entry are always there.
             if (field.HasPresence && !message.IsMapEntry)
@@ -56,8 +56,8 @@ internal static class ProtobufDecoder
         int table = stack.Top;
         for (uint tag = input.ReadTag(); tag != 0; tag = input.ReadTag())
         {
-            FieldDescriptor? field = message.FindFieldByNumber(GetTagFieldNumber(tag));
-            WireType wireType = GetTagWireType(tag);
+            var field = message.FindFieldByNumber(GetTagFieldNumber(tag));
+            var wireType = GetTagWireType(tag);
             if (wireType > WireType.Fixed32)
                 throw new LuaException($"malformed {message.FullName}: wire type {(int)wireType} does not exist");
 
@@ -103,7 +103,7 @@ internal static class ProtobufDecoder
 
         if (field.IsMap)
         {
-            (FieldDescriptor key, FieldDescriptor value) = ProtobufFields.EntryOf(field);
+            (var key, var value) = ProtobufFields.EntryOf(field);
             stack.GetField(current + 1, key.Name);
             stack.GetField(current + 1, value.Name);
             stack.Set(current);
@@ -123,7 +123,7 @@ internal static class ProtobufDecoder
 
     private static void ClearOneof(LuaStack stack, OneofDescriptor? oneof, int table)
     {
-        foreach (FieldDescriptor field in oneof?.Fields ?? [])
+        foreach (var field in oneof?.Fields ?? [])
         {
             stack.PushNil();
             stack.SetField(table, field.Name);

@@ -26,7 +26,7 @@ internal readonly struct ProtobufEncoder
         ProtobufFields.Descend(stack, message, depth);
         var encoder = new ProtobufEncoder(stack, depth);
         encoder.CheckKeys(table, message);
-        foreach (FieldDescriptor field in message.Fields.InFieldNumberOrder())
+        foreach (var field in message.Fields.InFieldNumberOrder())
         {
             if (stack.GetField(table, field.Name) != LuaType.Nil)
                 encoder.WriteField(field, stack.Top);
@@ -53,7 +53,7 @@ internal readonly struct ProtobufEncoder
         for (m_Stack.PushNil(); m_Stack.Next(table); m_Stack.Pop())
         {
             string key = m_Stack.TypeOf(-2) == LuaType.String ? m_Stack.ToText(-2) : m_Stack.Describe(-2);
-            FieldDescriptor field = message.FindFieldByName(key) ??
+            var field = message.FindFieldByName(key) ??
                 throw new LuaException($"{message.FullName} has no field '{key}'");
             if (field.RealContainingOneof is { } oneof && !(chosen ??= []).Add(oneof))
                 throw new LuaException($"{oneof.FullName}: more than one of its fields is set");
@@ -86,7 +86,7 @@ internal readonly struct ProtobufEncoder
     private void WriteMap(FieldDescriptor field, int table)
     {
         ExpectTable(table, field.FullName);
-        (FieldDescriptor key, FieldDescriptor value) = ProtobufFields.EntryOf(field);
+        (var key, var value) = ProtobufFields.EntryOf(field);
         for (m_Stack.PushNil(); m_Stack.Next(table); m_Stack.Pop())
         {
             var entry = new ProtobufEncoder(m_Stack, m_Depth);
@@ -102,7 +102,7 @@ internal readonly struct ProtobufEncoder
         ExpectTable(table, field.FullName);
         int count = m_Stack.Length(table);
         bool isPacked = count > 0 && ProtobufFields.CanPack(field) && field.IsPacked;
-        ProtobufEncoder items = isPacked ? new ProtobufEncoder(m_Stack, m_Depth) : this;
+        var items = isPacked ? new ProtobufEncoder(m_Stack, m_Depth) : this;
         for (int position = 1; position <= count; position++)
         {
             m_Stack.GetItem(table, position);

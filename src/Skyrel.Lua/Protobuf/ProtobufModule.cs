@@ -44,7 +44,7 @@ public sealed class ProtobufModule
     {
         var ordered = new List<ByteString>();
         var seen = new HashSet<string>();
-        foreach (FileDescriptorProto file in files.Values)
+        foreach (var file in files.Values)
             Visit(file);
 
         return ordered;
@@ -56,7 +56,7 @@ public sealed class ProtobufModule
 
             foreach (string import in file.Dependency)
             {
-                if (!files.TryGetValue(import, out FileDescriptorProto? imported))
+                if (!files.TryGetValue(import, out var imported))
                     throw new LuaException($"{file.Name} imports {import}, which is not loaded");
 
                 Visit(imported);
@@ -71,13 +71,13 @@ public sealed class ProtobufModule
     {
         var files = new Dictionary<string, FileDescriptorProto>(m_Files);
         var loaded = FileDescriptorSet.Parser.ParseFrom(BytesAt(stack, 1));
-        foreach (FileDescriptorProto file in loaded.File)
+        foreach (var file in loaded.File)
             files[file.Name] = file;
 
         m_Messages = FileDescriptor.BuildFromByteStrings(InImportOrder(files))
             .SelectMany(file => file.MessageTypes.SelectMany(WithNested))
             .ToDictionary(message => message.FullName);
-        foreach (FileDescriptorProto file in loaded.File)
+        foreach (var file in loaded.File)
             m_Files[file.Name] = file;
 
         return 0;
@@ -93,7 +93,7 @@ public sealed class ProtobufModule
     // pb.decode(messageName, bytes) -> table
     private int Decode(LuaStack stack)
     {
-        MessageDescriptor message = MessageAt(stack, 1);
+        var message = MessageAt(stack, 1);
         try
         {
             ProtobufDecoder.Decode(stack, BytesAt(stack, 2).ToArray(), message);

@@ -28,7 +28,7 @@ internal readonly struct LuaCall : IDisposable
 
     public void Invoke(int results)
     {
-        LuaEnvironment environment = Stack.Environment;
+        var environment = Stack.Environment;
         environment.CallDepth++;
         int status = lua_pcallk(Stack.State, Stack.Top - FirstResult, results, m_Handler, 0, 0);
         environment.CallDepth--;
@@ -51,7 +51,7 @@ internal readonly struct LuaCall : IDisposable
 
     public object?[] Results()
     {
-        var results = new object?[Stack.Top - m_Handler];
+        object?[] results = new object?[Stack.Top - m_Handler];
         Stack.Reserve(Headroom);
         for (int i = 0; i < results.Length; i++)
             results[i] = Stack.Read<object?>(FirstResult + i);

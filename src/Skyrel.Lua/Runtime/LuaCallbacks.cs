@@ -65,11 +65,11 @@ internal sealed unsafe class LuaCallbacks
     private static int Enter(nint state)
     {
         var stack = new LuaStack(LuaEnvironment.Of(state), state);
-        LuaCallbacks callbacks = stack.Environment.Callbacks;
+        var callbacks = stack.Environment.Callbacks;
         string name = "callback";
         try
         {
-            (name, LuaCallback callback) = callbacks.m_Callbacks[(int)stack.ToInteger(IdIndex)];
+            (name, var callback) = callbacks.m_Callbacks[(int)stack.ToInteger(IdIndex)];
             return callback(stack);
         }
         catch (Exception exception)
@@ -80,7 +80,7 @@ internal sealed unsafe class LuaCallbacks
 
     private string Report(string name, Exception exception)
     {
-        (string message, Exception? cause) = exception switch
+        (string message, var cause) = exception switch
         {
             LuaException { Traceback: not null } inner => ($"{name}: {inner.Message}\n{inner.Traceback}", inner.InnerException),
             LuaException or LuaConversionException => ($"{name}: {exception.Message}", null),

@@ -17,7 +17,7 @@ internal sealed unsafe class LuaObjects
     /// <summary>Pushes the object's one Lua value. A struct is a fresh copy every time.</summary>
     public void Push(LuaStack stack, object value)
     {
-        Type type = value.GetType();
+        var type = value.GetType();
         if (type.IsValueType)
             PushNew(stack, value, type);
         else if (!TryPushKnown(stack, value))

@@ -53,8 +53,8 @@ internal sealed class LuaPrelude
 
     private static byte[] ReadSource()
     {
-        using Stream stream = typeof(LuaPrelude).Assembly.GetManifestResourceStream("Prelude.lua")!;
-        var bytes = new byte[stream.Length];
+        using var stream = typeof(LuaPrelude).Assembly.GetManifestResourceStream("Prelude.lua")!;
+        byte[] bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
         return bytes;
     }

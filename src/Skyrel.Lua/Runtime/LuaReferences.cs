@@ -45,7 +45,7 @@ internal sealed class LuaReferences(LuaEnvironment environment)
     public LuaFunction FunctionAt(LuaStack stack, int index)
     {
         nint address = lua_topointer(stack.State, index);
-        if (m_Functions.TryGetValue(address, out var handle) && handle.TryGetTarget(out LuaFunction? function))
+        if (m_Functions.TryGetValue(address, out var handle) && handle.TryGetTarget(out var function))
             return function;
 
         function = new LuaFunction(environment, Add(stack, index), address);
@@ -56,5 +56,5 @@ internal sealed class LuaReferences(LuaEnvironment environment)
     public void RememberOrigin(Delegate created, LuaFunction origin) => m_Origins.Add(created, origin);
 
     /// <summary>The Lua function that the delegate was made from, if any.</summary>
-    public LuaFunction? OriginOf(Delegate value) => m_Origins.TryGetValue(value, out LuaFunction? origin) ? origin : null;
+    public LuaFunction? OriginOf(Delegate value) => m_Origins.TryGetValue(value, out var origin) ? origin : null;
 }

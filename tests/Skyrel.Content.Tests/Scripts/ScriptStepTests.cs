@@ -32,7 +32,7 @@ public sealed class ScriptStepTests : EngineTest
 
     private List<string>? ListedModules()
     {
-        PackBuild build = Build();
+        var build = Build();
         string file = Path.Combine(build.OutputFolder, build.Catalog.Find(LuaAssetsCollection.Address)!.File);
         return LuaAssetsCollection.Parse(File.ReadAllText(file))!.Assets;
     }

@@ -73,7 +73,7 @@ public sealed class SynthesiserTests : EngineTest
     {
         byte[] file = Synthesiser.Render(
             JsonBinder.Read<Recipe>(Encoding.UTF8.GetBytes(recipe)), new Dictionary<string, Layer[]>());
-        SoundClip clip = WaveFile.Read("", file);
+        var clip = WaveFile.Read("", file);
         return [.. clip.Samples.ToArray().Chunk(clip.Channels).Select(frame => (float)frame[0] / short.MaxValue)];
     }
 }

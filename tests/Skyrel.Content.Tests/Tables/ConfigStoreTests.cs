@@ -14,13 +14,13 @@ public sealed class ConfigStoreTests : ILog
     [Fact]
     public void A_build_fills_every_category_and_then_runs_the_hook()
     {
-        foreach (TableSchema table in TableSchemas.All)
+        foreach (var table in TableSchemas.All)
             Register(table.Name, SampleRows.Full(table, 1, 2).ToJsonString());
 
         int rowsSeenByHook = 0;
         ConfigHelper.OnTableLoaded = () => rowsSeenByHook = WaysOfImprovementCategory.Instance.GetCount();
         ConfigHelper.InitFBConfig();
-        MonsterCategory first = MonsterCategory.Instance;
+        var first = MonsterCategory.Instance;
         ConfigHelper.InitFBConfig();
 
         Assert.Empty(m_Errors);
@@ -33,7 +33,7 @@ public sealed class ConfigStoreTests : ILog
     [Fact]
     public void A_table_without_bytes_is_reported_and_stays_empty()
     {
-        foreach (TableSchema table in TableSchemas.All.Where(table => table.Name != "Monster"))
+        foreach (var table in TableSchemas.All.Where(table => table.Name != "Monster"))
             Register(table.Name, "[]");
 
         ConfigHelper.InitFBConfig();
@@ -45,9 +45,9 @@ public sealed class ConfigStoreTests : ILog
     [Fact]
     public void Unsorted_rows_load_in_file_order_up_to_a_repeated_id()
     {
-        TableSchema schema = TableSchemas.Find("Monster")!;
+        var schema = TableSchemas.Find("Monster")!;
         int[] ids = [5, 2, 9, 2, 7];
-        IEnumerable<TableRow> rows = ids.Select(id => new TableRow(schema, "", "") { [schema.Fields[0]] = id });
+        var rows = ids.Select(id => new TableRow(schema, "", "") { [schema.Fields[0]] = id });
         ConfigHelper.OnFBLoaded("Monster", TableWriter.Write(rows));
         Register("Trait", """[{ "_id": 1 }]""");
 
@@ -91,7 +91,7 @@ public sealed class ConfigStoreTests : ILog
 
         Assert.Throws<ArgumentException>(ConfigHelper.InitFBConfig);
 
-        BuffInfoCategory buffs = BuffInfoCategory.Instance;
+        var buffs = BuffInfoCategory.Instance;
         Assert.Equal((1, 2), (buffs.GetBuff(7, 1)!._id, buffs.GetBuff(7, 2)!._id));
         Assert.Null(buffs.GetBuff(7, 3));
         Assert.Null(buffs.GetBuff(1, 1));
@@ -113,7 +113,7 @@ public sealed class ConfigStoreTests : ILog
         where TCategory : ACategory<TRow>, new()
         where TRow : TableView, new()
     {
-        TableSchema table = TableSchemas.Find(typeof(TRow).Name)!;
+        var table = TableSchemas.Find(typeof(TRow).Name)!;
         byte[] sound = TableCompiler.Compile(table.Name, SampleRows.Full(table, 1, 2, 3).ToJsonString());
         for (int i = 0; i < 1000; i++)
         {
@@ -122,7 +122,7 @@ public sealed class ConfigStoreTests : ILog
             var category = new TCategory();
             category.BeginInit();
 
-            foreach (TRow row in category.GetAllValues())
+            foreach (var row in category.GetAllValues())
             {
                 if (Record.Exception(() => SampleRows.Read(table, row)) is { } error)
                     Assert.IsType<InvalidDataException>(Assert.IsType<TargetInvocationException>(error).InnerException);

@@ -15,7 +15,7 @@ public sealed class FlatcTests : EngineTest
         var tables = new List<TableSchema>();
         foreach (string schema in Directory.GetFiles(s_Schemas, "*.fbs", SearchOption.AllDirectories))
         {
-            foreach (TableSchema table in SchemaParser.Parse(File.ReadAllText(schema)).Select(t => t.Rows).OfType<TableSchema>())
+            foreach (var table in SchemaParser.Parse(File.ReadAllText(schema)).Select(t => t.Rows).OfType<TableSchema>())
             {
                 RoundTrip(schema, table);
                 tables.Add(table);
@@ -30,7 +30,7 @@ public sealed class FlatcTests : EngineTest
 
     private void RoundTrip(string schema, TableSchema table)
     {
-        JsonArray rows = SampleRows.Full(table, 1, 2);
+        var rows = SampleRows.Full(table, 1, 2);
         var document = new JsonObject { [table.Name + "TRS"] = rows };
 
         File.WriteAllBytes(PathOf("ours.bin"), TableCompiler.Compile(table.Name, rows.ToJsonString()));
@@ -52,7 +52,7 @@ public sealed class FlatcTests : EngineTest
             RedirectStandardError = true,
         };
 
-        using Process flatc = Process.Start(start)!;
+        using var flatc = Process.Start(start)!;
         string errors = flatc.StandardError.ReadToEnd();
         flatc.WaitForExit();
         Assert.True(flatc.ExitCode == 0, $"flatc failed on {table.Name}: {errors}");

@@ -27,9 +27,9 @@ public sealed class LuaTablesTests : EngineTest
     [Fact]
     public void Every_field_of_every_table_reads_as_it_was_written()
     {
-        foreach (TableSchema table in TableSchemas.All)
+        foreach (var table in TableSchemas.All)
         {
-            JsonArray rows = SampleRows.Full(table, 3, 2);
+            var rows = SampleRows.Full(table, 3, 2);
             Add(table.Name, TableCompiler.Compile(table.Name, rows.ToJsonString()));
 
             AssertHolds($"Tables.get('{table.Name}', 3)", rows[0]!);
@@ -70,12 +70,12 @@ public sealed class LuaTablesTests : EngineTest
         switch (expected)
         {
             case JsonObject fields:
-                foreach ((string name, JsonNode? value) in fields)
+                foreach ((string name, var value) in fields)
                     AssertHolds($"{expression}.{name}", value!);
                 break;
             case JsonArray list:
                 Assert.Equal(list.Count, m_Lua.Evaluate<int>($"#{expression}"));
-                foreach ((int index, JsonNode? value) in list.Index())
+                foreach ((int index, var value) in list.Index())
                     AssertHolds($"{expression}[{index + 1}]", value!);
                 break;
             default:

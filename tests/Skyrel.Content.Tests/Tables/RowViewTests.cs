@@ -12,9 +12,9 @@ public sealed class RowViewTests
     [Fact]
     public void Absent_is_kept_apart_from_empty()
     {
-        CopyBattleTB table = Dungeons("""[{ "_id": 1, "_Name": null }, { "_id": 2, "_Name": "", "_BunchGroup": [] }]""");
-        CopyBattle absent = table.CopyBattleTRS(0)!;
-        CopyBattle empty = table.CopyBattleTRS(1)!;
+        var table = Dungeons("""[{ "_id": 1, "_Name": null }, { "_id": 2, "_Name": "", "_BunchGroup": [] }]""");
+        var absent = table.CopyBattleTRS(0)!;
+        var empty = table.CopyBattleTRS(1)!;
 
         Assert.Null(absent._Name);
         Assert.Null(absent.Get_NameArray());
@@ -34,7 +34,7 @@ public sealed class RowViewTests
     [InlineData(1 << 30)]
     public void An_index_outside_a_vector_gives_nothing(int index)
     {
-        CopyBattleTB table = Dungeons("""[{ "_id": 1, "_BunchGroup": [7, 8], "_ScriptParam": ["a", "b"] }, { "_id": 2 }]""");
+        var table = Dungeons("""[{ "_id": 1, "_BunchGroup": [7, 8], "_ScriptParam": ["a", "b"] }, { "_id": 2 }]""");
 
         Assert.Equal(0, table.CopyBattleTRS(0)!._BunchGroup(index));
         Assert.Null(table.CopyBattleTRS(0)!._ScriptParam(index));
@@ -44,7 +44,7 @@ public sealed class RowViewTests
     [Fact]
     public void Vectors_and_strings_can_be_taken_whole()
     {
-        CopyBattle row = Dungeons("""[{ "_id": 1, "_Name": "é", "_CopyPowerChange": [5000000000, -1] }]""").CopyBattleTRS(0)!;
+        var row = Dungeons("""[{ "_id": 1, "_Name": "é", "_CopyPowerChange": [5000000000, -1] }]""").CopyBattleTRS(0)!;
 
         row.Get_CopyPowerChangeArray()![0] = 0;
 
@@ -56,9 +56,9 @@ public sealed class RowViewTests
     [Fact]
     public void Rows_are_sorted_and_found_by_key()
     {
-        CopyBattleTB table = Dungeons("""[{ "_id": 9 }, { "_id": -3 }, { "_id": 0 }, /* last */ { "_id": 4, }, ]""");
+        var table = Dungeons("""[{ "_id": 9 }, { "_id": -3 }, { "_id": 0 }, /* last */ { "_id": 4, }, ]""");
 
-        IEnumerable<CopyBattle> found = Enumerable.Range(-5, 20).Select(table.CopyBattleTRSByKey).OfType<CopyBattle>();
+        var found = Enumerable.Range(-5, 20).Select(table.CopyBattleTRSByKey).OfType<CopyBattle>();
 
         Assert.Equal([-3, 0, 4, 9], found.Select(row => row._id));
     }
@@ -66,7 +66,7 @@ public sealed class RowViewTests
     [Fact]
     public void A_view_pointed_at_another_row_forgets_the_first()
     {
-        CopyBattle view = Dungeons("""[{ "_id": 1, "_Name": "first" }]""").CopyBattleTRS(0)!;
+        var view = Dungeons("""[{ "_id": 1, "_Name": "first" }]""").CopyBattleTRS(0)!;
         var builder = new FlatBufferBuilder(64);
         int name = builder.CreateString("second").Value;
         builder.StartTable(2);

@@ -20,7 +20,7 @@ internal static class SampleRows
 
     public static JsonArray ReadBack(TableSchema table, byte[] bytes)
     {
-        Type rootType = typeof(ACategory).Assembly.GetType($"Skyrel.Config.{table.Name}TB", throwOnError: true)!;
+        var rootType = typeof(ACategory).Assembly.GetType($"Skyrel.Config.{table.Name}TB", throwOnError: true)!;
         object root = rootType.GetMethod($"GetRootAs{rootType.Name}", [typeof(ByteBuffer)])!
             .Invoke(null, [new ByteBuffer(bytes)])!;
         return [.. Elements(root, table.Name + "TRS").Select(row => Read(table, row!))];
@@ -29,7 +29,7 @@ internal static class SampleRows
     public static JsonObject Read(TableSchema table, object view)
     {
         var row = new JsonObject();
-        foreach (FieldSchema field in table.Fields)
+        foreach (var field in table.Fields)
         {
             object? value = field.IsVector ? Elements(view, field.Name) : Property(view, field.Name);
             row[field.Name] = field.Table != null && value != null
@@ -54,7 +54,7 @@ internal static class SampleRows
     private static JsonObject Fields(TableSchema table, int id)
     {
         var row = new JsonObject();
-        foreach (FieldSchema field in table.Fields)
+        foreach (var field in table.Fields)
         {
             int seed = id * 1000 + field.Slot * 10;
             row[field.Name] = field switch

@@ -19,7 +19,7 @@ public sealed class TableBuildTests : EngineTest
         Write("tables/UIResTable.json", "[{ '_id': 1, '_Value': 'Assets/AssetDatas/Config/Credits.txt' }]");
         Write("config/Credits.txt", "Us");
 
-        PackBuild build = Build();
+        var build = Build();
 
         Assert.Empty(build.Errors);
         Assert.Equal(
@@ -95,7 +95,7 @@ public sealed class TableBuildTests : EngineTest
     [Fact]
     public void Every_reference_that_the_schemas_declare_can_be_followed()
     {
-        foreach (TableSchema table in TableSchemas.All)
+        foreach (var table in TableSchemas.All)
             Write($"tables/{table.Name}.json", SampleRows.Full(table, 1).ToJsonString());
 
         // An attribute that names no table or field throws; sound ones find these rows' ids dangling.

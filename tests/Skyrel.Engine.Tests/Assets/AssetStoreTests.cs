@@ -38,7 +38,7 @@ public sealed class AssetStoreTests : EngineTest
         AddTemplate("thing", "{}");
         AssetLoad[] loads = [AssetStore.Load("thing"), AssetStore.Load("thing")];
         Step();
-        SceneObject instance = ((SceneObject)loads[0].Asset!).Instantiate();
+        var instance = ((SceneObject)loads[0].Asset!).Instantiate();
 
         loads[0].Release();
         Assert.Equal(1, AssetStore.LoadedCount);

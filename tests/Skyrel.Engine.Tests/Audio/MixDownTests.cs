@@ -40,7 +40,7 @@ public sealed class MixDownTests : EngineTest
     [Fact]
     public void Nothing_that_is_done_to_a_playing_sound_makes_it_click()
     {
-        SoundSource source = Source(50);
+        var source = Source(50);
         source.Loop = true;
         Action[] changes =
         [
@@ -57,7 +57,7 @@ public sealed class MixDownTests : EngineTest
         ];
 
         List<float> heard = [];
-        foreach (Action change in changes)
+        foreach (var change in changes)
         {
             change();
             Step(7);
@@ -86,7 +86,7 @@ public sealed class MixDownTests : EngineTest
     {
         MixDown.Current = null;
         Clock.TimeScale = 0;
-        SoundSource source = Source(200);
+        var source = Source(200);
 
         source.Play();
         StepSeconds(0.5f);

@@ -24,7 +24,7 @@ public sealed class TriggerTests : EngineTest
             HashSet<(Collider Own, Collider Other)> before = [];
             for (int frame = 0; frame < 8; frame++)
             {
-                foreach (Collider collider in colliders)
+                foreach (var collider in colliders)
                 {
                     collider.Object.Position += random.InsideUnitCircle().WithZ();
                     collider.Object.Angle += random.Range(0f, 40f);
@@ -59,7 +59,7 @@ public sealed class TriggerTests : EngineTest
     {
         Collider beam = new SceneObject("beam") { LocalAngle = 45, LocalScale = new(2, 1, 1) }
             .Add(new BoxCollider { Size = new(2, 0.2f) });
-        Collider other = new SceneObject("other") { Position = new(x, y, 0) }
+        var other = new SceneObject("other") { Position = new(x, y, 0) }
             .Add<Collider>(square ? new BoxCollider() : new CircleCollider());
         beam.Object.SetActive(false);
 
@@ -71,9 +71,9 @@ public sealed class TriggerTests : EngineTest
     public void A_side_that_is_hidden_on_entering_is_still_told_but_enters_nothing_more_until_reused()
     {
         var root = new SceneObject("root");
-        Collider first = Add(root, m_Layers[2], new CircleCollider());
-        Collider second = Add(root, m_Layers[2], new CircleCollider());
-        Collider bullet = Add(root, m_Layers[1], new CircleCollider());
+        var first = Add(root, m_Layers[2], new CircleCollider());
+        var second = Add(root, m_Layers[2], new CircleCollider());
+        var bullet = Add(root, m_Layers[1], new CircleCollider());
         first.Object.Parent!.Get<Listener>()!.Heard += (_, _) => bullet.Object.SetActive(false);
 
         Step();

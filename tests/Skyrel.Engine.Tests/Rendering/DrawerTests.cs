@@ -93,7 +93,7 @@ public sealed class DrawerTests : DrawingTest
               "Pulse": { "Loop": false, "Scale": [[0, 1], [1, 3]], "Alpha": [[0, 1], [1, 0]] } } }
             """);
         var drawer = blast.Get<SpriteDrawer>()!;
-        Sprite[] frames = blast.Get<FlipBook>()!.Frames = [Sprite.White, new Sprite(s_Page)];
+        var frames = blast.Get<FlipBook>()!.Frames = [Sprite.White, new Sprite(s_Page)];
         for (int use = 0; use < 2; use++)
         {
             StepSeconds(0.5f);

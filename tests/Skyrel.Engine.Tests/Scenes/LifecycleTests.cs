@@ -44,7 +44,7 @@ public sealed class LifecycleTests : EngineTest
         var rescued = new SceneObject("rescued", doomed);
         doomed.Destroy();
         rescued.SetParent(null);
-        Probe late = new SceneObject("late", doomed).Add<Probe>();
+        var late = new SceneObject("late", doomed).Add<Probe>();
         Assert.True(doomed.IsAlive());
 
         Step();
@@ -72,7 +72,7 @@ public sealed class LifecycleTests : EngineTest
     [Fact]
     public void Finding_skips_inactive_objects_unless_asked()
     {
-        SceneObject top = Instantiate("""
+        var top = Instantiate("""
             { "children": [
               { "name": "Main", "children": [ { "name": "Cache", "active": false, "components": { "Probe": {} } } ] } ] }
             """);
@@ -106,7 +106,7 @@ public sealed class LifecycleTests : EngineTest
         var frames = new List<int>();
         IEnumerator<Wait> Steps()
         {
-            foreach (Wait wait in new[] { Wait.Seconds(0), Wait.EndOfFrame, Wait.Seconds(0.5f), Wait.NextFrame })
+            foreach (var wait in new[] { Wait.Seconds(0), Wait.EndOfFrame, Wait.Seconds(0.5f), Wait.NextFrame })
             {
                 frames.Add(Clock.FrameCount);
                 yield return wait;
@@ -116,7 +116,7 @@ public sealed class LifecycleTests : EngineTest
         }
 
         Clock.TimeScale = 2;
-        Routine routine = new SceneObject("child", parent).Add<Probe>().StartRoutine(Steps());
+        var routine = new SceneObject("child", parent).Add<Probe>().StartRoutine(Steps());
         Step(16);
         parent.SetActive(false);
         parent.SetActive(true);

@@ -17,10 +17,10 @@ public sealed class TemplateTests : EngineTest
     public void An_instance_shares_nothing_with_its_template_and_refers_to_its_own_parts()
     {
         AddTemplate("Gun", Gun);
-        SceneObject template = AssetStore.Require<SceneObject>("Gun");
+        var template = AssetStore.Require<SceneObject>("Gun");
 
-        SceneObject copy = template.Instantiate();
-        Holder holder = copy.Get<Holder>()!;
+        var copy = template.Instantiate();
+        var holder = copy.Get<Holder>()!;
         holder.m_Numbers[0] = 9;
 
         Assert.Equal([1, 2], template.Get<Holder>()!.m_Numbers);
@@ -37,7 +37,7 @@ public sealed class TemplateTests : EngineTest
     {
         AddTemplate("Gun", Gun);
 
-        SceneObject gun = Instantiate("""
+        var gun = Instantiate("""
             { "template": "Gun", "components": { "Holder": { "Numbers": [7] } },
               "children": [ { "name": "Barrel", "angle": 30 } ] }
             """);
@@ -51,7 +51,7 @@ public sealed class TemplateTests : EngineTest
     [Fact]
     public void A_child_keeps_its_own_layer_wherever_its_parents_is_written()
     {
-        SceneObject top = Instantiate("""{ "children": [ { "name": "a", "layer": "UI" }, { "name": "b" } ], "layer": "Guns" }""");
+        var top = Instantiate("""{ "children": [ { "name": "a", "layer": "UI" }, { "name": "b" } ], "layer": "Guns" }""");
 
         Assert.Equal(("UI", "Guns"), (Layers.NameOf(top.ChildAt(0).Layer), Layers.NameOf(top.ChildAt(1).Layer)));
     }

@@ -34,7 +34,7 @@ public sealed class TextLayoutTests : EngineTest
         var glyphs = Lay("a<color=#ff000080><b>b<color=blue><size=200%><u>c</u></size></color>d</b></color><i>e")
             .Glyphs.ToArray();
 
-        Color red = Color.FromBytes(255, 0, 0, 128);
+        var red = Color.FromBytes(255, 0, 0, 128);
         Assert.Equal([null, red, new Color(0, 0, 1), red, null], glyphs.Select(glyph => glyph.Color));
         Assert.Equal([20, 20, 40, 20, 20], glyphs.Select(glyph => glyph.Size));
         Assert.Equal(

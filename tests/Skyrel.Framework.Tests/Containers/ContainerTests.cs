@@ -25,7 +25,7 @@ public sealed class ContainerTests : EngineTest
         s_Ticks.Clear();
         Add<GameComponent>().BackPressed += () => s_Ticks.Add("back");
         SystemContainer.Get<Low>();
-        Older older = SystemContainer.Get<Older>();
+        var older = SystemContainer.Get<Older>();
         SystemContainer.Get<Newer>();
         SystemContainer.Shutdown();
         Assert.Same(older, SystemContainer.Get<Older>());
@@ -58,9 +58,9 @@ public sealed class ContainerTests : EngineTest
     [Fact]
     public void A_singleton_is_disposed_once_and_then_made_afresh()
     {
-        Service first = Service.Instance;
+        var first = Service.Instance;
         first.Destroy();
-        Service second = Service.Instance;
+        var second = Service.Instance;
         first.Destroy();
 
         Assert.NotSame(first, second);
@@ -85,7 +85,7 @@ public sealed class ContainerTests : EngineTest
     [Fact]
     public void A_hidden_scene_singleton_is_found_instead_of_made()
     {
-        Banner hidden = new SceneObject("Hidden") { OwnActive = false }.Add<Banner>();
+        var hidden = new SceneObject("Hidden") { OwnActive = false }.Add<Banner>();
 
         Assert.Same(hidden, Banner.Instance);
     }

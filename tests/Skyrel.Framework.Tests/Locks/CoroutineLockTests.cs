@@ -8,13 +8,13 @@ public sealed class CoroutineLockTests : EngineTest
     public void A_key_stays_held_until_the_pump_and_counts_afresh_once_it_was_free()
     {
         Wait().GetResult().Dispose();
-        ATask<CoroutineLock> late = Wait();
+        var late = Wait();
         Assert.False(late.IsCompleted);
         Assert.True(Wait(key: 2).IsCompleted);
         Assert.True(Wait(CoroutineLockType.AI).IsCompleted);
 
         Locks.OnUpdate();
-        CoroutineLock second = late.GetResult();
+        var second = late.GetResult();
         Assert.Equal(2, second.Count);
 
         second.Dispose();
@@ -29,7 +29,7 @@ public sealed class CoroutineLockTests : EngineTest
 
         async ATask Use(int number)
         {
-            using CoroutineLock held = await Wait();
+            using var held = await Wait();
             served.Add(number);
         }
 
@@ -46,9 +46,9 @@ public sealed class CoroutineLockTests : EngineTest
     [Fact]
     public void A_second_dispose_lets_no_second_waiter_in()
     {
-        CoroutineLock held = Wait().GetResult();
-        ATask<CoroutineLock> next = Wait();
-        ATask<CoroutineLock> last = Wait();
+        var held = Wait().GetResult();
+        var next = Wait();
+        var last = Wait();
 
         held.Dispose();
         held.Dispose();

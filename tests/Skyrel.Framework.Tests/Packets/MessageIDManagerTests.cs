@@ -27,7 +27,7 @@ public sealed class MessageIDManagerTests : EngineTest
     [InlineData(10277, MessageClass.IMessage, MessageTarget.World)]
     public void An_id_gives_its_class_and_target(ushort id, MessageClass expectedClass, MessageTarget target)
     {
-        MessageDescriptor message = m_Messages.GetMsgType(id)!;
+        var message = m_Messages.GetMsgType(id)!;
 
         Assert.Equal((expectedClass, target), (m_Messages.GetMsgClass(message), m_Messages.GetMsgTarget(message)));
     }

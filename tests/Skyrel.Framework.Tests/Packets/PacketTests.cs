@@ -55,7 +55,7 @@ public sealed class PacketTests : EngineTest
             m_Buffer.Write(piece, 0, piece.Length);
             while (m_Parser.Parse())
             {
-                Packet packet = m_Parser.Pkt!;
+                var packet = m_Parser.Pkt!;
                 Assert.Equal((Login, received.Count, MessageTarget.Login), (packet.MsgID, packet.RpcID, packet.MsgTarget));
                 received.Add(packet.GetMsgData());
                 ReferencePool.Release(packet);
@@ -91,7 +91,7 @@ public sealed class PacketTests : EngineTest
         Assert.Throws<FrameworkException>(() => m_Buffer.Read([0, 0], 1, 2));
         Assert.Throws<FrameworkException>(() => m_Buffer.Read(new MemoryStream(), 3));
 
-        var read = new byte[4];
+        byte[] read = new byte[4];
         Assert.Equal(2, m_Buffer.Read(read, 0, 4));
         Assert.Equal([2, 3, 0, 0], read);
     }

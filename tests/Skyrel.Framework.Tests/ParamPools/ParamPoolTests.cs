@@ -28,7 +28,7 @@ public sealed class ParamPoolTests : EngineTest
     public void Each_kind_lies_little_endian_at_its_offset(string kind, object value, string hex)
     {
         var field = new AParam { Index = 0, Offset = 1, Size = hex.Length / 2, ValueType = eValueType.GetType(kind) };
-        var record = new byte[field.Size + 2];
+        byte[] record = new byte[field.Size + 2];
 
         field.SetValueByObject(record, value);
 
@@ -39,7 +39,7 @@ public sealed class ParamPoolTests : EngineTest
     [Fact]
     public void Only_a_changed_value_is_marked_and_announced()
     {
-        ParamPool pool = Create("int");
+        var pool = Create("int");
 
         pool.SetInt(1, 0);
         pool.SetInt(1, 5, dirty: false);
@@ -59,7 +59,7 @@ public sealed class ParamPoolTests : EngineTest
     [Fact]
     public void Access_as_another_kind_is_logged_and_changes_nothing()
     {
-        ParamPool pool = Create("ulong");
+        var pool = Create("ulong");
 
         pool.SetDouble(1, 2.5);
         pool.SetString(1, "text");
@@ -76,7 +76,7 @@ public sealed class ParamPoolTests : EngineTest
     [Fact]
     public void Text_is_cut_to_its_field_and_read_back_with_its_padding()
     {
-        ParamPool pool = Create("string16", size: 6);
+        var pool = Create("string16", size: 6);
 
         pool.SetString(1, "abcdefgh");
         Assert.Equal("abcdef", pool.GetString(1));
@@ -89,7 +89,7 @@ public sealed class ParamPoolTests : EngineTest
     [Fact]
     public void Server_bytes_are_announced_when_they_differ_but_never_marked()
     {
-        ParamPool pool = Create("bool", size: 1);
+        var pool = Create("bool", size: 1);
 
         pool.CopyFromIfChanged(1, [9, 0], 1);
         pool.CopyFromIfChanged(1, [9, 2], 1);
@@ -100,7 +100,7 @@ public sealed class ParamPoolTests : EngineTest
         Assert.False(pool.HasDirty());
         ExpectError("ori buff is too short!", 2);
 
-        var copy = new byte[2];
+        byte[] copy = new byte[2];
         pool.Copy2Buff(1, copy, 1);
         Assert.Equal([0, 2], copy);
     }
@@ -112,7 +112,7 @@ public sealed class ParamPoolTests : EngineTest
     [InlineData(-1, 0, 4)]
     public void A_field_that_does_not_fit_raises_an_error(int index, int offset, int size)
     {
-        ParamPool pool = Create("int", size, offset, index);
+        var pool = Create("int", size, offset, index);
 
         Assert.Throws<FrameworkException>(() => pool.GetInt(index));
         Assert.Throws<FrameworkException>(() => pool.SetInt(index, 1));
@@ -121,19 +121,19 @@ public sealed class ParamPoolTests : EngineTest
     [Fact]
     public void A_reused_record_starts_blank_unless_it_has_a_preset()
     {
-        ParamPool first = Create("int");
+        var first = Create("int");
         var preset = new PoolConfigData(first.PoolDefine, 40);
         preset.DataBuff[4] = 77;
         first.PoolDefine!.AddConfigData(preset);
         first.SetInt(1, 5);
         ReferencePool.Release(first);
 
-        ParamPool blank = ParamPool.CreatePool(PoolType, 3)!;
+        var blank = ParamPool.CreatePool(PoolType, 3)!;
         Assert.Same(first, blank);
         Assert.Equal((0, ParamPool.INVALID_ID, false), (blank.GetInt(1), blank.DataID, blank.CheckDirty(1)));
         Assert.Null(blank.ParamChangeHandler);
 
-        ParamPool filled = ParamPool.CreatePool(PoolType, 40)!;
+        var filled = ParamPool.CreatePool(PoolType, 40)!;
         blank.CopyFrom(filled);
         Assert.Equal((40, 77), (filled.DataID, blank.GetInt(1)));
         Assert.Null(ParamPool.CreatePool(PoolType + 1, 0));
@@ -148,7 +148,7 @@ public sealed class ParamPoolTests : EngineTest
               </Pool>
             </ParamDefine>
             """);
-        ParamPool pool = ParamPool.CreatePool(PoolType, 0)!;
+        var pool = ParamPool.CreatePool(PoolType, 0)!;
         pool.ParamChangeHandler += (changed, old, value) => m_Changes.Add((changed, old, value));
         return pool;
     }

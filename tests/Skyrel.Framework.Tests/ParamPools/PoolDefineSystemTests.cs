@@ -22,17 +22,17 @@ public sealed class PoolDefineSystemTests : EngineTest
             </ParamDefine>
             """);
 
-        PoolDefine item = Layouts.GetPoolDefine(101)!;
+        var item = Layouts.GetPoolDefine(101)!;
         Assert.Same(item, Layouts.GetPoolDefineByName("Item"));
         Assert.Equal((24, 9, true, true), (item.PoolSize, item.MaxIndex, item.bCont, item.IsPlayerTable()));
         Assert.Equal((true, false), (item.IsSyncClientSelf, item.IsSyncClientOther));
 
-        AParam guid = item.GetParam("Guid")!;
+        var guid = item.GetParam("Guid")!;
         Assert.Same(guid, item.GetParam(3));
         Assert.Equal((101, eValueType.int64, true), (guid.PoolType, guid.ValueType, guid.IsDBQueryKey));
         Assert.Equal(eValueType.None, item.GetParam(5)!.ValueType);
 
-        PoolDefine empty = Layouts.GetPoolDefine(2)!;
+        var empty = Layouts.GetPoolDefine(2)!;
         Assert.Equal((0, false), (empty.MaxIndex, empty.bCont));
         Assert.Null(Layouts.GetPoolDefine(3));
     }

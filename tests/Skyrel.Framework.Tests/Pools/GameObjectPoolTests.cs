@@ -14,8 +14,8 @@ public sealed class GameObjectPoolTests : EngineTest
     [Fact]
     public void Instances_are_parked_where_they_are_and_reused_oldest_first_and_only_once()
     {
-        SceneObject a = Spawn("Shot");
-        SceneObject b = m_Pool.RegisterAndSpawn("Shot", new SceneObject("Ignored"), true)!;
+        var a = Spawn("Shot");
+        var b = m_Pool.RegisterAndSpawn("Shot", new SceneObject("Ignored"), true)!;
         Assert.Equal("Shot", b.Name);
 
         m_Pool.Unspawn(a);
@@ -33,7 +33,7 @@ public sealed class GameObjectPoolTests : EngineTest
     [Fact]
     public void A_free_instance_that_was_destroyed_costs_one_spawn()
     {
-        SceneObject shot = Spawn("Shot");
+        var shot = Spawn("Shot");
         m_Pool.Unspawn(shot);
         shot.DestroyNow();
 
@@ -45,8 +45,8 @@ public sealed class GameObjectPoolTests : EngineTest
     [Fact]
     public void A_template_is_released_when_nothing_of_it_is_live_or_all_is_cleared()
     {
-        SceneObject craft = Spawn("Craft");
-        SceneObject shot = Spawn("Shot");
+        var craft = Spawn("Craft");
+        var shot = Spawn("Shot");
         m_Pool.Unspawn(shot);
 
         m_Pool.ClearUnUsed();

@@ -7,8 +7,8 @@ public sealed class ReferencePoolTests : EngineTest
     [InlineData(typeof(Stamped))]
     public void Released_objects_come_back_oldest_first_and_only_once(Type type)
     {
-        IReference first = ReferencePool.Acquire(type);
-        IReference second = ReferencePool.Acquire(type);
+        var first = ReferencePool.Acquire(type);
+        var second = ReferencePool.Acquire(type);
         ReferencePool.Release(first);
         ReferencePool.Release(second);
 

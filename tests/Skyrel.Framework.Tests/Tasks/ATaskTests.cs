@@ -10,7 +10,7 @@ public sealed class ATaskTests : EngineTest
         {
             var first = ATask<int>.Create(true);
             var second = ATask<int>.Create(true);
-            ATask<int> sum = Sum(round, first, second);
+            var sum = Sum(round, first, second);
 
             first.SetResult(10);
             Assert.False(sum.IsCompleted);

@@ -11,7 +11,7 @@ public sealed class TimerTests : EngineTest
     public void A_timer_calls_once_and_counts_only_game_time()
     {
         m_Timer.WaitTimer(0.5f, () => m_Calls++);
-        ATask<bool> task = m_Timer.WaitTime(0.5f);
+        var task = m_Timer.WaitTime(0.5f);
         Clock.TimeScale = 0;
         StepSeconds(1);
         Clock.TimeScale = 1;
@@ -28,7 +28,7 @@ public sealed class TimerTests : EngineTest
     public void The_frame_waits_really_wait()
     {
         m_Timer.WaitEndOfFrame(() => m_Calls++);
-        ATask<bool> task = m_Timer.WaitFrame();
+        var task = m_Timer.WaitFrame();
         Assert.Equal((0, false), (m_Calls, task.IsCompleted));
 
         Step();

@@ -29,11 +29,11 @@ public sealed class HangarTests : SampleGameTest
                 landed.Add(bullet.ConfigID);
         });
 
-        foreach (var x in new[] { -3, -1.2f, 0.2f, 1.9f })
+        foreach (float x in new[] { -3, -1.2f, 0.2f, 1.9f })
             Face(new Vector2(x, 3), Endless);
 
         // Long enough for every ultimate; the frail opponents set off the skills that wait for a kill.
-        for (var second = 0; second < 36; second++)
+        for (int second = 0; second < 36; second++)
         {
             Face(new Vector2(0, 1.5f), 1);
             StepSeconds(1);
@@ -50,7 +50,7 @@ public sealed class HangarTests : SampleGameTest
     {
         BootToTitle();
 
-        var pictures = Script<string>("""
+        string pictures = Script<string>("""
             local pictures = {}
             for _, slot in ipairs(Hangar.SLOTS) do
                 local rows = require("Core.Tables").all("Item" .. slot:gsub("^.", string.upper))
@@ -93,7 +93,7 @@ public sealed class HangarTests : SampleGameTest
         var player = Launch(Seraph, 1, 1);
         var skills = player.GetComponent<SkillComponent>()!;
         var status = player.GetComponent<StatusComponent>()!;
-        var gun = skills.GetNormalSkill()!.ConfigID;
+        int gun = skills.GetNormalSkill()!.ConfigID;
         SpawnRival(new Vector2(5, 8), Endless).GetComponent<SkillComponent>()!.RemoveAllSkill();
 
         skills.ClearSkillCD();

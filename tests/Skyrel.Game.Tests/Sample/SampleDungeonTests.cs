@@ -42,7 +42,7 @@ public sealed class SampleDungeonTests : SampleGameTest
     public void Each_win_leads_a_floor_higher_and_the_top_clears_the_dungeon(int dungeon, int floors)
     {
         Launch();
-        for (var floor = 1; floor <= floors; floor++)
+        for (int floor = 1; floor <= floors; floor++)
         {
             Assert.False(IsCleared(dungeon));
             Enter(dungeon);
@@ -62,7 +62,7 @@ public sealed class SampleDungeonTests : SampleGameTest
     public void A_death_is_one_defeat_in_every_mode_but_the_league_and_leaving_is_none()
     {
         Launch();
-        foreach (var dungeon in s_Dungeons)
+        foreach (int dungeon in s_Dungeons)
         {
             // The first attempt is given up for the second.
             Enter(dungeon);
@@ -107,7 +107,7 @@ public sealed class SampleDungeonTests : SampleGameTest
     /// <param name="mended">Refills the craft every second, since the automatic pilot dodges nothing.</param>
     private void PlayToResult(bool mended)
     {
-        for (var second = 0; second < LongestSeconds && ResultScreen == null; second++)
+        for (int second = 0; second < LongestSeconds && ResultScreen == null; second++)
         {
             if (mended && PlayerHealth is { } health && !health.IsDead())
                 health.Reset(health.MaxValue, health.MaxValue);

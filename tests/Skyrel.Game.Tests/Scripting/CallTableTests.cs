@@ -28,7 +28,7 @@ public sealed class CallTableTests : ClientTest
             function CSharpCallLua.GetServerReferencePoolInfo(server, answer) answer({ ClassNane = server, Using = 2 }) end
             function CSharpCallLua.GetAirframeInfo() local info = Client.AirFrameInfo(); info.Star = 3; return info end
             """);
-        using LuaTable? table = CSharpCallLua.Take(Host.LuaEnv);
+        using var table = CSharpCallLua.Take(Host.LuaEnv);
 
         Host.DungeonResult(4, 2, true, 9_007_199_254_740_993, 1, 12.5f, false);
         Host.CreateMonsterDieEffect(new Vector2(1, 2), 5);

@@ -9,9 +9,9 @@ public sealed class LuaExportsTests
     [Fact]
     public void Every_exposed_member_can_be_compiled()
     {
-        IEnumerable<Type> ours =
+        var ours =
             LuaExports.Bindings.Types.Where(type => !type.IsGenericType && type.Namespace!.StartsWith("Skyrel"));
-        IEnumerable<LuaMethod> methods = ours.Select(LuaExports.Bindings.ClassOf).SelectMany(MethodsOf);
+        var methods = ours.Select(LuaExports.Bindings.ClassOf).SelectMany(MethodsOf);
 
         Assert.All(methods.SelectMany(method => method.Overloads, (method, overload) => (method.Name, overload)),
             each => each.overload.Compile());

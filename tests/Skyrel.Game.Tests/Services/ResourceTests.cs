@@ -10,9 +10,9 @@ public sealed class ResourceTests : ClientTest
     public void An_awaited_load_gives_the_asset_a_frame_later_or_null()
     {
         AddText("Note", "hello");
-        ATask<TextAsset?> found = Resource.LoadTextTask("Note");
-        ATask<SceneObject?> missing = Resource.LoadGameObjectTask("Nowhere");
-        ATask<Sprite?> otherKind = Resource.LoadSpriteTask("Note");
+        var found = Resource.LoadTextTask("Note");
+        var missing = Resource.LoadGameObjectTask("Nowhere");
+        var otherKind = Resource.LoadSpriteTask("Note");
         Assert.False(found.IsCompleted);
 
         Step();
@@ -69,7 +69,7 @@ public sealed class ResourceTests : ClientTest
         Pack.Add("Tables/B.bytes", "text", [2], "tables");
         var order = new List<string>();
 
-        FBAsyncLoader loader = Resource.LoadFBAsync("tables");
+        var loader = Resource.LoadFBAsync("tables");
         loader.OnCSFBLoadedCallback += (name, _) => order.Add("client " + name);
         loader.OnFBLoadedCallback = (name, bytes) =>
         {
@@ -88,7 +88,7 @@ public sealed class ResourceTests : ClientTest
     [Fact]
     public void A_failed_table_load_ends_and_its_pooled_loader_serves_the_next_once()
     {
-        FBAsyncLoader loader = Resource.LoadFBAsync("none");
+        var loader = Resource.LoadFBAsync("none");
         Step();
         ExpectError("FBAsyncLoader load table all error!", times: 1);
         Assert.Equal(1, loader.Progress);

@@ -76,7 +76,7 @@ public sealed class ServerLinkTests : ClientTest
     {
         using var server = SocketServer(socket =>
             Send(socket, [.. Enumerable.Range(1, 3).SelectMany(i => PacketOf(LoginReply, i, []))]));
-        NetSession session = Connect(server.SocketAddress);
+        var session = Connect(server.SocketAddress);
         session.OnMessage += (_, _, rpc) =>
         {
             if (rpc == 1)
@@ -110,7 +110,7 @@ public sealed class ServerLinkTests : ClientTest
         int visits = 0;
         using var server = new LoopbackServer(async request =>
         {
-            WebSocket socket = await request.AcceptSocket();
+            var socket = await request.AcceptSocket();
             await Receive(socket);
             byte[] packet = PacketOf(LoginReply, ++visits, [1, 2, 3]);
             await Send(socket, visits == 1 ? packet[..^1] : packet);
@@ -118,7 +118,7 @@ public sealed class ServerLinkTests : ClientTest
                 await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", default);
         });
 
-        NetSession session = Connect(server.SocketAddress);
+        var session = Connect(server.SocketAddress);
         session.Send(Login, []);
         AssertEvents("open", "error", "closed");
 
@@ -149,7 +149,7 @@ public sealed class ServerLinkTests : ClientTest
             while (await Receive(socket) is { Length: > 0 } message)
                 sizes.Add(message.Length);
         });
-        NetSession session = Connect(server.SocketAddress);
+        var session = Connect(server.SocketAddress);
         StepUntilReal(() => m_Events.Count > 0);
 
         session.Send(1, [1]);
@@ -172,7 +172,7 @@ public sealed class ServerLinkTests : ClientTest
     {
         using var server = new LoopbackServer(request => status == 0 ? Task.CompletedTask : request.Reply(body, status));
 
-        ATask task = HttpUtil.Instance.GetHttpValueByJson(
+        var task = HttpUtil.Instance.GetHttpValueByJson(
             server.Address, text => throw new InvalidOperationException($"the callback got {text}"));
         StepUntilReal(() => task.IsCompleted);
         task.Coroutine();
@@ -199,7 +199,7 @@ public sealed class ServerLinkTests : ClientTest
     /// <summary>Plays its part, then waits for the client to close.</summary>
     private static LoopbackServer SocketServer(Func<WebSocket, Task> part) => new(async request =>
     {
-        WebSocket socket = await request.AcceptSocket();
+        var socket = await request.AcceptSocket();
         await part(socket);
         while (socket.State == WebSocketState.Open)
             await Receive(socket);
@@ -211,7 +211,7 @@ public sealed class ServerLinkTests : ClientTest
 
     private static async Task<byte[]> Receive(WebSocket socket)
     {
-        var buffer = new byte[1024];
+        byte[] buffer = new byte[1024];
         return buffer[..(await socket.ReceiveAsync(buffer.AsMemory(), default)).Count];
     }
 

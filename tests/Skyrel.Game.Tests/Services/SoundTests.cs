@@ -175,7 +175,7 @@ public sealed class SoundTests : ClientTest
     {
         ComponentContainer.Shutdown();
         AddText("Limits", text);
-        SceneObject host = Instantiate($$"""
+        var host = Instantiate($$"""
             { "components": { "SoundSource": { "Route": "{{HeadlessContent.MixerAddress}}:SFX" },
                 "SoundComponent": { "soundStr": "Limits" } } }
             """);

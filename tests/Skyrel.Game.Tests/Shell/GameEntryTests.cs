@@ -12,7 +12,7 @@ public sealed class GameEntryTests : ClientTest
         EntitySystem.Instance.AddEntity(entity);
         entity.DoStart();
         CoroutineLockManager.Instance.Wait(CoroutineLockType.Asset, 1).GetResult().Dispose();
-        ATask<CoroutineLock> waiter = CoroutineLockManager.Instance.Wait(CoroutineLockType.Asset, 1);
+        var waiter = CoroutineLockManager.Instance.Wait(CoroutineLockType.Asset, 1);
 
         Game.Pause();
         Step(2);

@@ -74,8 +74,8 @@ public sealed class LuaUtilTests : SkillTest
     public void GM_commands_reach_only_the_chosen_monsters_and_kill_each_once()
     {
         Row("SkillInfo", 1, Common);
-        ActorEntity first = SpawnMonster(id: 1);
-        ActorEntity second = SpawnMonster(id: 2);
+        var first = SpawnMonster(id: 1);
+        var second = SpawnMonster(id: 2);
         var deaths = Heard<EntityDeadEvent>(first);
 
         LuaUtil.GM_AddSkill(1, 1, 2);

@@ -39,7 +39,7 @@ public sealed class SafeAreaTests : ClientTest
         UIAutoAdapterHelper.ScreenMatch("Devices.txt");
         Step(5);
 
-        Rect area = UIAutoAdapterHelper.GetSafeArea();
+        var area = UIAutoAdapterHelper.GetSafeArea();
         Assert.Equal(listed, UIAutoAdapterHelper.isUseConfig);
         AssertNear(new Vector2(0, bottom), area.Min);
         AssertNear(new Vector2(Screen.Width, height), area.Size);

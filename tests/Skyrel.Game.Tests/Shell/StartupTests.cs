@@ -56,8 +56,8 @@ public sealed class StartupTests : SampleGameTest
     {
         Boot();
         StepUntil(() => GameEntry.Instance.bInitFinish);
-        ProgressManager progress = ProgressManager.Instance;
-        UISlider slider = UILoading.Instance!.progressSlider!;
+        var progress = ProgressManager.Instance;
+        var slider = UILoading.Instance!.progressSlider!;
         progress.UpdateModelProgress("Lua", 0.5f);
 
         progress.UpdateDownloadProgress(0.75f);

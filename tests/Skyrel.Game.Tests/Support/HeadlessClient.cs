@@ -91,11 +91,11 @@ public sealed class HeadlessClient
 
     private void Merge(string table, string json)
     {
-        if (!m_Rows.TryGetValue(table, out JsonArray? rows))
+        if (!m_Rows.TryGetValue(table, out var rows))
             m_Rows[table] = rows = [];
 
-        JsonNode given = JsonNode.Parse(json, documentOptions: s_Lenient)!;
-        foreach (JsonNode? row in given as JsonArray ?? [given])
+        var given = JsonNode.Parse(json, documentOptions: s_Lenient)!;
+        foreach (var row in given as JsonArray ?? [given])
         {
             rows.RemoveAll(old => JsonNode.DeepEquals(old!["_id"], row!["_id"]));
             rows.Add(row!.DeepClone());

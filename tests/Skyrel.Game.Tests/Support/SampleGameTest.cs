@@ -26,7 +26,7 @@ public abstract class SampleGameTest : EngineTest
 
     public override void Dispose()
     {
-        LuaEnvironment? scripts = GameEntry.Lua?.LuaEnv;
+        var scripts = GameEntry.Lua?.LuaEnv;
         try
         {
             base.Dispose();
@@ -41,7 +41,7 @@ public abstract class SampleGameTest : EngineTest
 
     protected override void Restart()
     {
-        LuaEnvironment? scripts = GameEntry.Lua?.LuaEnv;
+        var scripts = GameEntry.Lua?.LuaEnv;
         base.Restart();
         scripts?.Dispose();
     }

@@ -122,7 +122,7 @@ public sealed class ProtobufTests : LuaTest
     {
         string path = typeof(ProtobufTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "Protoc").Value!;
-        using Process protoc = Process.Start(new ProcessStartInfo(path, [.. arguments, "sample.proto"])
+        using var protoc = Process.Start(new ProcessStartInfo(path, [.. arguments, "sample.proto"])
         {
             WorkingDirectory = Path.Combine(AppContext.BaseDirectory, "Protobuf"),
             RedirectStandardInput = true,

@@ -7,7 +7,7 @@ public sealed class EnvironmentTests : LuaTest
     [Fact]
     public void An_exception_crosses_both_ways_with_its_cause_and_the_Lua_traceback()
     {
-        LuaException error = Failure("""
+        var error = Failure("""
             function inner() Tools.Fail('boom') end
             function outer() Tools.Apply(function() inner() end, 1) end
             outer()
@@ -73,7 +73,7 @@ public sealed class EnvironmentTests : LuaTest
     {
         Lua.IsDestroyed = value => value is Craft { IsWrecked: true };
         Lua.Run("kept = Craft('a'); kept.Hit:Add(function() end); kept.IsWrecked = true");
-        WeakReference craft = Watch("kept");
+        var craft = Watch("kept");
 
         for (int frame = 0; frame < 60; frame++)
             Lua.Tick();
@@ -91,7 +91,7 @@ public sealed class EnvironmentTests : LuaTest
             t = setmetatable({ 10, 20, name = 'x' }, { __index = function(_, key) return assert(key == 'soft' and 1) end })
             setmetatable(_G, { __index = function() error('strict') end })
             """);
-        using LuaTable table = Lua.Globals.Get<LuaTable>("t")!;
+        using var table = Lua.Globals.Get<LuaTable>("t")!;
         table.Set(3, 30);
 
         Assert.Equal([10, 20, 30], table.To<int[]>());
@@ -106,7 +106,7 @@ public sealed class EnvironmentTests : LuaTest
     {
         Lua.Globals.Set<Action>("close", Lua.Dispose);
         var function = Lua.Evaluate<Action>("function() end");
-        LuaTable table = Lua.NewTable();
+        var table = Lua.NewTable();
         Assert.IsType<InvalidOperationException>(Failure("close()").InnerException);
 
         Lua.Dispose();

@@ -19,7 +19,7 @@ internal static class BuildCommand
 
     private static int Run(string source, string output)
     {
-        PackBuild build = PackBuild.Run(source, output);
+        var build = PackBuild.Run(source, output);
 
         // This is the shape in which build tools and editors recognise an error.
         foreach (string error in build.Errors)

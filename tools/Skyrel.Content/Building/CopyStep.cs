@@ -19,7 +19,7 @@ public sealed class CopyStep : IContentStep
 
     public void Build(PackBuild build)
     {
-        foreach (Rule rule in s_Rules)
+        foreach (var rule in s_Rules)
         {
             foreach (string source in build.Sources(rule.Folder))
             {

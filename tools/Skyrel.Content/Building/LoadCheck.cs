@@ -5,7 +5,7 @@ public sealed class LoadCheck : IContentCheck
 {
     public void Check(PackBuild build)
     {
-        foreach (CatalogEntry entry in build.Catalog.Entries)
+        foreach (var entry in build.Catalog.Entries)
         {
             try
             {

@@ -47,7 +47,7 @@ public sealed class PackBuild
         }
 
         Directory.CreateDirectory(build.OutputFolder);
-        foreach (IContentStep step in Create<IContentStep>().OrderBy(step => step.Order))
+        foreach (var step in Create<IContentStep>().OrderBy(step => step.Order))
             build.Guard(step.GetType().Name, () => step.Build(build));
         build.RemoveStaleFiles();
 
@@ -105,9 +105,9 @@ public sealed class PackBuild
     /// <param name="version">All else that its result depends on; by default, this build of the tool.</param>
     public void Produce(string job, IEnumerable<string> sources, Func<IEnumerable<BuiltAsset>> make, string? version = null)
     {
-        IEnumerable<string> inputs = sources.Select(source => $"{source} {CatalogEntry.HashOf(ReadSource(source))}");
+        var inputs = sources.Select(source => $"{source} {CatalogEntry.HashOf(ReadSource(source))}");
         string key = CatalogEntry.HashOf(Encoding.UTF8.GetBytes(string.Join('\n', inputs.Append(version ?? s_ToolVersion))));
-        if (m_EarlierJobs.TryGetValue(job, out Job? earlier) && earlier.Key == key && earlier.Assets.All(IsInPlace))
+        if (m_EarlierJobs.TryGetValue(job, out var earlier) && earlier.Key == key && earlier.Assets.All(IsInPlace))
         {
             Record(job, earlier);
             return;
@@ -143,7 +143,7 @@ public sealed class PackBuild
     private void Record(string name, Job job)
     {
         m_Jobs[name] = job;
-        foreach (CatalogEntry entry in job.Assets)
+        foreach (var entry in job.Assets)
         {
             if (!m_SourceOfAddress.TryAdd(entry.Address, name))
             {
@@ -162,7 +162,7 @@ public sealed class PackBuild
     private void RemoveStaleFiles()
     {
         HashSet<string> current = [.. Catalog.Entries.Select(entry => entry.File)];
-        foreach (CatalogEntry entry in m_EarlierJobs.Values.SelectMany(job => job.Assets))
+        foreach (var entry in m_EarlierJobs.Values.SelectMany(job => job.Assets))
         {
             if (!current.Contains(entry.File) && File.Exists(OutputPath(entry.File)))
                 File.Delete(OutputPath(entry.File));
@@ -171,11 +171,11 @@ public sealed class PackBuild
 
     private void RunChecks()
     {
-        IContentPack mounted = AssetStore.Pack;
+        var mounted = AssetStore.Pack;
         AssetStore.Mount(new FolderPack(OutputFolder, Catalog));
         try
         {
-            foreach (IContentCheck check in Create<IContentCheck>())
+            foreach (var check in Create<IContentCheck>())
                 Guard(check.GetType().Name, () => check.Check(this));
         }
         finally

@@ -39,9 +39,9 @@ internal static class PublishCommand
 
     private static void Run(string versionText, string url, string packFolder, string output, string keyFile)
     {
-        if (!Version.TryParse(versionText, out Version? version))
+        if (!Version.TryParse(versionText, out var version))
             throw new ContentException($"'{versionText}' is not a version such as 1.1.0");
-        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? address) || address.Scheme is not ("http" or "https"))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
             throw new ContentException($"--url takes a web address, not '{url}'");
         if (output == "" || keyFile == "")
             throw new ContentException("--output and --key each need a path");

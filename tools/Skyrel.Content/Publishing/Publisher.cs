@@ -17,7 +17,7 @@ public static class Publisher
     {
         RequireSuccessor(version, key, folder);
         int added = 0;
-        foreach (CatalogEntry entry in pack.Catalog.Entries)
+        foreach (var entry in pack.Catalog.Entries)
         {
             string file = Path.Combine(folder, Release.FileName(entry));
             if (File.Exists(file) && CatalogEntry.HashOf(File.ReadAllBytes(file)) == entry.Sha256)
@@ -45,7 +45,7 @@ public static class Publisher
     {
         string director = Path.Combine(folder, DirectorFile);
         if (!File.Exists(director)
-            || !Version.TryParse(DirectorListReply.FirstEntryOf(File.ReadAllText(director))?.CurrentVersion, out Version? current))
+            || !Version.TryParse(DirectorListReply.FirstEntryOf(File.ReadAllText(director))?.CurrentVersion, out var current))
         {
             return;
         }

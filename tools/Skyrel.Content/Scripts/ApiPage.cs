@@ -22,13 +22,13 @@ public static class ApiPage
         var page = new StringBuilder(Introduction);
         WriteCallTable(page);
         page.Append("\n## Classes\n\nEach is `Client.<name>`. A class also has the members of the class that it extends.\n");
-        foreach (Type type in bindings.Types.Where(type => !type.IsEnum))
+        foreach (var type in bindings.Types.Where(type => !type.IsEnum))
             WriteClass(page, bindings, type);
 
         page.Append("\n## Enumerations\n\n");
-        foreach (Type type in bindings.Types.Where(type => type.IsEnum))
+        foreach (var type in bindings.Types.Where(type => type.IsEnum))
         {
-            IEnumerable<string> members = Enum.GetNames(type).Select(name => $"`{name}` {Enum.Parse(type, name):D}");
+            var members = Enum.GetNames(type).Select(name => $"`{name}` {Enum.Parse(type, name):D}");
             page.Append($"- **{type.Name}**: {string.Join(", ", members)}\n");
         }
 
@@ -38,22 +38,22 @@ public static class ApiPage
     private static void WriteCallTable(StringBuilder page)
     {
         page.Append("\n## What the scripts define in `CSharpCallLua`\n\n| Function | Meaning |\n|---|---|\n");
-        IEnumerable<object?> declared = typeof(CSharpCallLua).GetFields().Select(field => field.GetValue(null));
-        foreach (ScriptFunction function in declared.OfType<ScriptFunction>())
+        var declared = typeof(CSharpCallLua).GetFields().Select(field => field.GetValue(null));
+        foreach (var function in declared.OfType<ScriptFunction>())
             page.Append($"| `{function.Name}{Signature(function.Signature.GetMethod("Invoke")!)}` | {function.Summary} |\n");
     }
 
     private static void WriteClass(StringBuilder page, LuaBindings bindings, Type type)
     {
-        LuaClass bound = bindings.ClassOf(type);
-        Type? parent = type.BaseType is { } baseType ? bindings.ClassOf(baseType).Type : null;
+        var bound = bindings.ClassOf(type);
+        var parent = type.BaseType is { } baseType ? bindings.ClassOf(baseType).Type : null;
         string extends = parent is null || parent == typeof(object) ? "" : $" (extends {LuaNames.Of(parent)})";
         page.Append($"\n### {bound.Name}{extends}\n\n");
 
         // The vectors are .NET's own and have hundreds of members, which are documented there.
         if (type.Namespace == typeof(Vector2).Namespace)
         {
-            IEnumerable<string> fields = bound.Members(isStatic: false).OfType<FieldInfo>().Select(field => $"`{field.Name}`");
+            var fields = bound.Members(isStatic: false).OfType<FieldInfo>().Select(field => $"`{field.Name}`");
             page.Append($"`{type.FullName}` with its operators and methods; fields {string.Join(", ", fields)}.\n");
             return;
         }
@@ -61,7 +61,7 @@ public static class ApiPage
         bool IsOwn(MemberInfo member) => parent is null || !DeclarerOf(member).IsAssignableFrom(parent);
 
         // A behaviour is added to an object, never constructed by a script.
-        IEnumerable<ConstructorInfo> constructors = type.IsAssignableTo(typeof(SceneBehaviour)) ? [] : bound.Constructors;
+        var constructors = type.IsAssignableTo(typeof(SceneBehaviour)) ? [] : bound.Constructors;
         IEnumerable<string> lines =
         [
             .. constructors.Select(constructor => bound.Name + Signature(constructor)),
@@ -98,10 +98,10 @@ public static class ApiPage
 
     private static string Signature(MethodBase method)
     {
-        ParameterInfo[] parameters = method.GetParameters()[(IsExtension(method) ? 1 : 0)..];
-        IEnumerable<string> inputs = parameters.Where(LuaParameter.IsInputParameter)
+        var parameters = method.GetParameters()[(IsExtension(method) ? 1 : 0)..];
+        var inputs = parameters.Where(LuaParameter.IsInputParameter)
             .Select(p => $"{p.Name}{(p.IsOptional ? "?" : "")}: {NameOf(p.ParameterType)}");
-        IEnumerable<Type> outputs = parameters.Where(LuaParameter.IsOutputParameter).Select(p => p.ParameterType);
+        var outputs = parameters.Where(LuaParameter.IsOutputParameter).Select(p => p.ParameterType);
         if (method is MethodInfo { ReturnType: var result } && result != typeof(void))
             outputs = outputs.Prepend(result);
 
@@ -113,7 +113,7 @@ public static class ApiPage
         if (!type.IsSubclassOf(typeof(MulticastDelegate)))
             return LuaNames.Of(type);
 
-        MethodInfo invoke = type.GetMethod("Invoke")!;
+        var invoke = type.GetMethod("Invoke")!;
         string inputs = string.Join(", ", invoke.GetParameters().Select(p => LuaNames.Of(p.ParameterType)));
         return $"function({inputs}){(invoke.ReturnType == typeof(void) ? "" : " -> " + LuaNames.Of(invoke.ReturnType))}";
     }

@@ -45,7 +45,7 @@ internal static class Ambience
 
             // Taking twice the mean from each line spreads the energy among all without adding any.
             float shared = (sides.X + sides.Y) * 2 / lines.Length;
-            foreach (Reflection line in lines)
+            foreach (var line in lines)
                 line.Write(send[i] + Floor - shared);
             mix[i] += sides * 2 / lines.Length;
         }
@@ -54,7 +54,7 @@ internal static class Ambience
     /// <summary>Smears sharp attacks without changing the tone.</summary>
     private static void Diffuse(float[] signal, int frames)
     {
-        var line = new float[frames];
+        float[] line = new float[frames];
         for (int i = 0, at = 0; i < signal.Length; i++, at = at + 1 == frames ? 0 : at + 1)
         {
             float delayed = line[at];

@@ -78,7 +78,7 @@ public readonly record struct Sweep(float From, float To, float Seconds)
 
     public static Sweep FromJson(JsonElement json)
     {
-        Sweep sweep = json.ValueKind == JsonValueKind.Number ? new Sweep(json.GetSingle())
+        var sweep = json.ValueKind == JsonValueKind.Number ? new Sweep(json.GetSingle())
             : json.Deserialize<float[]>() is [float from, float to, float seconds] ? new Sweep(from, to, seconds)
             : default;
         return sweep is { From: > 0, To: > 0, Seconds: > 0 }

@@ -37,7 +37,7 @@ internal static class Mastering
 
         float gain = Math.Min(GainFor(mix, level), HighestPeak / PeakOf(mix)) * short.MaxValue;
         int channels = IsMono(mix) ? 1 : 2;
-        var samples = new short[mix.Length * channels];
+        short[] samples = new short[mix.Length * channels];
         for (int i = 0; i < mix.Length; i++)
         {
             samples[i * channels] = (short)MathF.Round(mix[i].X * gain);
@@ -50,7 +50,7 @@ internal static class Mastering
     private static void RemoveRumble(Span<Vector2> mix)
     {
         Vector2 rumble = default;
-        foreach (ref Vector2 frame in mix)
+        foreach (ref var frame in mix)
         {
             rumble = Vector2.Lerp(rumble, frame, RumbleRate);
             frame -= rumble;
@@ -80,7 +80,7 @@ internal static class Mastering
     private static float PeakOf(ReadOnlySpan<Vector2> mix)
     {
         Vector2 peak = default;
-        foreach (Vector2 frame in mix)
+        foreach (var frame in mix)
             peak = Vector2.Max(peak, Vector2.Abs(frame));
 
         // Silence needs no gain, and must not be divided by.
@@ -89,7 +89,7 @@ internal static class Mastering
 
     private static bool IsMono(ReadOnlySpan<Vector2> mix)
     {
-        foreach (Vector2 frame in mix)
+        foreach (var frame in mix)
         {
             if (frame.X != frame.Y)
                 return false;

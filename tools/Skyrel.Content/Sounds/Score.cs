@@ -54,7 +54,7 @@ internal sealed class Score
             if (steps is [.., ['*', .. string count]] && int.TryParse(count, out int repeats) && repeats <= MostBars)
                 (steps, times) = (steps[..^1], repeats);
 
-            List<string[]> once = steps is [string name] && patterns.TryGetValue(name, out string? pattern)
+            var once = steps is [string name] && patterns.TryGetValue(name, out string? pattern)
                 ? Expand(pattern, [])
                 : [steps];
             for (int i = 0; i < times; i++)

@@ -34,16 +34,16 @@ public sealed class Synthesiser
             throw new ContentException("Loop: only a recipe with Tracks has a length to repeat");
 
         Layer[][] players = [.. recipe.Tracks.Select((track, index) => LayersOf(track, index, instruments))];
-        Vector2[] opening = recipe.Layers.Length > 0 ? Tone.Render(recipe.Layers, 0, null) : [];
+        var opening = recipe.Layers.Length > 0 ? Tone.Render(recipe.Layers, 0, null) : [];
         var synthesiser = new Synthesiser(recipe, Math.Max(barFrames, opening.Length) + TailFrames);
         synthesiser.Add(opening, Vector2.One, recipe.Echo, recipe.Reverb);
 
         // In order, because a sum of floats depends on it.
         var parts = recipe.Tracks.AsParallel().AsOrdered()
             .Select((track, i) => synthesiser.Play(track, players[i], score.Notes[i]));
-        foreach ((Track track, Vector2[] part) in recipe.Tracks.Zip(parts))
+        foreach ((var track, var part) in recipe.Tracks.Zip(parts))
         {
-            Vector2 balance = Vector2.Min(new Vector2(1 - track.Pan, 1 + track.Pan), Vector2.One);
+            var balance = Vector2.Min(new Vector2(1 - track.Pan, 1 + track.Pan), Vector2.One);
             synthesiser.Add(part, balance * Mastering.GainFor(part, track.Level), track.Echo, track.Reverb);
         }
 
@@ -63,15 +63,15 @@ public sealed class Synthesiser
 
         // A piece has thousands of notes, but few different ones.
         Dictionary<(int, double), Vector2[]> tones = [];
-        foreach (Note note in notes)
+        foreach (var note in notes)
         {
-            if (!tones.TryGetValue((note.Pitch, note.Length), out Vector2[]? tone))
+            if (!tones.TryGetValue((note.Pitch, note.Length), out var tone))
             {
                 float seconds = (float)(note.Length * framesPerBeat / SoundClip.SampleRate);
                 tones[(note.Pitch, note.Length)] = tone = Tone.Render(layers, note.Pitch, seconds);
             }
 
-            Span<Vector2> rest = part.AsSpan((int)Math.Round(note.Start * framesPerBeat));
+            var rest = part.AsSpan((int)Math.Round(note.Start * framesPerBeat));
             for (int i = 0; i < Math.Min(tone.Length, rest.Length); i++)
                 rest[i] += tone[i] * note.Gain;
         }
@@ -89,7 +89,7 @@ public sealed class Synthesiser
     {
         for (int i = 0; i < part.Length; i++)
         {
-            Vector2 frame = part[i] * gain;
+            var frame = part[i] * gain;
             float middle = (frame.X + frame.Y) / 2;
             m_Mix[i] += frame;
             m_EchoSend[i] += middle * echo;

@@ -19,9 +19,9 @@ internal static class Tone
 
         // A fixed seed keeps the pack the same from build to build.
         var noise = new Random(1);
-        foreach (Layer layer in layers)
+        foreach (var layer in layers)
         {
-            Span<Vector2> span = frames.AsSpan(FramesIn(layer.Delay), FramesIn(ReleaseTime(layer) + layer.Release));
+            var span = frames.AsSpan(FramesIn(layer.Delay), FramesIn(ReleaseTime(layer) + layer.Release));
             Add(layer, MathF.Pow(2, semitones / 12), ReleaseTime(layer), noise, span);
         }
 

@@ -15,23 +15,23 @@ public sealed class LevelCheck : IContentCheck
             .. sources.RowsOf(nameof(BornTrackInfo)).SelectMany(TrackErrors),
             .. sources.RowsOf(nameof(PublicConfig)).SelectMany(SettingErrors),
         ];
-        foreach (TableError error in errors.Distinct())
+        foreach (var error in errors.Distinct())
             build.Error(error.File, error.Message);
     }
 
     private static IEnumerable<TableError> LevelErrors(TableSources sources)
     {
         var batches = sources.RowsOf(nameof(MonsterBatchInfo)).ToDictionary(row => row.Id);
-        foreach (TableRow level in sources.RowsOf(nameof(LevelTable)))
+        foreach (var level in sources.RowsOf(nameof(LevelTable)))
         {
             int[] ids = level.List<int>("_BunchGroup");
             foreach (int id in ids.Where(id => id > 0).CountBy(id => id).Where(use => use.Value > 1).Select(use => use.Key))
                 yield return level.Error("_BunchGroup", $"batch {id} is named twice");
 
             // The client builds no further than a missing row or one without a condition.
-            IEnumerable<TableRow> built = ids.TakeWhile(batches.ContainsKey).Select(id => batches[id])
+            var built = ids.TakeWhile(batches.ContainsKey).Select(id => batches[id])
                 .TakeWhile(batch => batch.Value<int>("_Condition") != (int)eBatchConditionType.None);
-            foreach (TableError error in built.SelectMany(BatchErrors))
+            foreach (var error in built.SelectMany(BatchErrors))
                 yield return error;
         }
     }

@@ -12,7 +12,7 @@ public sealed class TreeCheck : IContentCheck
     public void Check(PackBuild build)
     {
         var sources = new TableSources(build);
-        Dictionary<string, HashSet<int>> ids = new[] { nameof(Monster), nameof(SkillInfo), nameof(BornTrackInfo) }
+        var ids = new[] { nameof(Monster), nameof(SkillInfo), nameof(BornTrackInfo) }
             .ToDictionary(table => table, table => sources.RowsOf(table).Select(row => row.Id).ToHashSet());
         ids[nameof(BuffInfo)] =
         [
@@ -28,7 +28,7 @@ public sealed class TreeCheck : IContentCheck
     {
         var reader = new TreeReader();
         reader.ReadTree(build.ReadSource(source));
-        foreach ((ANode node, string place) in reader.Nodes)
+        foreach ((var node, string place) in reader.Nodes)
         {
             string where = place.Length == 0 ? "" : $"{place}: ";
             if (node is Root { m_Child: null } or Decorator { m_Child: null } or Composite { children.Count: 0 })

@@ -22,10 +22,10 @@ public sealed class BulletCheck : IContentCheck
 
     private static IEnumerable<TableError> CheckBullet(TableRow row)
     {
-        var flags = row.List<int>("_Flag");
-        var steers = flags.Intersect(s_SteeringFlags).Any();
-        var isMine = flags.Contains((int)eBulletFlag.FuKongLei);
-        var flies = steers || isMine || row.Value<int>("_FlyType") == (int)FlyType.Straight;
+        int[] flags = row.List<int>("_Flag");
+        bool steers = flags.Intersect(s_SteeringFlags).Any();
+        bool isMine = flags.Contains((int)eBulletFlag.FuKongLei);
+        bool flies = steers || isMine || row.Value<int>("_FlyType") == (int)FlyType.Straight;
 
         if (flies && row.Value<float>("_Speed") > 0 && row.Value<float>("_MaxSpeed") == 0)
             yield return row.Error("_MaxSpeed", "0 stops the bullet after one frame; -1 means no cap");
@@ -33,8 +33,8 @@ public sealed class BulletCheck : IContentCheck
         if ((steers || isMine) && row.Value<float>("_AngularSpeed") <= 0)
             yield return row.Error("_AngularSpeed", "a bullet that steers cannot turn without one");
 
-        var isArea = row.Value<int>("_LogicType") == (int)eBulletLogicType.Range;
-        var fliesOff = row.Value<int>("_FlyType") == (int)FlyType.Straight && row.Value<float>("_Speed") > 0
+        bool isArea = row.Value<int>("_LogicType") == (int)eBulletLogicType.Range;
+        bool fliesOff = row.Value<int>("_FlyType") == (int)FlyType.Straight && row.Value<float>("_Speed") > 0
             && !steers && !isMine && !flags.Intersect(s_TetheringFlags).Any();
         if (isArea && fliesOff && row.Value<float>("_FlyTime") <= 0)
             yield return row.Error("_FlyTime", "an area bullet that misses flies on for ever without one");

@@ -18,7 +18,7 @@ public static class LuaSchemas
         lua.Append("-- Generated from the table schemas: table name -> field name -> { slot, type }.\n");
         lua.Append("-- The type of a nested table is its own map of fields.\n");
         lua.Append("return {\n");
-        foreach (TableSchema table in TableSchemas.All)
+        foreach (var table in TableSchemas.All)
             lua.Append($"    {table.Name} = {Fields(table)},\n");
 
         return lua.Append("}\n").ToString();

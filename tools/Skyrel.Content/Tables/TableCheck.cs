@@ -12,7 +12,7 @@ public sealed class TableCheck : IContentCheck
 
         HashSet<string> addresses = [.. build.Catalog.Entries.Select(entry => entry.Address)];
         var rules = new TableRules(TableSchemas.All.ToDictionary(table => table.Name, sources.Read), addresses.Contains);
-        foreach (TableError error in rules.Check())
+        foreach (var error in rules.Check())
             build.Error(error.File, error.Message);
     }
 }

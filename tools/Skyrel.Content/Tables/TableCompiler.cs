@@ -10,7 +10,7 @@ public static class TableCompiler
     /// <exception cref="InvalidDataException">The rows do not fit the schema; the message lists every fault.</exception>
     public static byte[] Compile(string table, string json)
     {
-        TableSchema schema = TableSchemas.Find(table)
+        var schema = TableSchemas.Find(table)
             ?? throw new ArgumentException($"There is no table {table}.", nameof(table));
         var errors = new List<TableError>();
         var reader = new TableReader(schema, errors);

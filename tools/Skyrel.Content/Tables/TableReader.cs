@@ -31,7 +31,7 @@ public sealed class TableReader(TableSchema schema, ICollection<TableError> erro
             }
 
             int position = 0;
-            foreach (JsonElement row in document.RootElement.EnumerateArray())
+            foreach (var row in document.RootElement.EnumerateArray())
                 ReadRow(file, ++position, row);
         }
         catch (JsonException error)
@@ -49,14 +49,14 @@ public sealed class TableReader(TableSchema schema, ICollection<TableError> erro
     private void ReadRow(string file, int position, JsonElement json)
     {
         if (json.ValueKind != JsonValueKind.Object
-            || !json.TryGetProperty(TableSchema.KeyField, out JsonElement key)
+            || !json.TryGetProperty(TableSchema.KeyField, out var key)
             || ReadScalar(FieldKind.Int, key) is not int id)
         {
             errors.Add(new TableError(file, $"entry {position} of the list, _id: every row needs an int here"));
             return;
         }
 
-        TableRow row = ReadFields(new TableRow(schema, file, $"row {id}, "), json);
+        var row = ReadFields(new TableRow(schema, file, $"row {id}, "), json);
         if (!m_Rows.TryAdd(id, row))
             errors.Add(row.Error(TableSchema.KeyField, $"already used in {m_Rows[id].File}"));
     }
@@ -64,7 +64,7 @@ public sealed class TableReader(TableSchema schema, ICollection<TableError> erro
     private TableRow ReadFields(TableRow row, JsonElement json)
     {
         var seen = new HashSet<string>();
-        foreach (JsonProperty property in json.EnumerateObject())
+        foreach (var property in json.EnumerateObject())
         {
             if (row.Schema.Find(property.Name) is not { } field)
                 errors.Add(row.Error(property.Name, $"{row.Schema.Name} has no such field{Hint(row.Schema, property.Name)}"));
@@ -96,7 +96,7 @@ public sealed class TableReader(TableSchema schema, ICollection<TableError> erro
     private object[] ReadVector(TableRow row, FieldSchema field, JsonElement json)
     {
         var elements = new List<object>();
-        foreach ((int index, JsonElement element) in json.EnumerateArray().Index())
+        foreach ((int index, var element) in json.EnumerateArray().Index())
         {
             if (ReadScalar(field.Kind, element) is { } value)
                 elements.Add(value);
@@ -126,7 +126,7 @@ public sealed class TableReader(TableSchema schema, ICollection<TableError> erro
     private static string Hint(TableSchema table, string name)
     {
         string wanted = '_' + name.TrimStart('_');
-        FieldSchema? near = table.Fields.Find(field => field.Name.Equals(wanted, StringComparison.OrdinalIgnoreCase));
+        var near = table.Fields.Find(field => field.Name.Equals(wanted, StringComparison.OrdinalIgnoreCase));
         return near == null ? "" : $" (it has {near.Name})";
     }
 }

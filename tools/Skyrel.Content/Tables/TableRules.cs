@@ -15,10 +15,10 @@ internal sealed class TableRules(
 
     public IReadOnlyList<TableError> Check()
     {
-        foreach (TableSchema schema in TableSchemas.All)
+        foreach (var schema in TableSchemas.All)
         {
             CheckRequiredRows(schema);
-            foreach (TableRow row in RowsOf(schema.Name))
+            foreach (var row in RowsOf(schema.Name))
                 CheckRow(row);
         }
 
@@ -32,7 +32,7 @@ internal sealed class TableRules(
         if (!schema.Attributes.TryGetValue("required_rows", out string? ids))
             return;
 
-        IReadOnlyCollection<TableRow> rows = RowsOf(schema.Name);
+        var rows = RowsOf(schema.Name);
         string file = rows.FirstOrDefault()?.File ?? $"{TableSources.Folder}/{schema.Name}.json";
         foreach (int id in ids.Split(',').Select(int.Parse).Except(rows.Select(row => row.Id)))
             m_Errors.Add(new TableError(file, $"row {id}: missing, and the client cannot do without it"));
@@ -40,7 +40,7 @@ internal sealed class TableRules(
 
     private void CheckRow(TableRow row)
     {
-        foreach (FieldSchema field in row.Schema.Fields)
+        foreach (var field in row.Schema.Fields)
         {
             if (row[field] is TableRow nested)
                 CheckRow(nested);
@@ -64,7 +64,7 @@ internal sealed class TableRules(
     private IEnumerable<string> DanglingIds(TableRow row, FieldSchema field, string target)
     {
         string? where = field.Attributes.GetValueOrDefault("ref_where");
-        if (!m_Targets.TryGetValue(field, out HashSet<int>? known))
+        if (!m_Targets.TryGetValue(field, out var known))
             m_Targets[field] = known = FindTargets(target, where);
 
         foreach (object value in row.Elements(field))
@@ -79,13 +79,13 @@ internal sealed class TableRules(
     private HashSet<int> FindTargets(string target, string? where)
     {
         string[] path = target.Split('.');
-        TableSchema schema = TableSchemas.Find(path[0]) ?? throw new InvalidOperationException($"There is no table {path[0]}.");
-        FieldSchema key = FieldOf(schema, path.ElementAtOrDefault(1) ?? TableSchema.KeyField);
+        var schema = TableSchemas.Find(path[0]) ?? throw new InvalidOperationException($"There is no table {path[0]}.");
+        var key = FieldOf(schema, path.ElementAtOrDefault(1) ?? TableSchema.KeyField);
 
         IEnumerable<TableRow> rows = RowsOf(schema.Name);
         if (where?.Split('=', StringSplitOptions.TrimEntries) is [string name, string value])
         {
-            FieldSchema filter = FieldOf(schema, name);
+            var filter = FieldOf(schema, name);
             rows = rows.Where(row => IntOf(row, filter) == int.Parse(value));
         }
 

@@ -13,7 +13,7 @@ public static class TableSchemas
 
     private static TableSchema[] Load()
     {
-        Assembly assembly = typeof(TableSchemas).Assembly;
+        var assembly = typeof(TableSchemas).Assembly;
         var tables = new List<TableSchema>();
         foreach (string name in assembly.GetManifestResourceNames().Where(n => n.EndsWith(".fbs", StringComparison.Ordinal)))
         {

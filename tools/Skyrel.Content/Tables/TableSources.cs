@@ -35,7 +35,7 @@ internal sealed class TableSources(PackBuild build)
         foreach (string file in FilesOf(table))
             reader.Read(file, File.ReadAllText(Path.Combine(build.SourceFolder, file)));
 
-        foreach (TableError error in errors)
+        foreach (var error in errors)
             build.Error(error.File, error.Message);
 
         return reader.Rows;

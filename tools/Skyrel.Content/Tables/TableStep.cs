@@ -23,7 +23,7 @@ public sealed class TableStep : IContentStep
         foreach (string stray in sources.Strays)
             build.Error(stray, $"there is no table {TableSources.TableOf(stray)}");
 
-        foreach (TableSchema table in TableSchemas.All)
+        foreach (var table in TableSchemas.All)
         {
             build.Produce($"{TableSources.Folder}/{table.Name}", sources.FilesOf(table), () =>
                 [new BuiltAsset(AddressOf(table.Name), "text", TableWriter.Write(sources.Read(table)), Label)]);

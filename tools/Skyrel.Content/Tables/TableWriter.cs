@@ -29,11 +29,11 @@ public sealed class TableWriter
     private int WriteTable(TableRow row)
     {
         // Whatever a table points to must be finished before the table is begun.
-        List<FieldSchema> fields = row.Schema.Fields;
+        var fields = row.Schema.Fields;
         int[] offsets = [.. fields.Select(field => WriteOutOfLine(field, row[field]))];
 
         m_Builder.StartTable(fields.Count);
-        foreach (FieldSchema field in fields)
+        foreach (var field in fields)
         {
             switch (row[field])
             {

@@ -113,8 +113,8 @@ public sealed class SchemaParser
         if (isVector)
             Expect("]");
 
-        TableSchema? table = m_Tables.Find(candidate => candidate.Name == type);
-        FieldKind kind = type switch
+        var table = m_Tables.Find(candidate => candidate.Name == type);
+        var kind = type switch
         {
             "int" => FieldKind.Int,
             "long" => FieldKind.Long,
@@ -124,7 +124,7 @@ public sealed class SchemaParser
             _ => throw Error($"{owner.Name}.{name}: '{type}' is not int, long, float, string or a table declared above"),
         };
 
-        Dictionary<string, string> attributes = ParseAttributes();
+        var attributes = ParseAttributes();
         if (attributes.ContainsKey("id") || attributes.ContainsKey("deprecated"))
             throw Error($"{owner.Name}.{name}: fields take their slots in the order written, without gaps");
 

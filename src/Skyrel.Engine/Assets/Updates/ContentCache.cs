@@ -90,7 +90,7 @@ public sealed class ContentCache(IContentPack installed, string folder, string p
     // Checked again: a transfer lands under its final name before it is verified, and a second client may share the folder.
     private byte[] Read(CatalogEntry entry)
     {
-        if (m_InstalledByHash.TryGetValue(entry.Sha256, out CatalogEntry? twin))
+        if (m_InstalledByHash.TryGetValue(entry.Sha256, out var twin))
             return installed.ReadBytes(twin);
 
         byte[] bytes = File.ReadAllBytes(PathOf(entry));

@@ -103,7 +103,7 @@ public sealed class ContentUpdate(ContentCache cache, Version version, string st
     {
         try
         {
-            Release release = cache.Verify(fetch.Bytes);
+            var release = cache.Verify(fetch.Bytes);
             if (release.Version != version)
                 throw new ContentException($"this is version {release.Version}, not {version}");
 
@@ -123,7 +123,7 @@ public sealed class ContentUpdate(ContentCache cache, Version version, string st
         const long BytesPerFrame = 4 * 1024 * 1024;
         long missing = 0;
         long hashed = 0;
-        foreach (CatalogEntry entry in Unverified(keys))
+        foreach (var entry in Unverified(keys))
         {
             if (!cache.Has(entry))
             {
@@ -153,12 +153,12 @@ public sealed class ContentUpdate(ContentCache cache, Version version, string st
         {
             while (waiting.Count + running.Count > 0)
             {
-                while (running.Count < ParallelDownloads && waiting.TryDequeue(out CatalogEntry? entry))
+                while (running.Count < ParallelDownloads && waiting.TryDequeue(out var entry))
                     running.Add(Begin(entry));
 
                 yield return (float)(finished + running.Sum(transfer => transfer.Fetch.ReceivedBytes)) / Math.Max(total, 1);
 
-                foreach (Transfer transfer in running.FindAll(transfer => transfer.Fetch.IsDone))
+                foreach (var transfer in running.FindAll(transfer => transfer.Fetch.IsDone))
                 {
                     running.Remove(transfer);
                     Accept(transfer);
@@ -168,7 +168,7 @@ public sealed class ContentUpdate(ContentCache cache, Version version, string st
         }
         finally
         {
-            foreach (Transfer transfer in running)
+            foreach (var transfer in running)
                 transfer.Fetch.Cancel();
         }
 
@@ -180,7 +180,7 @@ public sealed class ContentUpdate(ContentCache cache, Version version, string st
 
     private void Accept(Transfer transfer)
     {
-        (CatalogEntry entry, WebFetch fetch) = transfer;
+        (var entry, var fetch) = transfer;
         RequireSuccess(fetch);
         if (!cache.Has(entry))
         {

@@ -41,7 +41,7 @@ public sealed class Release
 
     public static byte[] Sign(Version version, Catalog catalog, ECDsa key)
     {
-        JsonObject release = JsonNode.Parse(catalog.ToJson())!.AsObject();
+        var release = JsonNode.Parse(catalog.ToJson())!.AsObject();
         release.Insert(0, "version", version.ToString());
         string signed = release.ToJsonString();
         string signature = Convert.ToBase64String(key.SignData(Encoding.UTF8.GetBytes(signed), HashAlgorithmName.SHA256));
@@ -51,17 +51,17 @@ public sealed class Release
     /// <exception cref="ContentException">It is malformed, or was not signed with that key.</exception>
     public static Release Verify(byte[] file, string publicKey)
     {
-        using ECDsa key = ImportKey(publicKey);
+        using var key = ImportKey(publicKey);
         try
         {
             using var json = JsonDocument.Parse(file);
-            JsonElement release = json.RootElement.GetProperty("release");
+            var release = json.RootElement.GetProperty("release");
             byte[] signed = JsonMarshal.GetRawUtf8Value(release).ToArray();
             if (!key.VerifyData(signed, json.RootElement.GetProperty("signature").GetBytesFromBase64(), HashAlgorithmName.SHA256))
                 throw new ContentException("the signature does not match the public key");
 
             var catalog = Catalog.Parse(signed);
-            foreach (CatalogEntry entry in catalog.Entries)
+            foreach (var entry in catalog.Entries)
                 Check(entry);
 
             var version = Version.Parse(release.GetProperty("version").GetString()!);

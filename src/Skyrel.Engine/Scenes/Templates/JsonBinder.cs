@@ -25,7 +25,7 @@ public class JsonBinder
         {
             utf8 = utf8.Span.StartsWith(mark) ? utf8[mark.Length..] : utf8;
             CheckTexts(utf8.Span);
-            using JsonDocument document = JsonDocument.Parse(utf8, s_Options);
+            using var document = JsonDocument.Parse(utf8, s_Options);
             return document.RootElement.Clone();
         }
         catch (JsonException exception)
@@ -49,7 +49,7 @@ public class JsonBinder
         if (json.ValueKind != JsonValueKind.Object)
             throw Fault(place, "an object was expected");
 
-        foreach (JsonProperty property in json.EnumerateObject())
+        foreach (var property in json.EnumerateObject())
             SetMember(target, property, place);
     }
 
@@ -58,7 +58,7 @@ public class JsonBinder
 
     public object? Read(Type type, JsonElement json, string place)
     {
-        Type? underlying = Nullable.GetUnderlyingType(type);
+        var underlying = Nullable.GetUnderlyingType(type);
         if (json.ValueKind == JsonValueKind.Null && (!type.IsValueType || underlying is not null))
             return null;
 
@@ -68,7 +68,7 @@ public class JsonBinder
         }
         catch (Exception exception) when (exception is not ContentException { HasPlace: true })
         {
-            Exception cause = exception.GetBaseException();
+            var cause = exception.GetBaseException();
             throw Fault(place, cause is ContentException ? cause.Message : $"{Shorten(json)} is not a valid {type.Name}");
         }
     }
@@ -82,7 +82,7 @@ public class JsonBinder
     protected void SetMember(object target, JsonProperty property, string objectPlace)
     {
         string place = PlaceOf(property, objectPlace);
-        StoredMember member = StoredMember.Find(target.GetType(), property.Name)
+        var member = StoredMember.Find(target.GetType(), property.Name)
             ?? throw Fault(place, $"{target.GetType().Name} has no such field");
         try
         {
@@ -194,7 +194,7 @@ public class JsonBinder
         {
             var array = Array.CreateInstance(type.GetElementType()!, json.GetArrayLength());
             int index = 0;
-            foreach (JsonElement item in json.EnumerateArray())
+            foreach (var item in json.EnumerateArray())
                 array.SetValue(Read(type.GetElementType()!, item, $"{place}[{index}]"), index++);
             return array;
         }
@@ -202,12 +202,12 @@ public class JsonBinder
         object value = Activator.CreateInstance(type)!;
         if (value is IList list)
         {
-            foreach (JsonElement item in json.EnumerateArray())
+            foreach (var item in json.EnumerateArray())
                 list.Add(Read(type.GenericTypeArguments[0], item, $"{place}[{list.Count}]"));
         }
         else if (value is IDictionary map)
         {
-            foreach (JsonProperty entry in json.EnumerateObject())
+            foreach (var entry in json.EnumerateObject())
                 map[entry.Name] = Read(type.GenericTypeArguments[1], entry.Value, $"{place}.{entry.Name}");
         }
         else if (type.IsValueType || type.IsDefined(typeof(StoredAttribute)))

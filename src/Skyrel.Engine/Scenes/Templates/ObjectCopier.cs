@@ -17,8 +17,8 @@ internal sealed class ObjectCopier
             throw new InvalidOperationException("A destroyed object cannot be copied.");
 
         var copier = new ObjectCopier();
-        SceneObject copy = copier.CopyTree(source, parent);
-        foreach ((SceneElement from, SceneElement to) in copier.m_Copies)
+        var copy = copier.CopyTree(source, parent);
+        foreach ((var from, var to) in copier.m_Copies)
         {
             if (from is SceneBehaviour)
                 copier.CopyMembers(from, to);
@@ -36,7 +36,7 @@ internal sealed class ObjectCopier
 
     private SceneObject CopyTree(SceneObject source, SceneObject? parent)
     {
-        SceneObject copy = SceneObject.NewDetached(source.Name, parent);
+        var copy = SceneObject.NewDetached(source.Name, parent);
         copy.OwnActive = source.OwnActive;
         copy.Persistent = source.Persistent;
         copy.Layer = source.Layer;
@@ -45,16 +45,16 @@ internal sealed class ObjectCopier
         copy.LocalScale = source.LocalScale;
         m_Copies[source] = copy;
 
-        foreach (SceneBehaviour behaviour in source.Behaviours)
+        foreach (var behaviour in source.Behaviours)
             m_Copies[behaviour] = copy.Add(behaviour.GetType());
-        foreach (SceneObject child in source.Children)
+        foreach (var child in source.Children)
             CopyTree(child, copy);
         return copy;
     }
 
     private object CopyMembers(object from, object to)
     {
-        foreach (StoredMember member in StoredMember.Of(from.GetType()))
+        foreach (var member in StoredMember.Of(from.GetType()))
             member.Set(to, CopyValue(member.Get(from)));
         return to;
     }

@@ -29,13 +29,13 @@ internal sealed record StoredMember(string Name, Type Type, Func<object, object?
     /// <summary>The base class's members come first.</summary>
     public static StoredMember[] Of(Type type)
     {
-        if (s_ByType.TryGetValue(type, out StoredMember[]? members))
+        if (s_ByType.TryGetValue(type, out var members))
             return members;
 
-        IEnumerable<StoredMember> fields = type.GetFields(Declared)
+        var fields = type.GetFields(Declared)
             .Where(field => !field.IsInitOnly && IsStored(field, field.FieldType, field.IsPublic))
             .Select(field => new StoredMember(field.Name, field.FieldType, field.GetValue, field.SetValue));
-        IEnumerable<StoredMember> properties = type.GetProperties(Declared)
+        var properties = type.GetProperties(Declared)
             .Where(property => property is { CanRead: true, CanWrite: true } && property.GetIndexParameters().Length == 0)
             .Where(property => IsStored(property, property.PropertyType, property.SetMethod!.IsPublic))
             .Select(property => new StoredMember(property.Name, property.PropertyType, property.GetValue, property.SetValue));

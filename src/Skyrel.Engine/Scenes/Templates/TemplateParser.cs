@@ -27,7 +27,7 @@ public sealed class TemplateParser : JsonBinder
         parser.m_Root = parser.ReadObject(Parse(utf8), null, name);
 
         // Fields come second, so that one may refer to an object further down the file.
-        foreach ((SceneBehaviour behaviour, JsonElement fields) in parser.m_Unfilled)
+        foreach ((var behaviour, var fields) in parser.m_Unfilled)
         {
             parser.m_Current = behaviour.Object;
             parser.Fill(behaviour, fields, $"{behaviour.Object.Path}: {behaviour.GetType().Name}");
@@ -38,7 +38,7 @@ public sealed class TemplateParser : JsonBinder
 
     protected override object ReadReference(Type type, string text)
     {
-        SceneObject target = text.StartsWith('@') ? AssetStore.Require<SceneObject>(text[1..]) : Follow(text);
+        var target = text.StartsWith('@') ? AssetStore.Require<SceneObject>(text[1..]) : Follow(text);
         return type.IsInstanceOfType(target)
             ? target
             : target.Get(type) ?? throw new ContentException($"'{text}' has no {type.Name}");
@@ -46,7 +46,7 @@ public sealed class TemplateParser : JsonBinder
 
     private SceneObject Follow(string path)
     {
-        SceneObject? node = path.StartsWith('/') ? m_Root : m_Current;
+        var node = path.StartsWith('/') ? m_Root : m_Current;
         foreach (string step in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             node = step switch
@@ -66,9 +66,9 @@ public sealed class TemplateParser : JsonBinder
         if (json.ValueKind != JsonValueKind.Object)
             throw Fault(place, "an object was expected");
 
-        string? name = json.TryGetProperty("name", out JsonElement given) ? Read<string>(given, $"{place}: name") : defaultName;
-        SceneObject? target = inherited?.FirstOrDefault(child => child.Name == name);
-        if (json.TryGetProperty("template", out JsonElement address))
+        string? name = json.TryGetProperty("name", out var given) ? Read<string>(given, $"{place}: name") : defaultName;
+        var target = inherited?.FirstOrDefault(child => child.Name == name);
+        if (json.TryGetProperty("template", out var address))
         {
             target = ObjectCopier.Copy(ReadBase(address, $"{place}: template"), parent);
             target.Name = name ?? target.Name;
@@ -77,7 +77,7 @@ public sealed class TemplateParser : JsonBinder
         target ??= SceneObject.NewDetached(name ?? throw Fault(place, "a child has no name"), parent);
 
         // The layer comes first wherever it is written, or it would replace the children's own.
-        foreach (JsonProperty property in json.EnumerateObject().OrderBy(property => property.Name != "layer"))
+        foreach (var property in json.EnumerateObject().OrderBy(property => property.Name != "layer"))
             ReadProperty(target, property, $"{target.Path}: {property.Name}");
         return target;
     }
@@ -96,7 +96,7 @@ public sealed class TemplateParser : JsonBinder
 
     private void ReadProperty(SceneObject target, JsonProperty property, string place)
     {
-        JsonElement value = property.Value;
+        var value = property.Value;
         switch (property.Name)
         {
             case "name" or "template":
@@ -117,7 +117,7 @@ public sealed class TemplateParser : JsonBinder
                 target.LocalAngle = Read<float>(value, place);
                 break;
             case "scale":
-                Vector3 scale = Read<Vector3>(value, place);
+                var scale = Read<Vector3>(value, place);
                 target.LocalScale = scale.Z == 0 ? scale with { Z = 1 } : scale;
                 break;
             case "components":
@@ -125,7 +125,7 @@ public sealed class TemplateParser : JsonBinder
                 break;
             case "children":
                 SceneObject[] inherited = [.. target.Children];
-                foreach (JsonElement child in Read<JsonElement[]>(value, place))
+                foreach (var child in Read<JsonElement[]>(value, place))
                     ReadChild(target, child, inherited);
                 break;
             default:
@@ -135,7 +135,7 @@ public sealed class TemplateParser : JsonBinder
 
     private void ReadChild(SceneObject parent, JsonElement json, SceneObject[] inherited)
     {
-        SceneObject child = ReadObject(json, parent, null, inherited);
+        var child = ReadObject(json, parent, null, inherited);
         if (!json.TryGetProperty("layer", out _))
             InheritLayer(child, parent.Layer);
     }
@@ -146,7 +146,7 @@ public sealed class TemplateParser : JsonBinder
             return;
 
         target.Layer = layer;
-        foreach (SceneObject child in target.Children)
+        foreach (var child in target.Children)
             InheritLayer(child, layer);
     }
 
@@ -156,11 +156,11 @@ public sealed class TemplateParser : JsonBinder
             throw Fault(place, "an object with one member a behaviour was expected");
 
         List<SceneBehaviour> inherited = [.. target.Behaviours];
-        foreach (JsonProperty component in json.EnumerateObject())
+        foreach (var component in json.EnumerateObject())
         {
-            Type type = TypeIndex.FindConcrete<SceneBehaviour>(component.Name)
+            var type = TypeIndex.FindConcrete<SceneBehaviour>(component.Name)
                 ?? throw Fault(place, $"there is no behaviour called '{component.Name}'");
-            SceneBehaviour behaviour = inherited.Find(other => other.GetType() == type) ?? target.Add(type);
+            var behaviour = inherited.Find(other => other.GetType() == type) ?? target.Add(type);
             inherited.Remove(behaviour);
             m_Unfilled.Add((behaviour, component.Value));
         }

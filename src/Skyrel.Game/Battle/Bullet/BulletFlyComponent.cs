@@ -42,7 +42,7 @@ public sealed class BulletFlyComponent : BulletComponent
     private static bool IsOffField(Vector2 pos)
     {
         var field = TouchManager.Instance;
-        var margin = field.m_LimitRange;
+        float margin = field.m_LimitRange;
         return pos.X < field.m_LeftLimit - margin || pos.X > field.m_RightLimit + margin
             || pos.Y < field.m_BottomLimit - margin || pos.Y > field.m_TopLimit + margin;
     }

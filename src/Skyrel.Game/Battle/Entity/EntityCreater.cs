@@ -22,7 +22,7 @@ public static class EntityCreater
     /// <summary>Makes the local player, or for any other id an arena opponent.</summary>
     public static ActorEntity CreatePlayer(long guid, Vector2 pos, ePlayerSource source)
     {
-        var isLocal = guid == LocalGuid;
+        bool isLocal = guid == LocalGuid;
         var player = Acquire<ActorEntity>(guid, 0, EntityType.Player, isLocal ? CampType.Player : CampType.Enemy);
         player.SetInfo(pos, isLocal ? FacingUp : FacingDown);
         if (isLocal)
@@ -141,7 +141,7 @@ public static class EntityCreater
         // The pose is read again, because a target lock may have turned the bullet as it woke.
         if (row._FlyType == (int)FlyType.Straight)
         {
-            var heading = -bullet.Angle;
+            float heading = -bullet.Angle;
             move.Go(heading, row._Speed, row._AccelerationSpeed, row._MaxSpeed);
             move.Look(heading, row._AngularSpeed, bInstant: false);
         }

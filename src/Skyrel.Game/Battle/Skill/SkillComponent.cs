@@ -36,7 +36,7 @@ public sealed class SkillComponent : BaseComponent
         if (skillEntity is not { IsLeaving: false } || GetSkillEntity(skillEntity.ConfigID) != skillEntity)
             return;
 
-        var id = skillEntity.ConfigID;
+        int id = skillEntity.ConfigID;
         var leaving = new PooledRef<SkillEntity>(skillEntity);
         skillEntity.IsLeaving = true;
 

@@ -60,7 +60,7 @@ public abstract class BaseAssetAsyncLoader : BaseAsyncOperation
         isDone = true;
 
         // Read first, because a callback may release this loader.
-        ATask? task = Task;
+        var task = Task;
         OnAssetLoadedCallback?.Invoke(AddressPath, Asset);
         task?.SetResult();
     }

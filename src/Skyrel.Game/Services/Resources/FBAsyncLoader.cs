@@ -34,7 +34,7 @@ public sealed class FBAsyncLoader : BaseAsyncOperation
     // A failing receiver must not keep a table from the others, or leave the scripts polling for ever.
     private static void Deliver(FBLoadedCallback? receivers, TextAsset table)
     {
-        foreach (FBLoadedCallback receiver in Delegate.EnumerateInvocationList(receivers))
+        foreach (var receiver in Delegate.EnumerateInvocationList(receivers))
         {
             try
             {
@@ -52,7 +52,7 @@ public sealed class FBAsyncLoader : BaseAsyncOperation
         if (!load.Succeeded)
             Log.Error($"FBAsyncLoader load table all error!\n{load.Error}");
 
-        foreach (TextAsset table in load.Assets.OfType<TextAsset>().ToArray())
+        foreach (var table in load.Assets.OfType<TextAsset>().ToArray())
         {
             Deliver(OnFBLoadedCallback, table);
             Deliver(OnCSFBLoadedCallback, table);

@@ -34,26 +34,26 @@ public sealed class SoundComponent : SceneComponent
 
     public void StopSound(int soundID)
     {
-        foreach (SoundGroup group in m_SoundGroups.Values)
+        foreach (var group in m_SoundGroups.Values)
             group.StopSound(soundID);
     }
 
     public void PauseSound(int soundID)
     {
-        foreach (SoundGroup group in m_SoundGroups.Values)
+        foreach (var group in m_SoundGroups.Values)
             group.PauseSound(soundID);
     }
 
     /// <inheritdoc cref="SoundGroup.ResumeSound"/>
     public void ResumeSound(int soundID)
     {
-        foreach (SoundGroup group in m_SoundGroups.Values)
+        foreach (var group in m_SoundGroups.Values)
             group.ResumeSound(soundID);
     }
 
     public void StopSoundBySerialID(int serialID)
     {
-        foreach (SoundGroup group in m_SoundGroups.Values)
+        foreach (var group in m_SoundGroups.Values)
             group.StopSoundBySerialID(serialID);
     }
 
@@ -66,7 +66,7 @@ public sealed class SoundComponent : SceneComponent
     /// <inheritdoc cref="SoundGroup.EndAudio"/>
     public void EndAudio()
     {
-        foreach (SoundGroup group in m_SoundGroups.Values)
+        foreach (var group in m_SoundGroups.Values)
             group.EndAudio();
     }
 
@@ -113,7 +113,7 @@ public sealed class SoundComponent : SceneComponent
     protected override void OnDestroyed()
     {
         m_IDGen = 0;
-        foreach (SoundGroup group in m_SoundGroups.Values)
+        foreach (var group in m_SoundGroups.Values)
             group.StopAndForget();
 
         m_SoundGroups.Clear();
@@ -127,14 +127,14 @@ public sealed class SoundComponent : SceneComponent
 
     private void SetParameter(string name, float value)
     {
-        foreach (SoundGroup group in m_SoundGroups.Values)
+        foreach (var group in m_SoundGroups.Values)
             group.SetParameter(name, value);
     }
 
     private void UseDefaultLimits()
     {
         EngineConsole.Error("丢失音乐m_AudioMixerGroup 限制数量！！！！！！！！ 已添加默认");
-        foreach (MixerGroup group in m_AudioMixerGroup?.Mixer.GroupsAt(RootGroup) ?? [])
+        foreach (var group in m_AudioMixerGroup?.Mixer.GroupsAt(RootGroup) ?? [])
             m_GroupLimitCount.TryAdd(group.Name, 1);
     }
 
@@ -159,10 +159,10 @@ public sealed class SoundComponent : SceneComponent
             return;
 
         int limitCount = row._LimitCount;
-        SceneObject? instance = GameEntry.ObjectPool.Spawn(path);
+        var instance = GameEntry.ObjectPool.Spawn(path);
         if (instance is null)
         {
-            SceneObject? template = await GameEntry.Resource.LoadGameObjectTask(path);
+            var template = await GameEntry.Resource.LoadGameObjectTask(path);
 
             // The services may have been shut down during the load.
             if (template is null || GameEntry.Sound != this)

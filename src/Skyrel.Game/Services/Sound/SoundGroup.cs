@@ -24,7 +24,7 @@ public sealed class SoundGroup : SceneBehaviour
     /// <param name="LimitCount">How many of them may be of this sound.</param>
     public bool PlaySound(int serialID, int soundID, SoundSource audioSource, int MaxAudioSourceCount, int LimitCount)
     {
-        if (!m_SingleAudioSourceList.TryGetValue(soundID, out List<SoundSource>? sameSound))
+        if (!m_SingleAudioSourceList.TryGetValue(soundID, out var sameSound))
             m_SingleAudioSourceList[soundID] = sameSound = [];
 
         if (sameSound.Count > 0 && sameSound.Count >= LimitCount)
@@ -52,20 +52,20 @@ public sealed class SoundGroup : SceneBehaviour
 
     public void StopSoundBySerialID(int serialID)
     {
-        if (m_AudioSourceList.TryGetValue(serialID, out SoundSource? source))
+        if (m_AudioSourceList.TryGetValue(serialID, out var source))
             source.Stop();
     }
 
     public void StopAll()
     {
-        foreach (SoundSource source in m_AudioSourceList.Values)
+        foreach (var source in m_AudioSourceList.Values)
             source.Stop();
     }
 
     /// <summary>Stops every source and gives it back to the pool.</summary>
     public void EndAudio()
     {
-        foreach (SoundSource source in m_AudioSourceList.Values)
+        foreach (var source in m_AudioSourceList.Values)
             SceneObjectLoader.Recycle(source.Object);
 
         StopAndForget();
@@ -81,7 +81,7 @@ public sealed class SoundGroup : SceneBehaviour
     /// <summary>The mixer is reached through a kept source, so a group that has none does nothing.</summary>
     public void SetParameter(string name, float value)
     {
-        foreach (SoundSource source in m_AudioSourceList.Values)
+        foreach (var source in m_AudioSourceList.Values)
         {
             if (!source.IsAlive() || source.Output is not { } output)
                 continue;
@@ -108,7 +108,7 @@ public sealed class SoundGroup : SceneBehaviour
     private SoundSource? LeastImportant()
     {
         SoundSource? least = null;
-        foreach (SoundSource source in m_AudioSourceList.Values)
+        foreach (var source in m_AudioSourceList.Values)
         {
             if (source.IsAlive() && source.Priority < (least?.Priority ?? ProtectedPriority))
                 least = source;
@@ -126,7 +126,7 @@ public sealed class SoundGroup : SceneBehaviour
                 m_AudioSourceList.RemoveAt(i);
         }
 
-        foreach (List<SoundSource> sources in m_SingleAudioSourceList.Values)
+        foreach (var sources in m_SingleAudioSourceList.Values)
             sources.Remove(source);
 
         SceneObjectLoader.Recycle(source.Object);

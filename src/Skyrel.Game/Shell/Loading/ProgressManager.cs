@@ -38,7 +38,7 @@ public sealed class ProgressManager : Singleton<ProgressManager>
 
     public void UpdateModelProgress(string model, float progress)
     {
-        if (!ModelInfo.TryGetValue(model, out ProgressInfo? part))
+        if (!ModelInfo.TryGetValue(model, out var part))
             return;
 
         part.Progress = progress;

@@ -29,7 +29,7 @@ public static partial class LuaUtil
     public static TokenDataStruct GetTokenInfo()
     {
         Log.Debug("-------------- GetTokenInfo --------------");
-        TokenDataStruct token = Sdk.tokenDataStruct;
+        var token = Sdk.tokenDataStruct;
         token.tavoChannelId = PlatformGame.config().tavoChannelId();
         Log.Debug("-------------- GetTokenInfo --" + token.tavoChannelId + "------------");
         return token;

@@ -56,7 +56,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         if (Version.Parse(PreInit.LocalVersion) == shipped)
             return true;
 
-        ContentCache cache = RemoteLoad.OpenCache();
+        var cache = RemoteLoad.OpenCache();
         if (cache.ReadKept() is { } kept && kept.Version > shipped && kept.Version > remote && cache.TryMount(kept))
         {
             PreInit.LocalVersion = kept.Version.ToString();
@@ -122,7 +122,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         Log.Info("目录服地址: " + body);
         if (DirectorListReply.FirstEntryOf(body) is not { } entry)
             Fail("远端请求版本号失败，结果为空！" + address);
-        else if (!Version.TryParse(entry.CurrentVersion, out Version? remote))
+        else if (!Version.TryParse(entry.CurrentVersion, out var remote))
             Fail($"{address}: CurrentVersion '{entry.CurrentVersion}' is not a version such as 1.0.0");
         else
             Decide(entry, remote);
@@ -155,7 +155,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     // The address comes from the network, and the system's opener would also start a program for another scheme.
     private void OpenDownloadPage()
     {
-        if (Uri.TryCreate(m_AppDownUrl, UriKind.Absolute, out Uri? page) && page.Scheme is "http" or "https")
+        if (Uri.TryCreate(m_AppDownUrl, UriKind.Absolute, out var page) && page.Scheme is "http" or "https")
             App.Device.OpenUrl(page.AbsoluteUri);
         else if (m_AppDownUrl != "")
             Log.Error($"The director's DefaultURL '{m_AppDownUrl}' is not a web address and was not opened.");

@@ -84,7 +84,7 @@ public sealed class ProcedureUpdateResource : ProcedureBase
             yield break;
 
         long started = Stopwatch.GetTimestamp();
-        UpdateJob<List<string>> check = m_Update.CheckCatalogs();
+        var check = m_Update.CheckCatalogs();
         Log.Info($"拉取远程资源Catalog, use {Stopwatch.GetElapsedTime(started).Milliseconds}ms");
         yield return check.Finished;
 
@@ -129,7 +129,7 @@ public sealed class ProcedureUpdateResource : ProcedureBase
         Log.Info("开始远程资源下载");
         if (m_NeedUpdateCatalogs is not null)
         {
-            UpdateJob<List<string>> catalogues = m_Update.UpdateCatalogs(m_NeedUpdateCatalogs);
+            var catalogues = m_Update.UpdateCatalogs(m_NeedUpdateCatalogs);
             yield return catalogues.Finished;
 
             catalogues.Release();
@@ -149,7 +149,7 @@ public sealed class ProcedureUpdateResource : ProcedureBase
             Log.Info($"远程Catalog未找到，加载本地资源列表成功 数量：{m_UpdateKeys.Count}");
         }
 
-        UpdateJob<long> size = m_Update.MeasureDownload(m_UpdateKeys);
+        var size = m_Update.MeasureDownload(m_UpdateKeys);
         yield return size.Finished;
 
         size.Release();
@@ -182,7 +182,7 @@ public sealed class ProcedureUpdateResource : ProcedureBase
 
     private IEnumerator<Wait> DownLoadAsset()
     {
-        UpdateJob<long> download = m_Download = m_Update.Download(m_UpdateKeys);
+        var download = m_Download = m_Update.Download(m_UpdateKeys);
         float logged = -1;
         while (!download.IsDone)
         {

@@ -88,7 +88,7 @@ public sealed class DesktopSdk : IPlatformBridge
     private static JsonObject Host()
     {
         string server = $"{GameEntry.HttpType}://{GameEntry.LBServerURL}";
-        Uri.TryCreate(server, UriKind.Absolute, out Uri? address);
+        Uri.TryCreate(server, UriKind.Absolute, out var address);
         return new JsonObject
         {
             ["host"] = address?.Host ?? "",

@@ -73,8 +73,8 @@ public sealed partial class OrvaneSDKManager
         hostDataStruct.host = result.DataText("host");
         hostDataStruct.port = result.DataText("port");
         hostDataStruct.status = result.DataInteger("status");
-        List<string> resources = Split(result.DataText("resource_url"), ResourceSeparator);
-        List<string> serverLists = Split(result.DataText("serverlist_url"), ServerListSeparator);
+        var resources = Split(result.DataText("resource_url"), ResourceSeparator);
+        var serverLists = Split(result.DataText("serverlist_url"), ServerListSeparator);
         if (hostDataStruct.status != HostDataStruct.Open)
         {
             StartupDialogs.ShowFatal(StartupText.NoNetwork);

@@ -11,7 +11,7 @@ public static class SdkCallbackHandler
         var result = new SdkResult(json);
         Log.Debug($"!!!!!!!----------SdkCallbackHandler:state_code:{result.Code}-------------------------");
 
-        OrvaneSDKManager sdk = OrvaneSDKManager.Instance;
+        var sdk = OrvaneSDKManager.Instance;
         switch (result.Code)
         {
             case INIT_SUCCESS:

@@ -40,7 +40,7 @@ internal sealed class SdkResult
         Member(owner, name, JsonValueKind.Number).TryGetInt32(out int value) ? value : throw Unusable(name);
 
     private static JsonElement Member(JsonElement owner, string name, JsonValueKind kind) =>
-        owner.ValueKind == JsonValueKind.Object && owner.TryGetProperty(name, out JsonElement member) && member.ValueKind == kind
+        owner.ValueKind == JsonValueKind.Object && owner.TryGetProperty(name, out var member) && member.ValueKind == kind
             ? member
             : throw Unusable(name);
 

@@ -62,8 +62,8 @@ public sealed class AIBehaviorComponent : BaseComponent
 
     private async ATask LoadAI()
     {
-        var use = UseStamp;
-        var path = TreeFolder + m_BehaviorName;
+        int use = UseStamp;
+        string path = TreeFolder + m_BehaviorName;
         TextAsset? text;
         using (await CoroutineLockManager.Instance.Wait(CoroutineLockType.AI, Owner.ConfigID))
             text = await GameEntry.Resource.LoadTextTask(path);

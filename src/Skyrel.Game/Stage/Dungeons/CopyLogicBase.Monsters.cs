@@ -45,7 +45,7 @@ public abstract partial class CopyLogicBase
     {
         var attributes = actor.GetComponent<AttrCollection>()!;
         speed ??= (float)attributes.GetAttrValue(EAttributeRuleID.MoveSpd);
-        var angularSpeed = (float)attributes.GetAttrValue(EAttributeRuleID.AngularSpeed);
+        float angularSpeed = (float)attributes.GetAttrValue(EAttributeRuleID.AngularSpeed);
         actor.GetComponent<MoveComponent>()!
             .GoToPosition(-actor.Angle, speed.Value, 0, angularSpeed, target, MoveComponent.NoMaxSpeed);
     }
@@ -59,18 +59,18 @@ public abstract partial class CopyLogicBase
     /// <summary>A missing batch is skipped; one whose lists are empty or unequal ends the reading.</summary>
     protected void ReadMonsterInfos(ReadOnlySpan<int> batchIds)
     {
-        foreach (var id in batchIds)
+        foreach (int id in batchIds)
         {
             if (MonsterBatchInfoCategory.Instance.Get(id) is not { } row)
                 continue;
 
-            var count = row._MonstersLength;
+            int count = row._MonstersLength;
             if (count == 0 || row._NumLength != count || row._WaitTimeLength != count || row._TrackIDLength != count)
                 return;
 
-            for (var i = 0; i < count; i++)
+            for (int i = 0; i < count; i++)
             {
-                var weight = row._WeightLength == count ? row._Weight(i) : 0;
+                int weight = row._WeightLength == count ? row._Weight(i) : 0;
                 m_MonsterInfos.Add(new MonsterInfo(row._Monsters(i), row._TrackID(i), weight));
             }
         }
@@ -91,7 +91,7 @@ public abstract partial class CopyLogicBase
     /// <summary>Sets a monster off along the track of the last entry of its kind.</summary>
     protected void SendOnOwnTrack(ActorEntity monster)
     {
-        for (var i = m_MonsterInfos.Count - 1; i >= 0; i--)
+        for (int i = m_MonsterInfos.Count - 1; i >= 0; i--)
         {
             if (m_MonsterInfos[i]._MonsterID != monster.ConfigID)
                 continue;

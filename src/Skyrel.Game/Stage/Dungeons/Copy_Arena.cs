@@ -146,7 +146,7 @@ public sealed class Copy_Arena() : SteppedCopyLogic<Copy_Arena.CoinCopyStep>(new
 
     private void ReportBars(Duellist side)
     {
-        var isMyself = side == m_Player;
+        bool isMyself = side == m_Player;
         if (side.Craft.Value?.GetComponent<HealthComponent>()?.GetCurrentPercentage() is { } health && health != side.Health)
         {
             side.Health = health;

@@ -48,7 +48,7 @@ public sealed class Copy_League() : SteppedCopyLogic<Copy_League.LeagueCopyStep>
         if (m_Step != LeagueCopyStep.Copy_HitMonster || Owner != m_BossEnt.Value)
             return;
 
-        var damage = Math.Min(ev.DamageInfo.Damage, m_CurHp);
+        ulong damage = Math.Min(ev.DamageInfo.Damage, m_CurHp);
         m_TotalDamage += damage;
         m_CurHp -= damage;
         UpdateBars(boss: Share(m_CurHp, m_CurMaxHp), breaks: m_TotalBreak);
@@ -60,8 +60,8 @@ public sealed class Copy_League() : SteppedCopyLogic<Copy_League.LeagueCopyStep>
         if (actorEntity.GetComponent<MonsterInfoComponent>() is not { } info || Row is not { } row)
             return;
 
-        var isBoss = info.MonsterType == eMonsterType.Boss;
-        var health = Rescale(actorEntity, row, scaleHealth: !isBoss);
+        bool isBoss = info.MonsterType == eMonsterType.Boss;
+        ulong health = Rescale(actorEntity, row, scaleHealth: !isBoss);
         if (!isBoss)
             return;
 
@@ -87,7 +87,7 @@ public sealed class Copy_League() : SteppedCopyLogic<Copy_League.LeagueCopyStep>
 
     private void MonsterShow()
     {
-        var seconds = m_CopyStepTimes[LeagueCopyStep.Copy_MonsterShow];
+        float seconds = m_CopyStepTimes[LeagueCopyStep.Copy_MonsterShow];
         HoldFire(LocalPlayer, seconds);
         LocalPlayer?.GetComponent<MoveComponent>()?.PauseMove(seconds);
         if (m_MonsterInfos.Select(CreateMonster).FirstOrDefault(monster => monster != null) is not { } boss)

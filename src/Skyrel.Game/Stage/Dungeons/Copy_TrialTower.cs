@@ -91,10 +91,10 @@ public sealed class Copy_TrialTower() : SteppedCopyLogic<Copy_TrialTower.TrialTo
         if (m_CheckResultCondition != SettlementConditions.SpecificIDs)
             return;
 
-        var isSound = row._SettlementConditionsParamsLength > 0;
-        for (var i = 0; i < row._SettlementConditionsParamsLength; i++)
+        bool isSound = row._SettlementConditionsParamsLength > 0;
+        for (int i = 0; i < row._SettlementConditionsParamsLength; i++)
         {
-            if (int.TryParse(row._SettlementConditionsParams(i), CultureInfo.InvariantCulture, out var id))
+            if (int.TryParse(row._SettlementConditionsParams(i), CultureInfo.InvariantCulture, out int id))
                 m_SettlementParams.Add(id);
             else
                 isSound = false;
@@ -106,7 +106,7 @@ public sealed class Copy_TrialTower() : SteppedCopyLogic<Copy_TrialTower.TrialTo
 
     private void MonsterShow()
     {
-        var seconds = m_CopyStepTimes[TrialTowerCopyStep.Copy_MonsterShow];
+        float seconds = m_CopyStepTimes[TrialTowerCopyStep.Copy_MonsterShow];
         HoldFire(LocalPlayer, seconds);
         LocalPlayer?.GetComponent<MoveComponent>()?.PauseMove(seconds);
         foreach (var info in m_MonsterInfos)

@@ -116,7 +116,7 @@ public sealed class DungeonManager : Singleton<DungeonManager>
             return;
         }
 
-        var stamp = m_FlowStamp;
+        int stamp = m_FlowStamp;
         m_IsEnding = true;
         try
         {
@@ -168,7 +168,7 @@ public sealed class DungeonManager : Singleton<DungeonManager>
         m_LimitTime = row._LimitTime;
 
         // A template that is loaded already would spawn inside the entering call, before there is a player.
-        var stamp = m_FlowStamp;
+        int stamp = m_FlowStamp;
         await GameEntry.Timer.WaitFrame();
         if (stamp != m_FlowStamp || await SceneObjectLoader.Spawn(row._CopyResId, active: true) is not { } instance)
             return;

@@ -6,11 +6,11 @@ public static class WeightedChoice
     /// <returns>The default value when nothing has any weight.</returns>
     public static T? GetRandomWeightedItem<T>(WeightedItem<T>[] items)
     {
-        var total = 0;
+        int total = 0;
         foreach (var item in items)
             total += item.Weight;
 
-        var rest = Rng.Range(0, total);
+        int rest = Rng.Range(0, total);
         foreach (var item in items)
         {
             rest -= item.Weight;

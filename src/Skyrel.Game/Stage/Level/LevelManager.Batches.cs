@@ -81,7 +81,7 @@ public sealed partial class LevelManager
 
         m_PlayerControl = true;
         ChangeMapSpeed(MapSpeedChangeType.Normal);
-        var stamp = m_FlowStamp;
+        int stamp = m_FlowStamp;
         GameEntry.Lua.DisappearLevelName(StartBanner, level);
         if (stamp != m_FlowStamp)
             return;
@@ -101,9 +101,9 @@ public sealed partial class LevelManager
 
     private void BuildBatches(LevelTable level)
     {
-        for (var i = 0; i < level._BunchGroupLength; i++)
+        for (int i = 0; i < level._BunchGroupLength; i++)
         {
-            var id = level._BunchGroup(i);
+            int id = level._BunchGroup(i);
             if (MonsterBatchInfoCategory.Instance.Get(id) is not { _Condition: not (int)eBatchConditionType.None } row)
                 return;
 
@@ -127,7 +127,7 @@ public sealed partial class LevelManager
 
     private void WalkToTheEnd()
     {
-        for (var i = 0; i < m_BatchCreaters.Count; i++)
+        for (int i = 0; i < m_BatchCreaters.Count; i++)
         {
             if (!Visit(m_BatchCreaters[i], circulate: false))
                 return;
@@ -139,7 +139,7 @@ public sealed partial class LevelManager
 
     private void WalkInCirculation()
     {
-        for (var i = 0; i < m_BatchCreaters.Count; i++)
+        for (int i = 0; i < m_BatchCreaters.Count; i++)
         {
             var creater = m_BatchCreaters[i];
             if (creater.m_BatchIndex == BatchCreater.BossIndex)
@@ -154,7 +154,7 @@ public sealed partial class LevelManager
     /// <returns>Whether the walk goes on: the batch is killed out, and no script has redirected the flow meanwhile.</returns>
     private bool Visit(BatchCreater creater, bool circulate)
     {
-        var stamp = m_FlowStamp;
+        int stamp = m_FlowStamp;
         creater.BeginCreate(circulate);
         CurrBatch = creater;
         if (!creater.IsCreatedOver())

@@ -20,7 +20,7 @@ public sealed partial class LevelManager
     public void ChangeLevel(int level, bool exceptme, Vector2 pos, bool circulate)
     {
         m_PlayerControl = false;
-        var stamp = Redirect(exceptme ? eLevelState.StartShow : eLevelState.Relive);
+        int stamp = Redirect(exceptme ? eLevelState.StartShow : eLevelState.Relive);
         if ((exceptme ? PlayStartShow(level, stamp) : PlayRestart(pos)) is not { } seconds)
             return;
 
@@ -37,12 +37,12 @@ public sealed partial class LevelManager
     public void LevelRelive()
     {
         RunReport.Finish(won: false);
-        var stamp = Redirect(eLevelState.ReliveShow);
+        int stamp = Redirect(eLevelState.ReliveShow);
         if (!ShowSettings.AreLoaded)
             return;
 
-        var fadeOut = ShowSettings.Number(ShowSettings.DeathFadeOut);
-        var fadeIn = ShowSettings.Number(ShowSettings.DeathFadeIn);
+        float fadeOut = ShowSettings.Number(ShowSettings.DeathFadeOut);
+        float fadeIn = ShowSettings.Number(ShowSettings.DeathFadeIn);
         GameEntry.Lua.ShowPlayerUIReliveEffect(fadeOut);
         ShowTweenBlackScreen(fadeOut, DeathBlackSeconds);
         ChangeMapSpeed(MapSpeedChangeType.Death);
@@ -83,12 +83,12 @@ public sealed partial class LevelManager
     /// <summary>Restarts the level in circulation, at the end of this frame.</summary>
     internal void OnBatchTimeOut()
     {
-        var level = CurrLevel;
+        int level = CurrLevel;
         if (level <= 0)
             return;
 
         RunReport.Finish(won: false);
-        var stamp = m_FlowStamp;
+        int stamp = m_FlowStamp;
         GameEntry.Timer.WaitEndOfFrame(() =>
         {
             if (stamp != m_FlowStamp)
@@ -104,8 +104,8 @@ public sealed partial class LevelManager
         if (craft.GetComponent<AttrCollection>() is not { } attributes)
             return;
 
-        var speed = (float)attributes.GetAttrValue(EAttributeRuleID.MoveSpd) * speedFactor;
-        var angularSpeed = (float)attributes.GetAttrValue(EAttributeRuleID.AngularSpeed);
+        float speed = (float)attributes.GetAttrValue(EAttributeRuleID.MoveSpd) * speedFactor;
+        float angularSpeed = (float)attributes.GetAttrValue(EAttributeRuleID.AngularSpeed);
         craft.GetComponent<MoveComponent>()
             ?.GoToPosition(-craft.Angle, speed, acceleration, angularSpeed, target, MoveComponent.NoMaxSpeed);
     }
@@ -126,7 +126,7 @@ public sealed partial class LevelManager
         if (!ShowSettings.AreLoaded)
             return null;
 
-        var fadeIn = ShowSettings.Number(ShowSettings.StartFadeIn);
+        float fadeIn = ShowSettings.Number(ShowSettings.StartFadeIn);
         ClearTweenBlackScreen(fadeIn);
         GameEntry.Lua.ShowLevelName(StartBanner, level);
         EntitySystem.Instance.ClearAll(EntityCreater.LocalGuid);
@@ -180,7 +180,7 @@ public sealed partial class LevelManager
             return;
 
         ChangeMapSpeed(MapSpeedChangeType.Relive);
-        var circulate = m_Circulate || GetBatchIndex() == BatchCreater.BossIndex;
+        bool circulate = m_Circulate || GetBatchIndex() == BatchCreater.BossIndex;
         if (circulate)
             LastLevel = CurrLevel;
 
@@ -198,7 +198,7 @@ public sealed partial class LevelManager
         m_PlayerControl = false;
         DropBatches();
         GameEntry.ObjectPool.ClearUnUsed();
-        var stamp = Redirect(eLevelState.EndShow);
+        int stamp = Redirect(eLevelState.EndShow);
         if (!ShowSettings.AreLoaded)
             return;
 
@@ -206,8 +206,8 @@ public sealed partial class LevelManager
         if (ShowSettings.Find(ShowSettings.WinMapAcceleration) is { } acceleration)
             Game.SetMapAccelerationSpeed(acceleration);
 
-        var wait = ShowSettings.Number(ShowSettings.WinWait);
-        var fadeOut = ShowSettings.Number(ShowSettings.WinFadeOut);
+        float wait = ShowSettings.Number(ShowSettings.WinWait);
+        float fadeOut = ShowSettings.Number(ShowSettings.WinFadeOut);
         After(wait, stamp, () => FlyOut(fadeOut));
         After(wait + fadeOut, stamp, ReportWin);
     }

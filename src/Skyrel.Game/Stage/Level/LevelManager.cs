@@ -96,7 +96,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         if (LocalPlayer is not { } player || player.GetComponent<AttrCollection>() is not { } attributes)
             return;
 
-        var health = (ulong)attributes.GetAttrValue(EAttributeRuleID.MaxHP);
+        ulong health = (ulong)attributes.GetAttrValue(EAttributeRuleID.MaxHP);
         player.GetComponent<BaseAttrComponent>()?.HP = health;
         player.GetComponent<HealthComponent>()?.Reset(health, health);
     }

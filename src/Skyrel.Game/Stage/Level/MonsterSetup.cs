@@ -21,8 +21,8 @@ public static class MonsterSetup
         BaseEntity monster, BornInfo track, RoundType roundType, float escapeTime = MoveComponent.NoEscape)
     {
         var attributes = monster.GetComponent<AttrCollection>();
-        var speed = (float)(attributes?.GetAttrValue(EAttributeRuleID.MoveSpd) ?? 0);
-        var angularSpeed = (float)(attributes?.GetAttrValue(EAttributeRuleID.AngularSpeed) ?? 0);
+        float speed = (float)(attributes?.GetAttrValue(EAttributeRuleID.MoveSpd) ?? 0);
+        float angularSpeed = (float)(attributes?.GetAttrValue(EAttributeRuleID.AngularSpeed) ?? 0);
         monster.GetComponent<MoveComponent>()
             ?.GoWithTracks(track, 0, roundType, -monster.Angle, speed, 0, angularSpeed, escapeTime);
     }
@@ -35,13 +35,13 @@ public static class MonsterSetup
         // What a skill or a buff does on arrival may remove the monster.
         PooledRef<ActorEntity> held = monster;
         GiveSkills(held, row);
-        foreach (var buffId in row.Get_BuffGroupSpan())
+        foreach (int buffId in row.Get_BuffGroupSpan())
             new BuffGrant(buffId, Params: null, monster.Id).To(held.Value);
     }
 
     public static void GiveSkills(PooledRef<ActorEntity> monster, Monster row)
     {
-        for (var i = 0; i < row._SkillGroupLength; i++)
+        for (int i = 0; i < row._SkillGroupLength; i++)
             GiveSkill(monster.Value, row._SkillGroup(i), i < row._InitialCDGroupLength ? row._InitialCDGroup(i) : 0);
     }
 

@@ -38,7 +38,7 @@ public static class ShowSettings
     public static Vector2 Point(int id) => Read(id, ParsePoint, "a point \"x,y\"") ?? Vector2.Zero;
 
     public static float? ParseNumber(string? text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)
             ? value
             : null;
 

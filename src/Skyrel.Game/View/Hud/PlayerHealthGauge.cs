@@ -20,7 +20,7 @@ public sealed class PlayerHealthGauge : SceneBehaviour
     {
         var player = EntitySystem.Instance.GetEntity(EntityCreater.LocalGuid);
         var health = player?.GetComponent<HealthComponent>();
-        var share = health?.Percent() ?? 0;
+        float share = health?.Percent() ?? 0;
         Fill?.FillAmount = share;
         Fill?.Color = share <= LowShare ? Low : Healthy;
         Shield?.FillAmount = player?.GetComponent<ShieldComponent>()?.GetShieldPercent() ?? 0;
@@ -30,7 +30,7 @@ public sealed class PlayerHealthGauge : SceneBehaviour
     private void ShowNumber(ulong health)
     {
         Span<char> text = stackalloc char[32];
-        if (health != m_ShownHealth && health.TryFormat(text, out var length, "N0", CultureInfo.InvariantCulture))
+        if (health != m_ShownHealth && health.TryFormat(text, out int length, "N0", CultureInfo.InvariantCulture))
             Label?.SetText(text[..length]);
         m_ShownHealth = health;
     }

@@ -83,7 +83,7 @@ public sealed class UISkillStateController : SceneBehaviour
         if (!CdRoot.IsActive)
             return;
 
-        var left = cdAll > 0 ? cdCur / cdAll : 0;
+        float left = cdAll > 0 ? cdCur / cdAll : 0;
         CdImage?.FillAmount = 1 - left;
         CdBg?.FillAmount = left;
         if (skillType == eSkillProp.Ultimate)
@@ -109,7 +109,7 @@ public sealed class UISkillStateController : SceneBehaviour
     private static void Write(UIText? label, float value, string format)
     {
         Span<char> text = stackalloc char[16];
-        if (label != null && value.TryFormat(text, out var length, format, CultureInfo.InvariantCulture))
+        if (label != null && value.TryFormat(text, out int length, format, CultureInfo.InvariantCulture))
             label.SetText(text[..length]);
     }
 

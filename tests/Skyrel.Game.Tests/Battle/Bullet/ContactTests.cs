@@ -92,7 +92,7 @@ public sealed class ContactTests : BulletTest
         AddResource(3, Json("{ 'name': 'Spark', 'components': { 'SpriteDrawer': {} } }"));
         AddRows("BulletEffect", Json($"{{ '_id': 1, '_ResId': {BulletModel}, '_HitEffectId': 3, '_HitEffectTime': 5 }}"));
         var monster = MonsterAt(2, 2);
-        foreach (var x in (float[])[1.8f, 2.1f, 2.3f])
+        foreach (float x in (float[])[1.8f, 2.1f, 2.3f])
         {
             Shoot("'_LogicType': 1", x, y: 2);
             Step(5);
@@ -140,7 +140,7 @@ public sealed class ContactTests : BulletTest
         AddResource(3, Json("{ 'components': { 'CircleCollider': {}, 'DelayCollider': { 'DelayTime': 0.5 } } }"));
         AddRows("BulletEffect", Json("{ '_id': 1, '_ResId': 3 }"));
         var hits = Heard<BeHitEvent>(MonsterAt(0, 0));
-        for (var use = 0; use < 2; use++)
+        for (int use = 0; use < 2; use++)
         {
             Shoot("'_LogicType': 1");
             StepSeconds(0.4f);

@@ -61,7 +61,7 @@ public sealed class DamageKindTests : BulletTest
         int shape, int range, int angle, float x, float y, bool isHit)
     {
         var damage = Heard<OnDamageEvent>(MonsterAt(x, y));
-        var area = $"'_ExplosionType': {shape}, '_ExplosionRange': {range}, '_ExplosionRange2': 2, '_ExplosionAngel': {angle}";
+        string area = $"'_ExplosionType': {shape}, '_ExplosionRange': {range}, '_ExplosionRange2': 2, '_ExplosionAngel': {angle}";
         Shoot($"{Blast}, {area}", angle: 90);
 
         StepSeconds(0.5f);

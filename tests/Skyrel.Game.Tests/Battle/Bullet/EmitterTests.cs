@@ -25,9 +25,9 @@ public sealed class EmitterTests : BulletTest
         "-20 0 0, 0 0 0, 20 0 0, 0 0 0")]
     public void A_shape_lays_out_its_pattern_alike_at_every_cast(string shape, string pattern)
     {
-        var expected = pattern.Split(", ").Select(bullet => bullet.Split(' ').Select(float.Parse).ToArray()).ToArray();
+        float[][] expected = pattern.Split(", ").Select(bullet => bullet.Split(' ').Select(float.Parse).ToArray()).ToArray();
         var gun = LoadedGun($"{{ 'components': {{ {shape} }} }}", expected.Length);
-        for (var cast = 0; cast < 2; cast++)
+        for (int cast = 0; cast < 2; cast++)
         {
             EntitySystem.Instance.RemoveEntities<BulletEntity>();
             Cast(gun, s_Root, -Vector2.UnitX);
@@ -86,7 +86,7 @@ public sealed class EmitterTests : BulletTest
             """, count: 2));
 
         StepSeconds(0.25f);
-        foreach (var count in everyHalfSecond.Split(' ').Select(int.Parse))
+        foreach (int count in everyHalfSecond.Split(' ').Select(int.Parse))
         {
             Assert.Equal(count, Bullets.Count);
             StepSeconds(0.5f);
@@ -172,7 +172,7 @@ public sealed class EmitterTests : BulletTest
     [Fact]
     public void A_bound_bullet_follows_its_emitter_but_not_to_the_emitters_next_user()
     {
-        var bound = AddBullet("'_Flag': [12]");
+        int bound = AddBullet("'_Flag': [12]");
         var gun = AddGun(Line, 1, bound);
         Step(2);
         Cast(gun, Player.position + Vector2.UnitY);

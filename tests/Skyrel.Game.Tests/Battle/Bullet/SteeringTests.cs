@@ -40,9 +40,9 @@ public sealed class SteeringTests : BulletTest
         var onTarget = Shoot("'_FlyType': 2, '_LockType': 3");
         AssertNear(monster.position, onTarget.GetComponent<GameObjectComponent>()!.RootObject.Position.XY());
 
-        var anywhere = AddBullet("'_FlyType': 2, '_LockType': 5");
+        int anywhere = AddBullet("'_FlyType': 2, '_LockType': 5");
         TouchManager.Instance.ChangeTouchArea(TouchManager.TouchArea.Middle);
-        for (var i = 0; i < 10; i++)
+        for (int i = 0; i < 10; i++)
         {
             Assert.InRange(EntityCreater.CreateBullet(anywhere, default, 0, Player, 0, 0)!.position.Y, 1, 9);
             Assert.InRange(EntityCreater.CreateBullet(anywhere, default, 0, monster, 0, 0)!.position.Y, -9, -1);

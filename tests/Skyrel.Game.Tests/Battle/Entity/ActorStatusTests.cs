@@ -16,7 +16,7 @@ public sealed class ActorStatusTests : CombatTest
         Give(player, $"Luck={luck}");
         Give(victim, $"EffectResist={resistance ?? 0}");
 
-        var passed = Enumerable.Range(0, Rolls)
+        int passed = Enumerable.Range(0, Rolls)
             .Count(_ => resistance == null ? dice.SelfProbability(0.3f) : dice.OtherProbability(victim, 0.3f));
 
         Assert.Equal(share, passed / (double)Rolls, 0.04);

@@ -60,7 +60,7 @@ public sealed class BuffTests : ClientTest
     [InlineData(false)]
     public void A_buff_that_another_buffs_end_removed_is_not_removed_again(bool byTimeOut)
     {
-        for (var id = 1; id <= 3; id++)
+        for (int id = 1; id <= 3; id++)
             Define(id, life: id < 3 ? 1 : 0, type: id < 3 ? eBuffType.Debuff : eBuffType.Buff);
         Add(1);
         Add(2);
@@ -123,7 +123,7 @@ public sealed class BuffTests : ClientTest
         AddRows("BuffInfo", """{ "_id": 1, "_BuffID": 1, "_Level": 1 }""");
         AddRows("BuffInfo", """{ "_id": 2, "_BuffID": 2, "_Level": 1, "_ActionType": 4 }""");
 
-        for (var id = 1; id <= 3; id++)
+        for (int id = 1; id <= 3; id++)
         {
             Add(id);
             Assert.False(Buffs.HasBuff(id));

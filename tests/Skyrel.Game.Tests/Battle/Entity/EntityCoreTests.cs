@@ -64,7 +64,7 @@ public sealed class EntityCoreTests : ClientTest
     [Fact]
     public void A_walk_skips_the_entities_that_go_or_come_during_it()
     {
-        for (var id = 1; id <= 3; id++)
+        for (int id = 1; id <= 3; id++)
             Bare(id);
 
         var met = new List<long>();

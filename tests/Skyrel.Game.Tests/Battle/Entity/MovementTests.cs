@@ -64,11 +64,11 @@ public sealed class MovementTests : ClientTest
         List<Vector2> points = [new(0, 2), new(2, 2), new(2, 0)];
         m_Move.GoWithTracks(new BornInfo { _Tracks = points }, 0, round, 0, 4, 0, AtOnce, MoveComponent.NoEscape);
 
-        var visited = "";
-        for (var frame = 0; frame < 600 && visited.Length < 7; frame++)
+        string visited = "";
+        for (int frame = 0; frame < 600 && visited.Length < 7; frame++)
         {
             Step();
-            var near = points.FindIndex(point => Vector2.Distance(point, m_Monster.position) < 0.15f);
+            int near = points.FindIndex(point => Vector2.Distance(point, m_Monster.position) < 0.15f);
             if (near >= 0 && !visited.EndsWith("ABC"[near]))
                 visited += "ABC"[near];
         }

@@ -16,7 +16,7 @@ public sealed class PoolBalanceTests : LoadoutTest
         Rng.Seed(seed);
         var before = InUse();
 
-        for (var i = 0; i < Operations; i++)
+        for (int i = 0; i < Operations; i++)
         {
             var actors = EntitySystem.Instance.GetEntities<ActorEntity>();
             if (actors.Count == 0 || Rng.Range(0, 4) == 0)
@@ -51,7 +51,7 @@ public sealed class PoolBalanceTests : LoadoutTest
     private static void Create(List<ActorEntity> actors)
     {
         var place = Rng.InsideUnitCircle() * 5;
-        var kind = Rng.Range(0, 3);
+        int kind = Rng.Range(0, 3);
         if (kind == 0 || EntitySystem.Instance.GetEntity(PlayerId) == null)
             EntityCreater.CreatePlayer(Any([PlayerId, OpponentId]), place, ePlayerSource.Level);
         else if (kind == 1)
@@ -64,7 +64,7 @@ public sealed class PoolBalanceTests : LoadoutTest
     {
         var body = actor.GetComponent<GameObjectComponent>()!;
         var effects = actor.GetComponent<EffectComponent>()!;
-        var resId = Any(s_Resources);
+        int resId = Any(s_Resources);
         Any<Action>(
         [
             () => body.SetModel(resId),

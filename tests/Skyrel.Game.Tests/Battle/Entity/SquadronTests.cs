@@ -62,7 +62,7 @@ public sealed class SquadronTests : LoadoutTest
         AddOrbit(2, eSquadronMoveMode.eMove_Circle, count: 2);
         var changes = Heard<WingmanChangedEvent>(SpawnWearing());
 
-        foreach (var id in new[] { 1, 2, 2 })
+        foreach (int id in new[] { 1, 2, 2 })
             Equip($"worn.squadron = {id}", "OnSquadronChanged");
         Step(LoadFrames);
 

@@ -59,7 +59,7 @@ public sealed class SideEffectTests : SkillTest
     [Fact]
     public void The_chant_and_the_cast_have_their_sounds_an_opponent_its_own_and_a_campaign_monster_none()
     {
-        foreach (var sound in (int[])[5, 6, 10005])
+        foreach (int sound in (int[])[5, 6, 10005])
             Client.AddSound(sound);
         Row("SkillEffect", 1, "_ChantSoundId: 5");
         Row("SkillEffect", 2, "_SkillSoundId: 6");
@@ -77,7 +77,7 @@ public sealed class SideEffectTests : SkillTest
     public void Effects_mark_the_chant_the_cast_and_both_ends_of_the_window()
     {
         string[] names = ["Chant", "Spell", "Window", "After"];
-        for (var i = 0; i < names.Length; i++)
+        for (int i = 0; i < names.Length; i++)
             AddResource(51 + i, $$"""{ "name": "{{names[i]}}", "components": { "SpriteDrawer": {} } }""");
         Row("SkillEffect", 1, """
             _ChantEffect: 51, _SpellEffect: 52, _SpellBindType: 1,
@@ -87,7 +87,7 @@ public sealed class SideEffectTests : SkillTest
         AddReadySkill(1, $"{Common}, _ChantTime: 0.8, _Duration: 1");
         Skills.SpellSkill(1);
 
-        foreach (var shown in (string[])["Chant 2", "Spell 0, Window 2", "After 2, Spell 0", "Spell 0", ""])
+        foreach (string shown in (string[])["Chant 2", "Spell 0, Window 2", "After 2, Spell 0", "Spell 0", ""])
         {
             StepSeconds(0.5f);
             var effects = Scene.FindAll<SpriteDrawer>().Select(drawer => $"{drawer.Object.Name} {drawer.Object.Position.X}");

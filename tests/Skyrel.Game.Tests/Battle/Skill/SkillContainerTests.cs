@@ -118,7 +118,7 @@ public sealed class SkillContainerTests : SkillTest
     [Fact]
     public void The_normal_attack_is_the_first_one_added_also_on_a_reused_actor()
     {
-        for (var use = 0; use < 2; use++)
+        for (int use = 0; use < 2; use++)
         {
             var monster = SpawnMonster();
             AddSkill(1, "_SkillType: 1", monster);

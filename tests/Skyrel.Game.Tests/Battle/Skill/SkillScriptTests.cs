@@ -71,7 +71,7 @@ public sealed class SkillScriptTests : SkillTest
         Assert.Equal(9, Cooldown(skill).CoolDown);
 
         object[][] events = [[1, 3], [1, 3], [1, 0], [1], [2, 2], [7, 2]];
-        foreach (var args in events)
+        foreach (object[] args in events)
             RaiseLuaEvent("OnUpdateSpcSkillToCSharp", args);
 
         Assert.Equal((3, 7), (skill.Level, Cooldown(skill).CoolDown));

@@ -154,7 +154,7 @@ public sealed class FailedUpdateTests(PublishedSite site) : UpdateTest(site)
     private void AssertOldContentRunsAndTheUpdateCompletes()
     {
         AssertOldContentRuns();
-        List<string> sound = SoundFiles();
+        var sound = SoundFiles();
 
         UpdateTo(Newer);
 
@@ -170,7 +170,7 @@ public sealed class FailedUpdateTests(PublishedSite site) : UpdateTest(site)
         string iniFile = Path.Combine(TempFolder, "Client.ini");
         File.WriteAllText(iniFile, Ini);
 
-        using (Process client = UpdatingClient.Start(iniFile))
+        using (var client = UpdatingClient.Start(iniFile))
         {
             try
             {

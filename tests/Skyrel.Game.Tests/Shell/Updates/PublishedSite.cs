@@ -22,7 +22,7 @@ public sealed class PublishedSite : IDisposable
         Publish(Unchanged, SampleGameTest.Built);
         Publish(Older, Marked(Older));
 
-        MemoryPack newer = Marked(Newer);
+        var newer = Marked(Newer);
         for (int i = 0; i < LargeFileCount; i++)
             newer.Add($"large/{i}", "text", RandomNumberGenerator.GetBytes(200_000));
         Publish(Newer, newer);

@@ -10,8 +10,8 @@ public sealed class PublishingTests : EngineTest
     [Fact]
     public void The_key_is_made_once_and_a_damaged_one_is_not_replaced()
     {
-        using ECDsa first = SigningKey.LoadOrCreate(KeyFile);
-        using ECDsa second = SigningKey.LoadOrCreate(KeyFile);
+        using var first = SigningKey.LoadOrCreate(KeyFile);
+        using var second = SigningKey.LoadOrCreate(KeyFile);
         Assert.Equal(Release.PublicKeyOf(first), Release.PublicKeyOf(second));
 
         File.WriteAllText(KeyFile, first.ExportSubjectPublicKeyInfoPem());
@@ -23,7 +23,7 @@ public sealed class PublishingTests : EngineTest
     [InlineData("1.0", false, "is above 1.0")]
     public void A_release_that_installed_clients_would_not_take_is_not_announced(string version, bool newKey, string error)
     {
-        using ECDsa key = SigningKey.LoadOrCreate(KeyFile);
+        using var key = SigningKey.LoadOrCreate(KeyFile);
         using var other = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         string director = Path.Combine(TempFolder, Publisher.DirectorFile);
         Publisher.Publish(Pack, new Version(1, 1), "http://127.0.0.1", key, TempFolder);
@@ -41,7 +41,7 @@ public sealed class PublishingTests : EngineTest
     {
         AddText("Note", "built");
         Pack.Catalog.Put(Pack.Catalog.Find("Note")! with { Sha256 = CatalogEntry.HashOf("edited"u8) });
-        using ECDsa key = SigningKey.LoadOrCreate(KeyFile);
+        using var key = SigningKey.LoadOrCreate(KeyFile);
 
         Assert.Throws<ContentException>(() => Publisher.Publish(Pack, new Version(1, 1), "http://127.0.0.1", key, TempFolder));
 

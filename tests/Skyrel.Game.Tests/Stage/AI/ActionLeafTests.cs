@@ -11,7 +11,7 @@ public sealed class ActionLeafTests : TreeTest
     {
         var add = Node("Action_AddBuff", "'m_BuffID': 7");
         Assert.Equal(BTState.Success, Tick(add));
-        var first = Boss.GetComponent<BuffComponent>()!.GetBuff(Buff)!.Id;
+        long first = Boss.GetComponent<BuffComponent>()!.GetBuff(Buff)!.Id;
         Tick(add);
         Assert.Equal(first, Boss.GetComponent<BuffComponent>()!.GetBuff(Buff)!.Id);
 

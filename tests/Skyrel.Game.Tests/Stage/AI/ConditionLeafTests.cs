@@ -24,9 +24,9 @@ public sealed class ConditionLeafTests : TreeTest
     public void A_condition_follows_what_happens(string type, string fields, string happenings, string answers)
     {
         var node = Node(type, fields);
-        var seen = $"{Tick(node).ToString()[0]}";
+        string seen = $"{Tick(node).ToString()[0]}";
 
-        foreach (var happening in happenings.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (string happening in happenings.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             Cause(happening);
             Step(2);

@@ -24,7 +24,7 @@ public sealed class NodeTests : ClientTest
     public void A_composite_orders_its_children(string type, string children, string results, string trace)
     {
         var composite = (Composite)Read($"'type': '{type}'");
-        foreach (var script in children.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (string script in children.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             composite.children.Add(Leaf((char)('a' + composite.children.Count), script));
 
         Assert.Equal(results, Tick(composite, results.Length));

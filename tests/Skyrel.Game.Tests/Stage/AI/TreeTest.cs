@@ -37,7 +37,7 @@ public abstract class TreeTest : ClientTest
     /// <summary>Ticks the node before each frame, and gives its last result.</summary>
     protected static BTState Run(ANode node, float seconds)
     {
-        for (var frames = (int)MathF.Round(seconds / Clock.FixedStep); frames > 0; frames--)
+        for (int frames = (int)MathF.Round(seconds / Clock.FixedStep); frames > 0; frames--)
         {
             Tick(node);
             Step();
@@ -49,7 +49,7 @@ public abstract class TreeTest : ClientTest
     /// <summary>Reads one node, written with single quotes, and binds it to the boss.</summary>
     protected ANode Node(string type, string fields = "")
     {
-        var json = $"{{ 'child': {{ 'type': '{type}', {fields} }} }}".Replace('\'', '"');
+        string json = $"{{ 'child': {{ 'type': '{type}', {fields} }} }}".Replace('\'', '"');
         var node = new TreeReader().ReadTree(System.Text.Encoding.UTF8.GetBytes(json)).m_Child!;
         node.Init(Boss);
         return node;

@@ -50,7 +50,7 @@ public sealed class ChipDungeonTests : DungeonTest
         int[] skills = [51, 52, 61];
         EnterWith(string.Join("#\n", skills.Select(skill => $"F{skill}{TwoSeats}+{skill}")) + "#\n");
         var seen = new List<int>();
-        for (var i = 0; i < 9; i++)
+        for (int i = 0; i < 9; i++)
         {
             StepUntil(() => skills.Any(skill => HasSkill(TheBoss, skill)));
             seen.Add(skills.Single(skill => HasSkill(TheBoss, skill)));
@@ -68,7 +68,7 @@ public sealed class ChipDungeonTests : DungeonTest
     [InlineData("Bad+9+9+1,1,1,true;1,2,2,true")]
     public void A_malformed_formation_ends_the_reading(string record)
     {
-        var text = $"A+9+9+1,1,9,true; 2 ,9,1,true;##A+9+9+#{record}#B{TwoSeats}";
+        string text = $"A+9+9+1,1,9,true; 2 ,9,1,true;##A+9+9+#{record}#B{TwoSeats}";
         var asset = new TextAsset("Formations", System.Text.Encoding.UTF8.GetBytes(text));
         var formation = Assert.Single(CopyMatrix.AnalysisTxt(asset));
         Assert.Equal([new Vector2(8, 8), new Vector2(-8, -8)], formation.Seats);

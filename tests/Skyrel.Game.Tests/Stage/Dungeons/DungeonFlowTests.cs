@@ -8,7 +8,7 @@ public sealed class DungeonFlowTests : DungeonTest
     [MemberData(nameof(Modes))]
     public void Every_mode_can_be_won_on_a_first_and_a_second_entry(int dungeon)
     {
-        for (var entry = 1; entry <= 2; entry++)
+        for (int entry = 1; entry <= 2; entry++)
         {
             Enter(dungeon);
             StepUntil(() => KillEverything() == entry, seconds: 60);
@@ -44,7 +44,7 @@ public sealed class DungeonFlowTests : DungeonTest
     [MemberData(nameof(Modes))]
     public void The_players_death_and_the_time_limit_each_settle_a_mode_once(int dungeon)
     {
-        var expected = Result(dungeon, won: dungeon is Arena or League);
+        string expected = Result(dungeon, won: dungeon is Arena or League);
         Enter(dungeon);
         Kill(Player);
         StepSeconds(5.2f);

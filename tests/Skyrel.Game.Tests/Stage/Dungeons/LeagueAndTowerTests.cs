@@ -17,7 +17,7 @@ public sealed class LeagueAndTowerTests : DungeonTest
 
         Assert.Equal("CopyInfoUpdate(1000, 0.75, 0, 1, false, 0)", LuaCalls[^1]);
         Assert.Equal(150_000UL, boss.GetComponent<HealthComponent>()!.Value);
-        for (var i = 0; i < 100; i++)
+        for (int i = 0; i < 100; i++)
             Kill(boss);
 
         Assert.Equal(300, boss.GetComponent<AttrCollection>()!.GetAttrValue(EAttributeRuleID.AttackPower));

@@ -56,7 +56,7 @@ public sealed class MedalDungeonTests : DungeonTest
               "_Weight": [{{weights}}] }
             """);
         Enter(Medal);
-        for (var i = 0; i < 8; i++)
+        for (int i = 0; i < 8; i++)
         {
             StepUntil(() => Enemies.Count > 0, seconds: 4);
             Assert.Equal(drawn, Enemies[0].ConfigID);

@@ -11,7 +11,7 @@ public sealed class BatchTests : LevelTest
         Batch(11, kind, waits: "1.9, 0, 0.9");
         Start();
 
-        foreach (var expected in eachSecond)
+        foreach (int expected in eachSecond)
         {
             Assert.Equal(expected, Monsters.Count);
             StepSeconds(1);
@@ -26,7 +26,7 @@ public sealed class BatchTests : LevelTest
         Batch(11, eBatchConditionType.Hand, waits: "0, 0");
         Start();
 
-        foreach (var expected in (int[])[1, 2, 2])
+        foreach (int expected in (int[])[1, 2, 2])
         {
             ((HandBatchCreater)Levels.GetBatchCreater(11)!).CreateMonster();
             Assert.Equal(expected, Monsters.Count);

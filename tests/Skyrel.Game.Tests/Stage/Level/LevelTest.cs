@@ -9,13 +9,13 @@ public abstract class LevelTest : ClientTest
     {
         AddRows("BornTrackInfo", """{ "_id": 1, "_BornX": 2, "_BornY": 8, "_TrackX": [-2], "_TrackY": [8] }""");
         AddRows("MonsterAttrGroup", """{ "_id": 1, "_MaxHP": 10, "_MoveSpd": 3, "_AngularSpeed": 3600 }""");
-        for (var id = 11; id <= BossBatch; id++)
+        for (int id = 11; id <= BossBatch; id++)
         {
             AddRows("Monster", $$"""{ "_id": {{id}}, "_AttributeGroup": 1 }""");
             Batch(id);
         }
 
-        for (var level = 1; level <= 3; level++)
+        for (int level = 1; level <= 3; level++)
             AddRows("LevelTable", $$"""{ "_id": {{level}}, "_MaxHPFix": 1, "_BunchGroup": [11, 12, 13, 14, 15] }""");
 
         Settings((51, "0.5"), (52, "0.25"), (53, "0.5"), (56, "0.5"), (58, "0.5"), (59, "0.5"), (66, "0.25"), (67, "0.25"));
@@ -35,7 +35,7 @@ public abstract class LevelTest : ClientTest
 
     protected static void KillBatches(int count)
     {
-        for (var i = 0; i < count; i++)
+        for (int i = 0; i < count; i++)
         {
             Assert.NotEmpty(Monsters);
             Monsters.ForEach(monster => monster.Dead());

@@ -74,8 +74,8 @@ public sealed class Laser : DamageLogic, IEntityListener<BulletHitEvent>, IEntit
     {
         m_TargetList.RemoveAll(static target => target.Value is not { bDead: false });
         var hit = new PooledRef<HitComponent>(Owner.GetComponent<HitComponent>());
-        var count = 0;
-        for (var i = 0; i < m_TargetList.Count; i++)
+        int count = 0;
+        for (int i = 0; i < m_TargetList.Count; i++)
         {
             if (m_TargetList[i].Value is not { bDestroy: false } target || CollisionComponent.BoundsOf(target) is not { } bounds)
                 continue;
@@ -89,7 +89,7 @@ public sealed class Laser : DamageLogic, IEntityListener<BulletHitEvent>, IEntit
 
     private int IndexOf(CombatEntity target)
     {
-        for (var i = 0; i < m_TargetList.Count; i++)
+        for (int i = 0; i < m_TargetList.Count; i++)
         {
             if (m_TargetList[i].Value == target)
                 return i;

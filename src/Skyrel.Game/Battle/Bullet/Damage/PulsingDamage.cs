@@ -53,8 +53,8 @@ public abstract class PulsingDamage : DamageLogic
     /// <returns>Whether the bullet still exists.</returns>
     private bool Tick()
     {
-        var use = UseStamp;
-        var count = 0;
+        int use = UseStamp;
+        int count = 0;
         foreach (var actor in EntitySystem.Instance.Each<ActorEntity>())
         {
             if (!IsFoe(actor) || CollisionComponent.BoundsOf(actor)?.NearestPoint(Owner.position) is not { } point)

@@ -57,7 +57,7 @@ public sealed class EmitterProxy : IEntityListener<PartTypeChangeEvent>
         if (!IsCreated)
             m_Waiting.Enqueue((rootPos, rootDir));
 
-        for (var i = 0; i < m_PartEmitters.Count; i++)
+        for (int i = 0; i < m_PartEmitters.Count; i++)
             m_PartEmitters[i].Emit(rootPos, rootDir);
     }
 
@@ -89,7 +89,7 @@ public sealed class EmitterProxy : IEntityListener<PartTypeChangeEvent>
         }
         else if (sockets.Count == m_PartEmitters.Count)
         {
-            for (var i = 0; i < sockets.Count; i++)
+            for (int i = 0; i < sockets.Count; i++)
                 m_PartEmitters[i].BindTransform(sockets[i]);
         }
         else
@@ -106,7 +106,7 @@ public sealed class EmitterProxy : IEntityListener<PartTypeChangeEvent>
 
     private async ATaskNothing LoadResource(int emitterID)
     {
-        var address = emitterID > 0 ? EmitterInfoCategory.Instance.Get(emitterID)?._Value : null;
+        string? address = emitterID > 0 ? EmitterInfoCategory.Instance.Get(emitterID)?._Value : null;
         if (await SceneObjectLoader.Spawn(CoroutineLockType.Emitter, emitterID, address, active: true) is not { } first)
             return;
 
@@ -119,7 +119,7 @@ public sealed class EmitterProxy : IEntityListener<PartTypeChangeEvent>
             return;
         }
 
-        for (var i = 0; i < sockets.Count; i++)
+        for (int i = 0; i < sockets.Count; i++)
         {
             if ((i == 0 ? first : GameEntry.ObjectPool.Spawn(address!)) is { } instance)
                 Place(instance, body.EmitterObject, sockets[i]);

@@ -13,7 +13,7 @@ public abstract class TimedEmitter : BaseEmitter
 
     private IEnumerator<Wait> Loop(Volley volley)
     {
-        for (var step = 0; step < Count; step++)
+        for (int step = 0; step < Count; step++)
         {
             EmitStep(volley);
             yield return Wait.Seconds(IntervalTime);

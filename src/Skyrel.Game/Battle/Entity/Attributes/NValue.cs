@@ -47,7 +47,7 @@ public sealed class NValue
     public void UpdateValue()
     {
         m_Val = m_Raw;
-        foreach (ValueModifier modifier in CollectionsMarshal.AsSpan(m_Modifiers))
+        foreach (var modifier in CollectionsMarshal.AsSpan(m_Modifiers))
             modifier.Modify(ref m_Val);
 
         OnUpdateValue();

@@ -40,7 +40,7 @@ public sealed class BuffComponent : BaseComponent
         if (chain.IsBroken)
             return;
 
-        var use = UseStamp;
+        int use = UseStamp;
         if (GetBuff(buffLaunchInfo._BuffID) is { } held)
         {
             if (held.Info.CheckFlag((int)eBuffFlag.ResetTime))
@@ -111,7 +111,7 @@ public sealed class BuffComponent : BaseComponent
 
     private void Enter(BuffEntity buff)
     {
-        var use = UseStamp;
+        int use = UseStamp;
         RemoveBuff(buff.ConfigID);
 
         // The old buff's end may have destroyed the actor, or put the same buff on it again.

@@ -126,7 +126,7 @@ public sealed class BuffInfoComponent : BaseComponent, IEntityListener<OnBuffAdd
     /// <summary>False when the action has removed its own buff.</summary>
     private bool TriggerAndSurvive()
     {
-        var use = UseStamp;
+        int use = UseStamp;
         Trigger();
         return use == UseStamp;
     }

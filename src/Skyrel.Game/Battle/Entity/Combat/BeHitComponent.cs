@@ -13,7 +13,7 @@ public sealed class BeHitComponent : BaseComponent
         if (EntitySystem.Instance.GetEntity<ActorEntity>(bullet.ActorID) is not { bDead: false } shooter)
             return;
 
-        SkillEntity? skill = shooter.GetComponent<SkillComponent>()?.GetSkillEntity(data.SkillID);
+        var skill = shooter.GetComponent<SkillComponent>()?.GetSkillEntity(data.SkillID);
         if (skill?.GetComponent<SkillCarryBuffComponent>()?.GetCarryBuffs() is not { } carried)
             return;
 

@@ -215,10 +215,10 @@ public static class DamageCalculator
         {
             product *= Factor(FinalDamageUp, FinalDamageDown);
             product *= OfTarget(BuffVulnerable) + 1;
-            for (EAttributeRuleID id = BuffDamage1; id <= BuffDamage3; id++)
+            for (var id = BuffDamage1; id <= BuffDamage3; id++)
                 product *= Floor(OfHitter(id) + 1);
 
-            for (EAttributeRuleID id = BuffDamageReduction1; id <= BuffDamageReduction5; id++)
+            for (var id = BuffDamageReduction1; id <= BuffDamageReduction5; id++)
                 product *= Floor(1 - OfTarget(id));
 
             return product;

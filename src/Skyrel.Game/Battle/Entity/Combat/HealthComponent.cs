@@ -52,7 +52,7 @@ public sealed class HealthComponent : BaseComponent
         if (use != UseStamp)
             return;
 
-        BaseEntity? attacker = e.Hiter is BulletEntity bullet ? EntitySystem.Instance.GetEntity(bullet.ActorID) : e.Hiter;
+        var attacker = e.Hiter is BulletEntity bullet ? EntitySystem.Instance.GetEntity(bullet.ActorID) : e.Hiter;
         (attacker as ActorEntity)?.Publish(new AfterActorDamageTargetEvent(victim, e.HitPos));
     }
 

@@ -89,7 +89,7 @@ public sealed class ShieldComponent : BaseComponent
     private ulong AbsorbWithHealthShields(ulong damage)
     {
         int broken = 0;
-        foreach (ShieldInfo shield in m_ShieldList)
+        foreach (var shield in m_ShieldList)
         {
             damage = Absorb(damage, ref shield.ShieldValue);
             if (shield.ShieldValue > 0)
@@ -107,7 +107,7 @@ public sealed class ShieldComponent : BaseComponent
     // Takes a copy, because the buffs that end here add and remove shields in turn.
     private void Break(List<ShieldInfo> shields)
     {
-        foreach (ShieldInfo shield in shields)
+        foreach (var shield in shields)
         {
             m_ShieldList.Remove(shield);
             if (m_ShieldList.Count == 0)
@@ -119,7 +119,7 @@ public sealed class ShieldComponent : BaseComponent
 
     private ShieldInfo? Find(int buffId)
     {
-        foreach (ShieldInfo shield in m_ShieldList)
+        foreach (var shield in m_ShieldList)
         {
             if (shield.BuffID == buffId)
                 return shield;
@@ -131,7 +131,7 @@ public sealed class ShieldComponent : BaseComponent
     private (ulong Current, ulong Max) Totals()
     {
         (ulong current, ulong max) = (0, 0);
-        foreach (ShieldInfo shield in m_ShieldList)
+        foreach (var shield in m_ShieldList)
         {
             current += shield.ShieldValue;
             max += shield.MaxShieldValue;

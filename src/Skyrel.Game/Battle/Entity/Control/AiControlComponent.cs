@@ -123,10 +123,10 @@ public sealed class AiControlComponent : BaseComponent
         if (m_TargetActorEntry.IsAlive)
             return;
 
-        var nearest = ScanRange;
+        float nearest = ScanRange;
         foreach (var actor in EntitySystem.Instance.Each<ActorEntity>())
         {
-            var distance = Vector2.Distance(actor.position, Owner.position);
+            float distance = Vector2.Distance(actor.position, Owner.position);
             if (distance < nearest && !actor.bDead && actor.IsObjectReady && actor.campType != Owner.campType)
             {
                 nearest = distance;
@@ -144,7 +144,7 @@ public sealed class AiControlComponent : BaseComponent
             return;
         }
 
-        var gap = target.position.X - Owner.position.X;
+        float gap = target.position.X - Owner.position.X;
         if (MathF.Abs(gap) <= CloseEnough)
         {
             Movement?.SetNoneMove();

@@ -36,7 +36,7 @@ public sealed class ReboundComponent : BaseComponent
         if (Owner.GetComponent<MoveComponent>() is not { } move)
             return;
 
-        var heading = -MathUtil.AngleOf(direction);
+        float heading = -MathUtil.AngleOf(direction);
         move.Go(heading, move.m_Speed, move.m_AccelerationSpeed, move.m_MaxSpeed);
         move.Look(heading, move.m_AngularSpeed, bInstant: true);
     }

@@ -98,7 +98,7 @@ public sealed class TouchManager : Singleton<TouchManager>
 
     public Vector2 ClampToPlayerZone(Vector2 pos)
     {
-        GetTouchUIArea(out var left, out var right, out var bottom, out var top);
+        GetTouchUIArea(out float left, out float right, out float bottom, out float top);
 
         // Not Math.Clamp, which throws when a small camera puts the zone's top below its bottom.
         return new Vector2(pos.X < left ? left : MathF.Min(pos.X, right), pos.Y < bottom ? bottom : MathF.Min(pos.Y, top));
@@ -112,10 +112,10 @@ public sealed class TouchManager : Singleton<TouchManager>
     /// <summary>The point moved onto the nearest screen edge; ties go left, right, top, bottom.</summary>
     public Vector2 GetNearestPointInRect(Vector2 point)
     {
-        var toLeft = MathF.Abs(m_LeftLimit - point.X);
-        var toRight = MathF.Abs(m_RightLimit - point.X);
-        var toTop = MathF.Abs(m_TopLimit - point.Y);
-        var toBottom = MathF.Abs(m_BottomLimit - point.Y);
+        float toLeft = MathF.Abs(m_LeftLimit - point.X);
+        float toRight = MathF.Abs(m_RightLimit - point.X);
+        float toTop = MathF.Abs(m_TopLimit - point.Y);
+        float toBottom = MathF.Abs(m_BottomLimit - point.Y);
         return MathF.Min(toLeft, toRight) <= MathF.Min(toTop, toBottom)
             ? point with { X = toLeft <= toRight ? m_LeftLimit : m_RightLimit }
             : point with { Y = toTop <= toBottom ? m_TopLimit : m_BottomLimit };

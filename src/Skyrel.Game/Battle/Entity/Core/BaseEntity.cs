@@ -112,23 +112,23 @@ public class BaseEntity : PooledObject
 
     public void DoAwake()
     {
-        var use = UseStamp;
-        for (var i = 0; i < m_AllComponents.Count && use == UseStamp; i++)
+        int use = UseStamp;
+        for (int i = 0; i < m_AllComponents.Count && use == UseStamp; i++)
             m_AllComponents[i].DoAwake();
     }
 
     public void DoStart()
     {
-        var use = UseStamp;
-        for (var i = 0; i < m_AllComponents.Count && use == UseStamp; i++)
+        int use = UseStamp;
+        for (int i = 0; i < m_AllComponents.Count && use == UseStamp; i++)
             m_AllComponents[i].DoStart();
     }
 
     public void Update()
     {
         // Both are read afresh at each step: a component may wake a later one, or get the whole entity destroyed.
-        var use = UseStamp;
-        for (var i = 0; m_UpdateMask >> i != 0 && use == UseStamp; i++)
+        int use = UseStamp;
+        for (int i = 0; m_UpdateMask >> i != 0 && use == UseStamp; i++)
         {
             i += BitOperations.TrailingZeroCount(m_UpdateMask >> i);
             m_AllComponents[i].Update();
@@ -181,7 +181,7 @@ public class BaseEntity : PooledObject
         Prefetch.Object(pass[index + 5 * Prefetch.Lead].m_Type2Components);
 
         var entity = pass[index + 3 * Prefetch.Lead];
-        for (var mask = entity.m_UpdateMask; mask != 0; mask &= mask - 1)
+        for (ulong mask = entity.m_UpdateMask; mask != 0; mask &= mask - 1)
             Prefetch.Object(entity.m_AllComponents[BitOperations.TrailingZeroCount(mask)]);
 
         if (pass[index + 2 * Prefetch.Lead].GetComponent<GameObjectComponent>() is { } body)
@@ -223,7 +223,7 @@ public class BaseEntity : PooledObject
 
     private void Add(BaseComponent component)
     {
-        var slot = component.Class.Slot;
+        int slot = component.Class.Slot;
         if (slot >= m_Type2Components.Length)
             Array.Resize(ref m_Type2Components, (int)BitOperations.RoundUpToPowerOf2((uint)slot + 1));
 

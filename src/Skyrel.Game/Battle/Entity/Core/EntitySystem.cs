@@ -68,7 +68,7 @@ public sealed class EntitySystem : Singleton<EntitySystem>
     /// <summary>Removes every entity but one; -1 spares none.</summary>
     public void ClearAll(long exceptid)
     {
-        foreach (var id in m_Entities.Keys.ToArray())
+        foreach (long id in m_Entities.Keys.ToArray())
         {
             if (id != exceptid)
                 RemoveEntity(id);
@@ -80,7 +80,7 @@ public sealed class EntitySystem : Singleton<EntitySystem>
     {
         m_Pass.Clear();
         m_Pass.AddRange(m_Entities.Values);
-        for (var i = 0; i < m_Pass.Count; i++)
+        for (int i = 0; i < m_Pass.Count; i++)
         {
             BaseEntity.PrefetchAhead(m_Pass, i);
             var entity = m_Pass[i];

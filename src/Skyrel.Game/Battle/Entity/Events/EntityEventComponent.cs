@@ -37,12 +37,12 @@ public sealed class EntityEventComponent : BaseComponent
             return;
         }
 
-        var first = s_Dispatching.Count;
+        int first = s_Dispatching.Count;
         s_Dispatching.AddRange(CollectionsMarshal.AsSpan(subscriptions));
-        var end = s_Dispatching.Count;
+        int end = s_Dispatching.Count;
         try
         {
-            for (var i = first; i < end; i++)
+            for (int i = first; i < end; i++)
                 s_Dispatching[i].Deliver(record);
         }
         finally
@@ -61,7 +61,7 @@ public sealed class EntityEventComponent : BaseComponent
     private static int IndexOf(List<Subscription>? subscriptions, object handler)
     {
         var all = CollectionsMarshal.AsSpan(subscriptions);
-        for (var i = 0; i < all.Length; i++)
+        for (int i = 0; i < all.Length; i++)
         {
             if (all[i].Handler.Equals(handler) && !all[i].IsOver)
                 return i;
@@ -89,7 +89,7 @@ public sealed class EntityEventComponent : BaseComponent
     private void Remove(int slot, object handler)
     {
         var subscriptions = ListAt(slot);
-        var index = IndexOf(subscriptions, handler);
+        int index = IndexOf(subscriptions, handler);
         if (index >= 0)
             subscriptions!.RemoveAt(index);
     }

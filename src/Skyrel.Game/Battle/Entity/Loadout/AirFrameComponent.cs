@@ -39,7 +39,7 @@ public sealed class AirFrameComponent : BaseComponent
     }
 
     private static int? WholeNumber(object? value) =>
-        int.TryParse(Convert.ToString(value, CultureInfo.InvariantCulture), CultureInfo.InvariantCulture, out var number)
+        int.TryParse(Convert.ToString(value, CultureInfo.InvariantCulture), CultureInfo.InvariantCulture, out int number)
             ? number
             : null;
 

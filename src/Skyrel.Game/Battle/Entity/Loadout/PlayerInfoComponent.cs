@@ -34,7 +34,7 @@ public sealed class PlayerInfoComponent : BaseComponent
 
     public override void DoAwake()
     {
-        var isLocal = Owner is ActorEntity { IsLocalPlayer: true };
+        bool isLocal = Owner is ActorEntity { IsLocalPlayer: true };
         PlayerType = isLocal ? ePlayerType.LocalPlayer : ePlayerType.NetPlayer;
         SoundOffset = isLocal ? 0 : OpponentSoundOffset;
     }

@@ -16,7 +16,7 @@ public sealed class BornInfo
         _BornPos = new Vector2(row._BornX, row._BornY);
         var xs = row.Get_TrackXSpan();
         var ys = row.Get_TrackYSpan();
-        for (var i = 0; i < Math.Min(xs.Length, ys.Length); i++)
+        for (int i = 0; i < Math.Min(xs.Length, ys.Length); i++)
             _Tracks.Add(new Vector2(xs[i], ys[i]));
     }
 }

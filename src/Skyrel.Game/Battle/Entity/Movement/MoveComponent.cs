@@ -173,7 +173,7 @@ public sealed class MoveComponent : BaseComponent
         if (m_Body is not { bDead: false } body || m_moveType is MoveType.None or MoveType.StopMove)
             return;
 
-        var seconds = Clock.Delta;
+        float seconds = Clock.Delta;
         if (m_Distance < m_DeltaDis)
             Arrive();
         if (m_EscapeTime > 0)

@@ -17,9 +17,9 @@ public static class BattleLayers
 
     public static void LetCampsMeet()
     {
-        foreach (var local in (ReadOnlySpan<int>)[LocalPlane, LocalBullet, LocalMissle])
+        foreach (int local in (ReadOnlySpan<int>)[LocalPlane, LocalBullet, LocalMissle])
         {
-            foreach (var enemy in (ReadOnlySpan<int>)[EnemyPlane, EnemyBullet, EnemyMissle])
+            foreach (int enemy in (ReadOnlySpan<int>)[EnemyPlane, EnemyBullet, EnemyMissle])
                 Triggers.LetLayersMeet(local, enemy);
         }
     }

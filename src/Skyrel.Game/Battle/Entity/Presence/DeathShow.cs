@@ -37,10 +37,10 @@ internal static class DeathShow
         CameraShake.PlayRow(row._DeadShakeID);
 
         // A drop that follows by itself is only put down; the others are flown to the player.
-        var followsByItself = row._DeadActiveFollow == 1;
+        bool followsByItself = row._DeadActiveFollow == 1;
         var (delay, speed) = followsByItself ? (0f, 0f) : (DropDelay, DropSpeed);
         var player = EntitySystem.Instance.GetEntity(EntityCreater.LocalGuid);
-        foreach (var dropId in row.Get_DeadFallIdSpan())
+        foreach (int dropId in row.Get_DeadFallIdSpan())
         {
             effects?.SetMoveToEffect(dropId, player, Vector2.Zero, delay, DropLife, speed, maxCount: 1);
             if (followsByItself)

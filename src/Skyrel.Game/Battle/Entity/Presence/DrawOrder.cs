@@ -26,7 +26,7 @@ public static class DrawOrder
 
         if (string.IsNullOrEmpty(row._Layer))
             Log.Error($"资源特效未配置层级，资源ID={resId}");
-        return int.TryParse(row._Layer, CultureInfo.InvariantCulture, out var order) ? order : 0;
+        return int.TryParse(row._Layer, CultureInfo.InvariantCulture, out int order) ? order : 0;
     }
 
     private static void OrderCraft(SceneObject node, int order, bool inSkeleton)

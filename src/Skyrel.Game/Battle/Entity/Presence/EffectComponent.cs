@@ -23,7 +23,7 @@ public sealed class EffectComponent : BaseComponent
 
     public void DestoryEffectByID(int resId)
     {
-        for (var i = m_Effects.Count - 1; i >= 0; i--)
+        for (int i = m_Effects.Count - 1; i >= 0; i--)
         {
             if (m_Effects[i].ResId == resId)
                 ReleaseAt(i);
@@ -32,7 +32,7 @@ public sealed class EffectComponent : BaseComponent
 
     public override void Update()
     {
-        var anyLeft = false;
+        bool anyLeft = false;
         foreach (var effect in m_Effects)
         {
             if (!effect.IsOver)
@@ -45,7 +45,7 @@ public sealed class EffectComponent : BaseComponent
 
     public override void DoDestroy()
     {
-        for (var i = m_Effects.Count - 1; i >= 0; i--)
+        for (int i = m_Effects.Count - 1; i >= 0; i--)
             ReleaseAt(i);
 
         m_MaxCounts.Clear();
@@ -55,9 +55,9 @@ public sealed class EffectComponent : BaseComponent
     private EffectInfo Request(int resId, float lifeTime, int maxCount)
     {
         m_MaxCounts.TryAdd(resId, maxCount);
-        var count = 0;
-        var oldest = 0;
-        for (var i = m_Effects.Count - 1; i >= 0; i--)
+        int count = 0;
+        int oldest = 0;
+        for (int i = m_Effects.Count - 1; i >= 0; i--)
         {
             if (m_Effects[i].ResId != resId)
                 continue;

@@ -40,7 +40,7 @@ internal sealed class EffectInfo : PooledObject
     /// <param name="position">Local to the root of <paramref name="rootTarget"/>, or in the world without one.</param>
     public async ATaskNothing Show(BaseEntity? rootTarget, Vector2 position)
     {
-        var use = UseStamp;
+        int use = UseStamp;
         PooledRef<GameObjectComponent> host = rootTarget?.GetComponent<GameObjectComponent>();
         if (await SceneObjectLoader.Spawn(ResId, active: false) is not { } instance)
             return;
@@ -103,7 +103,7 @@ internal sealed class EffectInfo : PooledObject
             return;
 
         var way = point - m_EntityObject.Position.XY();
-        var step = m_Speed * seconds;
+        float step = m_Speed * seconds;
         if (way.Length() - step < ArrivalDistance)
             End();
         else

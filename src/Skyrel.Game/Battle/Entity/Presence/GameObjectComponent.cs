@@ -149,7 +149,7 @@ public sealed class GameObjectComponent : BaseComponent,
 
     private async ATaskNothing LoadResource(int resId)
     {
-        var use = UseStamp;
+        int use = UseStamp;
         if (await SceneObjectLoader.Spawn(resId, active: false) is not { } model)
             return;
 
@@ -183,8 +183,8 @@ public sealed class GameObjectComponent : BaseComponent,
     // The enemy's layers are not what their names suggest, but every local layer meets each of them.
     private int? ModelLayer()
     {
-        var isBullet = entityType == EntityType.Bullet;
-        var isMissile = isBullet && Owner.GetComponent<BulletDataComponent>()?.BulletType == eBulletType.Missile;
+        bool isBullet = entityType == EntityType.Bullet;
+        bool isMissile = isBullet && Owner.GetComponent<BulletDataComponent>()?.BulletType == eBulletType.Missile;
         return Owner.campType switch
         {
             CampType.Player when isMissile => BattleLayers.LocalMissle,

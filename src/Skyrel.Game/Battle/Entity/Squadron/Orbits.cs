@@ -41,7 +41,7 @@ public sealed class MovementCircle : MovementBase
 {
     protected override (float Length, float Start)? LayOut()
     {
-        var length = MathF.Tau * Craft.Param1;
+        float length = MathF.Tau * Craft.Param1;
         return (length, length * Craft.Index / Craft.GroupCount);
     }
 
@@ -68,8 +68,8 @@ public abstract class MovementPolygon(Vector2[] corners, string tooManyCraft) : 
 
     protected sealed override Vector2 PointAt(float share)
     {
-        var sides = share * corners.Length;
-        var side = (int)sides;
+        float sides = share * corners.Length;
+        int side = (int)sides;
         return Vector2.Lerp(corners[side % corners.Length], corners[(side + 1) % corners.Length], sides - side) * Craft.Param1;
     }
 }

@@ -113,8 +113,8 @@ public sealed class SquadronComponent : BaseComponent
 
     private async ATaskNothing LoadResource(int squadronId, int resId, int count)
     {
-        var fitting = ++m_Fitting;
-        for (var index = 0; index < count; index++)
+        int fitting = ++m_Fitting;
+        for (int index = 0; index < count; index++)
         {
             if (await SceneObjectLoader.Spawn(resId, active: false) is not { } craft)
                 return;

@@ -90,7 +90,7 @@ public sealed class SquadronScene : SceneBehaviour
             return false;
         }
 
-        for (var i = 0; i < GroupCount; i++)
+        for (int i = 0; i < GroupCount; i++)
             m_OriPosition.Add(new Vector2(coordinates[2 * i], coordinates[2 * i + 1]));
         m_Added.Add(Object.Add<PositionComponent>());
         return true;

@@ -19,7 +19,7 @@ public sealed class WakeflameComponent : BaseComponent
     {
         if (Owner is ActorEntity { IsLocalPlayer: true })
         {
-            foreach (var name in s_LuaEvents)
+            foreach (string name in s_LuaEvents)
                 GameEntry.Lua.AddEventListener(name, OnWingmanChanged);
         }
 
@@ -31,7 +31,7 @@ public sealed class WakeflameComponent : BaseComponent
     public override void DoDestroy()
     {
         RemoveTrail();
-        foreach (var name in s_LuaEvents)
+        foreach (string name in s_LuaEvents)
             GameEntry.Lua.RemoveEventListener(name, OnWingmanChanged);
         base.DoDestroy();
     }
@@ -56,7 +56,7 @@ public sealed class WakeflameComponent : BaseComponent
             return;
         }
 
-        var resId = LoadoutRows.TrailResId(scripts.GetEquipWingmanID(Owner.Id), scripts.GetEquipWingmanSkinID(Owner.Id));
+        int resId = LoadoutRows.TrailResId(scripts.GetEquipWingmanID(Owner.Id), scripts.GetEquipWingmanSkinID(Owner.Id));
         if (resId == m_SkinResId)
             return;
 
@@ -67,7 +67,7 @@ public sealed class WakeflameComponent : BaseComponent
 
     private async ATaskNothing LoadResource()
     {
-        var fitting = m_Fitting;
+        int fitting = m_Fitting;
         if (await SceneObjectLoader.Spawn(m_SkinResId, active: false) is not { } trail)
             return;
 

@@ -14,7 +14,7 @@ internal static class Banking
         if (skeleton == null)
             return;
 
-        foreach (var prefix in s_Prefixes)
+        foreach (string prefix in s_Prefixes)
         {
             foreach (var clip in skeleton.Clips)
             {

@@ -59,7 +59,7 @@ public sealed class HudComponent : BaseComponent
 
         if (Owner.entityType != EntityType.Enemy)
         {
-            var style = Owner.campType == CampType.Player ? HudType.PlayerBoard : HudType.EnemyBoard;
+            int style = Owner.campType == CampType.Player ? HudType.PlayerBoard : HudType.EnemyBoard;
             RequestBoard(style, barCount: 1, Owner.GetComponent<GameObjectComponent>()?.GetResId() ?? 0);
         }
         else if (MonsterRow(Owner) is { } row)
@@ -84,7 +84,7 @@ public sealed class HudComponent : BaseComponent
             return;
 
         // A pooled model is ready in the middle of the start pass, before the health has taken its first value.
-        var current = m_HasStarted ? health.Value : Owner.GetComponent<BaseAttrComponent>()?.HP ?? 0;
+        ulong current = m_HasStarted ? health.Value : Owner.GetComponent<BaseAttrComponent>()?.HP ?? 0;
         GameEntry.Lua.SendBossInfoToLua(Owner.Id, boss._NameID, current);
     }
 
@@ -93,7 +93,7 @@ public sealed class HudComponent : BaseComponent
         if (!HasBossBar(Owner) || Owner.GetComponent<HealthComponent>() is not { } health)
             return;
 
-        var shield = Owner.GetComponent<ShieldComponent>()?.GetShieldPercent() ?? 0;
+        float shield = Owner.GetComponent<ShieldComponent>()?.GetShieldPercent() ?? 0;
         GameEntry.Lua.RefreshBossInfoToLua(Owner.Id, health.Percent(), health.Value, shield);
     }
 }

@@ -34,7 +34,7 @@ public sealed class LevelInfoComponent : BaseComponent
     private void OnDead(EntityDeadEvent e)
     {
         // Read first: the scripts hear of the kill, and may clear the battle.
-        var hadBossBar = HudComponent.HasBossBar(Owner);
+        bool hadBossBar = HudComponent.HasBossBar(Owner);
         if (entityType == EntityType.Enemy)
         {
             var (level, batch) = (LevelID, BatchID);

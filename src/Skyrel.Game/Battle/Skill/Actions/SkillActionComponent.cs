@@ -40,7 +40,7 @@ public sealed class SkillActionComponent : SkillBaseComponent
 
     private void Begin()
     {
-        var use = UseStamp;
+        int use = UseStamp;
         Action.Begin();
         if (use == UseStamp && m_TriggerType == eTriggerType.Add)
             Action.DoAction();
@@ -66,7 +66,7 @@ public sealed class SkillActionComponent : SkillBaseComponent
             return;
 
         // The effect is in place already, so it is rebuilt with the new values.
-        var use = UseStamp;
+        int use = UseStamp;
         Action.End();
         if (use == UseStamp)
             Begin();

@@ -124,7 +124,7 @@ public sealed class ActiveComponent : SkillBaseComponent
 
     private void Fire()
     {
-        var use = UseStamp;
+        int use = UseStamp;
         try
         {
             DoSpellSkill();
@@ -140,7 +140,7 @@ public sealed class ActiveComponent : SkillBaseComponent
     private void DoSpellSkill()
     {
         // Read first: a listener may remove the skill, and the actor still hears of the cast.
-        var id = SkillID;
+        int id = SkillID;
         var actor = new PooledRef<ActorEntity>(Actor);
         s_CastDepth++;
         try

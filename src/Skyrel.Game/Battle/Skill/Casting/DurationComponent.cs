@@ -57,7 +57,7 @@ public sealed class DurationComponent : SkillBaseComponent
             return;
 
         // The listeners at either end of a window may remove the skill.
-        var use = UseStamp;
+        int use = UseStamp;
         StopDuration();
         if (use != UseStamp)
             return;

@@ -23,7 +23,7 @@ public sealed class SkillAutoComponent : SkillBaseComponent
         if (Actor.GetComponent<SkillComponent>() is not { } skills)
             return;
 
-        var followsSwitch = Actor.IsLocalPlayer && m_SkillProp != eSkillProp.Normal && !DungeonManager.Instance.IsInDungeon();
+        bool followsSwitch = Actor.IsLocalPlayer && m_SkillProp != eSkillProp.Normal && !DungeonManager.Instance.IsInDungeon();
         Auto = !followsSwitch || skills.GetAI();
     }
 

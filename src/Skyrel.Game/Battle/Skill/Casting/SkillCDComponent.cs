@@ -72,7 +72,7 @@ public sealed class SkillCDComponent : SkillBaseComponent
             Attrs?.AddAttrUpdEve((int)attr, OnAttrChanged);
 
         var row = Skill.Row;
-        var coolDown = row._CoolDown == 0 ? DefaultCoolDown : row._CoolDown;
+        float coolDown = row._CoolDown == 0 ? DefaultCoolDown : row._CoolDown;
         SetBase(row._Charging > 0 ? row._Charging : coolDown);
 
         Owner.Register<SkillEntitySpellEvent>(OnSpellSkill);

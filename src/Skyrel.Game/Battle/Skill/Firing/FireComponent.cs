@@ -12,7 +12,7 @@ public sealed class FireComponent : SkillBaseComponent
         if (!m_bulletLaunchInfo.HasBullets)
             return;
 
-        foreach (ref var count in m_bulletLaunchInfo.m_LaunchCount.AsSpan())
+        foreach (ref int count in m_bulletLaunchInfo.m_LaunchCount.AsSpan())
             count = (int)(count * timers);
     }
 
@@ -30,7 +30,7 @@ public sealed class FireComponent : SkillBaseComponent
         }
 
         DestroyEmitters();
-        for (var i = 0; i < launch.CompleteEntries; i++)
+        for (int i = 0; i < launch.CompleteEntries; i++)
         {
             var emitter = new EmitterProxy();
             emitter.Init(Skill);
@@ -70,9 +70,9 @@ public sealed class FireComponent : SkillBaseComponent
             return;
 
         // By index: a bullet may hit as it is made, and what follows from that may modify or remove the skill.
-        var use = UseStamp;
+        int use = UseStamp;
         var origin = Owner.GetComponent<SkillPositionComponent>()!;
-        for (var i = 0; use == UseStamp && i < m_Emitters.Count; i++)
+        for (int i = 0; use == UseStamp && i < m_Emitters.Count; i++)
             m_Emitters[i].Emit(origin.SkillPos, origin.SkillDir);
     }
 

@@ -48,7 +48,7 @@ public sealed partial class SkillModifyComponent : SkillBaseComponent
 
     public float GetSkillParam(ESkillColType colType, int paramIdx)
     {
-        var value = OverrideOf(m_dicSkillParamModifier, colType, 0, paramIdx) ?? GetSkillParamDefault(colType, paramIdx);
+        float value = OverrideOf(m_dicSkillParamModifier, colType, 0, paramIdx) ?? GetSkillParamDefault(colType, paramIdx);
         return GetSkillParamIncrement(ref value, colType, paramIdx, 0);
     }
 
@@ -60,7 +60,7 @@ public sealed partial class SkillModifyComponent : SkillBaseComponent
 
     public float GetSkillBulletParam(ESkillColType colType, int bulletIdx, int paramIdx)
     {
-        var value = OverrideOf(m_dicSkillMultiModifier, colType, bulletIdx, paramIdx)
+        float value = OverrideOf(m_dicSkillMultiModifier, colType, bulletIdx, paramIdx)
             ?? GetSkillBulletParamDefault(colType, bulletIdx, paramIdx);
         return GetSkillParamIncrement(ref value, colType, paramIdx, 0);
     }
@@ -74,14 +74,14 @@ public sealed partial class SkillModifyComponent : SkillBaseComponent
     /// <summary>A bullet's effective flags as a <see cref="FlagWord"/>, which costs a shot no allocation.</summary>
     public int GetSkillBulletFlags(int bulletIdx)
     {
-        if (!m_FlagWords.TryGetValue(bulletIdx, out var word))
+        if (!m_FlagWords.TryGetValue(bulletIdx, out int word))
             m_FlagWords.Add(bulletIdx, word = FlagWord.From(GetSkillBulletParamIntArray(ESkillColType._Bullet_Flag, bulletIdx)));
         return word;
     }
 
     public float GetSkillBuffParam(ESkillColType colType, int buffIdx, int paramIdx)
     {
-        var value = OverrideOf(m_dicSkillParamModifier, colType, 0, paramIdx) ?? GetSkillBuffParamDefault(colType);
+        float value = OverrideOf(m_dicSkillParamModifier, colType, 0, paramIdx) ?? GetSkillBuffParamDefault(colType);
         return GetSkillParamIncrement(ref value, colType, paramIdx, 0);
     }
 
@@ -168,11 +168,11 @@ public sealed partial class SkillModifyComponent : SkillBaseComponent
             values[cell.Index] = T.CreateSaturating(modifier.fValue);
         }
 
-        for (var i = 0; i < values.Length; i++)
+        for (int i = 0; i < values.Length; i++)
         {
             // An untouched element is left alone: a large id would not survive the way through a float.
-            var plain = float.CreateSaturating(values[i]);
-            var value = plain;
+            float plain = float.CreateSaturating(values[i]);
+            float value = plain;
             if (GetSkillParamIncrement(ref value, column, i, 0) != plain)
                 values[i] = T.CreateSaturating(value);
         }
@@ -187,7 +187,7 @@ public sealed partial class SkillModifyComponent : SkillBaseComponent
     // The script answers through SkillToCSInterface; what it does not set again keeps its earlier override.
     private void RefixSkillByLevelFromLua()
     {
-        var id = SkillID;
+        int id = SkillID;
         if (!LuaLoader.Instance.LuaScriptBytes.ContainsKey($"Game/Skill/Skill_{id}_Cfg.lua"))
             return;
 

@@ -44,7 +44,7 @@ public static class SkillModifyHelper
                 return true;
             case ESkillColType._Buff_BuffLifeTime:
                 // Whole seconds, except that a short life must not become 0, which is for ever.
-                var life = skill.GetSkillBuffParam(column);
+                float life = skill.GetSkillBuffParam(column);
                 buff._buffLifeTime = life is > 0 and < 1 ? life : MathF.Truncate(life);
                 return true;
             case ESkillColType._Buff_EffectTimeInterval:

@@ -61,11 +61,11 @@ public sealed class SkillBuffComponent : SkillBaseComponent
             return;
 
         // A buff given at each cast takes the new values at the next; a lasting one is put on again.
-        var heldId = buff._BuffID;
+        int heldId = buff._BuffID;
         if (!ReadColumn(ev.type, buff) || m_TriggerType != eTriggerType.Add)
             return;
 
-        var use = UseStamp;
+        int use = UseStamp;
         Actor.GetComponent<BuffComponent>()?.RemoveBuff(heldId);
         if (use == UseStamp)
             AddBuffToSelf();
@@ -77,7 +77,7 @@ public sealed class SkillBuffComponent : SkillBaseComponent
         switch (column)
         {
             case ESkillColType._BuffID:
-                var id = (int)Skill.GetSkillParam(column);
+                int id = (int)Skill.GetSkillParam(column);
                 if (BuffInfoCategory.Instance.GetBuff(id, 1) == null)
                     return false;
                 buff.Init(id);

@@ -24,7 +24,7 @@ public sealed class ResultCallback : SceneBehaviour
             if (s_Instance.IsAlive())
                 return;
 
-            SceneObject receiver = Scene.Find(CB_OBJ) ?? new SceneObject(CB_OBJ) { Persistent = true };
+            var receiver = Scene.Find(CB_OBJ) ?? new SceneObject(CB_OBJ) { Persistent = true };
             s_Instance = receiver.GetOrAdd<ResultCallback>();
         }
     }

@@ -17,7 +17,7 @@ public sealed class Action_CreateMonster : OneTimeAction
         if (BornTrackInfoCategory.Instance.Get(m_TrackID) is not { } row || !MonsterSetup.HasWaypoints(row))
             return BTState.Failure;
 
-        for (var i = 0; i < m_Count; i++)
+        for (int i = 0; i < m_Count; i++)
             EntityCreater.CreateEnmey(m_ConfigID, new Vector2(row._BornX, row._BornY), eMonsterSource.Level);
         return BTState.Success;
     }

@@ -36,7 +36,7 @@ public sealed class Action_Pursuit : AI.Action
         }
 
         // Headings are clockwise.
-        var heading = -MathUtil.AngleOf(way);
+        float heading = -MathUtil.AngleOf(way);
         move.GoToPosition(
             heading, move.m_Speed, move.m_AccelerationSpeed, move.m_AngularSpeed, target.position, MoveComponent.NoMaxSpeed);
         return BTState.Running;

@@ -18,7 +18,7 @@ public abstract class CampAction : OneTimeAction
     {
         // Read first: what befalls one actor may destroy the owner.
         var camp = owner.campType;
-        var ownerId = owner.Id;
+        long ownerId = owner.Id;
         foreach (var actor in EntitySystem.Instance.Each<ActorEntity>())
         {
             if (!actor.bDead && !actor.bDestroy && (actor.campType == camp) == (m_Camp == eCampType.eFriend))

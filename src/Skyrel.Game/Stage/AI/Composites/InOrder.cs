@@ -14,14 +14,14 @@ public abstract class InOrder(BTState goOn) : OneAtATime
 
     public override BTState OnUpdate()
     {
-        var first = m_RunningNode == null ? 0 : children.IndexOf(m_RunningNode);
+        int first = m_RunningNode == null ? 0 : children.IndexOf(m_RunningNode);
         if (StopOnChildChanged && AnyIsDecisive(first))
         {
             Stop();
             first = 0;
         }
 
-        for (var i = first; i < children.Count; i++)
+        for (int i = first; i < children.Count; i++)
         {
             var state = Tick(children[i]);
             if (state != goOn)
@@ -33,7 +33,7 @@ public abstract class InOrder(BTState goOn) : OneAtATime
 
     private bool AnyIsDecisive(int before)
     {
-        for (var i = 0; i < before; i++)
+        for (int i = 0; i < before; i++)
         {
             if (children[i].CanUpdate() == Decisive)
                 return true;

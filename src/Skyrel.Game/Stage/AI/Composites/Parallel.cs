@@ -9,7 +9,7 @@ public sealed class Parallel : Composite
     public override BTState OnUpdate()
     {
         m_RunningNodes.Clear();
-        var hasFailed = false;
+        bool hasFailed = false;
         foreach (var node in children)
         {
             var state = node.OnUpdate();

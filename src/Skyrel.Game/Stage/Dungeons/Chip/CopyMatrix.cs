@@ -16,7 +16,7 @@ public sealed record CopyMatrix(string Name, Vector2[] Seats, int[] BossSkills, 
         List<CopyMatrix> formations = [];
         try
         {
-            foreach (var record in asset.Text.Split('#'))
+            foreach (string record in asset.Text.Split('#'))
             {
                 if (string.IsNullOrWhiteSpace(record))
                     continue;
@@ -36,7 +36,7 @@ public sealed record CopyMatrix(string Name, Vector2[] Seats, int[] BossSkills, 
 
     private static CopyMatrix Parse(string record)
     {
-        var fields = record.Split('+');
+        string[] fields = record.Split('+');
         if (fields is not [var name, var rows, var columns, var seats, ..] || !IsInt(rows, out _) || !IsInt(columns, out _))
             throw new FormatException($"'{fields[0].Trim()}' does not begin with name+rows+columns+seats");
 
@@ -48,10 +48,10 @@ public sealed record CopyMatrix(string Name, Vector2[] Seats, int[] BossSkills, 
     {
         List<Vector2> seats = [];
         HashSet<int> ids = [];
-        foreach (var seat in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (string seat in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (seat.Split(',') is not [var idText, var rowText, var columnText, var flag, ..]
-                || !IsInt(idText, out var id) || !IsInt(rowText, out var row) || !IsInt(columnText, out var column)
+                || !IsInt(idText, out int id) || !IsInt(rowText, out int row) || !IsInt(columnText, out int column)
                 || !bool.TryParse(flag, out _))
             {
                 throw new FormatException($"in '{name.Trim()}', seat '{seat}' is not id,row,column,true or false");
@@ -70,9 +70,9 @@ public sealed record CopyMatrix(string Name, Vector2[] Seats, int[] BossSkills, 
     private static int[] ParseSkills(string? text)
     {
         List<int> skills = [];
-        foreach (var entry in text?.Split(',') ?? [])
+        foreach (string entry in text?.Split(',') ?? [])
         {
-            if (IsInt(entry, out var id))
+            if (IsInt(entry, out int id))
                 skills.Add(id);
         }
 

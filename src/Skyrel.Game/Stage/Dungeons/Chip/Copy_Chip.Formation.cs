@@ -50,13 +50,13 @@ public sealed partial class Copy_Chip
 
     private static void AddSkills(PooledRef<ActorEntity> actor, int[] skills)
     {
-        foreach (var id in skills)
+        foreach (int id in skills)
             actor.Value?.GetComponent<SkillComponent>()?.AddSkill(id, 1);
     }
 
     private static void RemoveSkills(PooledRef<ActorEntity> actor, int[] skills)
     {
-        foreach (var id in skills)
+        foreach (int id in skills)
             actor.Value?.GetComponent<SkillComponent>()?.RemoveSkill(id);
     }
 
@@ -89,7 +89,7 @@ public sealed partial class Copy_Chip
         if (m_UnusedMatrices.Count == 0)
             m_UnusedMatrices.AddRange(m_MatrixRecord);
 
-        var index = Rng.Range(0, m_UnusedMatrices.Count);
+        int index = Rng.Range(0, m_UnusedMatrices.Count);
         m_CurrentMatrix = m_UnusedMatrices[index];
         m_UnusedMatrices.RemoveAt(index);
     }
@@ -107,7 +107,7 @@ public sealed partial class Copy_Chip
         if (m_BossEnt.Value is not { } boss || m_CurrentMatrix is not { Seats: var seats })
             return false;
 
-        for (var i = 0; i < Math.Min(m_MonsterList.Count, seats.Length); i++)
+        for (int i = 0; i < Math.Min(m_MonsterList.Count, seats.Length); i++)
         {
             if (m_MonsterList[i].Value is { } escort)
                 Send(escort, boss.position + seats[i], hasTime);
@@ -119,7 +119,7 @@ public sealed partial class Copy_Chip
     // Only those with a seat are waited for: the others may still have the speed of their entry.
     private void CheckMonsterMatrix()
     {
-        for (var i = 0; i < Math.Min(m_MonsterList.Count, m_CurrentMatrix!.Seats.Length); i++)
+        for (int i = 0; i < Math.Min(m_MonsterList.Count, m_CurrentMatrix!.Seats.Length); i++)
         {
             if (m_MonsterList[i].Value is { bDead: false } escort && escort.GetComponent<MoveComponent>()!.m_Speed != 0)
                 return;

@@ -47,13 +47,13 @@ public sealed partial class Copy_Chip() : SteppedCopyLogic<Copy_Chip.CoinCopySte
         if (Owner != m_BossEnt.Value)
             return;
 
-        var interval = DamageBetweenScatterings(Owner);
+        float interval = DamageBetweenScatterings(Owner);
         UpdateBars(boss: Owner.GetComponent<HealthComponent>()!.Percent());
         m_CalcDamage -= ev.DamageInfo.Damage;
         if (m_CalcDamage > 0 || interval <= 0)
             return;
 
-        var overshoot = -m_CalcDamage;
+        float overshoot = -m_CalcDamage;
         m_CalcDamage = overshoot >= interval ? overshoot % interval : interval - overshoot;
         Scatter();
     }
@@ -91,7 +91,7 @@ public sealed partial class Copy_Chip() : SteppedCopyLogic<Copy_Chip.CoinCopySte
 
     private void BossShow()
     {
-        var seconds = m_CopyStepTimes[CoinCopyStep.Copy_BossShow];
+        float seconds = m_CopyStepTimes[CoinCopyStep.Copy_BossShow];
         HoldFire(LocalPlayer, seconds);
         LocalPlayer?.GetComponent<StatusComponent>()?.AddStatus(eStatusType.Invincible, seconds);
         foreach (var info in m_MonsterInfos)
@@ -118,7 +118,7 @@ public sealed partial class Copy_Chip() : SteppedCopyLogic<Copy_Chip.CoinCopySte
     private void CreateMonsterGroup()
     {
         var info = new MonsterInfo(EscortId, EscortTrackId);
-        for (var i = 0; i < EscortCount; i++)
+        for (int i = 0; i < EscortCount; i++)
         {
             if (CreateMonster(info) is { } escort)
                 m_MonsterList.Add(escort);

@@ -44,8 +44,8 @@ public sealed partial class Copy_Medal
             return;
 
         m_CurCopyTime += Clock.Delta;
-        var rate = m_Settings.GetMonsterGenerateRate(m_CurCopyTime);
-        var elapsed = m_CurCopyTime - m_LastCopyTime;
+        float rate = m_Settings.GetMonsterGenerateRate(m_CurCopyTime);
+        float elapsed = m_CurCopyTime - m_LastCopyTime;
         if (elapsed >= rate)
             AdvanceCycle((double)elapsed - rate);
         else if (elapsed > m_MonsterStayTime && m_NewMonster.Value is { } monster)
@@ -103,7 +103,7 @@ public sealed partial class Copy_Medal
 
     private void MonsterBornEffect()
     {
-        if (m_PendingPoint != null && PendingInfo is { } info && m_Settings.BornEffects.TryGetValue(info._MonsterID, out var id))
+        if (m_PendingPoint != null && PendingInfo is { } info && m_Settings.BornEffects.TryGetValue(info._MonsterID, out int id))
             ShowEffect(id, m_PendingPoint, BornEffectLife);
     }
 

@@ -48,7 +48,7 @@ public sealed partial class Copy_Medal : CopyLogicBase
 
     public override void CheckSettlementConditions()
     {
-        var won = Score >= m_TargetScore;
+        bool won = Score >= m_TargetScore;
 
         // Nothing scores after a loss.
         if (!won)

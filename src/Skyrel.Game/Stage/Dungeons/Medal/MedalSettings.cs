@@ -64,15 +64,15 @@ public sealed class MedalSettings
 
     private void ReadPoints(CopyInUI row)
     {
-        for (var i = 0; i < row._CopyParamValue1Length; i++)
+        for (int i = 0; i < row._CopyParamValue1Length; i++)
             Points.Add(new Vector2(Number<float>(row._CopyParamValue1, i), Number<float>(row._CopyParamValue2, i)));
     }
 
     private void ReadWindows(CopyInUI row)
     {
-        for (var i = 0; i < row._CopyParamValue3Length; i++)
+        for (int i = 0; i < row._CopyParamValue3Length; i++)
         {
-            var interval = Number<float>(row._CopyParamValue3, i);
+            float interval = Number<float>(row._CopyParamValue3, i);
             if (m_Windows.Exists(window => window.Interval == interval))
                 throw Repeated(nameof(row._CopyParamValue3), interval);
 
@@ -82,16 +82,16 @@ public sealed class MedalSettings
 
     private void ReadMonsters(CopyInUI row)
     {
-        for (var i = 0; i + 1 < row._CopyParamValue6Length; i += 2)
+        for (int i = 0; i + 1 < row._CopyParamValue6Length; i += 2)
         {
-            var id = Number<int>(row._CopyParamValue6, i);
+            int id = Number<int>(row._CopyParamValue6, i);
             if (!BornEffects.TryAdd(id, Number<int>(row._CopyParamValue6, i + 1)))
                 throw Repeated(nameof(row._CopyParamValue6), id);
         }
 
-        for (var i = 0; i + 2 < row._CopyParamValue7Length; i += 3)
+        for (int i = 0; i + 2 < row._CopyParamValue7Length; i += 3)
         {
-            var id = Number<int>(row._CopyParamValue7, i);
+            int id = Number<int>(row._CopyParamValue7, i);
             if (!Kills.TryAdd(id, (Number<int>(row._CopyParamValue7, i + 1), Number<int>(row._CopyParamValue7, i + 2))))
                 throw Repeated(nameof(row._CopyParamValue7), id);
         }

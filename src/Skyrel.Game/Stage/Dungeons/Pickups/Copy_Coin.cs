@@ -64,7 +64,7 @@ public sealed class Copy_Coin() : PickupCopyLogic<Copy_Coin.CoinCopyStep>(GoalSc
         Owner.GetComponent<HealthComponent>()?.Reset(values.MaxHP, values.HP);
 
         m_RestDamage += ev.DamageInfo.Damage;
-        var intervals = MathF.Truncate(Share(m_RestDamage, m_DamageInterval));
+        float intervals = MathF.Truncate(Share(m_RestDamage, m_DamageInterval));
         m_RestDamage -= intervals * m_DamageInterval;
         Score += intervals * HitBonus;
     }
@@ -162,7 +162,7 @@ public sealed class Copy_Coin() : PickupCopyLogic<Copy_Coin.CoinCopyStep>(GoalSc
             if (!m_MonsterInfos.TrueForAll(info => SendOnTrack(boss, info)))
                 return;
 
-            foreach (var id in s_BossSkills)
+            foreach (int id in s_BossSkills)
                 m_BossEnt.Value?.GetComponent<SkillComponent>()?.AddSkill(id, 1);
         }
 

@@ -40,7 +40,7 @@ public sealed class Copy_Trigger : Pickup
             return;
 
         var offset = player.position - Position;
-        var distance = offset.Length();
+        float distance = offset.Length();
         if (distance > LeastDistance)
             Position += offset / distance * Math.Min(PullSpeed * Clock.Delta, distance);
     }

@@ -53,9 +53,9 @@ public abstract class PickupSpawner<TPickup>(float intervalTime, WeightedItem<in
         foreach (var template in Object.Children)
             m_PorpEnum.Add(template);
 
-        for (var i = 0; i < ColumnCount; i++)
+        for (int i = 0; i < ColumnCount; i++)
         {
-            var x = ColumnSpacing * (i - ((ColumnCount - 1) / 2f));
+            float x = ColumnSpacing * (i - ((ColumnCount - 1) / 2f));
             m_ColumnHeads.Add(new SceneObject("Column", Object) { Position = new Vector3(x, HeadHeight, 0) });
         }
 
@@ -100,7 +100,7 @@ public abstract class PickupSpawner<TPickup>(float intervalTime, WeightedItem<in
 
     private void CreateOneObj()
     {
-        var number = WeightedChoice.GetRandomWeightedItem(items);
+        int number = WeightedChoice.GetRandomWeightedItem(items);
         if (m_PorpEnum.ElementAtOrDefault(number - 1) is not { } template || template.Get<TPickup>() == null)
         {
             Log.Error($"{this}: child {number} is missing or has no {typeof(TPickup).Name}");

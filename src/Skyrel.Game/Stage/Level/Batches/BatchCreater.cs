@@ -173,11 +173,11 @@ public abstract class BatchCreater(eBatchConditionType conditionType)
         m_Begin = false;
         m_End = false;
 
-        var count = row._MonstersLength;
+        int count = row._MonstersLength;
         if (row._NumLength != count || row._WaitTimeLength != count || row._TrackIDLength != count)
             return;
 
-        for (var i = 0; i < count; i++)
+        for (int i = 0; i < count; i++)
         {
             m_MonsterInfos.Add(new OneMonsterInfo
             {

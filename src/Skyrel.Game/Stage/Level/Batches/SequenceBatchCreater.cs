@@ -9,7 +9,7 @@ public sealed class SequenceBatchCreater() : BatchCreater(eBatchConditionType.Se
             return;
 
         // By index, because a spawn calls the scripts, which may clear the batch.
-        for (var i = 0; i < m_MonsterInfos.Count; i++)
+        for (int i = 0; i < m_MonsterInfos.Count; i++)
         {
             if (!m_MonsterInfos[i]._bFinish)
                 Spawn(m_MonsterInfos[i]);

@@ -9,8 +9,8 @@ public sealed class TimerBatchCreater() : BatchCreater(eBatchConditionType.Time)
             return;
 
         // By index, because a spawn calls the scripts, which may clear the batch.
-        var isWaiting = false;
-        for (var i = 0; i < m_MonsterInfos.Count; i++)
+        bool isWaiting = false;
+        for (int i = 0; i < m_MonsterInfos.Count; i++)
         {
             var entry = m_MonsterInfos[i];
             if (entry._bFinish)

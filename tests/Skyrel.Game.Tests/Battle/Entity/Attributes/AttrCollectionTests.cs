@@ -49,7 +49,7 @@ public sealed class AttrCollectionTests : CombatTest
     [Fact]
     public void Modifiers_come_off_singly_by_source_and_by_type_and_go_back_to_the_pool()
     {
-        AttrNValMod single = Add(Attack, 1, Buff, 7);
+        var single = Add(Attack, 1, Buff, 7);
         Add(Attack, 2, Buff, 8);
         Add(Attack, 4, Buff, 8);
         Add(Attack, 8, Buff, 9);
@@ -97,7 +97,7 @@ public sealed class AttrCollectionTests : CombatTest
         m_Attributes.AddAttrUpdEve(Attack, (_, _) => Assert.Fail("The last entity's listener was called."));
         EntitySystem.Instance.RemoveEntity(m_Attributes.Owner);
 
-        AttrCollection reused = AttributesOf(Actor("DefensePower=2 AttackPower=1"));
+        var reused = AttributesOf(Actor("DefensePower=2 AttackPower=1"));
 
         Assert.Same(m_Attributes, reused);
         Assert.Equal((1, 2), (reused.GetAttrValue(Attack), reused.GetAttrValue(EAttributeRuleID.DefensePower)));
@@ -108,7 +108,7 @@ public sealed class AttrCollectionTests : CombatTest
     [InlineData(true, 3)]
     public void A_copy_is_a_snapshot_of_the_final_values(bool copyAll, double economic)
     {
-        AttrCollection shooter = AttributesOf(Actor("AttackPower=100 PercentageAttackPower=0.5 Luck=0 EconomicAttr1=3"));
+        var shooter = AttributesOf(Actor("AttackPower=100 PercentageAttackPower=0.5 Luck=0 EconomicAttr1=3"));
 
         shooter.CopyAttrCol(m_Attributes.Owner, copyAll);
         shooter.RemoveAttrMods(Buff);
@@ -121,9 +121,9 @@ public sealed class AttrCollectionTests : CombatTest
     [Fact]
     public void A_copy_takes_further_modifiers_and_copies_like_any_other_attributes()
     {
-        AttrCollection shooter = AttributesOf(Actor("AttackPower=100"));
-        BulletEntity modified = Bullet("");
-        BulletEntity copiedTwice = Bullet("");
+        var shooter = AttributesOf(Actor("AttackPower=100"));
+        var modified = Bullet("");
+        var copiedTwice = Bullet("");
         shooter.CopyAttrCol(modified);
         shooter.CopyAttrCol(copiedTwice);
 
@@ -142,9 +142,9 @@ public sealed class AttrCollectionTests : CombatTest
         AddRows("AttrRule", """
             { "_id": 109, "_attrLevel": 2, "_ModifyAttrID": 1, "_Modify": { "_NValModPolAndPri": 1, "_AttrNValType": 2 } }
             """);
-        ActorEntity shooter = Actor("AttackPower=100 PercentageAttackPower=0.15");
+        var shooter = Actor("AttackPower=100 PercentageAttackPower=0.15");
         Give(shooter, more, MonsterFixFromCopy);
-        BulletEntity bullet = Bullet("");
+        var bullet = Bullet("");
 
         AttributesOf(shooter).CopyAttrCol(bullet);
 
@@ -194,7 +194,7 @@ public sealed class AttrCollectionTests : CombatTest
 
     private AttrNValMod Add(int id, double value, EAttrSourceType source, int sourceId)
     {
-        AttrNValMod modifier = AttrModule.CreateNValMod(id, value, source, sourceId)!;
+        var modifier = AttrModule.CreateNValMod(id, value, source, sourceId)!;
         m_Attributes.AddAttrModifier(modifier);
         return modifier;
     }

@@ -59,7 +59,7 @@ public sealed class MonsterScalingTests : CombatTest
     {
         (LevelManager.Instance.CurrLevel, LevelManager.Instance.serverOpenDay) = (level, day);
 
-        ActorEntity actor = Launch(Monster(monster, eMonsterSource.Level));
+        var actor = Launch(Monster(monster, eMonsterSource.Level));
 
         Assert.Equal((attack, defence, health, correction), Values(actor));
         Assert.Equal(0.25, AttributesOf(actor).GetAttrValue(EAttributeRuleID.Luck));
@@ -115,7 +115,7 @@ public sealed class MonsterScalingTests : CombatTest
     [Fact]
     public void A_bullet_copies_its_shooters_record_and_both_give_theirs_back()
     {
-        ActorEntity shooter = Launch(Monster(Drone, eMonsterSource.Level));
+        var shooter = Launch(Monster(Drone, eMonsterSource.Level));
         var bullet = Bare<BulletEntity>(EntityType.Bullet);
         var record = bullet.RegisterComponent<BaseAttrComponent>();
         Launch(bullet);
@@ -158,7 +158,7 @@ public sealed class MonsterScalingTests : CombatTest
 
     private ActorEntity DungeonMonster(int id, int dungeon, int level)
     {
-        ActorEntity monster = Monster(id, eMonsterSource.Dungeon);
+        var monster = Monster(id, eMonsterSource.Dungeon);
         monster.DoAwake();
         var record = monster.GetComponent<BaseAttrComponent>()!;
         record.InitFromTable();

@@ -28,8 +28,8 @@ public sealed class PlayerAttributeTests : CombatTest
     [Fact]
     public void A_changed_field_replaces_the_base_value_for_as_long_as_the_player_lives()
     {
-        ActorEntity player = CreatePlayer();
-        ParamPool record = player.GetComponent<BaseAttrComponent>()!.Pool!;
+        var player = CreatePlayer();
+        var record = player.GetComponent<BaseAttrComponent>()!.Pool!;
         var health = player.GetComponent<HealthComponent>()!;
         Give(player, "CritRate=0.125");
 
@@ -47,9 +47,9 @@ public sealed class PlayerAttributeTests : CombatTest
     public void Each_property_reads_the_field_that_the_layout_names_after_it()
     {
         var baseAttributes = CreatePlayer().GetComponent<BaseAttrComponent>()!;
-        ParamPool record = baseAttributes.Pool!;
+        var record = baseAttributes.Pool!;
 
-        foreach (AParam field in record.PoolDefine!.GetAllParams().Values.Where(field => field.Name != "PlayerGuid"))
+        foreach (var field in record.PoolDefine!.GetAllParams().Values.Where(field => field.Name != "PlayerGuid"))
         {
             if (field.ValueType == eValueType.f32)
                 record.SetFloat(field.Name, field.Index + 1);

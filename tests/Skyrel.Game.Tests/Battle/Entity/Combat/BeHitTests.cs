@@ -16,9 +16,9 @@ public sealed class BeHitTests : CombatTest
         AddRows("SkillInfo", $$"""
             { "_id": {{Skill}}, "_SkillBuffInfo": { "_BuffTarget": {{eSkillBuffTarget.Enemy:D}}, "_BuffID": {{Buff}} } }
             """);
-        (ActorEntity target, ActorEntity shooter) = (SpawnPlayer(), SpawnMonster());
+        (var target, var shooter) = (SpawnPlayer(), SpawnMonster());
         shooter.GetComponent<SkillComponent>()!.AddSkill(Skill, 1);
-        BulletEntity bullet = Bullet("");
+        var bullet = Bullet("");
         bullet.ActorID = shooter.Id;
         bullet.GetComponent<BulletDataComponent>()!.InitData(null, firingSkill, 0);
         if (shooterDies)

@@ -47,8 +47,8 @@ public sealed class DamageCalculatorTests : CombatTest
     public void The_firing_skill_gives_a_multiplier_and_picks_a_bonus(eSkillProp skill, float multiplier, ulong expected)
     {
         // Against a player, whose own pair of attributes doubles every case.
-        BulletEntity bullet = Bullet("AttackPower=100 NormAtkUp=1 SkillAtkUp=3 PlayerAtkUp=1.5 MonsterAtkUp=9");
-        ActorEntity player = Actor("NormAtkDown=0.25 SkillAtkDown=0.5 PlayerAtkDown=0.5", EntityType.Player);
+        var bullet = Bullet("AttackPower=100 NormAtkUp=1 SkillAtkUp=3 PlayerAtkUp=1.5 MonsterAtkUp=9");
+        var player = Actor("NormAtkDown=0.25 SkillAtkDown=0.5 PlayerAtkDown=0.5", EntityType.Player);
         var carry = bullet.RegisterComponent<CarryInfoComponent>();
         (carry.SkillPro, carry.BulletValue) = (skill, multiplier);
 
@@ -64,7 +64,7 @@ public sealed class DamageCalculatorTests : CombatTest
     [InlineData(eStatusType.ImmunityLaser, 270, 1000, 470)]
     public void Statuses_and_shields_stop_only_their_kinds_of_damage(eStatusType status, ulong shot, ulong rammed, ulong burnt)
     {
-        BulletEntity hitter = Bullet("AttackPower=1000");
+        var hitter = Bullet("AttackPower=1000");
 
         Assert.Equal(shot, DamageCalculator.Calculate(hitter, Target(), m_Info));
         Assert.Equal(rammed, DamageCalculator.BeStruck(hitter, Target(), m_Info));
@@ -73,7 +73,7 @@ public sealed class DamageCalculatorTests : CombatTest
 
         ActorEntity Target()
         {
-            ActorEntity target = Actor("DefensePower=400 FinalDamageDown=0.5");
+            var target = Actor("DefensePower=400 FinalDamageDown=0.5");
             target.GetComponent<StatusComponent>()!.AddStatus(status);
             target.GetComponent<ShieldComponent>()!.AddShield(1, 30, eShieldType.eShield_Hp);
             return target;
@@ -83,10 +83,10 @@ public sealed class DamageCalculatorTests : CombatTest
     [Fact]
     public void A_real_shield_counts_hits_and_a_critical_one_twice()
     {
-        ActorEntity target = Actor();
+        var target = Actor();
         target.GetComponent<StatusComponent>()!.AddStatus(eStatusType.RealShield);
         target.GetComponent<ShieldComponent>()!.AddShield(1, 4, eShieldType.eShield_Real);
-        (BulletEntity plain, BulletEntity critical) = (Bullet("AttackPower=900"), Bullet("CritRate=1"));
+        (var plain, var critical) = (Bullet("AttackPower=900"), Bullet("CritRate=1"));
 
         BulletEntity[] hits = [plain, critical, critical, plain, critical];
         Assert.Equal([0UL, 0, 1, 1, 2], hits.Select(bullet => DamageCalculator.Calculate(bullet, target, m_Info)).ToArray());
@@ -95,7 +95,7 @@ public sealed class DamageCalculatorTests : CombatTest
     [Fact]
     public void An_immune_target_is_told_and_a_real_bullet_rams_it_anyway()
     {
-        ActorEntity target = Actor("DefensePower=90");
+        var target = Actor("DefensePower=90");
         var status = target.GetComponent<StatusComponent>()!;
         status.AddImmunity(eBulletType.Laser);
         status.AddImmunity(eBulletType.Real);
@@ -113,7 +113,7 @@ public sealed class DamageCalculatorTests : CombatTest
     [Fact]
     public void Critical_hits_come_at_their_rate_and_only_they_draw_a_number()
     {
-        (BulletEntity plain, BulletEntity lucky, ActorEntity target) = (Bullet(""), Bullet("CritRate=0.25"), Actor());
+        (var plain, var lucky, var target) = (Bullet(""), Bullet("CritRate=0.25"), Actor());
         Rng.Seed(1);
         float first = Rng.Value();
         Rng.Seed(1);
@@ -143,8 +143,8 @@ public sealed class DamageCalculatorTests : CombatTest
             [{ "_id": 200, "_ValueFloat": 0.125 }, { "_id": 201, "_ValueFloat": 3 }, { "_id": 202, "_ValueFloat": 0.5 },
              { "_id": 203, "_ValueFloat": 0.25 }, { "_id": 204, "_ValueFloat": 2 }]
             """);
-        BulletEntity hitter = Bullet("AttackPower=80 CritRate=1");
-        ActorEntity target = Actor("DefensePower=80 FinalDamageDown=1");
+        var hitter = Bullet("AttackPower=80 CritRate=1");
+        var target = Actor("DefensePower=80 FinalDamageDown=1");
 
         Assert.Equal(30UL, DamageCalculator.Calculate(hitter, target, m_Info));
         Assert.Equal(160UL, DamageCalculator.BeStruck(hitter, target, m_Info));

@@ -41,8 +41,8 @@ public sealed class HealthTests : CombatTest
     [Fact]
     public void The_actor_behind_a_hit_is_told_unless_the_victim_is_gone()
     {
-        ActorEntity attacker = Actor();
-        BulletEntity bullet = Bullet("");
+        var attacker = Actor();
+        var bullet = Bullet("");
         bullet.ActorID = attacker.Id;
         Record<AfterActorDamageTargetEvent>(attacker, m_Events);
 

@@ -82,7 +82,7 @@ public abstract class ActionTest : SkillTest
     protected void Hold(
         eActionType type, string parameters, ActorEntity? actor = null, eTriggerType trigger = eTriggerType.Add, string more = "")
     {
-        var fields = $"_ActionType: {type:D}, _ActionParams: [{parameters}], _TriggerType: {trigger:D}, {more}";
+        string fields = $"_ActionType: {type:D}, _ActionParams: [{parameters}], _TriggerType: {trigger:D}, {more}";
         if (type >= eActionType.Skill_ChangeAttr)
         {
             AddReadySkill(Host, $"{Common}, {fields}", actor ?? Me);

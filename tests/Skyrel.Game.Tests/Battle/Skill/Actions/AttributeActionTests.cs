@@ -92,7 +92,7 @@ public sealed class AttributeActionTests : ActionTest
         var (shooter, target) = byPlayer ? (Player, Me) : (Me, Player);
         Hold(eActionType.Skill_HitHealthTargetRefixBulletAttr, "2, 0.5, 1, 50", shooter);
         Hurt(target, wound);
-        var duringHit = double.NaN;
+        double duringHit = double.NaN;
         target.Register<BeHitEvent>(e => duringHit = ValueOf(e.Bullet, AttackPower));
 
         var bullet = Hit(shooter, target);

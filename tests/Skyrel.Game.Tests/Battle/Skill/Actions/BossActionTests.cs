@@ -110,7 +110,7 @@ public sealed class BossActionTests : ActionTest
     public void Distinct_lanes_are_struck_and_the_actor_takes_its_lane(
         int lanes, int wanted, int moveType, int struck, string lane)
     {
-        var width = (TouchManager.Instance.m_RightLimit - TouchManager.Instance.m_LeftLimit) / 4;
+        float width = (TouchManager.Instance.m_RightLimit - TouchManager.Instance.m_LeftLimit) / 4;
         float[] middles = [-1.5f * width, -0.5f * width, 0.5f * width, 1.5f * width];
         var move = Me.GetComponent<MoveComponent>()!;
         move.Go(0, 0, 0, MoveComponent.NoMaxSpeed);
@@ -118,7 +118,7 @@ public sealed class BossActionTests : ActionTest
         Hold(eActionType.Skill_RandomMapArea, $"5, {lanes}, {wanted}, {moveType}", Me, eTriggerType.RepeatTime, "_Duration: 0.1");
         var casts = CastsOf(Me);
 
-        for (var round = 0; round < 10; round++)
+        for (int round = 0; round < 10; round++)
         {
             casts.Clear();
             Cast(Me, Host);

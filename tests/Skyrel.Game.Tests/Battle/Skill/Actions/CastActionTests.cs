@@ -51,7 +51,7 @@ public sealed class CastActionTests : ActionTest
         Give(Me, EAttributeRuleID.Luck, 1);
         var casts = CastsOf(Me);
 
-        for (var i = 0; i < 400; i++)
+        for (int i = 0; i < 400; i++)
         {
             Cast(Me, Ultimate);
             Cast(Me, Ward);
@@ -134,7 +134,7 @@ public sealed class CastActionTests : ActionTest
         Hold(eActionType.Skill_NormalAttackCDAndRandomSpellSkill, $"{skillClass}, 1, {cooldown}, 5");
         var casts = CastsOf(Me);
 
-        for (var volley = 0; volley < 2; volley++)
+        for (int volley = 0; volley < 2; volley++)
         {
             Hit(Me, Player, firedBy: eSkillProp.Normal);
             Hit(Me, Player, firedBy: eSkillProp.Common);
@@ -155,7 +155,7 @@ public sealed class CastActionTests : ActionTest
         Hit(Me, Player, firedBy: eSkillProp.Common);
         Assert.Empty(casts);
 
-        for (var i = 0; i < 3; i++)
+        for (int i = 0; i < 3; i++)
         {
             Hit(Me, Player);
             Hit(Me, Player);

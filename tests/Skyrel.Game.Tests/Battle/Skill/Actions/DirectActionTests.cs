@@ -107,7 +107,7 @@ public sealed class DirectActionTests : ActionTest
     {
         Hold(eActionType.ReliveCount, "2, 0.5, 1", trigger: eTriggerType.Event);
         Hold(eActionType.ReliveCount, "2, 0.5, 1", trigger: eTriggerType.Event);
-        for (var i = 0; i < 2; i++)
+        for (int i = 0; i < 2; i++)
         {
             Kill(Me);
             StepSeconds(0.9f);

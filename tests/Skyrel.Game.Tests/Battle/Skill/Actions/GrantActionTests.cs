@@ -139,7 +139,7 @@ public sealed class GrantActionTests : ActionTest
 
     private void Play(string script)
     {
-        foreach (var deed in script.Split(' '))
+        foreach (string deed in script.Split(' '))
             Deed(deed)();
     }
 

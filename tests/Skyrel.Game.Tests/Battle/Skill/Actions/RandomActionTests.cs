@@ -41,11 +41,11 @@ public sealed class RandomActionTests : LoadoutTest
             """);
         var before = InUse();
 
-        for (var round = 0; round < Rounds; round++)
+        for (int round = 0; round < Rounds; round++)
         {
             AddEach("BuffInfo", RandomBuff);
             AddEach("SkillInfo", RandomSkill);
-            for (var i = 0; i < OperationsARound; i++)
+            for (int i = 0; i < OperationsARound; i++)
                 Disturb();
 
             EntitySystem.Instance.ClearAll(-1);
@@ -87,7 +87,7 @@ public sealed class RandomActionTests : LoadoutTest
     {
         var buffs = actor.GetComponent<BuffComponent>()!;
         var skills = actor.GetComponent<SkillComponent>()!;
-        var id = AnyId();
+        int id = AnyId();
         Action addBuff = () => buffs.AddBuff(id, 1, other.Id);
         Action addSkill = () => skills.AddSkill(id, 1);
         Action hit = () =>
@@ -125,7 +125,7 @@ public sealed class RandomActionTests : LoadoutTest
     // The types are dealt in turn, and their number is odd, so each comes up on both hosts.
     private string RandomAction()
     {
-        var count = Any([0, 1, 2, 3, 5, 6, 8, 11]);
+        int count = Any([0, 1, 2, 3, 5, 6, 8, 11]);
         var values = Enumerable.Range(0, count).Select(_ => Any([-1, 0, 0.5, 1, 1, 2, AnyId(), AnyId(), 16]));
         return $"""
             "_TriggerType": {Any([0, 1, 1, 1, 2, 3, 3, 4])}, "_ActionType": {s_Types[m_Dealt++ % s_Types.Length]:D},

@@ -6,11 +6,11 @@ public sealed class AreaInnerEmitter : BaseEmitter
     protected override void DoEmit(Vector2 rootPos, Vector2 rootDir)
     {
         var field = TouchManager.Instance;
-        var rootAngle = RootAngle(rootDir);
-        for (var i = 0; i < Count; i++)
+        float rootAngle = RootAngle(rootDir);
+        for (int i = 0; i < Count; i++)
         {
-            var x = Rng.Range(field.m_LeftLimit, field.m_RightLimit);
-            var y = Rng.Range(field.m_BottomLimit, field.m_TopLimit);
+            float x = Rng.Range(field.m_LeftLimit, field.m_RightLimit);
+            float y = Rng.Range(field.m_BottomLimit, field.m_TopLimit);
             Fire(new Vector2(x, y), rootAngle + Rng.Range(0f, 360f));
         }
     }

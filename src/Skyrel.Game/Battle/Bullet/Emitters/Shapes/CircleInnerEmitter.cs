@@ -9,11 +9,11 @@ public sealed class CircleInnerEmitter : BaseEmitter
     protected override void DoEmit(Vector2 rootPos, Vector2 rootDir)
     {
         var centre = RootPosition(rootPos);
-        var rootAngle = RootAngle(rootDir);
-        for (var i = 0; i < Count; i++)
+        float rootAngle = RootAngle(rootDir);
+        for (int i = 0; i < Count; i++)
         {
-            var distance = MathF.Sqrt(Rng.Range(0, MathF.Max(Radius, 0)));
-            var angle = rootAngle + Rng.Range(0f, 360f);
+            float distance = MathF.Sqrt(Rng.Range(0, MathF.Max(Radius, 0)));
+            float angle = rootAngle + Rng.Range(0f, 360f);
             Fire(centre + distance * RightOf(angle), angle);
         }
     }

@@ -11,10 +11,10 @@ public sealed class CircumferenceEmitter : BaseEmitter
     protected override void DoEmit(Vector2 rootPos, Vector2 rootDir)
     {
         var centre = RootPosition(rootPos);
-        var first = RootAngle(rootDir) + 90;
-        for (var i = 0; i < Count; i++)
+        float first = RootAngle(rootDir) + 90;
+        for (int i = 0; i < Count; i++)
         {
-            var angle = first + 360f / Count * i;
+            float angle = first + 360f / Count * i;
             Fire(centre + Radius * (bTangent ? RightOf(angle) : MathUtil.Facing(angle)), angle);
         }
     }

@@ -11,7 +11,7 @@ public sealed class ManualEmitter : BaseEmitter
     public override void SetBullet(int index, int bulletID, int count, float value)
     {
         base.SetBullet(index, bulletID, count, value);
-        for (var i = 0; i < m_Shooters.Count; i++)
+        for (int i = 0; i < m_Shooters.Count; i++)
         {
             m_Shooters[i].Init(SkillOwner);
             m_Shooters[i].SetBullet(index, bulletID, value);

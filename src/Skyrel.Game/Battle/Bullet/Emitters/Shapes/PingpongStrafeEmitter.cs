@@ -18,7 +18,7 @@ public sealed class PingpongStrafeEmitter : SweepingEmitter
     {
         FireOutward(RootPosition(volley.RootPos), Radius, volley.StartAngle + CurrentAngle);
 
-        var way = m_isReversing ? -FirstWay : FirstWay;
+        int way = m_isReversing ? -FirstWay : FirstWay;
         CurrentAngle += way * AngleInterval;
         if (way * CurrentAngle >= AngleRange / 2)
             m_isReversing = !m_isReversing;

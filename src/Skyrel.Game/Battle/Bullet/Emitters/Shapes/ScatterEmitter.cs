@@ -15,13 +15,13 @@ public sealed class ScatterEmitter : BaseEmitter
     protected override void DoEmit(Vector2 rootPos, Vector2 rootDir)
     {
         var centre = RootPosition(rootPos);
-        var rootAngle = RootAngle(rootDir);
+        float rootAngle = RootAngle(rootDir);
         var spacing = SpacingWidth * RightOf(rootAngle);
-        var middleAngle = SpacingDegree >= 0 ? rootAngle : rootAngle + 180;
-        for (var i = 0; i < Count; i++)
+        float middleAngle = SpacingDegree >= 0 ? rootAngle : rootAngle + 180;
+        for (int i = 0; i < Count; i++)
         {
-            var place = i - (Count - 1) / 2f;
-            var lead = HeightDifference > 0 ? Rng.Range(0, HeightDifference) : 0;
+            float place = i - (Count - 1) / 2f;
+            float lead = HeightDifference > 0 ? Rng.Range(0, HeightDifference) : 0;
             FireOutward(centre + place * spacing, lead, middleAngle - MathF.Abs(SpacingDegree) * place);
         }
     }

@@ -20,7 +20,7 @@ public sealed class Union_AlternateEmitter : UnionEmitter
             return;
         }
 
-        for (var i = 0; i < m_SubEmitters.Length; i++)
+        for (int i = 0; i < m_SubEmitters.Length; i++)
         {
             Configure(m_SubEmitters[i], SubBulletCount[i]);
             m_SubEmitters[i].SetDelay(SubDelays[i]);

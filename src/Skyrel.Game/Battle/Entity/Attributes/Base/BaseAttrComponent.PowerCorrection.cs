@@ -12,7 +12,7 @@ public sealed partial class BaseAttrComponent
             return;
 
         int day = LevelManager.Instance.serverOpenDay;
-        PowerCorWeaken? row = FindWeakenRow(day);
+        var row = FindWeakenRow(day);
         if (row == null || row._LevelTableLvLength == 0 || row._LevelTableLvLength != row._LevelTableWeakenLength)
         {
             Log.Error($"PowerCorWeaken Param Error serverOpenDay[{day}],tabId[{row?._id ?? 0}]," +
@@ -85,7 +85,7 @@ public sealed partial class BaseAttrComponent
     /// <summary>The latest row that has begun by that day, else the earliest.</summary>
     private static PowerCorWeaken? FindWeakenRow(int day)
     {
-        IEnumerable<PowerCorWeaken> rows = PowerCorWeakenCategory.Instance.GetAll().Values;
+        var rows = PowerCorWeakenCategory.Instance.GetAll().Values;
         return rows.Where(row => row._id <= day).MaxBy(row => row._id) ?? rows.MinBy(row => row._id);
     }
 }

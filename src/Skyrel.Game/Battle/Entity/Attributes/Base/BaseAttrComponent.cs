@@ -74,7 +74,7 @@ public sealed partial class BaseAttrComponent : BaseComponent
     /// <summary>The base value of an attribute, boxed as its property's type.</summary>
     public object GetAttr(EAttributeRuleID id)
     {
-        if (s_EnumToProp.TryGetValue(id, out PropertyInfo? property))
+        if (s_EnumToProp.TryGetValue(id, out var property))
             return property.GetValue(this)!;
 
         Log.Error($"BaseAttrComponent.GetAttr ERROR id invalid id[{AttrIds.NameOf(id)}]");
@@ -83,7 +83,7 @@ public sealed partial class BaseAttrComponent : BaseComponent
 
     public void SetAttr(EAttributeRuleID id, object value)
     {
-        if (s_EnumToProp.TryGetValue(id, out PropertyInfo? property))
+        if (s_EnumToProp.TryGetValue(id, out var property))
             property.SetValue(this, Convert.ChangeType(value, property.PropertyType, CultureInfo.InvariantCulture));
         else
             Log.Error($"BaseAttrComponent.SetAttr ERROR id invalid id[{AttrIds.NameOf(id)}],val[{value:F3}]");
@@ -208,7 +208,7 @@ public sealed partial class BaseAttrComponent : BaseComponent
         if (Pool?.PoolDefine?.GetParam(index) is not { } field || Attributes is not { } attributes)
             return;
 
-        if (!AttrIds.TryParse(field.Name, out EAttributeRuleID id) || !HasNumber((int)id))
+        if (!AttrIds.TryParse(field.Name, out var id) || !HasNumber((int)id))
             return;
 
         attributes.RemoveAttrMods(new ModifierKey(EAttrSourceType.PlayerBaseAttr, (int)id), delAll: false);

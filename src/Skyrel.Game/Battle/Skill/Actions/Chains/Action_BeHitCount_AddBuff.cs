@@ -27,7 +27,7 @@ public sealed class Action_BeHitCount_AddBuff() : ActorAction(leastParams: 3, Ac
         if (e.Bullet is not BulletEntity { ActorID: var shooterId })
             return;
 
-        var hits = m_CurrCount.GetValueOrDefault(shooterId) + 1;
+        int hits = m_CurrCount.GetValueOrDefault(shooterId) + 1;
         if (hits < BeHitCount)
         {
             m_CurrCount[shooterId] = hits;

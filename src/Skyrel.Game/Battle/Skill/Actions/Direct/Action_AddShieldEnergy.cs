@@ -54,7 +54,7 @@ public sealed class Action_AddShieldEnergy() : ActorAction(leastParams: 3)
         if (occasion != (EAddShieldEnergyType)Int(0) || m_CurShieldValue >= m_ShieldValueMax)
             return;
 
-        var gain = Math.Min(m_ShieldValue, m_ShieldValueMax - m_CurShieldValue);
+        ulong gain = Math.Min(m_ShieldValue, m_ShieldValueMax - m_CurShieldValue);
         m_CurShieldValue += gain;
         OfActor<ShieldComponent>()?.AddHpShieldValue(gain);
     }

@@ -16,7 +16,7 @@ public sealed class Action_ShieldAndImmunity() : ActorAction(leastParams: 2, Act
         if (ShieldPercent <= 0)
             return;
 
-        var value = (ulong)(ValueOf(EAttributeRuleID.MaxHP) * ShieldPercent);
+        ulong value = (ulong)(ValueOf(EAttributeRuleID.MaxHP) * ShieldPercent);
         OfActor<ShieldComponent>()?.AddShield(SourceID, value, eShieldType.eShield_Hp);
         Status?.AddImmunity(ImmunityBulletType);
     }

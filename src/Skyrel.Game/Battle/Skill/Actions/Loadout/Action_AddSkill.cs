@@ -15,7 +15,7 @@ public sealed class Action_AddSkill() : ActorAction(leastParams: 3)
 
     public override void Begin()
     {
-        var level = Level == LevelOfParent ? ForcedCast.ParentLevel(OwnerActor, SkillID) ?? Level : Level;
+        int level = Level == LevelOfParent ? ForcedCast.ParentLevel(OwnerActor, SkillID) ?? Level : Level;
         Skills?.AddSkill(SkillID, level);
     }
 

@@ -29,7 +29,7 @@ public sealed class Action_CastDebuffThenReduceSkillTagCD() : ActorAction(leastP
 
     private void OnCastBuff(ActorCastBuffEvent e)
     {
-        var step = MathF.Min(ReduceValue, ReduceMax - m_ReduceCur);
+        float step = MathF.Min(ReduceValue, ReduceMax - m_ReduceCur);
         if (step <= 0 || !IsDebuffOnAnother(e) || Skills is not { } skills)
             return;
 

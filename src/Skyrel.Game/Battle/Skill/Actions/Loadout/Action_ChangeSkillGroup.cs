@@ -12,9 +12,9 @@ public sealed class Action_ChangeSkillGroup() : ActorAction(leastParams: 2, Acti
         if (!HasParams)
             return;
 
-        var use = UseStamp;
+        int use = UseStamp;
         Skills?.RemoveAllSkill();
-        for (var i = 0; i + 1 < Params.Length && use == UseStamp; i += 2)
+        for (int i = 0; i + 1 < Params.Length && use == UseStamp; i += 2)
             MonsterSetup.GiveSkill(OwnerActor, skillId: Int(i), initialCD: Int(i + 1));
     }
 

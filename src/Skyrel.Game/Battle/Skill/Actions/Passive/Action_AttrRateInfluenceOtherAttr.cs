@@ -75,7 +75,7 @@ public sealed class Action_AttrRateInfluenceOtherAttr() : AttrAction(leastParams
     {
         m_IsRecomputing = true;
         Bonus.TakeOff();
-        var value = attributes.GetAttrValue(SourceAttrId) / SourceRate * DestRate;
+        double value = attributes.GetAttrValue(SourceAttrId) / SourceRate * DestRate;
         if (value != 0)
             Bonus.PutOn(attributes, SourceID, DestAttrId, value);
 

@@ -9,7 +9,7 @@ public sealed class Skill_GroupRemoveAndAddBuff() : ActorAction(leastParams: 3, 
 {
     public override void DoAction()
     {
-        var removeBuffId = Int(0);
+        int removeBuffId = Int(0);
         var buff = TimedBuffAt(1);
         foreach (PooledRef<ActorEntity> ally in LivingActors.AlliesOf(OwnerActor))
         {

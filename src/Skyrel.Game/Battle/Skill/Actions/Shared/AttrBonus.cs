@@ -11,7 +11,7 @@ internal sealed class AttrBonus
     /// <summary>Takes pairs of attribute id and value. An id's last value holds, and an odd last number is ignored.</summary>
     public void Read(ReadOnlySpan<float> pairs)
     {
-        for (var i = 0; i + 1 < pairs.Length; i += 2)
+        for (int i = 0; i + 1 < pairs.Length; i += 2)
             m_Attr2Value[(int)pairs[i]] = pairs[i + 1];
     }
 
@@ -36,7 +36,7 @@ internal sealed class AttrBonus
 
     public void TakeOff()
     {
-        for (var i = 0; i < m_AttrModList.Count; i++)
+        for (int i = 0; i < m_AttrModList.Count; i++)
         {
             if (m_AttrModList[i].Modifier.Value is { } modifier)
                 m_AttrModList[i].On.Value?.RemoveAttrModifier(modifier);

@@ -12,7 +12,7 @@ public abstract class AirdropAction() : CalledSkillAction(leastParams: 5, skillI
     public override void Begin()
     {
         m_LentSkillID = SkillID;
-        var use = UseStamp;
+        int use = UseStamp;
         var skill = ObtainSkill();
         if (use == UseStamp)
             m_Modifier.PutOn(skill, new(ESkillColType._BulletValue), SkillIncrementModifier.Add, SkillIncrement);
@@ -21,7 +21,7 @@ public abstract class AirdropAction() : CalledSkillAction(leastParams: 5, skillI
     public override void End()
     {
         base.End();
-        var lent = m_LentSkillID;
+        int lent = m_LentSkillID;
         m_LentSkillID = 0;
         m_Modifier.TakeOff();
         Skills?.RemoveSkill(lent);

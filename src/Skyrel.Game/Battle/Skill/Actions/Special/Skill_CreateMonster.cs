@@ -30,9 +30,9 @@ public sealed class Skill_CreateMonster() : ActorAction(leastParams: 6, ActionHo
         if (OwnerActor is not { } actor || ShapeType is < 0 or > Disc)
             return;
 
-        var use = UseStamp;
+        int use = UseStamp;
         var source = actor.GetComponent<MonsterInfoComponent>()?.MonsterSource ?? eMonsterSource.Level;
-        for (var i = 0; i < Num && use == UseStamp; i++)
+        for (int i = 0; i < Num && use == UseStamp; i++)
         {
             if (EntityCreater.CreateEnmey(MonsterID, actor.position + Offset(i, actor.forward), source) is not { } monster)
             {

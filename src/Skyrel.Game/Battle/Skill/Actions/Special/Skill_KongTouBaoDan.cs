@@ -23,7 +23,7 @@ public sealed class Skill_KongTouBaoDan : AirdropAction
         if (LivingActors.HighestGoalOf(OwnerActor)?.position is not { } centre)
             return;
 
-        var use = UseStamp;
+        int use = UseStamp;
         if (ObtainSkill()?.GetComponent<ActiveComponent>() == null || use != UseStamp)
             return;
 

@@ -30,10 +30,10 @@ public sealed class Skill_RandomMapArea() : MovementAction(leastParams: 4, Actio
         if (LaneCount <= 0)
             return;
 
-        var use = UseStamp;
-        var lanes = MakeLanes(LaneCount);
-        var struck = Draw(lanes, StruckCount);
-        foreach (var x in struck)
+        int use = UseStamp;
+        float[] lanes = MakeLanes(LaneCount);
+        float[] struck = Draw(lanes, StruckCount);
+        foreach (float x in struck)
         {
             if (!ForcedCast.FireAt(Skills?.GetSkillEntity(SkillID), new Vector2(x, LaneHeight), Vector2.Zero) || use != UseStamp)
                 return;
@@ -50,9 +50,9 @@ public sealed class Skill_RandomMapArea() : MovementAction(leastParams: 4, Actio
     /// <summary>The x of each lane's middle.</summary>
     private static float[] MakeLanes(int count)
     {
-        var width = (TouchManager.Instance.m_RightLimit - TouchManager.Instance.m_LeftLimit) / count;
-        var lanes = new float[count];
-        for (var i = 0; i < count; i++)
+        float width = (TouchManager.Instance.m_RightLimit - TouchManager.Instance.m_LeftLimit) / count;
+        float[] lanes = new float[count];
+        for (int i = 0; i < count; i++)
             lanes[i] = width * (i - (count - 1) / 2f);
 
         return lanes;
@@ -61,11 +61,11 @@ public sealed class Skill_RandomMapArea() : MovementAction(leastParams: 4, Actio
     /// <summary>Draws distinct lanes, and leaves the spared ones at the front of the list.</summary>
     private static float[] Draw(float[] lanes, int count)
     {
-        var drawn = new float[count];
-        for (var i = 0; i < count; i++)
+        float[] drawn = new float[count];
+        for (int i = 0; i < count; i++)
         {
-            var left = lanes.Length - i;
-            var index = Rng.Range(0, left);
+            int left = lanes.Length - i;
+            int index = Rng.Range(0, left);
             drawn[i] = lanes[index];
             lanes[index] = lanes[left - 1];
         }
