@@ -34,7 +34,6 @@ internal sealed class BattleBenchmark : IBenchmark
         figures.Add("idle_bytes_per_frame", IdleBytesPerFrame(), atMost: 0);
 
         FrameMilliseconds(Many, SettlingFrames);
-        SampleGame.Mount();
         WindowCost.Report(figures, "frame_ratio", m_Scene.Frame, prepare: () => m_Scene.Plan(Many));
     }
 

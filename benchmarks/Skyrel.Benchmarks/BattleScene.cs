@@ -5,6 +5,7 @@ using Skyrel.Game.Tests;
 namespace Skyrel.Benchmarks;
 
 /// <summary>A player and fifty monsters that nothing can kill, who keep the field full by casting their skills.</summary>
+/// <remarks>Name boards and damage numbers are the sample game's own; craft and shots are one plain sprite each.</remarks>
 internal sealed class BattleScene
 {
     private const int Monsters = 50;
@@ -23,10 +24,11 @@ internal sealed class BattleScene
     private const int PlayerShotModel = 2;
     private const int MonsterShotModel = 3;
     private const int SparkModel = 4;
+    private const int ShotSound = 1;
 
     private static readonly Vector2 s_EmptyMiddle = new(0, -2);
 
-    private readonly MemoryPack m_Pack = new();
+    private readonly MemoryPack m_Pack = new(SampleGame.OpenPack());
     private readonly HeadlessClient m_Client;
     private readonly ActorEntity m_Player;
     private readonly List<ActorEntity> m_Monsters = [];
@@ -38,10 +40,11 @@ internal sealed class BattleScene
     {
         m_Client = new HeadlessClient(m_Pack);
         AddModels();
+        AddHudAndSound();
         AddWeapon(Fan, PlayerShotModel, speed: 4, """ "ScatterEmitter": { "SpacingDegree": 4, "HeightDifference": 2 } """);
         AddWeapon(Ring, MonsterShotModel, speed: 3, """ "CircumferenceEmitter": { "Radius": 0.5 } """);
         AddWeapon(Drift, MonsterShotModel, speed: 0.02f, """ "CircleInnerEmitter": { "Radius": 9 } """);
-        m_Client.AddRows("Monster", $$"""{ "_id": 1, "_ResId": {{CraftModel}} }""");
+        m_Client.AddRows("Monster", $$"""{ "_id": 1, "_ResId": {{CraftModel}}, "_NameBoardStyle": 2 }""");
 
         EntityCreater.LocalGuid = 1;
         m_Player = Arm(EntityCreater.CreatePlayer(1, new Vector2(0, -8), ePlayerSource.Level), Fan);
@@ -129,6 +132,25 @@ internal sealed class BattleScene
         skill.GetComponent<SkillPositionComponent>()!.SetPostion(position, direction);
         skill.GetComponent<ActiveComponent>()!.ForceSpellSkill();
         BulletsFired += BulletsPerCast;
+    }
+
+    private void AddHudAndSound()
+    {
+        m_Client.AddRows("PrefabResTable", """
+            [
+              { "_id": 901, "_Value": "templates/hud/PlayerBoard" },
+              { "_id": 902, "_Value": "templates/hud/MonsterBoard" },
+              { "_id": 904, "_Value": "templates/hud/DamageNumber" }
+            ]
+            """);
+        m_Client.AddRows("NameBoard", """
+            [{ "_id": 1, "_ResId": 901 }, { "_id": 2, "_ResId": 902 }, { "_id": 20, "_ResId": 904 }]
+            """);
+        var hudCamera = new SceneObject("HUDCamera") { Position = new Vector3(HudItem.HudShift, 0, 0) };
+        hudCamera.Add(new Camera { Depth = 1, Layers = LayerSet.Of("HUD") });
+
+        m_Client.AddSound(ShotSound, limit: 4);
+        m_Client.AddRows("SkillEffect", $$"""{ "_id": {{Fan}}, "_SkillSoundId": {{ShotSound}} }""");
     }
 
     private void AddModels()

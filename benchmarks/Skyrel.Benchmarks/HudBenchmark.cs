@@ -1,5 +1,4 @@
 using Skyrel.Config;
-using Skyrel.Desktop;
 using Skyrel.Game;
 using Skyrel.Game.Tests;
 
@@ -15,7 +14,7 @@ internal sealed class HudBenchmark : IBenchmark
 
     public void Run(Figures figures)
     {
-        var client = new HeadlessClient(new MemoryPack(FolderPack.Open(RunOptions.DefaultContentFolder())));
+        var client = new HeadlessClient(new MemoryPack(SampleGame.OpenPack()));
         client.AddRows("PrefabResTable", """{ "_id": 1, "_Value": "templates/hud/DamageNumber" }""");
         client.AddRows("NameBoard", """{ "_id": 20, "_ResId": 1 }""");
         client.AddRows("Monster", """{ "_id": 1 }""");

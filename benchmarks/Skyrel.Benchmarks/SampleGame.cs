@@ -9,7 +9,9 @@ internal static class SampleGame
     public static bool ShowsResult => Scene.Find("UIRoot")!.Find("ScreenLayer/Result") is { IsActive: true };
 
     /// <summary>Comes before a window is opened, which needs the pack's shaders.</summary>
-    public static void Mount() => AssetStore.Mount(FolderPack.Open(RunOptions.DefaultContentFolder()));
+    public static void Mount() => AssetStore.Mount(OpenPack());
+
+    public static FolderPack OpenPack() => FolderPack.Open(RunOptions.DefaultContentFolder());
 
     /// <summary>Runs frames until the title screen is fully shown.</summary>
     public static void Boot(int seed, Action frame)

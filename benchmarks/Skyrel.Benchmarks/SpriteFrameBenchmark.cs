@@ -1,5 +1,3 @@
-using Skyrel.Desktop;
-
 namespace Skyrel.Benchmarks;
 
 /// <summary>The engine's share of a crowded battle: a frame of moving sprites with colliders, draw list included.</summary>
@@ -19,7 +17,7 @@ internal sealed class SpriteFrameBenchmark : IBenchmark
         figures.Add("sprite_frame_quads", Rendering.List.QuadCount);
         figures.Add("sprite_draw_list_ms", Measure.MedianMilliseconds(Rendering.Build));
 
-        AssetStore.Mount(FolderPack.Open(RunOptions.DefaultContentFolder()));
+        SampleGame.Mount();
         WindowCost.Report(figures, "sprite_frame_ratio", () => FrameLoop.Step());
     }
 

@@ -19,10 +19,14 @@ public enum CanvasMode
 /// </summary>
 public sealed class UICanvas : DrawSource, IOverlay
 {
+    /// <summary>A change to or from <see cref="CanvasMode.World"/> counts when the canvas is next enabled or moved.</summary>
     public CanvasMode Mode;
 
     /// <summary>For <see cref="CanvasMode.Camera"/>; without one the canvas is an overlay.</summary>
     public Camera? Camera;
+
+    // Thousands of canvases may lie in the world. They stay out of the screen's lists and need no placing.
+    private bool m_OnScreen;
 
     /// <summary>The topmost canvas above this one, or this one.</summary>
     public UICanvas Root => Object.Parent?.FindAbove<UICanvas>()?.Root ?? this;
@@ -47,42 +51,67 @@ public sealed class UICanvas : DrawSource, IOverlay
 
     public override void Draw(DrawList list, Camera camera)
     {
-        if (IsInWorld || camera == Viewer)
+        if (!m_OnScreen || camera == Viewer)
             DrawAll(list);
     }
 
     void IOverlay.Draw(DrawList list)
     {
-        if (!IsInWorld && Viewer is null)
+        if (Viewer is null)
             DrawAll(list);
     }
 
     /// <summary>The frontmost object of this canvas that stops the pointer at a point of the screen.</summary>
     internal SceneObject? FindAt(Vector2 screen) =>
-        !IsInWorld && UIGroup.Combine(Object.Parent).BlocksPointer ? FindAt(Object, ScreenToWorld(screen)) : null;
+        UIGroup.Combine(Object.Parent).BlocksPointer ? FindAt(Object, ScreenToWorld(screen)) : null;
 
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        Rendering.AddOverlay(this);
-        UIPointer.Canvases.Add(this);
-        Place();
+        Settle();
     }
 
     protected override void OnDisabled()
     {
         base.OnDisabled();
-        Rendering.RemoveOverlay(this);
-        UIPointer.Canvases.Remove(this);
+        SetOnScreen(false);
     }
 
-    protected override void OnParentChanged() => Place();
+    protected override void OnParentChanged() => Settle();
 
-    protected override void OnLateUpdate() => Place();
+    protected override void OnLateUpdate()
+    {
+        if (m_OnScreen)
+            Place();
+    }
 
     private static bool Covers(UIElement element, Vector2 world) =>
         element.Rect.Bounds.Contains(element.Object.WorldToLocal(world.WithZ()).XY())
         && element.Object.WorldScale is { X: not 0, Y: not 0 };
+
+    private void Settle()
+    {
+        SetOnScreen(!IsInWorld);
+        Place();
+    }
+
+    private void SetOnScreen(bool onScreen)
+    {
+        if (onScreen == m_OnScreen)
+            return;
+
+        m_OnScreen = onScreen;
+        if (onScreen)
+        {
+            Rendering.AddOverlay(this);
+            UIPointer.Canvases.Add(this);
+        }
+        else
+        {
+            Rendering.RemoveOverlay(this);
+            UIPointer.Canvases.Remove(this);
+        }
+    }
 
     private void Place()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Skyrel.Game;
 
 /// <summary>The registry of live actors and bullets: updates them, removes the marked ones and answers lookups.</summary>
@@ -78,8 +80,7 @@ public sealed class EntitySystem : Singleton<EntitySystem>
     /// <summary>The entity pass. It runs over a copy, so an entity made during it is first updated in the next frame.</summary>
     public void Update()
     {
-        m_Pass.Clear();
-        m_Pass.AddRange(m_Entities.Values);
+        CopyPass();
         for (int i = 0; i < m_Pass.Count; i++)
         {
             BaseEntity.PrefetchAhead(m_Pass, i);
@@ -89,5 +90,15 @@ public sealed class EntitySystem : Singleton<EntitySystem>
             else
                 entity.Update();
         }
+    }
+
+    // Storing into an array checks each entity's class, and so fetches them all from memory; storing into a span does not.
+    private void CopyPass()
+    {
+        CollectionsMarshal.SetCount(m_Pass, m_Entities.Count);
+        var pass = CollectionsMarshal.AsSpan(m_Pass);
+        int next = 0;
+        foreach (var entity in m_Entities.Values)
+            pass[next++] = entity;
     }
 }
