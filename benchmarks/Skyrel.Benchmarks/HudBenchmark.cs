@@ -34,7 +34,7 @@ internal sealed class HudBenchmark : IBenchmark
         {
             m_Damage.Damage = (ulong)Rng.Range(1, 20_000);
             m_Damage.bCrit = i == 0;
-            var hit = new OnDamageEvent(m_Damage, null, Rng.InsideUnitCircle());
+            var hit = new OnDamageEvent(m_Damage, null, Rng.PointInDisc());
             HudManager.Instance.CreateHudItemObject(m_Victim, HudType.DamageNumber, HudParam.Number(hit));
         }
 

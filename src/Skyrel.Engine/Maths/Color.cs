@@ -19,7 +19,7 @@ public record struct Color(float R, float G, float B, float A = 1)
     /// <summary><paramref name="t"/> is clamped to 0..1.</summary>
     public static Color Lerp(Color from, Color to, float t)
     {
-        var mixed = Vector4.Lerp(from.ToVector4(), to.ToVector4(), MathUtil.Clamp01(t));
+        var mixed = Vector4.Lerp(from.ToVector4(), to.ToVector4(), MathUtil.Saturate(t));
         return new Color(mixed.X, mixed.Y, mixed.Z, mixed.W);
     }
 

@@ -9,22 +9,23 @@ public static class MathUtil
     /// <summary>Vectors shorter than this have no direction.</summary>
     private const float ShortestLength = 1e-5f;
 
-    public static float Clamp01(float value) => Math.Clamp(value, 0, 1);
+    /// <summary>Clamps to 0..1.</summary>
+    public static float Saturate(float value) => Math.Clamp(value, 0, 1);
 
     /// <summary><paramref name="t"/> is clamped to 0..1.</summary>
-    public static float Lerp(float from, float to, float t) => from + ((to - from) * Clamp01(t));
+    public static float Lerp(float from, float to, float t) => from + ((to - from) * Saturate(t));
 
     /// <inheritdoc cref="Lerp(float, float, float)"/>
-    public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => from + ((to - from) * Clamp01(t));
+    public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => from + ((to - from) * Saturate(t));
 
     /// <inheritdoc cref="Lerp(float, float, float)"/>
-    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + ((to - from) * Clamp01(t));
+    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + ((to - from) * Saturate(t));
 
     /// <summary>A normalised lerp along the shorter arc; <paramref name="t"/> is clamped to 0..1.</summary>
-    public static Quaternion Lerp(Quaternion from, Quaternion to, float t) => Quaternion.Lerp(from, to, Clamp01(t));
+    public static Quaternion Lerp(Quaternion from, Quaternion to, float t) => Quaternion.Lerp(from, to, Saturate(t));
 
     /// <summary>How far <paramref name="value"/> lies from one end to the other, clamped to 0..1.</summary>
-    public static float Fraction(float from, float to, float value) => from == to ? 0 : Clamp01((value - from) / (to - from));
+    public static float Fraction(float from, float to, float value) => from == to ? 0 : Saturate((value - from) / (to - from));
 
     /// <summary>Wraps into [0, length).</summary>
     public static float Wrap(float value, float length)

@@ -18,7 +18,7 @@ public struct RandomSource(ulong seed)
     /// <summary>Both ends are included.</summary>
     public float Range(float from, float to) => from + ((to - from) * Value());
 
-    public Vector2 InsideUnitCircle() => MathUtil.Facing(Range(0f, 360f)) * MathF.Sqrt(Value());
+    public Vector2 PointInDisc() => MathUtil.Facing(Range(0f, 360f)) * MathF.Sqrt(Value());
 
     private ulong Next()
     {
@@ -45,7 +45,7 @@ public static class Rng
     /// <inheritdoc cref="RandomSource.Range(float, float)"/>
     public static float Range(float from, float to) => s_Source.Range(from, to);
 
-    public static Vector2 InsideUnitCircle() => s_Source.InsideUnitCircle();
+    public static Vector2 PointInDisc() => s_Source.PointInDisc();
 
     [StateReset]
     private static void ResetState() => Seed(0);

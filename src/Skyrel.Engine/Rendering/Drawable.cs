@@ -28,10 +28,10 @@ public abstract class Drawable : DrawSource
     }
 
     /// <summary>Copies this drawable's overrides into <paramref name="destination"/>, replacing what it held.</summary>
-    public void GetPropertyBlock(PropertyBlock destination) => destination.CopyFrom(m_Overrides);
+    public void ReadOverrides(PropertyBlock destination) => destination.CopyFrom(m_Overrides);
 
     /// <summary>Overrides the material's values by a copy of <paramref name="block"/>; null removes every override.</summary>
-    public void SetPropertyBlock(PropertyBlock? block) => (m_Overrides ??= new PropertyBlock()).CopyFrom(block);
+    public void SetOverrides(PropertyBlock? block) => (m_Overrides ??= new PropertyBlock()).CopyFrom(block);
 
     protected internal void SetSurface(DrawList list, Texture texture) => SetSurface(list, texture, Blend);
 

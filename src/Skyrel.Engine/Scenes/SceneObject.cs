@@ -66,7 +66,7 @@ public sealed partial class SceneObject : SceneElement
     public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
 
     /// <summary>The place among the siblings; a value past the end means last.</summary>
-    public int SiblingIndex
+    public int PlaceInParent
     {
         get
         {

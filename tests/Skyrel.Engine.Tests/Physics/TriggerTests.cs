@@ -26,7 +26,7 @@ public sealed class TriggerTests : EngineTest
             {
                 foreach (var collider in colliders)
                 {
-                    collider.Object.Position += random.InsideUnitCircle().WithZ();
+                    collider.Object.Position += random.PointInDisc().WithZ();
                     collider.Object.Angle += random.Range(0f, 40f);
                     collider.Object.SetActive(random.Value() < 0.9f);
                 }
@@ -95,9 +95,9 @@ public sealed class TriggerTests : EngineTest
         float size = random.Value() < 0.1f ? 9 : 0.8f;
         Collider shape = random.Value() < 0.5f
             ? new CircleCollider { Radius = random.Range(0, size / 2) }
-            : new BoxCollider { Size = new(random.Range(0, size), random.Range(0, size)), Offset = random.InsideUnitCircle() };
+            : new BoxCollider { Size = new(random.Range(0, size), random.Range(0, size)), Offset = random.PointInDisc() };
         shape.IsPassive = random.Value() < 0.4f;
-        Add(root, m_Layers[random.Range(0, m_Layers.Length)], shape).Object.Position = random.InsideUnitCircle().WithZ() * 6;
+        Add(root, m_Layers[random.Range(0, m_Layers.Length)], shape).Object.Position = random.PointInDisc().WithZ() * 6;
         return shape;
     }
 

@@ -43,7 +43,7 @@ public sealed class BatchingTests : DrawingTest
         foreach (var drawer in crowd)
         {
             drawer.SharedMaterial = shared;
-            drawer.SetPropertyBlock(block);
+            drawer.SetOverrides(block);
         }
 
         var own = crowd[2].OwnMaterial;
@@ -51,7 +51,7 @@ public sealed class BatchingTests : DrawingTest
         Assert.Equal(1, Rendering.DrawCalls);
 
         block.SetInt("_Flash", 1);
-        crowd[0].SetPropertyBlock(block);
+        crowd[0].SetOverrides(block);
         own.SetKeyword("MASKCOLOR", true);
         Step();
         Assert.Equal([1, 0, 0], Rendering.List.Batches.ToArray().Select(batch => batch.Overrides!.GetInt("_Flash")));

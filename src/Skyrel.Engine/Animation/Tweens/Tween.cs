@@ -114,7 +114,7 @@ public abstract class Tween : SceneBehaviour
                 Show(MathUtil.Wrap(overshot, 1));
                 break;
             case TweenLoop.PingPong:
-                Show(MathUtil.Clamp01(m_Backward ? -overshot : 2 - overshot));
+                Show(MathUtil.Saturate(m_Backward ? -overshot : 2 - overshot));
                 m_Backward = !m_Backward;
                 break;
             default:

@@ -8,7 +8,7 @@ public sealed class AlphaTween : Tween
 
     protected override void Apply(float amount)
     {
-        float alpha = MathUtil.Clamp01(float.Lerp(From, To, amount));
+        float alpha = MathUtil.Saturate(float.Lerp(From, To, amount));
         if (Object.Get<Drawable>() is { } drawable)
             drawable.Color.A = alpha;
         else

@@ -288,7 +288,7 @@ public sealed class ParticleEmitter : Drawable
 
     private Vector2 PickPosition() => Shape switch
     {
-        ParticleShape.Circle => s_Random.InsideUnitCircle() * Radius,
+        ParticleShape.Circle => s_Random.PointInDisc() * Radius,
         ParticleShape.Ring => MathUtil.Facing(s_Random.Range(0f, 360f)) * Radius,
         ParticleShape.Box => new Vector2(s_Random.Range(-0.5f, 0.5f), s_Random.Range(-0.5f, 0.5f)) * BoxSize,
         _ => Vector2.Zero,

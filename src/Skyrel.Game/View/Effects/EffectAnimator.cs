@@ -21,7 +21,7 @@ public sealed class EffectAnimator : SceneBehaviour
     /// <summary>The drawable's present overrides, so that writing them back keeps those of other effects.</summary>
     public PropertyBlock GetBlock()
     {
-        m_Render?.GetPropertyBlock(m_Block);
+        m_Render?.ReadOverrides(m_Block);
         return m_Block;
     }
 
@@ -49,6 +49,6 @@ public sealed class EffectAnimator : SceneBehaviour
         var block = GetBlock();
         block.SetColor(s_FlashColor, flashColor);
         block.SetInt(s_Flash, flash ? 1 : 0);
-        m_Render?.SetPropertyBlock(block);
+        m_Render?.SetOverrides(block);
     }
 }

@@ -43,7 +43,7 @@ public sealed class SweepSkeleton : SkeletonAnimator
     /// <summary>The present overrides, so that writing them back keeps those of other effects.</summary>
     public PropertyBlock GetBlock()
     {
-        GetPropertyBlock(m_Block);
+        ReadOverrides(m_Block);
         return m_Block;
     }
 
@@ -84,7 +84,7 @@ public sealed class SweepSkeleton : SkeletonAnimator
         block.SetFloat(s_YFactor, float.Lerp(m_startY, m_endY, m_Revert ? 1 - way : way));
         block.SetFloat(s_ColorAmount, m_colorAmount);
         block.SetColor(s_MaskColor, m_TintColor);
-        SetPropertyBlock(block);
+        SetOverrides(block);
     }
 
     private float BandRotation()

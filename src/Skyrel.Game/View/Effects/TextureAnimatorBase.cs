@@ -49,13 +49,13 @@ public abstract class TextureAnimatorBase : SceneBehaviour
     }
 
     /// <summary>Removes every override from the drawable.</summary>
-    public void ClearHistory() => Render?.SetPropertyBlock(null);
+    public void ClearHistory() => Render?.SetOverrides(null);
 
     /// <summary>The drawable's present overrides, so that writing them back keeps those of other effects.</summary>
     public PropertyBlock GetBlock()
     {
         if (Render != null)
-            Render.GetPropertyBlock(Block);
+            Render.ReadOverrides(Block);
         else if (m_RendererBase != null)
             Block.Clear();
 
@@ -91,7 +91,7 @@ public abstract class TextureAnimatorBase : SceneBehaviour
 
     private void Give(PropertyBlock block)
     {
-        Render?.SetPropertyBlock(block);
+        Render?.SetOverrides(block);
         m_RendererBase?.SetPropertyBlock(block);
     }
 }

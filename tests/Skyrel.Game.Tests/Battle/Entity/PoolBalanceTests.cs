@@ -50,7 +50,7 @@ public sealed class PoolBalanceTests : LoadoutTest
 
     private static void Create(List<ActorEntity> actors)
     {
-        var place = Rng.InsideUnitCircle() * 5;
+        var place = Rng.PointInDisc() * 5;
         int kind = Rng.Range(0, 3);
         if (kind == 0 || EntitySystem.Instance.GetEntity(PlayerId) == null)
             EntityCreater.CreatePlayer(Any([PlayerId, OpponentId]), place, ePlayerSource.Level);

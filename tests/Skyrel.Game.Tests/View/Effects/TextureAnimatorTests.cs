@@ -39,7 +39,7 @@ public sealed class TextureAnimatorTests : EngineTest
         Assert.Equal(new Vector4(0.5f, 0.25f, 0, 0), animator.GetBlock().GetVector("_MainOffsetParams"));
 
         animator.DestroyNow();
-        sprite.Get<SpriteDrawer>()!.GetPropertyBlock(block);
+        sprite.Get<SpriteDrawer>()!.ReadOverrides(block);
         Assert.Equal(s_AtRest, block.GetVector("_MaskScaleParams2"));
     }
 

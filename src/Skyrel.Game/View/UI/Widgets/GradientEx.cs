@@ -33,7 +33,7 @@ public sealed class GradientEx : UIMeshEffect
     private static Color ToBytes(Color color) =>
         Color.FromBytes(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
 
-    private static int ToByte(float channel) => (int)MathF.Round(MathUtil.Clamp01(channel) * byte.MaxValue);
+    private static int ToByte(float channel) => (int)MathF.Round(MathUtil.Saturate(channel) * byte.MaxValue);
 
     private float PlaceOf(in Corner corner) => horizontal ? -corner.Position.X : corner.Position.Y;
 }

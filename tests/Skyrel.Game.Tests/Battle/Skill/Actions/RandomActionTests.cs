@@ -69,7 +69,7 @@ public sealed class RandomActionTests : LoadoutTest
         if (EntitySystem.Instance.GetEntity(PlayerId) == null)
             Watch(SpawnPlayer());
         else if (actors.Count < 4)
-            Watch(EntityCreater.CreateEnmey(AnyId(), Rng.InsideUnitCircle(), eMonsterSource.Level)!);
+            Watch(EntityCreater.CreateEnmey(AnyId(), Rng.PointInDisc(), eMonsterSource.Level)!);
         else if (actors.Count > MostActors)
             actors[MostActors..].ForEach(EntitySystem.Instance.RemoveEntity);
         else
