@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Skyrel.Generators;
 
@@ -8,12 +9,6 @@ public sealed class TableReader(TableSchema schema, ICollection<TableError> erro
 {
     private const int LongestQuote = 40;
 
-    private static readonly JsonDocumentOptions s_Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private readonly SortedDictionary<int, TableRow> m_Rows = [];
 
     /// <summary>The rows of every file read so far, by ascending id.</summary>
@@ -23,25 +18,19 @@ public sealed class TableReader(TableSchema schema, ICollection<TableError> erro
     {
         try
         {
-            using var document = JsonDocument.Parse(json, s_Options);
-            if (document.RootElement.ValueKind != JsonValueKind.Array)
+            var rows = JsonBinder.Parse(Encoding.UTF8.GetBytes(json));
+            if (rows.ValueKind != JsonValueKind.Array)
             {
                 errors.Add(new TableError(file, "expected a list of rows: [ { \"_id\": 1, ... }, ... ]"));
                 return;
             }
 
             int position = 0;
-            foreach (var row in document.RootElement.EnumerateArray())
+            foreach (var row in rows.EnumerateArray())
                 ReadRow(file, ++position, row);
         }
-        catch (JsonException error)
+        catch (ContentException error)
         {
-            // The library's own message ends in a position counted from 0.
-            errors.Add(new TableError(file, $"line {error.LineNumber + 1}: {error.Message.Split(" LineNumber:")[0]}"));
-        }
-        catch (InvalidOperationException error)
-        {
-            // Half a surrogate pair parses, and only fails when its text is asked for.
             errors.Add(new TableError(file, error.Message));
         }
     }

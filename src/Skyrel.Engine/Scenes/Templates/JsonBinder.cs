@@ -11,7 +11,7 @@ namespace Skyrel.Engine;
 /// </summary>
 public class JsonBinder
 {
-    private static readonly JsonDocumentOptions s_Options = new()
+    private static readonly JsonReaderOptions s_HandWritten = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -21,19 +21,11 @@ public class JsonBinder
     public static JsonElement Parse(ReadOnlyMemory<byte> utf8)
     {
         ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
-        try
-        {
-            utf8 = utf8.Span.StartsWith(mark) ? utf8[mark.Length..] : utf8;
-            CheckTexts(utf8.Span);
-            using var document = JsonDocument.Parse(utf8, s_Options);
-            return document.RootElement.Clone();
-        }
-        catch (JsonException exception)
-        {
-            string reason = exception.Message.Split(" LineNumber:")[0];
-            throw new ContentException($"line {exception.LineNumber + 1}: {reason}");
-        }
+        return Parse(utf8.Span.StartsWith(mark) ? utf8.Span[mark.Length..] : utf8.Span, s_HandWritten);
     }
+
+    /// <summary>Parses JSON that a program wrote, and allows nothing beyond the standard.</summary>
+    public static JsonElement ParseStandard(ReadOnlySpan<byte> utf8) => Parse(utf8, default);
 
     /// <summary>Reads a whole file into a new object.</summary>
     public static T Read<T>(ReadOnlyMemory<byte> utf8)
@@ -99,10 +91,25 @@ public class JsonBinder
     /// </summary>
     protected virtual object ReadReference(Type type, string text) => AssetStore.Require(type, text);
 
-    // The parser lets broken UTF-8 and half a surrogate pair through, and then throws at whoever reads that text.
-    private static void CheckTexts(ReadOnlySpan<byte> utf8)
+    private static JsonElement Parse(ReadOnlySpan<byte> utf8, JsonReaderOptions options)
     {
-        var options = new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+        try
+        {
+            CheckTexts(utf8, options);
+            var reader = new Utf8JsonReader(utf8, options);
+            return JsonElement.ParseValue(ref reader);
+        }
+        catch (JsonException exception)
+        {
+            string reason = exception.Message.Split(" LineNumber:")[0];
+            throw new ContentException($"line {exception.LineNumber + 1}: {reason}");
+        }
+    }
+
+    // The parser lets broken UTF-8 and half a surrogate pair through, and then throws at whoever reads that text.
+    // Reading to the end also refuses whatever follows the value.
+    private static void CheckTexts(ReadOnlySpan<byte> utf8, JsonReaderOptions options)
+    {
         var reader = new Utf8JsonReader(utf8, options);
         try
         {

@@ -13,7 +13,7 @@ internal sealed class SdkResult
     {
         try
         {
-            m_Root = JsonBinder.Parse(Encoding.UTF8.GetBytes(json));
+            m_Root = JsonBinder.ParseStandard(Encoding.UTF8.GetBytes(json));
         }
         catch (ContentException)
         {
