@@ -118,7 +118,7 @@ public sealed class ParticleEmitter : Drawable
     /// <summary>Lets out particles now, whether or not it is emitting.</summary>
     public void Emit(int count)
     {
-        for (int i = 0; i < count && HasRoom; i++)
+        for (int i = 0; i < Math.Min(count, MostParticles) && HasRoom; i++)
             Spawn(Vector2.Zero);
     }
 
@@ -203,7 +203,7 @@ public sealed class ParticleEmitter : Drawable
         m_Owed -= count;
 
         // Spread along the frame's path, or a fast emitter would leave clumps.
-        for (int i = 0; i < count && HasRoom; i++)
+        for (int i = 0; i < Math.Min(count, MostParticles) && HasRoom; i++)
             Spawn(back * i / count);
 
         EmitBursts(from, m_Time);
