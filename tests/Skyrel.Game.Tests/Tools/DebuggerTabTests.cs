@@ -68,6 +68,8 @@ public sealed class DebuggerTabTests : DebuggerTest
         Assert.Equal(["1", "2.00 KB", "0", "1", "0"], After("2048", 5));
         Assert.EndsWith(": 3.00 KB</b>", Texts[^1]);
 
+        // The figure is the whole process's, and earlier tests can leave a gigabyte of garbage in it.
+        GC.Collect();
         Select("Profiler");
         Assert.EndsWith(" MB", After("Scene Used Size", 1)[0]);
     }
