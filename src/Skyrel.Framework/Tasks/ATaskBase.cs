@@ -45,9 +45,9 @@ public abstract class ATaskBase : PooledObject, ICriticalNotifyCompletion
         Finish(AwaiterState.Exception);
     }
 
+    // Where the task came from is not state: a pooled task that is reset in use must still go back when read.
     public override void Clear()
     {
-        m_bPool = false;
         m_State = AwaiterState.Waiting;
         m_Callback = null;
         m_Exception = null;

@@ -71,6 +71,26 @@ public sealed class ATaskTests : EngineTest
     }
 
     [Fact]
+    public void A_pooled_task_reset_by_its_holder_still_goes_back_to_the_pool_when_read()
+    {
+        var task = ATask.Create(true);
+        task.SetResult();
+        task.Clear();
+        task.SetResult();
+        task.GetResult();
+
+        var typed = ATask<int>.Create(true);
+        typed.SetResult(1);
+        typed.Clear();
+        typed.SetResult(2);
+        Assert.Equal(2, typed.GetResult());
+
+        Assert.All(ReferencePool.GetAllReferencePoolInfos(), info => Assert.Equal(0, info.UsingReferenceCount));
+        Assert.Same(task, ATask.Create(true));
+        Assert.Same(typed, ATask<int>.Create(true));
+    }
+
+    [Fact]
     public void A_failure_is_logged_by_each_method_on_its_way_up_and_never_escapes()
     {
         var gate = ATask<int>.Create(true);
