@@ -87,9 +87,13 @@ public sealed class AiControlComponent : BaseComponent
         if (!m_AiControl)
             return;
 
+        // The pilot acts in the very frame in which the countdown hands it the craft.
         if (!m_Trusteeship)
             CountDown();
-        else if (m_Action == ActionType.Move)
+        if (!m_Trusteeship)
+            return;
+
+        if (m_Action == ActionType.Move)
             Move();
         else if (m_Action == ActionType.None)
             Scan();
