@@ -7,6 +7,10 @@ public sealed class BeStruckComponent : BaseComponent
 
     private void OnStruck(BeStruckEvent e)
     {
+        // Without a monster there is nobody to take the hitter's attributes from, and nothing rammed the player.
+        if (e.Target is null)
+            return;
+
         // Published even when the rule refuses the damage, which then stays 0.
         var damage = new DamageInfo();
         DamageCalculator.BeStruck(e.Target, Owner, damage);

@@ -29,5 +29,5 @@ public readonly record struct BulletFlyOverEvent;
 /// <summary>The start of a bullet's area; nothing publishes it.</summary>
 public readonly record struct BulletRangeLogicBeginEvent;
 
-/// <summary>On a player whom the monster <paramref name="Target"/> has rammed.</summary>
-public readonly record struct BeStruckEvent(CombatEntity Target, Vector2 HitPos);
+/// <summary>On a player whom the monster <paramref name="Target"/> has rammed; with no monster it is ignored.</summary>
+public readonly record struct BeStruckEvent(CombatEntity? Target, Vector2 HitPos);
