@@ -49,6 +49,26 @@ public sealed class ControlTests : ClientTest
     }
 
     [Fact]
+    public void A_drag_and_its_banking_end_with_the_craft_and_do_not_pass_to_the_next()
+    {
+        Finger(0, 0);
+        Finger(1, 0);
+        Assert.Equal(MoveState.Rigth, m_Player.GetComponent<PlayerControlComponent>()!.m_MoveState);
+        EntitySystem.Instance.ClearAll(-1);
+
+        var next = SpawnPlayer();
+        var states = Heard<OnMoveStateChange>(next);
+        Finger(2, 0);
+        Assert.Equal(Vector2.Zero, next.position);
+
+        Finger(2, 0, down: false);
+        Finger(0, 0);
+        Finger(1, 0);
+        AssertNear(Vector2.UnitX, next.position);
+        Assert.Equal([MoveState.Rigth], states.Select(state => state.m_MoveState));
+    }
+
+    [Fact]
     public void The_pilot_takes_over_half_a_second_after_the_finger_and_slides_under_the_nearest_live_enemy()
     {
         SpawnMonster(new Vector2(1, 1)).Dead();
@@ -100,6 +120,36 @@ public sealed class ControlTests : ClientTest
 
         Assert.True(opponent.GetComponent<AiControlComponent>()!.m_AiControl);
         Assert.Equal(on, next.GetComponent<AiControlComponent>()!.m_AiControl);
+    }
+
+    [Fact]
+    public void The_pilot_looks_for_a_target_in_the_frame_it_takes_the_craft_back()
+    {
+        SpawnMonster(new Vector2(-3, 4));
+        Pilot.SetAi(true);
+        Pilot.SetTrusteeship(true);
+
+        // Half a second of frames counts the hand-back down; the next frame flies to the target, the one after moves.
+        Step(29);
+        Assert.False(Pilot.m_Trusteeship);
+        Step();
+        Assert.True(Pilot.m_Trusteeship);
+        Step();
+        Assert.Equal(Vector2.Zero, m_Player.position);
+        Step();
+        Assert.True(m_Player.position.X < 0, $"The craft is still at {m_Player.position}.");
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Only_a_ram_by_a_monster_turns_into_damage(bool byMonster, int damages)
+    {
+        var damaged = Heard<OnDamageEvent>(m_Player);
+
+        m_Player.Publish(new BeStruckEvent(byMonster ? SpawnMonster() : null, default));
+
+        Assert.Equal(damages, damaged.Count);
     }
 
     private static void Finger(float x, float y, bool down = true)

@@ -34,6 +34,7 @@ public sealed class PlayerControlComponent : BaseComponent
             Owner.GetComponent<AiControlComponent>()?.SetTrusteeship(true);
     }
 
+    // The pool hands this component to the next craft, which must not inherit a drag or a banking under way.
     public override void Clear()
     {
         m_TouchStart = false;
