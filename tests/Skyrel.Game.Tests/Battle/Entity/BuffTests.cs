@@ -130,6 +130,37 @@ public sealed class BuffTests : ClientTest
         }
     }
 
+    [Fact]
+    public void A_copied_launch_record_owns_its_parameters_and_keeps_its_own_when_the_source_has_none()
+    {
+        var source = new BuffLaunchInfo
+        {
+            _BuffID = 7,
+            _Level = 2,
+            _triggerType = 3,
+            _maxLayer = 4,
+            _buffLifeTime = 5,
+            _effectTimeInterval = 6,
+            _type = 1,
+            _actionType = 8,
+            _params = [1, 2],
+        };
+        var copy = new BuffLaunchInfo();
+
+        copy.CopyFrom(source);
+        source._params[0] = 99;
+        Assert.Equal([1f, 2f], copy._params);
+
+        source._params = null!;
+        source._Level = 3;
+        copy.CopyFrom(source);
+        Assert.Equal([1f, 2f], copy._params);
+        Assert.Equal(
+            (7, 3, 3, 4, 5f, 6f, 1, 8),
+            (copy._BuffID, copy._Level, copy._triggerType, copy._maxLayer, copy._buffLifeTime, copy._effectTimeInterval,
+                copy._type, copy._actionType));
+    }
+
     private void Add(int id) => Buffs.AddBuff(id, 1, m_Actor.Id);
 
     private void Define(

@@ -38,6 +38,7 @@ public sealed class BuffLaunchInfo : IReference
         _params = param != null ? [.. param] : [.. row.Get_ActionParamsSpan()];
     }
 
+    /// <summary>Copies every value; the parameters become a copy of their own, never shared.</summary>
     public void CopyFrom(BuffLaunchInfo info)
     {
         _BuffID = info._BuffID;
@@ -48,7 +49,10 @@ public sealed class BuffLaunchInfo : IReference
         _effectTimeInterval = info._effectTimeInterval;
         _type = info._type;
         _actionType = info._actionType;
-        _params = [.. info._params];
+
+        // A source without parameters leaves this record's own in place.
+        if (info._params is { } source)
+            _params = [.. source];
     }
 
     public void Clear()
