@@ -130,6 +130,19 @@ public sealed class PickupDungeonTests : DungeonTest
         Assert.Single(CallsTo("CopyInfoUpdate"));
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3.3f, 1)]
+    public void A_meteorites_monster_scores_only_once_the_meteorites_fall(float seconds, int scores)
+    {
+        Enter(Diamond);
+        StepSeconds(seconds);
+        Kill(EntityCreater.CreateEnmey(105, Vector2.Zero, eMonsterSource.Dungeon)!);
+        Step();
+
+        Assert.Equal(Enumerable.Repeat("CopyInfoUpdate(2, 0, 0.06, 0, false, 0)", scores), CallsTo("CopyInfoUpdate"));
+    }
+
     [Fact]
     public void A_detonator_kills_the_meteorites_round_the_player()
     {

@@ -18,6 +18,9 @@ public sealed class Copy_Diamond() : PickupCopyLogic<Copy_Diamond.DiamondCopySte
 
     private Copy_GetDiamond? m_GetDiamond;
 
+    // The entries' monster ids, taken when the meteorites begin to fall: before that no kill scores.
+    private List<int> m_MeteoriteIds = [];
+
     public enum DiamondCopyStep
     {
         Copy_None,
@@ -30,6 +33,7 @@ public sealed class Copy_Diamond() : PickupCopyLogic<Copy_Diamond.DiamondCopySte
     {
         base.Init(dungeonId, level);
         m_GetDiamond = Object.FindBelow<Copy_GetDiamond>();
+        m_MeteoriteIds = [];
         if (m_MonsterInfos.Count < OrdinaryEntries)
             m_MonsterInfos.Clear();
     }
@@ -67,6 +71,7 @@ public sealed class Copy_Diamond() : PickupCopyLogic<Copy_Diamond.DiamondCopySte
                 break;
             case DiamondCopyStep.Copy_GetDiamond:
                 SpeedMapUp();
+                m_MeteoriteIds = m_MonsterInfos.ConvertAll(info => info._MonsterID);
                 m_GetDiamond?.Init(this);
                 ResetPlayerCD();
                 break;
@@ -85,7 +90,7 @@ public sealed class Copy_Diamond() : PickupCopyLogic<Copy_Diamond.DiamondCopySte
     protected override void StopSpawner() => m_GetDiamond?.Destory();
 
     private (float Points, int EffectId)? RewardFor(int monsterId) =>
-        m_MonsterInfos.FindIndex(info => info._MonsterID == monsterId) switch
+        m_MeteoriteIds.IndexOf(monsterId) switch
         {
             >= 0 and < OrdinaryEntries => (Points: 5, EffectId: 1),
             MineralEntry => (Points: 10, EffectId: 2),
