@@ -16,10 +16,14 @@ public record struct Color(float R, float G, float B, float A = 1)
 
     public static Color FromBytes(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary><paramref name="t"/> is clamped to 0..1.</summary>
+    /// <summary>
+    /// <paramref name="from"/> plus the share <paramref name="t"/>, clamped to 0..1, of the way to <paramref name="to"/>,
+    /// as the other lerps here: weighing the two ends instead rounds differently, and shifts colours written as bytes.
+    /// </summary>
     public static Color Lerp(Color from, Color to, float t)
     {
-        var mixed = Vector4.Lerp(from.ToVector4(), to.ToVector4(), MathUtil.Saturate(t));
+        var start = from.ToVector4();
+        var mixed = start + ((to.ToVector4() - start) * MathUtil.Saturate(t));
         return new Color(mixed.X, mixed.Y, mixed.Z, mixed.W);
     }
 

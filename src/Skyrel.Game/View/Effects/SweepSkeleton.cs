@@ -79,9 +79,15 @@ public sealed class SweepSkeleton : SkeletonAnimator
     private void Sweep(float elapsed)
     {
         float way = m_cycleTime.At(MathUtil.Fraction(0, m_lifeTime, elapsed));
+        if (m_Revert)
+            way = 1 - way;
+
         var block = GetBlock();
         block.SetFloat(s_Rotation, BandRotation());
-        block.SetFloat(s_YFactor, float.Lerp(m_startY, m_endY, m_Revert ? 1 - way : way));
+
+        // The start plus the share of the way, unclamped so that an easing may overshoot; weighing the two ends
+        // instead would differ in the last bit.
+        block.SetFloat(s_YFactor, m_startY + (way * (m_endY - m_startY)));
         block.SetFloat(s_ColorAmount, m_colorAmount);
         block.SetColor(s_MaskColor, m_TintColor);
         SetOverrides(block);

@@ -76,6 +76,23 @@ public sealed class ModelEffectTests : ClientTest
         Assert.Equal(0, ShadedBatches);
     }
 
+    [Theory]
+    [InlineData(0.1f, false, 0.18f)]
+    [InlineData(0.2f, true, 0.74f)]
+    public void A_sweep_goes_from_its_start_by_the_eased_share_of_the_way(float eased, bool revert, float y)
+    {
+        SpawnMonster();
+        Step(10);
+        var skeleton = Scene.FindAll<SweepSkeleton>().Single();
+        (skeleton.m_startY, skeleton.m_endY, skeleton.m_cycleTime) = (0.1f, 0.9f, Curve.Constant(eased));
+
+        skeleton.PlayEffect(Color.White, revert);
+        Step();
+
+        // Exact: the start plus the share of the way, which blending the two ends misses by a bit.
+        Assert.Equal(y, skeleton.GetBlock().GetFloat("_YFactor"));
+    }
+
     [Fact]
     public void A_model_put_away_in_a_flash_and_a_sweep_comes_back_plain()
     {

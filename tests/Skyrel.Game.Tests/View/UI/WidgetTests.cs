@@ -204,6 +204,19 @@ public sealed class WidgetTests : ClientTest
     }
 
     [Fact]
+    public void A_gradient_goes_from_its_far_colour_by_the_share_and_rounds_halves_to_even()
+    {
+        var widget = Make("{}");
+        Step();
+
+        // 129 − (129 − 79) × 0.01 is 128.5, which goes to the even 128.
+        widget.Add(new GradientEx { colorFrom = Grey(79), colorTo = Grey(129), curve = Curve.Constant(0.01f) });
+
+        Assert.All(widget.Get<UIImage>()!.Mesh.Corners.ToArray(), corner => Assert.Equal(Grey(128), corner.Color));
+        static Color Grey(int level) => Color.FromBytes(level, level, level);
+    }
+
+    [Fact]
     public void A_selected_path_point_jumps_to_each_press()
     {
         var marker = Make("""{ "PerPathCont": {} }""").Get<PerPathCont>()!;
