@@ -12,6 +12,7 @@ public sealed class TextureAnimator : TextureAnimatorBase
 
     public void UpdateRender()
     {
+        // Started again, it gives its entry back first: else it would count twice and clone its own clone.
         ReleaseMaterial();
         FindRenderer();
         if (Render is not MeshDrawer mesh)

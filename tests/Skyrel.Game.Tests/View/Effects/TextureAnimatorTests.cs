@@ -77,6 +77,20 @@ public sealed class TextureAnimatorTests : EngineTest
         Assert.Equal(2, TextureAnimatorManager.Instance.Count);
     }
 
+    [Fact]
+    public void Starting_an_animator_again_keeps_one_entry_and_leaves_the_mesh_its_own_material_at_the_end()
+    {
+        var mesh = AddMesh();
+        Step();
+
+        mesh.Object.Get<TextureAnimator>()!.UpdateRender();
+        Assert.Equal(1, TextureAnimatorManager.Instance.Count);
+
+        mesh.Object.DestroyNow();
+        Assert.Same(m_Source, mesh.SharedMaterial);
+        Assert.Equal(0, TextureAnimatorManager.Instance.Count);
+    }
+
     private MeshDrawer AddMesh(float scaleY = 1, float glow = 1)
     {
         var holder = new SceneObject("Mesh");
