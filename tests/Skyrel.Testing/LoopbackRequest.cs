@@ -24,6 +24,22 @@ public sealed class LoopbackRequest(Stream stream, List<string> head)
         await stream.WriteAsync(body);
     }
 
+    /// <summary>Sends one blank a gap, never quite stalling, until the client gives up.</summary>
+    public async Task Trickle(TimeSpan gap)
+    {
+        try
+        {
+            while (true)
+            {
+                await stream.WriteAsync(" "u8.ToArray());
+                await Task.Delay(gap);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+
     /// <summary>Says nothing more until the client gives up.</summary>
     public Task Stall() => stream.CopyToAsync(Stream.Null);
 

@@ -9,6 +9,9 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     private const string AppConfig = "AppConfig";
     private const string DevelopmentChannel = "yanfa";
 
+    /// <summary>Characters of the director's reply that go to the log; the server decides how long it is.</summary>
+    private const int LoggedReplyLength = 2000;
+
     private string m_AppDownUrl = "";
 
     public static string PlatformName =>
@@ -105,12 +108,12 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     private IEnumerator<Wait> AskDirector(string address)
     {
         Log.Info("开始请求目录服信息");
-        var request = WebFetch.Get(address);
+        var request = WebFetch.Get(address, NetSettings.StallSeconds, NetSettings.FetchDeadlineSeconds);
         while (!request.IsDone)
             yield return Wait.NextFrame;
 
         if (!request.IsSuccess)
-            Fail("目录服信息请求失败 " + address);
+            Fail($"目录服信息请求失败 {address}: {request.Error?.Message}");
         else if (request.Text == "")
             Fail("远端请求版本号失败，内容为空！" + address);
         else
@@ -119,7 +122,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
 
     private void ReadReply(string body, string address)
     {
-        Log.Info("目录服地址: " + body);
+        Log.Info("目录服地址: " + TextHelper.Clip(body, LoggedReplyLength));
         if (DirectorListReply.FirstEntryOf(body) is not { } entry)
             Fail("远端请求版本号失败，结果为空！" + address);
         else if (!Version.TryParse(entry.CurrentVersion, out var remote))
