@@ -17,6 +17,12 @@ public sealed class SocketLink(string address)
 
     private const int PieceBytes = 64 * 1024;
 
+    /// <summary>Below this much room the gathered piece goes, so that no read is made too small.</summary>
+    private const int LeastReceiveBytes = 4 * 1024;
+
+    /// <summary>What a piece costs beside its bytes, so that a flood of one-byte messages is bounded too.</summary>
+    private const int PieceOverhead = 64;
+
     private static readonly TimeSpan s_ConnectLimit = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan s_CloseLimit = TimeSpan.FromSeconds(3);
 
@@ -153,27 +159,55 @@ public sealed class SocketLink(string address)
         }, IsEnd: true));
     }
 
+    // What is already here when a message ends is gathered into one piece, so that a flood of tiny messages costs the
+    // main thread and the collector no more than a few large ones. The piece goes as soon as the socket has to wait.
     private async Task ReceiveAll(ClientWebSocket socket, Connection connection)
     {
         byte[] buffer = new byte[PieceBytes];
-        while (true)
+        int start = 0, end = 0;
+        try
         {
-            while (Interlocked.Read(ref connection.QueuedBytes) >= QueueBytes)
-                await connection.Room.WaitAsync(connection.Stop.Token);
+            while (true)
+            {
+                if (buffer.Length - end < LeastReceiveBytes)
+                {
+                    Flush();
+                    start = end = 0;
+                }
 
-            var part = await socket.ReceiveAsync(buffer.AsMemory(), connection.Stop.Token);
-            if (part.MessageType == WebSocketMessageType.Close)
-                return;
+                while (Interlocked.Read(ref connection.QueuedBytes) >= Math.Max(QueueBytes, 1))
+                    await connection.Room.WaitAsync(connection.Stop.Token);
 
-            if (part.MessageType == WebSocketMessageType.Binary && part.Count > 0)
-                Enqueue(connection, new Inbound(buffer[..part.Count], null, IsEnd: false));
+                var receiving = socket.ReceiveAsync(buffer.AsMemory(end), connection.Stop.Token);
+                if (!receiving.IsCompleted)
+                    Flush();
+
+                var part = await receiving;
+                if (part.MessageType == WebSocketMessageType.Close)
+                    return;
+
+                // A text message is not for this link; its bytes are written over.
+                if (part.MessageType == WebSocketMessageType.Binary)
+                    end += part.Count;
+            }
+        }
+        finally
+        {
+            Flush();
+        }
+
+        void Flush()
+        {
+            if (end > start)
+                Enqueue(connection, new Inbound(buffer[start..end], null, IsEnd: false));
+            start = end;
         }
     }
 
     private void Enqueue(Connection connection, Inbound item)
     {
         if (item.Bytes is { } bytes)
-            NoteQueued(Interlocked.Add(ref connection.QueuedBytes, bytes.Length));
+            NoteQueued(Interlocked.Add(ref connection.QueuedBytes, bytes.Length + PieceOverhead));
 
         connection.Queue.Enqueue(item);
         Post(connection);
@@ -214,7 +248,8 @@ public sealed class SocketLink(string address)
 
     private void TakeBytes(Connection connection, byte[] bytes)
     {
-        if (Interlocked.Add(ref connection.QueuedBytes, -bytes.Length) < QueueBytes && connection.Room.CurrentCount == 0)
+        if (Interlocked.Add(ref connection.QueuedBytes, -(bytes.Length + PieceOverhead)) < QueueBytes
+            && connection.Room.CurrentCount == 0)
             connection.Room.Release();
 
         if (!connection.IsClosing)

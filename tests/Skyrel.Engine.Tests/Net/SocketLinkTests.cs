@@ -6,8 +6,8 @@ public sealed class SocketLinkTests : EngineTest
 {
     private const int QueueBytes = 128 * 1024;
 
-    /// <summary>One piece of the link may arrive on top of a queue that is just below its bound.</summary>
-    private const int MostPieceBytes = 64 * 1024;
+    /// <summary>One piece of the link, with what it costs beside its bytes, may arrive on a queue just below its bound.</summary>
+    private const int MostPieceBytes = 64 * 1024 + 64;
 
     private readonly MemoryStream m_Received = new();
     private readonly List<string> m_Events = [];
@@ -52,12 +52,14 @@ public sealed class SocketLinkTests : EngineTest
     }
 
     [Fact]
-    public void A_text_message_that_is_not_utf8_fails_with_the_reason_after_what_came_before()
+    public void Text_is_passed_over_and_text_that_is_not_utf8_fails_with_the_reason_after_what_came_before()
     {
         using var server = new LoopbackServer(async request =>
         {
             var socket = await request.AcceptSocket();
             await socket.SendAsync(new byte[] { 1, 2 }, WebSocketMessageType.Binary, endOfMessage: true, default);
+            await socket.SendAsync("hello"u8.ToArray(), WebSocketMessageType.Text, endOfMessage: true, default);
+            await socket.SendAsync(new byte[] { 3 }, WebSocketMessageType.Binary, endOfMessage: true, default);
             await socket.SendAsync(new byte[] { 0xC3, 0x28 }, WebSocketMessageType.Text, endOfMessage: true, default);
             await socket.ReceiveAsync(new byte[16], default);
         });
@@ -65,7 +67,7 @@ public sealed class SocketLinkTests : EngineTest
         Connect(server.SocketAddress);
         StepUntilReal(() => m_Events.Any(e => e.StartsWith("closed", StringComparison.Ordinal)));
 
-        Assert.Equal([1, 2], m_Received.ToArray());
+        Assert.Equal([1, 2, 3], m_Received.ToArray());
         Assert.Equal(3, m_Events.Count);
         Assert.DoesNotContain("InnerException", m_Events[1]);
         Assert.Contains("UTF-8", m_Events[1]);
