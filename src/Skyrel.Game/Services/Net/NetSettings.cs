@@ -10,6 +10,9 @@ public static class NetSettings
 {
     private const string Section = "AppConfig";
 
+    /// <summary>So that no limit overflows when it is turned into bytes or ticks.</summary>
+    private const float Most = int.MaxValue / 1024;
+
     /// <summary>Real time that one frame may spend handing a session's packets to the scripts; one always goes.</summary>
     public static float FrameMilliseconds => Read("NetFrameMilliseconds", 4, least: 0);
 
@@ -25,15 +28,18 @@ public static class NetSettings
     /// <summary>The download of one content file fails after this long, however steadily it arrives.</summary>
     public static float FileDeadlineSeconds => Read("DownloadDeadlineSeconds", WebFetch.DefaultFileDeadlineSeconds);
 
+    // A faulty value is not worth a start that fails: it is reported, and the default serves.
     private static float Read(string key, float fallback, float least = 0.001f)
     {
         if (GameEntry.PreInit?.ClientConfig is not { } ini || !ini.KeyExists(Section, key))
             return fallback;
 
-        float value = GameEntry.PreInit.GetSingle(Section, key);
-        return value >= least && value <= int.MaxValue / 1024
-            ? value
-            : throw new ContentException(string.Create(
-                CultureInfo.InvariantCulture, $"[{Section}] {key} = {value} lies outside {least} to {int.MaxValue / 1024}."));
+        if (ini.GetSingle(Section, key, out float value) && value >= least && value <= Most)
+            return value;
+
+        Log.Error(string.Create(
+            CultureInfo.InvariantCulture,
+            $"[{Section}] {key} = {ini.GetString(Section, key)} is not a number from {least} to {Most}; {fallback} is used."));
+        return fallback;
     }
 }
