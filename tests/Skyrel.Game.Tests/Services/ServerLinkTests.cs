@@ -83,8 +83,8 @@ public sealed class ServerLinkTests : ClientTest
         {
             for (int message = 0; message < Messages; message++)
             {
-                var packets = Enumerable.Range(message * PacketsEach, PacketsEach).SelectMany(rpc => PacketOf(LoginReply, rpc, new byte[100]));
-                await Send(socket, [.. packets]);
+                var rpcs = Enumerable.Range(message * PacketsEach, PacketsEach);
+                await Send(socket, [.. rpcs.SelectMany(rpc => PacketOf(LoginReply, rpc, new byte[100]))]);
             }
         });
         List<(int Rpc, int Frame)> heard = [];
