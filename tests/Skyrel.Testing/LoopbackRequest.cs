@@ -24,16 +24,36 @@ public sealed class LoopbackRequest(Stream stream, List<string> head)
         await stream.WriteAsync(body);
     }
 
+    /// <summary>Sends one blank a gap, never quite stalling, until the client gives up.</summary>
+    public async Task Trickle(TimeSpan gap)
+    {
+        try
+        {
+            while (true)
+            {
+                await stream.WriteAsync(" "u8.ToArray());
+                await Task.Delay(gap);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+
     /// <summary>Says nothing more until the client gives up.</summary>
     public Task Stall() => stream.CopyToAsync(Stream.Null);
 
-    public async Task<WebSocket> AcceptSocket()
+    public async Task<WebSocket> AcceptSocket() =>
+        WebSocket.CreateFromStream(await AcceptRawSocket(), new WebSocketCreationOptions { IsServer = true });
+
+    /// <summary>Answers the handshake and leaves the frames to the test, which may write any bytes it likes.</summary>
+    public async Task<Stream> AcceptRawSocket()
     {
         string key = head.Single(
             line => line.StartsWith(KeyHeader, StringComparison.OrdinalIgnoreCase))[KeyHeader.Length..].Trim();
         string proof = Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + HandshakeSuffix)));
         await WriteHead("101 Switching Protocols", "Upgrade: websocket", "Connection: Upgrade", $"Sec-WebSocket-Accept: {proof}");
-        return WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true });
+        return stream;
     }
 
     internal static async Task<LoopbackRequest> Read(Stream stream)

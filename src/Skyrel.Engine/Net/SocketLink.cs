@@ -1,17 +1,27 @@
-using System.Buffers;
+using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 
 namespace Skyrel.Engine;
 
-/// <summary>A WebSocket client for binary messages. No call blocks or throws, and every event comes on the main thread.</summary>
+/// <summary>
+/// A WebSocket client for binary messages. No call blocks or throws, and every event comes on the main thread, in the
+/// order it happened.
+/// </summary>
 public sealed class SocketLink(string address)
 {
     /// <summary>The status of a connection that ended without a closing handshake.</summary>
     public const int Broken = 1006;
 
-    private const int MostMessageBytes = 64 * 1024 * 1024;
-    private const int ChunkSize = 8 * 1024;
+    public const int DefaultQueueBytes = 4 * 1024 * 1024;
+
+    private const int PieceBytes = 64 * 1024;
+
+    /// <summary>Below this much room the gathered piece goes, so that no read is made too small.</summary>
+    private const int LeastReceiveBytes = 4 * 1024;
+
+    /// <summary>What a piece costs beside its bytes, so that a flood of one-byte messages is bounded too.</summary>
+    private const int PieceOverhead = 64;
 
     private static readonly TimeSpan s_ConnectLimit = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan s_CloseLimit = TimeSpan.FromSeconds(3);
@@ -21,16 +31,31 @@ public sealed class SocketLink(string address)
 
     private readonly MainThreadInbox m_Inbox = MainThread.Inbox;
     private Connection? m_Connection;
+    private bool m_Held;
+    private long m_MostQueuedBytes;
 
     public event Action? Opened;
 
-    public event Action<byte[]>? MessageReceived;
+    /// <summary>
+    /// The next bytes of the server's binary messages, in order. A long message comes in several pieces, so that what
+    /// the server sends never has to be held whole.
+    /// </summary>
+    public event Action<byte[]>? Received;
 
-    /// <summary>Status and reason. It ends every <see cref="Connect"/>, however that went.</summary>
+    /// <summary>Status and reason. It ends every <see cref="Connect"/>, however that went, and follows every piece.</summary>
     public event Action<int, string>? Closed;
 
     /// <summary>The connection could not be made, or broke. <see cref="Closed"/> follows.</summary>
     public event Action<string>? Failed;
+
+    /// <summary>
+    /// Received bytes that wait for the main thread. Past this the link stops reading, so that the server's own sending
+    /// slows to the pace at which the client takes its messages.
+    /// </summary>
+    public int QueueBytes { get; init; } = DefaultQueueBytes;
+
+    /// <summary>The most that has waited at once since <see cref="Connect"/>: the bound plus at most one piece.</summary>
+    public long MostQueuedBytes => Interlocked.Read(ref m_MostQueuedBytes);
 
     /// <summary>Does nothing from one call until its <see cref="Closed"/>; after that it connects afresh.</summary>
     public void Connect()
@@ -38,6 +63,8 @@ public sealed class SocketLink(string address)
         if (m_Connection is not null)
             return;
 
+        m_Held = false;
+        m_MostQueuedBytes = 0;
         var connection = m_Connection = new Connection();
         connection.Stop.CancelAfter(s_ConnectLimit);
         _ = Task.Run(() => Run(connection));
@@ -55,6 +82,21 @@ public sealed class SocketLink(string address)
         connection.IsClosing = true;
         connection.Outbox.Writer.TryComplete();
         _ = Task.Delay(s_CloseLimit).ContinueWith(_ => connection.Stop.Cancel(), TaskScheduler.Default);
+
+        // Nothing more is handed on, but the end still has to come through.
+        m_Held = false;
+        Post(connection);
+    }
+
+    /// <summary>Main thread. Hands on nothing more until <see cref="Resume"/>; what arrives meanwhile waits.</summary>
+    public void Hold() => m_Held = true;
+
+    /// <summary>Main thread, and not from inside <see cref="Received"/>: hands on at once what waits.</summary>
+    public void Resume()
+    {
+        m_Held = false;
+        if (m_Connection is { } connection)
+            Deliver(connection);
     }
 
     private static async Task SendAll(ClientWebSocket socket, Connection connection)
@@ -73,6 +115,16 @@ public sealed class SocketLink(string address)
         }
     }
 
+    // The outer exception of a socket only says that it broke; the innermost one says why. A payload that fails the
+    // socket's own checks (text that is not UTF-8) gives no inner one and no reason of its own.
+    private static string Describe(Exception exception) => exception switch
+    {
+        OperationCanceledException => "The server did not answer.",
+        WebSocketException { WebSocketErrorCode: WebSocketError.Faulted, InnerException: null } =>
+            "The server sent a message that is not valid, such as text that is not UTF-8.",
+        _ => exception.GetBaseException().Message,
+    };
+
     private async Task Run(Connection connection)
     {
         using var socket = new ClientWebSocket();
@@ -81,7 +133,7 @@ public sealed class SocketLink(string address)
             socket.Options.KeepAliveInterval = socket.Options.KeepAliveTimeout = s_PingLimit;
             await socket.ConnectAsync(new Uri(address), connection.Stop.Token);
             connection.Stop.CancelAfter(Timeout.InfiniteTimeSpan);
-            Post(connection, () => Opened?.Invoke());
+            Enqueue(connection, new Inbound(null, () => Opened?.Invoke(), IsEnd: false));
 
             var sending = SendAll(socket, connection);
             await ReceiveAll(socket, connection);
@@ -93,54 +145,135 @@ public sealed class SocketLink(string address)
         }
         catch (Exception exception)
         {
-            string problem = exception is OperationCanceledException ? "The server did not answer." : exception.Message;
-            Post(connection, () => Failed?.Invoke(problem));
+            string problem = Describe(exception);
+            Enqueue(connection, new Inbound(null, () => Failed?.Invoke(problem), IsEnd: false));
         }
 
         connection.Outbox.Writer.TryComplete();
         int status = (int?)socket.CloseStatus ?? Broken;
         string reason = socket.CloseStatusDescription ?? "";
-        m_Inbox.Post(() =>
+        Enqueue(connection, new Inbound(null, () =>
         {
             m_Connection = null;
             Closed?.Invoke(status, reason);
-        });
+        }, IsEnd: true));
     }
 
+    // What is already here when a message ends is gathered into one piece, so that a flood of tiny messages costs the
+    // main thread and the collector no more than a few large ones. The piece goes as soon as the socket has to wait.
     private async Task ReceiveAll(ClientWebSocket socket, Connection connection)
     {
-        var message = new ArrayBufferWriter<byte>();
-        while (true)
+        byte[] buffer = new byte[PieceBytes];
+        int start = 0, end = 0;
+        try
         {
-            var part = await socket.ReceiveAsync(message.GetMemory(ChunkSize), connection.Stop.Token);
-            if (part.MessageType == WebSocketMessageType.Close)
-                return;
+            while (true)
+            {
+                if (buffer.Length - end < LeastReceiveBytes)
+                {
+                    Flush();
+                    start = end = 0;
+                }
 
-            message.Advance(part.Count);
-            if (message.WrittenCount > MostMessageBytes)
-                throw new InvalidDataException($"A message is longer than {MostMessageBytes} bytes.");
-            if (!part.EndOfMessage)
-                continue;
+                while (Interlocked.Read(ref connection.QueuedBytes) >= Math.Max(QueueBytes, 1))
+                    await connection.Room.WaitAsync(connection.Stop.Token);
 
-            byte[] bytes = message.WrittenSpan.ToArray();
-            message.ResetWrittenCount();
-            if (part.MessageType == WebSocketMessageType.Binary)
-                Post(connection, () => MessageReceived?.Invoke(bytes));
+                var receiving = socket.ReceiveAsync(buffer.AsMemory(end), connection.Stop.Token);
+                if (!receiving.IsCompleted)
+                    Flush();
+
+                var part = await receiving;
+                if (part.MessageType == WebSocketMessageType.Close)
+                    return;
+
+                // A text message is not for this link; its bytes are written over.
+                if (part.MessageType == WebSocketMessageType.Binary)
+                    end += part.Count;
+            }
+        }
+        finally
+        {
+            Flush();
+        }
+
+        void Flush()
+        {
+            if (end > start)
+                Enqueue(connection, new Inbound(buffer[start..end], null, IsEnd: false));
+            start = end;
         }
     }
 
-    // Whoever has asked to close hears of nothing more but the end.
-    private void Post(Connection connection, Action announce) => m_Inbox.Post(() =>
+    private void Enqueue(Connection connection, Inbound item)
     {
+        if (item.Bytes is { } bytes)
+            NoteQueued(Interlocked.Add(ref connection.QueuedBytes, bytes.Length + PieceOverhead));
+
+        connection.Queue.Enqueue(item);
+        Post(connection);
+    }
+
+    private void NoteQueued(long queued)
+    {
+        long most = Interlocked.Read(ref m_MostQueuedBytes);
+        while (queued > most && Interlocked.CompareExchange(ref m_MostQueuedBytes, queued, most) is var seen && seen != most)
+            most = seen;
+    }
+
+    private void Post(Connection connection)
+    {
+        if (Interlocked.Exchange(ref connection.IsPosted, 1) == 0)
+            m_Inbox.Post(() => Deliver(connection));
+    }
+
+    // Hands on at most what was there when it began, so that a fast server cannot hold the frame.
+    // Whoever has asked to close hears of nothing more but the end.
+    private void Deliver(Connection connection)
+    {
+        Volatile.Write(ref connection.IsPosted, 0);
+        for (int left = connection.Queue.Count; left > 0 && (connection.IsClosing || !m_Held); left--)
+        {
+            if (!connection.Queue.TryDequeue(out var item))
+                break;
+
+            if (item.Bytes is { } bytes)
+                TakeBytes(connection, bytes);
+            else if (item.IsEnd || !connection.IsClosing)
+                FrameLoop.Guard(item.Event);
+        }
+
+        if (!connection.Queue.IsEmpty && (connection.IsClosing || !m_Held))
+            Post(connection);
+    }
+
+    private void TakeBytes(Connection connection, byte[] bytes)
+    {
+        if (Interlocked.Add(ref connection.QueuedBytes, -(bytes.Length + PieceOverhead)) < QueueBytes
+            && connection.Room.CurrentCount == 0)
+            connection.Room.Release();
+
         if (!connection.IsClosing)
-            announce();
-    });
+            FrameLoop.Guard(() => Received?.Invoke(bytes));
+    }
+
+    /// <summary>One piece of a message, or an event; the end is told even to whoever asked to close.</summary>
+    private readonly record struct Inbound(byte[]? Bytes, Action? Event, bool IsEnd);
 
     private sealed class Connection
     {
+        public long QueuedBytes;
+
+        /// <summary>1 while a delivery is posted to the main thread.</summary>
+        public int IsPosted;
+
         public Channel<byte[]> Outbox { get; } = Channel.CreateUnbounded<byte[]>();
 
         public CancellationTokenSource Stop { get; } = new();
+
+        public ConcurrentQueue<Inbound> Queue { get; } = [];
+
+        /// <summary>Released when the queue falls below its bound, for a reader that waits.</summary>
+        public SemaphoreSlim Room { get; } = new(0);
 
         /// <summary>Main thread only.</summary>
         public bool IsClosing { get; set; }

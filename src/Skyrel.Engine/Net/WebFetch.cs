@@ -8,6 +8,12 @@ public sealed class WebFetch : INotifyCompletion
 {
     public const float DefaultStallSeconds = 15;
 
+    /// <summary>For a small reply: a server that trickles one byte at a time would otherwise hold it for good.</summary>
+    public const float DefaultDeadlineSeconds = 30;
+
+    /// <summary>For a file, which may be large and come over a slow line.</summary>
+    public const float DefaultFileDeadlineSeconds = 900;
+
     private const long MostBytesInMemory = 64 * 1024 * 1024;
     private const int ChunkSize = 64 * 1024;
     private const string PartialSuffix = ".part";
@@ -18,15 +24,17 @@ public sealed class WebFetch : INotifyCompletion
     private readonly MainThreadInbox m_Inbox = MainThread.Inbox;
     private readonly CancellationTokenSource m_Stop = new();
     private readonly TimeSpan m_Stall;
+    private readonly TimeSpan m_Deadline;
     private readonly long m_MostBytes;
     private volatile bool m_Cancelled;
     private long m_ReceivedBytes;
     private Action? m_Continuation;
 
-    private WebFetch(string address, string? file, float stallSeconds, long mostBytes)
+    private WebFetch(string address, string? file, float stallSeconds, float deadlineSeconds, long mostBytes)
     {
         Address = address;
         m_Stall = TimeSpan.FromSeconds(stallSeconds);
+        m_Deadline = TimeSpan.FromSeconds(deadlineSeconds);
         m_MostBytes = mostBytes;
         _ = Task.Run(() => Run(file));
     }
@@ -60,14 +68,21 @@ public sealed class WebFetch : INotifyCompletion
     public bool IsCompleted => IsDone;
 
     /// <param name="stallSeconds">It fails when nothing arrives for this long, in real time.</param>
-    public static WebFetch Get(string address, float stallSeconds = DefaultStallSeconds) =>
-        new(address, null, stallSeconds, MostBytesInMemory);
+    /// <param name="deadlineSeconds">It fails when the whole reply has not arrived after this long, in real time.</param>
+    public static WebFetch Get(
+        string address, float stallSeconds = DefaultStallSeconds, float deadlineSeconds = DefaultDeadlineSeconds) =>
+        new(address, null, stallSeconds, deadlineSeconds, MostBytesInMemory);
 
     /// <summary>The file appears whole or not at all; one that is there already stays until then.</summary>
     /// <param name="mostBytes">A longer body fails, before it can fill the disk.</param>
+    /// <inheritdoc cref="Get" path="/param"/>
     public static WebFetch Download(
-        string address, string file, long mostBytes = long.MaxValue, float stallSeconds = DefaultStallSeconds) =>
-        new(address, file, stallSeconds, mostBytes);
+        string address,
+        string file,
+        long mostBytes = long.MaxValue,
+        float stallSeconds = DefaultStallSeconds,
+        float deadlineSeconds = DefaultFileDeadlineSeconds) =>
+        new(address, file, stallSeconds, deadlineSeconds, mostBytes);
 
     /// <summary>Gives up. It still becomes done, in a later frame.</summary>
     public void Cancel()
@@ -91,17 +106,22 @@ public sealed class WebFetch : INotifyCompletion
 
     private async Task Run(string? file)
     {
+        using var deadline = new CancellationTokenSource(m_Deadline);
+        using var stopOrDeadline = CancellationTokenSource.CreateLinkedTokenSource(m_Stop.Token, deadline.Token);
+        var token = stopOrDeadline.Token;
         try
         {
             m_Stop.CancelAfter(m_Stall);
-            using var reply = await s_Client.GetAsync(Address, HttpCompletionOption.ResponseHeadersRead, m_Stop.Token);
+            using var reply = await s_Client.GetAsync(Address, HttpCompletionOption.ResponseHeadersRead, token);
             Status = (int)reply.StatusCode;
-            await using var body = await reply.EnsureSuccessStatusCode().Content.ReadAsStreamAsync(m_Stop.Token);
-            await (file is null ? Keep(body) : Save(body, file));
+            await using var body = await reply.EnsureSuccessStatusCode().Content.ReadAsStreamAsync(token);
+            await (file is null ? Keep(body, token) : Save(body, file, token));
         }
         catch (OperationCanceledException) when (!m_Cancelled)
         {
-            Error = new TimeoutException($"The server sent nothing for {m_Stall.TotalSeconds:0.#} s.");
+            Error = new TimeoutException(deadline.IsCancellationRequested
+                ? $"The reply was not complete after {m_Deadline.TotalSeconds:0.#} s."
+                : $"The server sent nothing for {m_Stall.TotalSeconds:0.#} s.");
         }
         catch (Exception exception)
         {
@@ -112,14 +132,14 @@ public sealed class WebFetch : INotifyCompletion
         m_Inbox.Post(Finish);
     }
 
-    private async Task Keep(Stream body)
+    private async Task Keep(Stream body, CancellationToken token)
     {
         using var memory = new MemoryStream();
-        await Copy(body, memory);
+        await Copy(body, memory, token);
         Bytes = memory.ToArray();
     }
 
-    private async Task Save(Stream body, string file)
+    private async Task Save(Stream body, string file, CancellationToken token)
     {
         string partial = file + PartialSuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
@@ -127,7 +147,7 @@ public sealed class WebFetch : INotifyCompletion
         {
             await using (var stream = File.Create(partial))
             {
-                await Copy(body, stream);
+                await Copy(body, stream, token);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -139,13 +159,13 @@ public sealed class WebFetch : INotifyCompletion
         }
     }
 
-    private async Task Copy(Stream from, Stream to)
+    private async Task Copy(Stream from, Stream to, CancellationToken token)
     {
         byte[] chunk = new byte[ChunkSize];
         while (true)
         {
             m_Stop.CancelAfter(m_Stall);
-            int count = await from.ReadAsync(chunk, m_Stop.Token);
+            int count = await from.ReadAsync(chunk, token);
             if (count == 0)
                 return;
             if (Interlocked.Add(ref m_ReceivedBytes, count) > m_MostBytes)

@@ -3,9 +3,19 @@ using System.Text;
 
 namespace Skyrel.Framework;
 
-/// <summary>The log file: a new one each run, opened at its first line and flushed after every line.</summary>
+/// <summary>
+/// The log file: a new one each run, opened at its first line and flushed after every line. Only the newest few are
+/// kept, and a line is cut to a length, because what is logged may come from a server.
+/// </summary>
 public static class BaseLogSystem
 {
+    /// <summary>With this run's: the files of earlier runs are deleted past this many.</summary>
+    public const int KeptFiles = 10;
+
+    /// <summary>Characters of one message; the rest is left out, with a note of how much.</summary>
+    public const int MostLineLength = 16 * 1024;
+
+    private const string FileSuffix = "ClientLog.txt";
     private const int VisualLogMaxLen = 8192;
     private const int VisualLogMinLen = 2048;
 
@@ -54,7 +64,7 @@ public static class BaseLogSystem
     private static void Write(Log_Type type, string tag, string format, ReadOnlySpan<object?> args, Exception? exception = null)
     {
         // Without arguments the text is not a template, and may hold braces.
-        string text = args.IsEmpty ? format : TextHelper.Format(format, args);
+        string text = TextHelper.Clip(args.IsEmpty ? format : TextHelper.Format(format, args), MostLineLength);
         OnOutput(type, TextHelper.Format("[{0:yyyy-MM-dd HH:mm:ss:ffff}]{1}{2}", DateTime.Now, tag, text), exception);
     }
 
@@ -109,12 +119,31 @@ public static class BaseLogSystem
 
     private static void Open()
     {
-        StrLogPath = Path.Combine(App.DataFolder, $"{DateTime.UtcNow.ToFileTimeUtc()}ClientLog.txt");
+        StrLogPath = Path.Combine(App.DataFolder, $"{DateTime.UtcNow.ToFileTimeUtc()}{FileSuffix}");
         Directory.CreateDirectory(App.DataFolder);
+        DeleteOldFiles();
         var file = new FileStream(StrLogPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
 
         // The default encoding would throw on half a surrogate pair, which a cut message may hold.
         s_Writer = new StreamWriter(file, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\r\n" };
+    }
+
+    // The names begin with the start time, all of one length for centuries to come, so their order is their age.
+    private static void DeleteOldFiles()
+    {
+        string[] files = Directory.GetFiles(App.DataFolder, "*" + FileSuffix);
+        Array.Sort(files, StringComparer.Ordinal);
+        for (int i = 0; i < files.Length - (KeptFiles - 1); i++)
+        {
+            try
+            {
+                File.Delete(files[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another running copy may still write it; it goes at a later start.
+            }
+        }
     }
 
     private static void Echo(Log_Type type, string line, Exception? exception)

@@ -159,19 +159,27 @@ public sealed class AParam
         }
     }
 
-    public void Copy2Buff(byte[] buff, byte[] destBuff, int destOffset)
+    public void Copy2Buff(byte[] buff, byte[]? destBuff, int destOffset)
     {
-        if (Fits(destBuff, destOffset))
+        if (destBuff is null)
+            Log.Error($"AParam copy 2 buff error: there is no dest buff, ParamName={Name}");
+        else if (Fits(destBuff, destOffset))
             BytesIn(buff).CopyTo(destBuff.AsSpan(destOffset));
         else
             Log.Error("AParam copy 2 buff error: dest buff is too short!");
     }
 
-    public void CopyFrom(byte[] buff, byte[] oriBuff, int oriOffset) => CopyFromIfChanged(buff, oriBuff, oriOffset);
+    public void CopyFrom(byte[] buff, byte[]? oriBuff, int oriOffset) => CopyFromIfChanged(buff, oriBuff, oriOffset);
 
     /// <summary>Takes the field's bytes from <paramref name="oriBuff"/> and says whether they differed.</summary>
-    public bool CopyFromIfChanged(byte[] buff, byte[] oriBuff, int oriOffset)
+    public bool CopyFromIfChanged(byte[] buff, byte[]? oriBuff, int oriOffset)
     {
+        if (oriBuff is null)
+        {
+            Log.Error($"AParam copy from buff error: there is no ori buff, ParamName={Name}");
+            return false;
+        }
+
         if (!Fits(oriBuff, oriOffset))
         {
             Log.Error("AParam copy from buff error: ori buff is too short!");

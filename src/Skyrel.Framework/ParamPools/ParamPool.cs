@@ -75,17 +75,17 @@ public partial class ParamPool : PooledObject
         m_HasDirty = false;
     }
 
-    public void Copy2Buff(int index, [In, Out] byte[] buff, int offset) => Find(index)?.Copy2Buff(m_Data, buff, offset);
+    public void Copy2Buff(int index, [In, Out] byte[]? buff, int offset) => Find(index)?.Copy2Buff(m_Data, buff, offset);
 
-    public void Copy2Buff(AParam? param, [In, Out] byte[] buff, int offset) =>
+    public void Copy2Buff(AParam? param, [In, Out] byte[]? buff, int offset) =>
         IfOwn(param)?.Copy2Buff(m_Data, buff, offset);
 
-    public void CopyFrom(int index, byte[] buff, int offset) => Find(index)?.CopyFrom(m_Data, buff, offset);
+    public void CopyFrom(int index, byte[]? buff, int offset) => Find(index)?.CopyFrom(m_Data, buff, offset);
 
-    public void CopyFrom(AParam? param, byte[] buff, int offset) => IfOwn(param)?.CopyFrom(m_Data, buff, offset);
+    public void CopyFrom(AParam? param, byte[]? buff, int offset) => IfOwn(param)?.CopyFrom(m_Data, buff, offset);
 
     /// <summary>Applies the server's bytes for one field: notifies when they differ, but marks nothing dirty.</summary>
-    public void CopyFromIfChanged(int index, byte[] buff, int offset)
+    public void CopyFromIfChanged(int index, byte[]? buff, int offset)
     {
         if (Find(index) is not { } field || field.GetValueByObject(m_Data) is not { } old)
             return;
@@ -101,8 +101,12 @@ public partial class ParamPool : PooledObject
             pool.m_Data.AsSpan().CopyTo(m_Data);
     }
 
-    public void CopyFrom(PoolConfigData configData)
+    /// <summary>Nothing happens without a preset, as without another record.</summary>
+    public void CopyFrom(PoolConfigData? configData)
     {
+        if (configData is null)
+            return;
+
         if (configData.DataSize != m_Data.Length)
         {
             Log.Error("param pool init by buff,but buff length is not equal!");

@@ -8,6 +8,12 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
 {
     private const string RootName = "ParamDefine";
 
+    /// <summary>Bytes of one record. The layouts come with the content, and every record takes this much at once.</summary>
+    public const int MostPoolSize = 1024 * 1024;
+
+    /// <summary>Every record keeps a dirty bit for each index up to the largest, so that bounds it too.</summary>
+    public const int MostFieldIndex = 65535;
+
     private readonly Dictionary<int, PoolDefine> m_PoolDefines = [];
     private readonly Dictionary<string, PoolDefine> m_PoolDefinesByName = [];
 
@@ -47,7 +53,7 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
         {
             PoolName = pool.GetAttribute("Name"),
             PoolType = Required<int>(pool, "ID"),
-            PoolSize = Required<int>(pool, "PoolSize"),
+            PoolSize = Bounded(pool, "PoolSize", 0, MostPoolSize),
             bCont = pool.GetAttribute("bCont") != "" && Required<bool>(pool, "bCont"),
             DBTableName = pool.GetAttribute("DBTableName"),
             DBTableType = pool.GetAttribute("DBTableType"),
@@ -58,7 +64,8 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
             define.AddParam(new AParam
             {
                 PoolType = define.PoolType,
-                Index = Required<int>(field, "Index"),
+                // A negative index is refused at the first access, which names the field as well.
+                Index = Bounded(field, "Index", int.MinValue, MostFieldIndex),
                 Name = field.GetAttribute("Name").TrimEnd(),
                 Offset = Required<int>(field, "Offset"),
                 Size = Required<int>(field, "Size"),
@@ -80,6 +87,17 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
         return T.TryParse(text, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new FrameworkException($"{Describe(element)}: {attribute}=\"{text}\" is not a valid {typeof(T).Name}.");
+    }
+
+    private static int Bounded(XmlElement element, string attribute, int least, int most)
+    {
+        int value = Required<int>(element, attribute);
+        if (value < least)
+            throw new FrameworkException($"{Describe(element)}: {attribute}=\"{value}\" must be at least {least}.");
+        if (value > most)
+            throw new FrameworkException($"{Describe(element)}: {attribute}=\"{value}\" must be at most {most}.");
+
+        return value;
     }
 
     private static string Describe(XmlElement element)

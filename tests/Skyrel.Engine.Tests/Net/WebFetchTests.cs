@@ -28,6 +28,7 @@ public sealed class WebFetchTests : EngineTest
     [InlineData("/long", typeof(InvalidDataException))]
     [InlineData("/silent", typeof(TimeoutException))]
     [InlineData("/stalled", typeof(TimeoutException))]
+    [InlineData("/trickle", typeof(TimeoutException))]
     public void A_failed_download_leaves_the_old_file_and_nothing_else(string path, Type error)
     {
         using var server = new LoopbackServer(async request =>
@@ -35,16 +36,25 @@ public sealed class WebFetchTests : EngineTest
             byte[] body = request.Path == "/long" ? s_Body : s_Body[..100];
             if (request.Path != "/silent")
                 await request.Reply(body, request.Path == "/missing" ? 404 : 200, s_Body.Length);
-            if (request.Path != "/cut")
+            if (request.Path == "/trickle")
+                await request.Trickle(TimeSpan.FromSeconds(0.05));
+            else if (request.Path != "/cut")
                 await request.Stall();
         });
         AtomicFile.Write(Target, [1]);
 
-        float stallSeconds = error == typeof(TimeoutException) ? 0.3f : 20;
-        var fetch = WebFetch.Download(server.Address + path, Target, mostBytes: 1000, stallSeconds);
+        // Each blank of the trickle comes well within the stall time, so only the deadline can end it.
+        (float stallSeconds, float deadlineSeconds) = path switch
+        {
+            "/trickle" => (0.5f, 1),
+            "/silent" or "/stalled" => (0.3f, 20),
+            _ => (20, 20),
+        };
+        var fetch = WebFetch.Download(server.Address + path, Target, mostBytes: 1000, stallSeconds, deadlineSeconds);
         StepUntilReal(() => fetch.IsDone);
 
         Assert.IsType(error, fetch.Error, exactMatch: false);
+        Assert.Equal(path == "/trickle", fetch.Error!.Message.Contains("not complete after 1 s", StringComparison.Ordinal));
         Assert.Equal(path == "/missing", fetch.IsRefused);
         Assert.Equal([Target], Directory.GetFiles(Path.GetDirectoryName(Target)!));
         Assert.Equal([1], File.ReadAllBytes(Target));

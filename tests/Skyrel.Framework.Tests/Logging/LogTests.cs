@@ -53,6 +53,26 @@ public sealed class LogTests : EngineTest
         Assert.Equal("Clear Visual Log.", Assert.Single(LoggedLines).Message);
     }
 
+    [Fact]
+    public void Only_the_newest_files_stay_and_a_huge_line_is_cut_with_a_note()
+    {
+        Directory.CreateDirectory(App.DataFolder);
+        long start = DateTime.UtcNow.AddDays(-1).ToFileTimeUtc();
+        string[] old = [.. Enumerable.Range(0, 14).Select(i => Path.Combine(App.DataFolder, $"{start + i}ClientLog.txt"))];
+        foreach (string file in old)
+            File.WriteAllText(file, "old");
+        File.WriteAllText(Path.Combine(App.DataFolder, "notes.txt"), "not a log");
+
+        BaseLogSystem.internal_Info(new string('x', 60_000_000));
+
+        string[] kept = Directory.GetFiles(App.DataFolder, "*ClientLog.txt");
+        Assert.Equal([.. old[^(BaseLogSystem.KeptFiles - 1)..], BaseLogSystem.StrLogPath], kept.Order());
+        Assert.True(File.Exists(Path.Combine(App.DataFolder, "notes.txt")));
+        string line = File.ReadAllText(BaseLogSystem.StrLogPath!);
+        Assert.InRange(line.Length, BaseLogSystem.MostLineLength, BaseLogSystem.MostLineLength + 100);
+        Assert.EndsWith($"x… ({60_000_000 - BaseLogSystem.MostLineLength} more characters)\r\n", line);
+    }
+
     private static string ReadLogFile()
     {
         string path = Assert.Single(Directory.GetFiles(App.DataFolder, "*ClientLog.txt"));

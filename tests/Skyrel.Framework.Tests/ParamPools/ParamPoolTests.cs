@@ -95,10 +95,16 @@ public sealed class ParamPoolTests : EngineTest
         pool.CopyFromIfChanged(1, [9, 2], 1);
         pool.CopyFromIfChanged(1, [0], 1);
         pool.CopyFromIfChanged(1, [0], -1);
+        pool.CopyFromIfChanged(1, null, 0);
+        pool.CopyFrom(1, null, 0);
+        pool.Copy2Buff(1, null, 0);
+        pool.CopyFrom((PoolConfigData?)null);
 
         Assert.Equal([(1, false, true)], m_Changes);
         Assert.False(pool.HasDirty());
         ExpectError("ori buff is too short!", 2);
+        ExpectError("there is no ori buff, ParamName=Field", 2);
+        ExpectError("there is no dest buff, ParamName=Field", 1);
 
         byte[] copy = new byte[2];
         pool.Copy2Buff(1, copy, 1);

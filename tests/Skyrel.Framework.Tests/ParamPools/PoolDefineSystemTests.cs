@@ -46,12 +46,65 @@ public sealed class PoolDefineSystemTests : EngineTest
     [InlineData($"""<P Name="B" ID="2" PoolSize="4"><F Name="X" Index="one" {Sizes}/></P>""", "ParamDefine/B/X: Index")]
     [InlineData($"""<P Name="B" ID="2" PoolSize="4"><F Name="X" Index="0" {Sizes}/><F Name="Y" Index="0" {Sizes}/></P>""", "'Y'")]
     [InlineData($"""<P Name="B" ID="2" PoolSize="4"><F Name="X" Index="0" {Sizes}/><F Name="X" Index="1" {Sizes}/></P>""", "'X'")]
+    [InlineData("""<P Name="B" ID="2" PoolSize="-8" />""", "ParamDefine/B: PoolSize=\"-8\" must be at least 0")]
+    [InlineData("""<P Name="B" ID="2" PoolSize="2147483647" />""", "ParamDefine/B: PoolSize=\"2147483647\" must be at most")]
+    [InlineData($"""<P Name="B" ID="2" PoolSize="4"><F Name="X" Index="300000000" {Sizes}/></P>""", "B/X: Index=\"300000000\"")]
     public void A_faulty_pool_is_named_and_those_before_it_stay(string pool, string message)
     {
         string xml = $"""<ParamDefine><P Name="A" ID="1" PoolSize="4" />{pool}</ParamDefine>""";
 
         Assert.Contains(message, Assert.Throws<FrameworkException>(() => Layouts.LoadFromXMLText(xml)).Message);
         Assert.Equal("A", Assert.Single(Layouts.GetAllDefine()).Value.PoolName);
+    }
+
+    [Fact]
+    public void A_damaged_layout_is_refused_or_gives_records_whose_fields_read_or_refuse_by_name()
+    {
+        // The text mutator swaps quoted values whole, which breaks XML, so the numbers are picked here.
+        string[] numbers = ["0", "1", "4", "16", "-1", "-8", "65536", "300000000", "2147483647", "-2147483648"];
+        var mutator = new Mutator(seed: 4);
+
+        for (int i = 0; i < Mutator.Cases(1000); i++)
+        {
+            Layouts.Destroy();
+            string Any() => mutator.Pick(numbers);
+            string sound = $"""
+                <ParamDefine>
+                  <P Name="A" ID="1" PoolSize="{Any()}" bCont="false">
+                    <F Index="{Any()}" Name="X" Offset="{Any()}" Size="{Any()}" ValueType="int" Flag="2" DBQueryKey="false" />
+                    <F Index="{Any()}" Name="S" Offset="{Any()}" Size="{Any()}" ValueType="string16" Flag="4" DBQueryKey="true" />
+                  </P>
+                </ParamDefine>
+                """;
+            string xml = i % 2 == 0 ? sound : mutator.DamageText(sound);
+            if (Record.Exception(() => Layouts.LoadFromXMLText(xml)) is { } refusal)
+            {
+                Assert.True(refusal is FrameworkException or XmlException, $"{refusal}\n{xml}");
+                continue;
+            }
+
+            foreach (var define in Layouts.GetAllDefine().Values)
+            {
+                var pool = ParamPool.CreatePool(define.PoolType, 0)!;
+                foreach (int index in define.GetAllParams().Keys)
+                {
+                    Action[] uses =
+                    [
+                        () => pool.SetInt(index, 7), () => pool.GetString(index), () => pool.SetString(index, "abc"),
+                        () => pool.CopyFromIfChanged(index, new byte[64], 1),
+                    ];
+                    foreach (var use in uses)
+                    {
+                        if (Record.Exception(use) is { } fault)
+                            Assert.True(fault is FrameworkException, $"{fault}\n{xml}");
+                    }
+                }
+
+                ReferencePool.Release(pool);
+            }
+
+            TakeErrors();
+        }
     }
 
     [Fact]

@@ -72,6 +72,32 @@ public sealed class ServerLinkTests : ClientTest
     }
 
     [Fact]
+    public void A_flood_reaches_the_scripts_a_packet_a_frame_in_order_and_once_each_with_no_time_to_spare()
+    {
+        const int Messages = 4;
+        const int PacketsEach = 75;
+        var ini = GameEntry.PreInit.ClientConfig!;
+        ini.AddSection("AppConfig", "NetFrameMilliseconds", "0");
+        ini.AddSection("AppConfig", "NetQueueKilobytes", "1");
+        using var server = SocketServer(async socket =>
+        {
+            for (int message = 0; message < Messages; message++)
+            {
+                var rpcs = Enumerable.Range(message * PacketsEach, PacketsEach);
+                await Send(socket, [.. rpcs.SelectMany(rpc => PacketOf(LoginReply, rpc, new byte[100]))]);
+            }
+        });
+        List<(int Rpc, int Frame)> heard = [];
+
+        Connect(server.SocketAddress).OnMessage = (_, _, rpc) => heard.Add((rpc, Clock.FrameCount));
+        StepUntilReal(() => heard.Count == Messages * PacketsEach);
+        Step(10);
+
+        Assert.Equal(Enumerable.Range(0, Messages * PacketsEach), heard.Select(packet => packet.Rpc));
+        Assert.Equal(heard.Count, heard.DistinctBy(packet => packet.Frame).Count());
+    }
+
+    [Fact]
     public void A_failing_handler_loses_only_its_packet_and_closing_inside_one_ends_delivery()
     {
         using var server = SocketServer(socket =>

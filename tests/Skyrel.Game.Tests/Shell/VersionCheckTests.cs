@@ -55,6 +55,35 @@ public sealed class VersionCheckTests : SampleGameTest
         AssertQuitsWith(error);
     }
 
+    [Fact]
+    public void A_director_that_trickles_its_reply_meets_the_deadline_and_the_quitting_dialog()
+    {
+        SetIni("FetchDeadlineSeconds", "1");
+        m_Server = new LoopbackServer(async request =>
+        {
+            await request.Reply("{"u8.ToArray(), promisedLength: 1_000_000);
+            await request.Trickle(TimeSpan.FromSeconds(0.1));
+        });
+        SetIni("DirectorHost", new Uri(m_Server.Address).Authority);
+
+        BootThroughCheck();
+
+        AssertQuitsWith("not complete after 1 s");
+    }
+
+    [Fact]
+    public void A_huge_reply_is_logged_cut()
+    {
+        Serve(new string('x', 1_000_000));
+
+        BootThroughCheck();
+
+        AssertQuitsWith("结果为空");
+        string logged = Assert.Single(LoggedLines, line => line.Message.Contains("目录服地址", StringComparison.Ordinal)).Message;
+        Assert.InRange(logged.Length, 2000, 2100);
+        Assert.EndsWith("x… (998000 more characters)", logged);
+    }
+
     [Theory]
     [InlineData("DirectorHost", "127.0.0.1:1", "目录服信息请求失败")]
     [InlineData("DirectorServerAddr", "nowhere", "目录服信息请求失败")]

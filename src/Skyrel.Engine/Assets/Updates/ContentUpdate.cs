@@ -16,6 +16,12 @@ public sealed class ContentUpdate(ContentCache cache, Version version, string st
     /// <summary>A request fails when nothing arrives for this long, in real time.</summary>
     public float StallSeconds { get; set; } = WebFetch.DefaultStallSeconds;
 
+    /// <summary>A hash or catalogue request fails when it is not whole after this long, in real time.</summary>
+    public float DeadlineSeconds { get; set; } = WebFetch.DefaultDeadlineSeconds;
+
+    /// <summary>The same for each content file.</summary>
+    public float FileDeadlineSeconds { get; set; } = WebFetch.DefaultFileDeadlineSeconds;
+
     /// <summary>The addresses in the newest catalogue that is known.</summary>
     public IEnumerable<string> Keys => m_Release?.Catalog.Entries.Select(entry => entry.Address) ?? [];
 
@@ -76,7 +82,7 @@ public sealed class ContentUpdate(ContentCache cache, Version version, string st
 
     private IEnumerator<float> CheckSteps(UpdateJob<List<string>> job)
     {
-        var fetch = WebFetch.Get(AddressOf(Release.HashName(version)), StallSeconds);
+        var fetch = WebFetch.Get(AddressOf(Release.HashName(version)), StallSeconds, DeadlineSeconds);
         while (!fetch.IsDone)
             yield return 0;
 
@@ -88,7 +94,7 @@ public sealed class ContentUpdate(ContentCache cache, Version version, string st
     {
         foreach (string name in names)
         {
-            var fetch = WebFetch.Get(AddressOf(name), StallSeconds);
+            var fetch = WebFetch.Get(AddressOf(name), StallSeconds, DeadlineSeconds);
             while (!fetch.IsDone)
                 yield return 0;
 
@@ -176,7 +182,8 @@ public sealed class ContentUpdate(ContentCache cache, Version version, string st
     }
 
     private Transfer Begin(CatalogEntry entry) =>
-        new(entry, WebFetch.Download(AddressOf(Release.FileName(entry)), cache.PathOf(entry), entry.Size, StallSeconds));
+        new(entry, WebFetch.Download(
+            AddressOf(Release.FileName(entry)), cache.PathOf(entry), entry.Size, StallSeconds, FileDeadlineSeconds));
 
     private void Accept(Transfer transfer)
     {

@@ -9,7 +9,7 @@ public sealed class HttpUtil : Singleton<HttpUtil>
         if (uri == "")
             return;
 
-        var fetch = await WebFetch.Get(uri);
+        var fetch = await WebFetch.Get(uri, NetSettings.StallSeconds, NetSettings.FetchDeadlineSeconds);
         if (fetch.IsRefused)
             Log.Error("GetHttpValueByJson  远端服务器列表请求失败！检测地址  " + uri);
         else if (fetch.Error is { } error)

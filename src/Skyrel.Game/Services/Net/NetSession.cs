@@ -1,6 +1,13 @@
+using System.Diagnostics;
+
 namespace Skyrel.Game;
 
 /// <summary>The scripts' connection to a game server: packets over one WebSocket. Once closed, it is spent.</summary>
+/// <remarks>
+/// A frame hands on packets for a budget of real time at most; the rest wait in the receive buffer, and the link
+/// stops reading meanwhile, so that a server that sends faster than the scripts read is slowed down by TCP rather
+/// than filling the memory or holding the frame.
+/// </remarks>
 public sealed class NetSession
 {
     private const long NoActor = -1;
@@ -19,20 +26,25 @@ public sealed class NetSession
 
     private readonly string m_Address;
     private readonly CircularBuffer m_RecvBuffer = new();
+    private readonly long m_FrameBudget;
     private PacketParser m_Parser;
     private SocketLink? m_WebSocket;
+    private int m_BudgetFrame = -1;
+    private long m_BudgetStarted;
+    private bool m_IsBacklogged;
 
     /// <param name="address">A ws or wss address. Without one the session does nothing.</param>
     public NetSession(string? address)
     {
         m_Address = address ?? "";
         m_Parser = new PacketParser(m_RecvBuffer);
+        m_FrameBudget = (long)(NetSettings.FrameMilliseconds / 1000 * Stopwatch.Frequency);
         if (m_Address.Length == 0)
             return;
 
-        m_WebSocket = new SocketLink(m_Address);
+        m_WebSocket = new SocketLink(m_Address) { QueueBytes = NetSettings.QueueBytes };
         m_WebSocket.Opened += HandleOpened;
-        m_WebSocket.MessageReceived += HandleMessage;
+        m_WebSocket.Received += HandleMessage;
         m_WebSocket.Closed += HandleClosed;
         m_WebSocket.Failed += HandleError;
     }
@@ -73,8 +85,23 @@ public sealed class NetSession
     private void HandleMessage(byte[] bytes)
     {
         m_RecvBuffer.Write(bytes, 0, bytes.Length);
-        while (m_WebSocket is not null && NextPacket() is { } packet)
+        DeliverPackets();
+    }
+
+    private void DeliverPackets()
+    {
+        var link = m_WebSocket;
+        while (m_WebSocket is not null && m_WebSocket == link)
         {
+            if (IsBudgetSpent())
+            {
+                Backlog(link);
+                return;
+            }
+
+            if (NextPacket() is not { } packet)
+                return;
+
             try
             {
                 OnMessage?.Invoke(packet.MsgID, packet.GetMsgData(), packet.RpcID);
@@ -87,6 +114,41 @@ public sealed class NetSession
             ReferencePool.Release(packet);
             m_Parser.Pkt = null;
         }
+    }
+
+    // The first packet of a frame always goes, so that a slow script still makes progress.
+    private bool IsBudgetSpent()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (m_BudgetFrame != Clock.FrameCount)
+        {
+            m_BudgetFrame = Clock.FrameCount;
+            m_BudgetStarted = now;
+            return false;
+        }
+
+        return now - m_BudgetStarted > m_FrameBudget;
+    }
+
+    private void Backlog(SocketLink link)
+    {
+        link.Hold();
+        if (m_IsBacklogged)
+            return;
+
+        m_IsBacklogged = true;
+        MainThread.Post(() => DeliverBacklog(link));
+    }
+
+    private void DeliverBacklog(SocketLink link)
+    {
+        m_IsBacklogged = false;
+        if (m_WebSocket != link)
+            return;
+
+        DeliverPackets();
+        if (!m_IsBacklogged && m_WebSocket == link)
+            link.Resume();
     }
 
     private Packet? NextPacket()

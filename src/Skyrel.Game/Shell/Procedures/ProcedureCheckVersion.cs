@@ -9,6 +9,9 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     private const string AppConfig = "AppConfig";
     private const string DevelopmentChannel = "yanfa";
 
+    /// <summary>Characters of the director's reply, or of one of its values, that go to the log.</summary>
+    private const int LoggedReplyLength = 2000;
+
     private string m_AppDownUrl = "";
 
     public static string PlatformName =>
@@ -42,6 +45,8 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         PlatformName,
         Channel,
         PreInit.LocalVersion);
+
+    private static string Clip(string? fromServer) => TextHelper.Clip(fromServer ?? "", LoggedReplyLength);
 
     private static void Fail(string error)
     {
@@ -105,25 +110,26 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     private IEnumerator<Wait> AskDirector(string address)
     {
         Log.Info("开始请求目录服信息");
-        var request = WebFetch.Get(address);
+        var request = WebFetch.Get(address, NetSettings.StallSeconds, NetSettings.FetchDeadlineSeconds);
         while (!request.IsDone)
             yield return Wait.NextFrame;
 
+        string body = request.IsSuccess ? request.Text : "";
         if (!request.IsSuccess)
-            Fail("目录服信息请求失败 " + address);
-        else if (request.Text == "")
+            Fail($"目录服信息请求失败 {address}: {request.Error?.Message}");
+        else if (body == "")
             Fail("远端请求版本号失败，内容为空！" + address);
         else
-            ReadReply(request.Text, address);
+            ReadReply(body, address);
     }
 
     private void ReadReply(string body, string address)
     {
-        Log.Info("目录服地址: " + body);
+        Log.Info("目录服地址: " + Clip(body));
         if (DirectorListReply.FirstEntryOf(body) is not { } entry)
             Fail("远端请求版本号失败，结果为空！" + address);
         else if (!Version.TryParse(entry.CurrentVersion, out var remote))
-            Fail($"{address}: CurrentVersion '{entry.CurrentVersion}' is not a version such as 1.0.0");
+            Fail($"{address}: CurrentVersion '{Clip(entry.CurrentVersion)}' is not a version such as 1.0.0");
         else
             Decide(entry, remote);
     }
@@ -132,7 +138,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
     {
         PreInit.RemoteVersion = entry.CurrentVersion!;
         Log.Info($"开始版本检测，本地版本：{PreInit.LocalVersion}  远端版本：{PreInit.RemoteVersion}");
-        Log.Info("设置远程资源地址：" + entry.DefaultURL);
+        Log.Info("设置远程资源地址：" + Clip(entry.DefaultURL));
         RemoteLoad.Url = entry.DefaultURL ?? "";
 
         if (Version.Parse(PreInit.LocalVersion) > remote && TakeUpContentAbove(remote))
@@ -158,6 +164,6 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         if (Uri.TryCreate(m_AppDownUrl, UriKind.Absolute, out var page) && page.Scheme is "http" or "https")
             App.Device.OpenUrl(page.AbsoluteUri);
         else if (m_AppDownUrl != "")
-            Log.Error($"The director's DefaultURL '{m_AppDownUrl}' is not a web address and was not opened.");
+            Log.Error($"The director's DefaultURL '{Clip(m_AppDownUrl)}' is not a web address and was not opened.");
     }
 }

@@ -112,7 +112,9 @@ public sealed class ProcedureUpdateResource : ProcedureBase
             m_Update = new ContentUpdate(RemoteLoad.OpenCache(), Version.Parse(PreInit.RemoteVersion), RemoteLoad.CatalogueFolder)
             {
                 LocationTransform = InternalIdTransformFunc,
-                StallSeconds = PreInit.GetSingle("AppConfig", "DownloadStallSeconds"),
+                StallSeconds = NetSettings.StallSeconds,
+                DeadlineSeconds = NetSettings.FetchDeadlineSeconds,
+                FileDeadlineSeconds = NetSettings.FileDeadlineSeconds,
             };
             m_Update.Initialise();
             return true;

@@ -17,6 +17,8 @@ public sealed class FailedUpdateTests(PublishedSite site) : UpdateTest(site)
     [InlineData("/files/", "missing", "404")]
     [InlineData("/files/", "cut", "ended prematurely")]
     [InlineData("/files/", "stalled", "sent nothing")]
+    [InlineData(".json", "trickled", "not complete after 1 s")]
+    [InlineData("/files/", "trickled", "not complete after 1 s")]
     [InlineData("/files/", "garbled", "does not have the catalogue's size and SHA-256")]
     [InlineData("/files/", "too long", "longer than")]
     public void A_bad_server_changes_nothing(string path, string fault, string error)
@@ -24,6 +26,11 @@ public sealed class FailedUpdateTests(PublishedSite site) : UpdateTest(site)
         UpdateTo(Older);
         if (fault == "stalled")
             SetIni("DownloadStallSeconds", "2");
+        if (fault == "trickled")
+        {
+            SetIni("FetchDeadlineSeconds", "1");
+            SetIni("DownloadDeadlineSeconds", "1");
+        }
 
         // Files go wrong only after some have arrived.
         Tamper = (request, body) =>
@@ -35,6 +42,8 @@ public sealed class FailedUpdateTests(PublishedSite site) : UpdateTest(site)
 
         Tamper = null;
         SetIni("DownloadStallSeconds", "15");
+        SetIni("FetchDeadlineSeconds", "30");
+        SetIni("DownloadDeadlineSeconds", "900");
         AssertOldContentRunsAndTheUpdateCompletes();
     }
 
@@ -116,6 +125,13 @@ public sealed class FailedUpdateTests(PublishedSite site) : UpdateTest(site)
         await request.Stall();
     }
 
+    // One byte at a time, never quite stalling: only the deadline ends it.
+    private static async Task SendHalfAndTrickle(LoopbackRequest request, byte[] body)
+    {
+        await request.Reply(body[..(body.Length / 2)], promisedLength: body.Length * 100);
+        await request.Trickle(TimeSpan.FromSeconds(0.1));
+    }
+
     private static byte[] Signed(ECDsa key, string file, string hash) =>
         Release.Sign(Version.Parse(Newer), new Catalog(new CatalogEntry("Extra", "text", file, [], 1, hash)), key);
 
@@ -124,6 +140,7 @@ public sealed class FailedUpdateTests(PublishedSite site) : UpdateTest(site)
         "missing" => request.Reply("", status: 404),
         "cut" => request.Reply(body[..(body.Length / 2)], promisedLength: body.Length),
         "stalled" => SendHalfAndStall(request, body),
+        "trickled" => SendHalfAndTrickle(request, body),
         "garbled" => request.Reply([(byte)~body[0], .. body[1..]]),
         "too long" => request.Reply([.. body, 0]),
         "foreign key" => request.Reply(Signed(ECDsa.Create(ECCurve.NamedCurves.nistP256), "Extra", CatalogEntry.HashOf([0]))),

@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace Skyrel.Game;
+
+/// <summary>
+/// The limits of the client's network traffic, from the INI's [AppConfig]. A key that is not there keeps its default,
+/// so that an INI of an older release still starts.
+/// </summary>
+public static class NetSettings
+{
+    private const string Section = "AppConfig";
+
+    /// <summary>So that no limit overflows when it is turned into bytes or ticks.</summary>
+    private const float Most = int.MaxValue / 1024;
+
+    /// <summary>Real time that one frame may spend handing a session's packets to the scripts; one always goes.</summary>
+    public static float FrameMilliseconds => Read("NetFrameMilliseconds", 4, least: 0);
+
+    /// <summary>What a session lets wait for the scripts before it stops reading from the server.</summary>
+    public static int QueueBytes => (int)Read("NetQueueKilobytes", SocketLink.DefaultQueueBytes / 1024, least: 1) * 1024;
+
+    /// <summary>A request fails when nothing arrives for this long.</summary>
+    public static float StallSeconds => Read("DownloadStallSeconds", WebFetch.DefaultStallSeconds);
+
+    /// <summary>The whole of a small request (director, server list, catalogue) fails after this long.</summary>
+    public static float FetchDeadlineSeconds => Read("FetchDeadlineSeconds", WebFetch.DefaultDeadlineSeconds);
+
+    /// <summary>The download of one content file fails after this long, however steadily it arrives.</summary>
+    public static float FileDeadlineSeconds => Read("DownloadDeadlineSeconds", WebFetch.DefaultFileDeadlineSeconds);
+
+    // A faulty value is not worth a start that fails: it is reported, and the default serves.
+    private static float Read(string key, float fallback, float least = 0.001f)
+    {
+        if (GameEntry.PreInit?.ClientConfig is not { } ini || !ini.KeyExists(Section, key))
+            return fallback;
+
+        if (ini.GetSingle(Section, key, out float value) && value >= least && value <= Most)
+            return value;
+
+        Log.Error(string.Create(
+            CultureInfo.InvariantCulture,
+            $"[{Section}] {key} = {ini.GetString(Section, key)} is not a number from {least} to {Most}; {fallback} is used."));
+        return fallback;
+    }
+}

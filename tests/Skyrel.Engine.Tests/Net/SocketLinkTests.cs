@@ -1,0 +1,86 @@
+using System.Net.WebSockets;
+
+namespace Skyrel.Engine.Tests;
+
+public sealed class SocketLinkTests : EngineTest
+{
+    private const int QueueBytes = 128 * 1024;
+
+    /// <summary>One piece of the link, with what it costs beside its bytes, may arrive on a queue just below its bound.</summary>
+    private const int MostPieceBytes = 64 * 1024 + 64;
+
+    private readonly MemoryStream m_Received = new();
+    private readonly List<string> m_Events = [];
+
+    [Fact]
+    public void A_held_link_stops_reading_so_the_server_waits_and_then_everything_arrives_once_in_order()
+    {
+        // Far more than the socket buffers of both ends can take, so the server can finish only if the client reads.
+        byte[] stream = new byte[32 << 20];
+        new Random(1).NextBytes(stream);
+        bool sentAll = false;
+        using var server = new LoopbackServer(async request =>
+        {
+            var socket = await request.AcceptSocket();
+            foreach (byte[] message in stream.Chunk(1 << 20))
+                await socket.SendAsync(message, WebSocketMessageType.Binary, endOfMessage: true, default);
+            sentAll = true;
+            await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "done", default);
+        });
+        bool holding = true;
+        var link = Connect(server.SocketAddress);
+        link.Received += _ =>
+        {
+            if (holding)
+                link.Hold();
+        };
+
+        StepUntilReal(() => m_Received.Length > 0);
+        for (int frame = 0; frame < 200; frame++, Thread.Sleep(1))
+            Step();
+        Assert.False(sentAll);
+        Assert.Equal(["open"], m_Events);
+
+        holding = false;
+        link.Resume();
+        StepUntilReal(() => m_Events.Count > 1);
+
+        Assert.True(sentAll);
+        Assert.Equal(["open", "closed 1000 done"], m_Events);
+        Assert.Equal(stream, m_Received.ToArray());
+        Assert.InRange(link.MostQueuedBytes, 1, QueueBytes + MostPieceBytes);
+    }
+
+    [Fact]
+    public void Text_is_passed_over_and_text_that_is_not_utf8_fails_with_the_reason_after_what_came_before()
+    {
+        using var server = new LoopbackServer(async request =>
+        {
+            var socket = await request.AcceptSocket();
+            await socket.SendAsync(new byte[] { 1, 2 }, WebSocketMessageType.Binary, endOfMessage: true, default);
+            await socket.SendAsync("hello"u8.ToArray(), WebSocketMessageType.Text, endOfMessage: true, default);
+            await socket.SendAsync(new byte[] { 3 }, WebSocketMessageType.Binary, endOfMessage: true, default);
+            await socket.SendAsync(new byte[] { 0xC3, 0x28 }, WebSocketMessageType.Text, endOfMessage: true, default);
+            await socket.ReceiveAsync(new byte[16], default);
+        });
+
+        Connect(server.SocketAddress);
+        StepUntilReal(() => m_Events.Any(e => e.StartsWith("closed", StringComparison.Ordinal)));
+
+        Assert.Equal([1, 2, 3], m_Received.ToArray());
+        Assert.Equal(3, m_Events.Count);
+        Assert.DoesNotContain("InnerException", m_Events[1]);
+        Assert.Contains("UTF-8", m_Events[1]);
+    }
+
+    private SocketLink Connect(string address)
+    {
+        var link = new SocketLink(address) { QueueBytes = QueueBytes };
+        link.Opened += () => m_Events.Add("open");
+        link.Received += bytes => m_Received.Write(bytes);
+        link.Failed += problem => m_Events.Add($"failed {problem}");
+        link.Closed += (status, reason) => m_Events.Add($"closed {status} {reason}");
+        link.Connect();
+        return link;
+    }
+}
