@@ -29,7 +29,7 @@ public abstract class ACategory<T> : ACategory
     /// <summary>A new list of the rows, in the file's order.</summary>
     public List<T> GetAllValues() => [.. m_Datas.Values];
 
-    /// <summary>Stops at damage or a repeated id, and keeps the rows before it.</summary>
+    /// <summary>Leaves out a damaged row, and a row whose id is taken already; the first with an id stays.</summary>
     protected void Load(string table)
     {
         byte[]? bytes = ConfigHelper.GetBinarys(table);
@@ -39,20 +39,39 @@ public abstract class ACategory<T> : ACategory
             return;
         }
 
+        TableRoot<T> root;
+        int count;
         try
         {
-            var root = TableRoot<T>.Open(bytes);
-            int count = root.RowCount;
-            m_Datas.EnsureCapacity(count);
-            for (int i = 0; i < count; i++)
+            root = TableRoot<T>.Open(bytes);
+            count = root.RowCount;
+        }
+        catch (InvalidDataException damage)
+        {
+            Log.Error($"Table {table} cannot be read: {damage.Message}");
+            return;
+        }
+
+        m_Datas.EnsureCapacity(count);
+        for (int i = 0; i < count; i++)
+        {
+            // Rows count from 1, as a person reads the source file.
+            string where = $"Table {table}, row {i + 1}";
+            try
             {
                 var row = root.RowAt(i)!;
-                m_Datas.Add(row.Key, row);
+                row.Verify();
+                if (!m_Datas.TryAdd(row.Key, row))
+                    Log.Error($"{where}: the id {row.Key} is taken by an earlier row, so this one is left out.");
             }
-        }
-        catch (Exception error)
-        {
-            Log.Error($"parser {table} json fail: {error.Message}");
+            catch (TableFieldException damage)
+            {
+                Log.Error($"{where}, field {damage.Field}: {damage.Message}");
+            }
+            catch (InvalidDataException damage)
+            {
+                Log.Error($"{where}: {damage.Message}");
+            }
         }
     }
 }

@@ -10,6 +10,11 @@ namespace Skyrel.Engine;
 /// </summary>
 public static class Preferences
 {
+    /// <summary>Bytes; a settings file is a few hundred.</summary>
+    private const int LargestFile = 1 << 20;
+
+    private static readonly byte[] s_Utf8Mark = [0xEF, 0xBB, 0xBF];
+
     private static Dictionary<string, string>? s_Values;
     private static bool s_Changed;
 
@@ -68,12 +73,13 @@ public static class Preferences
 
     private static Dictionary<string, string> Load()
     {
+        AtomicFile.RemoveStaleDrafts(FilePath);
         if (!File.Exists(FilePath))
             return [];
 
         try
         {
-            using var json = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using var json = JsonDocument.Parse(ReadFile());
             return json.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => entry.Value.GetString() ?? "");
         }
         catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException
@@ -82,6 +88,34 @@ public static class Preferences
             SetAside(exception.Message);
             return [];
         }
+    }
+
+    /// <exception cref="IOException">It is not a regular file of a sensible size.</exception>
+    private static ReadOnlyMemory<byte> ReadFile()
+    {
+        // A pipe, a device or a file of the system has no size on the disc, and reading one could wait or run on for ever;
+        // the game itself never leaves the file empty. A link counts for the file that it leads to.
+        var target = new FileInfo(FilePath);
+        if (target.LinkTarget != null)
+            target = target.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? throw new IOException("it links to a folder");
+
+        if (!target.Exists || target.Length == 0)
+            throw new IOException("it is empty, or not a regular file");
+
+        if (target.Length > LargestFile)
+            throw new IOException($"it holds {target.Length} bytes, more than the {LargestFile} that settings may take");
+
+        using var stream = File.OpenRead(target.FullName);
+
+        // One byte more than it claims tells whether it has grown since.
+        byte[] bytes = new byte[target.Length + 1];
+        int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        if (length > target.Length)
+            throw new IOException("it grew while it was read");
+
+        // Editors on some systems begin a UTF-8 file with a byte-order mark.
+        int start = bytes.AsSpan(0, length).StartsWith(s_Utf8Mark) ? s_Utf8Mark.Length : 0;
+        return bytes.AsMemory(start, length - start);
     }
 
     private static void SetAside(string reason)

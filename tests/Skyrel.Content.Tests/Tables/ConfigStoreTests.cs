@@ -1,4 +1,3 @@
-using System.Reflection;
 using Skyrel.Config;
 using Skyrel.Framework;
 using Skyrel.Generators;
@@ -43,7 +42,7 @@ public sealed class ConfigStoreTests : ILog
     }
 
     [Fact]
-    public void Unsorted_rows_load_in_file_order_up_to_a_repeated_id()
+    public void Unsorted_rows_load_in_file_order_and_a_repeated_id_is_left_out()
     {
         var schema = TableSchemas.Find("Monster")!;
         int[] ids = [5, 2, 9, 2, 7];
@@ -53,8 +52,8 @@ public sealed class ConfigStoreTests : ILog
 
         ConfigHelper.InitFBConfig();
 
-        Assert.Equal([5, 2, 9], MonsterCategory.Instance.GetAllValues().Select(row => row._id));
-        Assert.Single(m_Errors, error => error.StartsWith("parser Monster json fail: "));
+        Assert.Equal([5, 2, 9, 7], MonsterCategory.Instance.GetAllValues().Select(row => row._id));
+        Assert.Single(m_Errors, "Table Monster, row 4: the id 2 is taken by an earlier row, so this one is left out.");
         Assert.NotNull(TraitCategory.Instance.Get(1));
     }
 
@@ -98,14 +97,30 @@ public sealed class ConfigStoreTests : ILog
     }
 
     [Fact]
-    public void Damaged_files_are_logged_at_load_or_refused_at_the_damaged_field()
+    public void A_damaged_field_is_named_with_its_table_and_row_and_only_its_row_is_left_out()
+    {
+        byte[] bytes = TableCompiler.Compile("PublicConfig", """
+            [{ "_id": 1, "_ValueString": "first" }, { "_id": 2, "_ValueString": "second" }, { "_id": 3 }]
+            """);
+        int text = bytes.AsSpan().IndexOf("second"u8);
+        BitConverter.TryWriteBytes(bytes.AsSpan(text - sizeof(int)), int.MaxValue);
+        ConfigHelper.OnFBLoaded("PublicConfig", bytes);
+
+        new PublicConfigCategory().BeginInit();
+
+        Assert.Equal([1, 3], PublicConfigCategory.Instance.GetAllValues().Select(row => row._id));
+        Assert.Matches(@"^Table PublicConfig, row 2, field _ValueString: \d+ bytes at \d+ lie outside", Assert.Single(m_Errors));
+    }
+
+    [Fact]
+    public void Damaged_files_are_reported_at_load_and_the_rows_kept_read_cleanly()
     {
         var mutator = new Mutator(1);
         int atLoad = Corrupt<SkillInfoCategory, SkillInfo>(mutator)
             + Corrupt<CopyBattleCategory, CopyBattle>(mutator)
             + Corrupt<ASkillConfigCategory, ASkillConfig>(mutator);
 
-        Assert.InRange(atLoad, 500, 2900);
+        Assert.InRange(atLoad, Mutator.Cases(500), Mutator.Cases(2900));
     }
 
     /// <returns>How many of a thousand damaged files the load reported.</returns>
@@ -115,7 +130,8 @@ public sealed class ConfigStoreTests : ILog
     {
         var table = TableSchemas.Find(typeof(TRow).Name)!;
         byte[] sound = TableCompiler.Compile(table.Name, SampleRows.Full(table, 1, 2, 3).ToJsonString());
-        for (int i = 0; i < 1000; i++)
+        int reported = 0;
+        for (int i = 0; i < Mutator.Cases(1000); i++)
         {
             Restart();
             ConfigHelper.OnFBLoaded(table.Name, mutator.Damage(sound));
@@ -123,15 +139,13 @@ public sealed class ConfigStoreTests : ILog
             category.BeginInit();
 
             foreach (var row in category.GetAllValues())
-            {
-                if (Record.Exception(() => SampleRows.Read(table, row)) is { } error)
-                    Assert.IsType<InvalidDataException>(Assert.IsType<TargetInvocationException>(error).InnerException);
-            }
+                SampleRows.Read(table, row);
+
+            Assert.All(m_Errors, error => Assert.StartsWith($"Table {table.Name}", error));
+            reported += m_Errors.Count > 0 ? 1 : 0;
+            m_Errors.Clear();
         }
 
-        Assert.All(m_Errors, error => Assert.StartsWith($"parser {table.Name} json fail: ", error));
-        int reported = m_Errors.Count;
-        m_Errors.Clear();
         return reported;
     }
 

@@ -94,7 +94,7 @@ public sealed class ContentCache(IContentPack installed, string folder, string p
             return installed.ReadBytes(twin);
 
         byte[] bytes = File.ReadAllBytes(PathOf(entry));
-        return CatalogEntry.HashOf(bytes) == entry.Sha256
+        return entry.Matches(bytes)
             ? bytes
             : throw new ContentException($"{PathOf(entry)} has changed since it was downloaded");
     }
