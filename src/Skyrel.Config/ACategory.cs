@@ -35,7 +35,7 @@ public abstract class ACategory<T> : ACategory
         byte[]? bytes = ConfigHelper.GetBinarys(table);
         if (bytes == null)
         {
-            Log.Error("Init config table error: " + table);
+            Log.ErrorOnce("Init config table error", "Init config table error: " + table);
             return;
         }
 
@@ -52,6 +52,9 @@ public abstract class ACategory<T> : ACategory
             return;
         }
 
+        // Damage in the middle of a file may spoil every row behind it.
+        string damaged = $"Table {table} has damaged rows";
+        string repeated = $"Table {table} repeats ids";
         m_Datas.EnsureCapacity(count);
         for (int i = 0; i < count; i++)
         {
@@ -62,15 +65,15 @@ public abstract class ACategory<T> : ACategory
                 var row = root.RowAt(i)!;
                 row.Verify();
                 if (!m_Datas.TryAdd(row.Key, row))
-                    Log.Error($"{where}: the id {row.Key} is taken by an earlier row, so this one is left out.");
+                    Log.ErrorOnce(repeated, $"{where}: the id {row.Key} is taken by an earlier row, so this one is left out.");
             }
             catch (TableFieldException damage)
             {
-                Log.Error($"{where}, field {damage.Field}: {damage.Message}");
+                Log.ErrorOnce(damaged, $"{where}, field {damage.Field}: {damage.Message}");
             }
             catch (InvalidDataException damage)
             {
-                Log.Error($"{where}: {damage.Message}");
+                Log.ErrorOnce(damaged, $"{where}: {damage.Message}");
             }
         }
     }

@@ -27,6 +27,7 @@ public sealed class CommandLineTests : ProgramTest
     [InlineData("--fast", "--fast")]
     [InlineData("--seed many", "--seed")]
     [InlineData("--seconds 0", "--seconds")]
+    [InlineData("--seconds 1,5", "'1,5'")]
     [InlineData("--stage level:0", "--stage")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("--screenshot nowhere/a.png", "nowhere")]

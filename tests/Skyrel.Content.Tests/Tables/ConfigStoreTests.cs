@@ -42,6 +42,21 @@ public sealed class ConfigStoreTests : ILog
     }
 
     [Fact]
+    public void Tables_that_all_lack_their_bytes_are_reported_once_a_cause_and_each_counted()
+    {
+        ConfigHelper.InitFBConfig();
+
+        Assert.Collection(
+            m_Errors,
+            error => Assert.StartsWith("Get FB bytes error: bytes is not fond -- ", error),
+            error => Assert.StartsWith("Init config table error: ", error));
+        int categories = typeof(ConfigHelper).Assembly.GetTypes().Count(type => type.IsDefined(typeof(ConfigAttribute), inherit: false));
+
+        // The two that were written went to this test's log, which counts nothing; the console counts the rest.
+        Assert.Equal(2 * categories, m_Errors.Count + EngineConsole.ErrorCount);
+    }
+
+    [Fact]
     public void Unsorted_rows_load_in_file_order_and_a_repeated_id_is_left_out()
     {
         var schema = TableSchemas.Find("Monster")!;

@@ -136,7 +136,9 @@ public class JsonBinder
         return text.Length <= Longest ? text : text[..Longest] + "...";
     }
 
-    private static float ReadFloat(JsonElement json) =>
+    /// <summary>A number that is not too large for a float, which the parser would make an infinity.</summary>
+    /// <exception cref="FormatException">It is not such a number.</exception>
+    public static float ReadFloat(JsonElement json) =>
         json.GetSingle() is var value && float.IsFinite(value) ? value : throw new FormatException();
 
     /// <summary>A list of numbers, or one number that stands for all of them.</summary>
@@ -153,14 +155,16 @@ public class JsonBinder
         return values;
     }
 
+    // By name only: a number is no member that a reader can look up, and may be none at all. A set of flags is written
+    // as "A, B".
     private static object ReadEnum(Type type, JsonElement json)
     {
-        if (json.ValueKind == JsonValueKind.Number)
-            return Enum.ToObject(type, json.GetInt32());
-
-        return Enum.TryParse(type, json.GetString(), out object? value)
+        string[] names = Enum.GetNames(type);
+        string? text = json.ValueKind == JsonValueKind.String ? json.GetString() : null;
+        return text != null && text.Split(',').All(part => names.Contains(part.Trim()))
+            && Enum.TryParse(type, text, out object? value)
             ? value
-            : throw new ContentException($"{Shorten(json)} is not one of {string.Join(", ", Enum.GetNames(type))}");
+            : throw new ContentException($"{Shorten(json)} is not one of {string.Join(", ", names)}");
     }
 
     private object? ReadValue(Type type, JsonElement json, string place)
@@ -174,7 +178,7 @@ public class JsonBinder
         if (type == typeof(float))
             return ReadFloat(json);
         if (type == typeof(double))
-            return json.GetDouble();
+            return json.GetDouble() is var number && double.IsFinite(number) ? number : throw new FormatException();
         if (type.IsPrimitive)
             return Convert.ChangeType(json.GetInt64(), type, null);
         if (type == typeof(Vector2))
