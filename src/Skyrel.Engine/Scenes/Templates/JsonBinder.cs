@@ -155,11 +155,19 @@ public class JsonBinder
         return values;
     }
 
-    // By name only: a number is no member that a reader can look up, and may be none at all. A set of flags is written
-    // as "A, B".
-    private static object ReadEnum(Type type, JsonElement json)
+    /// <summary>Whether an enumeration may be written as the number of a member, not only by its name.</summary>
+    protected virtual bool TakesEnumNumbers => false;
+
+    // A number is no member that a reader can look up, and may be none at all. A set of flags is written as "A, B".
+    private object ReadEnum(Type type, JsonElement json)
     {
         string[] names = Enum.GetNames(type);
+        if (json.ValueKind == JsonValueKind.Number && TakesEnumNumbers && json.TryGetInt32(out int number)
+            && Enum.IsDefined(type, Enum.ToObject(type, number)))
+        {
+            return Enum.ToObject(type, number);
+        }
+
         string? text = json.ValueKind == JsonValueKind.String ? json.GetString() : null;
         return text != null && text.Split(',').All(part => names.Contains(part.Trim()))
             && Enum.TryParse(type, text, out object? value)
