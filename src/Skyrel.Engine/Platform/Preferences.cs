@@ -91,32 +91,16 @@ public static class Preferences
         }
     }
 
-    /// <exception cref="IOException">It is not a regular file of a sensible size.</exception>
     private static ReadOnlyMemory<byte> ReadFile()
     {
-        // A pipe, a device or a file of the system has no size on the disc, and reading one could wait or run on for ever;
-        // the game itself never leaves the file empty. A link counts for the file that it leads to.
-        var target = new FileInfo(FilePath);
-        if (target.LinkTarget != null)
-            target = target.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? throw new IOException("it links to a folder");
-
-        if (!target.Exists || target.Length == 0)
+        // The game never leaves the file empty, so an empty one is damaged, or a pipe or a device.
+        byte[] bytes = LocalFile.Read(FilePath, LargestFile);
+        if (bytes.Length == 0)
             throw new IOException("it is empty, or not a regular file");
 
-        if (target.Length > LargestFile)
-            throw new IOException($"it holds {target.Length} bytes, more than the {LargestFile} that settings may take");
-
-        using var stream = File.OpenRead(target.FullName);
-
-        // One byte more than it claims tells whether it has grown since.
-        byte[] bytes = new byte[target.Length + 1];
-        int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        if (length > target.Length)
-            throw new IOException("it grew while it was read");
-
         // Editors on some systems begin a UTF-8 file with a byte-order mark.
-        int start = bytes.AsSpan(0, length).StartsWith(s_Utf8Mark) ? s_Utf8Mark.Length : 0;
-        return bytes.AsMemory(start, length - start);
+        int start = bytes.AsSpan().StartsWith(s_Utf8Mark) ? s_Utf8Mark.Length : 0;
+        return bytes.AsMemory(start);
     }
 
     private static void SetAside(string reason)
