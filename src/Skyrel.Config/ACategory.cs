@@ -58,23 +58,24 @@ public abstract class ACategory<T> : ACategory
         m_Datas.EnsureCapacity(count);
         for (int i = 0; i < count; i++)
         {
-            // Rows count from 1, as a person reads the source file.
-            string where = $"Table {table}, row {i + 1}";
             try
             {
                 var row = root.RowAt(i)!;
                 row.Verify();
                 if (!m_Datas.TryAdd(row.Key, row))
-                    Log.ErrorOnce(repeated, $"{where}: the id {row.Key} is taken by an earlier row, so this one is left out.");
+                    Log.ErrorOnce(repeated, $"{Where(i)}: the id {row.Key} is taken by an earlier row, so this one is left out.");
             }
             catch (TableFieldException damage)
             {
-                Log.ErrorOnce(damaged, $"{where}, field {damage.Field}: {damage.Message}");
+                Log.ErrorOnce(damaged, $"{Where(i)}, field {damage.Field}: {damage.Message}");
             }
             catch (InvalidDataException damage)
             {
-                Log.ErrorOnce(damaged, $"{where}: {damage.Message}");
+                Log.ErrorOnce(damaged, $"{Where(i)}: {damage.Message}");
             }
         }
+
+        // Rows count from 1, as a person reads the source file.
+        string Where(int index) => $"Table {table}, row {index + 1}";
     }
 }

@@ -34,8 +34,9 @@ internal sealed record RunOptions(
         }
 
         var options = new RunOptions(
-            ParseStage(result.GetValue(stage)), result.GetValue(headless), result.GetValue(seed), ParseSeconds(result.GetValue(seconds)),
-            FullPath(screenshot), FullPath(content) ?? DefaultContentFolder(), FullPath(data));
+            ParseStage(result.GetValue(stage)), result.GetValue(headless), result.GetValue(seed),
+            ParseSeconds(result.GetValue(seconds)), FullPath(screenshot), FullPath(content) ?? DefaultContentFolder(),
+            FullPath(data));
         options.Check();
         return options;
 

@@ -21,7 +21,9 @@ public sealed class Curve(params IEnumerable<CurveKey> keys)
         new(new CurveKey(fromTime, fromValue), new CurveKey(toTime, toValue));
 
     public static Curve FromJson(JsonElement json) =>
-        json.ValueKind == JsonValueKind.Number ? Constant(JsonBinder.ReadFloat(json)) : new Curve(json.EnumerateArray().Select(ReadKey));
+        json.ValueKind == JsonValueKind.Number
+            ? Constant(JsonBinder.ReadFloat(json))
+            : new Curve(json.EnumerateArray().Select(ReadKey));
 
     /// <summary>A curve without keys is 0 throughout.</summary>
     public float At(float time)

@@ -68,7 +68,8 @@ public static class Preferences
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // Each change saves again, and a folder that cannot be written stays so.
-            EngineConsole.ErrorOnce("The preferences could not be saved", $"{FilePath}: the preferences could not be saved: {exception.Message}");
+            EngineConsole.ErrorOnce(
+                "The preferences could not be saved", $"{FilePath}: the preferences could not be saved: {exception.Message}");
         }
     }
 

@@ -21,7 +21,7 @@ public static class ValueCheck
 
     /// <param name="rule">What the member takes, to follow "it takes only".</param>
     public static void Refuse(string member, string value, string rule) =>
-        EngineConsole.Error($"{member} refused {value}, as it takes only {rule}; it keeps its old value.");
+        EngineConsole.Error($"{member} refused {value}, as it takes only {rule}, and left everything as it was.");
 
     /// <summary>A number as scripts write it, so that NaN and the infinities read as Lua prints them.</summary>
     public static string Describe<T>(T value)

@@ -75,7 +75,10 @@ public static class RunReport
     public static void Conclude()
     {
         if (Stage != null && !HasStartedUp)
-            EngineConsole.Error($"{Stage} was never played: no start-up began, as the start scene lacks the entry object or its procedures.");
+        {
+            EngineConsole.Error(
+                $"{Stage} was never played: no start-up began, as the start scene lacks the entry object or its procedures.");
+        }
     }
 
     [LuaHidden]
