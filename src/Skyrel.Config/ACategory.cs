@@ -29,7 +29,7 @@ public abstract class ACategory<T> : ACategory
     /// <summary>A new list of the rows, in the file's order.</summary>
     public List<T> GetAllValues() => [.. m_Datas.Values];
 
-    /// <summary>Leaves out a damaged row, and a row whose id is taken already; the first with an id stays.</summary>
+    /// <summary>Stops at a damaged row or a repeated id, and keeps the rows before it.</summary>
     protected void Load(string table)
     {
         byte[]? bytes = ConfigHelper.GetBinarys(table);
@@ -39,43 +39,30 @@ public abstract class ACategory<T> : ACategory
             return;
         }
 
-        TableRoot<T> root;
-        int count;
+        int? row = null;
         try
         {
-            root = TableRoot<T>.Open(bytes);
-            count = root.RowCount;
+            var root = TableRoot<T>.Open(bytes);
+            int count = root.RowCount;
+            m_Datas.EnsureCapacity(count);
+            for (row = 0; row < count; row++)
+            {
+                var view = root.RowAt(row.Value)!;
+                view.Verify();
+                if (!m_Datas.TryAdd(view.Key, view))
+                    throw new InvalidDataException($"the id {view.Key} is taken by an earlier row");
+            }
+        }
+        catch (TableFieldException damage)
+        {
+            Log.Error($"{Where()}, field {damage.Field}: {damage.Message}");
         }
         catch (InvalidDataException damage)
         {
-            Log.Error($"Table {table} cannot be read: {damage.Message}");
-            return;
+            Log.Error($"{Where()}: {damage.Message}");
         }
 
-        // Damage in the middle of a file may spoil every row behind it.
-        string damaged = $"Table {table} has damaged rows";
-        string repeated = $"Table {table} repeats ids";
-        m_Datas.EnsureCapacity(count);
-        for (int i = 0; i < count; i++)
-        {
-            try
-            {
-                var row = root.RowAt(i)!;
-                row.Verify();
-                if (!m_Datas.TryAdd(row.Key, row))
-                    Log.ErrorOnce(repeated, $"{Where(i)}: the id {row.Key} is taken by an earlier row, so this one is left out.");
-            }
-            catch (TableFieldException damage)
-            {
-                Log.ErrorOnce(damaged, $"{Where(i)}, field {damage.Field}: {damage.Message}");
-            }
-            catch (InvalidDataException damage)
-            {
-                Log.ErrorOnce(damaged, $"{Where(i)}: {damage.Message}");
-            }
-        }
-
-        // Rows count from 1, as a person reads the source file.
-        string Where(int index) => $"Table {table}, row {index + 1}";
+        // Rows count from 1, as a person reads the source file; damage before the rows has no row to name.
+        string Where() => row is { } index ? $"Table {table}, row {index + 1}" : $"Table {table}";
     }
 }

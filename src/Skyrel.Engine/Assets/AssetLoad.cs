@@ -33,7 +33,7 @@ public sealed class AssetLoad
 
     public bool Succeeded => IsDone && Error is null;
 
-    /// <summary>Why it failed, naming the file; a load by label names each file that failed, and keeps the others.</summary>
+    /// <summary>Why it failed, naming the file.</summary>
     public string? Error { get; private set; }
 
     public float Progress => IsDone ? 1 : 0;
@@ -61,7 +61,7 @@ public sealed class AssetLoad
         try
         {
             foreach (string address in Addresses())
-                Acquire(address);
+                m_Assets.Add(AssetStore.Acquire(address));
         }
         catch (ContentException exception)
         {
@@ -73,19 +73,6 @@ public sealed class AssetLoad
         foreach (var listener in Delegate.EnumerateInvocationList(m_Completed))
             FrameLoop.Guard(() => listener(this));
         m_Completed = null;
-    }
-
-    // One damaged file of a label costs only itself: the load keeps the others and names it.
-    private void Acquire(string address)
-    {
-        try
-        {
-            m_Assets.Add(AssetStore.Acquire(address));
-        }
-        catch (ContentException exception) when (ByLabel)
-        {
-            Error = Error == null ? exception.Message : $"{Error}\n{exception.Message}";
-        }
     }
 
     private string[] Addresses()

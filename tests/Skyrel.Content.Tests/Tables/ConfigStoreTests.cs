@@ -57,7 +57,7 @@ public sealed class ConfigStoreTests : ILog
     }
 
     [Fact]
-    public void Unsorted_rows_load_in_file_order_and_a_repeated_id_is_left_out()
+    public void Unsorted_rows_load_in_file_order_up_to_a_repeated_id()
     {
         var schema = TableSchemas.Find("Monster")!;
         int[] ids = [5, 2, 9, 2, 7];
@@ -67,8 +67,8 @@ public sealed class ConfigStoreTests : ILog
 
         ConfigHelper.InitFBConfig();
 
-        Assert.Equal([5, 2, 9, 7], MonsterCategory.Instance.GetAllValues().Select(row => row._id));
-        Assert.Single(m_Errors, "Table Monster, row 4: the id 2 is taken by an earlier row, so this one is left out.");
+        Assert.Equal([5, 2, 9], MonsterCategory.Instance.GetAllValues().Select(row => row._id));
+        Assert.Single(m_Errors, "Table Monster, row 4: the id 2 is taken by an earlier row");
         Assert.NotNull(TraitCategory.Instance.Get(1));
     }
 
@@ -112,7 +112,7 @@ public sealed class ConfigStoreTests : ILog
     }
 
     [Fact]
-    public void A_damaged_field_is_named_with_its_table_and_row_and_only_its_row_is_left_out()
+    public void A_damaged_field_is_named_with_its_table_and_row_and_the_rows_before_it_stay()
     {
         byte[] bytes = TableCompiler.Compile("PublicConfig", """
             [{ "_id": 1, "_ValueString": "first" }, { "_id": 2, "_ValueString": "second" }, { "_id": 3 }]
@@ -123,7 +123,7 @@ public sealed class ConfigStoreTests : ILog
 
         new PublicConfigCategory().BeginInit();
 
-        Assert.Equal([1, 3], PublicConfigCategory.Instance.GetAllValues().Select(row => row._id));
+        Assert.Equal([1], PublicConfigCategory.Instance.GetAllValues().Select(row => row._id));
         Assert.Matches(@"^Table PublicConfig, row 2, field _ValueString: \d+ bytes at \d+ lie outside", Assert.Single(m_Errors));
     }
 

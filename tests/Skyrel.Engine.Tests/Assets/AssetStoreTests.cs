@@ -61,21 +61,6 @@ public sealed class AssetStoreTests : EngineTest
         Assert.Contains("leaves the pack", Assert.Throws<ContentException>(() => Catalog.Parse(json)).Message);
     }
 
-    [Fact]
-    public void A_damaged_file_of_a_label_is_named_and_costs_only_itself()
-    {
-        AddText("t/a.bytes", "1", "Tables");
-        AddTemplate("t/b.bytes", "{ oops");
-        Pack.Catalog.Put(Pack.Catalog.Find("t/b.bytes")! with { Labels = ["Tables"] });
-        var load = AssetStore.LoadLabel("Tables");
-
-        Step();
-
-        Assert.False(load.Succeeded);
-        Assert.StartsWith("t/b.bytes: ", load.Error);
-        Assert.Equal(["a"], load.Assets.Cast<TextAsset>().Select(asset => asset.Name));
-    }
-
     [Theory]
     [InlineData("note the TEXT")]
     [InlineData("note")]
