@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+
 namespace Skyrel.Engine.Tests;
 
 public sealed class AssetStoreTests : EngineTest
@@ -114,5 +117,19 @@ public sealed class AssetStoreTests : EngineTest
         }
 
         Assert.Equal(200, refused);
+    }
+
+    [UnixFact]
+    public void A_kept_release_that_is_a_pipe_is_ignored_without_waiting()
+    {
+        string folder = Path.Combine(TempFolder, "downloads");
+        Directory.CreateDirectory(folder);
+        Process.Start("mkfifo", Path.Combine(folder, "release.json")).WaitForExit();
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+
+        var read = Task.Run(() => new ContentCache(new MemoryPack(), folder, Release.PublicKeyOf(key)).ReadKept());
+
+        Assert.True(read.Wait(TimeSpan.FromSeconds(30)), "Reading the kept release did not end.");
+        Assert.Null(read.Result);
     }
 }
