@@ -19,6 +19,17 @@ public static class ValueCheck
         return false;
     }
 
+    /// <summary>Whether the value lies above 0 and at most at <paramref name="most"/>; NaN never does.</summary>
+    public static bool IsPositive<T>(string member, T value, T most)
+        where T : INumberBase<T>, IComparisonOperators<T, T, bool>, IMinMaxValue<T>
+    {
+        if (value > T.Zero && value <= most)
+            return true;
+
+        Refuse(member, Describe(value), most == T.MaxValue ? "finite numbers above 0" : $"numbers above 0 up to {Describe(most)}");
+        return false;
+    }
+
     /// <param name="rule">What the member takes, to follow "it takes only".</param>
     public static void Refuse(string member, string value, string rule) =>
         EngineConsole.Error($"{member} refused {value}, as it takes only {rule}, and left everything as it was.");

@@ -18,7 +18,8 @@ public static class ApiPage
         **Refused values.** A method or setter of a class refuses NaN and the infinities, also inside a vector, colour or
         rectangle: it logs an error that names it and the value, does nothing (a setter keeps the old value) and returns
         nothing, and the script goes on. Structs and operators compute with them freely. Some refuse more in the same way:
-        `Clock.TimeScale` takes 0 to `Clock.MostTimeScale` (100), and `LuaUtil.SetTargetFrameRate` 1 to 1000.
+        `Clock.TimeScale` takes 0 to `Clock.MostTimeScale` (100), `LuaUtil.SetTargetFrameRate` 1 to 1000,
+        `Screen.PixelScale` above 0 up to `Screen.MostPixelScale` (16), and `Camera.OrthographicSize` above 0.
 
         """;
 
