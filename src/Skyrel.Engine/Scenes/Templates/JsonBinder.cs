@@ -60,13 +60,14 @@ public class JsonBinder
         }
         catch (Exception exception) when (exception is not ContentException { HasPlace: true })
         {
-            var cause = exception.GetBaseException();
-            throw Fault(place, cause is ContentException ? cause.Message : $"{Shorten(json)} is not a valid {type.Name}");
+            // The outermost content fault names the file that another asset failed to read.
+            var cause = ContentException.FirstIn(exception);
+            throw Fault(place, cause?.Message ?? $"{Shorten(json)} is not a valid {type.Name}", cause?.Origin);
         }
     }
 
-    protected static ContentException Fault(string place, string problem) =>
-        new(place.Length == 0 ? problem : $"{place}: {problem}") { HasPlace = true };
+    protected static ContentException Fault(string place, string problem, string? origin = null) =>
+        new(place.Length == 0 ? problem : $"{place}: {problem}") { HasPlace = true, Origin = origin };
 
     protected static string PlaceOf(JsonProperty property, string objectPlace) =>
         objectPlace.Length == 0 ? property.Name : $"{objectPlace}.{property.Name}";
@@ -82,7 +83,7 @@ public class JsonBinder
         }
         catch (TargetInvocationException exception)
         {
-            throw Fault(place, exception.InnerException!.Message);
+            throw Fault(place, exception.InnerException!.Message, (exception.InnerException as ContentException)?.Origin);
         }
     }
 
