@@ -10,6 +10,11 @@ public static class AtomicFile
 {
     private const string DraftEnd = ".tmp";
 
+    /// <summary>
+    /// A draft is written and renamed in a moment; one this old was left behind, even if its process id is taken again.
+    /// </summary>
+    private static readonly TimeSpan LongestWrite = TimeSpan.FromMinutes(1);
+
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -33,8 +38,8 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Deletes the drafts of the file that a killed process left behind, before this process writes it. A draft of another
-    /// process that still runs stays, as it may be writing it now.
+    /// Deletes the drafts of the file that a killed process left behind, before this process writes it. A fresh draft of
+    /// another process that still runs stays, as it may be writing it now.
     /// </summary>
     public static void RemoveStaleDrafts(string path)
     {
@@ -46,8 +51,11 @@ public static class AtomicFile
         foreach (string draft in Directory.EnumerateFiles(folder, prefix + "*" + DraftEnd))
         {
             string owner = Path.GetFileName(draft)[prefix.Length..^DraftEnd.Length];
-            if (!int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || IsRunning(pid))
+            if (!int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
+                || (IsRunning(pid) && DateTime.UtcNow - File.GetLastWriteTimeUtc(draft) < LongestWrite))
+            {
                 continue;
+            }
 
             try
             {

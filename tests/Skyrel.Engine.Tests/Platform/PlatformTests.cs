@@ -121,15 +121,22 @@ public sealed class PlatformTests : EngineTest
     }
 
     [UnixFact]
-    public void Drafts_left_by_a_killed_run_are_removed_and_those_of_a_running_one_kept()
+    public void Drafts_left_by_a_killed_run_are_removed_and_fresh_ones_of_a_running_one_kept()
     {
         Directory.CreateDirectory(App.DataFolder);
         string[] stale = [$"{Preferences.FilePath}.{Environment.ProcessId}.tmp", $"{Preferences.FilePath}.2147483646.tmp"];
-        string running = $"{Preferences.FilePath}.1.tmp";
-        foreach (string draft in (string[])[.. stale, running])
+
+        // Process 1 always runs, but an hour-old draft was not written by it: its number was a killed run's elsewhere.
+        using var other = Process.Start("sleep", "60");
+        string running = $"{Preferences.FilePath}.{other.Id}.tmp";
+        string old = $"{Preferences.FilePath}.1.tmp";
+        foreach (string draft in (string[])[.. stale, running, old])
             File.WriteAllText(draft, "{");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+        stale = [.. stale, old];
 
         Assert.False(Preferences.Has("Volume"));
+        other.Kill();
 
         Assert.All(stale, draft => Assert.False(File.Exists(draft)));
         Assert.True(File.Exists(running));
