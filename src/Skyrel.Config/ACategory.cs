@@ -29,30 +29,40 @@ public abstract class ACategory<T> : ACategory
     /// <summary>A new list of the rows, in the file's order.</summary>
     public List<T> GetAllValues() => [.. m_Datas.Values];
 
-    /// <summary>Stops at damage or a repeated id, and keeps the rows before it.</summary>
+    /// <summary>Stops at a damaged row or a repeated id, and keeps the rows before it.</summary>
     protected void Load(string table)
     {
         byte[]? bytes = ConfigHelper.GetBinarys(table);
         if (bytes == null)
         {
-            Log.Error("Init config table error: " + table);
+            Log.ErrorOnce("Init config table error", "Init config table error: " + table);
             return;
         }
 
+        int? row = null;
         try
         {
             var root = TableRoot<T>.Open(bytes);
             int count = root.RowCount;
             m_Datas.EnsureCapacity(count);
-            for (int i = 0; i < count; i++)
+            for (row = 0; row < count; row++)
             {
-                var row = root.RowAt(i)!;
-                m_Datas.Add(row.Key, row);
+                var view = root.RowAt(row.Value)!;
+                view.Verify();
+                if (!m_Datas.TryAdd(view.Key, view))
+                    throw new InvalidDataException($"the id {view.Key} is taken by an earlier row");
             }
         }
-        catch (Exception error)
+        catch (TableFieldException damage)
         {
-            Log.Error($"parser {table} json fail: {error.Message}");
+            Log.Error($"{Where()}, field {damage.Field}: {damage.Message}");
         }
+        catch (InvalidDataException damage)
+        {
+            Log.Error($"{Where()}: {damage.Message}");
+        }
+
+        // Rows count from 1, as a person reads the source file; damage before the rows has no row to name.
+        string Where() => row is { } index ? $"Table {table}, row {index + 1}" : $"Table {table}";
     }
 }

@@ -19,7 +19,8 @@ public static class ConfigHelper
         if (m_FBBytes.TryGetValue(key, out byte[]? bytes))
             return bytes;
 
-        Log.Error("Get FB bytes error: bytes is not fond -- " + key);
+        // A label that failed to load leaves every table without bytes.
+        Log.ErrorOnce("Get FB bytes error", "Get FB bytes error: bytes is not fond -- " + key);
         return null;
     }
 
@@ -42,6 +43,7 @@ public static class ConfigHelper
         }
 
         OnTableLoaded?.Invoke();
+        EngineConsole.ReportRepeats();
     }
 
     [StateReset]

@@ -98,6 +98,64 @@ public abstract class TableView : IFlatbufferObject
     private protected T? ReadTableElement<T>(int slot, int index)
         where T : TableView, new() => ElementPosition(slot, index) is { } position ? ViewAt<T>(position) : null;
 
+    /// <summary>Reads every field once, so that damage is found as the table loads and not in the middle of a battle.</summary>
+    /// <exception cref="TableFieldException">A field is damaged.</exception>
+    internal void Verify() => VerifyFields();
+
+    /// <summary>Written for each row and nested table, as calls of the methods below in slot order.</summary>
+    private protected virtual void VerifyFields()
+    {
+    }
+
+    private protected void VerifyScalar<T>(int slot, string field)
+        where T : unmanaged => Verify(field, slot, static (view, slot) => view.ReadScalar<T>(slot));
+
+    /// <summary>Also for a text, whose bytes are a vector.</summary>
+    private protected void VerifyVector<T>(int slot, string field)
+        where T : unmanaged => Verify(field, slot, static (view, slot) => view.ReadBytes<T>(slot));
+
+    private protected void VerifyStrings(int slot, string field) => Verify(field, slot, static (view, slot) =>
+    {
+        for (int i = 0; view.ElementPosition(slot, i) is { } position; i++)
+            view.VectorAt(position, sizeof(byte));
+    });
+
+    private protected void VerifyTable<T>(int slot, string field)
+        where T : TableView, new() => Verify(field, slot, static (view, slot) => view.ReadTable<T>(slot)?.Verify());
+
+    private protected void VerifyTables<T>(int slot, string field)
+        where T : TableView, new() => Verify(field, slot, static (view, slot) =>
+        {
+            for (int i = 0; view.ElementPosition(slot, i) is { } position; i++)
+            {
+                try
+                {
+                    view.ViewAt<T>(position).Verify();
+                }
+                catch (TableFieldException inner)
+                {
+                    throw new TableFieldException($"[{i + 1}].{inner.Field}", inner.Message);
+                }
+            }
+        });
+
+    private void Verify(string field, int slot, Action<TableView, int> read)
+    {
+        try
+        {
+            read(this, slot);
+        }
+        catch (InvalidDataException damage)
+        {
+            throw new TableFieldException(field, damage.Message);
+        }
+        catch (TableFieldException inner)
+        {
+            string separator = inner.Field.StartsWith('[') ? "" : ".";
+            throw new TableFieldException(field + separator + inner.Field, inner.Message);
+        }
+    }
+
     /// <summary>Where a field lies from the start of its table; 0 when it is absent.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int OffsetOf(int slot) => slot < m_SlotCount ? Read<ushort>((long)m_FirstSlot + slot * sizeof(ushort)) : 0;

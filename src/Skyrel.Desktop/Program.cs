@@ -6,7 +6,6 @@ namespace Skyrel.Desktop;
 /// <summary>Sets the engine up from the command line, runs the game and reports how the run went.</summary>
 internal static class Program
 {
-    private const string StartScene = "scenes/Start";
     private const int ExitErrorsLogged = 1;
     private const int ExitCannotStart = 2;
 
@@ -42,12 +41,13 @@ internal static class Program
 
             using var speakers = window == null ? null : Speakers.Open();
             App.Device = new DesktopDevice(hasWindow: window != null);
-            Scene.Load(StartScene);
+            Scene.Load(GameEntry.StartScene);
 
             // Ending between two frames lets the preferences and the log be written.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnce);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnce);
             new GameRun(options, window).Play();
+            RunReport.Conclude();
             if (options.Screenshot != null)
                 window?.SaveScreenshot(options.Screenshot);
 

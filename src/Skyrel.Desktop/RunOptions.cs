@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Skyrel.Game;
 
 namespace Skyrel.Desktop;
@@ -14,7 +15,7 @@ internal sealed record RunOptions(
         var stage = Define<string>("--stage", "level:N|dungeon:N", "Play that stage on automatic, and end with it.");
         var headless = Define<bool>("--headless", null, "No window or sound; frames of 1/60 s, as fast as they run.");
         var seed = Define<long?>("--seed", "N", "Seed the random source and step the clock, so that the run repeats exactly.");
-        var seconds = Define<double?>("--seconds", "N", "End the run after that much game time.");
+        var seconds = Define<string>("--seconds", "N", "End the run after that much game time.");
         var screenshot = Define<string>("--screenshot", "FILE", "Save the last frame as PNG. With --seed, run at full speed.");
         var content = Define<string>("--content", "DIR", "Use another built content pack.");
         var data = Define<string>("--data", "DIR", "Use another folder for preferences, logs and downloads.");
@@ -33,8 +34,9 @@ internal sealed record RunOptions(
         }
 
         var options = new RunOptions(
-            ParseStage(result.GetValue(stage)), result.GetValue(headless), result.GetValue(seed), result.GetValue(seconds),
-            FullPath(screenshot), FullPath(content) ?? DefaultContentFolder(), FullPath(data));
+            ParseStage(result.GetValue(stage)), result.GetValue(headless), result.GetValue(seed),
+            ParseSeconds(result.GetValue(seconds)), FullPath(screenshot), FullPath(content) ?? DefaultContentFolder(),
+            FullPath(data));
         options.Check();
         return options;
 
@@ -54,6 +56,14 @@ internal sealed record RunOptions(
         : StageRequest.Parse(text)
             ?? throw new StartException($"--stage takes level:N or dungeon:N with N from 1, not '{text}'.");
 
+    // The option parser's own reading takes "1,5" for 15, as a number with a thousands separator.
+    private static double? ParseSeconds(string? text) => text == null
+        ? null
+        : double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+            && seconds > 0 && double.IsFinite(seconds)
+            ? seconds
+            : throw new StartException($"--seconds takes a number above 0 such as 1.5, not '{text}'.");
+
     /// <summary>Beside a published program, or in the build's folder of artifacts.</summary>
     public static string DefaultContentFolder()
     {
@@ -63,9 +73,6 @@ internal sealed record RunOptions(
 
     private void Check()
     {
-        if (Seconds is { } seconds && !(seconds > 0 && double.IsFinite(seconds)))
-            throw new StartException($"--seconds takes a number above 0, not {seconds}.");
-
         if (Screenshot != null && Headless)
             throw new StartException("--screenshot needs a window, so it cannot go with --headless.");
 

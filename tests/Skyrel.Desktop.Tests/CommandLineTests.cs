@@ -5,11 +5,23 @@ public sealed class CommandLineTests : ProgramTest
     [Fact]
     public void A_timed_run_ends_with_the_result_line()
     {
-        var run = Run("--headless --seconds 1.5 --stage dungeon:3");
+        var run = Run("--headless --seconds 1.5");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Matches(
-            """^{"stage":"dungeon:3","result":"unfinished","frames":90,"errors":0,"hash":"[0-9a-f]{16}"}$""", run.Output[^1]);
+        Assert.Matches("""^{"stage":"","result":"unfinished","frames":90,"errors":0,"hash":"[0-9a-f]{16}"}$""", run.Output[^1]);
+    }
+
+    /// <remarks>Without a time limit, only the test for a start-up ends such a run.</remarks>
+    [Theory]
+    [InlineData("--seconds 1.5")]
+    [InlineData("")]
+    public void A_stage_that_a_start_scene_without_the_client_never_plays_is_an_error(string seconds)
+    {
+        var run = Run($"--headless --stage dungeon:3 {seconds}");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Matches("""^{"stage":"dungeon:3","result":"unfinished","frames":\d+,"errors":1,""", run.Output[^1]);
+        Assert.Contains("dungeon:3 was never played: no start-up began", Assert.Single(run.Errors));
     }
 
     [Fact]
@@ -27,6 +39,7 @@ public sealed class CommandLineTests : ProgramTest
     [InlineData("--fast", "--fast")]
     [InlineData("--seed many", "--seed")]
     [InlineData("--seconds 0", "--seconds")]
+    [InlineData("--seconds 1,5", "'1,5'")]
     [InlineData("--stage level:0", "--stage")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]
     [InlineData("--screenshot nowhere/a.png", "nowhere")]

@@ -37,8 +37,27 @@ internal static class TableSource
         public sealed partial class {{table.Name}} : TableView
         {
         {{Assign(table.Name)}}
-        {{string.Concat(table.Fields.Select(Field))}}}
+        {{string.Concat(table.Fields.Select(Field))}}
+            private protected override void VerifyFields()
+            {
+        {{string.Concat(table.Fields.Select(Verification))}}    }
+        }
         """;
+
+    private static string Verification(FieldSchema field)
+    {
+        (string name, int slot, string type) = (field.Name, field.Slot, field.ElementType);
+        string call = (field.Kind, field.IsVector) switch
+        {
+            (FieldKind.Table, false) => $"VerifyTable<{type}>",
+            (FieldKind.Table, true) => $"VerifyTables<{type}>",
+            (FieldKind.String, false) => "VerifyVector<byte>",
+            (FieldKind.String, true) => "VerifyStrings",
+            (_, false) => $"VerifyScalar<{type}>",
+            (_, true) => $"VerifyVector<{type}>",
+        };
+        return $"        {call}({slot}, \"{name}\");\n";
+    }
 
     private static string Field(FieldSchema field)
     {

@@ -36,6 +36,9 @@ public sealed class AssetLoad
     /// <summary>Why it failed, naming the file.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>The fault in the first file that could not be read, which every load that needs that file shares.</summary>
+    public string? Cause { get; private set; }
+
     public float Progress => IsDone ? 1 : 0;
 
     /// <summary>The asset of a load by address; none until it has succeeded.</summary>
@@ -66,6 +69,7 @@ public sealed class AssetLoad
         catch (ContentException exception)
         {
             Error = exception.Message;
+            Cause = exception.Origin ?? Error;
             ReleaseAssets();
         }
 

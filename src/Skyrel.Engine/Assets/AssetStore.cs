@@ -93,7 +93,8 @@ public static class AssetStore
         }
         catch (Exception exception)
         {
-            throw new ContentException($"{entry.File}: {exception.Message}", exception);
+            string message = $"{entry.File}: {exception.Message}";
+            throw new ContentException(message, exception) { Origin = ContentException.FirstIn(exception)?.Origin ?? message };
         }
         finally
         {

@@ -13,6 +13,9 @@ public sealed record CatalogEntry(string Address, string Kind, string File, stri
     public string Name => Path.GetFileNameWithoutExtension(Address);
 
     public static string HashOf(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+
+    /// <summary>Whether these are the bytes that the entry was made from.</summary>
+    public bool Matches(ReadOnlySpan<byte> bytes) => bytes.Length == Size && HashOf(bytes) == Sha256;
 }
 
 /// <summary>The list of a pack's assets.</summary>

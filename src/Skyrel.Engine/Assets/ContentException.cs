@@ -5,4 +5,22 @@ public sealed class ContentException(string message, Exception? cause = null) : 
 {
     /// <summary>Whether the message already says where in its file the fault lies.</summary>
     internal bool HasPlace { get; init; }
+
+    /// <summary>
+    /// The fault of the first file that could not be read, naming it: every asset that uses that file fails with it, and
+    /// it is the one cause to report.
+    /// </summary>
+    public string? Origin { get; init; }
+
+    /// <summary>The outermost content fault of a chain of exceptions, which says the most about where it lies.</summary>
+    internal static ContentException? FirstIn(Exception exception)
+    {
+        for (var link = exception; link != null; link = link.InnerException)
+        {
+            if (link is ContentException content)
+                return content;
+        }
+
+        return null;
+    }
 }

@@ -34,7 +34,18 @@ public sealed class FolderPack(string folder, Catalog catalog) : IContentPack
         }
     }
 
-    public byte[] ReadBytes(CatalogEntry entry) => File.ReadAllBytes(Path.Combine(folder, entry.File));
+    /// <exception cref="ContentException">The file is not the one that the catalogue lists.</exception>
+    public byte[] ReadBytes(CatalogEntry entry)
+    {
+        // A file that was damaged or swapped after the build may still decode, and then draws or plays wrongly without a word.
+        using var file = File.OpenRead(Path.Combine(folder, entry.File));
+        if (file.Length != entry.Size || file.Length > Array.MaxLength)
+            throw new ContentException($"it holds {file.Length} bytes, but the catalogue lists {entry.Size}");
+
+        byte[] bytes = GC.AllocateUninitializedArray<byte>((int)entry.Size);
+        file.ReadExactly(bytes);
+        return entry.Matches(bytes) ? bytes : throw new ContentException("its bytes differ from those that the catalogue lists");
+    }
 }
 
 /// <summary>A pack put together in memory, optionally on top of another whose assets it may replace.</summary>

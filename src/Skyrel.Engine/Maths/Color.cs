@@ -53,8 +53,8 @@ public record struct Color(float R, float G, float B, float A = 1)
         if (json.ValueKind == JsonValueKind.String)
             return TryParse(json.GetString(), out var color) ? color : throw new FormatException();
 
-        float alpha = json.GetArrayLength() > 3 ? json[3].GetSingle() : 1;
-        return new Color(json[0].GetSingle(), json[1].GetSingle(), json[2].GetSingle(), alpha);
+        float alpha = json.GetArrayLength() > 3 ? JsonBinder.ReadFloat(json[3]) : 1;
+        return new Color(JsonBinder.ReadFloat(json[0]), JsonBinder.ReadFloat(json[1]), JsonBinder.ReadFloat(json[2]), alpha);
     }
 
     public readonly Color WithAlpha(float alpha) => this with { A = alpha };

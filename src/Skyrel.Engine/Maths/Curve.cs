@@ -21,7 +21,9 @@ public sealed class Curve(params IEnumerable<CurveKey> keys)
         new(new CurveKey(fromTime, fromValue), new CurveKey(toTime, toValue));
 
     public static Curve FromJson(JsonElement json) =>
-        json.ValueKind == JsonValueKind.Number ? Constant(json.GetSingle()) : new Curve(json.EnumerateArray().Select(ReadKey));
+        json.ValueKind == JsonValueKind.Number
+            ? Constant(JsonBinder.ReadFloat(json))
+            : new Curve(json.EnumerateArray().Select(ReadKey));
 
     /// <summary>A curve without keys is 0 throughout.</summary>
     public float At(float time)
@@ -51,7 +53,7 @@ public sealed class Curve(params IEnumerable<CurveKey> keys)
         return from.Value + (rise * t) + (t * (1 - t) * ((bendOut * (1 - t)) - (bendIn * t)));
     }
 
-    private static CurveKey ReadKey(JsonElement json) => json.EnumerateArray().Select(item => item.GetSingle()).ToArray() switch
+    private static CurveKey ReadKey(JsonElement json) => json.EnumerateArray().Select(JsonBinder.ReadFloat).ToArray() switch
     {
         [var time, var value] => new CurveKey(time, value),
         [var time, var value, var slope] => new CurveKey(time, value, slope, slope),

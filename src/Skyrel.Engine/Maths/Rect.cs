@@ -25,7 +25,8 @@ public readonly record struct Rect(Vector2 Min, Vector2 Max)
     public static Rect Around(Vector2 center, Vector2 size) => new(center - (size / 2), center + (size / 2));
 
     public static Rect FromJson(JsonElement json) => json.GetArrayLength() == 4
-        ? new Rect(json[0].GetSingle(), json[1].GetSingle(), json[2].GetSingle(), json[3].GetSingle())
+        ? new Rect(JsonBinder.ReadFloat(json[0]), JsonBinder.ReadFloat(json[1]), JsonBinder.ReadFloat(json[2]),
+            JsonBinder.ReadFloat(json[3]))
         : throw new FormatException();
 
     /// <summary>The edges count as inside.</summary>

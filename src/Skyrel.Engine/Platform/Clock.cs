@@ -29,11 +29,19 @@ public static class Clock
 
     public static int FrameCount { get; private set; }
 
+    /// <summary>The fastest that game time may run. A frame then covers 10 s of game time, or 600 fixed steps.</summary>
+    public const float MostTimeScale = 100;
+
     /// <summary>Game seconds to a real second, from the next frame on; 0 stops game time.</summary>
+    /// <remarks>A value outside 0 to <see cref="MostTimeScale"/>, or NaN, is refused with an error.</remarks>
     public static float TimeScale
     {
         get;
-        set => field = value > 0 ? Math.Min(value, 100) : 0;
+        set
+        {
+            if (ValueCheck.InRange("Clock.TimeScale", value, 0, MostTimeScale))
+                field = value;
+        }
     }
     = 1;
 

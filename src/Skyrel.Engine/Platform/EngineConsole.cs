@@ -13,6 +13,7 @@ public enum LogKind
 /// <summary>Where every log line ends up: on the terminal, and with whoever listens.</summary>
 public static partial class EngineConsole
 {
+    private static readonly Dictionary<string, int> s_Repeats = [];
     private static int s_ErrorCount;
 
     [ThreadStatic]
@@ -35,6 +36,47 @@ public static partial class EngineConsole
     public static void Warning(string message) => Write(LogKind.Warning, message);
 
     public static void Error(string message) => Write(LogKind.Error, message);
+
+    /// <summary>
+    /// Logs the first error of a cause whole, and only counts those after it until <see cref="ReportRepeats"/>, so that
+    /// one fault that shows again and again cannot bury the others.
+    /// </summary>
+    /// <param name="cause">The same for every error of the fault, unlike the message, which may name a row or an id.</param>
+    public static void ErrorOnce(string cause, string message)
+    {
+        if (!CountRepeat(cause))
+            Error(message);
+    }
+
+    /// <summary>Whether an error of the cause was logged since the last report; if so, counts this one as an error.</summary>
+    public static bool CountRepeat(string cause)
+    {
+        lock (s_Repeats)
+        {
+            bool isRepeat = s_Repeats.TryGetValue(cause, out int repeats);
+            s_Repeats[cause] = isRepeat ? repeats + 1 : 0;
+            if (isRepeat)
+                Interlocked.Increment(ref s_ErrorCount);
+            return isRepeat;
+        }
+    }
+
+    /// <summary>
+    /// Writes how often each cause repeated since the last report, and forgets them all: at the end of a load, and at
+    /// shutdown. The repeats were counted as errors already, so the line is a warning.
+    /// </summary>
+    public static void ReportRepeats()
+    {
+        KeyValuePair<string, int>[] repeated;
+        lock (s_Repeats)
+        {
+            repeated = [.. s_Repeats.Where(cause => cause.Value > 0)];
+            s_Repeats.Clear();
+        }
+
+        foreach ((string cause, int repeats) in repeated)
+            Warning($"{cause}: {repeats} more such {(repeats == 1 ? "error was" : "errors were")} counted but not written.");
+    }
 
     public static void Exception(Exception exception) => Write(
         LogKind.Exception,
@@ -75,5 +117,7 @@ public static partial class EngineConsole
     {
         LineWritten = null;
         s_ErrorCount = 0;
+        lock (s_Repeats)
+            s_Repeats.Clear();
     }
 }

@@ -43,6 +43,7 @@ public static class FrameLoop
         App.Quit();
         Scene.Quit();
         Preferences.Save();
+        EngineConsole.ReportRepeats();
     }
 
     /// <summary>Runs code that is not the engine's: its failure is logged and the frame goes on.</summary>

@@ -10,6 +10,11 @@ namespace Skyrel.Engine;
 /// </summary>
 public static class Preferences
 {
+    /// <summary>Bytes; a settings file is a few hundred.</summary>
+    private const int LargestFile = 1 << 20;
+
+    private static readonly byte[] s_Utf8Mark = [0xEF, 0xBB, 0xBF];
+
     private static Dictionary<string, string>? s_Values;
     private static bool s_Changed;
 
@@ -62,18 +67,21 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            EngineConsole.Error($"{FilePath}: the preferences could not be saved: {exception.Message}");
+            // Each change saves again, and a folder that cannot be written stays so.
+            EngineConsole.ErrorOnce(
+                "The preferences could not be saved", $"{FilePath}: the preferences could not be saved: {exception.Message}");
         }
     }
 
     private static Dictionary<string, string> Load()
     {
+        AtomicFile.RemoveStaleDrafts(FilePath);
         if (!File.Exists(FilePath))
             return [];
 
         try
         {
-            using var json = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using var json = JsonDocument.Parse(ReadFile());
             return json.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => entry.Value.GetString() ?? "");
         }
         catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException
@@ -82,6 +90,18 @@ public static class Preferences
             SetAside(exception.Message);
             return [];
         }
+    }
+
+    private static ReadOnlyMemory<byte> ReadFile()
+    {
+        // The game never leaves the file empty, so an empty one is damaged, or a pipe or a device.
+        byte[] bytes = LocalFile.Read(FilePath, LargestFile);
+        if (bytes.Length == 0)
+            throw new IOException("it is empty, or not a regular file");
+
+        // Editors on some systems begin a UTF-8 file with a byte-order mark.
+        int start = bytes.AsSpan().StartsWith(s_Utf8Mark) ? s_Utf8Mark.Length : 0;
+        return bytes.AsMemory(start);
     }
 
     private static void SetAside(string reason)

@@ -11,8 +11,21 @@ public static class Screen
 
     public static Vector2 Size => new(Width, Height);
 
+    /// <summary>The most display pixels to a logical pixel: a screen eight times as tall as the largest made today.</summary>
+    public const float MostPixelScale = 16;
+
     /// <summary>Display pixels to a logical pixel; the host keeps it current.</summary>
-    public static float PixelScale { get; set; } = 1;
+    /// <remarks>Text is rasterised at this scale, so 0 or less, or a huge value, is refused with an error.</remarks>
+    public static float PixelScale
+    {
+        get;
+        set
+        {
+            if (ValueCheck.IsPositive("Screen.PixelScale", value, MostPixelScale))
+                field = value;
+        }
+    }
+    = 1;
 
     /// <summary>The largest rectangle of the screen's shape that fits in the middle of a window.</summary>
     public static Rect Letterbox(Vector2 window)

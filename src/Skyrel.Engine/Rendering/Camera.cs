@@ -4,7 +4,17 @@ namespace Skyrel.Engine;
 public sealed class Camera : SceneBehaviour
 {
     /// <summary>Half the view's height in world units.</summary>
-    public float OrthographicSize = 10f;
+    /// <remarks>Every conversion to and from the screen divides by it, so 0 or less is refused with an error.</remarks>
+    public float OrthographicSize
+    {
+        get;
+        set
+        {
+            if (ValueCheck.IsPositive("Camera.OrthographicSize", value, float.MaxValue))
+                field = value;
+        }
+    }
+    = 10f;
 
     /// <summary>Cameras draw from the lowest depth to the highest, each over the last.</summary>
     public int Depth;

@@ -38,6 +38,13 @@ public static class Log
 
     public static void Error(Exception e) => Error(e.Message);
 
+    /// <inheritdoc cref="EngineConsole.ErrorOnce"/>
+    public static void ErrorOnce(string cause, string msg)
+    {
+        if (!EngineConsole.CountRepeat(cause))
+            Error(msg);
+    }
+
     public static void Exception(string msg)
     {
         s_Logger.Exception(msg);

@@ -78,6 +78,14 @@ public sealed partial class INIParse
         where T : struct, INumber<T>, IMinMaxValue<T>
     {
         value = T.MinValue;
-        return GetString(section, key, out string? text) && T.TryParse(text, style, CultureInfo.InvariantCulture, out value);
+        if (!GetString(section, key, out string? text))
+            return false;
+
+        // "NaN", "Infinity" and a number too large for a float parse, but stand for no setting that the client has.
+        if (T.TryParse(text, style, CultureInfo.InvariantCulture, out value) && T.IsFinite(value))
+            return true;
+
+        value = T.Zero;
+        return false;
     }
 }

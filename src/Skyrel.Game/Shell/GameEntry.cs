@@ -6,7 +6,12 @@ namespace Skyrel.Game;
 /// <remarks>The services are set from <see cref="InitGame"/> until <see cref="Restart"/> or <see cref="Shutdown"/>.</remarks>
 public sealed class GameEntry : SceneBehaviour
 {
-    private const string PoolRootPath = "GameMain/Cache";
+    /// <summary>The scene that the program loads first. It holds the entry object, its services and the pool's root.</summary>
+    [LuaHidden]
+    public const string StartScene = "scenes/Start";
+
+    [LuaHidden]
+    public const string PoolRootPath = "GameMain/Cache";
 
     public static GameEntry Instance { get; private set; } = null!;
 
@@ -51,6 +56,15 @@ public sealed class GameEntry : SceneBehaviour
 
     /// <summary>Whether the last step of the initialisation has run.</summary>
     public bool bInitFinish { get; private set; }
+
+    /// <summary>The services that the entry object takes from its scene, where the content check looks for each.</summary>
+    [LuaHidden]
+    public static IReadOnlyList<Type> ServiceTypes { get; } =
+    [
+        typeof(GameComponent), typeof(DebuggerComponent), typeof(EventComponent), typeof(ResourceComponent),
+        typeof(LuaComponent), typeof(SoundComponent), typeof(TimerComponent), typeof(SettingComponent),
+        typeof(PreInitComponent), typeof(ProcedureComponent), typeof(FSMComponent),
+    ];
 
     public static void InitBuiltinComponents()
     {

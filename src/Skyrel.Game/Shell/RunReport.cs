@@ -53,8 +53,14 @@ public static class RunReport
 
     public static ulong Hash { get; private set; } = HashBasis;
 
-    // Failed scripts, or a dialog that nobody is there to answer. The hash is untouched until the first entity lives.
-    private static bool IsStranded => Hash == HashBasis && EngineConsole.ErrorCount > 0 && Clock.UnscaledTime > StartPatience;
+    /// <summary>Whether the procedures have begun, which a start scene without the entry object never has them do.</summary>
+    [LuaHidden]
+    public static bool HasStartedUp { get; set; }
+
+    // Failed scripts, a dialog that nobody is there to answer, or no start-up at all. The hash is untouched until the
+    // first entity lives.
+    private static bool IsStranded =>
+        Clock.UnscaledTime > StartPatience && (!HasStartedUp || (Hash == HashBasis && EngineConsole.ErrorCount > 0));
 
     /// <summary>Only the first outcome counts: a level that restarts after a death stays lost.</summary>
     [LuaHidden]
@@ -62,6 +68,17 @@ public static class RunReport
     {
         if (Result == RunResult.Unfinished)
             Result = won ? RunResult.Won : RunResult.Lost;
+    }
+
+    /// <summary>At the end of the run: a stage that was asked for, when nothing could ever have played it, is an error.</summary>
+    [LuaHidden]
+    public static void Conclude()
+    {
+        if (Stage != null && !HasStartedUp)
+        {
+            EngineConsole.Error(
+                $"{Stage} was never played: no start-up began, as the start scene lacks the entry object or its procedures.");
+        }
     }
 
     [LuaHidden]
@@ -89,7 +106,7 @@ public static class RunReport
     private static void ResetState()
     {
         Stage = null;
-        IsWanted = false;
+        IsWanted = HasStartedUp = false;
         Result = RunResult.Unfinished;
         Hash = HashBasis;
     }

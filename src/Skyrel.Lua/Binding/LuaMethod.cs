@@ -9,6 +9,8 @@ internal sealed class LuaMethod
     {
         Name = name;
         m_Overloads = overloads;
+        foreach (var overload in overloads)
+            overload.Owner = name;
         Callback = CallFromScript;
     }
 

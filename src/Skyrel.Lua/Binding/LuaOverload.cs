@@ -14,14 +14,17 @@ internal sealed class LuaOverload
     private readonly LuaParameter[] m_Inputs;
     private readonly Body m_Body;
     private readonly bool m_SelfIsCarried;
+    private readonly bool m_RefusesNonFinite;
     private Func<LuaStack, int, int>? m_Compiled;
 
-    private LuaOverload(Type? self, LuaParameter[] parameters, Body body, bool selfIsCarried = false)
+    private LuaOverload(
+        Type? self, LuaParameter[] parameters, Body body, bool selfIsCarried = false, bool refusesNonFinite = false)
     {
         m_Self = self;
         m_Parameters = parameters;
         m_Body = body;
         m_SelfIsCarried = selfIsCarried;
+        m_RefusesNonFinite = refusesNonFinite;
         m_Inputs = Array.FindAll(parameters, parameter => parameter.IsInput);
         MinCount = SelfCount + m_Inputs.Count(input => !input.IsOptional && !input.IsRest);
 
@@ -35,11 +38,14 @@ internal sealed class LuaOverload
 
     public int MaxCount { get; }
 
+    /// <summary>The member's name, for errors: set by the <see cref="LuaMethod"/> that holds the overload.</summary>
+    public string Owner { get; set; } = "";
+
     private int SelfCount => m_Self is null || m_SelfIsCarried ? 0 : 1;
 
     public static LuaOverload For(MethodInfo method) =>
         new(method.IsStatic ? null : method.DeclaringType, ParametersOf(method),
-            (self, args) => Expression.Call(self, method, args));
+            (self, args) => Expression.Call(self, method, args), refusesNonFinite: ReachesState(method));
 
     public static LuaOverload For(ConstructorInfo constructor) =>
         new(null, ParametersOf(constructor), (_, args) => Expression.New(constructor, args));
@@ -51,7 +57,8 @@ internal sealed class LuaOverload
 
     public static LuaOverload ForWriting(FieldInfo field) =>
         new(field.IsStatic ? null : field.DeclaringType, [new LuaParameter(field.FieldType)],
-            (self, args) => Expression.Block(typeof(void), Expression.Assign(Expression.Field(self, field), args[0])));
+            (self, args) => Expression.Block(typeof(void), Expression.Assign(Expression.Field(self, field), args[0])),
+            refusesNonFinite: !field.DeclaringType!.IsValueType);
 
     /// <summary>Invokes the delegate that the running Lua function carries.</summary>
     public static LuaOverload ForDelegate(Type type) =>
@@ -92,6 +99,42 @@ internal sealed class LuaOverload
     {
         var names = m_Inputs.Select(input => LuaNames.Of(input.LuaSideType));
         return $"({string.Join(", ", SelfCount > 0 ? names.Prepend("self") : names)})";
+    }
+
+    // What a method of a struct, or an operator, makes of NaN is only a value, which a setter can refuse later.
+    private static bool ReachesState(MethodInfo method) =>
+        !method.DeclaringType!.IsValueType && !method.Name.StartsWith("op_", StringComparison.Ordinal);
+
+    /// <summary>
+    /// A test that a number, or every number of a struct made only of numbers (a vector, colour or rectangle), is finite;
+    /// null for values of other types.
+    /// </summary>
+    private static Expression? FiniteTest(Expression value)
+    {
+        var type = value.Type;
+        if (type == typeof(float) || type == typeof(double))
+            return Expression.Call(type, nameof(float.IsFinite), null, value);
+
+        if (Nullable.GetUnderlyingType(type) is { } inner)
+        {
+            return FiniteTest(Expression.Property(value, nameof(Nullable<int>.Value))) is { } test
+                ? Expression.OrElse(Expression.Not(Expression.Property(value, nameof(Nullable<int>.HasValue))), test)
+                : null;
+        }
+
+        if (!type.IsValueType || type.IsPrimitive || type.IsEnum)
+            return null;
+
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var tests = fields.Select(field => FiniteTest(Expression.Field(value, field))).ToArray();
+        return tests.Length > 0 && Array.TrueForAll(tests, test => test != null) ? tests.Aggregate(Expression.AndAlso!) : null;
+    }
+
+    /// <returns>No results: a call that was refused has none.</returns>
+    private static int Refuse(string member, object value)
+    {
+        ValueCheck.Refuse(member, ValueCheck.Describe(value), "finite numbers");
+        return 0;
     }
 
     private static LuaParameter[] ParametersOf(MethodBase method) =>
@@ -139,6 +182,7 @@ internal sealed class LuaOverload
     {
         var stack = Expression.Parameter(typeof(LuaStack));
         var first = Expression.Parameter(typeof(int));
+        var refused = Expression.Label(typeof(int));
         var target = Expression.Variable(typeof(object));
         var arguments = Array.ConvertAll(m_Parameters, parameter => Expression.Variable(parameter.Type));
         List<Expression> steps = [];
@@ -163,6 +207,14 @@ internal sealed class LuaOverload
 
             Expression index = Expression.Add(first, Expression.Constant(offset++));
             steps.Add(Expression.Assign(argument, Read(parameter, stack, index)));
+
+            // NaN or an infinity that reaches the client's state freezes, stalls or ends a run; the script goes on.
+            if (m_RefusesNonFinite && FiniteTest(argument) is { } isFinite)
+            {
+                var refusal = Expression.Call(typeof(LuaOverload), nameof(Refuse), null,
+                    Expression.Constant(Owner), Expression.Convert(argument, typeof(object)));
+                steps.Add(Expression.IfThen(Expression.Not(isFinite), Expression.Return(refused, refusal)));
+            }
         }
 
         var call = m_Body(self, [.. arguments]);
@@ -177,7 +229,7 @@ internal sealed class LuaOverload
             results++;
         }
 
-        steps.Add(Expression.Constant(results));
+        steps.Add(Expression.Label(refused, Expression.Constant(results)));
         Expression body = Expression.Block([target, .. arguments], steps);
         return Expression.Lambda<Func<LuaStack, int, int>>(body, stack, first).Compile();
     }

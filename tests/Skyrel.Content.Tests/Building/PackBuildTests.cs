@@ -29,6 +29,20 @@ public sealed class PackBuildTests : EngineTest
         Assert.Throws<ContentException>(() => FolderPack.Open(Output));
     }
 
+    [Theory]
+    [InlineData("{}", "GameEntry, GameComponent, DebuggerComponent")]
+    [InlineData("""{ "children": [{ "name": "GameMain", "components": { "GameEntry": {}, "EventComponent": {} } }] }""",
+        "GameComponent, DebuggerComponent, ResourceComponent")]
+    public void A_start_scene_without_the_entry_object_and_its_services_is_refused(string scene, string missing)
+    {
+        Write("scenes/Start.json", scene);
+
+        string error = Assert.Single(Build().Errors, error => error.StartsWith("scenes/Start.json: ", StringComparison.Ordinal));
+
+        Assert.Contains($"the start scene lacks {missing}", error);
+        Assert.EndsWith("an object at GameMain/Cache", error);
+    }
+
     private PackBuild Build() => PackBuild.Run(Path.Combine(TempFolder, "source"), Output);
 
     private void Write(string source, string text) =>

@@ -41,6 +41,7 @@ public sealed class StageCheckTests : EngineTest
     [InlineData("{ 'child': { 'type': 'Selector', 'children': [null] } }", "child.children[0]: a node was expected")]
     [InlineData("{ 'child': { 'type': 'Repeat', 'm_FinishCount': 1 } }", "child.m_FinishCount: Repeat has no such field")]
     [InlineData("{ 'child': { 'type': 'Repeat', 'm_Count': 'two' } }", "child.m_Count: \"two\" is not a valid")]
+    [InlineData("{ 'child': { 'type': 'Action_SilenceCamp', 'm_Camp': 9 } }", "child.m_Camp: 9 is not one of eFriend, eEnemy")]
     [InlineData(
         "{ 'child': { 'type': 'HasShield', 'child': { 'type': 'HasBuff', 'BuffID': 7 } } }",
         "child.child: there is no BuffInfo 7")]

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Skyrel.Config;
 using Skyrel.Framework;
 using Skyrel.Generators;
@@ -43,6 +42,21 @@ public sealed class ConfigStoreTests : ILog
     }
 
     [Fact]
+    public void Tables_that_all_lack_their_bytes_are_reported_once_a_cause_and_each_counted()
+    {
+        ConfigHelper.InitFBConfig();
+
+        Assert.Collection(
+            m_Errors,
+            error => Assert.StartsWith("Get FB bytes error: bytes is not fond -- ", error),
+            error => Assert.StartsWith("Init config table error: ", error));
+        int categories = typeof(ConfigHelper).Assembly.GetTypes().Count(type => type.IsDefined(typeof(ConfigAttribute), inherit: false));
+
+        // The two that were written went to this test's log, which counts nothing; the console counts the rest.
+        Assert.Equal(2 * categories, m_Errors.Count + EngineConsole.ErrorCount);
+    }
+
+    [Fact]
     public void Unsorted_rows_load_in_file_order_up_to_a_repeated_id()
     {
         var schema = TableSchemas.Find("Monster")!;
@@ -54,7 +68,7 @@ public sealed class ConfigStoreTests : ILog
         ConfigHelper.InitFBConfig();
 
         Assert.Equal([5, 2, 9], MonsterCategory.Instance.GetAllValues().Select(row => row._id));
-        Assert.Single(m_Errors, error => error.StartsWith("parser Monster json fail: "));
+        Assert.Single(m_Errors, "Table Monster, row 4: the id 2 is taken by an earlier row");
         Assert.NotNull(TraitCategory.Instance.Get(1));
     }
 
@@ -98,14 +112,30 @@ public sealed class ConfigStoreTests : ILog
     }
 
     [Fact]
-    public void Damaged_files_are_logged_at_load_or_refused_at_the_damaged_field()
+    public void A_damaged_field_is_named_with_its_table_and_row_and_the_rows_before_it_stay()
+    {
+        byte[] bytes = TableCompiler.Compile("PublicConfig", """
+            [{ "_id": 1, "_ValueString": "first" }, { "_id": 2, "_ValueString": "second" }, { "_id": 3 }]
+            """);
+        int text = bytes.AsSpan().IndexOf("second"u8);
+        BitConverter.TryWriteBytes(bytes.AsSpan(text - sizeof(int)), int.MaxValue);
+        ConfigHelper.OnFBLoaded("PublicConfig", bytes);
+
+        new PublicConfigCategory().BeginInit();
+
+        Assert.Equal([1], PublicConfigCategory.Instance.GetAllValues().Select(row => row._id));
+        Assert.Matches(@"^Table PublicConfig, row 2, field _ValueString: \d+ bytes at \d+ lie outside", Assert.Single(m_Errors));
+    }
+
+    [Fact]
+    public void Damaged_files_are_reported_at_load_and_the_rows_kept_read_cleanly()
     {
         var mutator = new Mutator(1);
         int atLoad = Corrupt<SkillInfoCategory, SkillInfo>(mutator)
             + Corrupt<CopyBattleCategory, CopyBattle>(mutator)
             + Corrupt<ASkillConfigCategory, ASkillConfig>(mutator);
 
-        Assert.InRange(atLoad, 500, 2900);
+        Assert.InRange(atLoad, Mutator.Cases(500), Mutator.Cases(2900));
     }
 
     /// <returns>How many of a thousand damaged files the load reported.</returns>
@@ -115,7 +145,8 @@ public sealed class ConfigStoreTests : ILog
     {
         var table = TableSchemas.Find(typeof(TRow).Name)!;
         byte[] sound = TableCompiler.Compile(table.Name, SampleRows.Full(table, 1, 2, 3).ToJsonString());
-        for (int i = 0; i < 1000; i++)
+        int reported = 0;
+        for (int i = 0; i < Mutator.Cases(1000); i++)
         {
             Restart();
             ConfigHelper.OnFBLoaded(table.Name, mutator.Damage(sound));
@@ -123,15 +154,13 @@ public sealed class ConfigStoreTests : ILog
             category.BeginInit();
 
             foreach (var row in category.GetAllValues())
-            {
-                if (Record.Exception(() => SampleRows.Read(table, row)) is { } error)
-                    Assert.IsType<InvalidDataException>(Assert.IsType<TargetInvocationException>(error).InnerException);
-            }
+                SampleRows.Read(table, row);
+
+            Assert.All(m_Errors, error => Assert.StartsWith($"Table {table.Name}", error));
+            reported += m_Errors.Count > 0 ? 1 : 0;
+            m_Errors.Clear();
         }
 
-        Assert.All(m_Errors, error => Assert.StartsWith($"parser {table.Name} json fail: ", error));
-        int reported = m_Errors.Count;
-        m_Errors.Clear();
         return reported;
     }
 

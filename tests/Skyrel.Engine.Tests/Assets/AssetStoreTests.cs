@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+
 namespace Skyrel.Engine.Tests;
 
 public sealed class AssetStoreTests : EngineTest
@@ -59,5 +62,74 @@ public sealed class AssetStoreTests : EngineTest
         byte[] json = new Catalog(new CatalogEntry("a", "text", file, [], 0, "")).ToJson();
 
         Assert.Contains("leaves the pack", Assert.Throws<ContentException>(() => Catalog.Parse(json)).Message);
+    }
+
+    [Theory]
+    [InlineData("note the TEXT")]
+    [InlineData("note")]
+    [InlineData("note the text, and more")]
+    public void A_file_that_differs_from_its_catalogue_is_refused(string written)
+    {
+        string folder = Path.Combine(TempFolder, "pack");
+        AddText("note", "note the text");
+        var entry = Pack.Catalog.Find("note")!;
+        AtomicFile.Write(Path.Combine(folder, Catalog.FileName), Pack.Catalog.ToJson());
+        File.WriteAllText(Path.Combine(folder, entry.File), written);
+        AssetStore.Mount(FolderPack.Open(folder));
+
+        var error = Assert.Throws<ContentException>(() => AssetStore.Require<TextAsset>("note"));
+
+        Assert.StartsWith("note: ", error.Message);
+        Assert.Contains("catalogue", error.Message);
+    }
+
+    [Fact]
+    public void A_texture_with_flipped_bytes_is_refused_rather_than_drawn_wrongly()
+    {
+        // Like drawn art: soft gradients round an empty border, which pack into codes where a flip shifts what follows.
+        const int Side = 128;
+        byte[] pixels = new byte[Side * Side * Texture.BytesPerPixel];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            int x = i / Texture.BytesPerPixel % Side, y = i / Texture.BytesPerPixel / Side;
+            bool inside = Math.Abs(x - Side / 2) < Side / 3 && Math.Abs(y - Side / 2) < Side / 3;
+            pixels[i] = inside ? (byte)(x * 2 + y + i % Texture.BytesPerPixel * 40) : (byte)0;
+        }
+
+        byte[] file = TextureFile.Write(Side, Side, repeats: false, pixels);
+        var random = new Random(1);
+        int refused = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            byte[] damaged = [.. file];
+            for (int flip = 0; flip < 20; flip++)
+                damaged[random.Next(5, damaged.Length)] ^= (byte)random.Next(1, 256);
+
+            var texture = TextureFile.Read($"damaged{i}", damaged);
+            try
+            {
+                Assert.Equal(pixels, texture.ReadPixels().ToArray());
+            }
+            catch (Exception exception) when (exception is InvalidDataException or EndOfStreamException)
+            {
+                refused++;
+            }
+        }
+
+        Assert.Equal(200, refused);
+    }
+
+    [UnixFact]
+    public void A_kept_release_that_is_a_pipe_is_ignored_without_waiting()
+    {
+        string folder = Path.Combine(TempFolder, "downloads");
+        Directory.CreateDirectory(folder);
+        Process.Start("mkfifo", Path.Combine(folder, "release.json")).WaitForExit();
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+
+        var read = Task.Run(() => new ContentCache(new MemoryPack(), folder, Release.PublicKeyOf(key)).ReadKept());
+
+        Assert.True(read.Wait(TimeSpan.FromSeconds(30)), "Reading the kept release did not end.");
+        Assert.Null(read.Result);
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Skyrel.Engine.Tests;
 
 public sealed class PlatformTests : EngineTest
@@ -59,5 +61,84 @@ public sealed class PlatformTests : EngineTest
 
         Assert.Equal(0.25f, Preferences.GetFloat("Volume"));
         Assert.Equal(damaged, File.ReadAllText(Preferences.FilePath + ".damaged"));
+    }
+
+    [Fact]
+    public void Preferences_that_begin_with_a_byte_order_mark_are_read()
+    {
+        Directory.CreateDirectory(App.DataFolder);
+        File.WriteAllText(Preferences.FilePath, """{ "Volume": "0.5" }""", new System.Text.UTF8Encoding(true));
+
+        Assert.Equal(0.5f, Preferences.GetFloat("Volume"));
+        Assert.False(File.Exists(Preferences.FilePath + ".damaged"));
+    }
+
+    [UnixFact]
+    public void Preferences_that_are_a_pipe_a_device_or_too_large_are_set_aside_without_waiting()
+    {
+        Directory.CreateDirectory(App.DataFolder);
+        string big = Path.Combine(TempFolder, "big.json");
+        File.WriteAllText(big, $$"""{ "Name": "{{new string('x', 2 << 20)}}" }""");
+        Action[] makers =
+        [
+            () => Process.Start("mkfifo", Preferences.FilePath).WaitForExit(),
+            () => File.CreateSymbolicLink(Preferences.FilePath, "/dev/zero"),
+            () => File.CreateSymbolicLink(Preferences.FilePath, big),
+        ];
+        foreach (var make in makers)
+        {
+            Restart();
+            foreach (string old in Directory.GetFiles(App.DataFolder))
+                File.Delete(old);
+            make();
+
+            var read = Task.Run(() => Preferences.GetString("Name", "none"));
+
+            Assert.True(read.Wait(TimeSpan.FromSeconds(30)), "Reading the preferences did not end.");
+            Assert.Equal("none", read.Result);
+            Assert.True(File.Exists(Preferences.FilePath + ".damaged"));
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_reported_once_however_often_the_game_saves()
+    {
+        File.WriteAllText(Path.Combine(TempFolder, "file"), "");
+        App.DataFolder = Path.Combine(TempFolder, "file", "data");
+        for (int i = 0; i < 3; i++)
+        {
+            Preferences.SetInt("Count", i);
+            Preferences.Save();
+        }
+
+        FrameLoop.Shutdown();
+        App.DataFolder = Path.Combine(TempFolder, "data");
+
+        ExpectError("the preferences could not be saved", times: 1);
+        Assert.Equal(4, EngineConsole.ErrorCount);
+        Assert.Contains(LoggedLines, line => line.Kind == LogKind.Warning && line.Message.StartsWith(
+            "The preferences could not be saved: 3 more such errors were counted", StringComparison.Ordinal));
+    }
+
+    [UnixFact]
+    public void Drafts_left_by_a_killed_run_are_removed_and_fresh_ones_of_a_running_one_kept()
+    {
+        Directory.CreateDirectory(App.DataFolder);
+        string[] stale = [$"{Preferences.FilePath}.{Environment.ProcessId}.tmp", $"{Preferences.FilePath}.2147483646.tmp"];
+
+        // Process 1 always runs, but an hour-old draft was not written by it: its number was a killed run's elsewhere.
+        using var other = Process.Start("sleep", "60");
+        string running = $"{Preferences.FilePath}.{other.Id}.tmp";
+        string old = $"{Preferences.FilePath}.1.tmp";
+        foreach (string draft in (string[])[.. stale, running, old])
+            File.WriteAllText(draft, "{");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+        stale = [.. stale, old];
+
+        Assert.False(Preferences.Has("Volume"));
+        other.Kill();
+
+        Assert.All(stale, draft => Assert.False(File.Exists(draft)));
+        Assert.True(File.Exists(running));
     }
 }

@@ -66,6 +66,13 @@ public sealed class TemplateTests : EngineTest
     [InlineData("""{ "components": { "Holder": { "Numbers": [1, "x"] } } }""", "Holder.Numbers[1]: \"x\" is not a valid Int32")]
     [InlineData("""{ "components": { "Holder": { "Other": "Gone" } } }""", "Holder.Other: there is no object at 'Gone'")]
     [InlineData("""{ "children": [ { "template": "Bad" } ] }""", "'Bad' contains itself")]
+    [InlineData("""{ "components": { "Holder": { "Life": [0, 1e39] } } }""", "Holder.Life: [0, 1e39] is not a valid FloatRange")]
+    [InlineData("""{ "components": { "Holder": { "Fade": [[0, 1], [1e39, 0]] } } }""", "Holder.Fade: ")]
+    [InlineData("""{ "components": { "Holder": { "Area": [0, 0, 1e39, 1] } } }""", "Holder.Area: ")]
+    [InlineData("""{ "components": { "Holder": { "Tint": [1, 1, -1e39] } } }""", "Holder.Tint: ")]
+    [InlineData("""{ "components": { "Holder": { "Weight": 1e309 } } }""", "Holder.Weight: ")]
+    [InlineData("""{ "components": { "Holder": { "Align": 4 } } }""", "Holder.Align: 4 is not one of TopLeft, Top")]
+    [InlineData("""{ "components": { "Holder": { "Align": "4" } } }""", "Holder.Align: \"4\" is not one of")]
     public void A_malformed_template_names_its_file_and_the_place(string json, string expected)
     {
         AddTemplate("Bad", json);
@@ -81,6 +88,16 @@ public sealed class TemplateTests : EngineTest
         public int[] m_Numbers = [];
 
         public Color Tint { get; set; }
+
+        public FloatRange Life { get; set; }
+
+        public Curve? Fade { get; set; }
+
+        public Rect Area { get; set; }
+
+        public double Weight { get; set; }
+
+        public TextAlign Align { get; set; }
 
         public Holder? Other { get; set; }
 

@@ -37,4 +37,15 @@ public sealed class INIParseTests : EngineTest
         Assert.Equal((false, 0), (ini.GetInt("S", "real", out int malformed), malformed));
         Assert.Equal((false, int.MinValue), (ini.GetInt("S", "none", out int missing), missing));
     }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("-Infinity")]
+    [InlineData("1e39")]
+    public void A_number_that_is_not_finite_is_malformed(string text)
+    {
+        var ini = new INIParse($"[S]\nreal={text}", ignoreCase: false);
+
+        Assert.Equal((false, 0f), (ini.GetSingle("S", "real", out float value), value));
+    }
 }

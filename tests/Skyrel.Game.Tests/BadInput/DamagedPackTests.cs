@@ -84,6 +84,29 @@ public sealed class DamagedPackTests : SampleGameTest
     }
 
     [Fact]
+    public void A_texture_damaged_in_the_pack_folder_is_named_once_for_all_that_use_it()
+    {
+        var texture = Built.Catalog.Entries.First(entry => entry.Kind == "texture" && entry.Address.StartsWith("art/battle"));
+        byte[] bytes = Built.ReadBytes(texture);
+        for (int flip = 0; flip < 20; flip++)
+            bytes[(bytes.Length / 2) + (flip * 997)] ^= 0x5A;
+        string damaged = Path.Combine(TempFolder, texture.File);
+        Directory.CreateDirectory(Path.GetDirectoryName(damaged)!);
+        File.WriteAllBytes(damaged, bytes);
+        AssetStore.Mount(new OneFileElsewhere(Built, texture, new FolderPack(TempFolder, Built.Catalog)));
+
+        Scene.Load("scenes/Start");
+        Step(600);
+        EngineConsole.ReportRepeats();
+
+        string[] failures = [.. TakeErrors().Select(line => line.Message).Where(message => message.Contains("load asset error"))];
+        Assert.Contains($"{texture.File}: its bytes differ from those that the catalogue lists", Assert.Single(failures));
+        Assert.Contains(LoggedLines, line => line.Kind == LogKind.Warning
+            && line.Message.StartsWith($"{texture.File}: its bytes differ", StringComparison.Ordinal)
+            && line.Message.Contains("more such errors were counted"));
+    }
+
+    [Fact]
     public void A_damaged_tree_is_refused_or_read()
     {
         CatalogEntry[] trees = [.. Built.Catalog.Entries.Where(entry => entry.Address.Contains("/AI/"))];
@@ -122,6 +145,14 @@ public sealed class DamagedPackTests : SampleGameTest
     {
         byte[] sound = Built.ReadBytes(entry);
         return sound.Contains((byte)0) ? m_Mutator.Damage(sound) : m_Mutator.DamageText(sound);
+    }
+
+    /// <summary>The built pack, with one file read from another folder.</summary>
+    private sealed class OneFileElsewhere(FolderPack built, CatalogEntry moved, FolderPack elsewhere) : IContentPack
+    {
+        public Catalog Catalog => built.Catalog;
+
+        public byte[] ReadBytes(CatalogEntry entry) => entry == moved ? elsewhere.ReadBytes(entry) : built.ReadBytes(entry);
     }
 
     /// <summary>A damaged INI may name any server.</summary>

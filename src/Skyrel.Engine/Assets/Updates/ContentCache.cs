@@ -7,6 +7,9 @@ public sealed class ContentCache(IContentPack installed, string folder, string p
     private readonly Dictionary<string, CatalogEntry> m_InstalledByHash =
         installed.Catalog.Entries.DistinctBy(entry => entry.Sha256).ToDictionary(entry => entry.Sha256);
 
+    /// <summary>Bytes; a catalogue takes some 250 for each asset.</summary>
+    private const int LargestRelease = 16 << 20;
+
     private string ReleaseFile => Path.Combine(folder, "release.json");
 
     private string FilesFolder => Path.Combine(folder, "files");
@@ -16,7 +19,7 @@ public sealed class ContentCache(IContentPack installed, string folder, string p
     {
         try
         {
-            return File.Exists(ReleaseFile) ? Verify(File.ReadAllBytes(ReleaseFile)) : null;
+            return File.Exists(ReleaseFile) ? Verify(LocalFile.Read(ReleaseFile, LargestRelease)) : null;
         }
         catch (Exception exception) when (IsFault(exception))
         {
@@ -56,10 +59,10 @@ public sealed class ContentCache(IContentPack installed, string folder, string p
     /// <summary>A downloaded file counts only if its size and hash are right now.</summary>
     internal bool Has(CatalogEntry entry)
     {
+        // A file of another size is fetched again; a link is followed, and may fail the read.
         var file = new FileInfo(PathOf(entry));
         return IsInstalled(entry)
-            || (file.Exists && file.Length == entry.Size
-                && CatalogEntry.HashOf(File.ReadAllBytes(file.FullName)) == entry.Sha256);
+            || (file.Exists && (file.LinkTarget != null || file.Length == entry.Size) && entry.Matches(ReadDownloaded(entry)));
     }
 
     internal void Keep(string stagedReleaseFile)
@@ -93,11 +96,15 @@ public sealed class ContentCache(IContentPack installed, string folder, string p
         if (m_InstalledByHash.TryGetValue(entry.Sha256, out var twin))
             return installed.ReadBytes(twin);
 
-        byte[] bytes = File.ReadAllBytes(PathOf(entry));
-        return CatalogEntry.HashOf(bytes) == entry.Sha256
+        byte[] bytes = ReadDownloaded(entry);
+        return entry.Matches(bytes)
             ? bytes
             : throw new ContentException($"{PathOf(entry)} has changed since it was downloaded");
     }
+
+    // The data folder is the player's: a file there may be a pipe, a link to a device, or far larger than it should be.
+    private byte[] ReadDownloaded(CatalogEntry entry) =>
+        LocalFile.Read(PathOf(entry), (int)Math.Clamp(entry.Size, 0, Array.MaxLength));
 
     private sealed class ReleasePack(ContentCache cache, Catalog catalog) : IContentPack
     {

@@ -27,10 +27,10 @@ public readonly record struct FloatRange(float Min, float Max)
     public static FloatRange FromJson(JsonElement json)
     {
         if (json.ValueKind == JsonValueKind.Number)
-            return json.GetSingle();
+            return JsonBinder.ReadFloat(json);
 
         return json.GetArrayLength() == 2
-            ? new FloatRange(json[0].GetSingle(), json[1].GetSingle())
+            ? new FloatRange(JsonBinder.ReadFloat(json[0]), JsonBinder.ReadFloat(json[1]))
             : throw new FormatException();
     }
 

@@ -38,6 +38,11 @@ public static class TextureFile
             byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * Texture.BytesPerPixel);
             using var zlib = new ZLibStream(new MemoryStream(file, start, file.Length - start), CompressionMode.Decompress);
             zlib.ReadExactly(pixels);
+
+            // Only reading on to the end checks the trailer's checksum, without which damaged pixels decode quietly.
+            if (zlib.ReadByte() != -1)
+                throw new InvalidDataException($"texture '{name}' holds more pixels than its {width}x{height}");
+
             return pixels;
         }
     }

@@ -60,13 +60,14 @@ public class JsonBinder
         }
         catch (Exception exception) when (exception is not ContentException { HasPlace: true })
         {
-            var cause = exception.GetBaseException();
-            throw Fault(place, cause is ContentException ? cause.Message : $"{Shorten(json)} is not a valid {type.Name}");
+            // The outermost content fault names the file that another asset failed to read.
+            var cause = ContentException.FirstIn(exception);
+            throw Fault(place, cause?.Message ?? $"{Shorten(json)} is not a valid {type.Name}", cause?.Origin);
         }
     }
 
-    protected static ContentException Fault(string place, string problem) =>
-        new(place.Length == 0 ? problem : $"{place}: {problem}") { HasPlace = true };
+    protected static ContentException Fault(string place, string problem, string? origin = null) =>
+        new(place.Length == 0 ? problem : $"{place}: {problem}") { HasPlace = true, Origin = origin };
 
     protected static string PlaceOf(JsonProperty property, string objectPlace) =>
         objectPlace.Length == 0 ? property.Name : $"{objectPlace}.{property.Name}";
@@ -82,7 +83,7 @@ public class JsonBinder
         }
         catch (TargetInvocationException exception)
         {
-            throw Fault(place, exception.InnerException!.Message);
+            throw Fault(place, exception.InnerException!.Message, (exception.InnerException as ContentException)?.Origin);
         }
     }
 
@@ -136,7 +137,9 @@ public class JsonBinder
         return text.Length <= Longest ? text : text[..Longest] + "...";
     }
 
-    private static float ReadFloat(JsonElement json) =>
+    /// <summary>A number that is not too large for a float, which the parser would make an infinity.</summary>
+    /// <exception cref="FormatException">It is not such a number.</exception>
+    public static float ReadFloat(JsonElement json) =>
         json.GetSingle() is var value && float.IsFinite(value) ? value : throw new FormatException();
 
     /// <summary>A list of numbers, or one number that stands for all of them.</summary>
@@ -153,14 +156,24 @@ public class JsonBinder
         return values;
     }
 
-    private static object ReadEnum(Type type, JsonElement json)
-    {
-        if (json.ValueKind == JsonValueKind.Number)
-            return Enum.ToObject(type, json.GetInt32());
+    /// <summary>Whether an enumeration may be written as the number of a member, not only by its name.</summary>
+    protected virtual bool TakesEnumNumbers => false;
 
-        return Enum.TryParse(type, json.GetString(), out object? value)
+    // A number is no member that a reader can look up, and may be none at all. A set of flags is written as "A, B".
+    private object ReadEnum(Type type, JsonElement json)
+    {
+        string[] names = Enum.GetNames(type);
+        if (json.ValueKind == JsonValueKind.Number && TakesEnumNumbers && json.TryGetInt32(out int number)
+            && Enum.IsDefined(type, Enum.ToObject(type, number)))
+        {
+            return Enum.ToObject(type, number);
+        }
+
+        string? text = json.ValueKind == JsonValueKind.String ? json.GetString() : null;
+        return text != null && text.Split(',').All(part => names.Contains(part.Trim()))
+            && Enum.TryParse(type, text, out object? value)
             ? value
-            : throw new ContentException($"{Shorten(json)} is not one of {string.Join(", ", Enum.GetNames(type))}");
+            : throw new ContentException($"{Shorten(json)} is not one of {string.Join(", ", names)}");
     }
 
     private object? ReadValue(Type type, JsonElement json, string place)
@@ -174,7 +187,7 @@ public class JsonBinder
         if (type == typeof(float))
             return ReadFloat(json);
         if (type == typeof(double))
-            return json.GetDouble();
+            return json.GetDouble() is var number && double.IsFinite(number) ? number : throw new FormatException();
         if (type.IsPrimitive)
             return Convert.ChangeType(json.GetInt64(), type, null);
         if (type == typeof(Vector2))

@@ -90,7 +90,7 @@ public sealed class TemplateParser : JsonBinder
         }
         catch (ContentException exception) when (!exception.HasPlace)
         {
-            throw Fault(place, exception.Message);
+            throw Fault(place, exception.Message, exception.Origin);
         }
     }
 

@@ -51,11 +51,18 @@ public abstract class BaseAssetAsyncLoader : BaseAsyncOperation
     private void OnCompleted(AssetLoad load)
     {
         if (!load.Succeeded)
-            Log.Error($"AssetAsyncLoader load asset error:{AddressPath}\n{load.Error}");
+        {
+            // One damaged texture fails every sprite that is cut from it.
+            Log.ErrorOnce(load.Cause!, $"AssetAsyncLoader load asset error:{AddressPath}\n{load.Error}");
+        }
         else if (IsOfKind(load.Asset))
+        {
             Asset = load.Asset;
+        }
         else
+        {
             load.Release();
+        }
 
         isDone = true;
 

@@ -53,7 +53,8 @@ public sealed class SpriteAssetAsyncLoader : BaseAsyncOperation
         }
         else
         {
-            Log.Error($"SpriteAssetAsyncLoader load asset error:{load.Key}\n{load.Error ?? "It is not a sprite asset."}");
+            string error = load.Error ?? "It is not a sprite asset.";
+            Log.ErrorOnce(load.Cause ?? error, $"SpriteAssetAsyncLoader load asset error:{load.Key}\n{error}");
         }
 
         isDone = --m_Count == 0;

@@ -7,6 +7,10 @@ public static partial class LuaUtil
     private const int HighFrameRate = 60;
     private const int LowFrameRate = 30;
 
+    // The window takes 0 and less for no limit at all, which keeps a core busy for nothing.
+    private const int LeastFrameRate = 1;
+    private const int MostFrameRate = 1000;
+
     public static bool NetAvailable => App.Device.IsNetworkReachable;
 
     public static bool IsWifi => App.Device.IsOnLocalNetwork;
@@ -28,7 +32,12 @@ public static partial class LuaUtil
         GameEntry.Lua.LuaGC();
     }
 
-    public static void SetTargetFrameRate(int value) => App.TargetFrameRate = value;
+    /// <summary>Frames a second, from 1 to 1000; another value is refused with an error.</summary>
+    public static void SetTargetFrameRate(int value)
+    {
+        if (ValueCheck.InRange("LuaUtil.SetTargetFrameRate", value, LeastFrameRate, MostFrameRate))
+            App.TargetFrameRate = value;
+    }
 
     public static void RefreshIsHighFrameRate()
     {

@@ -38,6 +38,7 @@ public sealed class ProcedureComponent : SceneComponent
 
         CreateProcedure([.. procedures]);
         m_ProcedureFsm!.Start(m_EntranceProcedure.GetType());
+        RunReport.HasStartedUp = true;
         InitProcedureEvent();
     }
 

@@ -8,6 +8,9 @@ internal sealed class GMHistory
     private const int MaxHistoryNum = 100;
     private const string FileName = "gmcommand.history";
 
+    /// <summary>Bytes: a hundred long lines.</summary>
+    private const int LargestFile = 1 << 20;
+
     private readonly List<string> m_Lines = [];
 
     // Stays unset after a failed read, so that a save cannot replace lines that were never seen.
@@ -36,7 +39,9 @@ internal sealed class GMHistory
             if (!File.Exists(file))
                 AtomicFile.Write(file, []);
 
-            m_Lines.AddRange(File.ReadLines(file).TakeLast(MaxHistoryNum));
+            string text = Encoding.UTF8.GetString(LocalFile.Read(file, LargestFile));
+            string[] lines = text.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            m_Lines.AddRange(lines.TakeLast(MaxHistoryNum));
             m_HistoryFile = file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -23,7 +23,8 @@ public sealed class BuffLaunchInfo : IReference
     {
         if (BuffInfoCategory.Instance.GetBuff(buffID, 1) is not { } row)
         {
-            Log.Error($"BuffLaunchInfo Init buffInfo == null buffID : {buffID}");
+            // Without the buff table every buff of every skill lands here.
+            Log.ErrorOnce("BuffLaunchInfo Init buffInfo == null", $"BuffLaunchInfo Init buffInfo == null buffID : {buffID}");
             return;
         }
 

@@ -18,6 +18,9 @@ public sealed class TreeReader : JsonBinder
     /// <summary>Every node read so far, with its place in the file.</summary>
     public IReadOnlyList<(ANode Node, string Place)> Nodes => m_Nodes;
 
+    // The trees' own reference lets camps and other kinds be written as the numbers that the tables use.
+    protected override bool TakesEnumNumbers => true;
+
     /// <exception cref="ContentException">The text is no tree; the message names the place.</exception>
     public Root ReadTree(ReadOnlyMemory<byte> utf8)
     {

@@ -1,0 +1,34 @@
+namespace Skyrel.Engine;
+
+/// <summary>Reads the small files that the game keeps in its data folder, whatever a player or a program put there.</summary>
+public static class LocalFile
+{
+    /// <summary>
+    /// The bytes of a regular file, or of the one that a link leads to. A pipe, a device or a file of the system has no
+    /// size on the disc, and reading one could wait or run on for ever: it reads as empty, unopened.
+    /// </summary>
+    /// <exception cref="IOException">It is missing, larger than <paramref name="largest"/> bytes, or grew while read.</exception>
+    /// <exception cref="UnauthorizedAccessException">It may not be read.</exception>
+    public static byte[] Read(string path, int largest)
+    {
+        var target = new FileInfo(path);
+        if (target.LinkTarget != null)
+            target = target.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? throw new IOException("it links to a folder");
+
+        if (!target.Exists)
+            throw new FileNotFoundException("it is missing, or leads nowhere", path);
+
+        if (target.Length > largest)
+            throw new IOException($"it holds {target.Length} bytes, more than the {largest} that it may");
+
+        if (target.Length == 0)
+            return [];
+
+        using var stream = File.OpenRead(target.FullName);
+
+        // One byte more than it claims tells whether it has grown since.
+        byte[] bytes = new byte[target.Length + 1];
+        int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return length <= target.Length ? bytes[..length] : throw new IOException("it grew while it was read");
+    }
+}

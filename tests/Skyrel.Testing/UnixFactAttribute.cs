@@ -1,0 +1,7 @@
+namespace Skyrel.Testing;
+
+/// <summary>A test of pipes, devices and process ids as Linux and macOS have them.</summary>
+public sealed class UnixFactAttribute : FactAttribute
+{
+    public UnixFactAttribute() => Skip = OperatingSystem.IsWindows() ? "Windows has no such files." : null;
+}
