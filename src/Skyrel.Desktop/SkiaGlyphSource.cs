@@ -89,7 +89,18 @@ internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
         var pack = AssetStore.Pack;
         foreach (var entry in pack.Catalog.WithLabel(FontLabel).OrderBy(entry => entry.Address, StringComparer.Ordinal))
         {
-            using var data = SKData.CreateCopy(pack.ReadBytes(entry));
+            byte[] bytes;
+            try
+            {
+                bytes = pack.ReadBytes(entry);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                EngineConsole.Error($"{entry.Address}: {exception.Message}");
+                continue;
+            }
+
+            using var data = SKData.CreateCopy(bytes);
             var typeface = SKTypeface.FromData(data);
             if (typeface is null)
                 EngineConsole.Error($"{entry.Address}: this is no font that can be drawn with");

@@ -4,7 +4,7 @@ namespace Skyrel.Content.Tests;
 
 public sealed class FontSubsetTests : EngineTest
 {
-    // Latin from the fallback, Chinese and full-width punctuation from a text, and one accented letter.
+    // Latin, common Chinese and full-width punctuation from the fallback, and one accented letter.
     private const string Kept = "Ag中文：é";
 
     private static readonly byte[] s_Collection =
@@ -22,21 +22,23 @@ public sealed class FontSubsetTests : EngineTest
 
         foreach (var rune in Kept.EnumerateRunes())
             Assert.Equal(Draw(whole, rune.Value), Draw(subset, rune.Value));
-        Assert.False(Has(subset, '国'));
-        Assert.True(Has(whole, '国'));
-        Assert.True(s_Subset.Value.Length < s_Collection.Length / 20);
+        Assert.False(Has(subset, '亍'));
+        Assert.True(Has(whole, '亍'));
+        Assert.True(s_Subset.Value.Length < s_Collection.Length / 5);
     }
 
     [Fact]
     public void The_characters_kept_are_those_of_the_texts_and_the_fallback()
     {
-        var characters = FontStep.CharactersOf(["任务 🚀", "任务"]);
+        // 亍 and 丌 are Chinese characters too rare for the fallback.
+        var characters = FontStep.CharactersOf(["亍 🚀", "亍"]);
 
-        Assert.Contains('任', characters);
+        Assert.Contains('亍', characters);
         Assert.Contains(0x1F680, characters);
         Assert.Contains('~', characters);
         Assert.Contains('。', characters);
-        Assert.DoesNotContain('国', characters);
+        Assert.Contains('的', characters);
+        Assert.DoesNotContain('丌', characters);
     }
 
     [Fact]
@@ -71,19 +73,20 @@ public sealed class FontSubsetTests : EngineTest
         File.WriteAllBytes(Path.Combine(source, "fonts/Cjk.ttc"), s_Collection);
         File.WriteAllText(Path.Combine(source, "fonts/Cjk-LICENSE.txt"), "free");
         Directory.CreateDirectory(Path.Combine(source, "config"));
-        File.WriteAllText(Path.Combine(source, "config/title.txt"), "中");
+        File.WriteAllText(Path.Combine(source, "config/title.txt"), "亍");
 
         var first = PackBuild.Run(source, Path.Combine(TempFolder, "pack"));
         Assert.Empty(first.Errors);
         Assert.Equal(["fonts/Cjk.ttf"], first.Catalog.WithLabel(FontStep.Label).Select(entry => entry.Address));
         Assert.NotNull(first.Catalog.Find("fonts/Cjk-LICENSE.txt"));
-        Assert.True(Contains(first, '中'));
+        Assert.True(Contains(first, '亍'));
+        Assert.False(Contains(first, '丌'));
 
-        File.WriteAllText(Path.Combine(source, "config/title.txt"), "国");
+        File.WriteAllText(Path.Combine(source, "config/title.txt"), "丌");
         var second = PackBuild.Run(source, Path.Combine(TempFolder, "pack"));
         Assert.Contains("fonts/Cjk.ttc", second.RebuiltJobs);
-        Assert.True(Contains(second, '国'));
-        Assert.False(Contains(second, '中'));
+        Assert.True(Contains(second, '丌'));
+        Assert.False(Contains(second, '亍'));
 
         File.WriteAllText(Path.Combine(source, "fonts/Cjk.woff"), "");
         Assert.Contains(
