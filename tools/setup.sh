@@ -8,7 +8,8 @@ GAME_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxi6 l
 SCREEN_PACKAGES=(xvfb xauth)
 # To pack releases, and to look into them; Wine plays the Windows one.
 PUBLISH_PACKAGES=(zip)
-RELEASE_CHECK_PACKAGES=(file unzip desktop-file-utils wine wine64)
+RELEASE_CHECK_PACKAGES=(file unzip desktop-file-utils)
+WINE_PACKAGES=(wine wine64)
 GAME=artifacts/bin/Skyrel.Desktop/release/Skyrel.Desktop.dll
 
 # Installs those of the named Debian packages that are missing, or says which they are where it may not.
