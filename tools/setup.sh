@@ -8,7 +8,7 @@ GAME_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxi6 l
 SCREEN_PACKAGES=(xvfb xauth)
 # To pack releases, and to look into them; Wine plays the Windows one.
 PUBLISH_PACKAGES=(zip)
-RELEASE_CHECK_PACKAGES=(file unzip desktop-file-utils)
+RELEASE_CHECK_PACKAGES=(file unzip desktop-file-utils icoutils)
 WINE_PACKAGES=(wine wine64)
 GAME=artifacts/bin/Skyrel.Desktop/release/Skyrel.Desktop.dll
 
