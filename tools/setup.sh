@@ -3,9 +3,13 @@
 cd "$(dirname "${BASH_SOURCE[0]}")/.." || exit 2
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
-GAME_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxi6 libxinerama1 libxrandr2 libfontconfig1
-    fonts-play fonts-wqy-microhei)
+# The pack carries the game's fonts, so none is needed here.
+GAME_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxi6 libxinerama1 libxrandr2 libfontconfig1)
 SCREEN_PACKAGES=(xvfb xauth)
+# To pack releases, and to look into them; Wine plays the Windows one.
+PUBLISH_PACKAGES=(zip)
+RELEASE_CHECK_PACKAGES=(file unzip desktop-file-utils icoutils)
+WINE_PACKAGES=(wine wine64)
 GAME=artifacts/bin/Skyrel.Desktop/release/Skyrel.Desktop.dll
 
 # Installs those of the named Debian packages that are missing, or says which they are where it may not.

@@ -11,6 +11,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        ParentConsole.Attach();
         try
         {
             return RunOptions.Parse(args) is { } options ? Run(options) : 0;

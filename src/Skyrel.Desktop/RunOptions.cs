@@ -8,6 +8,8 @@ namespace Skyrel.Desktop;
 internal sealed record RunOptions(
     StageRequest? Stage, bool Headless, long? Seed, double? Seconds, string? Screenshot, string ContentFolder, string? DataFolder)
 {
+    private static readonly string[] s_PlacesOfContent = ["content", "../Resources/content", "../../../content"];
+
     /// <returns>Null if only help or the version was asked for, which has then been printed.</returns>
     /// <exception cref="StartException">An option is unknown or has a bad value.</exception>
     public static RunOptions? Parse(string[] args)
@@ -64,11 +66,16 @@ internal sealed record RunOptions(
             ? seconds
             : throw new StartException($"--seconds takes a number above 0 such as 1.5, not '{text}'.");
 
-    /// <summary>Beside a published program, or in the build's folder of artifacts.</summary>
-    public static string DefaultContentFolder()
+    /// <summary>
+    /// Beside a released program, in the resources of a macOS bundle, or in the build's folder of artifacts; the first
+    /// that holds a pack. Only relative to the program, so that a release may be moved anywhere.
+    /// </summary>
+    public static string DefaultContentFolder(string? programFolder = null)
     {
-        string beside = Path.Combine(AppContext.BaseDirectory, "content");
-        return Directory.Exists(beside) ? beside : Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../content"));
+        string[] places = [.. s_PlacesOfContent.Select(place => Path.GetFullPath(place, programFolder ?? AppContext.BaseDirectory))];
+        return Array.Find(places, place => File.Exists(Path.Combine(place, Catalog.FileName)))
+            ?? Array.Find(places, Directory.Exists)
+            ?? places[^1];
     }
 
     private void Check()

@@ -2,11 +2,17 @@ using SkiaSharp;
 
 namespace Skyrel.Desktop;
 
-/// <summary>Draws characters with the system's fonts: the preferred family, and for what it lacks any font that has it.</summary>
+/// <summary>
+/// Draws characters with the pack's fonts: the preferred family, and for what it lacks the pack's other fonts in turn.
+/// The system's fonts stand in only for a pack without fonts, or for a character that none of them has.
+/// </summary>
 internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
 {
     private const string PreferredFamily = "Play";
     private const string FallbackFamily = "sans-serif";
+
+    /// <summary>The label that the content tool gives a pack's fonts.</summary>
+    private const string FontLabel = "font";
 
     // Advances are read at a size large enough for rounding not to show.
     private const float MeasureSize = 256;
@@ -14,8 +20,9 @@ internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
 
     private static readonly string[] s_Languages = ["zh-Hans", "zh"];
 
-    private readonly SKTypeface m_Regular = OpenFamily(SKFontStyle.Normal);
-    private readonly SKTypeface m_Bold = OpenFamily(SKFontStyle.Bold);
+    private readonly List<SKTypeface> m_PackFonts = [.. OpenPackFonts()];
+    private readonly SKTypeface m_Regular;
+    private readonly SKTypeface m_Bold;
     private readonly List<SKTypeface> m_Fallbacks = [];
     private readonly Dictionary<(int CodePoint, bool Bold), float> m_Advances = [];
     private readonly SKPaint m_Paint = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
@@ -26,6 +33,13 @@ internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
         LinearMetrics = true,
         Subpixel = true,
     };
+
+    public SkiaGlyphSource()
+    {
+        m_Regular = FindFamily(SKFontStyle.Normal);
+        m_Bold = FindFamily(SKFontStyle.Bold);
+        m_Fallbacks.AddRange(m_PackFonts.Where(font => font.FamilyName != PreferredFamily));
+    }
 
     // Fixed, so that a screen keeps its layout whichever font a machine offers; Latin capitals and Chinese both come
     // out centred on such a line.
@@ -66,12 +80,45 @@ internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
     {
         m_Font.Dispose();
         m_Paint.Dispose();
+        foreach (var font in m_PackFonts)
+            font.Dispose();
     }
 
-    private static SKTypeface OpenFamily(SKFontStyle style) =>
-        SKFontManager.Default.MatchFamily(PreferredFamily, style)
-        ?? SKFontManager.Default.MatchFamily(FallbackFamily, style)
-        ?? SKTypeface.Default;
+    private static IEnumerable<SKTypeface> OpenPackFonts()
+    {
+        var pack = AssetStore.Pack;
+        foreach (var entry in pack.Catalog.WithLabel(FontLabel).OrderBy(entry => entry.Address, StringComparer.Ordinal))
+        {
+            byte[] bytes;
+            try
+            {
+                bytes = pack.ReadBytes(entry);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                EngineConsole.Error($"{entry.Address}: {exception.Message}");
+                continue;
+            }
+
+            using var data = SKData.CreateCopy(bytes);
+            var typeface = SKTypeface.FromData(data);
+            if (typeface is null)
+                EngineConsole.Error($"{entry.Address}: this is no font that can be drawn with");
+            else
+                yield return typeface;
+        }
+    }
+
+    private SKTypeface FindFamily(SKFontStyle style)
+    {
+        var packed = m_PackFonts.Where(font => font.FamilyName == PreferredFamily)
+            .OrderBy(font => Math.Abs(font.FontWeight - style.Weight))
+            .FirstOrDefault();
+        return packed
+            ?? SKFontManager.Default.MatchFamily(PreferredFamily, style)
+            ?? SKFontManager.Default.MatchFamily(FallbackFamily, style)
+            ?? SKTypeface.Default;
+    }
 
     private void Select(int codePoint, float size, bool bold, bool italic)
     {

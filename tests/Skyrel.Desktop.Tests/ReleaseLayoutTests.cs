@@ -1,0 +1,47 @@
+namespace Skyrel.Desktop.Tests;
+
+public sealed class ReleaseLayoutTests : EngineTest
+{
+    [Theory]
+    [InlineData("skyrel/content", "skyrel", "skyrel/content")]
+    [InlineData("Skyrel.app/Contents/Resources/content", "Skyrel.app/Contents/MacOS", "Skyrel.app/Contents/Resources/content")]
+    [InlineData("artifacts/content", "artifacts/bin/Skyrel.Desktop/release", "artifacts/content")]
+    [InlineData(null, "artifacts/bin/Skyrel.Desktop/release", "artifacts/content")]
+    public void The_pack_is_found_from_the_program_wherever_its_folder_lies(string? pack, string program, string found)
+    {
+        if (pack != null)
+            WritePack(pack);
+        Directory.CreateDirectory(Path.Combine(TempFolder, program));
+
+        Assert.Equal(Path.Combine(TempFolder, found), RunOptions.DefaultContentFolder(Path.Combine(TempFolder, program)));
+    }
+
+    [Fact]
+    public void The_first_place_that_holds_a_pack_wins_over_an_empty_folder()
+    {
+        Directory.CreateDirectory(Path.Combine(TempFolder, "a/b/c/d/content"));
+        WritePack("a/b/c/Resources/content");
+        WritePack("a/content");
+
+        Assert.Equal(
+            Path.Combine(TempFolder, "a/b/c/Resources/content"), RunOptions.DefaultContentFolder(Path.Combine(TempFolder, "a/b/c/d")));
+    }
+
+    [Fact]
+    public void A_font_that_cannot_be_read_is_named_and_the_others_draw()
+    {
+        Pack.Add("fonts/Broken.ttf", "text", [1, 2, 3], "font");
+        Pack.Add("fonts/Play-Regular.ttf", "text", File.ReadAllBytes(Path.Combine(RepositoryFolder, "content/fonts/Play-Regular.ttf")), "font");
+
+        using var glyphs = new SkiaGlyphSource();
+
+        ExpectError("fonts/Broken.ttf: this is no font that can be drawn with");
+        Assert.NotNull(glyphs.Rasterize(new GlyphKey('A', 32, Bold: false, Italic: false, Outline: 0)));
+    }
+
+    private void WritePack(string folder)
+    {
+        Directory.CreateDirectory(Path.Combine(TempFolder, folder));
+        File.WriteAllText(Path.Combine(TempFolder, folder, Catalog.FileName), """{ "assets": [] }""");
+    }
+}
