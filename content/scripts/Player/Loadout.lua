@@ -50,8 +50,14 @@ end
 --- The skills that the battle does not take from the airframe or the squadron itself.
 function Loadout.skills(guid)
     local items = { baseRow("Wingman", Loadout.wingman(guid))._WingmanSkillId .. "," .. SKILL_LEVEL }
-    for _, id in ipairs(Loadout.entry(guid, "airframe").granted) do
-        items[#items + 1] = id .. "," .. SKILL_LEVEL
+    local airframe = Loadout.entry(guid, "airframe")
+    for _, id in ipairs(airframe.granted) do
+        -- The battle would drop the id without a word, and the hangar would show a skill that never fires.
+        if Tables.get("SkillInfo", id) then
+            items[#items + 1] = id .. "," .. SKILL_LEVEL
+        else
+            Client.LuaUtil.Error(("%s is granted skill %d, which has no SkillInfo row"):format(airframe.name, id))
+        end
     end
     return table.concat(items, ";")
 end

@@ -73,6 +73,22 @@ public sealed class HangarTests : SampleGameTest
     }
 
     [Fact]
+    public void A_granted_skill_without_a_row_is_reported_and_left_out()
+    {
+        BootToTitle();
+
+        string skills = Script<string>("""
+            local kestrel = Hangar.find("airframe", 1)
+            kestrel.granted = { 1001, 987654 }
+            Profile.set("airframe", 1)
+            return Loadout.skills(Profile.GUID)
+            """);
+
+        Assert.Equal(["1001"], skills.Split(';').Skip(1).Select(item => item.Split(',')[0]));
+        ExpectError("Kestrel is granted skill 987654, which has no SkillInfo row", times: 1);
+    }
+
+    [Fact]
     public void Bastion_comes_back_once()
     {
         var player = Launch(Bastion, 1, 1);

@@ -82,6 +82,41 @@ public sealed class ScreenFlowTests : SampleGameTest
         Assert.True(IsShown(Windows + "Settings/Panel/Music/Off") && IsShown(Windows + "Settings/Panel/Sound/On"));
     }
 
+    [Theory]
+    [InlineData("Settings", "Title/Settings", "Title/Start", "Missions")]
+    [InlineData("Hangar", "Missions/Footer/Hangar", "Missions/Header/Back", "Title")]
+    public void A_view_whose_set_up_fails_is_closed_and_what_lies_below_goes_on_working(
+        string broken, string opener, string next, string reached)
+    {
+        Break(broken);
+        BootToTitle();
+        if (!opener.StartsWith("Title/"))
+            Click(Screens + "Title/Start");
+
+        Click(Screens + opener);
+
+        ExpectError($"{broken} could not be set up, so it was closed", times: 1);
+        Assert.False(IsShown(Windows + broken) || IsShown(Screens + broken));
+        Click(Screens + next);
+        Assert.True(IsShown(Screens + reached));
+    }
+
+    [Fact]
+    public void A_battle_screen_that_cannot_be_set_up_begins_no_stage()
+    {
+        Break("Battle");
+        BootToTitle();
+        Click(Screens + "Title/Start");
+
+        Click(Card(1));
+        StepSeconds(2);
+
+        ExpectError("Battle could not be set up", times: 1);
+        Assert.True(IsShown(Screens + "Missions"));
+        Assert.Null(EntitySystem.Instance.GetEntity(EntityCreater.LocalGuid));
+        Assert.Equal(-1, Level.GetBatchIndex());
+    }
+
     [Fact]
     public void A_dungeons_skills_wait_for_the_player_until_automatic_casting_is_switched_on()
     {
@@ -149,6 +184,10 @@ public sealed class ScreenFlowTests : SampleGameTest
         Tap(rect.LocalToScreen(rect.Bounds.Center));
         StepSeconds(0.6f);
     }
+
+    // A set-up that fails after it has begun, as one with a path that its template lacks does.
+    private void Break(string screen) => Content.Add(
+        $"Assets/Lua/Screens/{screen}.lua.bytes", "text", "return function(view) view:find('Panel/Nowhere') end", "Lua");
 
     private static void PauseAndResume()
     {
