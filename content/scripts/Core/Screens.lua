@@ -28,6 +28,14 @@ local function instantiate(name, template, layerPath)
     return View.new(name, root)
 end
 
+local function topWindow()
+    for i = #windows, 1, -1 do
+        if windows[i].isOpen then
+            return windows[i]
+        end
+    end
+end
+
 function Screens.closeWindows()
     for i = #windows, 1, -1 do
         table.remove(windows, i):close()
@@ -89,8 +97,18 @@ function Screens.openWindow(name, ...)
         end
     end
 
+    -- Only the top window shows, or the edge of a larger one below would frame it.
+    local below = topWindow()
     local view = instantiate(name, template, "UIRoot/WindowLayer")
     windows[#windows + 1] = view
+    if below then
+        below.root:SetActive(false)
+        view:onClose(function()
+            if below.isOpen then
+                below.root:SetActive(true)
+            end
+        end)
+    end
     return setUp(view, ...) and view or nil
 end
 

@@ -13,7 +13,16 @@ local SKILL_LEVEL = 1
 
 --- The hangar's entry in one of a player's slots.
 function Loadout.entry(guid, slot)
-    return Hangar.find(slot, guid == Profile.GUID and Profile.get(slot) or Loadout.rival[slot])
+    local own = Hangar.find(slot, Profile.get(slot))
+    if guid == Profile.GUID then
+        return own
+    end
+
+    local rival = Hangar.find(slot, Loadout.rival[slot])
+    if slot == "airframe" and rival == own and Loadout.rival.spare then
+        return Hangar.find(slot, Loadout.rival.spare)
+    end
+    return rival
 end
 
 --- The part of an item that the battle reads, such as the CPTItemWingmanbase row of an ItemWingman.
@@ -39,6 +48,11 @@ function Loadout.squadron(guid)
         PassiveSkillID = base._SquadronSkillId,
         PassiveSkillLevel = SKILL_LEVEL,
     }
+end
+
+--- How many craft the squadron flies.
+function Loadout.squadronSize(guid)
+    return baseRow("Squadron", Loadout.entry(guid, "squadron").id)._GroupCount
 end
 
 --- A squadron's guns are the squadron-skill item of its own id.

@@ -72,6 +72,25 @@ public sealed class HangarTests : SampleGameTest
             Assert.True(File.Exists(Path.Combine(RepositoryFolder, "content", address + ".svg")), address));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_arena_rival_never_flies_the_players_own_airframe(int rival)
+    {
+        BootToTitle();
+
+        int[] ids = [.. Script<string>($$"""
+            Loadout.rival = require("Player.Rivals")[{{rival}}]
+            Profile.set("airframe", Loadout.rival.airframe)
+            local mine, theirs = Loadout.entry(Profile.GUID, "airframe"), Loadout.entry(Profile.RIVAL_GUID, "airframe")
+            return ("%d %d %d"):format(Loadout.rival.airframe, mine.id, theirs.id)
+            """).Split(' ').Select(int.Parse)];
+
+        Assert.Equal(ids[0], ids[1]);
+        Assert.NotEqual(ids[1], ids[2]);
+    }
+
     [Fact]
     public void A_granted_skill_without_a_row_is_reported_and_left_out()
     {
