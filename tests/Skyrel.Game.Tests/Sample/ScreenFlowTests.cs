@@ -117,6 +117,27 @@ public sealed class ScreenFlowTests : SampleGameTest
         Assert.Equal(-1, Level.GetBatchIndex());
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void A_craft_flown_against_a_side_keeps_its_whole_health_bar_in_the_field(int side)
+    {
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        Click(Card(1));
+        StepUntil(() => Level.GetBatchIndex() == 1);
+
+        DragPointer(new Vector2(540, 900), new Vector2(540 + side * 1000, 900));
+        Step();
+
+        var field = TouchManager.Instance;
+        float edge = side < 0 ? field.m_LeftLimit : field.m_RightLimit;
+        Assert.Equal(edge, Player.position.X, 3);
+        float board = HudManager.Instance.Boards[EntityCreater.LocalGuid].hudObj.Position.X - HudItem.HudShift;
+        Assert.InRange(board, field.m_LeftLimit + 0.6f, field.m_RightLimit - 0.6f);
+        Assert.True(MathF.Abs(board - edge) < 0.8f);
+    }
+
     [Fact]
     public void A_dungeons_skills_wait_for_the_player_until_automatic_casting_is_switched_on()
     {
