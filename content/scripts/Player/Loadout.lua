@@ -19,8 +19,9 @@ function Loadout.entry(guid, slot)
     end
 
     local rival = Hangar.find(slot, Loadout.rival[slot])
-    if slot == "airframe" and rival == own and Loadout.rival.spare then
-        return Hangar.find(slot, Loadout.rival.spare)
+    local spare = Loadout.rival.spare and Loadout.rival.spare[slot]
+    if rival == own and spare then
+        return Hangar.find(slot, spare)
     end
     return rival
 end

@@ -73,18 +73,21 @@ public sealed class HangarTests : SampleGameTest
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void An_arena_rival_never_flies_the_players_own_airframe(int rival)
+    [InlineData(1, "airframe")]
+    [InlineData(2, "airframe")]
+    [InlineData(3, "airframe")]
+    [InlineData(1, "wingman")]
+    [InlineData(2, "wingman")]
+    [InlineData(3, "wingman")]
+    public void An_arena_rival_never_flies_the_players_own_pick(int rival, string slot)
     {
         BootToTitle();
 
         int[] ids = [.. Script<string>($$"""
             Loadout.rival = require("Player.Rivals")[{{rival}}]
-            Profile.set("airframe", Loadout.rival.airframe)
-            local mine, theirs = Loadout.entry(Profile.GUID, "airframe"), Loadout.entry(Profile.RIVAL_GUID, "airframe")
-            return ("%d %d %d"):format(Loadout.rival.airframe, mine.id, theirs.id)
+            Profile.set("{{slot}}", Loadout.rival.{{slot}})
+            local mine, theirs = Loadout.entry(Profile.GUID, "{{slot}}"), Loadout.entry(Profile.RIVAL_GUID, "{{slot}}")
+            return ("%d %d %d"):format(Loadout.rival.{{slot}}, mine.id, theirs.id)
             """).Split(' ').Select(int.Parse)];
 
         Assert.Equal(ids[0], ids[1]);
