@@ -139,6 +139,37 @@ public sealed class ScreenFlowTests : SampleGameTest
     }
 
     [Fact]
+    public void A_window_opened_over_another_hides_it_until_it_closes()
+    {
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        Click(Card(1));
+        Click(Screens + "Battle/Status/Pause");
+
+        Click(Windows + "Pause/Panel/Settings");
+        Assert.True(IsShown(Windows + "Settings") && !IsShown(Windows + "Pause"));
+
+        Click(Windows + "Settings/Panel/Close");
+        Assert.True(IsShown(Windows + "Pause/Panel/Resume"));
+    }
+
+    [Theory]
+    [InlineData("Falcon", 4)]
+    [InlineData("Hammer", 3)]
+    [InlineData("Mender", 2)]
+    public void The_hangar_shows_as_many_squadron_craft_as_the_squadron_flies(string squadron, int shown)
+    {
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        Click(Screens + "Missions/Footer/Hangar");
+        Click(Screens + "Hangar/Tabs/squadron");
+
+        Click(Screens + "Hangar/Choices/" + squadron);
+
+        Assert.Equal(shown, Enumerable.Range(1, 4).Count(i => IsShown(Screens + $"Hangar/Flight/Craft/squadron{i}")));
+    }
+
+    [Fact]
     public void A_dungeons_skills_wait_for_the_player_until_automatic_casting_is_switched_on()
     {
         BootToTitle();
