@@ -12,6 +12,8 @@ local CLOSE_SECONDS, OPEN_SECONDS = 0.15, 0.25
 
 local screen
 local windows = {}
+-- The screen to fall back on: the last one shown that needs nothing handed to it.
+local lastPlain
 local isChanging = false
 
 local function loadTemplate(name)
@@ -24,6 +26,14 @@ local function instantiate(name, template, layerPath)
     root.Name = name
     root:SetLayerWithChildren(layer.Layer)
     return View.new(name, root)
+end
+
+local function topWindow()
+    for i = #windows, 1, -1 do
+        if windows[i].isOpen then
+            return windows[i]
+        end
+    end
 end
 
 function Screens.closeWindows()
@@ -41,18 +51,44 @@ function Screens.clear()
     end
 end
 
---- Replaces the screen, and closes its windows.
-function Screens.show(name, ...)
+-- A set-up that stops half-way would leave buttons that do nothing, so its view is closed and the failure logged.
+local function setUp(view, ...)
+    local ok, message = xpcall(function(...)
+        require("Screens." .. view.name)(view, ...)
+    end, debug.traceback, ...)
+    if not ok then
+        view:close()
+        Client.LuaUtil.Error(("%s could not be set up, so it was closed: %s"):format(view.name, tostring(message)))
+    end
+    return ok
+end
+
+local function replaceScreen(name, ...)
     local template = loadTemplate(name)
     Screens.clear()
 
     local view = instantiate(name, template, "UIRoot/ScreenLayer")
     screen = view
-    require("Screens." .. name)(view, ...)
+    if setUp(view, ...) then
+        return view
+    end
+    screen = nil
+end
+
+--- Replaces the screen, and closes its windows. Where the new screen cannot be set up, the last one that needs no
+--- arguments comes back, and the result is nil.
+function Screens.show(name, ...)
+    local view = replaceScreen(name, ...)
+    if view and select("#", ...) == 0 then
+        lastPlain = name
+    elseif not view and lastPlain and lastPlain ~= name then
+        replaceScreen(lastPlain)
+    end
     return view
 end
 
---- Opens a window over the screen, in place of an open one of the same name. view:close() closes it.
+--- Opens a window over the screen, in place of an open one of the same name. view:close() closes it. The result is nil
+--- where the window cannot be set up.
 function Screens.openWindow(name, ...)
     local template = loadTemplate(name)
     for i = #windows, 1, -1 do
@@ -61,10 +97,19 @@ function Screens.openWindow(name, ...)
         end
     end
 
+    -- Only the top window shows, or the edge of a larger one below would frame it.
+    local below = topWindow()
     local view = instantiate(name, template, "UIRoot/WindowLayer")
     windows[#windows + 1] = view
-    require("Screens." .. name)(view, ...)
-    return view
+    if below then
+        below.root:SetActive(false)
+        view:onClose(function()
+            if below.isOpen then
+                below.root:SetActive(true)
+            end
+        end)
+    end
+    return setUp(view, ...) and view or nil
 end
 
 function Screens.isWindowOpen()

@@ -54,8 +54,7 @@ local function startDungeon(stage, row, floor)
     Sounds.forgetMusic()
 end
 
-local function leave()
-    Screens.clear()
+local function endStage()
     if not current then
         return
     end
@@ -71,6 +70,11 @@ local function leave()
     current, background = nil, nil
 end
 
+local function leave()
+    Screens.clear()
+    endStage()
+end
+
 local function enter(stage, floor)
     local row = Stage.rowOf(stage)
     leave()
@@ -80,14 +84,18 @@ local function enter(stage, floor)
     current = stage
     showBackground(stage.isDungeon and row._MapResId or row._LevelRes)
 
-    -- The screen comes first, so that it hears the stage begin.
-    Screens.show("Battle", stage, floor)
+    -- The screen comes first, so that it hears the stage begin. Without it nobody could fight or leave.
+    if not Screens.show("Battle", stage, floor) then
+        endStage()
+        return false
+    end
     LuaUtil.SetLocalGuid(Profile.GUID)
     if stage.isDungeon then
         startDungeon(stage, row, floor)
     else
         startLevel(stage, row)
     end
+    return true
 end
 
 --- Starts a stage in place of whatever is on. `floor` is a dungeon's level, the next to be climbed if left out.
@@ -110,9 +118,11 @@ function Stage.playUnattended(request)
     Saved.setOn(Automatic.PILOT, true)
     Saved.setOn(Automatic.CASTING, true)
 
-    local ok, message = pcall(enter, listed or Catalog.unlisted(isDungeon, request.Number), 1)
+    local ok, began = pcall(enter, listed or Catalog.unlisted(isDungeon, request.Number), 1)
     if not ok then
-        LuaUtil.Error("--stage: " .. tostring(message))
+        LuaUtil.Error("--stage: " .. tostring(began))
+    end
+    if not (ok and began) then
         Client.Game.OnSafeQuitGame()
     end
 end

@@ -38,7 +38,7 @@ Hangar.airframe = {
         attributes = { MaxHP = 1200, AttackPower = 95, DefensePower = 15, MoveSpd = 10, CritRate = 0.05 },
         granted = { 1101, 1103, 1104, 1105 },
         skills = {
-            skill("gun", 1100, "Siege Gun", "Barrage", "A piercing shell amid a wide spread."),
+            skill("gun", 1100, "Siege Gun", "Shell", "A piercing shell amid a wide spread."),
             skill("active", 1101, "Aegis", "Shield", "Raises a shield and repairs the hull."),
             skill("ultimate", 1102, "Nova", "Nova", "Shock waves strike every foe in the sky."),
             skill("passive", 1103, "Minefield", "Mines", "Lays mines and draws them onto a foe."),
@@ -71,7 +71,7 @@ Hangar.wingman = {
         name = "Wasp",
         description = "Twin guns that pick off whatever comes nearest.",
         icon = "art/battle/craft/WingmanGun",
-        skills = { skill("gun", 1300, "Sting", "Barrage", "Aimed bursts of three.") },
+        skills = { skill("gun", 1300, "Sting", "Burst", "Aimed bursts of three.") },
     },
     {
         id = 2,
@@ -96,7 +96,7 @@ Hangar.squadron = {
         description = "Four fighters in close formation widen your fire.",
         icon = "art/battle/craft/SquadFalcon",
         skills = {
-            skill("gun", 1400, "Line Abreast", "Barrage", "Steady fire, straight ahead."),
+            skill("gun", 1400, "Line Abreast", "Volley", "Steady fire, straight ahead."),
             skill("passive", 1401, "Spotters", "Overdrive", "Critical chance +8%."),
         },
     },

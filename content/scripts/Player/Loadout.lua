@@ -13,7 +13,17 @@ local SKILL_LEVEL = 1
 
 --- The hangar's entry in one of a player's slots.
 function Loadout.entry(guid, slot)
-    return Hangar.find(slot, guid == Profile.GUID and Profile.get(slot) or Loadout.rival[slot])
+    local own = Hangar.find(slot, Profile.get(slot))
+    if guid == Profile.GUID then
+        return own
+    end
+
+    local rival = Hangar.find(slot, Loadout.rival[slot])
+    local spare = Loadout.rival.spare and Loadout.rival.spare[slot]
+    if rival == own and spare then
+        return Hangar.find(slot, spare)
+    end
+    return rival
 end
 
 --- The part of an item that the battle reads, such as the CPTItemWingmanbase row of an ItemWingman.
@@ -41,6 +51,11 @@ function Loadout.squadron(guid)
     }
 end
 
+--- How many craft the squadron flies.
+function Loadout.squadronSize(guid)
+    return baseRow("Squadron", Loadout.entry(guid, "squadron").id)._GroupCount
+end
+
 --- A squadron's guns are the squadron-skill item of its own id.
 function Loadout.squadronSkill(guid)
     local id = Loadout.entry(guid, "squadron").id
@@ -50,8 +65,14 @@ end
 --- The skills that the battle does not take from the airframe or the squadron itself.
 function Loadout.skills(guid)
     local items = { baseRow("Wingman", Loadout.wingman(guid))._WingmanSkillId .. "," .. SKILL_LEVEL }
-    for _, id in ipairs(Loadout.entry(guid, "airframe").granted) do
-        items[#items + 1] = id .. "," .. SKILL_LEVEL
+    local airframe = Loadout.entry(guid, "airframe")
+    for _, id in ipairs(airframe.granted) do
+        -- The battle would drop the id without a word, and the hangar would show a skill that never fires.
+        if Tables.get("SkillInfo", id) then
+            items[#items + 1] = id .. "," .. SKILL_LEVEL
+        else
+            Client.LuaUtil.Error(("%s is granted skill %d, which has no SkillInfo row"):format(airframe.name, id))
+        end
     end
     return table.concat(items, ";")
 end

@@ -20,13 +20,32 @@ local function best(attribute)
     return most
 end
 
+-- Where the preview puts each craft of a squadron, by how many it flies; the template has a place for the most.
+local SQUADRON_PLACES = {
+    [2] = { { -150, -150 }, { 150, -150 } },
+    [3] = { { -150, -150 }, { 150, -150 }, { 0, -235 } },
+    [4] = { { -150, -130 }, { 150, -130 }, { -80, -215 }, { 80, -215 } },
+}
+local MOST_SQUADRON = 4
+
+local function showSquadron(view)
+    local places = SQUADRON_PLACES[Loadout.squadronSize(Profile.GUID)] or SQUADRON_PLACES[2]
+    for i = 1, MOST_SQUADRON do
+        local path = "Flight/Craft/squadron" .. i
+        view:setShown(path, places[i])
+        if places[i] then
+            view:setSprite(path, chosen("squadron").icon)
+            view:find(path, Client.UIRect).AnchoredPosition = places[i]
+        end
+    end
+end
+
 local function showFlight(view)
     local airframe = chosen("airframe")
     view:setSprite("Flight/Craft/airframe", airframe.icon)
-    for _, slot in ipairs({ "wingman", "squadron" }) do
-        view:setSprite(("Flight/Craft/%sLeft"):format(slot), chosen(slot).icon)
-        view:setSprite(("Flight/Craft/%sRight"):format(slot), chosen(slot).icon)
-    end
+    view:setSprite("Flight/Craft/wingmanLeft", chosen("wingman").icon)
+    view:setSprite("Flight/Craft/wingmanRight", chosen("wingman").icon)
+    showSquadron(view)
     view:replay("Flight")
 
     view:setSprite("Pilot/Portrait", airframe.pilot.portrait)

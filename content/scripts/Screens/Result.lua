@@ -8,8 +8,25 @@ local Screens = require("Core.Screens")
 local Sounds = require("Core.Sounds")
 local Stage = require("Play.Stage")
 
-local MOST_LINES = 4
+local MOST_LINES, LINE_SPACING = 4, 92
+local PANEL_PARTS = { "Stage", "Divider", "1", "2", "3", "4" }
 local LONE_BUTTONS_Y = -600
+
+local function moveBy(view, path, dy)
+    local rect = view:find(path, Client.UIRect)
+    rect.AnchoredPosition = { rect.AnchoredPosition.X, rect.AnchoredPosition.Y + dy }
+end
+
+-- The panel has room for the most lines and a note. With less it shrinks about its middle, and the note closes up.
+local function fitPanel(view, shown, hasNote)
+    local shift = (MOST_LINES - shown + (hasNote and 0 or 1)) * LINE_SPACING / 2
+    local panel = view:find("Panel", Client.UIRect)
+    panel.Size = { panel.Size.X, panel.Size.Y - 2 * shift }
+    for _, part in ipairs(PANEL_PARTS) do
+        moveBy(view, "Panel/" .. part, -shift)
+    end
+    moveBy(view, "Panel/Note", (MOST_LINES - shown) * LINE_SPACING - shift)
+end
 
 return function(view, outcome)
     Sounds.playMusic(outcome.won and Sounds.victory or Sounds.defeat)
@@ -25,6 +42,7 @@ return function(view, outcome)
             view:setText(path .. "/Value", line[2])
         end
     end
+    fitPanel(view, math.min(#outcome.lines, MOST_LINES), outcome.note ~= nil)
 
     view:setShown("Next", outcome.next)
     if outcome.next then

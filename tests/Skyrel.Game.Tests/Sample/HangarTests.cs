@@ -72,6 +72,44 @@ public sealed class HangarTests : SampleGameTest
             Assert.True(File.Exists(Path.Combine(RepositoryFolder, "content", address + ".svg")), address));
     }
 
+    [Theory]
+    [InlineData(1, "airframe")]
+    [InlineData(2, "airframe")]
+    [InlineData(3, "airframe")]
+    [InlineData(1, "wingman")]
+    [InlineData(2, "wingman")]
+    [InlineData(3, "wingman")]
+    public void An_arena_rival_never_flies_the_players_own_pick(int rival, string slot)
+    {
+        BootToTitle();
+
+        int[] ids = [.. Script<string>($$"""
+            Loadout.rival = require("Player.Rivals")[{{rival}}]
+            Profile.set("{{slot}}", Loadout.rival.{{slot}})
+            local mine, theirs = Loadout.entry(Profile.GUID, "{{slot}}"), Loadout.entry(Profile.RIVAL_GUID, "{{slot}}")
+            return ("%d %d %d"):format(Loadout.rival.{{slot}}, mine.id, theirs.id)
+            """).Split(' ').Select(int.Parse)];
+
+        Assert.Equal(ids[0], ids[1]);
+        Assert.NotEqual(ids[1], ids[2]);
+    }
+
+    [Fact]
+    public void A_granted_skill_without_a_row_is_reported_and_left_out()
+    {
+        BootToTitle();
+
+        string skills = Script<string>("""
+            local kestrel = Hangar.find("airframe", 1)
+            kestrel.granted = { 1001, 987654 }
+            Profile.set("airframe", 1)
+            return Loadout.skills(Profile.GUID)
+            """);
+
+        Assert.Equal(["1001"], skills.Split(';').Skip(1).Select(item => item.Split(',')[0]));
+        ExpectError("Kestrel is granted skill 987654, which has no SkillInfo row", times: 1);
+    }
+
     [Fact]
     public void Bastion_comes_back_once()
     {

@@ -82,6 +82,93 @@ public sealed class ScreenFlowTests : SampleGameTest
         Assert.True(IsShown(Windows + "Settings/Panel/Music/Off") && IsShown(Windows + "Settings/Panel/Sound/On"));
     }
 
+    [Theory]
+    [InlineData("Settings", "Title/Settings", "Title/Start", "Missions")]
+    [InlineData("Hangar", "Missions/Footer/Hangar", "Missions/Header/Back", "Title")]
+    public void A_view_whose_set_up_fails_is_closed_and_what_lies_below_goes_on_working(
+        string broken, string opener, string next, string reached)
+    {
+        Break(broken);
+        BootToTitle();
+        if (!opener.StartsWith("Title/"))
+            Click(Screens + "Title/Start");
+
+        Click(Screens + opener);
+
+        ExpectError($"{broken} could not be set up, so it was closed", times: 1);
+        Assert.False(IsShown(Windows + broken) || IsShown(Screens + broken));
+        Click(Screens + next);
+        Assert.True(IsShown(Screens + reached));
+    }
+
+    [Fact]
+    public void A_battle_screen_that_cannot_be_set_up_begins_no_stage()
+    {
+        Break("Battle");
+        BootToTitle();
+        Click(Screens + "Title/Start");
+
+        Click(Card(1));
+        StepSeconds(2);
+
+        ExpectError("Battle could not be set up", times: 1);
+        Assert.True(IsShown(Screens + "Missions"));
+        Assert.Null(EntitySystem.Instance.GetEntity(EntityCreater.LocalGuid));
+        Assert.Equal(-1, Level.GetBatchIndex());
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void A_craft_flown_against_a_side_keeps_its_whole_health_bar_in_the_field(int side)
+    {
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        Click(Card(1));
+        StepUntil(() => Level.GetBatchIndex() == 1);
+
+        DragPointer(new Vector2(540, 900), new Vector2(540 + side * 1000, 900));
+        Step();
+
+        var field = TouchManager.Instance;
+        float edge = side < 0 ? field.m_LeftLimit : field.m_RightLimit;
+        Assert.Equal(edge, Player.position.X, 3);
+        float board = HudManager.Instance.Boards[EntityCreater.LocalGuid].hudObj.Position.X - HudItem.HudShift;
+        Assert.InRange(board, field.m_LeftLimit + 0.6f, field.m_RightLimit - 0.6f);
+        Assert.True(MathF.Abs(board - edge) < 0.8f);
+    }
+
+    [Fact]
+    public void A_window_opened_over_another_hides_it_until_it_closes()
+    {
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        Click(Card(1));
+        Click(Screens + "Battle/Status/Pause");
+
+        Click(Windows + "Pause/Panel/Settings");
+        Assert.True(IsShown(Windows + "Settings") && !IsShown(Windows + "Pause"));
+
+        Click(Windows + "Settings/Panel/Close");
+        Assert.True(IsShown(Windows + "Pause/Panel/Resume"));
+    }
+
+    [Theory]
+    [InlineData("Falcon", 4)]
+    [InlineData("Hammer", 3)]
+    [InlineData("Mender", 2)]
+    public void The_hangar_shows_as_many_squadron_craft_as_the_squadron_flies(string squadron, int shown)
+    {
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        Click(Screens + "Missions/Footer/Hangar");
+        Click(Screens + "Hangar/Tabs/squadron");
+
+        Click(Screens + "Hangar/Choices/" + squadron);
+
+        Assert.Equal(shown, Enumerable.Range(1, 4).Count(i => IsShown(Screens + $"Hangar/Flight/Craft/squadron{i}")));
+    }
+
     [Fact]
     public void A_dungeons_skills_wait_for_the_player_until_automatic_casting_is_switched_on()
     {
@@ -149,6 +236,10 @@ public sealed class ScreenFlowTests : SampleGameTest
         Tap(rect.LocalToScreen(rect.Bounds.Center));
         StepSeconds(0.6f);
     }
+
+    // A set-up that fails after it has begun, as one with a path that its template lacks does.
+    private void Break(string screen) => Content.Add(
+        $"Assets/Lua/Screens/{screen}.lua.bytes", "text", "return function(view) view:find('Panel/Nowhere') end", "Lua");
 
     private static void PauseAndResume()
     {
