@@ -9,9 +9,19 @@ local Sounds = require("Core.Sounds")
 local Stage = require("Play.Stage")
 
 local MOST_LINES = 4
-local LONE_BUTTONS_Y = -600
+local LONE_BUTTONS_Y = -500
+
+-- A tap meant for the battle's last moment must not choose the way on.
+local DEAF_SECONDS = 1
 
 return function(view, outcome)
+    local group = view.root:Get(Client.UIGroup)
+    group.Interactable = false
+    view:after(DEAF_SECONDS, function()
+        group.Interactable = true
+        view:onBack(Screens.go, "Missions")
+    end)
+
     Sounds.playMusic(outcome.won and Sounds.victory or Sounds.defeat)
     view:setShown("Won", outcome.won)
     view:setShown("Lost", not outcome.won)

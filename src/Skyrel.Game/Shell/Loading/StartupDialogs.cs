@@ -33,7 +33,20 @@ public static class StartupDialogs
     public static void AskOrQuit(int content, int yes, Action accepted) =>
         UIMessageBox.Instance?.OpenTwo(StartupText.Title, content, StartupText.Quit, yes, Game.OnSafeQuitGame, accepted);
 
-    /// <summary>The answer to the back key.</summary>
+    /// <summary>
+    /// Whether the scripts answer the back key themselves, and ask to quit through <see cref="AskToQuit"/> only where they
+    /// mean to: in a battle the key pauses, and on a window it cancels.
+    /// </summary>
+    public static bool ScriptsAnswerBackKey { get; set; }
+
+    /// <summary>The client's answer to the back key, until the scripts take it over.</summary>
+    public static void OnBackPressed()
+    {
+        if (!ScriptsAnswerBackKey)
+            AskToQuit();
+    }
+
+    /// <summary>Asks whether to quit, unless a box is open already.</summary>
     public static void AskToQuit()
     {
         // There are no texts before the INI is read, and an open box may hold the only way on.
