@@ -74,6 +74,25 @@ public sealed class CarefulInputTests : SampleScreenTest
         Assert.True(IsShown(Screens + "Battle"));
     }
 
+    // In a level, the strictest stage, a drag must start in the top two thirds of the screen, as the help says.
+    [Theory]
+    [InlineData(0.34f, true)]
+    [InlineData(0.3f, false)]
+    public void Steering_starts_in_the_top_two_thirds_of_the_screen(float heightShare, bool steers)
+    {
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        Click(Card(1));
+        StepUntil(() => LevelManager.Instance.GetBatchIndex() == 1);
+        float y = Screen.Height * heightShare;
+        float x = Player.position.X;
+
+        DragPointer(new Vector2(300, y), new Vector2(700, y));
+        Step();
+
+        Assert.Equal(steers, Player.position.X > x + 1);
+    }
+
     private static Rect OnScreen(string path)
     {
         var rect = UIRect.Of(At(path));

@@ -27,7 +27,7 @@ local function showBanners(view, stage)
     end)
     -- The level starts over with the new craft, and a charged ultimate is lost with the old one.
     view:on("FailSceneBatch", function()
-        show("A NEW CRAFT IS ON ITS WAY: THE LEVEL STARTS OVER FROM WAVE 1", "SHOT DOWN")
+        show("A NEW CRAFT STARTS OVER FROM WAVE 1", "SHOT DOWN")
     end)
     view:on("DisappearLevelName", function()
         view:find("Banner", Client.AlphaTween):PlayBackward()
