@@ -56,10 +56,19 @@ end
 function Texts.say(english, ...)
     local row = rowFor(english)
     local text = row and inLanguage(row) or english
-    if select("#", ...) > 0 then
-        return text:format(...)
+    if select("#", ...) == 0 then
+        return text
     end
-    return text
+
+    -- A translation whose placeholders differ from the English ones gives way to the English.
+    local ok, formatted = pcall(string.format, text, ...)
+    if ok then
+        return formatted
+    end
+    if text ~= english then
+        Client.LuaUtil.Error(("StrDictionary row %d does not fit \"%s\": %s"):format(row._id, english, formatted))
+    end
+    return english:format(...)
 end
 
 --- A function that gives Texts.say(english, ...) in whichever language is chosen when it is called.

@@ -14,19 +14,23 @@ public sealed partial class LanguageTests : SampleScreenTest
     public void A_language_chosen_in_the_settings_reaches_the_open_screens_the_quit_dialog_and_the_next_start()
     {
         BootToTitle();
-        Click(Screens + "Title/Settings");
+        Click(Screens + "Title/Start");
+        Click(Screens + "Missions/Header/Settings");
 
         Click(Windows + "Settings/Panel/Language/Chinese");
 
         Assert.Equal(
-            (Chinese("SETTINGS"), Chinese("TAKE OFF")),
-            (TextAt(Windows + "Settings/Panel/Title"), TextAt(Screens + "Title/Start/Label")));
+            (Chinese("SETTINGS"), Chinese("MISSIONS")),
+            (TextAt(Windows + "Settings/Panel/Title"), TextAt(Screens + "Missions/Header/Title")));
+        Assert.Contains(At(Screens + "Missions/List").FindAllBelow<UIText>(), text => text.Text.Contains(Chinese("LEVEL %d", 1)));
         Assert.Equal((int)LanguageType.Chinese, GameEntry.Setting.GetInt(LanguageSetting));
         Click(Windows + "Settings/Panel/Close");
         PressBack();
         Assert.Equal(GameEntry.PreInit.GetString("CN", $"{StartupText.Quit}"), Box.Text_Content.Text);
         Press(Box.Btn_No);
 
+        Click(Screens + "Missions/Header/Back");
+        Assert.Equal(Chinese("TAKE OFF"), TextAt(Screens + "Title/Start/Label"));
         Click(Screens + "Title/Settings");
         Click(Windows + "Settings/Panel/Language/English");
         Assert.Equal("TAKE OFF", TextAt(Screens + "Title/Start/Label"));
