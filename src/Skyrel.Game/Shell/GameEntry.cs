@@ -108,7 +108,7 @@ public sealed class GameEntry : SceneBehaviour
         Procedure = Fetch<ProcedureComponent>();
         FSM = Fetch<FSMComponent>();
         // Every start begins with the client's own answer; the scripts take the key over once they show a screen.
-        StartupDialogs.ScriptsAnswerBackKey = false;
+        StartupDialogs.ResetBackKey();
         Fetch<GameComponent>().BackPressed += StartupDialogs.OnBackPressed;
 
         // A host without procedures calls InitGame itself.

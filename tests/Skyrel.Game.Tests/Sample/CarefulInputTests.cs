@@ -10,7 +10,7 @@ public sealed class CarefulInputTests : SampleScreenTest
     [Theory]
     [InlineData("Title", "Title/Settings")]
     [InlineData("Missions", "Missions/Header/Settings")]
-    public void Only_the_title_and_the_missions_ask_to_quit_and_a_window_is_closed_first(string screen, string settings)
+    public void Only_the_title_and_the_missions_ask_to_quit_and_the_key_cancels_a_window_or_the_question(string screen, string settings)
     {
         BootToTitle();
         if (screen != "Title")
@@ -22,9 +22,11 @@ public sealed class CarefulInputTests : SampleScreenTest
         PressBack();
         AssertBoxSays(StartupText.Quit);
 
-        // The client's box keeps its own rule: the key does not answer it.
+        // A second press takes the question back, and a third asks again.
         PressBack();
-        Assert.True(Box.IsOpen && IsShown(Screens + screen));
+        Assert.True(!Box.IsOpen && IsShown(Screens + screen));
+        PressBack();
+        AssertBoxSays(StartupText.Quit);
     }
 
     [Fact]
