@@ -1,4 +1,5 @@
 -- The scripts' entry: the globals that the client looks for.
+local Screens = require("Core.Screens")
 local Startup = require("Startup")
 local Tasks = require("Core.Tasks")
 
@@ -11,6 +12,7 @@ function LuaMain()
 end
 
 function Update()
+    Screens.checkBackKey()
     Tasks.update()
 end
 

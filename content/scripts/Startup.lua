@@ -93,6 +93,8 @@ function Startup.run()
     LuaUtil.RefreshIsHighFrameRate()
     Account.signIn()
 
+    -- From here on the screens answer the back key; before, it always asks whether to quit.
+    LuaUtil.ScriptsAnswerBackKey = true
     if Client.RunReport.Stage then
         require("Play.Stage").playUnattended(Client.RunReport.Stage)
     else

@@ -25,7 +25,9 @@ local function instantiate(name, template, layerPath)
     local root = template:Instantiate(layer)
     root.Name = name
     root:SetLayerWithChildren(layer.Layer)
-    return View.new(name, root)
+    local view = View.new(name, root)
+    view:followLanguage()
+    return view
 end
 
 local function topWindow()
@@ -110,6 +112,31 @@ function Screens.openWindow(name, ...)
         end)
     end
     return setUp(view, ...) and view or nil
+end
+
+local function topView()
+    for i = #windows, 1, -1 do
+        if windows[i].isOpen then
+            return windows[i]
+        end
+    end
+    return screen
+end
+
+--- Gives a press of the back key to the view on top: a window closes, unless it answers otherwise, and a screen does what
+--- it chose with view:onBack. Call it once a frame.
+function Screens.checkBackKey()
+    if isChanging or not Client.Keyboard.WasPressed(Client.Key.Back) then
+        return
+    end
+
+    local view = topView()
+    local answer = view and (view.back or view ~= screen and function()
+        view:close()
+    end)
+    if answer then
+        Tasks.start(answer)
+    end
 end
 
 function Screens.isWindowOpen()

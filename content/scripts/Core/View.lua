@@ -3,12 +3,13 @@ local Assets = require("Core.Assets")
 local Events = require("Core.Events")
 local Sounds = require("Core.Sounds")
 local Tasks = require("Core.Tasks")
+local Texts = require("Core.Texts")
 
 local View = {}
 View.__index = View
 
 function View.new(name, root)
-    return setmetatable({ name = name, root = root, isOpen = true, cleanups = {} }, View)
+    return setmetatable({ name = name, root = root, isOpen = true, cleanups = {}, texts = {} }, View)
 end
 
 --- The object at a path or, given a class, its behaviour. A wrong path is an error.
@@ -20,9 +21,50 @@ function View:find(path, class)
     return found or error(("%s has no such object or behaviour: %s"):format(self.name, path), 2)
 end
 
+-- What a text is made of: its English wording and arguments, or a function that gives it.
+local function compose(source)
+    if type(source) == "function" then
+        return source()
+    end
+    return Texts.say(table.unpack(source, 1, source.n))
+end
+
+local function recordTemplateTexts(view, object, path)
+    for i = 0, object.ChildCount - 1 do
+        local child = object:ChildAt(i)
+        local childPath = path and path .. "/" .. child.Name or child.Name
+        local text = child:Get(Client.UIText)
+        -- Of two siblings with one name, find() reaches only the first.
+        if text and text.Text ~= "" and not view.texts[childPath] then
+            view.texts[childPath] = { text.Text, n = 1 }
+        end
+        recordTemplateTexts(view, child, childPath)
+    end
+end
+
+--- Shows this view's texts, those of its template included, in the player's language from now on.
+function View:followLanguage()
+    recordTemplateTexts(self, self.root)
+    local function translate()
+        for path, source in pairs(self.texts) do
+            self:find(path, Client.UIText).Text = compose(source)
+        end
+    end
+
+    translate()
+    self:on(Texts.CHANGED, translate)
+end
+
+--- Calls apply() now and whenever the player picks another language, until the view closes.
+function View:onLanguage(apply)
+    apply()
+    self:on(Texts.CHANGED, apply)
+end
+
 local function adopt(owner, root)
     local part = View.new(owner.name .. "/" .. root.Name, root)
     root:SetLayerWithChildren(owner.root.Layer)
+    part:followLanguage()
     owner:onClose(function()
         part:close()
     end)
@@ -52,8 +94,19 @@ function View:copy(path, name, x, y)
     return adopt(self, root)
 end
 
-function View:setText(path, text)
-    self:find(path, Client.UIText).Text = tostring(text)
+--- Sets a text: English wording (a format when arguments follow), a function that gives the text, or a number.
+--- It is shown in the player's language, and shown afresh when that changes.
+function View:setText(path, text, ...)
+    local label = self:find(path, Client.UIText)
+    if type(text) ~= "string" and type(text) ~= "function" then
+        self.texts[path] = nil
+        label.Text = tostring(text)
+        return
+    end
+
+    local source = type(text) == "function" and text or table.pack(text, ...)
+    self.texts[path] = source
+    label.Text = compose(source)
 end
 
 --- Waits for the sprite unless it has been loaded before.
@@ -122,6 +175,14 @@ function View:after(seconds, work)
             return true
         end
     end)
+end
+
+--- What the back key does while this view is on top, given the further arguments. Without it a window closes.
+function View:onBack(handler, ...)
+    local arguments = table.pack(...)
+    self.back = function()
+        handler(table.unpack(arguments, 1, arguments.n))
+    end
 end
 
 function View:onClose(cleanup)

@@ -8,15 +8,16 @@ local Texts = require("Core.Texts")
 
 local Catalog = {}
 
+-- Names and goals are English wordings, which Texts.say turns into the player's language; captions are functions.
 local function level(id, picture)
     local row = Tables.get("LevelTable", id) or {}
     return {
         key = "Level" .. id,
         id = id,
-        caption = "LEVEL " .. id,
-        name = Texts.get(row._LevelName1) or "",
+        caption = Texts.later("LEVEL %d", id),
+        name = Texts.english(row._LevelName1) or "",
         picture = "art/ui/levels/" .. picture,
-        goal = Texts.get(row._LevelName2) or "",
+        goal = Texts.english(row._LevelName2) or "",
         needs = id > 1 and id - 1 or nil,
         overlay = "Level",
     }
@@ -28,7 +29,7 @@ local function dungeon(id, name, emblem, goal, mode, extras)
         key = "Dungeon" .. id,
         id = id,
         isDungeon = true,
-        caption = "DUNGEON",
+        caption = Texts.later("DUNGEON"),
         name = name,
         picture = "art/ui/emblems/" .. emblem,
         goal = goal,

@@ -3,6 +3,7 @@ local Hangar = require("Player.Hangar")
 local Loadout = require("Player.Loadout")
 local Profile = require("Player.Profile")
 local Screens = require("Core.Screens")
+local Texts = require("Core.Texts")
 
 local CHOICE_SPACING, SKILL_SPACING = 254, 118
 local KIND_COLORS = { gun = "#9DB4DC", passive = "#9DB4DC", active = "#2FE0FF", ultimate = "#FFD23F" }
@@ -50,7 +51,9 @@ local function showFlight(view)
 
     view:setSprite("Pilot/Portrait", airframe.pilot.portrait)
     view:setText("Pilot/Name", airframe.pilot.name)
-    view:setText("Pilot/Role", airframe.role:upper())
+    view:setText("Pilot/Role", function()
+        return Texts.say(airframe.role):upper()
+    end)
     for _, attribute in ipairs(GAUGES) do
         local value = airframe.attributes[attribute]
         view:setFill(("Pilot/%s/Bar/Fill"):format(attribute), value / best(attribute))
@@ -62,7 +65,9 @@ local function addSkill(view, index, skill)
     local row = view:copy("Details/Skills/Skill", skill.name, 0, (1 - index) * SKILL_SPACING)
     row:setSprite("Icon", skill.icon)
     row:setText("Name", skill.name)
-    row:setText("Kind", ("<color=%s>%s</color>"):format(KIND_COLORS[skill.kind], skill.kind:upper()))
+    row:setText("Kind", function()
+        return ("<color=%s>%s</color>"):format(KIND_COLORS[skill.kind], Texts.say(skill.kind:upper()))
+    end)
     row:setText("Description", skill.description)
     return row
 end
@@ -119,6 +124,7 @@ return function(view)
         end)
     end
     view:onClick("Header/Back", Screens.go, "Missions")
+    view:onBack(Screens.go, "Missions")
     showSlot(Hangar.SLOTS[1])
     showFlight(view)
 end

@@ -7,6 +7,7 @@ local Progress = require("Play.Progress")
 local Screens = require("Core.Screens")
 local Sounds = require("Core.Sounds")
 local Stage = require("Play.Stage")
+local Texts = require("Core.Texts")
 local View = require("Core.View")
 
 local LEVEL_COLOR, DUNGEON_COLOR, LOCKED_COLOR = "#2FE0FF", "#FFD23F", "#8F98AD"
@@ -29,10 +30,10 @@ local function fillCard(card, stage)
     local isOpen = Progress.isOpen(stage)
     local color = not isOpen and LOCKED_COLOR or stage.isDungeon and DUNGEON_COLOR or LEVEL_COLOR
     card:setSprite("Card/Picture", stage.picture)
-    card:setText("Card/Caption", ("<color=%s>%s</color>"):format(color,
-        isOpen and stage.caption or ("CLEAR LEVEL %d TO OPEN"):format(stage.needs)))
-    card:setText("Card/Name", isOpen and stage.name or ("<color=%s>%s</color>"):format(color, stage.name))
-    card:setText("Card/Goal", isOpen and stage.goal or ("<color=%s>%s</color>"):format(color, stage.goal))
+    local caption = isOpen and stage.caption() or Texts.say("CLEAR LEVEL %d TO OPEN", stage.needs)
+    card:setText("Card/Caption", ("<color=%s>%s</color>"):format(color, caption))
+    card:setText("Card/Name", isOpen and Texts.say(stage.name) or ("<color=%s>%s</color>"):format(color, Texts.say(stage.name)))
+    card:setText("Card/Goal", isOpen and Texts.say(stage.goal) or ("<color=%s>%s</color>"):format(color, Texts.say(stage.goal)))
     card:setShown("Card/Go", isOpen)
     card:setShown("Card/Lock", not isOpen)
     card:setShown("Card/Cleared", Progress.isCleared(stage))
@@ -48,6 +49,7 @@ end
 return function(view)
     Sounds.playMusic(Sounds.titleMusic)
     view:onClick("Header/Back", Screens.go, "Title")
+    view:onBack(Client.LuaUtil.AskToQuit)
     view:onClick("Header/Settings", Screens.openWindow, "Settings")
     view:onClick("Footer/Hangar", Screens.go, "Hangar")
     for _, slot in ipairs(Hangar.SLOTS) do
@@ -64,6 +66,10 @@ return function(view)
         fillCard(View.new("StageCard", item.Object), Catalog.stages[index + 1])
     end)
     list:UpdateData(true)
+    -- The cards are filled afresh as they scroll in, so the list is simply filled again.
+    view:on(Texts.CHANGED, function()
+        list:UpdateDataIncrementally(true)
+    end)
     for i, stage in ipairs(Catalog.stages) do
         if stage == lastChosen then
             list:ScrollTo(math.max(i - 1 - CARDS_ABOVE_MIDDLE, 0))

@@ -17,7 +17,14 @@ return function(view, stage, floor)
 
     view:onClick("Panel/Resume", view.close, view)
     view:onClick("Panel/Restart", Stage.play, stage, floor)
-    view:onClick("Panel/Leave", Stage.leaveFor, "Missions")
+    view:onClick("Panel/Leave", Screens.openWindow, "Confirm", {
+        title = "GIVE UP?",
+        text = "You leave the fight, and nothing of this run is kept.",
+        yes = "GIVE UP",
+        accept = function()
+            Stage.leaveFor("Missions")
+        end,
+    })
     view:onClick("Panel/Settings", Screens.openWindow, "Settings")
     view:onClick("Panel/Help", Screens.openWindow, "Help")
 end

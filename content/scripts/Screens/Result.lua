@@ -10,7 +10,10 @@ local Stage = require("Play.Stage")
 
 local MOST_LINES, LINE_SPACING = 4, 92
 local PANEL_PARTS = { "Stage", "Divider", "1", "2", "3", "4" }
-local LONE_BUTTONS_Y = -600
+local LONE_BUTTONS_Y = -500
+
+-- A tap meant for the battle's last moment must not choose the way on.
+local DEAF_SECONDS = 1
 
 local function moveBy(view, path, dy)
     local rect = view:find(path, Client.UIRect)
@@ -29,6 +32,13 @@ local function fitPanel(view, shown, hasNote)
 end
 
 return function(view, outcome)
+    local group = view.root:Get(Client.UIGroup)
+    group.Interactable = false
+    view:after(DEAF_SECONDS, function()
+        group.Interactable = true
+        view:onBack(Screens.go, "Missions")
+    end)
+
     Sounds.playMusic(outcome.won and Sounds.victory or Sounds.defeat)
     view:setShown("Won", outcome.won)
     view:setShown("Lost", not outcome.won)

@@ -1,7 +1,10 @@
--- The three switches of SetupBaseInfo. The client reads each from its saved setting.
+-- The three switches of SetupBaseInfo, which the client reads from their saved settings, and the language.
 local Tables = require("Core.Tables")
+local Texts = require("Core.Texts")
 
 local LuaUtil = Client.LuaUtil
+
+local CHOSEN_SPRITE, OTHER_SPRITE = "art/ui/frames/ButtonGold", "art/ui/frames/ButtonSecondary"
 
 local SWITCHES = {
     { path = "Panel/Music", row = 1, apply = LuaUtil.SetMusicVolume },
@@ -23,6 +26,17 @@ return function(view)
             Client.GameEntry.Setting:SetInt(key, on and 1 or 0)
             switch.apply(on)
         end)
+    end
+
+    local languages = { English = Client.LanguageType.English, Chinese = Client.LanguageType.Chinese }
+    view:onLanguage(function()
+        for path, language in pairs(languages) do
+            local chosen = Texts.language() == language
+            view:setSprite("Panel/Language/" .. path, chosen and CHOSEN_SPRITE or OTHER_SPRITE)
+        end
+    end)
+    for path, language in pairs(languages) do
+        view:onClick("Panel/Language/" .. path, Texts.setLanguage, language)
     end
     view:onClick("Panel/Close", view.close, view)
 end

@@ -121,7 +121,9 @@ public sealed class GameEntry : SceneBehaviour
     {
         Procedure = Fetch<ProcedureComponent>();
         FSM = Fetch<FSMComponent>();
-        Fetch<GameComponent>().BackPressed += StartupDialogs.AskToQuit;
+        // Every start begins with the client's own answer; the scripts take the key over once they show a screen.
+        StartupDialogs.ResetBackKey();
+        Fetch<GameComponent>().BackPressed += StartupDialogs.OnBackPressed;
 
         // A host without procedures calls InitGame itself.
         Procedure?.InitProcedure();

@@ -1,10 +1,8 @@
 namespace Skyrel.Game.Tests;
 
 /// <summary>Plays the sample game's screens with the pointer alone, as a player does.</summary>
-public sealed class ScreenFlowTests : SampleGameTest
+public sealed class ScreenFlowTests : SampleScreenTest
 {
-    private const string Screens = "UIRoot/ScreenLayer/";
-    private const string Windows = "UIRoot/WindowLayer/";
     private const string Console = Screens + "Battle/Overlay/Level/Console/";
     private const int BossWave = 5;
 
@@ -39,10 +37,12 @@ public sealed class ScreenFlowTests : SampleGameTest
         Assert.Equal("1", TextAt(Screens + "Result/Panel/4/Value"));
         Assert.Contains(NameOf(2), TextAt(Screens + "Result/Panel/Note"));
 
+        StepSeconds(1);
         Click(Screens + "Result/Next");
         StepUntil(() => Level.CurrLevel == 2);
         Click(Screens + "Battle/Status/Pause");
         Click(Windows + "Pause/Panel/Leave");
+        Click(Windows + "Confirm/Panel/Yes");
         Assert.Equal((false, 1f, null), (Game.bPause, Clock.TimeScale, Player));
         Assert.True(Card(1).Find("Cleared")!.IsActive);
         Assert.False(Card(2).Find("Lock")!.IsActive);
@@ -211,30 +211,6 @@ public sealed class ScreenFlowTests : SampleGameTest
             Click(tab);
             Assert.True(IsShown(Windows + "Gallery/Pages/" + tab.Name));
         }
-    }
-
-    private static SceneObject At(string path) =>
-        Scene.Find(path) ?? throw new InvalidOperationException($"{path} is not shown.");
-
-    private static bool IsShown(string path) => Scene.Find(path) is { IsActive: true };
-
-    private static string TextAt(string path) => At(path).Get<UIText>()!.Text;
-
-    private static string NameOf(int level) =>
-        StrDictionaryCategory.Instance.Get(LevelTableCategory.Instance.Get(level)!._LevelName1)!._En!;
-
-    private static SceneObject Card(int level) =>
-        At(Screens + "Missions/List").FindAllBelow<UIText>().Single(text => text.Text.Contains(NameOf(level))).Object.Parent!;
-
-    private static void Click(string path) => Click(At(path));
-
-    // Waits out the curtain, which takes the pointer, before and after.
-    private static void Click(SceneObject target)
-    {
-        StepSeconds(0.4f);
-        var rect = UIRect.Of(target);
-        Tap(rect.LocalToScreen(rect.Bounds.Center));
-        StepSeconds(0.6f);
     }
 
     // A set-up that fails after it has begun, as one with a path that its template lacks does.

@@ -58,6 +58,11 @@ public sealed class Soak(int seed)
         if (Scene.Find("UIRoot/ScreenLayer/Title") is null || Game.bPause || Clock.TimeScale != 1)
             throw new InvalidOperationException("The game did not come to rest on its title screen.");
 
+        // The quit box's buttons gain their effects when it is first shown: show it at every rest, so that the first has them.
+        Keyboard.Report(Key.Back);
+        Pass(1);
+        UIMessageBox.Instance!.Close();
+
         var inUse = new SortedDictionary<string, int>
         {
             ["scene objects"] = GameEntry.ObjectPool.LiveCount,

@@ -24,7 +24,9 @@ return function(battle)
             bossId = entityId
             show(1, 0)
         end
-        view:setText("Name", (Texts.get(nameId) or "Boss"):upper())
+        view:setText("Name", function()
+            return (Texts.get(nameId) or Texts.say("Boss")):upper()
+        end)
         view.root:SetActive(true)
     end)
     view:on("RefreshBossInfoToLua", function(entityId, share, _, shield)

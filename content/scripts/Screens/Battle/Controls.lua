@@ -3,6 +3,7 @@ local Automatic = require("Play.Automatic")
 local Hangar = require("Player.Hangar")
 local Saved = require("Core.Saved")
 local Sounds = require("Core.Sounds")
+local Texts = require("Core.Texts")
 
 local NO_SKILL = 0
 
@@ -13,7 +14,9 @@ local function bindSkill(view, path, skill, kind)
     end
 
     view:setSprite(path .. "/Icon", skill.icon)
-    view:setText(path .. "/Name", skill.name:upper())
+    view:setText(path .. "/Name", function()
+        return Texts.say(skill.name):upper()
+    end)
     local button = view:find(path, Client.UISkillStateController)
     button:SetSkillId(skill.id, kind)
     button:SetSkillState(Client.SkillState.Disable)

@@ -72,20 +72,24 @@ end
 --- Adds the shared parts to the battle screen. The options are:
 ---   seconds           how long the fight lasts
 ---   briefing          how long the mode waits before it; 3 seconds if left out
----   title, goal, tip  the briefing's texts; the first two are the stage's if left out
+---   title, goal, tip  the briefing's texts, as English wordings or functions; the first two are the stage's if left out
 ---   gauge             { name, icon, color }, if the mode has one
 function Dungeon.open(battle, stage, floor, options)
     local view = battle:mount("Overlay", "battle/Dungeon")
     local self = setmetatable({ view = view, stage = stage, floor = floor, seconds = options.seconds }, Dungeon)
 
     view:setSprite("Briefing/Emblem", stage.picture)
-    view:setText("Briefing/Title", (options.title or stage.name):upper())
+    view:setText("Briefing/Title", function()
+        return Texts.of(options.title or stage.name):upper()
+    end)
     view:setText("Briefing/Goal", options.goal or stage.goal)
     view:setText("Briefing/Tip", options.tip or "")
     view:setText("Clock/Time", Texts.clock(options.seconds))
     if options.gauge then
         view:setSprite("Gauge/Icon", options.gauge.icon)
-        view:setText("Gauge/Name", options.gauge.name:upper())
+        view:setText("Gauge/Name", function()
+            return Texts.say(options.gauge.name):upper()
+        end)
         view:setColor("Gauge/Bar/Fill", options.gauge.color)
         view:setShown("Gauge", true)
     end
@@ -190,7 +194,9 @@ function Dungeon:decide(won, title)
     title = title or self:isTimeUp() and "TIME UP" or "SHOT DOWN"
     self.view:setShown("Briefing", false)
     self.view:setShown("Notice", false)
-    self.view:setText("Verdict/Title", colored(won and WON_COLOR or LOST_COLOR, title))
+    self.view:setText("Verdict/Title", function()
+        return colored(won and WON_COLOR or LOST_COLOR, Texts.say(title))
+    end)
     self.view:setShown("Verdict", true)
 end
 

@@ -21,10 +21,13 @@ local function showBanners(view, stage)
     end
 
     view:on("ShowLevelName", function(kind)
-        show(stage.caption, kind == START_BANNER and stage.name:upper() or "SKY CLEAR")
+        show(stage.caption, kind == START_BANNER and function()
+            return Texts.say(stage.name):upper()
+        end or "SKY CLEAR")
     end)
+    -- The level starts over with the new craft, and a charged ultimate is lost with the old one.
     view:on("FailSceneBatch", function()
-        show("A NEW CRAFT IS ON ITS WAY", "SHOT DOWN")
+        show("A NEW CRAFT STARTS OVER FROM WAVE 1", "SHOT DOWN")
     end)
     view:on("DisappearLevelName", function()
         view:find("Banner", Client.AlphaTween):PlayBackward()
@@ -32,8 +35,15 @@ local function showBanners(view, stage)
 end
 
 local function showTrack(view, wave)
-    view:setText("Console/Wave", wave == BOSS_WAVE and "<color=#FF4D5E>BOSS</color>"
-        or wave == 0 and "GET READY" or ("WAVE %d / %d"):format(wave, BOSS_WAVE))
+    if wave == BOSS_WAVE then
+        view:setText("Console/Wave", function()
+            return ("<color=#FF4D5E>%s</color>"):format(Texts.say("BOSS"))
+        end)
+    elseif wave == 0 then
+        view:setText("Console/Wave", "GET READY")
+    else
+        view:setText("Console/Wave", "WAVE %d / %d", wave, BOSS_WAVE)
+    end
     view:setFill("Console/Track/Run", math.max(wave - 1, 0) / (BOSS_WAVE - 1))
     for pip = 1, BOSS_WAVE do
         view:setShown(("Console/Track/%d/Done"):format(pip), pip <= wave and pip < BOSS_WAVE)
@@ -97,9 +107,12 @@ local function reportWin(view, stage)
         end
     end)
     view:on("FinishSceneLevel", function()
-        local names = {}
-        for i, other in ipairs(opened) do
-            names[i] = other.name
+        local function openedNames()
+            local names = {}
+            for i, other in ipairs(opened) do
+                names[i] = Texts.say(other.name)
+            end
+            return table.concat(names, Texts.say(", "))
         end
 
         local following = Catalog.level(stage.id + 1)
@@ -112,8 +125,9 @@ local function reportWin(view, stage)
                 { "Hits taken", Texts.number(hits) },
                 { "Craft lost", Texts.number(deaths) },
             },
-            note = #names > 0 and "Now open: " .. table.concat(names, ", ")
-                or not following and "The campaign is complete!" or nil,
+            note = #opened > 0 and function()
+                return Texts.say("Now open: %s", openedNames())
+            end or not following and "The campaign is complete!" or nil,
             next = following and { label = "NEXT LEVEL", stage = following },
         })
     end)

@@ -33,14 +33,55 @@ public static class StartupDialogs
     public static void AskOrQuit(int content, int yes, Action accepted) =>
         UIMessageBox.Instance?.OpenTwo(StartupText.Title, content, StartupText.Quit, yes, Game.OnSafeQuitGame, accepted);
 
-    /// <summary>The answer to the back key.</summary>
+    /// <summary>
+    /// Whether the scripts answer the back key themselves, and ask to quit through <see cref="AskToQuit"/> only where they
+    /// mean to: in a battle the key pauses, and on a window it cancels.
+    /// </summary>
+    public static bool ScriptsAnswerBackKey { get; set; }
+
+    /// <summary>Gives the back key back to the client, with no question of its own open.</summary>
+    public static void ResetBackKey()
+    {
+        ScriptsAnswerBackKey = false;
+        s_AskingToQuit = false;
+    }
+
+    /// <summary>The client's answer to the back key, until the scripts take it over.</summary>
+    public static void OnBackPressed()
+    {
+        if (!ScriptsAnswerBackKey)
+            AskToQuit();
+    }
+
+    // Set while the box holds the question that the back key asked, so that the key can take it back.
+    private static bool s_AskingToQuit;
+
+    /// <summary>
+    /// Asks whether to quit. A second press while that question is open cancels it, as Escape does on a desktop dialog;
+    /// any other open box is left alone, since it may hold the only way on.
+    /// </summary>
     public static void AskToQuit()
     {
-        // There are no texts before the INI is read, and an open box may hold the only way on.
-        if (GameEntry.Base is null || GameEntry.PreInit?.ClientConfig is null
-            || UIMessageBox.Instance is not { IsOpen: false } box)
+        // There are no texts before the INI is read.
+        if (GameEntry.Base is null || GameEntry.PreInit?.ClientConfig is null || UIMessageBox.Instance is not { } box)
             return;
 
-        box.OpenTwo(StartupText.Title, StartupText.Quit, StartupText.Cancel, StartupText.Confirm, () => { }, Game.OnSafeQuitGame);
+        if (box.IsOpen)
+        {
+            // Another box may have been opened over the question since.
+            if (s_AskingToQuit && box.Text_Content.Text == GameEntry.PreInit.GetLang(StartupText.Quit))
+                Cancel(box);
+            return;
+        }
+
+        s_AskingToQuit = true;
+        box.OpenTwo(StartupText.Title, StartupText.Quit, StartupText.Cancel, StartupText.Confirm, () => s_AskingToQuit = false,
+            Game.OnSafeQuitGame);
+    }
+
+    private static void Cancel(UIMessageBox box)
+    {
+        s_AskingToQuit = false;
+        box.Close();
     }
 }

@@ -63,6 +63,16 @@ public static partial class LuaUtil
 
     public static void EnterSceneProcedure() => GameEntry.Procedure.ChangeProcedure<ProcedureChangeScene>();
 
+    /// <summary>Set by the scripts once they answer the back key; until then the key always asks whether to quit.</summary>
+    public static bool ScriptsAnswerBackKey
+    {
+        get => StartupDialogs.ScriptsAnswerBackKey;
+        set => StartupDialogs.ScriptsAnswerBackKey = value;
+    }
+
+    /// <summary>The client's quit dialog, in the current language; nothing while a box is open.</summary>
+    public static void AskToQuit() => StartupDialogs.AskToQuit();
+
     public static void UpdateModelProgress(string model, float progress) =>
         ProgressManager.Instance.UpdateModelProgress(model, progress);
 }

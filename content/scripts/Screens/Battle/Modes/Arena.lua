@@ -3,6 +3,7 @@ local Dungeon = require("Screens.Battle.Dungeon")
 local Loadout = require("Player.Loadout")
 local Profile = require("Player.Profile")
 local Rivals = require("Player.Rivals")
+local Texts = require("Core.Texts")
 
 local BRIEFING_SECONDS = 5
 local DUEL_SECONDS = 91
@@ -34,7 +35,7 @@ return function(battle, stage, floor)
         seconds = DUEL_SECONDS,
         briefing = BRIEFING_SECONDS,
         title = rival.name,
-        tip = ("Duel %d of %d. You keep to your half, and a time-out goes to your rival."):format(floor, #Rivals),
+        tip = Texts.later("Duel %d of %d. You keep to your half, and a time-out goes to your rival.", floor, #Rivals),
     })
 
     local health = { Mine = 1, Rival = 1 }
@@ -67,7 +68,8 @@ return function(battle, stage, floor)
             dungeon:showResult({
                 won = won,
                 lines = { { "Your hull", percent(health.Mine) }, { rival.name, percent(health.Rival) }, dungeon:timeLine() },
-                note = following and following.name .. " is waiting." or won and "You are the arena's champion!" or nil,
+                note = following and Texts.later("%s is waiting.", following.name)
+                    or won and "You are the arena's champion!" or nil,
                 next = following and { label = "NEXT RIVAL", stage = stage, floor = floor + 1 } or nil,
             })
         end)

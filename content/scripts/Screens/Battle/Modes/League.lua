@@ -17,8 +17,10 @@ end
 return function(battle, stage, floor)
     local dungeon = Dungeon.open(battle, stage, floor, {
         seconds = SECONDS,
-        tip = "It cannot fall, and each layer that you break makes it stronger. "
-            .. Texts.get(Tables.get("GuildBossBuff", floor)._StrId),
+        tip = function()
+            return Texts.say("It cannot fall, and each layer that you break makes it stronger.") .. " "
+                .. Texts.get(Tables.get("GuildBossBuff", floor)._StrId)
+        end,
         gauge = { name = "Citadel", icon = stage.picture, color = LAYER_COLORS[1] },
     })
     local view = dungeon.view
@@ -27,15 +29,15 @@ return function(battle, stage, floor)
     -- The next layer shows through behind the one that is being worn away.
     view:setFill("Gauge/Bar/Trail", 1)
     paint(view, "Gauge/Bar/Trail", 1)
-    dungeon:setGauge(1, "LAYER 1")
+    dungeon:setGauge(1, Texts.later("LAYER %d", 1))
     view:on("CopyInfoUpdate", function(_, share, _, breaks)
-        dungeon:setGauge(share, "LAYER " .. breaks + 1)
+        dungeon:setGauge(share, Texts.later("LAYER %d", breaks + 1))
         if breaks > broken then
             broken = breaks
             paint(view, "Gauge/Bar/Fill", breaks)
             paint(view, "Gauge/Bar/Trail", breaks + 1)
             view:replay("Gauge/Icon")
-            dungeon:notify("BREAK ×" .. breaks)
+            dungeon:notify(Texts.later("BREAK ×%d", breaks))
         end
     end)
 

@@ -2,6 +2,7 @@
 local Dungeon = require("Screens.Battle.Dungeon")
 local Stage = require("Play.Stage")
 local Tables = require("Core.Tables")
+local Texts = require("Core.Texts")
 
 local TARGET_SCORE_ROW = 65
 
@@ -26,7 +27,7 @@ return function(battle, stage, floor)
     local dungeon = Dungeon.open(battle, stage, floor, {
         seconds = Stage.rowOf(stage)._LimitTime - BRIEFING_SECONDS,
         briefing = BRIEFING_SECONDS,
-        tip = ("Bronze gives %s, silver %s, gold %s. A red mark shows where the next courier warps in."):format(
+        tip = Texts.later("Bronze gives %s, silver %s, gold %s. A red mark shows where the next courier warps in.",
             prizes[1].points, prizes[2].points, prizes[3].points),
         gauge = { name = "Honour", icon = MEDALS[3], color = 0xFFA23F },
     })

@@ -8,18 +8,20 @@ local SECONDS = 60
 local EVERY_ENEMY = 0
 
 return function(battle, stage, floor)
-    local goal = Texts.get(Tables.get("CopyTrialTowerUI", floor)._Introduction)
+    local goal = Texts.english(Tables.get("CopyTrialTowerUI", floor)._Introduction)
     local wantsAll = Tables.get("CopyTrialTower", floor)._SettlementConditions == EVERY_ENEMY
     local dungeon = Dungeon.open(battle, stage, floor, {
         seconds = SECONDS,
-        title = "Floor " .. floor,
-        goal = goal .. " within a minute.",
+        title = Texts.later("Floor %d", floor),
+        goal = function()
+            return Texts.say("%s within a minute.", Texts.say(goal))
+        end,
         tip = wantsAll and "More will close in from the sides." or "The rest are only there to stop you.",
         gauge = { name = goal, icon = stage.picture, color = 0xB98CFF },
     })
 
     local place = ("%d / %d"):format(floor, stage.floors)
-    dungeon:setGauge(floor / stage.floors, "FLOOR " .. place)
+    dungeon:setGauge(floor / stage.floors, Texts.later("FLOOR %s", place))
 
     -- A boss's bar takes the gauge's place.
     BossBar(battle)
