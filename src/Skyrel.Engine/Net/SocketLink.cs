@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
+using System.Text;
 using System.Threading.Channels;
 
 namespace Skyrel.Engine;
@@ -115,13 +116,16 @@ public sealed class SocketLink(string address)
         }
     }
 
-    // The outer exception of a socket only says that it broke; the innermost one says why. A payload that fails the
-    // socket's own checks (text that is not UTF-8) gives no inner one and no reason of its own.
+    // The outer exception of a socket only says that it broke; the innermost one says why. A frame that fails the
+    // socket's own checks (reserved bits, an unknown kind, a mask, text that is not UTF-8) gives no inner one and no
+    // reason of its own, and a closing reason that is not UTF-8 gives only the decoder's words.
     private static string Describe(Exception exception) => exception switch
     {
         OperationCanceledException => "The server did not answer.",
         WebSocketException { WebSocketErrorCode: WebSocketError.Faulted, InnerException: null } =>
-            "The server sent a message that is not valid, such as text that is not UTF-8.",
+            "The server broke the WebSocket framing or sent text that is not UTF-8.",
+        _ when exception.GetBaseException() is DecoderFallbackException =>
+            "The server closed with a reason that is not UTF-8.",
         _ => exception.GetBaseException().Message,
     };
 

@@ -73,6 +73,28 @@ public sealed class SocketLinkTests : EngineTest
         Assert.Contains("UTF-8", m_Events[1]);
     }
 
+    [Theory]
+    [InlineData("C2 01 00", "broke the WebSocket framing or sent text that is not UTF-8")]
+    [InlineData("83 01 00", "broke the WebSocket framing or sent text that is not UTF-8")]
+    [InlineData("82 81 01 02 03 04 00", "broke the WebSocket framing or sent text that is not UTF-8")]
+    [InlineData("01 01 C3 80 01 00", "broke the WebSocket framing or sent text that is not UTF-8")]
+    [InlineData("88 04 03 E8 C3 28", "closed with a reason that is not UTF-8")]
+    public void A_frame_that_breaks_the_rules_fails_with_a_reason_in_plain_words(string frames, string problem)
+    {
+        // Reserved bits, an unknown kind, a masked frame, text cut inside a character, a closing reason that is not text.
+        using var server = new LoopbackServer(async request =>
+        {
+            var stream = await request.AcceptRawSocket();
+            await stream.WriteAsync(Convert.FromHexString(frames.Replace(" ", "", StringComparison.Ordinal)));
+            await Task.Delay(TimeSpan.FromSeconds(1));
+        });
+
+        Connect(server.SocketAddress);
+        StepUntilReal(() => m_Events.Any(e => e.StartsWith("closed", StringComparison.Ordinal)));
+
+        Assert.Equal(["open", $"failed The server {problem}.", $"closed {SocketLink.Broken} "], m_Events);
+    }
+
     private SocketLink Connect(string address)
     {
         var link = new SocketLink(address) { QueueBytes = QueueBytes };

@@ -207,6 +207,25 @@ public sealed class ServerLinkTests : ClientTest
             ExpectError(error);
     }
 
+    [Fact]
+    public void A_server_list_that_trickles_in_fails_at_its_deadline()
+    {
+        GameEntry.PreInit.ClientConfig!.AddSection("AppConfig", "FetchDeadlineSeconds", "1");
+        using var server = new LoopbackServer(async request =>
+        {
+            await request.Reply("["u8.ToArray(), promisedLength: 1_000_000);
+            await request.Trickle(TimeSpan.FromSeconds(0.1));
+        });
+
+        var task = HttpUtil.Instance.GetHttpValueByJson(
+            server.Address, text => throw new InvalidOperationException($"the callback got {text}"));
+        StepUntilReal(() => task.IsCompleted);
+        var failure = Assert.ThrowsAny<Exception>(task.GetResult);
+
+        Assert.Contains("not complete after 1 s", failure.InnerException?.Message, StringComparison.Ordinal);
+        ExpectError("GetHttpValueByJson False! 报错了");
+    }
+
     private static byte[] Descriptors()
     {
         var login = new DescriptorProto { Name = "Login" };

@@ -17,6 +17,7 @@ public sealed class FailedUpdateTests(PublishedSite site) : UpdateTest(site)
     [InlineData("/files/", "missing", "404")]
     [InlineData("/files/", "cut", "ended prematurely")]
     [InlineData("/files/", "stalled", "sent nothing")]
+    [InlineData(".hash", "trickled", "not complete after 1 s")]
     [InlineData(".json", "trickled", "not complete after 1 s")]
     [InlineData("/files/", "trickled", "not complete after 1 s")]
     [InlineData("/files/", "garbled", "does not have the catalogue's size and SHA-256")]
