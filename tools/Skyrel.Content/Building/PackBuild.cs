@@ -8,6 +8,9 @@ public sealed class PackBuild
 {
     private const string JobsFile = ".jobs.json";
 
+    /// <summary>More than any text or picture needs, and little enough to hold in memory a few times over.</summary>
+    private const int LargestSource = 16 << 20;
+
     private static readonly string s_ToolVersion = typeof(PackBuild).Module.ModuleVersionId.ToString();
 
     private readonly Dictionary<string, Job> m_EarlierJobs;
@@ -19,12 +22,20 @@ public sealed class PackBuild
     {
         SourceFolder = Path.GetFullPath(sourceFolder);
         OutputFolder = Path.GetFullPath(outputFolder);
+        ArtCache = Path.TrimEndingDirectorySeparator(OutputFolder) + ".art-cache";
+        Outputs = new OutputGuard(OutputFolder, ArtCache);
         m_EarlierJobs = ReadEarlierJobs();
     }
 
     public string SourceFolder { get; }
 
     public string OutputFolder { get; }
+
+    /// <summary>Where drawn pictures are kept between builds: beside the pack, and no part of it.</summary>
+    public string ArtCache { get; }
+
+    /// <summary>Every file that the build writes or removes goes through this.</summary>
+    public OutputGuard Outputs { get; }
 
     /// <summary>What has been built so far.</summary>
     public Catalog Catalog { get; } = new();
@@ -67,13 +78,23 @@ public sealed class PackBuild
         return
         [
             .. Directory.EnumerateFiles(full, pattern, SearchOption.AllDirectories)
-                .Where(file => !Path.GetFileName(file).StartsWith('.'))
-                .Select(file => Path.GetRelativePath(SourceFolder, file).Replace('\\', '/'))
+                .Where(file => !Path.GetFileName(file).StartsWith('.') && IsFit(file))
+                .Select(file => Path.GetRelativePath(SourceFolder, file).Replace(Path.DirectorySeparatorChar, '/'))
                 .Order(StringComparer.Ordinal),
         ];
     }
 
-    public byte[] ReadSource(string source) => File.ReadAllBytes(Path.Combine(SourceFolder, source));
+    /// <exception cref="ContentException">The file is too large to be content.</exception>
+    public byte[] ReadSource(string source)
+    {
+        using var file = File.OpenRead(Path.Combine(SourceFolder, source));
+        if (file.Length > LargestSource)
+            throw new ContentException($"it has {file.Length} bytes, and a source may have {LargestSource}");
+
+        byte[] bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        return bytes;
+    }
 
     /// <summary>The name of the job that made an asset; for most, its source file.</summary>
     public string SourceOf(string address) => m_SourceOfAddress.GetValueOrDefault(address, address);
@@ -85,16 +106,39 @@ public sealed class PackBuild
             m_Errors.Add($"{source}: {problem}");
     }
 
-    /// <summary>Reports a <see cref="ContentException"/> as an error of the source.</summary>
+    /// <summary>Reports whatever <paramref name="work"/> throws as an error of the source, so that the build goes on.</summary>
     public void Guard(string source, Action work)
     {
         try
         {
             work();
         }
-        catch (Exception exception) when (exception is ContentException or IOException)
+        catch (Exception exception)
+        {
+            Report(source, exception);
+        }
+    }
+
+    /// <summary>
+    /// A fault of the input, or of the file system, is told as it is. Anything else is a fault of the tool, and is still
+    /// told with the file that it was building.
+    /// </summary>
+    public void Report(string source, Exception exception)
+    {
+        if (exception is AggregateException many)
+        {
+            foreach (var one in many.Flatten().InnerExceptions)
+                Report(source, one);
+        }
+        else if (exception is ContentException or IOException or UnauthorizedAccessException)
         {
             Error(source, exception.Message);
+        }
+        else
+        {
+            var site = exception.TargetSite;
+            Error(source, $"the content tool failed on this file, in {site?.DeclaringType?.Name}.{site?.Name}: "
+                + $"{exception.GetType().Name}: {exception.Message}");
         }
     }
 
@@ -105,18 +149,18 @@ public sealed class PackBuild
     /// <param name="version">All else that its result depends on; by default, this build of the tool.</param>
     public void Produce(string job, IEnumerable<string> sources, Func<IEnumerable<BuiltAsset>> make, string? version = null)
     {
-        var inputs = sources.Select(source => $"{source} {CatalogEntry.HashOf(ReadSource(source))}");
-        string key = CatalogEntry.HashOf(Encoding.UTF8.GetBytes(string.Join('\n', inputs.Append(version ?? s_ToolVersion))));
-        if (m_EarlierJobs.TryGetValue(job, out var earlier) && earlier.Key == key && earlier.Assets.All(IsInPlace))
-        {
-            Record(job, earlier);
-            return;
-        }
-
-        RebuiltJobs.Add(job);
-        int errorsBefore = m_Errors.Count;
         Guard(job, () =>
         {
+            var inputs = sources.Select(source => $"{source} {CatalogEntry.HashOf(ReadSource(source))}");
+            string key = CatalogEntry.HashOf(Encoding.UTF8.GetBytes(string.Join('\n', inputs.Append(version ?? s_ToolVersion))));
+            if (m_EarlierJobs.TryGetValue(job, out var earlier) && earlier.Key == key && earlier.Assets.All(IsInPlace))
+            {
+                Record(job, earlier);
+                return;
+            }
+
+            RebuiltJobs.Add(job);
+            int errorsBefore = m_Errors.Count;
             CatalogEntry[] assets = [.. make().Select(Write)];
             Record(job, new Job(m_Errors.Count == errorsBefore ? key : "", assets));
         });
@@ -126,16 +170,34 @@ public sealed class PackBuild
         .OrderBy(type => type.Name, StringComparer.Ordinal)
         .Select(type => (T)Activator.CreateInstance(type)!);
 
-    private string OutputPath(string file) => Path.Combine(OutputFolder, file);
+    // A link or a name that leads out of the source could bring any file of the machine into the pack.
+    private bool IsFit(string file)
+    {
+        string relative = Path.GetRelativePath(SourceFolder, file);
+        try
+        {
+            foreach (string name in relative.Split(Path.DirectorySeparatorChar))
+                OutputGuard.RequireName(name, "its name");
 
-    private bool IsInPlace(CatalogEntry entry) =>
-        new FileInfo(OutputPath(entry.File)) is { Exists: true } file && file.Length == entry.Size;
+            string? target = new FileInfo(file).ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            if (target is not null && !target.StartsWith(SourceFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                throw new ContentException($"it is a link to {target}, outside the content");
+
+            return true;
+        }
+        catch (Exception exception) when (exception is ContentException or IOException)
+        {
+            Error(relative, exception.Message);
+            return false;
+        }
+    }
+
+    private bool IsInPlace(CatalogEntry entry) => Outputs.Allows(OutputFolder, entry.File)
+        && new FileInfo(Path.Combine(OutputFolder, entry.File)) is { Exists: true } file && file.Length == entry.Size;
 
     private CatalogEntry Write(BuiltAsset asset)
     {
-        string path = OutputPath(asset.File);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, asset.Bytes);
+        Outputs.Write(OutputFolder, asset.File, asset.Bytes);
         return new CatalogEntry(
             asset.Address, asset.Kind, asset.File, asset.Labels, asset.Bytes.Length, CatalogEntry.HashOf(asset.Bytes));
     }
@@ -164,8 +226,8 @@ public sealed class PackBuild
         HashSet<string> current = [.. Catalog.Entries.Select(entry => entry.File)];
         foreach (var entry in m_EarlierJobs.Values.SelectMany(job => job.Assets))
         {
-            if (!current.Contains(entry.File) && File.Exists(OutputPath(entry.File)))
-                File.Delete(OutputPath(entry.File));
+            if (!current.Contains(entry.File))
+                Guard(JobsFile, () => Outputs.Delete(OutputFolder, entry.File));
         }
     }
 
@@ -186,25 +248,33 @@ public sealed class PackBuild
 
     private void Finish()
     {
-        AtomicFile.Write(OutputPath(JobsFile), JsonSerializer.SerializeToUtf8Bytes(m_Jobs));
+        Guard(JobsFile, () => Outputs.WriteWhole(OutputFolder, JobsFile, JsonSerializer.SerializeToUtf8Bytes(m_Jobs)));
         if (m_Errors.Count == 0)
-            AtomicFile.Write(OutputPath(Catalog.FileName), Catalog.ToJson());
+            Guard(Catalog.FileName, () => Outputs.WriteWhole(OutputFolder, Catalog.FileName, Catalog.ToJson()));
         else
-            File.Delete(OutputPath(Catalog.FileName));
+            Guard(Catalog.FileName, () => Outputs.Delete(OutputFolder, Catalog.FileName));
     }
 
     private Dictionary<string, Job> ReadEarlierJobs()
     {
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, Job>>(File.ReadAllBytes(OutputPath(JobsFile))) ?? [];
+            byte[] json = File.ReadAllBytes(Path.Combine(OutputFolder, JobsFile));
+            var jobs = JsonSerializer.Deserialize<Dictionary<string, Job?>>(json);
+
+            // A damaged record only costs a rebuild of what it no longer describes.
+            return jobs?.Where(job => job.Value is { Key: not null, Assets: not null } && job.Value.Assets.All(IsWhole))
+                .ToDictionary(job => job.Key, job => job.Value!) ?? [];
         }
-        catch (Exception exception) when (exception is IOException or JsonException)
+        catch (Exception exception) when (exception is IOException or JsonException or NotSupportedException)
         {
             // No usable record of an earlier build: everything is built.
             return [];
         }
     }
+
+    private static bool IsWhole(CatalogEntry? entry) =>
+        entry is { Address: not null, Kind: not null, File: not null, Labels: not null, Sha256: not null };
 
     private sealed record Job(string Key, CatalogEntry[] Assets);
 }
