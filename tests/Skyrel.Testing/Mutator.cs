@@ -23,7 +23,8 @@ public sealed partial class Mutator(int seed)
     [
         "\"../../../outside\"", "\"a/b\"", "\"a\\\\b\"", "\"C:\"", "\"nul\\u0000\"", "\"..\"", "\".\"", "\"x *256 | x *256\"",
         "\"x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x *256\"",
-        "[null, null]", "[{}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}]", "1e9", "-1e9", "30", "1000", "10",
+        "[\"../../../outside\"]", "[\"nul\\u0000\"]", "[\"C:\"]", "[null, null]",
+        "[{}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}]", "1e9", "-1e9", "30", "1000", "10",
     ];
 
     // Pieces of SVG that recurse, multiply, or reach outside the file.

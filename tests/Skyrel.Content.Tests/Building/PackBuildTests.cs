@@ -82,6 +82,7 @@ public sealed class PackBuildTests : EngineTest
         File.WriteAllText(Path.Combine(TempFolder, "secret.txt"), "secret");
         Write("config/a.txt", "1");
         File.CreateSymbolicLink(Path.Combine(Source, "config/b.txt"), Path.Combine(TempFolder, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(Source, "config/shared"), TempFolder);
         Write("config/x\\..\\..\\..\\..\\outside\\c.txt", "3");
         Directory.CreateDirectory(Output);
         Directory.CreateSymbolicLink(Path.Combine(Output, "Assets"), Outside);
@@ -89,9 +90,11 @@ public sealed class PackBuildTests : EngineTest
         var errors = Build().Errors;
 
         Assert.Contains(errors, error => error.StartsWith("config/b.txt: it is a link to ", Ordinal));
+        Assert.Contains(errors, error => error.StartsWith("config/shared: it is a link to ", Ordinal));
         Assert.Contains(errors, error => error.StartsWith("config/x\\..\\..\\..\\..\\outside\\c.txt: its name: ", Ordinal));
         Assert.Contains(errors, error => error.StartsWith("config/a.txt: ", Ordinal) && error.Contains("which is a link to"));
         Assert.Empty(Directory.GetFileSystemEntries(Outside));
+        Assert.Empty(Directory.GetFiles(Output, "secret.txt", SearchOption.AllDirectories));
     }
 
     private PackBuild Build() => PackBuild.Run(Source, Output);

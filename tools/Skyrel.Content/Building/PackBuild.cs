@@ -18,6 +18,9 @@ public sealed class PackBuild
     private readonly Dictionary<string, string> m_SourceOfAddress = [];
     private readonly List<string> m_Errors = [];
 
+    /// <summary>Every report, told or not, so that a job knows whether it found a fault.</summary>
+    private int m_Reports;
+
     private PackBuild(string sourceFolder, string outputFolder)
     {
         SourceFolder = Path.GetFullPath(sourceFolder);
@@ -57,7 +60,10 @@ public sealed class PackBuild
             return build;
         }
 
-        Directory.CreateDirectory(build.OutputFolder);
+        build.Guard(outputFolder, () => Directory.CreateDirectory(build.OutputFolder));
+        if (build.m_Errors.Count > 0)
+            return build;
+
         foreach (var step in Create<IContentStep>().OrderBy(step => step.Order))
             build.Guard(step.GetType().Name, () => step.Build(build));
         build.RemoveStaleFiles();
@@ -77,7 +83,7 @@ public sealed class PackBuild
 
         return
         [
-            .. Directory.EnumerateFiles(full, pattern, SearchOption.AllDirectories)
+            .. FilesUnder(full, pattern)
                 .Where(file => !Path.GetFileName(file).StartsWith('.') && IsFit(file))
                 .Select(file => Path.GetRelativePath(SourceFolder, file).Replace(Path.DirectorySeparatorChar, '/'))
                 .Order(StringComparer.Ordinal),
@@ -99,11 +105,16 @@ public sealed class PackBuild
     /// <summary>The name of the job that made an asset; for most, its source file.</summary>
     public string SourceOf(string address) => m_SourceOfAddress.GetValueOrDefault(address, address);
 
-    /// <summary>Any thread may report.</summary>
+    /// <summary>Any thread may report. A fault that several steps find is told once.</summary>
     public void Error(string source, string problem)
     {
+        string error = $"{source}: {problem}";
         lock (m_Errors)
-            m_Errors.Add($"{source}: {problem}");
+        {
+            m_Reports++;
+            if (!m_Errors.Contains(error))
+                m_Errors.Add(error);
+        }
     }
 
     /// <summary>Reports whatever <paramref name="work"/> throws as an error of the source, so that the build goes on.</summary>
@@ -160,15 +171,34 @@ public sealed class PackBuild
             }
 
             RebuiltJobs.Add(job);
-            int errorsBefore = m_Errors.Count;
+            int reportsBefore = m_Reports;
             CatalogEntry[] assets = [.. make().Select(Write)];
-            Record(job, new Job(m_Errors.Count == errorsBefore ? key : "", assets));
+            Record(job, new Job(m_Reports == reportsBefore ? key : "", assets));
         });
     }
 
     private static IEnumerable<T> Create<T>() => TypeIndex.Concrete<T>()
         .OrderBy(type => type.Name, StringComparer.Ordinal)
         .Select(type => (T)Activator.CreateInstance(type)!);
+
+    // A folder that is a link could lead anywhere, or round in a circle.
+    private IEnumerable<string> FilesUnder(string folder, string pattern)
+    {
+        var folders = new Stack<string>([folder]);
+        while (folders.TryPop(out string? next))
+        {
+            foreach (string file in Directory.EnumerateFiles(next, pattern))
+                yield return file;
+
+            foreach (string inner in Directory.EnumerateDirectories(next))
+            {
+                if (new DirectoryInfo(inner).LinkTarget is { } target)
+                    Error(Path.GetRelativePath(SourceFolder, inner), $"it is a link to {target}; the build follows no folder link");
+                else
+                    folders.Push(inner);
+            }
+        }
+    }
 
     // A link or a name that leads out of the source could bring any file of the machine into the pack.
     private bool IsFit(string file)
