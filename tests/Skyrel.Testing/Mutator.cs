@@ -64,40 +64,16 @@ public sealed partial class Mutator(int seed)
     }
 
     /// <summary>Mostly swaps whole values, which keeps the syntax and so reaches the code behind the parser.</summary>
-    public byte[] DamageText(byte[] sound)
-    {
-        if (m_Random.Next(5) == 0)
-            return Damage(sound);
-
-        string text = Encoding.UTF8.GetString(sound);
-        for (int hits = m_Random.Next(1, 4); hits > 0 && Value().Matches(text) is { Count: > 0 } values; hits--)
-        {
-            var target = Pick(values);
-            string replacement = m_Random.Next(4) == 0 ? Pick(values).Value : Pick(s_Tokens);
-            text = string.Concat(text.AsSpan(0, target.Index), replacement, text.AsSpan(target.Index + target.Length));
-        }
-
-        return Encoding.UTF8.GetBytes(text);
-    }
+    public byte[] DamageText(byte[] sound) => m_Random.Next(5) == 0
+        ? Damage(sound)
+        : SwapValues(sound, values => m_Random.Next(4) == 0 ? Pick(values).Value : Pick(s_Tokens));
 
     /// <inheritdoc cref="DamageText(byte[])"/>
     public string DamageText(string sound) => Encoding.UTF8.GetString(DamageText(Encoding.UTF8.GetBytes(sound)));
 
     /// <summary>As <see cref="DamageText(byte[])"/>, and half the time with the values that authors get wrong.</summary>
-    public byte[] DamageAuthored(byte[] sound)
-    {
-        if (m_Random.Next(2) == 0)
-            return DamageText(sound);
-
-        string text = Encoding.UTF8.GetString(sound);
-        for (int hits = m_Random.Next(1, 4); hits > 0 && Value().Matches(text) is { Count: > 0 } values; hits--)
-        {
-            var target = Pick(values);
-            text = string.Concat(text.AsSpan(0, target.Index), Pick(s_AuthorTokens), text.AsSpan(target.Index + target.Length));
-        }
-
-        return Encoding.UTF8.GetBytes(text);
-    }
+    public byte[] DamageAuthored(byte[] sound) =>
+        m_Random.Next(2) == 0 ? DamageText(sound) : SwapValues(sound, _ => Pick(s_AuthorTokens));
 
     /// <summary>Changes attributes, nests and repeats elements, makes parts use themselves, or breaks the bytes.</summary>
     public byte[] DamageMarkup(byte[] sound)
@@ -146,6 +122,19 @@ public sealed partial class Mutator(int seed)
                 break;
             default:
                 return Damage(sound);
+        }
+
+        return Encoding.UTF8.GetBytes(text);
+    }
+
+    /// <summary>Replaces one to three values, each with what <paramref name="replacement"/> makes of all the values.</summary>
+    private byte[] SwapValues(byte[] sound, Func<MatchCollection, string> replacement)
+    {
+        string text = Encoding.UTF8.GetString(sound);
+        for (int hits = m_Random.Next(1, 4); hits > 0 && Value().Matches(text) is { Count: > 0 } values; hits--)
+        {
+            var target = Pick(values);
+            text = string.Concat(text.AsSpan(0, target.Index), replacement(values), text.AsSpan(target.Index + target.Length));
         }
 
         return Encoding.UTF8.GetBytes(text);
