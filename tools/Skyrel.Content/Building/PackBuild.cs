@@ -187,16 +187,16 @@ public sealed class PackBuild
         var folders = new Stack<string>([folder]);
         while (folders.TryPop(out string? next))
         {
+            if (new DirectoryInfo(next).LinkTarget is { } target)
+            {
+                Error(Path.GetRelativePath(SourceFolder, next), $"it is a link to {target}; the build follows no folder link");
+                continue;
+            }
+
             foreach (string file in Directory.EnumerateFiles(next, pattern))
                 yield return file;
-
             foreach (string inner in Directory.EnumerateDirectories(next))
-            {
-                if (new DirectoryInfo(inner).LinkTarget is { } target)
-                    Error(Path.GetRelativePath(SourceFolder, inner), $"it is a link to {target}; the build follows no folder link");
-                else
-                    folders.Push(inner);
-            }
+                folders.Push(inner);
         }
     }
 
