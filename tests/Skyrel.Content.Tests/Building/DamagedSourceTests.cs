@@ -46,14 +46,7 @@ public sealed class DamagedSourceTests : EngineTest
             File.WriteAllBytes(Path.Combine(Source, target), Damaged(target, sound));
 
             var errors = Build().Errors;
-            foreach (string error in errors)
-            {
-                string source = error[..Math.Max(error.IndexOf(": ", StringComparison.Ordinal), 0)];
-                Assert.True(sources.Any(file => file == source || file.StartsWith(source + "/", StringComparison.Ordinal)),
-                    $"Case {i}, of {target}, names no source: {error}");
-                Assert.DoesNotContain("the content tool failed", error);
-            }
-
+            AssertEachNamesASource(errors, sources, $"Case {i}, of {target}");
             refused += errors.Count > 0 ? 1 : 0;
             File.WriteAllBytes(Path.Combine(Source, target), sound);
         }
@@ -61,6 +54,38 @@ public sealed class DamagedSourceTests : EngineTest
         Assert.NotEqual(0, refused);
         Assert.Equal(around, FilesAround());
         Assert.Empty(Build().Errors);
+    }
+
+    [Fact]
+    public void A_damaged_record_of_the_last_build_costs_no_more_than_a_rebuild()
+    {
+        string[] sources = [.. CopyFixture(), ".jobs.json"];
+        Build();
+        string record = Path.Combine(Output, ".jobs.json");
+        byte[] sound = File.ReadAllBytes(record);
+        string[] around = FilesAround();
+
+        for (int i = 0; i < Mutator.Cases(60); i++)
+        {
+            File.WriteAllBytes(record, m_Mutator.DamageText(sound));
+
+            AssertEachNamesASource(Build().Errors, sources, $"Case {i}");
+        }
+
+        Assert.Equal(around, FilesAround());
+        Assert.Empty(Build().Errors);
+    }
+
+    /// <summary>An error begins with the file, or with the folder of an atlas, and is no failure of the tool.</summary>
+    private static void AssertEachNamesASource(IEnumerable<string> errors, string[] sources, string context)
+    {
+        foreach (string error in errors)
+        {
+            string source = error[..Math.Max(error.IndexOf(": ", StringComparison.Ordinal), 0)];
+            Assert.True(sources.Any(file => file == source || file.StartsWith(source + "/", StringComparison.Ordinal)),
+                $"{context} names no source: {error}");
+            Assert.DoesNotContain("the content tool failed", error);
+        }
     }
 
     private byte[] Damaged(string source, byte[] sound) => Path.GetExtension(source) switch
