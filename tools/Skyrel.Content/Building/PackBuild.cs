@@ -164,7 +164,8 @@ public sealed class PackBuild
         {
             var inputs = sources.Select(source => $"{source} {CatalogEntry.HashOf(ReadSource(source))}");
             string key = CatalogEntry.HashOf(Encoding.UTF8.GetBytes(string.Join('\n', inputs.Append(version ?? s_ToolVersion))));
-            if (m_EarlierJobs.TryGetValue(job, out var earlier) && earlier.Key == key && earlier.Assets.All(IsInPlace))
+            if (m_EarlierJobs.TryGetValue(job, out var earlier) && earlier.Key == Seal(key, earlier.Assets)
+                && earlier.Assets.All(IsInPlace))
             {
                 Record(job, earlier);
                 return;
@@ -173,9 +174,13 @@ public sealed class PackBuild
             RebuiltJobs.Add(job);
             int reportsBefore = m_Reports;
             CatalogEntry[] assets = [.. make().Select(Write)];
-            Record(job, new Job(m_Reports == reportsBefore ? key : "", assets));
+            Record(job, new Job(m_Reports == reportsBefore ? Seal(key, assets) : "", assets));
         });
     }
+
+    // The record's key covers what it says of the assets too, so that a damaged record costs a rebuild, not a wrong pack.
+    private static string Seal(string key, CatalogEntry[] assets) =>
+        CatalogEntry.HashOf(Encoding.UTF8.GetBytes($"{key}\n{JsonSerializer.Serialize(assets)}"));
 
     private static IEnumerable<T> Create<T>() => TypeIndex.Concrete<T>()
         .OrderBy(type => type.Name, StringComparer.Ordinal)
