@@ -24,7 +24,7 @@ public sealed partial class Mutator(int seed)
         "\"../../../outside\"", "\"a/b\"", "\"a\\\\b\"", "\"C:\"", "\"nul\\u0000\"", "\"..\"", "\".\"", "\"x *256 | x *256\"",
         "\"x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x *256\"",
         "[\"../../../outside\"]", "[\"nul\\u0000\"]", "[\"C:\"]", "[null, null]",
-        "[{}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}]", "1e9", "-1e9", "30", "1000", "10",
+        "[{}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}]", "1e9", "-1e9", "3e38", "30", "1000", "10",
     ];
 
     // Pieces of SVG that recurse, multiply, or reach outside the file.
@@ -107,6 +107,8 @@ public sealed partial class Mutator(int seed)
                     """<image href="file:///etc/hostname" width="9" height="9"/>""",
                     """<style>@import url(http://127.0.0.1:1/x.css); rect { fill: url(file:///x) }</style>""",
                     """<filter id="m"><feMorphology radius="4000"/></filter><rect width="9" height="9" filter="url(#m)"/>""",
+                    """<filter id="r" width="2000%"><feGaussianBlur stdDeviation="1000"/></filter><rect filter="url(#r)"/>""",
+                    $"""<filter id="k"><feConvolveMatrix order="50" kernelMatrix="{Repeat("1 ", 2500)}"/></filter>""",
                 ];
                 string piece = Pick(hostile);
                 text = piece.StartsWith("<!", StringComparison.Ordinal) ? piece + text : text.Insert(rootEnd, piece);

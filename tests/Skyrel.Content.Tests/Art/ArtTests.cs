@@ -72,6 +72,16 @@ public sealed class ArtTests : EngineTest
         { Svg("<style>@import url(x.css);</style>"), "may not import" },
         { Svg("""<rect fill="url(other.svg#a)"/>"""), "url: 'other.svg#a' lies outside" },
         { Svg("""<filter id="f"><feMorphology radius="4000"/></filter><rect filter="url(#f)"/>"""), "radius" },
+        { Svg("""<filter id="f" width="2000%"><feBlend/></filter>"""), "line 1: width: a filter's region may be 3 times the element" },
+        {
+            Svg("""<filter id="f" filterUnits="userSpaceOnUse" height="33"><feFlood/></filter>"""),
+            "height: a filter's region may be 8 times the picture"
+        },
+        { Svg($"""<filter id="f"><feConvolveMatrix order="6" kernelMatrix="{Repeat("1 ", 36)}"/></filter>"""), "kernelMatrix" },
+        {
+            Svg("""<filter id="f"><feGaussianBlur/></filter>""" + Repeat("""<rect filter="url(#f)"/>""", 400), side: 4000),
+            "its filters would cost"
+        },
     };
 
     [Theory]
@@ -112,7 +122,8 @@ public sealed class ArtTests : EngineTest
         return pixels[((int)sprite.Region.Y + y) * sprite.Texture.Width + (int)sprite.Region.X + x];
     }
 
-    private static string Svg(string body) => $"""<svg xmlns="http://www.w3.org/2000/svg" width="4" height="4">{body}</svg>""";
+    private static string Svg(string body, int side = 4) =>
+        $"""<svg xmlns="http://www.w3.org/2000/svg" width="{side}" height="{side}">{body}</svg>""";
 
     private static string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text, times));
 

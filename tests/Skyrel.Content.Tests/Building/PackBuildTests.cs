@@ -97,6 +97,26 @@ public sealed class PackBuildTests : EngineTest
         Assert.Empty(Directory.GetFiles(Output, "secret.txt", SearchOption.AllDirectories));
     }
 
+    [Fact]
+    public void A_pipe_among_the_sources_reads_as_empty_instead_of_holding_the_build()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+
+        Write("config/a.txt", "1");
+        Directory.CreateDirectory(Path.Combine(Source, "tables"));
+        foreach (string pipe in (string[])["config/Pipe.txt", "tables/PublicConfig.json"])
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(Source, pipe));
+            mkfifo.WaitForExit();
+        }
+
+        var build = Build();
+
+        Assert.Equal(0, build.Catalog.Find("Assets/AssetDatas/Config/Pipe.txt")?.Size);
+        Assert.Contains(build.Errors, error => error.StartsWith("tables/PublicConfig.json: ", Ordinal));
+    }
+
     private PackBuild Build() => PackBuild.Run(Source, Output);
 
     private void Write(string source, string text) =>

@@ -13,7 +13,7 @@ internal sealed class SvgPicture
     private const int DrawingStack = 16 << 20;
 
     /// <summary>The slowest picture of the sample takes about 3 s on a busy machine.</summary>
-    private static readonly TimeSpan s_LongestDrawing = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan s_LongestDrawing = TimeSpan.FromSeconds(15);
 
     private readonly byte[] m_Source;
 
@@ -21,7 +21,7 @@ internal sealed class SvgPicture
     public SvgPicture(byte[] source)
     {
         m_Source = source;
-        var root = SvgLimits.Check(source);
+        var root = SvgLimits.Check(source, out long filterWork);
         Width = ReadSide(root, "width");
         Height = ReadSide(root, "height");
         Pivot = ReadNumbers(root, "data-pivot", 2) ?? [0.5f, 0.5f];
@@ -29,6 +29,14 @@ internal sealed class SvgPicture
         PixelsPerUnit = ReadNumbers(root, "data-ppu", 1)?[0] ?? Sprite.DefaultPixelsPerUnit;
         if (PixelsPerUnit <= 0)
             throw new ContentException("data-ppu: it must be above 0");
+
+        // Saturates rather than wraps, so that a hostile count cannot come out small.
+        double work = (double)filterWork * Width * Height;
+        if (work > SvgLimits.MostFilterWork)
+        {
+            throw new ContentException($"its filters would cost {work / 1e6:0} million, as pixels times filtered elements "
+                + $"drawn times filter steps, and may cost {SvgLimits.MostFilterWork / 1e6:0}");
+        }
 
         if (Border.Min() < 0 || Border[0] + Border[2] > Width || Border[1] + Border[3] > Height)
             throw new ContentException("data-border: the borders do not fit inside the picture");

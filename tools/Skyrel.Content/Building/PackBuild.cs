@@ -93,11 +93,17 @@ public sealed class PackBuild
     /// <exception cref="ContentException">The file is too large to be content.</exception>
     public byte[] ReadSource(string source)
     {
-        using var file = File.OpenRead(Path.Combine(SourceFolder, source));
-        if (file.Length > LargestSource)
-            throw new ContentException($"it has {file.Length} bytes, and a source may have {LargestSource}");
+        string path = Path.Combine(SourceFolder, source);
+        long length = new FileInfo(path).Length;
+        if (length > LargestSource)
+            throw new ContentException($"it has {length} bytes, and a source may have {LargestSource}");
 
-        byte[] bytes = new byte[file.Length];
+        // A pipe or a device has no length, and opening one could wait for ever or never end.
+        if (length == 0)
+            return [];
+
+        using var file = File.OpenRead(path);
+        byte[] bytes = new byte[length];
         file.ReadExactly(bytes);
         return bytes;
     }
