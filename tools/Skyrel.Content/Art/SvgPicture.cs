@@ -77,7 +77,10 @@ internal sealed class SvgPicture
         { IsBackground = true, Name = "SVG drawing" };
         drawing.Start();
         if (!drawing.Join(s_LongestDrawing))
-            throw new ContentException($"it takes more than {s_LongestDrawing.TotalSeconds} s to draw; its filters ask too much");
+        {
+            throw new ContentException(
+                $"it takes more than {s_LongestDrawing.TotalSeconds} s to draw; it asks too much of the drawing");
+        }
 
         return failure is null
             ? pixels!
