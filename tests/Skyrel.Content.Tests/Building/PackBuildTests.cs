@@ -98,18 +98,20 @@ public sealed class PackBuildTests : EngineTest
     }
 
     [Fact]
-    public void A_pipe_among_the_sources_reads_as_empty_instead_of_holding_the_build()
+    public void A_pipe_or_a_link_to_one_among_the_sources_reads_as_empty_instead_of_holding_the_build()
     {
         if (OperatingSystem.IsWindows())
             return;
 
         Write("config/a.txt", "1");
         Directory.CreateDirectory(Path.Combine(Source, "tables"));
-        foreach (string pipe in (string[])["config/Pipe.txt", "tables/PublicConfig.json"])
+        foreach (string pipe in (string[])["config/.pipe", "tables/PublicConfig.json"])
         {
             using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(Source, pipe));
             mkfifo.WaitForExit();
         }
+
+        File.CreateSymbolicLink(Path.Combine(Source, "config/Pipe.txt"), ".pipe");
 
         var build = Build();
 

@@ -94,7 +94,10 @@ public sealed class PackBuild
     public byte[] ReadSource(string source)
     {
         string path = Path.Combine(SourceFolder, source);
-        long length = new FileInfo(path).Length;
+        var info = new FileInfo(path);
+
+        // A link's own length is that of the name it holds.
+        long length = (info.LinkTarget is null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info).Length;
         if (length > LargestSource)
             throw new ContentException($"it has {length} bytes, and a source may have {LargestSource}");
 
