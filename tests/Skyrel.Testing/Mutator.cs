@@ -4,7 +4,8 @@ using System.Text.RegularExpressions;
 namespace Skyrel.Testing;
 
 /// <summary>
-/// Makes damaged copies of sound input, repeatably. SKYREL_MUTATIONS=50 makes every test try fifty times as many.
+/// Makes damaged copies of sound input, repeatably: bytes, JSON, INI and Lua text, SVG, and the sound recipes' names and
+/// counts. SKYREL_MUTATIONS=50 makes every test try fifty times as many.
 /// </summary>
 public sealed partial class Mutator(int seed)
 {
@@ -16,6 +17,24 @@ public sealed partial class Mutator(int seed)
         "0", "-1", "2147483647", "-2147483648", "99999999999999999999", "1e38", "1e-30", "0.5", "null", "true", "\"\"", "\"x\"",
         "\"..\"", "\"/\"", "[]", "{}", "[null]", "[[]]", "\"\\ud800\"", "<", ">", "=", "\n", "",
     ];
+
+    // What a careless or hostile author writes where a name, a count or a piece of music is due.
+    private static readonly string[] s_AuthorTokens =
+    [
+        "\"../../../outside\"", "\"a/b\"", "\"a\\\\b\"", "\"C:\"", "\"nul\\u0000\"", "\"..\"", "\".\"", "\"x *256 | x *256\"",
+        "\"x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x x *256\"",
+        "[\"../../../outside\"]", "[\"nul\\u0000\"]", "[\"C:\"]", "[null, null]",
+        "[{}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}]", "1e9", "-1e9", "3e38", "30", "1000", "10",
+    ];
+
+    // Pieces of SVG that recurse, multiply, or reach outside the file.
+    private static readonly string[] s_MarkupTokens =
+    [
+        "0", "-1", "1e38", "NaN", "", "none", "url(#a)", "#a", "file:///etc/hostname", "http://127.0.0.1:1/x.png", "100%",
+        "M0 0 L1e30 1e30 Z", "translate(1e38)", "scale(0)", "4095", "4096",
+    ];
+
+    private static readonly int[] s_Depths = [2, 33, 1_000, 50_000];
 
     private readonly Random m_Random = new(seed);
 
@@ -45,26 +64,94 @@ public sealed partial class Mutator(int seed)
     }
 
     /// <summary>Mostly swaps whole values, which keeps the syntax and so reaches the code behind the parser.</summary>
-    public byte[] DamageText(byte[] sound)
+    public byte[] DamageText(byte[] sound) => m_Random.Next(5) == 0
+        ? Damage(sound)
+        : SwapValues(sound, values => m_Random.Next(4) == 0 ? Pick(values).Value : Pick(s_Tokens));
+
+    /// <inheritdoc cref="DamageText(byte[])"/>
+    public string DamageText(string sound) => Encoding.UTF8.GetString(DamageText(Encoding.UTF8.GetBytes(sound)));
+
+    /// <summary>As <see cref="DamageText(byte[])"/>, and half the time with the values that authors get wrong.</summary>
+    public byte[] DamageAuthored(byte[] sound) =>
+        m_Random.Next(2) == 0 ? DamageText(sound) : SwapValues(sound, _ => Pick(s_AuthorTokens));
+
+    /// <summary>Changes attributes, nests and repeats elements, makes parts use themselves, or breaks the bytes.</summary>
+    public byte[] DamageMarkup(byte[] sound)
     {
-        if (m_Random.Next(5) == 0)
+        string text = Encoding.UTF8.GetString(sound);
+        int rootEnd = text.IndexOf('>', Math.Max(text.IndexOf("<svg", StringComparison.Ordinal), 0)) + 1;
+        int close = text.LastIndexOf("</svg>", StringComparison.Ordinal);
+        if (rootEnd == 0 || close < rootEnd)
             return Damage(sound);
 
-        string text = Encoding.UTF8.GetString(sound);
-        for (int hits = m_Random.Next(1, 4); hits > 0 && Value().Matches(text) is { Count: > 0 } values; hits--)
+        switch (m_Random.Next(6))
         {
-            var target = Pick(values);
-            string replacement = m_Random.Next(4) == 0 ? Pick(values).Value : Pick(s_Tokens);
-            text = string.Concat(text.AsSpan(0, target.Index), replacement, text.AsSpan(target.Index + target.Length));
+            case 0:
+                int depth = Pick(s_Depths);
+                text = string.Concat(
+                    text[..rootEnd], Repeat("<g>", depth), text[rootEnd..close], Repeat("</g>", depth), text[close..]);
+                break;
+            case 1 when Element().Matches(text) is { Count: > 0 } elements:
+                var element = Pick(elements);
+                text = text.Insert(element.Index, Repeat(element.Value, Pick(s_Depths)));
+                break;
+            case 2:
+                // A part that uses itself, or uses its parent, which is the same.
+                string use = m_Random.Next(2) == 0 ? """<use href="#a"/>""" : """<use xlink:href="#a" href="#a"/>""";
+                text = string.Concat(text[..rootEnd], """<g id="a">""", use, text[rootEnd..close], "</g>", text[close..]);
+                break;
+            case 3:
+                string[] hostile =
+                [
+                    """<!DOCTYPE svg [<!ENTITY a "aaaaaaaaaa"><!ENTITY b "&a;&a;&a;&a;&a;&a;&a;&a;">]>""",
+                    """<image href="file:///etc/hostname" width="9" height="9"/>""",
+                    """<style>@import url(http://127.0.0.1:1/x.css); rect { fill: url(file:///x) }</style>""",
+                    """<filter id="m"><feMorphology radius="4000"/></filter><rect width="9" height="9" filter="url(#m)"/>""",
+                    """<filter id="r" width="2000%"><feGaussianBlur stdDeviation="1000"/></filter><rect filter="url(#r)"/>""",
+                    $"""<filter id="k"><feConvolveMatrix order="50" kernelMatrix="{Repeat("1 ", 2500)}"/></filter>""",
+                ];
+                string piece = Pick(hostile);
+                text = piece.StartsWith("<!", StringComparison.Ordinal) ? piece + text : text.Insert(rootEnd, piece);
+                break;
+            case 4:
+                for (int hits = m_Random.Next(1, 4); hits > 0 && Attribute().Matches(text) is { Count: > 0 } values; hits--)
+                {
+                    var value = Pick(values).Groups["value"];
+                    string token = Pick(s_MarkupTokens);
+                    text = string.Concat(text.AsSpan(0, value.Index), token, text.AsSpan(value.Index + value.Length));
+                }
+
+                break;
+            default:
+                return Damage(sound);
         }
 
         return Encoding.UTF8.GetBytes(text);
     }
 
-    /// <inheritdoc cref="DamageText(byte[])"/>
-    public string DamageText(string sound) => Encoding.UTF8.GetString(DamageText(Encoding.UTF8.GetBytes(sound)));
+    /// <summary>Replaces one to three values, each with what <paramref name="replacement"/> makes of all the values.</summary>
+    private byte[] SwapValues(byte[] sound, Func<MatchCollection, string> replacement)
+    {
+        string text = Encoding.UTF8.GetString(sound);
+        for (int hits = m_Random.Next(1, 4); hits > 0 && Value().Matches(text) is { Count: > 0 } values; hits--)
+        {
+            var target = Pick(values);
+            text = string.Concat(text.AsSpan(0, target.Index), replacement(values), text.AsSpan(target.Index + target.Length));
+        }
+
+        return Encoding.UTF8.GetBytes(text);
+    }
+
+    private static string Repeat(string text, int times) =>
+        new StringBuilder(text.Length * times).Insert(0, text, times).ToString();
 
     // A flat list or object, a quoted text that is not a key, a number, or an INI value.
     [GeneratedRegex("""\[[^][{}]*\]|\{[^][{}]{0,40}\}|(?<=[:=] ?)"[^"\n]*"|-?\d+(\.\d+)?|true|false|(?<= = )[^\n]+""")]
     private static partial Regex Value();
+
+    [GeneratedRegex("""<[a-zA-Z][^<>]*/>""")]
+    private static partial Regex Element();
+
+    [GeneratedRegex("=\"(?<value>[^\"]*)\"")]
+    private static partial Regex Attribute();
 }

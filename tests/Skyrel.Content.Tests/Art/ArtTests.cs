@@ -61,6 +61,40 @@ public sealed class ArtTests : EngineTest
         Assert.Contains(expected, error);
     }
 
+    public static TheoryData<string, string> RunawayPictures => new()
+    {
+        { Svg(Repeat("<g>", 50_000) + Repeat("</g>", 50_000)), "line 1: its elements nest more than 32 deep" },
+        { Svg(Repeat("<rect/>", 6_000)), "more than 5000 elements" },
+        { Svg("""<g id="a"><rect/><use href="#a"/></g>"""), "line 1: it uses #a inside itself" },
+        { Svg(Laughs(6)), "counting every use of a part, it draws more than 50000 elements" },
+        { """<!DOCTYPE svg [<!ENTITY a "aaaa">]>""" + Svg("<text>&a;</text>"), "DTD" },
+        { Svg("""<image href="file:///etc/hostname" width="4" height="4"/>"""), "href: 'file:///etc/hostname' lies outside" },
+        { Svg("<style>@import url(x.css);</style>"), "may not import" },
+        { Svg("""<rect fill="url(other.svg#a)"/>"""), "url: 'other.svg#a' lies outside" },
+        { Svg("""<filter id="f"><feMorphology radius="4000"/></filter><rect filter="url(#f)"/>"""), "radius" },
+        { Svg("""<filter id="f" width="2000%"><feBlend/></filter>"""), "line 1: width: a filter's region may be 3 times the element" },
+        {
+            Svg("""<filter id="f" filterUnits="userSpaceOnUse" height="33"><feFlood/></filter>"""),
+            "height: a filter's region may be 8 times the picture"
+        },
+        { Svg($"""<filter id="f"><feConvolveMatrix order="6" kernelMatrix="{Repeat("1 ", 36)}"/></filter>"""), "kernelMatrix" },
+        {
+            Svg("""<filter id="f"><feGaussianBlur/></filter>""" + Repeat("""<rect filter="url(#f)"/>""", 400), side: 4000),
+            "its filters would cost"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(RunawayPictures))]
+    public void A_picture_that_could_run_away_or_reach_outside_is_refused_before_it_is_drawn(string svg, string expected)
+    {
+        AtomicFile.Write(Path.Combine(Source, "art/ui/Bad.svg"), System.Text.Encoding.UTF8.GetBytes(svg));
+
+        string error = Assert.Single(PackBuild.Run(Source, Output).Errors);
+        Assert.StartsWith("art/ui/Bad.svg: ", error);
+        Assert.Contains(expected, error);
+    }
+
     [Fact]
     public void Packed_pictures_stay_on_their_page_and_apart()
     {
@@ -87,6 +121,16 @@ public sealed class ArtTests : EngineTest
         var pixels = MemoryMarshal.Cast<byte, uint>(sprite.Texture.ReadPixels());
         return pixels[((int)sprite.Region.Y + y) * sprite.Texture.Width + (int)sprite.Region.X + x];
     }
+
+    private static string Svg(string body, int side = 4) =>
+        $"""<svg xmlns="http://www.w3.org/2000/svg" width="{side}" height="{side}">{body}</svg>""";
+
+    private static string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text, times));
+
+    /// <summary>Parts that each use the one before ten times, so that drawing the last draws ten to the power of levels.</summary>
+    private static string Laughs(int levels) => """<defs><rect id="p0" width="1" height="1"/>"""
+        + string.Concat(Enumerable.Range(1, levels).Select(i => $"<g id=\"p{i}\">{Repeat($"<use href=\"#p{i - 1}\"/>", 10)}</g>"))
+        + $"""</defs><use href="#p{levels}"/>""";
 
     private void WriteSvg(string name, string attributes, string body = "")
     {

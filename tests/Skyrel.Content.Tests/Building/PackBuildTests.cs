@@ -1,8 +1,14 @@
+using static System.StringComparison;
+
 namespace Skyrel.Content.Tests;
 
 public sealed class PackBuildTests : EngineTest
 {
-    private string Output => Path.Combine(TempFolder, "pack");
+    private string Source => Path.Combine(TempFolder, "work", "source");
+
+    private string Output => Path.Combine(TempFolder, "work", "pack");
+
+    private string Outside => Path.Combine(TempFolder, "outside");
 
     [Fact]
     public void Only_what_changed_is_built_again_and_what_is_gone_is_removed()
@@ -13,7 +19,7 @@ public sealed class PackBuildTests : EngineTest
         string removed = Path.Combine(Output, Build().Catalog.Find("Assets/AssetDatas/Config/c.txt")!.File);
 
         Write("config/b.txt", "4");
-        File.Delete(Path.Combine(TempFolder, "source/config/c.txt"));
+        File.Delete(Path.Combine(Source, "config/c.txt"));
 
         Assert.True(File.Exists(removed));
         Assert.Equal(["config/b.txt"], Build().RebuiltJobs);
@@ -43,8 +49,92 @@ public sealed class PackBuildTests : EngineTest
         Assert.EndsWith("an object at GameMain/Cache", error);
     }
 
-    private PackBuild Build() => PackBuild.Run(Path.Combine(TempFolder, "source"), Output);
+    [Theory]
+    [InlineData("../../../outside", "'../../../outside' may not hold a separator")]
+    [InlineData("..\\\\..\\\\outside", "may not hold a separator")]
+    [InlineData("C:", "may not hold a separator, a colon")]
+    [InlineData("nul\\u0000", "'nul\\u0000' may not hold")]
+    [InlineData("..", "'..' is no name")]
+    [InlineData("", "'' is no name")]
+    public void A_group_that_is_no_plain_name_is_refused_and_nothing_is_written_for_it(string group, string problem)
+    {
+        Directory.CreateDirectory(Outside);
+        Write("sounds/Mixer.json", """{ "Name": "Master", "Groups": [{ "Name": "Pickups" }] }""");
+        Write("sounds/effects/Pickup.json", $$"""{ "Groups": ["Pickups", "{{group}}"], "Layers": [{}] }""");
+
+        string error = Assert.Single(Build().Errors);
+
+        Assert.StartsWith("sounds/effects/Pickup.json: Groups: entry 2: ", error);
+        Assert.Contains(problem, error);
+        Assert.Empty(Directory.GetFileSystemEntries(Outside));
+    }
+
+    [Fact]
+    public void A_damaged_record_of_the_last_build_cannot_have_a_file_outside_the_pack_removed()
+    {
+        Write("config/a.txt", "1");
+        Build();
+        Write("../outside.txt", "keep");
+        string jobs = Path.Combine(Output, ".jobs.json");
+        string record = File.ReadAllText(jobs);
+        File.WriteAllText(jobs, record.Replace("\"File\":\"Assets/AssetDatas/Config/a.txt\"", "\"File\":\"../outside.txt\""));
+
+        var build = Build();
+
+        Assert.StartsWith(".jobs.json: '../outside.txt' would lie outside", Assert.Single(build.Errors));
+        Assert.True(File.Exists(Path.Combine(Source, "../outside.txt")));
+        Assert.Empty(Build().Errors);
+    }
+
+    [Fact]
+    public void A_link_leads_no_file_out_of_the_source_or_into_another_folder()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+
+        Directory.CreateDirectory(Outside);
+        File.WriteAllText(Path.Combine(TempFolder, "secret.txt"), "secret");
+        Write("config/a.txt", "1");
+        File.CreateSymbolicLink(Path.Combine(Source, "config/b.txt"), Path.Combine(TempFolder, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(Source, "config/shared"), TempFolder);
+        Write("config/x\\..\\..\\..\\..\\outside\\c.txt", "3");
+        Directory.CreateDirectory(Output);
+        Directory.CreateSymbolicLink(Path.Combine(Output, "Assets"), Outside);
+
+        var errors = Build().Errors;
+
+        Assert.Contains(errors, error => error.StartsWith("config/b.txt: it is a link to ", Ordinal));
+        Assert.Contains(errors, error => error.StartsWith("config/shared: it is a link to ", Ordinal));
+        Assert.Contains(errors, error => error.StartsWith("config/x\\..\\..\\..\\..\\outside\\c.txt: its name: ", Ordinal));
+        Assert.Contains(errors, error => error.StartsWith("config/a.txt: ", Ordinal) && error.Contains("which is a link to"));
+        Assert.Empty(Directory.GetFileSystemEntries(Outside));
+        Assert.Empty(Directory.GetFiles(Output, "secret.txt", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_pipe_or_a_link_to_one_among_the_sources_reads_as_empty_instead_of_holding_the_build()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+
+        Write("config/a.txt", "1");
+        Directory.CreateDirectory(Path.Combine(Source, "tables"));
+        foreach (string pipe in (string[])["config/.pipe", "tables/PublicConfig.json"])
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(Source, pipe));
+            mkfifo.WaitForExit();
+        }
+
+        File.CreateSymbolicLink(Path.Combine(Source, "config/Pipe.txt"), ".pipe");
+
+        var build = Build();
+
+        Assert.Equal(0, build.Catalog.Find("Assets/AssetDatas/Config/Pipe.txt")?.Size);
+        Assert.Contains(build.Errors, error => error.StartsWith("tables/PublicConfig.json: ", Ordinal));
+    }
+
+    private PackBuild Build() => PackBuild.Run(Source, Output);
 
     private void Write(string source, string text) =>
-        AtomicFile.Write(Path.Combine(TempFolder, "source", source), System.Text.Encoding.UTF8.GetBytes(text));
+        AtomicFile.Write(Path.Combine(Source, source), System.Text.Encoding.UTF8.GetBytes(text));
 }

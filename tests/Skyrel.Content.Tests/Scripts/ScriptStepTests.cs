@@ -21,9 +21,13 @@ public sealed class ScriptStepTests : EngineTest
     [Theory]
     [InlineData("scripts/Bad.lua", "local a = 1\nlocal = 2", "scripts/Bad.lua: line 2: <name> expected")]
     [InlineData("scripts/a.b.lua", "", "scripts/a.b.lua: require cannot find")]
-    public void A_script_that_could_never_run_fails_the_build(string file, string text, string error)
+    [InlineData("scripts/Deep.lua", "return 1 + ", "scripts/Deep.lua: Lua cannot read it, and names no line: C stack overflow",
+        300)]
+    [InlineData(
+        "scripts/Binary.lua", "\u001bLua", "scripts/Binary.lua: Lua cannot read it, and names no line: attempt to load a binary chunk")]
+    public void A_script_that_could_never_run_fails_the_build(string file, string text, string error, int nesting = 0)
     {
-        Write(file, text);
+        Write(file, text + new string('(', nesting));
 
         Assert.Contains(Build().Errors, line => line.StartsWith(error));
     }

@@ -53,6 +53,14 @@ public sealed class SynthesiserTests : EngineTest
     [InlineData("""{ "Tracks": [{ "Notes": "@" }] }""", "Tracks[0]: bar 1: there are no Chords")]
     [InlineData("""{ "Chords": "C F G", "Tracks": [{ "Notes": "1 *2" }] }""", "Tracks[0]: its 2 bars do not go evenly")]
     [InlineData("""{ "Groups": ["Drums"], "Layers": [{}] }""", "has no group 'Drums'")]
+    [InlineData("""{ "Layers": [null] }""", "Layers: entry 1 is null")]
+    [InlineData("""{ "Layers": [{ "Gain": 3e38 }, { "Gain": 3e38 }] }""", "the sound grows past any loudness")]
+    [InlineData("""{ "Tracks": [{ "Layers": [{}], "Notes": null }] }""", "Tracks[0].Notes: a text was expected")]
+    [InlineData("""{ "Layers": [{}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}, {}] }""", "Layers: it has 17")]
+    [InlineData("""{ "Tracks": [{ "Layers": [{}], "Notes": "x *256 | x" }] }""", "Tracks[0]: it has more than the 256 bars")]
+    [InlineData(
+        """{ "Tempo": 30, "Tracks": [{ "Layers": [{ "Decay": 10, "Release": 10 }], "Notes": "x x x x x x x x *200" }] }""",
+        "million frames to make, and may take 120")]
     public void A_faulty_recipe_is_named_with_its_place(string recipe, string problem)
     {
         string source = Path.Combine(TempFolder, "source");

@@ -39,7 +39,7 @@ public sealed class ArtStep : IContentStep
         if (sources.Length == 0)
             return drawn;
 
-        string cache = Directory.CreateDirectory(Path.TrimEndingDirectorySeparator(build.OutputFolder) + ".art-cache").FullName;
+        string cache = Directory.CreateDirectory(build.ArtCache).FullName;
 
         // One file at a time to each thread: a backdrop takes a thousand times as long as an icon.
         var queue = Partitioner.Create(sources, EnumerablePartitionerOptions.NoBuffering);
@@ -47,15 +47,15 @@ public sealed class ArtStep : IContentStep
         {
             byte[] text = build.ReadSource(source);
             var svg = new SvgPicture(text);
-            string file = Path.Combine(cache, CatalogEntry.HashOf([.. text, .. Encoding.UTF8.GetBytes(source + Version)]));
+            string file = build.Outputs.Check(cache, CatalogEntry.HashOf([.. text, .. Encoding.UTF8.GetBytes(source + Version)]));
             if (!File.Exists(file))
-                AtomicFile.Write(file, TextureFile.Write(svg.Width, svg.Height, repeats: true, svg.Rasterise()));
+                build.Outputs.WriteWhole(cache, file, TextureFile.Write(svg.Width, svg.Height, repeats: true, svg.Rasterise()));
 
             drawn[source] = new Drawn(Path.ChangeExtension(source, null), svg, file);
         }));
 
         foreach (string stale in Directory.GetFiles(cache).Except(drawn.Values.Select(picture => picture.CacheFile)))
-            File.Delete(stale);
+            build.Guard(cache, () => build.Outputs.Delete(cache, stale));
 
         return drawn;
     }

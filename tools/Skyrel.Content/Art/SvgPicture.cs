@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Xml;
-using System.Xml.Linq;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -11,13 +9,19 @@ internal sealed class SvgPicture
 {
     private const int LargestSide = AtlasPacker.MaxPageSize - 2 * AtlasPacker.Margin;
 
+    /// <summary>Bytes: the depth of the file is bounded, but the library's recursion is deep for each level.</summary>
+    private const int DrawingStack = 16 << 20;
+
+    /// <summary>The slowest picture of the sample takes about 3 s on a busy machine.</summary>
+    private static readonly TimeSpan s_LongestDrawing = TimeSpan.FromSeconds(15);
+
     private readonly byte[] m_Source;
 
     /// <exception cref="ContentException">It is not SVG, or an attribute of its root is wrong.</exception>
     public SvgPicture(byte[] source)
     {
         m_Source = source;
-        var root = ReadRoot(source);
+        var root = SvgLimits.Check(source, out long filterWork);
         Width = ReadSide(root, "width");
         Height = ReadSide(root, "height");
         Pivot = ReadNumbers(root, "data-pivot", 2) ?? [0.5f, 0.5f];
@@ -25,6 +29,14 @@ internal sealed class SvgPicture
         PixelsPerUnit = ReadNumbers(root, "data-ppu", 1)?[0] ?? Sprite.DefaultPixelsPerUnit;
         if (PixelsPerUnit <= 0)
             throw new ContentException("data-ppu: it must be above 0");
+
+        // Saturates rather than wraps, so that a hostile count cannot come out small.
+        double work = (double)filterWork * Width * Height;
+        if (work > SvgLimits.MostFilterWork)
+        {
+            throw new ContentException($"its filters would cost {work / 1e6:0} million, as pixels times filtered elements "
+                + $"drawn times filter steps, and may cost {SvgLimits.MostFilterWork / 1e6:0}");
+        }
 
         if (Border.Min() < 0 || Border[0] + Border[2] > Width || Border[1] + Border[3] > Height)
             throw new ContentException("data-border: the borders do not fit inside the picture");
@@ -41,7 +53,41 @@ internal sealed class SvgPicture
     public float PixelsPerUnit { get; }
 
     /// <summary>Premultiplied RGBA, top row first.</summary>
+    /// <remarks>
+    /// The drawing has its own thread, with room for the library's recursion and a time limit. A drawing that overruns
+    /// cannot be stopped, so it goes on in the background until the tool ends.
+    /// </remarks>
     public byte[] Rasterise()
+    {
+        byte[]? pixels = null;
+        Exception? failure = null;
+        var drawing = new Thread(
+            () =>
+            {
+                try
+                {
+                    pixels = Draw();
+                }
+                catch (Exception exception)
+                {
+                    failure = exception;
+                }
+            },
+            DrawingStack)
+        { IsBackground = true, Name = "SVG drawing" };
+        drawing.Start();
+        if (!drawing.Join(s_LongestDrawing))
+        {
+            throw new ContentException(
+                $"it takes more than {s_LongestDrawing.TotalSeconds} s to draw; it asks too much of the drawing");
+        }
+
+        return failure is null
+            ? pixels!
+            : throw failure as ContentException ?? new ContentException($"it cannot be drawn: {failure.Message}", failure);
+    }
+
+    private byte[] Draw()
     {
         using var svg = new SKSvg();
         SKPicture? picture;
@@ -61,20 +107,7 @@ internal sealed class SvgPicture
         return bitmap.Bytes;
     }
 
-    private static XElement ReadRoot(byte[] source)
-    {
-        try
-        {
-            var root = XElement.Load(new MemoryStream(source));
-            return root.Name.LocalName == "svg" ? root : throw new ContentException("the root element is not <svg>");
-        }
-        catch (XmlException exception)
-        {
-            throw new ContentException(exception.Message, exception);
-        }
-    }
-
-    private static int ReadSide(XElement root, string name)
+    private static int ReadSide(Dictionary<string, string> root, string name)
     {
         float side = ReadNumbers(root, name, 1)?[0] ?? 0;
         return side is >= 1 and <= LargestSide
@@ -82,9 +115,9 @@ internal sealed class SvgPicture
             : throw new ContentException($"{name}: a number of pixels from 1 to {LargestSide} is needed");
     }
 
-    private static float[]? ReadNumbers(XElement root, string name, int count)
+    private static float[]? ReadNumbers(Dictionary<string, string> root, string name, int count)
     {
-        if (root.Attribute(name)?.Value is not { } text)
+        if (!root.TryGetValue(name, out string? text))
             return null;
 
         float[] numbers =

@@ -16,6 +16,10 @@ public sealed class LoadCheck : IContentCheck
                 // The outer message names the built file; the author needs the source.
                 build.Error(build.SourceOf(entry.Address), (exception.InnerException ?? exception).Message);
             }
+            catch (Exception exception)
+            {
+                build.Report(build.SourceOf(entry.Address), exception);
+            }
         }
     }
 }

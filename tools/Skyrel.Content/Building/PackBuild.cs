@@ -8,6 +8,9 @@ public sealed class PackBuild
 {
     private const string JobsFile = ".jobs.json";
 
+    /// <summary>More than any text or picture needs, and little enough to hold in memory a few times over.</summary>
+    private const int LargestSource = 16 << 20;
+
     private static readonly string s_ToolVersion = typeof(PackBuild).Module.ModuleVersionId.ToString();
 
     private readonly Dictionary<string, Job> m_EarlierJobs;
@@ -15,16 +18,27 @@ public sealed class PackBuild
     private readonly Dictionary<string, string> m_SourceOfAddress = [];
     private readonly List<string> m_Errors = [];
 
+    /// <summary>Every report, told or not, so that a job knows whether it found a fault.</summary>
+    private int m_Reports;
+
     private PackBuild(string sourceFolder, string outputFolder)
     {
         SourceFolder = Path.GetFullPath(sourceFolder);
         OutputFolder = Path.GetFullPath(outputFolder);
+        ArtCache = Path.TrimEndingDirectorySeparator(OutputFolder) + ".art-cache";
+        Outputs = new OutputGuard(OutputFolder, ArtCache);
         m_EarlierJobs = ReadEarlierJobs();
     }
 
     public string SourceFolder { get; }
 
     public string OutputFolder { get; }
+
+    /// <summary>Where drawn pictures are kept between builds: beside the pack, and no part of it.</summary>
+    public string ArtCache { get; }
+
+    /// <summary>Every file that the build writes or removes goes through this.</summary>
+    public OutputGuard Outputs { get; }
 
     /// <summary>What has been built so far.</summary>
     public Catalog Catalog { get; } = new();
@@ -46,7 +60,10 @@ public sealed class PackBuild
             return build;
         }
 
-        Directory.CreateDirectory(build.OutputFolder);
+        build.Guard(outputFolder, () => Directory.CreateDirectory(build.OutputFolder));
+        if (build.m_Errors.Count > 0)
+            return build;
+
         foreach (var step in Create<IContentStep>().OrderBy(step => step.Order))
             build.Guard(step.GetType().Name, () => step.Build(build));
         build.RemoveStaleFiles();
@@ -66,35 +83,82 @@ public sealed class PackBuild
 
         return
         [
-            .. Directory.EnumerateFiles(full, pattern, SearchOption.AllDirectories)
-                .Where(file => !Path.GetFileName(file).StartsWith('.'))
-                .Select(file => Path.GetRelativePath(SourceFolder, file).Replace('\\', '/'))
+            .. FilesUnder(full, pattern)
+                .Where(file => !Path.GetFileName(file).StartsWith('.') && IsFit(file))
+                .Select(file => Path.GetRelativePath(SourceFolder, file).Replace(Path.DirectorySeparatorChar, '/'))
                 .Order(StringComparer.Ordinal),
         ];
     }
 
-    public byte[] ReadSource(string source) => File.ReadAllBytes(Path.Combine(SourceFolder, source));
+    /// <exception cref="ContentException">The file is too large to be content.</exception>
+    public byte[] ReadSource(string source)
+    {
+        string path = Path.Combine(SourceFolder, source);
+        var info = new FileInfo(path);
+
+        // A link's own length is that of the name it holds.
+        long length = (info.LinkTarget is null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info).Length;
+        if (length > LargestSource)
+            throw new ContentException($"it has {length} bytes, and a source may have {LargestSource}");
+
+        // A pipe or a device has no length, and opening one could wait for ever or never end.
+        if (length == 0)
+            return [];
+
+        using var file = File.OpenRead(path);
+        byte[] bytes = new byte[length];
+        file.ReadExactly(bytes);
+        return bytes;
+    }
 
     /// <summary>The name of the job that made an asset; for most, its source file.</summary>
     public string SourceOf(string address) => m_SourceOfAddress.GetValueOrDefault(address, address);
 
-    /// <summary>Any thread may report.</summary>
+    /// <summary>Any thread may report. A fault that several steps find is told once.</summary>
     public void Error(string source, string problem)
     {
+        string error = $"{source}: {problem}";
         lock (m_Errors)
-            m_Errors.Add($"{source}: {problem}");
+        {
+            m_Reports++;
+            if (!m_Errors.Contains(error))
+                m_Errors.Add(error);
+        }
     }
 
-    /// <summary>Reports a <see cref="ContentException"/> as an error of the source.</summary>
+    /// <summary>Reports whatever <paramref name="work"/> throws as an error of the source, so that the build goes on.</summary>
     public void Guard(string source, Action work)
     {
         try
         {
             work();
         }
-        catch (Exception exception) when (exception is ContentException or IOException)
+        catch (Exception exception)
+        {
+            Report(source, exception);
+        }
+    }
+
+    /// <summary>
+    /// A fault of the input, or of the file system, is told as it is. Anything else is a fault of the tool, and is still
+    /// told with the file that it was building.
+    /// </summary>
+    public void Report(string source, Exception exception)
+    {
+        if (exception is AggregateException many)
+        {
+            foreach (var one in many.Flatten().InnerExceptions)
+                Report(source, one);
+        }
+        else if (exception is ContentException or IOException or UnauthorizedAccessException)
         {
             Error(source, exception.Message);
+        }
+        else
+        {
+            var site = exception.TargetSite;
+            Error(source, $"the content tool failed on this file, in {site?.DeclaringType?.Name}.{site?.Name}: "
+                + $"{exception.GetType().Name}: {exception.Message}");
         }
     }
 
@@ -105,37 +169,79 @@ public sealed class PackBuild
     /// <param name="version">All else that its result depends on; by default, this build of the tool.</param>
     public void Produce(string job, IEnumerable<string> sources, Func<IEnumerable<BuiltAsset>> make, string? version = null)
     {
-        var inputs = sources.Select(source => $"{source} {CatalogEntry.HashOf(ReadSource(source))}");
-        string key = CatalogEntry.HashOf(Encoding.UTF8.GetBytes(string.Join('\n', inputs.Append(version ?? s_ToolVersion))));
-        if (m_EarlierJobs.TryGetValue(job, out var earlier) && earlier.Key == key && earlier.Assets.All(IsInPlace))
-        {
-            Record(job, earlier);
-            return;
-        }
-
-        RebuiltJobs.Add(job);
-        int errorsBefore = m_Errors.Count;
         Guard(job, () =>
         {
+            var inputs = sources.Select(source => $"{source} {CatalogEntry.HashOf(ReadSource(source))}");
+            string key = CatalogEntry.HashOf(Encoding.UTF8.GetBytes(string.Join('\n', inputs.Append(version ?? s_ToolVersion))));
+            if (m_EarlierJobs.TryGetValue(job, out var earlier) && earlier.Key == Seal(key, earlier.Assets)
+                && earlier.Assets.All(IsInPlace))
+            {
+                Record(job, earlier);
+                return;
+            }
+
+            RebuiltJobs.Add(job);
+            int reportsBefore = m_Reports;
             CatalogEntry[] assets = [.. make().Select(Write)];
-            Record(job, new Job(m_Errors.Count == errorsBefore ? key : "", assets));
+            Record(job, new Job(m_Reports == reportsBefore ? Seal(key, assets) : "", assets));
         });
     }
+
+    // The record's key covers what it says of the assets too, so that a damaged record costs a rebuild, not a wrong pack.
+    private static string Seal(string key, CatalogEntry[] assets) =>
+        CatalogEntry.HashOf(Encoding.UTF8.GetBytes($"{key}\n{JsonSerializer.Serialize(assets)}"));
 
     private static IEnumerable<T> Create<T>() => TypeIndex.Concrete<T>()
         .OrderBy(type => type.Name, StringComparer.Ordinal)
         .Select(type => (T)Activator.CreateInstance(type)!);
 
-    private string OutputPath(string file) => Path.Combine(OutputFolder, file);
+    // A folder that is a link could lead anywhere, or round in a circle.
+    private IEnumerable<string> FilesUnder(string folder, string pattern)
+    {
+        var folders = new Stack<string>([folder]);
+        while (folders.TryPop(out string? next))
+        {
+            if (new DirectoryInfo(next).LinkTarget is { } target)
+            {
+                Error(Path.GetRelativePath(SourceFolder, next), $"it is a link to {target}; the build follows no folder link");
+                continue;
+            }
 
-    private bool IsInPlace(CatalogEntry entry) =>
-        new FileInfo(OutputPath(entry.File)) is { Exists: true } file && file.Length == entry.Size;
+            foreach (string file in Directory.EnumerateFiles(next, pattern))
+                yield return file;
+            foreach (string inner in Directory.EnumerateDirectories(next))
+                folders.Push(inner);
+        }
+    }
+
+    // A link or a name that leads out of the source could bring any file of the machine into the pack.
+    private bool IsFit(string file)
+    {
+        string relative = Path.GetRelativePath(SourceFolder, file);
+        try
+        {
+            foreach (string name in relative.Split(Path.DirectorySeparatorChar))
+                OutputGuard.RequireName(name, "its name");
+
+            string? target = new FileInfo(file).ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            if (target is not null && !target.StartsWith(SourceFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                throw new ContentException($"it is a link to {target}, outside the content");
+
+            return true;
+        }
+        catch (Exception exception) when (exception is ContentException or IOException)
+        {
+            Error(relative, exception.Message);
+            return false;
+        }
+    }
+
+    private bool IsInPlace(CatalogEntry entry) => Outputs.Allows(OutputFolder, entry.File)
+        && new FileInfo(Path.Combine(OutputFolder, entry.File)) is { Exists: true } file && file.Length == entry.Size;
 
     private CatalogEntry Write(BuiltAsset asset)
     {
-        string path = OutputPath(asset.File);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, asset.Bytes);
+        Outputs.Write(OutputFolder, asset.File, asset.Bytes);
         return new CatalogEntry(
             asset.Address, asset.Kind, asset.File, asset.Labels, asset.Bytes.Length, CatalogEntry.HashOf(asset.Bytes));
     }
@@ -164,8 +270,8 @@ public sealed class PackBuild
         HashSet<string> current = [.. Catalog.Entries.Select(entry => entry.File)];
         foreach (var entry in m_EarlierJobs.Values.SelectMany(job => job.Assets))
         {
-            if (!current.Contains(entry.File) && File.Exists(OutputPath(entry.File)))
-                File.Delete(OutputPath(entry.File));
+            if (!current.Contains(entry.File))
+                Guard(JobsFile, () => Outputs.Delete(OutputFolder, entry.File));
         }
     }
 
@@ -186,25 +292,33 @@ public sealed class PackBuild
 
     private void Finish()
     {
-        AtomicFile.Write(OutputPath(JobsFile), JsonSerializer.SerializeToUtf8Bytes(m_Jobs));
+        Guard(JobsFile, () => Outputs.WriteWhole(OutputFolder, JobsFile, JsonSerializer.SerializeToUtf8Bytes(m_Jobs)));
         if (m_Errors.Count == 0)
-            AtomicFile.Write(OutputPath(Catalog.FileName), Catalog.ToJson());
+            Guard(Catalog.FileName, () => Outputs.WriteWhole(OutputFolder, Catalog.FileName, Catalog.ToJson()));
         else
-            File.Delete(OutputPath(Catalog.FileName));
+            Guard(Catalog.FileName, () => Outputs.Delete(OutputFolder, Catalog.FileName));
     }
 
     private Dictionary<string, Job> ReadEarlierJobs()
     {
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, Job>>(File.ReadAllBytes(OutputPath(JobsFile))) ?? [];
+            byte[] json = File.ReadAllBytes(Path.Combine(OutputFolder, JobsFile));
+            var jobs = JsonSerializer.Deserialize<Dictionary<string, Job?>>(json);
+
+            // A damaged record only costs a rebuild of what it no longer describes.
+            return jobs?.Where(job => job.Value is { Key: not null, Assets: not null } && job.Value.Assets.All(IsWhole))
+                .ToDictionary(job => job.Key, job => job.Value!) ?? [];
         }
-        catch (Exception exception) when (exception is IOException or JsonException)
+        catch (Exception exception) when (exception is IOException or JsonException or NotSupportedException)
         {
             // No usable record of an earlier build: everything is built.
             return [];
         }
     }
+
+    private static bool IsWhole(CatalogEntry? entry) =>
+        entry is { Address: not null, Kind: not null, File: not null, Labels: not null, Sha256: not null };
 
     private sealed record Job(string Key, CatalogEntry[] Assets);
 }

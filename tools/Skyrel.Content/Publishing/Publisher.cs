@@ -16,10 +16,11 @@ public static class Publisher
     public static int Publish(IContentPack pack, Version version, string url, ECDsa key, string folder)
     {
         RequireSuccessor(version, key, folder);
+        var outputs = new OutputGuard(folder);
         int added = 0;
         foreach (var entry in pack.Catalog.Entries)
         {
-            string file = Path.Combine(folder, Release.FileName(entry));
+            string file = outputs.Check(folder, Release.FileName(entry));
             if (File.Exists(file) && CatalogEntry.HashOf(File.ReadAllBytes(file)) == entry.Sha256)
                 continue;
 
@@ -27,16 +28,15 @@ public static class Publisher
             if (CatalogEntry.HashOf(bytes) != entry.Sha256)
                 throw new ContentException($"{entry.File} has changed since the pack was built; delete it and build again");
 
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, bytes);
+            outputs.Write(folder, file, bytes);
             added++;
         }
 
         byte[] signed = Release.Sign(version, pack.Catalog, key);
         string hash = Release.Verify(signed, Release.PublicKeyOf(key)).Hash;
-        AtomicFile.Write(Path.Combine(folder, Release.CatalogName(version)), signed);
-        AtomicFile.Write(Path.Combine(folder, Release.HashName(version)), Encoding.UTF8.GetBytes(hash));
-        AtomicFile.Write(Path.Combine(folder, DirectorFile), DirectorReply(version, url));
+        outputs.WriteWhole(folder, Release.CatalogName(version), signed);
+        outputs.WriteWhole(folder, Release.HashName(version), Encoding.UTF8.GetBytes(hash));
+        outputs.WriteWhole(folder, DirectorFile, DirectorReply(version, url));
         return added;
     }
 

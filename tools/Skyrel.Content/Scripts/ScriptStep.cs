@@ -41,8 +41,14 @@ public sealed class ScriptStep : IContentStep
         }
         catch (LuaException exception)
         {
-            // Lua says "line:12: ..." of a chunk with this name; the build puts the file in front.
-            throw new ContentException(exception.Message.Replace("line:", "line "), exception);
+            // Lua says "line:12: ..." of a chunk with this name; the build puts the file in front. Only when the parser
+            // runs out of room, for nesting or memory, does Lua name no line.
+            string message = exception.Message;
+            throw new ContentException(
+                message.StartsWith("line:", StringComparison.Ordinal)
+                    ? message.Replace("line:", "line ")
+                    : $"Lua cannot read it, and names no line: {message}",
+                exception);
         }
 
         return new BuiltAsset(LuaAssetsCollection.AddressOf(key), "text", source, Label);

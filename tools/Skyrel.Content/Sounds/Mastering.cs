@@ -32,6 +32,9 @@ internal static class Mastering
     /// <returns>A WAV file; mono if both sides are the same.</returns>
     public static byte[] Finish(Span<Vector2> mix, float level, int? loopFrames)
     {
+        if (!IsFinite(mix))
+            throw new ContentException("the sound grows past any loudness: a Gain, Drive or Level is far too large");
+
         RemoveRumble(mix);
         mix = loopFrames is { } length ? FoldTail(mix, length) : CutTail(mix);
 
@@ -85,6 +88,17 @@ internal static class Mastering
 
         // Silence needs no gain, and must not be divided by.
         return Math.Max(Math.Max(peak.X, peak.Y), float.Epsilon);
+    }
+
+    private static bool IsFinite(ReadOnlySpan<Vector2> mix)
+    {
+        foreach (var frame in mix)
+        {
+            if (!float.IsFinite(frame.X) || !float.IsFinite(frame.Y))
+                return false;
+        }
+
+        return true;
     }
 
     private static bool IsMono(ReadOnlySpan<Vector2> mix)

@@ -5,7 +5,8 @@ public sealed class Recipe
 {
     public const int BeatsPerBar = 4;
 
-    public string[] Groups { get; set; } = [];
+    /// <summary>Each becomes a template's folder in the pack.</summary>
+    public string[] Groups { get; set => field = Limits.Names(value, Limits.MostGroups); } = [];
 
     public int Priority { get; set; } = SoundSource.DefaultPriority;
 
@@ -15,7 +16,7 @@ public sealed class Recipe
     public float Level { get; set; } = -20;
 
     /// <summary>Sounded once, at the start.</summary>
-    public Layer[] Layers { get; set; } = [];
+    public Layer[] Layers { get; set => field = Limits.Count(value, Limits.MostLayers); } = [];
 
     /// <summary>The share of <see cref="Layers"/> that goes to the echo.</summary>
     public float Echo { get; set; }
@@ -31,9 +32,9 @@ public sealed class Recipe
     public float Tempo { get; set => field = Limits.Check(value, 30, 1000); } = 120;
 
     /// <summary>One a bar.</summary>
-    public string Chords { get; set; } = "";
+    public string Chords { get; set => field = Limits.Text(value); } = "";
 
-    public Track[] Tracks { get; set; } = [];
+    public Track[] Tracks { get; set => field = Limits.Count(value, Limits.MostTracks); } = [];
 
     public double FramesPerBeat => 60.0 / Tempo * SoundClip.SampleRate;
 }
@@ -45,7 +46,7 @@ public sealed class Track
     /// <summary>A name from the shared instruments; without one the track plays its own <see cref="Layers"/>.</summary>
     public string? Instrument { get; set; }
 
-    public Layer[] Layers { get; set; } = [];
+    public Layer[] Layers { get; set => field = Limits.Count(value, Limits.MostLayers); } = [];
 
     /// <summary>Its loudness beside the other tracks, in decibels.</summary>
     public float Level { get; set; }
@@ -60,16 +61,48 @@ public sealed class Track
     public float Pump { get; set => field = Limits.Check(value, 0, 1); }
 
     /// <summary>Chords and their roots are placed in the octave that starts at this note.</summary>
-    public string Lowest { get; set; } = "G3";
+    public string Lowest { get; set => field = Limits.Text(value); } = "G3";
 
-    public Dictionary<string, string> Patterns { get; set; } = [];
+    public Dictionary<string, string> Patterns { get; set => field = Limits.Texts(value); } = [];
 
-    public string Notes { get; set; } = "";
+    public string Notes { get; set => field = Limits.Text(value); } = "";
 }
 
-/// <summary>Turns a number outside its range into a content error.</summary>
+/// <summary>
+/// Turns a value outside its range into a content error. The counts keep every recipe to a few seconds of work.
+/// </summary>
 internal static class Limits
 {
+    public const int MostGroups = 8;
+    public const int MostLayers = 16;
+    public const int MostTracks = 16;
+
     public static float Check(float value, float least, float most) =>
         value >= least && value <= most ? value : throw new ContentException($"{value} is not between {least} and {most}");
+
+    public static string Text(string? value) => value ?? throw new ContentException("a text was expected");
+
+    public static T[] Count<T>(T[]? items, int most)
+        where T : class
+    {
+        if (items is null)
+            throw new ContentException("a list was expected");
+        if (items.Length > most)
+            throw new ContentException($"it has {items.Length} entries, and may have {most}");
+
+        int missing = Array.IndexOf(items, null);
+        return missing < 0 ? items : throw new ContentException($"entry {missing + 1} is null");
+    }
+
+    public static string[] Names(string[]? names, int most)
+    {
+        foreach ((int index, string name) in Count(names, most).Index())
+            OutputGuard.RequireName(name, $"entry {index + 1}");
+        return names!;
+    }
+
+    public static Dictionary<string, string> Texts(Dictionary<string, string>? texts) =>
+        texts?.FirstOrDefault(text => text.Value is null) is { Key: { } name }
+            ? throw new ContentException($"{name}: a text was expected")
+            : texts ?? throw new ContentException("an object was expected");
 }

@@ -18,6 +18,8 @@ internal sealed class Score
     public Score(Recipe recipe)
     {
         m_Chords = [.. Words(recipe.Chords).Where(word => word != "|").Select(Chord.Parse)];
+        if (m_Chords.Length > MostBars)
+            throw new ContentException($"Chords: there are {m_Chords.Length}, one a bar, and a piece may have {MostBars} bars");
         List<string[]>[] bars =
             [.. recipe.Tracks.Select((track, i) => At($"Tracks[{i}]", () => Expand(track.Notes, track.Patterns)))];
         BarCount = m_Chords.Length > 0 ? m_Chords.Length : bars.Select(track => track.Count).DefaultIfEmpty().Max();
@@ -59,6 +61,8 @@ internal sealed class Score
                 : [steps];
             for (int i = 0; i < times; i++)
                 bars.AddRange(once);
+            if (bars.Count > MostBars)
+                throw new ContentException($"it has more than the {MostBars} bars that a piece may have");
         }
 
         return bars;

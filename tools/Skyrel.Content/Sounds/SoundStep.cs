@@ -28,8 +28,23 @@ public sealed class SoundStep : IContentStep
             build.Produce(source, [source, .. shared], () => Make(source, build.ReadSource(source), instruments), Version);
     }
 
-    private static Dictionary<string, Layer[]> ReadInstruments(byte[] json) =>
-        new JsonBinder().Read<Dictionary<string, Layer[]>>(JsonBinder.Parse(json), "");
+    private static Dictionary<string, Layer[]> ReadInstruments(byte[] json)
+    {
+        var instruments = new JsonBinder().Read<Dictionary<string, Layer[]>>(JsonBinder.Parse(json), "");
+        foreach ((string name, var layers) in instruments)
+        {
+            try
+            {
+                Limits.Count(layers, Limits.MostLayers);
+            }
+            catch (ContentException exception)
+            {
+                throw new ContentException($"{name}: {exception.Message}");
+            }
+        }
+
+        return instruments;
+    }
 
     private static IEnumerable<BuiltAsset> Make(string source, byte[] json, Dictionary<string, Layer[]> instruments)
     {

@@ -11,6 +11,9 @@ public sealed class Synthesiser
 
     private const float PumpRise = 0.55f;
 
+    /// <summary>The frames that a recipe may compute: twice what the longest piece needs, and a few seconds' work.</summary>
+    private const long MostWork = 120_000_000;
+
     private readonly Recipe m_Recipe;
     private readonly Vector2[] m_Mix;
     private readonly float[] m_EchoSend;
@@ -34,6 +37,7 @@ public sealed class Synthesiser
             throw new ContentException("Loop: only a recipe with Tracks has a length to repeat");
 
         Layer[][] players = [.. recipe.Tracks.Select((track, index) => LayersOf(track, index, instruments))];
+        RequireLittleWork(recipe, players, score, barFrames);
         var opening = recipe.Layers.Length > 0 ? Tone.Render(recipe.Layers, 0, null) : [];
         var synthesiser = new Synthesiser(recipe, Math.Max(barFrames, opening.Length) + TailFrames);
         synthesiser.Add(opening, Vector2.One, recipe.Echo, recipe.Reverb);
@@ -56,6 +60,27 @@ public sealed class Synthesiser
             ? layers
             : throw new ContentException($"Tracks[{index}]: there is no instrument '{track.Instrument}' and no Layers");
 
+    /// <summary>Counts the frames that the recipe would compute before any of them is, as they take the time.</summary>
+    private static void RequireLittleWork(Recipe recipe, Layer[][] players, Score score, int barFrames)
+    {
+        long work = recipe.Layers.Length > 0 ? Tone.WorkOf(recipe.Layers, null) : 0;
+        for (int i = 0; i < players.Length; i++)
+        {
+            work += barFrames + TailFrames;
+            foreach (var note in score.Notes[i])
+                work += Tone.LengthOf(players[i], HeldSeconds(recipe, note.Length));
+            foreach (var (_, length) in score.Notes[i].Select(note => (note.Pitch, note.Length)).Distinct())
+                work += Tone.WorkOf(players[i], HeldSeconds(recipe, length));
+            if (work > MostWork)
+            {
+                throw new ContentException($"Tracks[{i}]: with it the recipe takes {work / 1e6:0} million frames to make, "
+                    + $"and may take {MostWork / 1e6:0}");
+            }
+        }
+    }
+
+    private static float HeldSeconds(Recipe recipe, double beats) => (float)(beats * recipe.FramesPerBeat / SoundClip.SampleRate);
+
     private Vector2[] Play(Track track, Layer[] layers, List<Note> notes)
     {
         double framesPerBeat = m_Recipe.FramesPerBeat;
@@ -66,10 +91,7 @@ public sealed class Synthesiser
         foreach (var note in notes)
         {
             if (!tones.TryGetValue((note.Pitch, note.Length), out var tone))
-            {
-                float seconds = (float)(note.Length * framesPerBeat / SoundClip.SampleRate);
-                tones[(note.Pitch, note.Length)] = tone = Tone.Render(layers, note.Pitch, seconds);
-            }
+                tones[(note.Pitch, note.Length)] = tone = Tone.Render(layers, note.Pitch, HeldSeconds(m_Recipe, note.Length));
 
             var rest = part.AsSpan((int)Math.Round(note.Start * framesPerBeat));
             for (int i = 0; i < Math.Min(tone.Length, rest.Length); i++)

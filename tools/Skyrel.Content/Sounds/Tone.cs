@@ -15,20 +15,30 @@ internal static class Tone
     /// <param name="heldSeconds">How long the note is held; none for a sound that is no note.</param>
     public static Vector2[] Render(Layer[] layers, float semitones, float? heldSeconds)
     {
-        var frames = new Vector2[layers.Max(layer => FramesIn(layer.Delay) + FramesIn(ReleaseTime(layer) + layer.Release))];
+        var frames = new Vector2[LengthOf(layers, heldSeconds)];
 
         // A fixed seed keeps the pack the same from build to build.
         var noise = new Random(1);
         foreach (var layer in layers)
         {
-            var span = frames.AsSpan(FramesIn(layer.Delay), FramesIn(ReleaseTime(layer) + layer.Release));
-            Add(layer, MathF.Pow(2, semitones / 12), ReleaseTime(layer), noise, span);
+            var span = frames.AsSpan(FramesIn(layer.Delay), FramesOf(layer, heldSeconds));
+            Add(layer, MathF.Pow(2, semitones / 12), ReleaseTime(layer, heldSeconds), noise, span);
         }
 
         return frames;
-
-        float ReleaseTime(Layer layer) => layer.Sustain > 0 && heldSeconds is { } held ? held : layer.Attack + layer.Decay;
     }
+
+    /// <summary>The frames that <see cref="Render"/> returns.</summary>
+    public static int LengthOf(Layer[] layers, float? heldSeconds) =>
+        layers.Max(layer => FramesIn(layer.Delay) + FramesOf(layer, heldSeconds));
+
+    /// <summary>The frames that <see cref="Render"/> computes, which is what its time goes on.</summary>
+    public static long WorkOf(Layer[] layers, float? heldSeconds) => layers.Sum(layer => (long)FramesOf(layer, heldSeconds));
+
+    private static int FramesOf(Layer layer, float? heldSeconds) => FramesIn(ReleaseTime(layer, heldSeconds) + layer.Release);
+
+    private static float ReleaseTime(Layer layer, float? heldSeconds) =>
+        layer.Sustain > 0 && heldSeconds is { } held ? held : layer.Attack + layer.Decay;
 
     private static int FramesIn(float seconds) => (int)(seconds * SoundClip.SampleRate);
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Skyrel.Generators;
 
 namespace Skyrel.Content;
@@ -33,11 +34,24 @@ internal sealed class TableSources(PackBuild build)
         var errors = new List<TableError>();
         var reader = new TableReader(table, errors);
         foreach (string file in FilesOf(table))
-            reader.Read(file, File.ReadAllText(Path.Combine(build.SourceFolder, file)));
+        {
+            try
+            {
+                reader.Read(file, Text(build.ReadSource(file)));
+            }
+            catch (ContentException exception)
+            {
+                build.Error(file, exception.Message);
+            }
+        }
 
         foreach (var error in errors)
             build.Error(error.File, error.Message);
 
         return reader.Rows;
     }
+
+    // An editor may begin the file with a byte-order mark.
+    private static string Text(byte[] bytes) =>
+        Encoding.UTF8.GetString(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsSpan(Encoding.UTF8.Preamble.Length) : bytes);
 }

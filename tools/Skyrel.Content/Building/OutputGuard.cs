@@ -1,0 +1,92 @@
+namespace Skyrel.Content;
+
+/// <summary>
+/// The one gate through which the tool writes or removes a file. The path must lie inside one of its folders and reach
+/// its file through no link, so that neither a name from content nor a link left in the output can lead anywhere else.
+/// </summary>
+public sealed class OutputGuard
+{
+    private static readonly char[] s_Separators = ['/', '\\'];
+
+    private readonly string[] m_Folders;
+
+    /// <param name="folders">The folders themselves may be links: where they lead is the user's choice.</param>
+    public OutputGuard(params string[] folders) =>
+        m_Folders = [.. folders.Select(folder => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)))];
+
+    /// <summary>
+    /// Refuses a name from content that is to become part of a path: a separator, "." or "..", a drive or a colon, NUL or
+    /// another control character.
+    /// </summary>
+    /// <param name="field">Where the name was found, for the error.</param>
+    public static void RequireName(string? name, string field)
+    {
+        if (string.IsNullOrEmpty(name) || name is "." or "..")
+            throw new ContentException($"{field}: '{name}' is no name");
+        if (name.IndexOfAny(s_Separators) >= 0 || name.Contains(':') || name.Any(char.IsControl))
+        {
+            string shown = string.Concat(name.Select(letter => char.IsControl(letter) ? $"\\u{(int)letter:x4}" : $"{letter}"));
+            throw new ContentException($"{field}: '{shown}' may not hold a separator, a colon or a control character");
+        }
+    }
+
+    /// <summary>The full path of a file under one of the folders.</summary>
+    /// <exception cref="ContentException">It would lie outside them, or pass through a link.</exception>
+    public string Check(string folder, string file)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(Path.Combine(folder, file));
+        }
+        catch (ArgumentException)
+        {
+            throw new ContentException($"'{file}' is no path for a file");
+        }
+
+        char separator = Path.DirectorySeparatorChar;
+        string root = m_Folders.FirstOrDefault(root => full.StartsWith(root + separator, StringComparison.Ordinal))
+            ?? throw new ContentException($"'{file}' would lie outside {string.Join(" and ", m_Folders)}");
+
+        // Every step below the root that exists already must be a plain folder, and the file a plain file.
+        for (int at = full.IndexOf(separator, root.Length + 1); ; at = full.IndexOf(separator, at + 1))
+        {
+            string step = at < 0 ? full : full[..at];
+            if (new FileInfo(step).LinkTarget is { } target)
+                throw new ContentException($"'{file}' would pass through {step}, which is a link to {target}");
+            if (at < 0)
+                return full;
+        }
+    }
+
+    /// <summary>Whether <see cref="Check"/> would let the file be.</summary>
+    public bool Allows(string folder, string file)
+    {
+        try
+        {
+            Check(folder, file);
+            return true;
+        }
+        catch (ContentException)
+        {
+            return false;
+        }
+    }
+
+    public void Write(string folder, string file, byte[] bytes)
+    {
+        string path = Check(folder, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>A reader never sees half of the file.</summary>
+    public void WriteWhole(string folder, string file, ReadOnlySpan<byte> bytes) => AtomicFile.Write(Check(folder, file), bytes);
+
+    public void Delete(string folder, string file)
+    {
+        string path = Check(folder, file);
+        if (File.Exists(path))
+            File.Delete(path);
+    }
+}
