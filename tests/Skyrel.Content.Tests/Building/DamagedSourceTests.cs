@@ -13,7 +13,8 @@ public sealed class DamagedSourceTests : EngineTest
         "materials/Model.json", "scripts/Core", "shaders/Model.frag", "sounds/Instruments.json", "sounds/Mixer.json",
         "sounds/effects/Coin.json", "sounds/effects/Confirm.json", "sounds/effects/Pickup.json", "tables/EmojiConfig.json",
         "tables/PublicConfig.json", "tables/StrDictionary/Tower.json", "tables/UIResTable/Emoji.json",
-        "templates/enemy/emitters/Spiral.json", "templates/hud/DamageNumber.json", "templates/ui/parts/Curtain.json",
+        "templates/enemy/emitters/Spiral.json", "templates/hud/DamageNumber.json", "templates/hud/HurtGlow.json",
+        "templates/ui/parts/Curtain.json", "art/battle/fx/Glow.svg", "art/ui/frames/Rounded.svg",
     ];
 
     private readonly Mutator m_Mutator = new(seed: 1);
