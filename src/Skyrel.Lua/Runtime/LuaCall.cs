@@ -2,8 +2,11 @@ using static Skyrel.Lua.LuaNative;
 
 namespace Skyrel.Lua;
 
-/// <summary>One protected call into Lua: push the arguments, invoke, read the results, dispose to restore the stack.</summary>
-internal readonly struct LuaCall : IDisposable
+/// <summary>
+/// One protected call into Lua: push the arguments, invoke, read the results, dispose to restore the stack. The outermost call
+/// is an entry, which the time budget bounds.
+/// </summary>
+internal readonly unsafe struct LuaCall : IDisposable
 {
     private const int Headroom = 32;
 
@@ -14,8 +17,12 @@ internal readonly struct LuaCall : IDisposable
     {
         Stack = environment.MainStack;
         Stack.Reserve(Headroom);
+
+        // A copy of the function goes below the handler, to name it when Lua runs out of memory and gives no traceback.
+        Stack.PushNil();
         Stack.PushReference(environment.Prelude.ErrorHandler);
         m_Handler = Stack.Top;
+        environment.Budget.Enter();
     }
 
     /// <summary>Begins a call of a function in the registry.</summary>
@@ -29,11 +36,12 @@ internal readonly struct LuaCall : IDisposable
     public void Invoke(int results)
     {
         var environment = Stack.Environment;
+        lua_copy(Stack.State, FirstResult, m_Handler - 1);
         environment.CallDepth++;
         int status = lua_pcallk(Stack.State, Stack.Top - FirstResult, results, m_Handler, 0, 0);
         environment.CallDepth--;
         if (status != 0)
-            throw TakeError();
+            throw status == StatusMemory ? TakeMemoryError() : TakeError();
     }
 
     /// <summary>The first result; nil gives the type's default. <paramref name="what"/> names the value in an error.</summary>
@@ -59,7 +67,26 @@ internal readonly struct LuaCall : IDisposable
         return results;
     }
 
-    public void Dispose() => Stack.SetTop(m_Handler - 1);
+    public void Dispose()
+    {
+        Stack.SetTop(m_Handler - 2);
+        Stack.Environment.Budget.Exit();
+    }
+
+    private LuaException TakeMemoryError()
+    {
+        var memory = Stack.Environment.Memory;
+        string message = Stack.ToText(-1);
+        if (!memory.TakeRefusal())
+            return new LuaException(message);
+
+        LuaDebug debug;
+        Stack.PushCopy(m_Handler - 1);
+        string where = Stack.TypeOf(-1) == LuaType.Function && lua_getinfo(Stack.State, ">S", &debug) != 0
+            ? $" in {debug.Describe()}"
+            : "";
+        return new LuaException($"{message}: the scripts hold their limit of {memory.Limit >> 20} MB{where}");
+    }
 
     private LuaException TakeError()
     {
