@@ -5,6 +5,7 @@ local error, pcall, rawget, rawset, select, setmetatable, tostring, type =
     error, pcall, rawget, rawset, select, setmetatable, tostring, type
 local collectgarbage, concat, load, traceback = collectgarbage, table.concat, load, debug.traceback
 local byte, sub, huge, tointeger = string.byte, string.sub, math.huge, math.tointeger
+local next, globals = next, _G
 
 -- Scripts never see these; the runtime keeps them as locals, which nothing a script can reach will hand out.
 local sethook, getinfo = debug.sethook, debug.getinfo
@@ -76,8 +77,19 @@ end
 
 -- Raises at the level given, counted as for error, naming the function that runs there.
 local function stopScript(reason, level)
-    local info = getinfo(level, "Sn")
-    local where = info.name and ("function '" .. info.name .. "'")
+    local info = getinfo(level, "Snf")
+    local name = info.name
+    if not name then
+        -- A function that the client called has no name of its own; a global that holds it gives one.
+        for key, value in next, globals do
+            if value == info.func and type(key) == "string" then
+                name = key
+                break
+            end
+        end
+    end
+
+    local where = name and ("function '" .. name .. "'")
         or info.what == "main" and ("the main chunk of " .. info.short_src)
         or ("the function at " .. info.short_src .. ":" .. info.linedefined)
     error(("the script %s in %s"):format(reason, where), level)
