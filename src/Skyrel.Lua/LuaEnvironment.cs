@@ -129,7 +129,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <exception cref="LuaException">It does not compile, or raised an error.</exception>
     public object?[] Run(string source, string chunkName = "chunk")
     {
-        using var call = new LuaCall(this);
+        using var call = new LuaCall(this, chunkName);
         call.Stack.Load(Encoding.UTF8.GetBytes(source), chunkName);
         call.Invoke(AllResults);
         return call.Results();

@@ -12,22 +12,29 @@ internal readonly unsafe struct LuaCall : IDisposable
 
     private readonly int m_Handler;
 
+    // What is called, to be named when Lua runs out of memory, which runs no handler and so gives no traceback.
+    private readonly int m_Function;
+    private readonly string? m_Chunk;
+
     /// <summary>Begins a call whose function the caller pushes.</summary>
-    public LuaCall(LuaEnvironment environment)
+    /// <param name="chunk">The name of the chunk that the caller pushes, if it is one.</param>
+    public LuaCall(LuaEnvironment environment, string? chunk = null)
     {
         Stack = environment.MainStack;
         Stack.Reserve(Headroom);
-
-        // A copy of the function goes below the handler, to name it when Lua runs out of memory and gives no traceback.
-        Stack.PushNil();
         Stack.PushReference(environment.Prelude.ErrorHandler);
         m_Handler = Stack.Top;
+        m_Chunk = chunk;
         environment.Budget.Enter();
     }
 
     /// <summary>Begins a call of a function in the registry.</summary>
     public LuaCall(LuaEnvironment environment, int function)
-        : this(environment) => Stack.PushReference(function);
+        : this(environment)
+    {
+        m_Function = function;
+        Stack.PushReference(function);
+    }
 
     public LuaStack Stack { get; }
 
@@ -36,7 +43,6 @@ internal readonly unsafe struct LuaCall : IDisposable
     public void Invoke(int results)
     {
         var environment = Stack.Environment;
-        lua_copy(Stack.State, FirstResult, m_Handler - 1);
         environment.CallDepth++;
         int status = lua_pcallk(Stack.State, Stack.Top - FirstResult, results, m_Handler, 0, 0);
         environment.CallDepth--;
@@ -69,7 +75,7 @@ internal readonly unsafe struct LuaCall : IDisposable
 
     public void Dispose()
     {
-        Stack.SetTop(m_Handler - 2);
+        Stack.SetTop(m_Handler - 1);
         Stack.Environment.Budget.Exit();
     }
 
@@ -80,11 +86,15 @@ internal readonly unsafe struct LuaCall : IDisposable
         if (!memory.TakeRefusal())
             return new LuaException(message);
 
+        string where = m_Chunk is not null ? $" in the main chunk of {m_Chunk}" : "";
         LuaDebug debug;
-        Stack.PushCopy(m_Handler - 1);
-        string where = Stack.TypeOf(-1) == LuaType.Function && lua_getinfo(Stack.State, ">S", &debug) != 0
-            ? $" in {debug.Describe()}"
-            : "";
+        if (m_Function != 0)
+        {
+            Stack.PushReference(m_Function);
+            if (lua_getinfo(Stack.State, ">S", &debug) != 0)
+                where = $" in {debug.Describe()}";
+        }
+
         return new LuaException($"{message}: the scripts hold their limit of {memory.Limit >> 20} MB{where}");
     }
 

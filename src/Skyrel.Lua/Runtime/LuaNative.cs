@@ -31,9 +31,6 @@ internal static unsafe partial class LuaNative
     public static partial void lua_rotate(nint state, int index, int count);
 
     [LibraryImport(Library), SuppressGCTransition]
-    public static partial void lua_copy(nint state, int from, int to);
-
-    [LibraryImport(Library), SuppressGCTransition]
     public static partial LuaType lua_type(nint state, int index);
 
     [LibraryImport(Library), SuppressGCTransition]
