@@ -188,7 +188,6 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
         IsDisposed = true;
         LuaWatchdog.Remove(Budget);
-        Budget.BeginClosing();
         lua_close(m_State);
         Memory.Dispose();
         m_Self.Free();
@@ -207,6 +206,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("equals", "__eq", Objects.AreEqual);
         Add("describe", "tostring", Objects.Describe);
         Add("overBudget", "budget", OverBudget);
+        Add("spent", "budget", Spent);
         Add("enterThread", "resume", EnterThread);
         Add("leaveThread", "resume", LeaveThread);
         Add("scan", "pattern", LuaPatternSearch.Scan);
@@ -224,6 +224,16 @@ public sealed unsafe class LuaEnvironment : IDisposable
             return 0;
 
         stack.PushText(reason);
+        return 1;
+    }
+
+    // Unlike the hook's check, this leaves the hook as it is: the runtime's own loops ask it while a script may be armed.
+    private int Spent(LuaStack stack)
+    {
+        if (!Budget.IsSpent)
+            return 0;
+
+        stack.PushText(Budget.Reason);
         return 1;
     }
 

@@ -13,9 +13,6 @@ internal sealed class LuaBudget
 {
     public static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(2);
 
-    // While the state closes, the hook looks at the clock itself every this many instructions.
-    private const int ClosingCheckInstructions = 100_000;
-
     private readonly Lock m_Lock = new();
     private readonly nint m_Main;
 
@@ -28,7 +25,6 @@ internal sealed class LuaBudget
     private uint m_Entry;
     private uint m_ArmedEntry;
     private string m_Reason = "";
-    private long m_ClosingDeadline = long.MaxValue;
     private uint m_SeenEntry;
     private long m_SeenAt;
 
@@ -37,7 +33,7 @@ internal sealed class LuaBudget
     public TimeSpan Limit { get; set; } = DefaultLimit;
 
     /// <summary>True once the running entry is to stop: long loops in the host's own functions ask this now and then.</summary>
-    public bool IsSpent => (m_ArmedEntry == m_Entry && (m_Entry & 1) != 0) || Stopwatch.GetTimestamp() > m_ClosingDeadline;
+    public bool IsSpent => m_ArmedEntry == m_Entry && (m_Entry & 1) != 0;
 
     /// <summary>Why the running entry is to stop; the text follows "the script" in the error.</summary>
     public string Reason => m_Reason;
@@ -77,7 +73,7 @@ internal sealed class LuaBudget
         lock (m_Lock)
         {
             m_Threads.Add((thread, reference));
-            if (IsArmed)
+            if (IsSpent)
                 Arm(thread);
         }
     }
@@ -100,8 +96,7 @@ internal sealed class LuaBudget
         if (IsSpent)
             return m_Reason;
 
-        if (m_ClosingDeadline == long.MaxValue)
-            lua_sethook(stack.State, 0, 0, 0);
+        lua_sethook(stack.State, 0, 0, 0);
         return null;
     }
 
@@ -128,19 +123,6 @@ internal sealed class LuaBudget
 
     /// <summary>From any thread: stops the entry that runs now, if there is one.</summary>
     public void Interrupt(string reason) => Stop(Volatile.Read(ref m_Entry), reason);
-
-    /// <summary>Before the state closes: finalizers that scripts left get one budget together, checked by the hook itself.</summary>
-    public void BeginClosing()
-    {
-        lock (m_Lock)
-        {
-            m_Reason = "ran past its time budget while the scripts were closed";
-            m_ClosingDeadline = Stopwatch.GetTimestamp() + (long)(Limit.TotalSeconds * Stopwatch.Frequency);
-            lua_sethook(m_Main, m_Hook, CountMask, ClosingCheckInstructions);
-        }
-    }
-
-    private bool IsArmed => m_ArmedEntry == m_Entry && (m_Entry & 1) != 0;
 
     private void Stop(uint entry, string reason)
     {

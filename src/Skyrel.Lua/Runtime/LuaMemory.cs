@@ -6,7 +6,8 @@ namespace Skyrel.Lua;
 
 /// <summary>
 /// Caps the bytes that one Lua state holds. Past the cap an allocation fails, which Lua raises as its own "not enough memory"
-/// error after a full collection; the state stays sound.
+/// error after a full collection; the state stays sound. The cap holds only while scripts run: the host's own pushes, in a
+/// callback or between calls, may not fail, since Lua would raise their error across managed frames or with no protected call.
 /// </summary>
 internal sealed unsafe class LuaMemory : IDisposable
 {
@@ -31,6 +32,14 @@ internal sealed unsafe class LuaMemory : IDisposable
         set => m_Ledger->Limit = value;
     }
 
+    /// <summary>Turns the cap on or off, and gives what it was, for the caller to put back.</summary>
+    public bool Enforce(bool enforce)
+    {
+        bool was = m_Ledger->Enforced != 0;
+        m_Ledger->Enforced = enforce ? 1 : 0;
+        return was;
+    }
+
     /// <summary>Bytes in use, counted from the moment the cap was put in.</summary>
     public long Used => m_Ledger->Used;
 
@@ -51,7 +60,7 @@ internal sealed unsafe class LuaMemory : IDisposable
     {
         var ledger = (Ledger*)data;
         long growth = (long)newSize - (block == 0 ? 0 : (long)oldSize);
-        if (growth > 0 && ledger->Used + growth > ledger->Limit)
+        if (growth > 0 && ledger->Enforced != 0 && ledger->Used + growth > ledger->Limit)
         {
             ledger->Refused = 1;
             return 0;
@@ -72,5 +81,6 @@ internal sealed unsafe class LuaMemory : IDisposable
         public long Used;
         public long Limit;
         public int Refused;
+        public int Enforced;
     }
 }

@@ -5,7 +5,7 @@ local error, pcall, rawget, rawset, select, setmetatable, tostring, type =
     error, pcall, rawget, rawset, select, setmetatable, tostring, type
 local collectgarbage, concat, load, traceback = collectgarbage, table.concat, load, debug.traceback
 local byte, sub, huge, tointeger = string.byte, string.sub, math.huge, math.tointeger
-local next, globals = next, _G
+local getmetatable, next, tonumber, globals = getmetatable, next, tonumber, _G
 
 -- Scripts never see these; the runtime keeps them as locals, which nothing a script can reach will hand out.
 local sethook, getinfo = debug.sethook, debug.getinfo
@@ -107,6 +107,19 @@ end
 -- The host takes this hook from the main thread and turns it off at once. A coroutine needs an entry of its own.
 sethook(budgetHook, "", 1 << 30)
 
+-- Lua runs a message handler inside the hook whose error it handles, where no hook fires again, so a script's handler that
+-- hung there could never be stopped. Once the entry is spent, the error goes on as it is.
+local xpcall, spentNow = xpcall, host.spent
+
+function _G.xpcall(f, handler, ...)
+    return xpcall(f, function(problem)
+        if spentNow() then
+            return problem
+        end
+        return handler(problem)
+    end, ...)
+end
+
 local enterThread, leaveThread = host.enterThread, host.leaveThread
 
 local function checkThread(co, name)
@@ -168,6 +181,129 @@ function _G.setmetatable(target, metatable)
         error(result, 2)
     end
     return result
+end
+
+-- Loops in C that cost no memory ------------------------------------------------------------------------------------------
+
+-- The library's own loops run no hook, and these can run for ever on a few bytes: copies of an empty string, moves of an empty
+-- range, and shifts along a length that a __len makes up. The runtime's forms give the same results in steps that it can stop.
+local rep, move, insert, remove = string.rep, table.move, table.insert, table.remove
+local maxinteger, mathType, min, max = math.maxinteger, math.type, math.min, math.max
+local MOVE_PIECE = 1 << 16
+local SHIFTS_BETWEEN_CHECKS = 1 << 12
+local spent = spentNow
+
+-- The hook lets the runtime's own functions run on, so their long loops ask the budget themselves. Level 4 is the script that
+-- called the function which asks.
+local function checkBudget()
+    local reason = spent()
+    if reason then
+        stopScript(reason, 4)
+    end
+end
+
+-- Called protected, the library's errors carry no position and no function name; this gives them the script's position and
+-- the name, as the library would. It must be called in a tail call, which leaves the script's frame right under it.
+local function relay(name, ok, ...)
+    if ok then
+        return ...
+    end
+
+    local problem = ...
+    if type(problem) == "string" then
+        problem = plainGsub(problem, "^(bad argument #%d+ to )'%?'", "%1'" .. name .. "'")
+    end
+    error(problem, 2)
+end
+
+function string.rep(s, n, sep)
+    if s == "" and (sep == nil or sep == "") and tointeger(tonumber(n)) then
+        return ""
+    end
+    return relay("rep", pcall(rep, s, n, sep))
+end
+
+function table.move(a1, f, e, t, a2)
+    if mathType(f) ~= "integer" or mathType(e) ~= "integer" or mathType(t) ~= "integer" or e - f < MOVE_PIECE
+        or t > maxinteger - (e - f) then
+        return relay("move", pcall(move, a1, f, e, t, a2))
+    end
+
+    -- As the library does, an overlapping move up a table copies from the top down.
+    a2 = a2 == nil and a1 or a2
+    if t > f and t <= e and a1 == a2 then
+        for last = e, f, -MOVE_PIECE do
+            local first = max(f, last - MOVE_PIECE + 1)
+            move(a1, first, last, t + (first - f), a2)
+            checkBudget()
+        end
+    else
+        for first = f, e, MOVE_PIECE do
+            move(a1, first, min(e, first + MOVE_PIECE - 1), t + (first - f), a2)
+            checkBudget()
+        end
+    end
+    return a2
+end
+
+-- Only a list with a metatable can claim a length that its memory does not hold.
+local function plainList(list)
+    local kind = type(list)
+    return getmetatable(list) == nil or kind ~= "table" and kind ~= "userdata"
+end
+
+local function lengthOf(list)
+    return tointeger(#list) or error("object length is not an integer", 3)
+end
+
+function table.insert(list, ...)
+    if plainList(list) then
+        return relay("insert", pcall(insert, list, ...))
+    end
+
+    local count, last = select("#", ...), lengthOf(list) + 1
+    if count == 1 then
+        list[last] = ...
+        return
+    elseif count ~= 2 then
+        error("wrong number of arguments to 'insert'", 2)
+    end
+
+    local position, value = ...
+    position = tointeger(position) or error("bad argument #2 to 'insert' (number has no integer representation)", 2)
+    if position < 1 or position > last then
+        error("bad argument #2 to 'insert' (position out of bounds)", 2)
+    end
+    for i = last, position + 1, -1 do
+        list[i] = list[i - 1]
+        if i % SHIFTS_BETWEEN_CHECKS == 0 then
+            checkBudget()
+        end
+    end
+    list[position] = value
+end
+
+function table.remove(list, position)
+    if plainList(list) then
+        return relay("remove", pcall(remove, list, position))
+    end
+
+    local size = lengthOf(list)
+    position = position == nil and size or tointeger(position)
+        or error("bad argument #2 to 'remove' (number has no integer representation)", 2)
+    if position ~= size and (position < 1 or position > size + 1) then
+        error("bad argument #2 to 'remove' (position out of bounds)", 2)
+    end
+
+    local removed = list[position]
+    for i = position, size - 1 do
+        list[i] = list[i + 1]
+        if i % SHIFTS_BETWEEN_CHECKS == 0 then
+            checkBudget()
+        end
+    end
+    list[max(position, size)] = nil
+    return removed
 end
 
 -- Patterns: the host's matcher, which the budget can stop ------------------------------------------------------------------

@@ -19,6 +19,10 @@ public sealed class BudgetTests : LuaTest
     [InlineData("string.gsub(string.rep('a', 5000), '(.-)(.-)(.-)b', '%1')", "chunk:1:")]
     [InlineData("for _ in string.gmatch(string.rep('a', 5000), '.-.-.-b') do end", "chunk:1:")]
     [InlineData("local s = string.rep('a', 1 << 26)\nstring.find(s .. s, s:sub(2) .. 'b', 1, true)", "chunk:2:")]
+    [InlineData("xpcall(error, function()\nwhile true do end end)", "chunk:")]
+    [InlineData("error(setmetatable({}, { __tostring = function()\nwhile true do end end }))", "chunk:2:")]
+    [InlineData("local x <close> = setmetatable({}, { __close = function()\nwhile true do end end })\nerror('x')", "chunk:2:")]
+    [InlineData("table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)", "chunk:1:")]
     public void An_entry_that_runs_past_its_budget_is_stopped_where_it_is(string script, string where)
     {
         var clock = Stopwatch.StartNew();
@@ -65,6 +69,24 @@ public sealed class BudgetTests : LuaTest
         Assert.StartsWith("not enough memory", single.Message);
         Lua.Collect();
         Assert.InRange(Lua.MemoryUsed, 0, 8 << 20);
+        Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
+    }
+
+    [Fact]
+    public void The_client_answers_a_script_at_its_memory_cap_and_the_script_runs_out_instead()
+    {
+        Lua.TimeBudget = TimeSpan.FromSeconds(30);
+        Lua.MemoryLimit = 32 << 20;
+
+        // Each call pushes a new object or string from inside the client, where Lua may not raise.
+        var error = Failure("""
+            local parts = {}
+            pcall(function() while true do parts[#parts + 1] = {} end end)
+            for i = 1, 1000 do pcall(Craft); pcall(Tools.Pick, i); pcall(Tools.Options, i) end
+            parts[#parts + 1] = string.rep("z", 1 << 20)
+            """);
+
+        Assert.StartsWith("not enough memory", error.Message);
         Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
     }
 
