@@ -8,23 +8,36 @@ public sealed class ScriptBudgetTests : ClientTest
 
     private static LuaComponent Host => GameEntry.Lua;
 
-    [Fact]
-    public void A_tick_that_hangs_is_stopped_and_logged_and_the_next_frame_ticks_again()
+    // Each runs for good, or until memory runs out, unless the client stops it; the error names the script and its line. The
+    // memory bomb gets a cap of a few megabytes over what the scripts hold, so that it reaches the cap within the time budget.
+    [Theory]
+    [InlineData("while true do end", $"test:5: {Budget} in function 'Update'", 0)]
+    [InlineData("local function f() return f() end f()", $"test:5: {Budget}", 0)]
+    [InlineData("local function f() return 1 + f() end f()", "test:5: stack overflow", 0)]
+    [InlineData("string.find(('a'):rep(40), ('a?'):rep(40) .. ('a'):rep(40) .. 'b')", $"test:5: {Budget} in function 'Update'",
+        0)]
+    [InlineData("local t = {} while true do t[#t + 1] = ('x'):rep(100) .. #t end",
+        "not enough memory: the scripts hold their limit of {0} MB in the function at test:2", 8)]
+    public void A_tick_that_would_hang_is_stopped_and_logged_and_the_next_frame_ticks_again(
+        string hang, string error, int headroomMB)
     {
-        UseLua("""
+        UseLua($$"""
             local frames = 0
             function Update()
                 frames = frames + 1
                 record('update ' .. frames)
-                if frames == 1 then while true do end end
+                if frames == 1 then {{hang}} end
             end
             """);
-        Host.LuaEnv!.TimeBudget = TimeSpan.FromMilliseconds(200);
+        var lua = Host.LuaEnv!;
+        lua.TimeBudget = TimeSpan.FromMilliseconds(200);
+        if (headroomMB > 0)
+            lua.MemoryLimit = lua.MemoryUsed + ((long)headroomMB << 20);
 
         Step(2);
 
         Assert.Equal(["update 1", "update 2"], LuaCalls);
-        ExpectError($"luaUpdate err : test:5: {Budget} in function 'Update'", times: 1);
+        ExpectError($"luaUpdate err : {string.Format(error, lua.MemoryLimit >> 20)}", times: 1);
     }
 
     [Theory]

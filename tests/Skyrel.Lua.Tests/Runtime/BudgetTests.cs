@@ -21,7 +21,8 @@ public sealed class BudgetTests : LuaTest
     [InlineData("local s = string.rep('a', 1 << 26)\nstring.find(s .. s, s:sub(2) .. 'b', 1, true)", "chunk:2:")]
     [InlineData("xpcall(error, function()\nwhile true do end end)", "chunk:")]
     [InlineData("error(setmetatable({}, { __tostring = function()\nwhile true do end end }))", "chunk:2:")]
-    [InlineData("local x <close> = setmetatable({}, { __close = function()\nwhile true do end end })\nerror('x')", "chunk:2:")]
+    [InlineData("local x <close> = setmetatable({}, { __close = function()\nwhile true do end end })\nerror('x')",
+        "chunk:2:")]
     [InlineData("table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)", "chunk:1:")]
     public void An_entry_that_runs_past_its_budget_is_stopped_where_it_is(string script, string where)
     {
