@@ -115,6 +115,9 @@ function _G.xpcall(f, handler, ...)
     return xpcall(f, function(problem)
         if spentNow() then
             return problem
+        elseif handler == traceback then
+            -- From one level further down, so that the trace starts where it would without this wrapper.
+            return traceback(problem, 2)
         end
         return handler(problem)
     end, ...)

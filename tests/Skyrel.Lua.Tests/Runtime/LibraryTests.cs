@@ -60,6 +60,14 @@ public sealed class LibraryTests : LuaTest
             Assert.Contains("the script ran past its time budget", Failure(endless).Message);
     }
 
+    [Fact]
+    public void A_trace_that_xpcall_takes_starts_where_the_error_was_raised()
+    {
+        string trace = Lua.Evaluate<string>("select(2, xpcall(function() error('x') end, debug.traceback))");
+
+        Assert.StartsWith("expression:1: x\nstack traceback:\n\t[C]: in function 'error'\n\texpression:1: in function", trace);
+    }
+
     private static string Native(string script)
     {
         using var plain = new KeraLua.Lua();
