@@ -30,7 +30,8 @@ public sealed class ScriptBudgetTests : ClientTest
             end
             """);
         var lua = Host.LuaEnv!;
-        lua.TimeBudget = TimeSpan.FromMilliseconds(200);
+        // A row that expects another error than the budget's gets time enough to reach it on a busy machine.
+        lua.TimeBudget = error.Contains(Budget) ? TimeSpan.FromMilliseconds(200) : TimeSpan.FromSeconds(30);
         if (headroomMB > 0)
             lua.MemoryLimit = lua.MemoryUsed + ((long)headroomMB << 20);
 
