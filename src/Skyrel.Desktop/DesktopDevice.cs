@@ -26,8 +26,10 @@ internal sealed class DesktopDevice(bool hasWindow) : Device
             return;
         }
 
-        // The opener would take anything else for an option or a local program.
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.IsFile)
+        // Scripts choose the address. The opener would take anything but an absolute address for an option or a local program,
+        // and hands any scheme but the web's to whatever program has claimed it.
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             EngineConsole.Error($"'{address}' is not an address that can be opened.");
             return;

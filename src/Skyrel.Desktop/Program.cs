@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Skyrel.Game;
+using Skyrel.Lua;
 
 namespace Skyrel.Desktop;
 
@@ -8,6 +9,9 @@ internal static class Program
 {
     private const int ExitErrorsLogged = 1;
     private const int ExitCannotStart = 2;
+
+    // Together with the stop of what runs when the signal comes, this ends the program well within two seconds.
+    private static readonly TimeSpan s_QuitGrace = TimeSpan.FromSeconds(1);
 
     private static int Main(string[] args)
     {
@@ -42,11 +46,11 @@ internal static class Program
 
             using var speakers = window == null ? null : Speakers.Open();
             App.Device = new DesktopDevice(hasWindow: window != null);
-            Scene.Load(GameEntry.StartScene);
 
             // Ending between two frames lets the preferences and the log be written.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnce);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnce);
+            Scene.Load(GameEntry.StartScene);
             new GameRun(options, window).Play();
             RunReport.Conclude();
             if (options.Screenshot != null)
@@ -64,10 +68,14 @@ internal static class Program
         return EngineConsole.ErrorCount > 0 ? ExitErrorsLogged : 0;
     }
 
-    /// <summary>A second signal is left to kill the process, in case the frame never ends.</summary>
+    /// <summary>
+    /// A script that runs now is stopped, so the frame ends; the scripts that run while the game closes, such as its quit
+    /// handler, get <see cref="s_QuitGrace"/> in all. A second signal is left to kill the process.
+    /// </summary>
     private static void QuitOnce(PosixSignalContext signal)
     {
         signal.Cancel = !App.IsQuitting;
         App.Quit();
+        LuaEnvironment.Interrupt(s_QuitGrace);
     }
 }

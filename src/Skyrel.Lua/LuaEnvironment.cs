@@ -25,12 +25,16 @@ public sealed unsafe class LuaEnvironment : IDisposable
         m_State = luaL_newstate();
         m_Self = GCHandle.Alloc(this);
         ((nint*)m_State)[-1] = GCHandle.ToIntPtr(m_Self);
+        Memory = new LuaMemory(m_State);
+        Budget = new LuaBudget(m_State);
         luaL_openlibs(m_State);
 
         References = new LuaReferences(this);
         Classes = new LuaClassTables(this);
         PushHostFunctions(MainStack);
         Prelude = new LuaPrelude(MainStack);
+        Budget.TakeHook();
+        LuaWatchdog.Add(Budget);
 
         MainStack.PushReference(GlobalsReference);
         Globals = new LuaTable(this, MainStack.PopReference(), isRaw: true);
@@ -44,6 +48,23 @@ public sealed unsafe class LuaEnvironment : IDisposable
     public LuaTable Globals { get; }
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>How long one entry from the client may run before it is stopped with a Lua error.</summary>
+    public TimeSpan TimeBudget
+    {
+        get => Budget.Limit;
+        set => Budget.Limit = value > TimeSpan.Zero ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>The bytes that the scripts may hold together; past it an allocation fails as "not enough memory".</summary>
+    public long MemoryLimit
+    {
+        get => Memory.Limit;
+        set => Memory.Limit = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>The bytes that the Lua heap holds now.</summary>
+    public long MemoryUsed => Memory.Used;
 
     /// <summary>Receives the lines that scripts print.</summary>
     public Action<string> Print { get; set; } = Console.WriteLine;
@@ -66,6 +87,10 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
     internal int CallDepth { get; set; }
 
+    internal LuaBudget Budget { get; }
+
+    internal LuaMemory Memory { get; }
+
     internal LuaStack MainStack
     {
         get
@@ -77,6 +102,20 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
     /// <summary>Adds a source of modules for <c>require</c>; loaders are asked in the order added.</summary>
     public void AddLoader(LuaModuleLoader loader) => m_Loaders.Add(loader);
+
+    /// <summary>
+    /// Stops what scripts run now in every environment, from any thread; an entry that begins later may run until the grace
+    /// is over. For a program that has been asked to end.
+    /// </summary>
+    public static void Interrupt(TimeSpan grace) => LuaWatchdog.Interrupt(grace);
+
+    /// <summary>Makes the next <c>require</c> of the module load it again.</summary>
+    public void Forget(string moduleName)
+    {
+        using var call = new LuaCall(this, Prelude.Forget);
+        call.Stack.PushText(moduleName);
+        call.Invoke(0);
+    }
 
     /// <summary>Registers a built-in module. Its opener runs at the first <c>require</c> and pushes the module.</summary>
     public void AddModule(string name, LuaCallback opener)
@@ -90,7 +129,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <exception cref="LuaException">It does not compile, or raised an error.</exception>
     public object?[] Run(string source, string chunkName = "chunk")
     {
-        using var call = new LuaCall(this);
+        using var call = new LuaCall(this, chunkName);
         call.Stack.Load(Encoding.UTF8.GetBytes(source), chunkName);
         call.Invoke(AllResults);
         return call.Results();
@@ -148,7 +187,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
             throw new InvalidOperationException("The Lua environment cannot be disposed from inside one of its own scripts.");
 
         IsDisposed = true;
+        LuaWatchdog.Remove(Budget);
         lua_close(m_State);
+        Memory.Dispose();
         m_Self.Free();
     }
 
@@ -164,12 +205,49 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("release", "__gc", Objects.Release);
         Add("equals", "__eq", Objects.AreEqual);
         Add("describe", "tostring", Objects.Describe);
+        Add("overBudget", "budget", OverBudget);
+        Add("spent", "budget", Spent);
+        Add("enterThread", "resume", EnterThread);
+        Add("leaveThread", "resume", LeaveThread);
+        Add("scan", "pattern", LuaPatternSearch.Scan);
 
         void Add(string field, string name, LuaCallback callback)
         {
             stack.PushCallback(name, callback);
             stack.SetField(-2, field);
         }
+    }
+
+    private int OverBudget(LuaStack stack)
+    {
+        if (Budget.Check(stack) is not { } reason)
+            return 0;
+
+        stack.PushText(reason);
+        return 1;
+    }
+
+    // Unlike the hook's check, this leaves the hook as it is: the runtime's own loops ask it while a script may be armed.
+    private int Spent(LuaStack stack)
+    {
+        if (!Budget.IsSpent)
+            return 0;
+
+        stack.PushText(Budget.Reason);
+        return 1;
+    }
+
+    private int EnterThread(LuaStack stack)
+    {
+        Budget.EnterThread(stack);
+        return 0;
+    }
+
+    // Hands its arguments on: they are what the coroutine gave back.
+    private int LeaveThread(LuaStack stack)
+    {
+        Budget.LeaveThread(stack);
+        return stack.Top;
     }
 
     private int PrintLine(LuaStack stack)

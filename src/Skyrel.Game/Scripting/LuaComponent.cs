@@ -32,6 +32,7 @@ public sealed partial class LuaComponent : SceneComponent
             Print = Log.Info,
             IsDestroyed = value => value is SceneElement element && !element.IsAlive(),
         };
+        ScriptLimits.Apply(m_LuaEnv, PreInitComponent.Instance?.ClientConfig, PreInitComponent.Instance?.INIPath ?? "");
         m_LuaEnv.AddLoader(CustomLoader);
         m_LuaEnv.AddModule("pb", ProtobufModule.Open);
         m_LuaUpdater = Object.GetOrAdd<LuaUpdater>();
@@ -65,9 +66,10 @@ public sealed partial class LuaComponent : SceneComponent
 
     public void LoadScript(string scriptName) => SafeDoString($"require('{scriptName}')");
 
+    /// <summary>Scripts cannot reach the table of loaded modules, so the host empties the entry itself.</summary>
     public void ReloadScript(string scriptName)
     {
-        SafeDoString($"package.loaded['{scriptName}'] = nil");
+        m_LuaEnv?.Forget(scriptName);
         LoadScript(scriptName);
     }
 

@@ -2,25 +2,39 @@ using static Skyrel.Lua.LuaNative;
 
 namespace Skyrel.Lua;
 
-/// <summary>One protected call into Lua: push the arguments, invoke, read the results, dispose to restore the stack.</summary>
-internal readonly struct LuaCall : IDisposable
+/// <summary>
+/// One protected call into Lua: push the arguments, invoke, read the results, dispose to restore the stack. The outermost call
+/// is an entry, which the time budget bounds.
+/// </summary>
+internal readonly unsafe struct LuaCall : IDisposable
 {
     private const int Headroom = 32;
 
     private readonly int m_Handler;
 
+    // What is called, to be named when Lua runs out of memory, which runs no handler and so gives no traceback.
+    private readonly int m_Function;
+    private readonly string? m_Chunk;
+
     /// <summary>Begins a call whose function the caller pushes.</summary>
-    public LuaCall(LuaEnvironment environment)
+    /// <param name="chunk">The name of the chunk that the caller pushes, if it is one.</param>
+    public LuaCall(LuaEnvironment environment, string? chunk = null)
     {
         Stack = environment.MainStack;
         Stack.Reserve(Headroom);
         Stack.PushReference(environment.Prelude.ErrorHandler);
         m_Handler = Stack.Top;
+        m_Chunk = chunk;
+        environment.Budget.Enter();
     }
 
     /// <summary>Begins a call of a function in the registry.</summary>
     public LuaCall(LuaEnvironment environment, int function)
-        : this(environment) => Stack.PushReference(function);
+        : this(environment)
+    {
+        m_Function = function;
+        Stack.PushReference(function);
+    }
 
     public LuaStack Stack { get; }
 
@@ -30,10 +44,12 @@ internal readonly struct LuaCall : IDisposable
     {
         var environment = Stack.Environment;
         environment.CallDepth++;
+        bool enforced = environment.Memory.Enforce(true);
         int status = lua_pcallk(Stack.State, Stack.Top - FirstResult, results, m_Handler, 0, 0);
+        environment.Memory.Enforce(enforced);
         environment.CallDepth--;
         if (status != 0)
-            throw TakeError();
+            throw status == StatusMemory ? TakeMemoryError() : TakeError();
     }
 
     /// <summary>The first result; nil gives the type's default. <paramref name="what"/> names the value in an error.</summary>
@@ -59,7 +75,30 @@ internal readonly struct LuaCall : IDisposable
         return results;
     }
 
-    public void Dispose() => Stack.SetTop(m_Handler - 1);
+    public void Dispose()
+    {
+        Stack.SetTop(m_Handler - 1);
+        Stack.Environment.Budget.Exit();
+    }
+
+    private LuaException TakeMemoryError()
+    {
+        var memory = Stack.Environment.Memory;
+        string message = Stack.ToText(-1);
+        if (!memory.TakeRefusal())
+            return new LuaException(message);
+
+        string where = m_Chunk is not null ? $" in the main chunk of {m_Chunk}" : "";
+        LuaDebug debug;
+        if (m_Function != 0)
+        {
+            Stack.PushReference(m_Function);
+            if (lua_getinfo(Stack.State, ">S", &debug) != 0)
+                where = $" in {debug.Describe()}";
+        }
+
+        return new LuaException($"{message}: the scripts hold their limit of {memory.Limit >> 20} MB{where}");
+    }
 
     private LuaException TakeError()
     {

@@ -66,7 +66,11 @@ internal sealed unsafe class LuaCallbacks
     {
         var stack = new LuaStack(LuaEnvironment.Of(state), state);
         var callbacks = stack.Environment.Callbacks;
+        var memory = stack.Environment.Memory;
         string name = "callback";
+
+        // A push that ran out of memory here would raise across this frame; the scripts' next allocation fails instead.
+        bool enforced = memory.Enforce(false);
         try
         {
             (name, var callback) = callbacks.m_Callbacks[(int)stack.ToInteger(IdIndex)];
@@ -75,6 +79,10 @@ internal sealed unsafe class LuaCallbacks
         catch (Exception exception)
         {
             return Raise(stack, callbacks.Report(name, exception));
+        }
+        finally
+        {
+            memory.Enforce(enforced);
         }
     }
 

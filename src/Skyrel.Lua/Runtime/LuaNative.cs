@@ -13,6 +13,8 @@ internal static unsafe partial class LuaNative
     public const int RegistryIndex = -1_001_000;
     public const int GlobalsReference = 2;
     public const int AllResults = -1;
+    public const int StatusMemory = 4;
+    public const int CountMask = 1 << 3;
 
     private const string Library = "lua54";
 
@@ -78,6 +80,26 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Library), SuppressGCTransition]
     public static partial byte* lua_getupvalue(nint state, int index, int number);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial nint lua_tothread(nint state, int index);
+
+    // Safe from any thread: a watchdog arms the hook of a state that another thread runs.
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_sethook(nint state, nint hook, int mask, int count);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial nint lua_gethook(nint state);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial nint lua_getallocf(nint state, nint* userData);
+
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_setallocf(nint state, nint allocator, nint userData);
+
+    /// <summary>Fills the source fields of a <see cref="LuaDebug"/> for the function on top, which it pops.</summary>
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8), SuppressGCTransition]
+    public static partial int lua_getinfo(nint state, string what, LuaDebug* debug);
 
     [LibraryImport(Library)]
     public static partial nint luaL_newstate();

@@ -165,14 +165,15 @@ public readonly unsafe struct LuaStack
     internal int PopReference() => luaL_ref(m_State, RegistryIndex);
 
     /// <summary>Compiles source text, never bytecode, and pushes the chunk.</summary>
-    internal void Load(ReadOnlySpan<byte> source, string chunkName)
+    /// <param name="sourceName">What Lua records as the source, when that is not the chunk's name.</param>
+    internal void Load(ReadOnlySpan<byte> source, string chunkName, string? sourceName = null)
     {
         if (source.StartsWith(Encoding.UTF8.Preamble))
             source = source[Encoding.UTF8.Preamble.Length..];
 
         fixed (byte* bytes = source)
         {
-            if (luaL_loadbufferx(m_State, bytes, (nuint)source.Length, "@" + chunkName, "t") == 0)
+            if (luaL_loadbufferx(m_State, bytes, (nuint)source.Length, sourceName ?? "@" + chunkName, "t") == 0)
                 return;
         }
 

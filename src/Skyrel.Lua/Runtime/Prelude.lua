@@ -1,8 +1,17 @@
 -- The Lua half of the runtime: it runs once in every new state, and LuaPrelude.cs keeps what it returns.
 local host = ...
 
-local error, rawset, select, setmetatable, tostring, type = error, rawset, select, setmetatable, tostring, type
+local error, pcall, rawget, rawset, select, setmetatable, tostring, type =
+    error, pcall, rawget, rawset, select, setmetatable, tostring, type
 local collectgarbage, concat, load, traceback = collectgarbage, table.concat, load, debug.traceback
+local byte, sub, huge, tointeger = string.byte, string.sub, math.huge, math.tointeger
+local getmetatable, next, tonumber, globals = getmetatable, next, tonumber, _G
+
+-- Scripts never see these; the runtime keeps them as locals, which nothing a script can reach will hand out.
+local sethook, getinfo = debug.sethook, debug.getinfo
+local plainFind, plainGsub = string.find, string.gsub
+local create, resume, close = coroutine.create, coroutine.resume, coroutine.close
+local loaded = package.loaded
 
 local prelude = {}
 
@@ -22,10 +31,19 @@ prelude.failure = {
 -- Code comes from the host's loaders, as source text, and from nowhere else -----------------------------------------------
 
 package.searchers = { package.searchers[1], host.findModule }
-package.loadlib, dofile, loadfile = nil, nil, nil
+
+-- The source name of this file marks the runtime's own functions, which the time budget lets finish: no script may take it.
+local RUNTIME = "=[runtime]"
 
 function _G.load(chunk, name, _, ...)
+    if name == RUNTIME then
+        name = "=" .. name
+    end
     return load(chunk, name, "t", ...)
+end
+
+function prelude.forget(name)
+    loaded[name] = nil
 end
 
 function print(...)
@@ -53,6 +71,419 @@ function prelude.collect()
     collectgarbage()
     collectgarbage()
     return collectgarbage("count")
+end
+
+-- Time budgets ----------------------------------------------------------------------------------------------------------
+
+-- Raises at the level given, counted as for error, naming the function that runs there.
+local function stopScript(reason, level)
+    local info = getinfo(level, "Snf")
+    local name = info.name
+    if not name then
+        -- A function that the client called has no name of its own; a global that holds it gives one.
+        for key, value in next, globals do
+            if value == info.func and type(key) == "string" then
+                name = key
+                break
+            end
+        end
+    end
+
+    local where = name and ("function '" .. name .. "'")
+        or info.what == "main" and ("the main chunk of " .. info.short_src)
+        or ("the function at " .. info.short_src .. ":" .. info.linedefined)
+    error(("the script %s in %s"):format(reason, where), level)
+end
+
+-- Armed by the host only once an entry has run too long; level 2 is the function that was running. The runtime's own
+-- functions run on to where a script's code goes on, so that the error names the script and no wrapper is left half done.
+local function budgetHook()
+    local reason = host.overBudget()
+    if reason and getinfo(2, "S").source ~= RUNTIME then
+        stopScript(reason, 3)
+    end
+end
+
+-- The host takes this hook from the main thread and turns it off at once. A coroutine needs an entry of its own.
+sethook(budgetHook, "", 1 << 30)
+
+-- Lua runs a message handler inside the hook whose error it handles, where no hook fires again, so a script's handler that
+-- hung there could never be stopped. Once the entry is spent, the error goes on as it is.
+local xpcall, spentNow = xpcall, host.spent
+
+function _G.xpcall(f, handler, ...)
+    return xpcall(f, function(problem)
+        if spentNow() then
+            return problem
+        elseif handler == traceback then
+            -- From one level further down, so that the trace starts where it would without this wrapper.
+            return traceback(problem, 2)
+        end
+        return handler(problem)
+    end, ...)
+end
+
+local enterThread, leaveThread = host.enterThread, host.leaveThread
+
+local function checkThread(co, name)
+    if type(co) ~= "thread" then
+        error(("bad argument #1 to '%s' (coroutine expected, got %s)"):format(name, type(co)), 3)
+    end
+end
+
+function coroutine.create(f)
+    local co = create(f)
+    sethook(co, budgetHook, "")
+    return co
+end
+
+-- While a coroutine runs, the host knows it, so that a hook armed from another thread can reach it.
+function coroutine.resume(co, ...)
+    checkThread(co, "resume")
+    enterThread(co)
+    return leaveThread(resume(co, ...))
+end
+
+function coroutine.close(co)
+    checkThread(co, "close")
+    enterThread(co)
+    return leaveThread(close(co))
+end
+
+local function unwrap(co, ok, ...)
+    if ok then
+        return ...
+    end
+
+    local problem = ...
+    if coroutine.status(co) == "dead" then
+        close(co)
+    end
+    error(problem, type(problem) == "string" and 2 or 0)
+end
+
+function coroutine.wrap(f)
+    local co = coroutine.create(f)
+    return function(...)
+        return unwrap(co, coroutine.resume(co, ...))
+    end
+end
+
+-- Lua runs finalizers with hooks off, so no budget could stop one. A table is marked for finalizing only when its metatable
+-- has a __gc as it is set, so a script's tables are never finalized.
+function _G.setmetatable(target, metatable)
+    if type(metatable) ~= "table" or rawget(metatable, "__gc") == nil then
+        return setmetatable(target, metatable)
+    end
+
+    local finalizer = rawget(metatable, "__gc")
+    rawset(metatable, "__gc", nil)
+    local ok, result = pcall(setmetatable, target, metatable)
+    rawset(metatable, "__gc", finalizer)
+    if not ok then
+        error(result, 2)
+    end
+    return result
+end
+
+-- Loops in C that cost no memory ------------------------------------------------------------------------------------------
+
+-- The library's own loops run no hook, and these can run for ever on a few bytes: copies of an empty string, moves of an empty
+-- range, and shifts along a length that a __len makes up. The runtime's forms give the same results in steps that it can stop.
+local rep, move, insert, remove = string.rep, table.move, table.insert, table.remove
+local maxinteger, mathType, min, max = math.maxinteger, math.type, math.min, math.max
+local MOVE_PIECE = 1 << 16
+local SHIFTS_BETWEEN_CHECKS = 1 << 12
+local spent = spentNow
+
+-- The hook lets the runtime's own functions run on, so their long loops ask the budget themselves. Level 4 is the script that
+-- called the function which asks.
+local function checkBudget()
+    local reason = spent()
+    if reason then
+        stopScript(reason, 4)
+    end
+end
+
+-- Called protected, the library's errors carry no position and no function name; this gives them the script's position and
+-- the name, as the library would. It must be called in a tail call, which leaves the script's frame right under it.
+local function relay(name, ok, ...)
+    if ok then
+        return ...
+    end
+
+    local problem = ...
+    if type(problem) == "string" then
+        problem = plainGsub(problem, "^(bad argument #%d+ to )'%?'", "%1'" .. name .. "'")
+    end
+    error(problem, 2)
+end
+
+function string.rep(s, n, sep)
+    if s == "" and (sep == nil or sep == "") and tointeger(tonumber(n)) then
+        return ""
+    end
+    return relay("rep", pcall(rep, s, n, sep))
+end
+
+function table.move(a1, f, e, t, a2)
+    if mathType(f) ~= "integer" or mathType(e) ~= "integer" or mathType(t) ~= "integer" or e - f < MOVE_PIECE
+        or t > maxinteger - (e - f) then
+        return relay("move", pcall(move, a1, f, e, t, a2))
+    end
+
+    -- As the library does, an overlapping move up a table copies from the top down.
+    a2 = a2 == nil and a1 or a2
+    if t > f and t <= e and a1 == a2 then
+        for last = e, f, -MOVE_PIECE do
+            local first = max(f, last - MOVE_PIECE + 1)
+            move(a1, first, last, t + (first - f), a2)
+            checkBudget()
+        end
+    else
+        for first = f, e, MOVE_PIECE do
+            move(a1, first, min(e, first + MOVE_PIECE - 1), t + (first - f), a2)
+            checkBudget()
+        end
+    end
+    return a2
+end
+
+-- Only a list with a metatable can claim a length that its memory does not hold.
+local function plainList(list)
+    local kind = type(list)
+    return getmetatable(list) == nil or kind ~= "table" and kind ~= "userdata"
+end
+
+local function lengthOf(list)
+    return tointeger(#list) or error("object length is not an integer", 3)
+end
+
+function table.insert(list, ...)
+    if plainList(list) then
+        return relay("insert", pcall(insert, list, ...))
+    end
+
+    local count, last = select("#", ...), lengthOf(list) + 1
+    if count == 1 then
+        list[last] = ...
+        return
+    elseif count ~= 2 then
+        error("wrong number of arguments to 'insert'", 2)
+    end
+
+    local position, value = ...
+    position = tointeger(position) or error("bad argument #2 to 'insert' (number has no integer representation)", 2)
+    if position < 1 or position > last then
+        error("bad argument #2 to 'insert' (position out of bounds)", 2)
+    end
+    for i = last, position + 1, -1 do
+        list[i] = list[i - 1]
+        if i % SHIFTS_BETWEEN_CHECKS == 0 then
+            checkBudget()
+        end
+    end
+    list[position] = value
+end
+
+function table.remove(list, position)
+    if plainList(list) then
+        return relay("remove", pcall(remove, list, position))
+    end
+
+    local size = lengthOf(list)
+    position = position == nil and size or tointeger(position)
+        or error("bad argument #2 to 'remove' (number has no integer representation)", 2)
+    if position ~= size and (position < 1 or position > size + 1) then
+        error("bad argument #2 to 'remove' (position out of bounds)", 2)
+    end
+
+    local removed = list[position]
+    for i = position, size - 1 do
+        list[i] = list[i + 1]
+        if i % SHIFTS_BETWEEN_CHECKS == 0 then
+            checkBudget()
+        end
+    end
+    list[max(position, size)] = nil
+    return removed
+end
+
+-- Patterns: the host's matcher, which the budget can stop ------------------------------------------------------------------
+
+local scan = host.scan
+
+-- The kinds of search, as LuaPatternSearch.cs numbers them.
+local PLAIN, FIND, MATCH, EACH, REPLACE = 1, 2, 3, 4, 5
+
+-- Deeper is how many frames of ours stand between the caller of fail and the script.
+local function fail(name, deeper, problem, argument, spent)
+    if spent then
+        stopScript(problem, 4 + deeper)
+    elseif argument then
+        error(("bad argument #%d to '%s' (%s)"):format(argument, name, problem), 3 + deeper)
+    end
+    error(problem, 3 + deeper)
+end
+
+local function found(first, ...)
+    if first == false then
+        fail("find", 0, ...)
+    end
+    return first, ...
+end
+
+function string.find(s, pattern, init, plain)
+    return found(scan(s, pattern, init, plain and PLAIN or FIND))
+end
+
+local function matched(s, first, last, ...)
+    if first == false then
+        fail("match", 0, last, ...)
+    elseif first == nil then
+        return nil
+    elseif select("#", ...) == 0 then
+        return sub(s, first, last)
+    end
+    return ...
+end
+
+function string.match(s, pattern, init)
+    return matched(s, scan(s, pattern, init, MATCH))
+end
+
+local function checkText(value, argument, name)
+    local kind = type(value)
+    if kind ~= "string" and kind ~= "number" then
+        error(("bad argument #%d to '%s' (string expected, got %s)"):format(argument, name, kind), 3)
+    end
+end
+
+function string.gmatch(s, pattern, init)
+    checkText(s, 1, "gmatch")
+    checkText(pattern, 2, "gmatch")
+    local at, lastEnd, done = init, nil, false
+    local iterate
+
+    local function step(first, last, ...)
+        if first == false then
+            fail("gmatch", 0, last, ...)
+        elseif first == nil then
+            done = true
+            return nil
+        elseif last == lastEnd and first > last then
+            -- An empty match where the last one ended does not count.
+            at = first + 1
+            return iterate()
+        end
+
+        at, lastEnd = last + 1, last
+        if select("#", ...) == 0 then
+            return sub(s, first, last)
+        end
+        return ...
+    end
+
+    iterate = function()
+        if done then
+            return nil
+        end
+        return step(scan(s, pattern, at, EACH))
+    end
+    return iterate
+end
+
+local function expand(repl, s, first, last, ...)
+    if not plainFind(repl, "%", 1, true) then
+        return repl
+    end
+
+    local captures, count = { ... }, select("#", ...)
+    return (plainGsub(repl, "%%(.)", function(c)
+        if c == "%" then
+            return "%"
+        end
+        local index = byte(c) - 48
+        if index < 0 or index > 9 then
+            error("invalid use of '%' in replacement string", 0)
+        elseif index == 0 or (index == 1 and count == 0) then
+            return sub(s, first, last)
+        elseif index > count then
+            error(("invalid capture index %%%d in replacement string"):format(index), 0)
+        end
+        return tostring(captures[index] or error("unfinished capture", 0))
+    end))
+end
+
+-- A capture that the pattern left open comes as nil: it is an error only where the replacement uses it.
+local function replacement(repl, kind, s, first, last, ...)
+    local value
+    local count = select("#", ...)
+    if kind == "string" then
+        return expand(repl, s, first, last, ...)
+    elseif count == 0 then
+        value = kind == "table" and repl[sub(s, first, last)] or kind == "function" and repl(sub(s, first, last))
+    elseif kind == "table" then
+        value = repl[(...) or error("unfinished capture", 0)]
+    else
+        for i = 1, count do
+            if select(i, ...) == nil then
+                error("unfinished capture", 0)
+            end
+        end
+        value = repl(...)
+    end
+
+    if not value then
+        return sub(s, first, last)
+    end
+    local valueKind = type(value)
+    if valueKind ~= "string" and valueKind ~= "number" then
+        error(("invalid replacement value (a %s)"):format(valueKind), 0)
+    end
+    return tostring(value)
+end
+
+function string.gsub(s, pattern, repl, limit)
+    checkText(s, 1, "gsub")
+    checkText(pattern, 2, "gsub")
+    local kind = type(repl)
+    if kind == "number" then
+        repl, kind = tostring(repl), "string"
+    elseif kind ~= "string" and kind ~= "table" and kind ~= "function" then
+        error(("bad argument #3 to 'gsub' (string/function/table expected, got %s)"):format(kind), 2)
+    end
+    if limit ~= nil and not tointeger(limit) then
+        error(("bad argument #4 to 'gsub' (number has no integer representation)"), 2)
+    end
+
+    s = tostring(s)
+    limit = limit or huge
+    local anchored = byte(pattern, 1) == 94
+    local parts, count, at, copied, lastEnd = {}, 0, 1, 1, nil
+
+    local function step(first, last, ...)
+        if first == false then
+            fail("gsub", 1, last, ...)
+        elseif first == nil then
+            return false
+        elseif last == lastEnd and first > last then
+            at = first + 1
+            return first <= #s
+        end
+
+        count = count + 1
+        parts[#parts + 1] = sub(s, copied, first - 1)
+        parts[#parts + 1] = replacement(repl, kind, s, first, last, ...)
+        copied, at, lastEnd = last + 1, last + 1, last
+        return not anchored
+    end
+
+    while count < limit and step(scan(s, pattern, at, REPLACE)) do
+    end
+
+    parts[#parts + 1] = sub(s, copied)
+    return concat(parts), count
 end
 
 -- Classes and objects ----------------------------------------------------------------------------------------------------
@@ -172,5 +603,14 @@ Client = setmetatable({}, {
         return class
     end,
 })
+
+-- What scripts see -----------------------------------------------------------------------------------------------------
+
+-- The pieces of os and debug that scripts use, and nothing that reaches files, processes or the inside of the runtime.
+local scriptOs = { clock = os.clock, date = os.date, difftime = os.difftime, time = os.time }
+local scriptDebug = { traceback = traceback }
+os, debug, io, package, dofile, loadfile = scriptOs, scriptDebug, nil, nil, nil, nil
+string.dump = nil
+loaded.os, loaded.debug, loaded.io, loaded.package = scriptOs, scriptDebug, nil, nil
 
 return prelude

@@ -50,7 +50,7 @@ public sealed class BindingTests : LuaTest
     [InlineData("Tools.Signed(1, 2)", "expected (int64), got (the number 1, the number 2)")]
     [InlineData("Tools.Lengths({ 'a', {} })", "inside a table argument: expected string, got table")]
     [InlineData("Tools.Describe({ Plot = 1 })", "Loadout has no member 'Plot'")]
-    [InlineData("Tools.Describe(io.stdout)", "expected Loadout, got userdata")]
+    [InlineData("Tools.Describe((coroutine.running()))", "expected Loadout, got thread")]
     [InlineData("local t = {}; t.Spare = t; Tools.Describe(t)", "Tools.Describe")]
     [InlineData("Craft('a').Strike(1)", "methods are called with ':'")]
     [InlineData("Craft('a').Name = 'b'", "chunk:1: Craft.Name cannot be assigned")]

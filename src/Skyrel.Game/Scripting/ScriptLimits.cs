@@ -1,0 +1,36 @@
+namespace Skyrel.Game;
+
+/// <summary>
+/// The scripts' time budget and memory cap, from the client INI's [Scripts] section. A key that is absent keeps the runtime's
+/// default (2 s and 512 MB), so an older INI still starts; one that is there must be a positive number.
+/// </summary>
+public static class ScriptLimits
+{
+    public const string Section = "Scripts";
+    public const string TimeBudgetKey = "TimeBudgetSeconds";
+    public const string MemoryLimitKey = "MemoryLimitMB";
+
+    private const double BytesPerMegabyte = 1 << 20;
+
+    /// <exception cref="ContentException">A key holds something other than a positive number.</exception>
+    public static void Apply(LuaEnvironment environment, INIParse? ini, string iniPath)
+    {
+        if (ini is null)
+            return;
+
+        if (Read(ini, iniPath, TimeBudgetKey) is { } seconds)
+            environment.TimeBudget = TimeSpan.FromSeconds(seconds);
+        if (Read(ini, iniPath, MemoryLimitKey) is { } megabytes)
+            environment.MemoryLimit = (long)(megabytes * BytesPerMegabyte);
+    }
+
+    private static float? Read(INIParse ini, string iniPath, string key)
+    {
+        if (!ini.GetString(Section, key, out string? text))
+            return null;
+
+        return ini.GetSingle(Section, key, out float value) && value > 0 && float.IsFinite(value)
+            ? value
+            : throw new ContentException($"{iniPath}: [{Section}] {key} is '{text}', which is not a positive number");
+    }
+}

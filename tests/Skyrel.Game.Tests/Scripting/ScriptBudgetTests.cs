@@ -1,0 +1,105 @@
+using Skyrel.Lua;
+
+namespace Skyrel.Game.Tests;
+
+public sealed class ScriptBudgetTests : ClientTest
+{
+    private const string Budget = "the script ran past its time budget of 0.2 s";
+
+    private static LuaComponent Host => GameEntry.Lua;
+
+    // Each runs for good, or until memory runs out, unless the client stops it; the error names the script and its line. The
+    // memory bomb gets a cap of a few megabytes over what the scripts hold, so that it reaches the cap within the time budget.
+    [Theory]
+    [InlineData("while true do end", $"test:5: {Budget} in function 'Update'", 0)]
+    [InlineData("local function f() return f() end f()", $"test:5: {Budget}", 0)]
+    [InlineData("local function f() return 1 + f() end f()", "test:5: stack overflow", 0)]
+    [InlineData("string.find(('a'):rep(40), ('a?'):rep(40) .. ('a'):rep(40) .. 'b')", $"test:5: {Budget} in function 'Update'",
+        0)]
+    [InlineData("local t = {} while true do t[#t + 1] = ('x'):rep(100) .. #t end",
+        "not enough memory: the scripts hold their limit of {0} MB in the function at test:2", 8)]
+    public void A_tick_that_would_hang_is_stopped_and_logged_and_the_next_frame_ticks_again(
+        string hang, string error, int headroomMB)
+    {
+        UseLua($$"""
+            local frames = 0
+            function Update()
+                frames = frames + 1
+                record('update ' .. frames)
+                if frames == 1 then {{hang}} end
+            end
+            """);
+        var lua = Host.LuaEnv!;
+        // A row that expects another error than the budget's gets time enough to reach it on a busy machine.
+        lua.TimeBudget = error.Contains(Budget) ? TimeSpan.FromMilliseconds(200) : TimeSpan.FromSeconds(30);
+        if (headroomMB > 0)
+            lua.MemoryLimit = lua.MemoryUsed + ((long)headroomMB << 20);
+
+        Step(2);
+
+        Assert.Equal(["update 1", "update 2"], LuaCalls);
+        ExpectError($"luaUpdate err : {string.Format(error, lua.MemoryLimit >> 20)}", times: 1);
+    }
+
+    [Theory]
+    [InlineData("GetServerOpenDay")]
+    [InlineData("CallGM")]
+    public void A_call_into_the_scripts_that_hangs_reaches_its_caller_as_a_Lua_error(string function)
+    {
+        UseLua($"function CSharpCallLua.{function}() while true do end end");
+        Host.LuaEnv!.TimeBudget = TimeSpan.FromMilliseconds(200);
+
+        var error = Assert.Throws<LuaException>(() =>
+        {
+            if (function == "CallGM")
+                Host.CallGM("god", []);
+            else
+                Host.GetServerOpenDay();
+        });
+
+        Assert.Contains(Budget, error.Message);
+        Host.SafeDoString("record('still here')");
+        Assert.Equal(["still here"], LuaCalls);
+    }
+
+    [Fact]
+    public void A_quit_that_hangs_still_leaves_the_settings_that_the_scripts_changed()
+    {
+        UseLua("""
+            Client.PlayerPrefsExtend.SetInt('Volume', 7)
+            function OnApplicationQuit() while true do end end
+            """);
+        Host.LuaEnv!.TimeBudget = TimeSpan.FromMilliseconds(200);
+
+        FrameLoop.Shutdown();
+
+        Assert.Contains("\"Volume\"", File.ReadAllText(Preferences.FilePath));
+        ExpectError(Budget, times: 1);
+    }
+
+    [Theory]
+    [InlineData("TimeBudgetSeconds = 0.5\nMemoryLimitMB = 64", 0.5, 64)]
+    [InlineData("", 2, 512)]
+    public void The_limits_come_from_the_client_INI(string keys, double seconds, long megabytes)
+    {
+        using var environment = new LuaEnvironment();
+
+        ScriptLimits.Apply(environment, new INIParse($"[Scripts]\n{keys}", ignoreCase: false), "Client.ini");
+
+        Assert.Equal((TimeSpan.FromSeconds(seconds), megabytes << 20), (environment.TimeBudget, environment.MemoryLimit));
+    }
+
+    [Theory]
+    [InlineData("TimeBudgetSeconds = soon", "Client.ini: [Scripts] TimeBudgetSeconds is 'soon', which is not a positive number")]
+    [InlineData("MemoryLimitMB = -1", "[Scripts] MemoryLimitMB is '-1'")]
+    [InlineData("TimeBudgetSeconds = 0", "TimeBudgetSeconds is '0'")]
+    public void A_bad_limit_names_its_key(string keys, string error)
+    {
+        using var environment = new LuaEnvironment();
+
+        var thrown = Assert.Throws<ContentException>(() =>
+            ScriptLimits.Apply(environment, new INIParse($"[Scripts]\n{keys}", ignoreCase: false), "Client.ini"));
+
+        Assert.Contains(error, thrown.Message);
+    }
+}

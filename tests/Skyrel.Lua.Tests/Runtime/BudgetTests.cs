@@ -1,0 +1,107 @@
+using System.Diagnostics;
+
+namespace Skyrel.Lua.Tests;
+
+public sealed class BudgetTests : LuaTest
+{
+    public BudgetTests() => Lua.TimeBudget = TimeSpan.FromMilliseconds(200);
+
+    // Each runs for good unless the budget stops it; the line is where it is stopped.
+    [Theory]
+    [InlineData("while true do end", "chunk:1:")]
+    [InlineData("local function f() return f() end\nf()", "chunk:1:")]
+    [InlineData("local n = 0\nwhile true do pcall(function() while true do n = n + 1 end end) end", "chunk:2:")]
+    [InlineData("coroutine.wrap(function()\nwhile true do end end)()", "chunk:2:")]
+    [InlineData("local co = coroutine.create(function() while true do end end)\nwhile true do coroutine.resume(co) end", "chunk:")]
+    [InlineData("Tools.Apply(function(n)\nwhile true do end end, 1)", "chunk:2:")]
+    [InlineData("string.find(string.rep('a', 40), string.rep('a?', 40) .. string.rep('a', 40) .. 'b')", "chunk:1:")]
+    [InlineData("string.match(string.rep('a', 5000), '.-.-.-.-b')", "chunk:1:")]
+    [InlineData("string.gsub(string.rep('a', 5000), '(.-)(.-)(.-)b', '%1')", "chunk:1:")]
+    [InlineData("for _ in string.gmatch(string.rep('a', 5000), '.-.-.-b') do end", "chunk:1:")]
+    [InlineData("local s = string.rep('a', 1 << 26)\nstring.find(s .. s, s:sub(2) .. 'b', 1, true)", "chunk:2:")]
+    [InlineData("xpcall(error, function()\nwhile true do end end)", "chunk:")]
+    [InlineData("error(setmetatable({}, { __tostring = function()\nwhile true do end end }))", "chunk:2:")]
+    [InlineData("local x <close> = setmetatable({}, { __close = function()\nwhile true do end end })\nerror('x')",
+        "chunk:2:")]
+    [InlineData("table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)", "chunk:1:")]
+    public void An_entry_that_runs_past_its_budget_is_stopped_where_it_is(string script, string where)
+    {
+        var clock = Stopwatch.StartNew();
+        var error = Failure(script);
+
+        Assert.Contains("the script ran past its time budget of 0.2 s in ", error.Message);
+        Assert.Contains(where, error.Message);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.2, 5);
+        Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
+    }
+
+    [Fact]
+    public void A_call_from_the_client_is_stopped_and_names_the_function()
+    {
+        var hang = Lua.Evaluate<Func<int, int>>("function(n)\n  while n > 0 do n = n + 1 end\nend");
+
+        var error = Assert.Throws<LuaException>(() => hang(1));
+
+        Assert.Contains("expression:2: the script ran past its time budget", error.Message);
+        Assert.Contains("function at expression:1", error.Message);
+        Assert.Equal(5, hang(-5) + 5);
+    }
+
+    [Fact]
+    public void The_budget_counts_each_entry_apart()
+    {
+        var shortWork = Lua.Evaluate<Action>("function() local t = os.clock() while os.clock() - t < 0.05 do end end");
+
+        // Eight entries of a quarter of the budget each: together they take longer than one may.
+        for (int i = 0; i < 8; i++)
+            shortWork();
+    }
+
+    [Fact]
+    public void A_memory_bomb_fails_as_not_enough_memory_and_the_state_recovers()
+    {
+        Lua.TimeBudget = TimeSpan.FromSeconds(30);
+        Lua.MemoryLimit = 64 << 20;
+
+        var error = Failure("local t = {}\nwhile true do t[#t + 1] = string.rep('x', 100) .. #t end");
+        var single = Failure("return string.rep('x', 1 << 30)");
+
+        Assert.StartsWith("not enough memory: the scripts hold their limit of 64 MB in the main chunk of chunk", error.Message);
+        Assert.StartsWith("not enough memory", single.Message);
+        Lua.Collect();
+        Assert.InRange(Lua.MemoryUsed, 0, 8 << 20);
+        Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
+    }
+
+    [Fact]
+    public void The_client_answers_a_script_at_its_memory_cap_and_the_script_runs_out_instead()
+    {
+        Lua.TimeBudget = TimeSpan.FromSeconds(30);
+        Lua.MemoryLimit = 32 << 20;
+
+        // Each call pushes a new object or string from inside the client, where Lua may not raise.
+        var error = Failure("""
+            local parts = {}
+            pcall(function() while true do parts[#parts + 1] = {} end end)
+            for i = 1, 1000 do pcall(Craft); pcall(Tools.Pick, i); pcall(Tools.Options, i) end
+            parts[#parts + 1] = string.rep("z", 1 << 20)
+            """);
+
+        Assert.StartsWith("not enough memory", error.Message);
+        Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
+    }
+
+    [Fact]
+    public void A_script_cannot_dodge_the_memory_cap_with_a_pcall()
+    {
+        Lua.TimeBudget = TimeSpan.FromSeconds(30);
+        Lua.MemoryLimit = 32 << 20;
+
+        Assert.Equal("false", Show("""
+            local parts = {}
+            local ok = pcall(function() while true do parts[#parts + 1] = string.rep('y', 4096) end end)
+            return ok
+            """));
+        Assert.InRange(Lua.MemoryUsed, 0, 33 << 20);
+    }
+}

@@ -1,0 +1,78 @@
+namespace Skyrel.Lua.Tests;
+
+/// <summary>The library functions that the runtime replaces, so that a budget can stop them, against a plain Lua state's.</summary>
+public sealed class LibraryTests : LuaTest
+{
+    // Lists the table's first slots, or gives the error without its position.
+    private const string Helpers = """
+        local function show(ok, ...)
+            if not ok then return "error: " .. tostring(...):gsub("^[^:]*:%d+: ", "") end
+            local parts = {}
+            for i = 1, select("#", ...) do
+                local value = select(i, ...)
+                if type(value) == "table" then
+                    for slot = 0, 12 do parts[#parts + 1] = tostring(rawget(value, slot)) end
+                else
+                    parts[#parts + 1] = tostring(value)
+                end
+            end
+            return table.concat(parts, " ")
+        end
+        local long = setmetatable({ 1, 2, 3 }, { __len = function() return 6 end })
+        local odd = setmetatable({}, { __len = function() return 1.5 end })
+        """;
+
+    [Theory]
+    [InlineData("table.move({ 1, 2, 3, 4, 5 }, 1, 70000, 3)")]
+    [InlineData("table.move({ 1, 2, 3, 4, 5 }, 2, 70001, 1)")]
+    [InlineData("table.move({ 1, 2, 3 }, 1, 70000, 2, { 9 })")]
+    [InlineData("table.move({ 1, 2 }, 1, math.maxinteger, 2)")]
+    [InlineData("table.move({ 1, 2 }, -5, 70000, 1)")]
+    [InlineData("table.move({ 1, 2 }, 1, 2, 5)")]
+    [InlineData("table.insert(long, 2, 'x'), long")]
+    [InlineData("table.insert(long, 'x'), long")]
+    [InlineData("table.insert(long, 9, 'x')")]
+    [InlineData("table.insert(long, 1, 2, 3)")]
+    [InlineData("table.insert(odd, 1)")]
+    [InlineData("table.remove(long, 2), long")]
+    [InlineData("table.remove(long), long")]
+    [InlineData("table.remove(long, 7), long")]
+    [InlineData("table.remove(long, 9)")]
+    [InlineData("table.remove(setmetatable({}, {}))")]
+    [InlineData("string.rep('', 5, ''), string.rep('ab', 3, ',')")]
+    [InlineData("string.rep('', 3, '-'), string.rep('', 0)")]
+    [InlineData("string.rep('', 'x')")]
+    public void Each_gives_what_the_library_gives(string call)
+    {
+        string script = $"{Helpers} return show(pcall(function() return {call} end))";
+        Assert.Equal(Native(script), Lua.Evaluate<string>($"(function() {script} end)()"));
+    }
+
+    [Fact]
+    public void Work_that_costs_no_memory_is_done_at_once_or_stopped()
+    {
+        Lua.TimeBudget = TimeSpan.FromMilliseconds(200);
+
+        Assert.Equal("", Lua.Evaluate<string>("string.rep('', 1 << 62)"));
+        foreach (string endless in new[] { "table.move({}, 1, 1 << 62, 1)",
+            "table.insert(setmetatable({}, { __len = function() return 1 << 62 end }), 1, 'x')",
+            "table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)" })
+            Assert.Contains("the script ran past its time budget", Failure(endless).Message);
+    }
+
+    [Fact]
+    public void A_trace_that_xpcall_takes_starts_where_the_error_was_raised()
+    {
+        string trace = Lua.Evaluate<string>("select(2, xpcall(function() error('x') end, debug.traceback))");
+
+        Assert.StartsWith("expression:1: x\nstack traceback:\n\t[C]: in function 'error'\n\texpression:1: in function", trace);
+    }
+
+    private static string Native(string script)
+    {
+        using var plain = new KeraLua.Lua();
+        if (plain.DoString(script))
+            throw new InvalidOperationException(plain.ToString(-1));
+        return plain.ToString(-1);
+    }
+}

@@ -1,0 +1,113 @@
+namespace Skyrel.Lua.Tests;
+
+/// <summary>The string library's pattern functions, which the runtime replaces, against those of a plain Lua state.</summary>
+public sealed class PatternTests : LuaTest
+{
+    // Each call gives its results, or its error without the position, as one line.
+    private const string Helpers = """
+        local function show(ok, ...)
+            local parts = { tostring(ok) }
+            for i = 1, select("#", ...) do
+                local value = select(i, ...)
+                parts[#parts + 1] = type(value) .. ":" .. (ok and tostring(value) or tostring(value):gsub("^[^:]*:%d+: ", ""))
+            end
+            return table.concat(parts, "|")
+        end
+
+        local function all(s, p, init)
+            local found = {}
+            for a, b, c in string.gmatch(s, p, init) do
+                found[#found + 1] = tostring(a) .. "," .. tostring(b) .. "," .. tostring(c)
+            end
+            return table.concat(found, ";")
+        end
+
+        function check(s, p, init)
+            return table.concat({
+                show(pcall(string.find, s, p, init)),
+                show(pcall(string.find, s, p, init, true)),
+                show(pcall(string.match, s, p, init)),
+                show(pcall(all, s, p, init)),
+                show(pcall(string.gsub, s, p, "<%0%1>")),
+                show(pcall(string.gsub, s, p, { a = "A", [""] = false }, 2)),
+                show(pcall(string.gsub, s, p, function(x, y) return y and x .. y end)),
+            }, "\n")
+        end
+        """;
+
+    private static readonly string[] s_Pieces =
+    [
+        "a", "b", ".", "%a", "%d", "%s", "%W", "[ab]", "[^a]", "[a-c]", "[%d-]", "[]]", "*", "+", "-", "?", "(", ")", "()",
+        "%b()", "%f[%w]", "^", "$", "%1", "%2", "%", "%%", "[", "1",
+    ];
+
+    private static readonly string[] s_Subjects = ["", "a", "aab", "ab(a)b", "1a b2", "((a))", "ba-a", "aaaa", "a%b"];
+
+    [Theory]
+    [InlineData("hello world from Lua", "(%w+) (%w+)", null)]
+    [InlineData("key = value", "^(%w+)%s*=%s*(%w+)$", null)]
+    [InlineData("  trim me  ", "^%s*(.-)%s*$", null)]
+    [InlineData("THE (quick) fox", "%f[%a]%a+", null)]
+    [InlineData("abc", "", -1)]
+    [InlineData("abc", "b", 10)]
+    [InlineData("abc", "()", -10)]
+    [InlineData("x = [[a]] y = [[b]]", "%[(=*)%[(.-)%]%1%]", null)]
+    [InlineData("\u00e9t\u00e9", "[\u0080-\u00ff]+", null)]
+    [InlineData("a.b.c", ".", 2)]
+    [InlineData("a+b", "+", null)]
+    public void Known_cases_give_what_the_library_gives(string subject, string pattern, int? init) =>
+        Assert.Equal(Native(subject, pattern, init), Ours(subject, pattern, init));
+
+    [Fact]
+    public void Generated_patterns_give_what_the_library_gives()
+    {
+        var random = new Random(7);
+        for (int round = 0; round < 3_000; round++)
+        {
+            string pattern = string.Concat(Enumerable.Range(0, random.Next(1, 6)).Select(_ => s_Pieces[random.Next(s_Pieces.Length)]));
+            string subject = s_Subjects[random.Next(s_Subjects.Length)];
+            int? init = random.Next(4) == 0 ? random.Next(-4, 6) : null;
+            string shown = $"{subject} / {pattern} / {init}\n";
+            Assert.Equal(shown + Native(subject, pattern, init), shown + Ours(subject, pattern, init));
+        }
+    }
+
+    [Fact]
+    public void Odd_arguments_fail_as_the_library_fails()
+    {
+        foreach (string call in new[] { "string.find(nil, 'a')", "string.match('a', {})", "string.gsub('a', 'a', true)",
+            "string.gsub('a', 'a', '%2')", "string.gsub('a', 'a', '%x')", "string.gsub('a', '(a)', {a = {}})",
+            "string.gmatch(1)", "string.find('a', 'a', 'x')" })
+        {
+            string ours = Lua.Evaluate<string>($"(function() local ok, e = pcall(function() return {call} end) return tostring(e) end)()");
+            Assert.False(string.IsNullOrEmpty(ours), call);
+            Assert.DoesNotContain("[runtime]", ours);
+        }
+
+        Assert.Equal("1 2 3", Show("return ('x1y2z3'):gsub('%d', function(d) return nil end):gsub('%a', ''):byte(1) - 48, 2, 3"));
+    }
+
+    private string Ours(string subject, string pattern, int? init)
+    {
+        Lua.Run(Helpers);
+        return Lua.Globals.Get<Func<string, string, int?, string>>("check")!(subject, pattern, init);
+    }
+
+    private static string Native(string subject, string pattern, int? init)
+    {
+        using var plain = new KeraLua.Lua { Encoding = System.Text.Encoding.UTF8 };
+        if (plain.DoString(Helpers))
+            throw new InvalidOperationException(plain.ToString(-1));
+
+        plain.GetGlobal("check");
+        plain.PushString(subject);
+        plain.PushString(pattern);
+        if (init is { } start)
+            plain.PushInteger(start);
+        else
+            plain.PushNil();
+        if (plain.PCall(3, 1, 0) != KeraLua.LuaStatus.OK)
+            throw new InvalidOperationException(plain.ToString(-1));
+        return plain.ToString(-1);
+    }
+}
