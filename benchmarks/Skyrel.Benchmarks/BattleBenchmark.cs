@@ -1,3 +1,4 @@
+using Skyrel.Framework;
 using Skyrel.Game;
 
 namespace Skyrel.Benchmarks;
@@ -35,6 +36,60 @@ internal sealed class BattleBenchmark : IBenchmark
 
         FrameMilliseconds(Many, SettlingFrames);
         WindowCost.Report(figures, "frame_ratio", m_Scene.Frame, prepare: () => m_Scene.Plan(Many));
+
+        // Last, because it empties the pools.
+        ReportLiveBulletHeap(figures);
+    }
+
+    /// <summary>What the live bullets hold on the heap, and the objects they are made of, per bullet.</summary>
+    private void ReportLiveBulletHeap(Figures figures)
+    {
+        m_Scene.FillWithDrifters(Many);
+        for (int frame = 0; frame < Frames; frame++)
+            FrameLoop.Step();
+
+        RequireAbout(Many);
+        var (bullets, components, sceneObjects, behaviours) = CountBulletParts();
+        long withBullets = SettledHeap();
+        EntitySystem.Instance.RemoveEntities<BulletEntity>();
+        FrameLoop.Step();
+        long without = SettledHeap();
+
+        figures.Add("heap_bytes_per_live_bullet", (withBullets - without) / (double)bullets);
+        figures.Add("components_per_live_bullet", components / (double)bullets);
+        figures.Add("scene_objects_per_live_bullet", sceneObjects / (double)bullets);
+        figures.Add("behaviours_per_live_bullet", behaviours / (double)bullets);
+    }
+
+    private static (int Bullets, int Components, int SceneObjects, int Behaviours) CountBulletParts()
+    {
+        int bullets = 0, components = 0, sceneObjects = 0, behaviours = 0;
+        foreach (var bullet in EntitySystem.Instance.Each<BulletEntity>())
+        {
+            bullets++;
+            components += bullet.Components.Count;
+            CountTree(bullet.GetComponent<GameObjectComponent>()!.RootObject, ref sceneObjects, ref behaviours);
+        }
+
+        return (bullets, components, sceneObjects, behaviours);
+    }
+
+    private static void CountTree(SceneObject node, ref int sceneObjects, ref int behaviours)
+    {
+        sceneObjects++;
+        behaviours += node.Behaviours.Length;
+        foreach (var child in node.Children)
+            CountTree(child, ref sceneObjects, ref behaviours);
+    }
+
+    /// <summary>The heap after a full collection, with no idle object kept by a pool.</summary>
+    private static long SettledHeap()
+    {
+        ReferencePool.ClearAll();
+        GameEntry.ObjectPool.ClearUnUsed();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: true);
     }
 
     private double FrameMilliseconds(int bullets, int settlingFrames)
