@@ -13,6 +13,9 @@ internal sealed class BattleBenchmark : IBenchmark
     private const int SettlingFrames = 900;
     private const int Frames = 300;
 
+    /// <summary>Half of the 5.3 KB that each live bullet held before its parts were slimmed and shared.</summary>
+    private const double HeapBytesPerBullet = 2644;
+
     private BattleScene m_Scene = null!;
 
     private static int LiveBullets => BattleScene.LiveBullets(CampType.Player) + BattleScene.LiveBullets(CampType.Enemy);
@@ -49,44 +52,29 @@ internal sealed class BattleBenchmark : IBenchmark
             FrameLoop.Step();
 
         RequireAbout(Many);
-        var (bullets, components, sceneObjects, behaviours) = CountBulletParts();
+        var parts = BulletParts.Count();
         long withBullets = SettledHeap();
+
         EntitySystem.Instance.RemoveEntities<BulletEntity>();
-        FrameLoop.Step();
+        parts.DestroyRoots();
+
         long without = SettledHeap();
-
-        figures.Add("heap_bytes_per_live_bullet", (withBullets - without) / (double)bullets);
-        figures.Add("components_per_live_bullet", components / (double)bullets);
-        figures.Add("scene_objects_per_live_bullet", sceneObjects / (double)bullets);
-        figures.Add("behaviours_per_live_bullet", behaviours / (double)bullets);
-    }
-
-    private static (int Bullets, int Components, int SceneObjects, int Behaviours) CountBulletParts()
-    {
-        int bullets = 0, components = 0, sceneObjects = 0, behaviours = 0;
-        foreach (var bullet in EntitySystem.Instance.Each<BulletEntity>())
-        {
-            bullets++;
-            components += bullet.Components.Count;
-            CountTree(bullet.GetComponent<GameObjectComponent>()!.RootObject, ref sceneObjects, ref behaviours);
-        }
-
-        return (bullets, components, sceneObjects, behaviours);
-    }
-
-    private static void CountTree(SceneObject node, ref int sceneObjects, ref int behaviours)
-    {
-        sceneObjects++;
-        behaviours += node.Behaviours.Length;
-        foreach (var child in node.Children)
-            CountTree(child, ref sceneObjects, ref behaviours);
+        parts.RequireAllCollected();
+        figures.Add("heap_bytes_per_live_bullet", (withBullets - without) / (double)parts.Bullets, atMost: HeapBytesPerBullet);
+        figures.Add("components_per_live_bullet", parts.Components / (double)parts.Bullets);
+        figures.Add("scene_objects_per_live_bullet", parts.SceneObjects / (double)parts.Bullets);
+        figures.Add("behaviours_per_live_bullet", parts.Behaviours / (double)parts.Bullets);
     }
 
     /// <summary>The heap after a full collection, with no idle object kept by a pool.</summary>
     private static long SettledHeap()
     {
-        ReferencePool.ClearAll();
+        foreach (var pool in ReferencePool.GetAllReferencePoolInfos())
+            ReferencePool.RemoveAll(pool.Type);
         GameEntry.ObjectPool.ClearUnUsed();
+
+        // The destructions, and a pass that forgets the entities of the last one.
+        FrameLoop.Step();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         return GC.GetTotalMemory(forceFullCollection: true);
