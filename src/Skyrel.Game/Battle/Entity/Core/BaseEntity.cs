@@ -9,9 +9,12 @@ public class BaseEntity : PooledObject
     private const int MaxComponents = 63;
 
     private readonly List<BaseComponent> m_AllComponents = [];
-    private BaseComponent?[] m_Type2Components = [];
+    private ComponentLayout m_Layout = ComponentLayout.Empty;
     private EntityEventComponent? m_Events;
     private ulong m_UpdateMask;
+
+    // While the entity is destroyed, the components before this place are back in the pool, where no lookup may find them.
+    private int m_FirstLive;
     private bool m_Destroying;
 
     public BaseEntity() => RegistryNode = new LinkedListNode<BaseEntity>(this);
@@ -145,14 +148,14 @@ public class BaseEntity : PooledObject
         foreach (var component in m_AllComponents)
         {
             component.DoDestroy();
-
-            // It is in the pool now, where the later components must not find it.
-            m_Type2Components[component.Class.Slot] = null;
+            m_FirstLive++;
             if (component == m_Events)
                 m_Events = null;
         }
 
         m_AllComponents.Clear();
+        m_Layout = ComponentLayout.Empty;
+        m_FirstLive = 0;
         m_UpdateMask = 0;
         ReferencePool.Release(this);
     }
@@ -178,7 +181,6 @@ public class BaseEntity : PooledObject
 
         Prefetch.Object(pass[index + 6 * Prefetch.Lead]);
         Prefetch.Object(pass[index + 5 * Prefetch.Lead].m_AllComponents);
-        Prefetch.Object(pass[index + 5 * Prefetch.Lead].m_Type2Components);
 
         var entity = pass[index + 3 * Prefetch.Lead];
         for (ulong mask = entity.m_UpdateMask; mask != 0; mask &= mask - 1)
@@ -199,7 +201,11 @@ public class BaseEntity : PooledObject
             m_UpdateMask &= ~(1UL << index);
     }
 
-    private BaseComponent? InSlot(int slot) => (uint)slot < (uint)m_Type2Components.Length ? m_Type2Components[slot] : null;
+    private BaseComponent? InSlot(int slot)
+    {
+        int index = m_Layout.IndexOf(slot);
+        return index >= m_FirstLive ? m_AllComponents[index] : null;
+    }
 
     private T? FirstDerivedFrom<T>()
         where T : class
@@ -223,11 +229,7 @@ public class BaseEntity : PooledObject
 
     private void Add(BaseComponent component)
     {
-        int slot = component.Class.Slot;
-        if (slot >= m_Type2Components.Length)
-            Array.Resize(ref m_Type2Components, (int)BitOperations.RoundUpToPowerOf2((uint)slot + 1));
-
-        m_Type2Components[slot] = component;
+        m_Layout = m_Layout.With(component.Class.Slot);
         component.ListIndex = m_AllComponents.Count;
         m_AllComponents.Add(component);
         SetUpdating(component.ListIndex, component.Class.OverridesUpdate);
