@@ -13,8 +13,8 @@ internal sealed class BattleBenchmark : IBenchmark
     private const int SettlingFrames = 900;
     private const int Frames = 300;
 
-    /// <summary>Half of the 5.6 KB that each live bullet held before its parts were slimmed and shared.</summary>
-    private const double HeapBytesPerBullet = 2792;
+    /// <summary>Half of the 5.9 KB that each live bullet held before its parts were slimmed and shared.</summary>
+    private const double HeapBytesPerBullet = 2972;
 
     private BattleScene m_Scene = null!;
 

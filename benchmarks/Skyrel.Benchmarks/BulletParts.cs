@@ -54,9 +54,12 @@ internal sealed class BulletParts
     /// <summary>A figure taken while any of them is still held from somewhere would be too low.</summary>
     public void RequireAllCollected()
     {
-        int held = m_Watched.Count(watch => watch.IsAlive);
-        if (held > 0)
-            throw new InvalidOperationException($"{held} of the {m_Watched.Count} objects of removed bullets are still held.");
+        var held = m_Watched.Select(watch => watch.Target).OfType<object>().ToList();
+        if (held.Count == 0)
+            return;
+
+        string kinds = string.Join(", ", held.CountBy(target => target.GetType().Name).Select(kind => $"{kind.Value} {kind.Key}"));
+        throw new InvalidOperationException($"{held.Count} of the {m_Watched.Count} objects of removed bullets are still held: {kinds}.");
     }
 
     private void CountTree(SceneObject node)

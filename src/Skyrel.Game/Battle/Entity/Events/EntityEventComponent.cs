@@ -15,9 +15,9 @@ public sealed class EntityEventComponent : BaseComponent
     // per type needs, and a publication passes over all of them in less time than one fetch from memory takes.
     private readonly List<Subscription> m_Subscriptions = [];
 
-    public void Register<T>(Action<T> handler) => Add(Slot<T>.Index, handler, handler.Target);
+    public void Register<T>(Action<T> handler) => Add(Slot<T>.Index, handler);
 
-    public void Register<T>(IEntityListener<T> listener) => Add(Slot<T>.Index, listener, listener);
+    public void Register<T>(IEntityListener<T> listener) => Add(Slot<T>.Index, listener);
 
     public void UnRegister<T>(Action<T> handler) => Remove(Slot<T>.Index, handler);
 
@@ -81,12 +81,12 @@ public sealed class EntityEventComponent : BaseComponent
         return -1;
     }
 
-    private void Add(int slot, object handler, object? receiver)
+    private void Add(int slot, object handler)
     {
         // Destroyed components leave their entries behind; sweeping here keeps a long-lived entity's list short.
         m_Subscriptions.RemoveAll(static subscription => subscription.IsOver);
         if (IndexOf(slot, handler) < 0)
-            m_Subscriptions.Add(new Subscription(slot, handler, receiver as BaseComponent));
+            m_Subscriptions.Add(new Subscription(slot, handler));
     }
 
     private void Remove(int slot, object handler)
@@ -101,17 +101,21 @@ public sealed class EntityEventComponent : BaseComponent
         public static readonly int Index = s_SlotCount++;
     }
 
-    /// <summary>A delegate or a listener, with the component whose end also ends the subscription.</summary>
-    private readonly struct Subscription(int slot, object handler, BaseComponent? receiver)
+    /// <summary>A delegate or a listener; the end of the component behind it also ends the subscription.</summary>
+    /// <remarks>
+    /// That component is the delegate's target or the listener itself, so it is found again rather than kept: sixteen
+    /// bytes a subscription instead of twenty-four.
+    /// </remarks>
+    private readonly struct Subscription(int slot, object handler)
     {
-        private readonly int m_Stamp = receiver?.SubscriptionStamp ?? 0;
+        private readonly int m_Stamp = ReceiverOf(handler)?.SubscriptionStamp ?? 0;
 
         /// <summary>The record type's.</summary>
         public int Slot { get; } = slot;
 
         public object Handler => handler;
 
-        public bool IsOver => receiver != null && receiver.SubscriptionStamp != m_Stamp;
+        public bool IsOver => ReceiverOf(handler) is { } receiver && receiver.SubscriptionStamp != m_Stamp;
 
         public void Deliver<T>(T record)
         {
@@ -123,5 +127,8 @@ public sealed class EntityEventComponent : BaseComponent
             else
                 Unsafe.As<IEntityListener<T>>(handler).On(record);
         }
+
+        private static BaseComponent? ReceiverOf(object handler) =>
+            (handler is Delegate callback ? callback.Target : handler) as BaseComponent;
     }
 }
