@@ -15,10 +15,17 @@ public abstract class DrawSource : SceneBehaviour
     /// <summary>Whether a skeleton draws this source as one of its parts, so that nothing else may.</summary>
     internal bool IsPart { get; set; }
 
+    /// <summary>The object's layer, which the object keeps up to date.</summary>
+    internal int ObjectLayer { get; set; }
+
     /// <summary>Adds this source's quads. The list's view is the camera's; pose and surface are left to the source.</summary>
     public abstract void Draw(DrawList list, Camera camera);
 
-    protected override void OnEnabled() => Rendering.Add(this);
+    protected override void OnEnabled()
+    {
+        ObjectLayer = Object.Layer;
+        Rendering.Add(this);
+    }
 
     protected override void OnDisabled() => Rendering.Remove(this);
 }

@@ -86,7 +86,9 @@ public static class Rendering
         int kept = 0;
         for (int i = 0; i < s_Sources.Count; i++)
         {
-            Prefetch.Ahead(s_Sources, i);
+            // The sources alone: the layer is kept beside them, and drawing fetches the objects in its own order.
+            if (i + 2 * Prefetch.Lead < s_Sources.Count)
+                Prefetch.Object(s_Sources[i + 2 * Prefetch.Lead]);
             if (s_Sources[i] is not { } source)
                 continue;
 
@@ -96,7 +98,7 @@ public static class Rendering
                 source.Slot = kept;
             }
 
-            s_Layers.Add(source is SortingGroup ? AnyLayer : source.Object.Layer);
+            s_Layers.Add(source is SortingGroup ? AnyLayer : source.ObjectLayer);
             if (source.ClaimedInPass != s_Pass && !source.IsPart)
                 s_SourceOrder.Add(source.SortingOrder, kept);
 

@@ -62,6 +62,21 @@ public sealed class DrawOrderTests : DrawingTest
     }
 
     [Fact]
+    public void A_drawn_sprite_follows_its_object_into_another_layer()
+    {
+        View.Layers = LayerSet.Of("Default");
+        var square = AddSquare(1);
+        Step();
+        square.Object.SetLayerWithChildren(Layers.Named("Unseen"));
+        Step();
+        Assert.Empty(DrawnXs);
+
+        square.Object.Layer = Layers.Named("Default");
+        Step();
+        Assert.Equal([1], DrawnXs);
+    }
+
+    [Fact]
     public void A_failure_while_drawing_is_logged_and_leaves_no_clip_behind()
     {
         Rendering.AddOverlay(new Overlay(0, list =>
