@@ -27,7 +27,7 @@ internal sealed class BattleBenchmark : IBenchmark
         double many = FrameMilliseconds(Many, SettlingFrames);
         figures.Add("sim_ms_1k", few);
         figures.Add("sim_ms_10k", many, atMost: 8);
-        figures.Add("sim_growth", many / few, atMost: 15);
+        figures.Add("sim_growth", many / few, atMost: 12);
         figures.Add("sim_live_bullets", LiveBullets);
         figures.Add("draw_calls", Rendering.DrawCalls, atMost: 20);
 
