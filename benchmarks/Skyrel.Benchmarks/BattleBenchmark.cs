@@ -1,3 +1,4 @@
+using Skyrel.Framework;
 using Skyrel.Game;
 
 namespace Skyrel.Benchmarks;
@@ -12,6 +13,9 @@ internal sealed class BattleBenchmark : IBenchmark
     private const int SettlingFrames = 900;
     private const int Frames = 300;
 
+    /// <summary>Half of the 5.9 KB that each live bullet held before its parts were slimmed and shared.</summary>
+    private const double HeapBytesPerBullet = 2972;
+
     private BattleScene m_Scene = null!;
 
     private static int LiveBullets => BattleScene.LiveBullets(CampType.Player) + BattleScene.LiveBullets(CampType.Enemy);
@@ -23,7 +27,7 @@ internal sealed class BattleBenchmark : IBenchmark
         double many = FrameMilliseconds(Many, SettlingFrames);
         figures.Add("sim_ms_1k", few);
         figures.Add("sim_ms_10k", many, atMost: 8);
-        figures.Add("sim_growth", many / few, atMost: 15);
+        figures.Add("sim_growth", many / few, atMost: 12);
         figures.Add("sim_live_bullets", LiveBullets);
         figures.Add("draw_calls", Rendering.DrawCalls, atMost: 20);
 
@@ -35,6 +39,55 @@ internal sealed class BattleBenchmark : IBenchmark
 
         FrameMilliseconds(Many, SettlingFrames);
         WindowCost.Report(figures, "frame_ratio", m_Scene.Frame, prepare: () => m_Scene.Plan(Many));
+
+        // Last, because it empties the pools.
+        ReportLiveBulletHeap(figures);
+    }
+
+    /// <summary>What the live bullets hold on the heap, and the objects they are made of, per bullet.</summary>
+    private void ReportLiveBulletHeap(Figures figures)
+    {
+        m_Scene.FillWithDrifters(Many);
+        for (int frame = 0; frame < Frames; frame++)
+            FrameLoop.Step();
+
+        RequireAbout(Many);
+        var parts = BulletParts.Count();
+        long withBullets = SettledHeap();
+
+        EntitySystem.Instance.RemoveEntities<BulletEntity>();
+        parts.DestroyRoots();
+
+        long without = SettledHeap();
+        parts.RequireAllCollected();
+        figures.Add("heap_bytes_per_live_bullet", (withBullets - without) / (double)parts.Bullets, atMost: HeapBytesPerBullet);
+        figures.Add("components_per_live_bullet", parts.Components / (double)parts.Bullets);
+        figures.Add("scene_objects_per_live_bullet", parts.SceneObjects / (double)parts.Bullets);
+        figures.Add("behaviours_per_live_bullet", parts.Behaviours / (double)parts.Bullets);
+    }
+
+    /// <summary>The heap after a full collection, less what pools keep idle.</summary>
+    /// <remarks>The pool of parameter bytes cannot be emptied, so the arrays that lie idle in it are subtracted.</remarks>
+    private static long SettledHeap()
+    {
+        foreach (var pool in ReferencePool.GetAllReferencePoolInfos())
+            ReferencePool.RemoveAll(pool.Type);
+        GameEntry.ObjectPool.ClearUnUsed();
+
+        // The destructions, and a pass that forgets the entities of the last one.
+        FrameLoop.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: true) - IdleParamBytes();
+    }
+
+    private static long IdleParamBytes()
+    {
+        const int ArrayHeader = 24;
+        long bytes = 0;
+        foreach (var bucket in ParamBytePool.Pool.GetBytePoolInfos())
+            bytes += (long)bucket.BucketCount * (bucket.Size + ArrayHeader);
+        return bytes;
     }
 
     private double FrameMilliseconds(int bullets, int settlingFrames)

@@ -6,7 +6,7 @@ namespace Skyrel.Benchmarks;
 /// <summary>Compares the current scene's whole frame in the window with a bare Raylib loop that draws the same sprites.</summary>
 internal static class WindowCost
 {
-    private const double Target = 1.5;
+    private const double Target = 1.3;
     private const int WarmUpFrames = 30;
     private const int Frames = 150;
 

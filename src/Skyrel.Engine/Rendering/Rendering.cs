@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Skyrel.Engine;
 
 /// <summary>Builds each frame's draw list: every camera's view of the enabled sources, then the overlays.</summary>
@@ -11,11 +13,10 @@ public static class Rendering
     private static readonly List<IOverlay> s_Overlays = [];
     private static readonly List<IOverlay> s_OverlaysNow = [];
 
-    // In the order of enabling. Disabling leaves a hole, which the next pass closes.
-    private static readonly List<DrawSource?> s_Sources = [];
-
-    // Beside the sources, so that a camera can skip ten thousand bullets without touching them.
-    private static readonly List<int> s_Layers = [];
+    // In the order of enabling. Disabling leaves a hole, and the holes are closed once they are half the list: closing
+    // renumbers every source after the first hole, and so would fetch nearly all of them from memory at every pass.
+    private static readonly List<Entry> s_Sources = [];
+    private static int s_Holes;
     private static int s_Pass;
 
     /// <summary>The last frame drawn.</summary>
@@ -50,15 +51,25 @@ public static class Rendering
     internal static void Add(DrawSource source)
     {
         source.Slot = s_Sources.Count;
-        s_Sources.Add(source);
+        s_Sources.Add(new Entry(source));
     }
 
     internal static void Remove(DrawSource source)
     {
         if (source.Slot >= 0)
-            s_Sources[source.Slot] = null;
+        {
+            s_Sources[source.Slot] = default;
+            s_Holes++;
+        }
 
         source.Slot = -1;
+    }
+
+    /// <summary>Takes a new copy of what sorting reads of an enabled source.</summary>
+    internal static void Refresh(DrawSource source)
+    {
+        if (source.Slot >= 0)
+            s_Sources[source.Slot] = new Entry(source);
     }
 
     internal static void DrawSafely(DrawSource source, DrawList list, Camera camera)
@@ -75,36 +86,42 @@ public static class Rendering
         }
     }
 
+    // Reads the entries alone; drawing fetches the sources and their objects in its own order.
     private static void SortSources()
     {
         s_Pass++;
         foreach (var group in Groups)
             group.Claim(s_Pass);
+        if (s_Holes > s_Sources.Count / 2)
+            CloseHoles();
 
         s_SourceOrder.Clear();
-        s_Layers.Clear();
-        int kept = 0;
-        for (int i = 0; i < s_Sources.Count; i++)
+        var entries = CollectionsMarshal.AsSpan(s_Sources);
+        for (int slot = 0; slot < entries.Length; slot++)
         {
-            Prefetch.Ahead(s_Sources, i);
-            if (s_Sources[i] is not { } source)
+            ref readonly var entry = ref entries[slot];
+            if (entry.Source is not null && entry.ClaimedInPass != s_Pass && !entry.IsPart)
+                s_SourceOrder.Add(entry.Order, slot);
+        }
+
+        s_SourceOrder.Sort();
+    }
+
+    private static void CloseHoles()
+    {
+        var entries = CollectionsMarshal.AsSpan(s_Sources);
+        int kept = 0;
+        foreach (var entry in entries)
+        {
+            if (entry.Source is not { } source)
                 continue;
 
-            if (kept != i)
-            {
-                s_Sources[kept] = source;
-                source.Slot = kept;
-            }
-
-            s_Layers.Add(source is SortingGroup ? AnyLayer : source.Object.Layer);
-            if (source.ClaimedInPass != s_Pass && !source.IsPart)
-                s_SourceOrder.Add(source.SortingOrder, kept);
-
-            kept++;
+            source.Slot = kept;
+            entries[kept++] = entry;
         }
 
         s_Sources.RemoveRange(kept, s_Sources.Count - kept);
-        s_SourceOrder.Sort();
+        s_Holes = 0;
     }
 
     private static void DrawCameras()
@@ -129,9 +146,8 @@ public static class Rendering
         List.SetView(camera.View);
         for (int place = 0; place < s_SourceOrder.Count; place++)
         {
-            int slot = s_SourceOrder[place];
-            int layer = s_Layers[slot];
-            if ((layer != AnyLayer && !camera.Sees(layer)) || s_Sources[slot] is not { } source)
+            var entry = s_Sources[s_SourceOrder[place]];
+            if ((entry.Layer != AnyLayer && !camera.Sees(entry.Layer)) || entry.Source is not { } source)
                 continue;
 
             if (place + 4 * Prefetch.Lead < s_SourceOrder.Count)
@@ -143,9 +159,9 @@ public static class Rendering
 
     private static void PrefetchAfter(int place)
     {
-        Prefetch.Object(s_Sources[s_SourceOrder[place + 4 * Prefetch.Lead]]);
-        Prefetch.Object(s_Sources[s_SourceOrder[place + 2 * Prefetch.Lead]]?.Object);
-        Prefetch.Object(s_Sources[s_SourceOrder[place + Prefetch.Lead]]?.Object.ParentUnchecked);
+        Prefetch.Object(s_Sources[s_SourceOrder[place + 4 * Prefetch.Lead]].Source);
+        Prefetch.Object(s_Sources[s_SourceOrder[place + 2 * Prefetch.Lead]].Source?.Object);
+        Prefetch.Object(s_Sources[s_SourceOrder[place + Prefetch.Lead]].Source?.Object.ParentUnchecked);
     }
 
     private static void DrawOverlays()
@@ -177,10 +193,21 @@ public static class Rendering
     private static void ResetState()
     {
         s_Sources.Clear();
+        s_Holes = 0;
         s_Overlays.Clear();
         Cameras.Clear();
         Groups.Clear();
         TextureBytes = 0;
         List.Clear();
+    }
+
+    /// <summary>What sorting and culling read of an enabled source, so that neither has to fetch the source itself.</summary>
+    private readonly struct Entry(DrawSource source)
+    {
+        public readonly DrawSource? Source = source;
+        public readonly int Order = source.SortingOrder;
+        public readonly int Layer = source is SortingGroup ? AnyLayer : source.ObjectLayer;
+        public readonly int ClaimedInPass = source.ClaimedInPass;
+        public readonly bool IsPart = source.IsPart;
     }
 }

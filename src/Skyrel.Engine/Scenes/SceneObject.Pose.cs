@@ -40,6 +40,15 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>Sets the local position and rotation together, for an object that follows something every frame.</summary>
+    /// <remarks>One pass over the descendants instead of one for each.</remarks>
+    public void SetLocalPose(Vector3 position, Quaternion rotation)
+    {
+        m_LocalPosition = position;
+        m_LocalRotation = rotation;
+        InvalidatePose();
+    }
+
     /// <summary>The local turn about the screen normal: degrees counter-clockwise, read back in [0, 360).</summary>
     public float LocalAngle
     {

@@ -34,7 +34,21 @@ public sealed partial class SceneObject : SceneElement
     public Func<string?>? NameSource { private get; init; }
 
     /// <summary>A number from <see cref="Layers"/>; it decides what sees this object and what it can touch.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get;
+        set
+        {
+            field = value;
+
+            // Drawables keep a copy, so that sorting ten thousand of them reads none of their objects.
+            foreach (var behaviour in m_Behaviours)
+            {
+                if (behaviour is DrawSource source)
+                    source.ObjectLayer = value;
+            }
+        }
+    }
 
     /// <summary>Whether this top-level object outlives the loading of another scene.</summary>
     public bool Persistent { get; set; }

@@ -24,6 +24,23 @@ public sealed class DrawOrderTests : DrawingTest
     }
 
     [Fact]
+    public void Ties_keep_the_order_of_enabling_across_many_disabled_sources_and_a_changed_order_counts_at_once()
+    {
+        View.OrthographicSize = 100;
+        var squares = Enumerable.Range(0, 9).Select(x => AddSquare(x)).ToList();
+        Step();
+        foreach (int x in (int[])[1, 2, 3, 5, 6, 7])
+            squares[x].Enabled = false;
+        Step();
+        Assert.Equal([0, 4, 8], DrawnXs);
+
+        squares[2].Enabled = true;
+        squares[0].SortingOrder = 1;
+        Step();
+        Assert.Equal([4, 8, 2, 0], DrawnXs);
+    }
+
+    [Fact]
     public void A_sorting_group_sorts_as_one_and_follows_changes_of_parent()
     {
         var outer = new SceneObject("Outer").Add(new SortingGroup { SortingOrder = 5 });
@@ -59,6 +76,21 @@ public sealed class DrawOrderTests : DrawingTest
         Assert.Same(View, Camera.Main);
 
         Rect SquareAt(float x) => Rect.Around(View.WorldToScreen(new Vector2(x, 0)), Vector2.One);
+    }
+
+    [Fact]
+    public void A_drawn_sprite_follows_its_object_into_another_layer()
+    {
+        View.Layers = LayerSet.Of("Default");
+        var square = AddSquare(1);
+        Step();
+        square.Object.SetLayerWithChildren(Layers.Named("Unseen"));
+        Step();
+        Assert.Empty(DrawnXs);
+
+        square.Object.Layer = Layers.Named("Default");
+        Step();
+        Assert.Equal([1], DrawnXs);
     }
 
     [Fact]

@@ -100,6 +100,19 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Setting_a_whole_local_pose_moves_descendants_whose_pose_was_already_read()
+    {
+        var root = new SceneObject("root");
+        var grandchild = new SceneObject("grandchild", new SceneObject("child", root) { LocalPosition = new(0, 1, 0) });
+        Assert.Equal(new Vector3(0, 1, 0), grandchild.Position);
+
+        root.SetLocalPose(new(3, 0, 0), MathUtil.Turn(90));
+
+        Assert.True(Vector3.Distance(new(2, 0, 0), grandchild.Position) < 1e-5f);
+        Assert.Equal(90, grandchild.Angle, 1e-3f);
+    }
+
+    [Fact]
     public void A_routine_runs_to_its_first_wait_follows_game_time_and_ends_with_its_ancestor()
     {
         var parent = new SceneObject("parent");

@@ -32,6 +32,9 @@ public abstract class HudItem
             hudObj.SetActive(false);
 
         m_Target = default;
+
+        // An idle item must not keep the hit that it showed, nor the bullet and target that the hit names, alive.
+        param = default;
         type = 0;
         targetid = NoTarget;
     }

@@ -8,10 +8,18 @@ public class BaseEntity : PooledObject
     /// <summary>Each component has one bit of <see cref="m_UpdateMask"/>.</summary>
     private const int MaxComponents = 63;
 
-    private readonly List<BaseComponent> m_AllComponents = [];
-    private BaseComponent?[] m_Type2Components = [];
+    /// <summary>Enough for most entities at the first go: a bullet has eighteen components, or a few more.</summary>
+    private const int FirstCapacity = 24;
+
+    // An array rather than a list, so that the entity pass reaches a component in one fetch from memory fewer.
+    private BaseComponent[] m_AllComponents = [];
+    private int m_ComponentCount;
+    private ComponentLayout m_Layout = ComponentLayout.Empty;
     private EntityEventComponent? m_Events;
     private ulong m_UpdateMask;
+
+    // While the entity is destroyed, the components before this place are back in the pool, where no lookup may find them.
+    private int m_FirstLive;
     private bool m_Destroying;
 
     public BaseEntity() => RegistryNode = new LinkedListNode<BaseEntity>(this);
@@ -49,7 +57,7 @@ public class BaseEntity : PooledObject
     /// <summary>The registry destroys a marked entity at its next pass.</summary>
     public bool bDestroy { get; set; }
 
-    public IReadOnlyList<BaseComponent> Components => m_AllComponents;
+    public ReadOnlySpan<BaseComponent> Components => m_AllComponents.AsSpan(0, m_ComponentCount);
 
     /// <summary>The entity's place in the registry's list of its class, so that leaving it takes no search.</summary>
     internal LinkedListNode<BaseEntity> RegistryNode { get; }
@@ -94,7 +102,17 @@ public class BaseEntity : PooledObject
     }
 
     public List<T> GetComponents<T>()
-        where T : class => [.. m_AllComponents.OfType<T>()];
+        where T : class
+    {
+        List<T> found = [];
+        foreach (var component in Components)
+        {
+            if (component is T match)
+                found.Add(match);
+        }
+
+        return found;
+    }
 
     public void Publish<T>(T record) => m_Events?.Publish(record);
 
@@ -113,14 +131,14 @@ public class BaseEntity : PooledObject
     public void DoAwake()
     {
         int use = UseStamp;
-        for (int i = 0; i < m_AllComponents.Count && use == UseStamp; i++)
+        for (int i = 0; i < m_ComponentCount && use == UseStamp; i++)
             m_AllComponents[i].DoAwake();
     }
 
     public void DoStart()
     {
         int use = UseStamp;
-        for (int i = 0; i < m_AllComponents.Count && use == UseStamp; i++)
+        for (int i = 0; i < m_ComponentCount && use == UseStamp; i++)
             m_AllComponents[i].DoStart();
     }
 
@@ -142,17 +160,18 @@ public class BaseEntity : PooledObject
             return;
 
         m_Destroying = true;
-        foreach (var component in m_AllComponents)
+        foreach (var component in Components)
         {
             component.DoDestroy();
-
-            // It is in the pool now, where the later components must not find it.
-            m_Type2Components[component.Class.Slot] = null;
+            m_FirstLive++;
             if (component == m_Events)
                 m_Events = null;
         }
 
-        m_AllComponents.Clear();
+        Array.Clear(m_AllComponents, 0, m_ComponentCount);
+        m_ComponentCount = 0;
+        m_Layout = ComponentLayout.Empty;
+        m_FirstLive = 0;
         m_UpdateMask = 0;
         ReferencePool.Release(this);
     }
@@ -178,7 +197,6 @@ public class BaseEntity : PooledObject
 
         Prefetch.Object(pass[index + 6 * Prefetch.Lead]);
         Prefetch.Object(pass[index + 5 * Prefetch.Lead].m_AllComponents);
-        Prefetch.Object(pass[index + 5 * Prefetch.Lead].m_Type2Components);
 
         var entity = pass[index + 3 * Prefetch.Lead];
         for (ulong mask = entity.m_UpdateMask; mask != 0; mask &= mask - 1)
@@ -199,12 +217,16 @@ public class BaseEntity : PooledObject
             m_UpdateMask &= ~(1UL << index);
     }
 
-    private BaseComponent? InSlot(int slot) => (uint)slot < (uint)m_Type2Components.Length ? m_Type2Components[slot] : null;
+    private BaseComponent? InSlot(int slot)
+    {
+        int index = m_Layout.IndexOf(slot);
+        return index >= m_FirstLive ? m_AllComponents[index] : null;
+    }
 
     private T? FirstDerivedFrom<T>()
         where T : class
     {
-        foreach (var component in m_AllComponents)
+        foreach (var component in Components)
         {
             if (component is T found && component.Owner == this)
                 return found;
@@ -217,19 +239,18 @@ public class BaseEntity : PooledObject
     {
         if (InSlot(slot) != null)
             throw new FrameworkException("RegisterComponent error: already has the type component " + type.Name);
-        if (m_AllComponents.Count == MaxComponents)
+        if (m_ComponentCount == MaxComponents)
             throw new FrameworkException($"RegisterComponent error: no room for {type.Name} among {MaxComponents} components");
     }
 
     private void Add(BaseComponent component)
     {
-        int slot = component.Class.Slot;
-        if (slot >= m_Type2Components.Length)
-            Array.Resize(ref m_Type2Components, (int)BitOperations.RoundUpToPowerOf2((uint)slot + 1));
+        m_Layout = m_Layout.With(component.Class.Slot);
+        if (m_ComponentCount == m_AllComponents.Length)
+            Array.Resize(ref m_AllComponents, Math.Max(FirstCapacity, 2 * m_ComponentCount));
 
-        m_Type2Components[slot] = component;
-        component.ListIndex = m_AllComponents.Count;
-        m_AllComponents.Add(component);
+        component.ListIndex = m_ComponentCount;
+        m_AllComponents[m_ComponentCount++] = component;
         SetUpdating(component.ListIndex, component.Class.OverridesUpdate);
         m_Events ??= component as EntityEventComponent;
         component.BindEntity(this);

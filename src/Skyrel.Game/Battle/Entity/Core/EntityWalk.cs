@@ -43,5 +43,10 @@ public struct EntityWalk<T> : IDisposable
         return false;
     }
 
-    public readonly void Dispose() => ArrayPool<PooledRef<BaseEntity>>.Shared.Return(m_Snapshot);
+    /// <summary>Gives the snapshot back emptied, so that the shared pool keeps no entity alive that has been destroyed.</summary>
+    public readonly void Dispose()
+    {
+        Array.Clear(m_Snapshot, 0, m_Count);
+        ArrayPool<PooledRef<BaseEntity>>.Shared.Return(m_Snapshot);
+    }
 }

@@ -10,36 +10,48 @@ public sealed class EntityEventComponent : BaseComponent
     private static readonly List<Subscription> s_Dispatching = [];
     private static int s_SlotCount;
 
-    // The lists outlive the component's use, so that a pooled bus subscribes without allocating.
-    private List<Subscription>?[] m_Type2ActionLists = [];
+    // One list for every record type, in the order of subscription, kept for the next use of the pooled bus. A bullet
+    // holds a dozen subscriptions over seven types: one short list holds them in a fraction of the memory that a list
+    // per type needs, and a publication passes over all of them in less time than one fetch from memory takes.
+    private readonly List<Subscription> m_Subscriptions = [];
 
-    public void Register<T>(Action<T> handler) => Add(Slot<T>.Index, handler, handler.Target);
+    public void Register<T>(Action<T> handler) => Add(Slot<T>.Index, handler);
 
-    public void Register<T>(IEntityListener<T> listener) => Add(Slot<T>.Index, listener, listener);
+    public void Register<T>(IEntityListener<T> listener) => Add(Slot<T>.Index, listener);
 
     public void UnRegister<T>(Action<T> handler) => Remove(Slot<T>.Index, handler);
 
     public void UnRegister<T>(IEntityListener<T> listener) => Remove(Slot<T>.Index, listener);
 
-    public bool Has<T>(Action<T> handler) => IndexOf(ListAt(Slot<T>.Index), handler) >= 0;
+    public bool Has<T>(Action<T> handler) => IndexOf(Slot<T>.Index, handler) >= 0;
 
-    public bool IsHeard<T>() => ListAt(Slot<T>.Index)?.Exists(static subscription => !subscription.IsOver) ?? false;
+    public bool IsHeard<T>()
+    {
+        int slot = Slot<T>.Index;
+        foreach (var subscription in CollectionsMarshal.AsSpan(m_Subscriptions))
+        {
+            if (subscription.Slot == slot && !subscription.IsOver)
+                return true;
+        }
+
+        return false;
+    }
 
     /// <summary>Calls the handlers that are subscribed now, but none of a component that is destroyed meanwhile.</summary>
     public void Publish<T>(T record)
     {
-        if (ListAt(Slot<T>.Index) is not { Count: > 0 } subscriptions)
-            return;
-
-        if (subscriptions.Count == 1)
+        int slot = Slot<T>.Index;
+        int first = s_Dispatching.Count;
+        foreach (var subscription in CollectionsMarshal.AsSpan(m_Subscriptions))
         {
-            subscriptions[0].Deliver(record);
-            return;
+            if (subscription.Slot == slot)
+                s_Dispatching.Add(subscription);
         }
 
-        int first = s_Dispatching.Count;
-        s_Dispatching.AddRange(CollectionsMarshal.AsSpan(subscriptions));
         int end = s_Dispatching.Count;
+        if (end == first)
+            return;
+
         try
         {
             for (int i = first; i < end; i++)
@@ -53,45 +65,35 @@ public sealed class EntityEventComponent : BaseComponent
 
     public override void Clear()
     {
-        foreach (var subscriptions in m_Type2ActionLists)
-            subscriptions?.Clear();
+        m_Subscriptions.Clear();
         base.Clear();
     }
 
-    private static int IndexOf(List<Subscription>? subscriptions, object handler)
+    private int IndexOf(int slot, object handler)
     {
-        var all = CollectionsMarshal.AsSpan(subscriptions);
+        var all = CollectionsMarshal.AsSpan(m_Subscriptions);
         for (int i = 0; i < all.Length; i++)
         {
-            if (all[i].Handler.Equals(handler) && !all[i].IsOver)
+            if (all[i].Slot == slot && all[i].Handler.Equals(handler) && !all[i].IsOver)
                 return i;
         }
 
         return -1;
     }
 
-    private List<Subscription>? ListAt(int slot) =>
-        (uint)slot < (uint)m_Type2ActionLists.Length ? m_Type2ActionLists[slot] : null;
-
-    private void Add(int slot, object handler, object? receiver)
+    private void Add(int slot, object handler)
     {
-        if (slot >= m_Type2ActionLists.Length)
-            Array.Resize(ref m_Type2ActionLists, s_SlotCount);
-
-        var subscriptions = m_Type2ActionLists[slot] ??= new List<Subscription>(2);
-
-        // Destroyed components leave their entries behind; sweeping here keeps a long-lived entity's lists short.
-        subscriptions.RemoveAll(static subscription => subscription.IsOver);
-        if (IndexOf(subscriptions, handler) < 0)
-            subscriptions.Add(new Subscription(handler, receiver as BaseComponent));
+        // Destroyed components leave their entries behind; sweeping here keeps a long-lived entity's list short.
+        m_Subscriptions.RemoveAll(static subscription => subscription.IsOver);
+        if (IndexOf(slot, handler) < 0)
+            m_Subscriptions.Add(new Subscription(slot, handler));
     }
 
     private void Remove(int slot, object handler)
     {
-        var subscriptions = ListAt(slot);
-        int index = IndexOf(subscriptions, handler);
+        int index = IndexOf(slot, handler);
         if (index >= 0)
-            subscriptions!.RemoveAt(index);
+            m_Subscriptions.RemoveAt(index);
     }
 
     private static class Slot<T>
@@ -99,14 +101,21 @@ public sealed class EntityEventComponent : BaseComponent
         public static readonly int Index = s_SlotCount++;
     }
 
-    /// <summary>A delegate or a listener, with the component whose end also ends the subscription.</summary>
-    private readonly struct Subscription(object handler, BaseComponent? receiver)
+    /// <summary>A delegate or a listener; the end of the component behind it also ends the subscription.</summary>
+    /// <remarks>
+    /// That component is the delegate's target or the listener itself, so it is found again rather than kept: sixteen
+    /// bytes a subscription instead of twenty-four.
+    /// </remarks>
+    private readonly struct Subscription(int slot, object handler)
     {
-        private readonly int m_Stamp = receiver?.SubscriptionStamp ?? 0;
+        private readonly int m_Stamp = ReceiverOf(handler)?.SubscriptionStamp ?? 0;
+
+        /// <summary>The record type's.</summary>
+        public int Slot { get; } = slot;
 
         public object Handler => handler;
 
-        public bool IsOver => receiver != null && receiver.SubscriptionStamp != m_Stamp;
+        public bool IsOver => ReceiverOf(handler) is { } receiver && receiver.SubscriptionStamp != m_Stamp;
 
         public void Deliver<T>(T record)
         {
@@ -118,5 +127,8 @@ public sealed class EntityEventComponent : BaseComponent
             else
                 Unsafe.As<IEntityListener<T>>(handler).On(record);
         }
+
+        private static BaseComponent? ReceiverOf(object handler) =>
+            (handler is Delegate callback ? callback.Target : handler) as BaseComponent;
     }
 }

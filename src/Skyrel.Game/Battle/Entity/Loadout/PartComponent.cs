@@ -3,11 +3,14 @@ namespace Skyrel.Game;
 /// <summary>The sockets of an entity's model and of its squadron's craft, by type.</summary>
 public sealed class PartComponent : BaseComponent, IEntityListener<GameObjectReadyEvent>, IEntityListener<GameObjectUnloadEvent>
 {
-    private readonly Dictionary<PartType, List<SceneObject>> m_PartList = [];
+    // The model has a list of its own, and the sockets' map is made at the first socket: a bullet has none, and the
+    // map would cost each of ten thousand some 250 bytes.
+    private readonly List<SceneObject> m_Models = [];
+    private Dictionary<PartType, List<SceneObject>>? m_PartList;
 
     /// <summary>The component's own list, in the model's order; <see cref="PartType.None"/> gives the model itself.</summary>
     public IReadOnlyList<SceneObject> GetPart(PartType part) =>
-        m_PartList.TryGetValue(part, out var sockets) ? sockets : Array.Empty<SceneObject>();
+        part == PartType.None ? m_Models : m_PartList?.GetValueOrDefault(part) ?? (IReadOnlyList<SceneObject>)Array.Empty<SceneObject>();
 
     /// <summary>Where the sockets of a type are in the world.</summary>
     public Vector2[] GetPosType(int type) => [.. GetPart((PartType)type).Select(socket => socket.Position.XY())];
@@ -25,8 +28,13 @@ public sealed class PartComponent : BaseComponent, IEntityListener<GameObjectRea
 
     public override void Clear()
     {
-        foreach (var sockets in m_PartList.Values)
-            sockets.Clear();
+        m_Models.Clear();
+        if (m_PartList != null)
+        {
+            foreach (var sockets in m_PartList.Values)
+                sockets.Clear();
+        }
+
         base.Clear();
     }
 
@@ -75,6 +83,10 @@ public sealed class PartComponent : BaseComponent, IEntityListener<GameObjectRea
 
     private List<SceneObject> SocketsOf(PartType part)
     {
+        if (part == PartType.None)
+            return m_Models;
+
+        m_PartList ??= [];
         if (!m_PartList.TryGetValue(part, out var sockets))
             m_PartList.Add(part, sockets = []);
         return sockets;

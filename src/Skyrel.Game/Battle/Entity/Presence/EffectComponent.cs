@@ -3,10 +3,11 @@ namespace Skyrel.Game;
 /// <summary>Shows visual effects for an entity, no more of one kind at a time than that kind's first request allowed.</summary>
 public sealed class EffectComponent : BaseComponent
 {
-    private readonly Dictionary<int, int> m_MaxCounts = [];
+    // Both are made at the first request and kept with the pooled component; most bullets never show an effect.
+    private Dictionary<int, int>? m_MaxCounts;
 
     // In order of request. An effect that is over stays, and counts against its cap, until a newer one pushes it out.
-    private readonly List<EffectInfo> m_Effects = [];
+    private List<EffectInfo>? m_Effects;
 
     /// <summary>Shows an effect under an entity's root at a local position, or, without an entity, at a world position.</summary>
     public void SetParentEffect(int resid, BaseEntity? rootTarget, Vector2 pos, float lifeTime, int maxCount) =>
@@ -23,9 +24,9 @@ public sealed class EffectComponent : BaseComponent
 
     public void DestoryEffectByID(int resId)
     {
-        for (int i = m_Effects.Count - 1; i >= 0; i--)
+        for (int i = (m_Effects?.Count ?? 0) - 1; i >= 0; i--)
         {
-            if (m_Effects[i].ResId == resId)
+            if (m_Effects![i].ResId == resId)
                 ReleaseAt(i);
         }
     }
@@ -33,8 +34,9 @@ public sealed class EffectComponent : BaseComponent
     public override void Update()
     {
         bool anyLeft = false;
-        foreach (var effect in m_Effects)
+        for (int i = 0; i < (m_Effects?.Count ?? 0); i++)
         {
+            var effect = m_Effects![i];
             if (!effect.IsOver)
                 effect.Update(Clock.Delta);
             anyLeft |= !effect.IsOver;
@@ -45,15 +47,17 @@ public sealed class EffectComponent : BaseComponent
 
     public override void DoDestroy()
     {
-        for (int i = m_Effects.Count - 1; i >= 0; i--)
+        for (int i = (m_Effects?.Count ?? 0) - 1; i >= 0; i--)
             ReleaseAt(i);
 
-        m_MaxCounts.Clear();
+        m_MaxCounts?.Clear();
         base.DoDestroy();
     }
 
     private EffectInfo Request(int resId, float lifeTime, int maxCount)
     {
+        m_MaxCounts ??= [];
+        m_Effects ??= [];
         m_MaxCounts.TryAdd(resId, maxCount);
         int count = 0;
         int oldest = 0;
@@ -77,7 +81,7 @@ public sealed class EffectComponent : BaseComponent
 
     private void ReleaseAt(int index)
     {
-        ReferencePool.Release(m_Effects[index]);
+        ReferencePool.Release(m_Effects![index]);
         m_Effects.RemoveAt(index);
     }
 }

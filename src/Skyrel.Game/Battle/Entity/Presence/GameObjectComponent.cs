@@ -80,8 +80,7 @@ public sealed class GameObjectComponent : BaseComponent,
     /// <summary>Moves the root to the entity's pose, as each frame does.</summary>
     public void FollowPose()
     {
-        RootObject.LocalPosition = Owner.position.WithZ();
-        RootObject.LocalRotation = Owner.rotation;
+        RootObject.SetLocalPose(Owner.position.WithZ(), Owner.rotation);
     }
 
     public override void DoAwake()
