@@ -14,10 +14,13 @@ public sealed partial class LanguageTests : SampleScreenTest
     public void A_language_chosen_in_the_settings_reaches_the_open_screens_the_quit_dialog_and_the_next_start()
     {
         BootToTitle();
+        // So that the list shows a card marked as cleared, whose mark must switch too.
+        Lua<bool>("require('Play.Progress').clear(require('Play.Catalog').dungeon(1)) return true");
         Click(Screens + "Title/Start");
         Click(Screens + "Missions/Header/Settings");
 
         Click(Windows + "Settings/Panel/Language/Chinese");
+        AssertNoEnglish("the missions under the settings");
 
         Assert.Equal(
             (Chinese("SETTINGS"), Chinese("MISSIONS")),
@@ -97,18 +100,18 @@ public sealed partial class LanguageTests : SampleScreenTest
         PlayerPrefsExtend.SetInt(LanguageSetting, (int)language);
         BootToTitle();
 
-        GameEntry.Lua.LuaEnv!.Evaluate<bool>($$"""
-            (function()
-                local outcome = { stage = require("Play.Catalog").level(1), won = {{(won ? "true" : "false")}}, lines = {} }
-                require("Core.Tasks").start(require("Core.Screens").show, "Result", outcome)
-                return true
-            end)()
+        Lua<bool>($$"""
+            local outcome = { stage = require("Play.Catalog").level(1), won = {{(won ? "true" : "false")}}, lines = {} }
+            require("Core.Tasks").start(require("Core.Screens").show, "Result", outcome)
+            return true
             """);
         StepUntil(() => IsShown(Screens + "Result"));
 
         Assert.True(IsShown(Screens + "Result/" + shown));
         Assert.Equal(picture, PictureAt(Screens + "Result/" + shown + "/Banner"));
     }
+
+    private static T Lua<T>(string body) => GameEntry.Lua.LuaEnv!.Evaluate<T>($"(function() {body} end)()");
 
     // The last part of the address of the picture that an image shows, or would show when it is hidden.
     private static string PictureAt(string path) => Scene.Find(path, includeInactive: true)!.Get<UIImage>()!.Sprite!.Name.Split('/')[^1];
