@@ -27,9 +27,9 @@ local function loadTables()
     LuaUtil.UpdateModelProgress("FB", 1)
 end
 
--- Lists fill their items at once, so they cannot wait for a picture.
+-- Lists fill their items at once, and lettered pictures switch language at once, so they cannot wait for a picture.
 local function loadPictures()
-    local addresses = {}
+    local addresses = require("Core.Lettering").addresses()
     for _, stage in ipairs(require("Play.Catalog").stages) do
         table.insert(addresses, stage.picture)
     end

@@ -27,12 +27,17 @@ local function rowFor(english)
 end
 
 local function inLanguage(row)
-    return Texts.language() == CHINESE and row._Zh or row._En
+    return Texts.isChinese() and row._Zh or row._En
 end
 
 --- The LanguageType that the texts are in.
 function Texts.language()
     return Client.GameEntry.Base.languageType
+end
+
+--- Whether the texts are in Chinese, the one language besides English.
+function Texts.isChinese()
+    return Texts.language() == CHINESE
 end
 
 --- Switches every open screen to a language, and keeps it for the next start.

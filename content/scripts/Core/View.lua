@@ -115,6 +115,13 @@ function View:setSprite(path, address)
     self:find(path, Client.UIImage).Sprite = sprite
 end
 
+--- Shows a picture of Core.Lettering in the player's language, and the other one when that changes.
+function View:setLettering(path, pair)
+    self:onLanguage(function()
+        self:find(path, Client.UIImage).Sprite = Assets.sprite(Texts.isChinese() and pair[2] or pair[1])
+    end)
+end
+
 function View:setFill(path, share)
     self:find(path, Client.UIImage).FillAmount = share
 end

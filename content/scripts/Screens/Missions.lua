@@ -37,6 +37,8 @@ local function fillCard(card, stage)
     card:setShown("Card/Go", isOpen)
     card:setShown("Card/Lock", not isOpen)
     card:setShown("Card/Cleared", Progress.isCleared(stage))
+    -- A card is no view of the screen's, so its template's own text is not looked up by itself.
+    card:setText("Card/Cleared/Text", "CLEARED")
     for _, path in ipairs({ "Card", "Card/Picture" }) do
         Client.UIImageGray.SetGray(card:find(path, Client.UIImage), not isOpen)
     end

@@ -4,6 +4,7 @@
 --   lines          up to four pairs of a name and a value
 --   note           a remark under them, if any
 --   next           the way on, if any: { label, stage, floor }
+local Lettering = require("Core.Lettering")
 local Screens = require("Core.Screens")
 local Sounds = require("Core.Sounds")
 local Stage = require("Play.Stage")
@@ -42,6 +43,8 @@ return function(view, outcome)
     Sounds.playMusic(outcome.won and Sounds.victory or Sounds.defeat)
     view:setShown("Won", outcome.won)
     view:setShown("Lost", not outcome.won)
+    view:setLettering("Won/Banner", Lettering.victory)
+    view:setLettering("Lost/Banner", Lettering.defeat)
     view:setText("Panel/Stage", outcome.stage.name)
     view:setText("Panel/Note", outcome.note or "")
     for i = 1, MOST_LINES do

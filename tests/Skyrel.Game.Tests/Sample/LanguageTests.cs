@@ -14,10 +14,13 @@ public sealed partial class LanguageTests : SampleScreenTest
     public void A_language_chosen_in_the_settings_reaches_the_open_screens_the_quit_dialog_and_the_next_start()
     {
         BootToTitle();
+        // So that the list shows a card marked as cleared, whose mark must switch too.
+        Lua<bool>("require('Play.Progress').clear(require('Play.Catalog').dungeon(1)) return true");
         Click(Screens + "Title/Start");
         Click(Screens + "Missions/Header/Settings");
 
         Click(Windows + "Settings/Panel/Language/Chinese");
+        AssertNoEnglish("the missions under the settings");
 
         Assert.Equal(
             (Chinese("SETTINGS"), Chinese("MISSIONS")),
@@ -67,6 +70,51 @@ public sealed partial class LanguageTests : SampleScreenTest
         Click(At(Screens + "Missions/List").FindAllBelow<UIText>().First(text => text.Text.Contains(Chinese("DUNGEON"))).Object.Parent!);
         AssertNoEnglish("a dungeon's briefing");
     }
+
+    [Fact]
+    public void The_boss_warning_is_lettered_in_the_chosen_language_and_switches_at_once()
+    {
+        // Hidden until the boss comes, and shown then as it stands.
+        const string sign = Screens + "Battle/Overlay/Level/Warning/Sign";
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        Click(Card(1));
+        Assert.Equal("Warning", PictureAt(sign));
+
+        Click(Screens + "Battle/Status/Pause");
+        Click(Windows + "Pause/Panel/Settings");
+        Click(Windows + "Settings/Panel/Language/Chinese");
+        Assert.Equal("WarningZh", PictureAt(sign));
+
+        Click(Windows + "Settings/Panel/Language/English");
+        Assert.Equal("Warning", PictureAt(sign));
+    }
+
+    [Theory]
+    [InlineData(true, LanguageType.English, "Won", "Victory")]
+    [InlineData(true, LanguageType.Chinese, "Won", "VictoryZh")]
+    [InlineData(false, LanguageType.English, "Lost", "Defeat")]
+    [InlineData(false, LanguageType.Chinese, "Lost", "DefeatZh")]
+    public void A_result_shows_its_banner_in_the_chosen_language(bool won, LanguageType language, string shown, string picture)
+    {
+        PlayerPrefsExtend.SetInt(LanguageSetting, (int)language);
+        BootToTitle();
+
+        Lua<bool>($$"""
+            local outcome = { stage = require("Play.Catalog").level(1), won = {{(won ? "true" : "false")}}, lines = {} }
+            require("Core.Tasks").start(require("Core.Screens").show, "Result", outcome)
+            return true
+            """);
+        StepUntil(() => IsShown(Screens + "Result"));
+
+        Assert.True(IsShown(Screens + "Result/" + shown));
+        Assert.Equal(picture, PictureAt(Screens + "Result/" + shown + "/Banner"));
+    }
+
+    private static T Lua<T>(string body) => GameEntry.Lua.LuaEnv!.Evaluate<T>($"(function() {body} end)()");
+
+    // The last part of the address of the picture that an image shows, or would show when it is hidden.
+    private static string PictureAt(string path) => Scene.Find(path, includeInactive: true)!.Get<UIImage>()!.Sprite!.Name.Split('/')[^1];
 
     /// <summary>The Chinese text that the sample gives for an English one, with a format's arguments in place.</summary>
     private static string Chinese(string english, params object[] arguments)

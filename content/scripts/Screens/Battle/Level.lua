@@ -2,6 +2,7 @@
 local BossBar = require("Screens.Battle.BossBar")
 local Catalog = require("Play.Catalog")
 local Events = require("Core.Events")
+local Lettering = require("Core.Lettering")
 local Progress = require("Play.Progress")
 local Sounds = require("Core.Sounds")
 local Stage = require("Play.Stage")
@@ -135,6 +136,7 @@ end
 
 return function(battle, stage)
     local view = battle:mount("Overlay", "battle/Level")
+    view:setLettering("Warning/Sign", Lettering.warning)
     BossBar(battle)
     showBanners(view, stage)
     followWaves(view, stage)
