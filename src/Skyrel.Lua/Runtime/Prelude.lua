@@ -366,6 +366,29 @@ function table.sort(list, comparator)
     end
 end
 
+-- The same holds for joining: an __index in C can hand out one short value for each of a made-up length's slots, slowly enough
+-- that the memory cap is reached only after a minute. Such a list is joined from a copy of the slots asked for.
+function table.concat(list, sep, i, j)
+    if plainList(list) then
+        return relay("concat", pcall(concat, list, sep, i, j))
+    end
+
+    local first, last = tointeger(i == nil and 1 or i), j == nil and lengthOf(list) or tointeger(j)
+    local kind = type(sep)
+    if not first or not last or last - first < MOVE_PIECE or sep ~= nil and kind ~= "string" and kind ~= "number" then
+        return relay("concat", pcall(concat, list, sep, i, j))
+    end
+
+    local copy = {}
+    for k = first, last do
+        copy[k] = list[k]
+        if k % SHIFTS_BETWEEN_CHECKS == 0 then
+            checkBudget()
+        end
+    end
+    return relay("concat", pcall(concat, copy, sep, first, last))
+end
+
 -- Patterns: the host's matcher, which the budget can stop ------------------------------------------------------------------
 
 local scan = host.scan

@@ -42,6 +42,12 @@ public sealed class LibraryTests : LuaTest
     [InlineData("string.rep('', 5, ''), string.rep('ab', 3, ',')")]
     [InlineData("string.rep('', 3, '-'), string.rep('', 0)")]
     [InlineData("string.rep('', 'x')")]
+    [InlineData("table.concat(long)")]
+    [InlineData("table.concat({ 1, 2.5, 'x' }, '-', 2), table.concat({}, {})")]
+    [InlineData("table.concat(setmetatable({}, { __index = function(_, k) return k % 7 end }), ',', 3, 70000)")]
+    [InlineData("table.concat(setmetatable({}, { __index = function(_, k) return k < 69000 and 'x' or nil end }), '', 1, 70000)")]
+    [InlineData("table.concat(setmetatable({}, {}), {}, 1, 70000)")]
+    [InlineData("table.concat(odd)")]
     [InlineData("table.sort(long)")]
     [InlineData("table.sort(odd)")]
     [InlineData("table.sort(5)")]
@@ -68,7 +74,8 @@ public sealed class LibraryTests : LuaTest
             "table.insert(setmetatable({}, { __len = function() return 1 << 62 end }), 1, 'x')",
             "table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)",
             // Through metamethods in C the library's sort would run for hours on a list that holds nothing.
-            "table.sort(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = type, __newindex = rawequal }))" })
+            "table.sort(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = type, __newindex = rawequal }))",
+            "table.concat(setmetatable({}, { __len = function() return math.maxinteger end, __index = rawlen }))" })
             Assert.Contains("the script ran past its time budget", Failure(endless).Message);
     }
 
