@@ -6,6 +6,8 @@ local error, pcall, rawget, rawset, select, setmetatable, tostring, type =
 local collectgarbage, concat, load, traceback = collectgarbage, table.concat, load, debug.traceback
 local byte, sub, huge, tointeger = string.byte, string.sub, math.huge, math.tointeger
 local getmetatable, next, tonumber, globals = getmetatable, next, tonumber, _G
+-- Never a method of a string: the hook raises its error with this, where no hook fires, and scripts may replace string.format.
+local format = string.format
 
 -- Scripts never see these; the runtime keeps them as locals, which nothing a script can reach will hand out.
 local sethook, getinfo = debug.sethook, debug.getinfo
@@ -92,7 +94,7 @@ local function stopScript(reason, level)
     local where = name and ("function '" .. name .. "'")
         or info.what == "main" and ("the main chunk of " .. info.short_src)
         or ("the function at " .. info.short_src .. ":" .. info.linedefined)
-    error(("the script %s in %s"):format(reason, where), level)
+    error(format("the script %s in %s", reason, where), level)
 end
 
 -- Armed by the host only once an entry has run too long; level 2 is the function that was running. The runtime's own
@@ -127,7 +129,7 @@ local enterThread, leaveThread = host.enterThread, host.leaveThread
 
 local function checkThread(co, name)
     if type(co) ~= "thread" then
-        error(("bad argument #1 to '%s' (coroutine expected, got %s)"):format(name, type(co)), 3)
+        error(format("bad argument #1 to '%s' (coroutine expected, got %s)", name, type(co)), 3)
     end
 end
 
@@ -309,6 +311,84 @@ function table.remove(list, position)
     return removed
 end
 
+-- The library sorts a list with a metatable through its __index and __newindex, which may be functions in C that run no hook,
+-- along a length that its __len makes up: a sort of a list that holds nothing could run for hours. Such a list is sorted in a
+-- copy, which its memory must hold, and the copies each way are steps that the budget can stop.
+local sort = table.sort
+local INT_MAX = 0x7fffffff
+
+local function sorted(list, comparator)
+    if comparator == nil or type(comparator) ~= "function" then
+        return pcall(sort, list, comparator)
+    end
+
+    -- An error of the comparator's own keeps its position; only the library's own errors take the script's.
+    local inside = false
+    local ok, problem = pcall(sort, list, function(a, b)
+        inside = true
+        local less = comparator(a, b)
+        inside = false
+        return less
+    end)
+    if not ok and inside then
+        error(problem, 0)
+    end
+    return ok, problem
+end
+
+function table.sort(list, comparator)
+    if plainList(list) then
+        return relay("sort", sorted(list, comparator))
+    end
+
+    local size = lengthOf(list)
+    if size < 2 or size >= INT_MAX then
+        return relay("sort", pcall(sort, list, comparator))
+    end
+
+    -- The copy claims the list's length, so that the library sorts the holes that the list claims as well.
+    local copy = setmetatable({}, { __len = function() return size end })
+    for i = 1, size do
+        copy[i] = list[i]
+        if i % SHIFTS_BETWEEN_CHECKS == 0 then
+            checkBudget()
+        end
+    end
+    local ok, problem = sorted(copy, comparator)
+    if not ok then
+        return relay("sort", ok, problem)
+    end
+    for i = 1, size do
+        list[i] = copy[i]
+        if i % SHIFTS_BETWEEN_CHECKS == 0 then
+            checkBudget()
+        end
+    end
+end
+
+-- The same holds for joining: an __index in C can hand out one short value for each of a made-up length's slots, slowly enough
+-- that the memory cap is reached only after a minute. Such a list is joined from a copy of the slots asked for.
+function table.concat(list, sep, i, j)
+    if plainList(list) then
+        return relay("concat", pcall(concat, list, sep, i, j))
+    end
+
+    local first, last = tointeger(i == nil and 1 or i), j == nil and lengthOf(list) or tointeger(j)
+    local kind = type(sep)
+    if not first or not last or last - first < MOVE_PIECE or sep ~= nil and kind ~= "string" and kind ~= "number" then
+        return relay("concat", pcall(concat, list, sep, i, j))
+    end
+
+    local copy = {}
+    for k = first, last do
+        copy[k] = list[k]
+        if k % SHIFTS_BETWEEN_CHECKS == 0 then
+            checkBudget()
+        end
+    end
+    return relay("concat", pcall(concat, copy, sep, first, last))
+end
+
 -- Patterns: the host's matcher, which the budget can stop ------------------------------------------------------------------
 
 local scan = host.scan
@@ -321,7 +401,7 @@ local function fail(name, deeper, problem, argument, spent)
     if spent then
         stopScript(problem, 4 + deeper)
     elseif argument then
-        error(("bad argument #%d to '%s' (%s)"):format(argument, name, problem), 3 + deeper)
+        error(format("bad argument #%d to '%s' (%s)", argument, name, problem), 3 + deeper)
     end
     error(problem, 3 + deeper)
 end
@@ -355,7 +435,7 @@ end
 local function checkText(value, argument, name)
     local kind = type(value)
     if kind ~= "string" and kind ~= "number" then
-        error(("bad argument #%d to '%s' (string expected, got %s)"):format(argument, name, kind), 3)
+        error(format("bad argument #%d to '%s' (string expected, got %s)", argument, name, kind), 3)
     end
 end
 
@@ -409,7 +489,7 @@ local function expand(repl, s, first, last, ...)
         elseif index == 0 or (index == 1 and count == 0) then
             return sub(s, first, last)
         elseif index > count then
-            error(("invalid capture index %%%d in replacement string"):format(index), 0)
+            error(format("invalid capture index %%%d in replacement string", index), 0)
         end
         return tostring(captures[index] or error("unfinished capture", 0))
     end))
@@ -439,7 +519,7 @@ local function replacement(repl, kind, s, first, last, ...)
     end
     local valueKind = type(value)
     if valueKind ~= "string" and valueKind ~= "number" then
-        error(("invalid replacement value (a %s)"):format(valueKind), 0)
+        error(format("invalid replacement value (a %s)", valueKind), 0)
     end
     return tostring(value)
 end
@@ -451,7 +531,7 @@ function string.gsub(s, pattern, repl, limit)
     if kind == "number" then
         repl, kind = tostring(repl), "string"
     elseif kind ~= "string" and kind ~= "table" and kind ~= "function" then
-        error(("bad argument #3 to 'gsub' (string/function/table expected, got %s)"):format(kind), 2)
+        error(format("bad argument #3 to 'gsub' (string/function/table expected, got %s)", kind), 2)
     end
     if limit ~= nil and not tointeger(limit) then
         error(("bad argument #4 to 'gsub' (number has no integer representation)"), 2)
@@ -514,10 +594,10 @@ local function newMembers(className, resolve, isStatic)
     local function accessor(accessors, key, verb)
         local name = type(key) == "string" and key or INDEXER
         if not accessors[name] and not bind(name) then
-            error(("%s has no %smember '%s'"):format(className, isStatic and "static " or "", tostring(key)), 3)
+            error(format("%s has no %smember '%s'", className, isStatic and "static " or "", tostring(key)), 3)
         end
         if not accessors[name] and (accessors == setters or values[name] == nil) then
-            error(("%s.%s cannot be %s"):format(className, name, verb), 3)
+            error(format("%s.%s cannot be %s", className, name, verb), 3)
         end
         return accessors[name], name == INDEXER
     end
@@ -587,7 +667,7 @@ function prelude.newMetatable(name, resolve, resolveStatic)
         __metatable = name,
     }
 
-    for event, operator in pairs(OPERATORS) do
+    for event, operator in next, OPERATORS do
         metatable[event] = resolveStatic(operator)
     end
 
@@ -598,7 +678,7 @@ end
 
 Client = setmetatable({}, {
     __index = function(classes, name)
-        local class = host.findClass(name) or error(("the client exposes no class '%s'"):format(tostring(name)), 2)
+        local class = host.findClass(name) or error(format("the client exposes no class '%s'", tostring(name)), 2)
         rawset(classes, name, class)
         return class
     end,
@@ -611,6 +691,13 @@ local scriptOs = { clock = os.clock, date = os.date, difftime = os.difftime, tim
 local scriptDebug = { traceback = traceback }
 os, debug, io, package, dofile, loadfile = scriptOs, scriptDebug, nil, nil, nil, nil
 string.dump = nil
+-- Strings share one metatable, and a script that changed it would change every other script's strings: scripts read a copy.
+local stringMeta = getmetatable("")
+local stringMetaCopy = {}
+for key, value in next, stringMeta do
+    stringMetaCopy[key] = value
+end
+stringMeta.__metatable = stringMetaCopy
 loaded.os, loaded.debug, loaded.io, loaded.package = scriptOs, scriptDebug, nil, nil
 
 return prelude

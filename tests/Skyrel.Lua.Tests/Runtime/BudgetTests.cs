@@ -24,6 +24,9 @@ public sealed class BudgetTests : LuaTest
     [InlineData("local x <close> = setmetatable({}, { __close = function()\nwhile true do end end })\nerror('x')",
         "chunk:2:")]
     [InlineData("table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)", "chunk:1:")]
+    // The stop is raised where no hook fires, so it must not call what a script has replaced.
+    [InlineData("string.format = function() while true do end end\nwhile true do end", "chunk:2:")]
+    [InlineData("getmetatable('').__index = function() while true do end end\nwhile true do end", "chunk:2:")]
     public void An_entry_that_runs_past_its_budget_is_stopped_where_it_is(string script, string where)
     {
         var clock = Stopwatch.StartNew();

@@ -42,6 +42,22 @@ public sealed class LibraryTests : LuaTest
     [InlineData("string.rep('', 5, ''), string.rep('ab', 3, ',')")]
     [InlineData("string.rep('', 3, '-'), string.rep('', 0)")]
     [InlineData("string.rep('', 'x')")]
+    [InlineData("table.concat(long)")]
+    [InlineData("table.concat({ 1, 2.5, 'x' }, '-', 2), table.concat({}, {})")]
+    [InlineData("table.concat(setmetatable({}, { __index = function(_, k) return k % 7 end }), ',', 3, 70000)")]
+    [InlineData("table.concat(setmetatable({}, { __index = function(_, k) return k < 69000 and 'x' or nil end }), '', 1, 70000)")]
+    [InlineData("table.concat(setmetatable({}, {}), {}, 1, 70000)")]
+    [InlineData("table.concat(odd)")]
+    [InlineData("table.sort(long)")]
+    [InlineData("table.sort(odd)")]
+    [InlineData("table.sort(5)")]
+    [InlineData("table.sort({ 3, 1 }, 5)")]
+    [InlineData("table.sort({ {}, {} })")]
+    [InlineData("table.sort({ 3, 1, 2 }, function() error('no') end)")]
+    [InlineData("table.sort(setmetatable({}, { __len = function() return 1 << 40 end }))")]
+    [InlineData("(function() local t = setmetatable({ 5, 3, 9, 1 }, {}) table.sort(t, function(a, b) return a > b end) return t end)()")]
+    [InlineData("(function() local t = setmetatable({ 5, 3, 9 }, { __len = function() return 2 end }) table.sort(t) return t end)()")]
+    [InlineData("(function() local t = { 'b', 'c', 'a' } table.sort(t) return t end)()")]
     public void Each_gives_what_the_library_gives(string call)
     {
         string script = $"{Helpers} return show(pcall(function() return {call} end))";
@@ -56,7 +72,10 @@ public sealed class LibraryTests : LuaTest
         Assert.Equal("", Lua.Evaluate<string>("string.rep('', 1 << 62)"));
         foreach (string endless in new[] { "table.move({}, 1, 1 << 62, 1)",
             "table.insert(setmetatable({}, { __len = function() return 1 << 62 end }), 1, 'x')",
-            "table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)" })
+            "table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)",
+            // Through metamethods in C the library's sort would run for hours on a list that holds nothing.
+            "table.sort(setmetatable({}, { __len = function() return (1 << 31) - 2 end, __index = type, __newindex = rawequal }))",
+            "table.concat(setmetatable({}, { __len = function() return math.maxinteger end, __index = rawlen }))" })
             Assert.Contains("the script ran past its time budget", Failure(endless).Message);
     }
 

@@ -84,6 +84,18 @@ public sealed class SandboxTests : LuaTest
     [InlineData("assert(load('\\27Lua', 'x', 'b'))")]
     public void A_script_cannot_reach_files_processes_or_the_runtime(string script) => Failure(script);
 
+    // Strings share one metatable: one script that changed it would change every string, the runtime's included.
+    [Fact]
+    public void A_script_reads_the_string_metatable_but_cannot_change_it()
+    {
+        Assert.Equal("true X 3", Show("""
+            local seen = getmetatable("").__index == string
+            getmetatable("").__index = {}
+            getmetatable("").__len = function() return math.maxinteger end
+            return seen, ("x"):upper(), #"abc"
+            """));
+    }
+
     [Fact]
     public void Compiled_code_is_refused_however_it_comes()
     {
