@@ -115,12 +115,7 @@ function Screens.openWindow(name, ...)
 end
 
 local function topView()
-    for i = #windows, 1, -1 do
-        if windows[i].isOpen then
-            return windows[i]
-        end
-    end
-    return screen
+    return topWindow() or screen
 end
 
 --- Gives a press of the back key to the view on top: a window closes, unless it answers otherwise, and a screen does what
