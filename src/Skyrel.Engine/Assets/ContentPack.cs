@@ -13,6 +13,9 @@ public interface IContentPack
 /// <summary>A built pack in a folder.</summary>
 public sealed class FolderPack(string folder, Catalog catalog) : IContentPack
 {
+    /// <summary>Bytes; the sample's catalogue has about 230,000.</summary>
+    private const int LargestCatalog = 64 << 20;
+
     public string Folder => folder;
 
     public Catalog Catalog => catalog;
@@ -26,7 +29,10 @@ public sealed class FolderPack(string folder, Catalog catalog) : IContentPack
 
         try
         {
-            return new FolderPack(folder, Catalog.Parse(File.ReadAllBytes(path)));
+            byte[] json = LocalFile.Read(path, LargestCatalog);
+            return json.Length > 0
+                ? new FolderPack(folder, Catalog.Parse(json))
+                : throw new ContentException("it is empty, or not a regular file");
         }
         catch (Exception exception) when (exception is ContentException or IOException or UnauthorizedAccessException)
         {
@@ -38,12 +44,17 @@ public sealed class FolderPack(string folder, Catalog catalog) : IContentPack
     public byte[] ReadBytes(CatalogEntry entry)
     {
         // A file that was damaged or swapped after the build may still decode, and then draws or plays wrongly without a word.
-        using var file = File.OpenRead(Path.Combine(folder, entry.File));
-        if (file.Length != entry.Size || file.Length > Array.MaxLength)
-            throw new ContentException($"it holds {file.Length} bytes, but the catalogue lists {entry.Size}");
+        // A pipe or a device in its place would hold the read for good, so only what has a size on the disc is read.
+        string path = Path.Combine(folder, entry.File);
+        long length = LocalFile.Length(path);
+        if (length != entry.Size || length > Array.MaxLength)
+        {
+            throw new ContentException(length == 0
+                ? $"it is empty, or not a regular file, but the catalogue lists {entry.Size} bytes"
+                : $"it holds {length} bytes, but the catalogue lists {entry.Size}");
+        }
 
-        byte[] bytes = GC.AllocateUninitializedArray<byte>((int)entry.Size);
-        file.ReadExactly(bytes);
+        byte[] bytes = LocalFile.Read(path, (int)length);
         return entry.Matches(bytes) ? bytes : throw new ContentException("its bytes differ from those that the catalogue lists");
     }
 }

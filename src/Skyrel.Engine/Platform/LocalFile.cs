@@ -11,13 +11,7 @@ public static class LocalFile
     /// <exception cref="UnauthorizedAccessException">It may not be read.</exception>
     public static byte[] Read(string path, int largest)
     {
-        var target = new FileInfo(path);
-        if (target.LinkTarget != null)
-            target = target.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? throw new IOException("it links to a folder");
-
-        if (!target.Exists)
-            throw new FileNotFoundException("it is missing, or leads nowhere", path);
-
+        var target = Find(path);
         if (target.Length > largest)
             throw new IOException($"it holds {target.Length} bytes, more than the {largest} that it may");
 
@@ -30,5 +24,18 @@ public static class LocalFile
         byte[] bytes = new byte[target.Length + 1];
         int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         return length <= target.Length ? bytes[..length] : throw new IOException("it grew while it was read");
+    }
+
+    /// <summary>Bytes on the disc, of the file or of the one that a link leads to; 0 for a pipe or a device.</summary>
+    /// <exception cref="IOException">It is missing.</exception>
+    public static long Length(string path) => Find(path).Length;
+
+    private static FileInfo Find(string path)
+    {
+        var target = new FileInfo(path);
+        if (target.LinkTarget != null)
+            target = target.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? throw new IOException("it links to a folder");
+
+        return target.Exists ? target : throw new FileNotFoundException("it is missing, or leads nowhere", path);
     }
 }

@@ -60,9 +60,18 @@ public static class Preferences
         foreach ((string key, string value) in Values)
             json[key] = value;
 
+        // A file that the next start would refuse to read loses every setting, so the last one that fits stays instead.
+        byte[] bytes = Encoding.UTF8.GetBytes(json.ToString());
+        if (bytes.Length > LargestFile)
+        {
+            EngineConsole.ErrorOnce("The preferences are too large", $"{FilePath}: the preferences would hold {bytes.Length} "
+                + $"bytes, more than the {LargestFile} that are read at start, and were not saved; the last saved ones stay.");
+            return;
+        }
+
         try
         {
-            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(json.ToString()));
+            AtomicFile.Write(FilePath, bytes);
             s_Changed = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -83,6 +83,39 @@ public sealed class AssetStoreTests : EngineTest
         Assert.Contains("catalogue", error.Message);
     }
 
+    [UnixFact]
+    public void A_pipe_or_a_device_in_place_of_a_pack_file_is_refused_without_waiting()
+    {
+        string folder = Path.Combine(TempFolder, "pack");
+        AddText("note", "note the text");
+        var entry = Pack.Catalog.Find("note")!;
+        AtomicFile.Write(Path.Combine(folder, Catalog.FileName), Pack.Catalog.ToJson());
+        Action[] makers =
+        [
+            () => Process.Start("mkfifo", Path.Combine(folder, entry.File)).WaitForExit(),
+            () => File.CreateSymbolicLink(Path.Combine(folder, entry.File), "/dev/zero"),
+        ];
+        foreach (var make in makers)
+        {
+            File.Delete(Path.Combine(folder, entry.File));
+            make();
+            AssetStore.Mount(FolderPack.Open(folder));
+
+            var read = Task.Run(() => Assert.Throws<ContentException>(() => AssetStore.Require<TextAsset>("note")).Message);
+
+            Assert.True(read.Wait(TimeSpan.FromSeconds(30)), "Reading the pack's file did not end.");
+            Assert.StartsWith("note: ", read.Result);
+            Assert.Contains("not a regular file", read.Result);
+        }
+
+        File.Delete(Path.Combine(folder, Catalog.FileName));
+        Process.Start("mkfifo", Path.Combine(folder, Catalog.FileName)).WaitForExit();
+        var open = Task.Run(() => Assert.Throws<ContentException>(() => FolderPack.Open(folder)).Message);
+
+        Assert.True(open.Wait(TimeSpan.FromSeconds(30)), "Opening the pack did not end.");
+        Assert.Contains("not a regular file", open.Result);
+    }
+
     [Fact]
     public void A_texture_with_flipped_bytes_is_refused_rather_than_drawn_wrongly()
     {

@@ -64,6 +64,22 @@ public sealed class PlatformTests : EngineTest
     }
 
     [Fact]
+    public void Preferences_too_large_to_be_read_back_are_not_saved_over_the_last_good_ones()
+    {
+        Preferences.SetFloat("Volume", 0.5f);
+        Preferences.Save();
+
+        Preferences.SetString("Name", new string('x', 2 << 20));
+        Preferences.Save();
+        ExpectError("were not saved; the last saved ones stay", times: 1);
+        ProcessState.Reset();
+
+        Assert.Equal(0.5f, Preferences.GetFloat("Volume"));
+        Assert.False(Preferences.Has("Name"));
+        Assert.False(File.Exists(Preferences.FilePath + ".damaged"));
+    }
+
+    [Fact]
     public void Preferences_that_begin_with_a_byte_order_mark_are_read()
     {
         Directory.CreateDirectory(App.DataFolder);
