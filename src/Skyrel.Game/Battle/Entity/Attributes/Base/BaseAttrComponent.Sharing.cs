@@ -40,7 +40,7 @@ public sealed partial class BaseAttrComponent
             m_SharedCopy?.CopyFrom(m_Pool);
         }
 
-        return m_SharedCopy ?? m_Pool;
+        return m_SharedCopy;
     }
 
     /// <summary>The record that a new entity starts with, shared until it is written.</summary>

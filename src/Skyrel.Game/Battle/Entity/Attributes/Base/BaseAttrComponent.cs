@@ -172,8 +172,8 @@ public sealed partial class BaseAttrComponent : BaseComponent
 
         if (entityType == EntityType.Player)
             m_Pool.CopyFrom(record);
-        else
-            TakeShared(other.ShareRecord()!);
+        else if (other.ShareRecord() is { } shared)
+            TakeShared(shared);
 
         HP = MaxHP;
     }
