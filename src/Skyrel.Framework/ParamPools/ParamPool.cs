@@ -25,18 +25,16 @@ public partial class ParamPool : PooledObject
     public int DataID { get; private set; } = INVALID_ID;
 
     /// <summary>A pooled record, zeroed or filled from the preset of that data id; null when the type has no layout.</summary>
-    public static ParamPool? CreatePool(int paramType, int dataID)
-    {
-        if (PoolDefineSystem.Instance.GetPoolDefine(paramType) is not { } define)
-            return null;
+    public static ParamPool? CreatePool(int paramType, int dataID) => Create(paramType, dataID, pooled: true);
 
-        var pool = ReferencePool.Acquire<ParamPool>();
-        pool.Init(define);
-        if (define.GetConfigData(dataID) is { } preset)
-            pool.CopyFrom(preset);
+    /// <summary>
+    /// Like <see cref="CreatePool"/>, but the record belongs to no pool: it lives as long as someone holds it, so that
+    /// many can share it, and it must never be released.
+    /// </summary>
+    public static ParamPool? CreateUnpooled(int paramType, int dataID) => Create(paramType, dataID, pooled: false);
 
-        return pool;
-    }
+    /// <summary>True when the other record is of the same type and holds the same bytes.</summary>
+    public bool HasSameData(ParamPool other) => PoolType == other.PoolType && m_Data.AsSpan().SequenceEqual(other.m_Data);
 
     public void Init(PoolDefine define)
     {
@@ -115,6 +113,19 @@ public partial class ParamPool : PooledObject
 
         DataID = configData.DataID;
         configData.DataBuff.AsSpan().CopyTo(m_Data);
+    }
+
+    private static ParamPool? Create(int paramType, int dataID, bool pooled)
+    {
+        if (PoolDefineSystem.Instance.GetPoolDefine(paramType) is not { } define)
+            return null;
+
+        var pool = pooled ? ReferencePool.Acquire<ParamPool>() : new ParamPool();
+        pool.Init(define);
+        if (define.GetConfigData(dataID) is { } preset)
+            pool.CopyFrom(preset);
+
+        return pool;
     }
 
     private AParam? Find(int index) => PoolDefine?.GetParam(index);

@@ -4,17 +4,18 @@ namespace Skyrel.Game;
 /// <remarks>
 /// A component never has to unsubscribe from entity events: whatever it registered, on its own entity or on another,
 /// ends when it goes back to the pool.
+/// <para>
+/// Ten thousand bullets hold eighteen components each, so every field here is paid for 180,000 times: what can be
+/// read from the owner or looked up when a component is added is not kept.
+/// </para>
 /// </remarks>
 public abstract class BaseComponent : PooledObject
 {
-    protected BaseComponent() => Class = ComponentClass.Of(GetType());
-
     /// <summary>The entity served; null only while the component lies in the pool.</summary>
     public BaseEntity Owner { get; private set; } = null!;
 
-    public EntityType entityType { get; private set; }
-
-    internal ComponentClass Class { get; }
+    /// <summary>The owner's; an entity's kind is set before its first component is added and kept until it is pooled.</summary>
+    public EntityType entityType => Owner?.entityType ?? EntityType.None;
 
     /// <summary>The place in the owner's component list.</summary>
     internal int ListIndex { get; set; }
@@ -25,7 +26,6 @@ public abstract class BaseComponent : PooledObject
     public virtual void BindEntity(BaseEntity entity)
     {
         Owner = entity;
-        entityType = entity.entityType;
     }
 
     public virtual void DoAwake()
@@ -46,7 +46,6 @@ public abstract class BaseComponent : PooledObject
     public override void Clear()
     {
         Owner = null!;
-        entityType = EntityType.None;
         UnRegisterAll();
     }
 

@@ -81,14 +81,15 @@ public class BaseEntity : PooledObject
     {
         ThrowIfNoRoom(ComponentClass<T>.Slot, typeof(T));
         var component = ReferencePool.Acquire<T>();
-        Add(component);
+        Add(component, ComponentClass<T>.Class);
         return component;
     }
 
     public void RegisterComponent(BaseComponent comp)
     {
-        ThrowIfNoRoom(comp.Class.Slot, comp.GetType());
-        Add(comp);
+        var type = ComponentClass.Of(comp.GetType());
+        ThrowIfNoRoom(type.Slot, comp.GetType());
+        Add(comp, type);
     }
 
     /// <summary>The component of exactly this class, else the first that derives from it.</summary>
@@ -243,15 +244,15 @@ public class BaseEntity : PooledObject
             throw new FrameworkException($"RegisterComponent error: no room for {type.Name} among {MaxComponents} components");
     }
 
-    private void Add(BaseComponent component)
+    private void Add(BaseComponent component, ComponentClass type)
     {
-        m_Layout = m_Layout.With(component.Class.Slot);
+        m_Layout = m_Layout.With(type.Slot);
         if (m_ComponentCount == m_AllComponents.Length)
             Array.Resize(ref m_AllComponents, Math.Max(FirstCapacity, 2 * m_ComponentCount));
 
         component.ListIndex = m_ComponentCount;
         m_AllComponents[m_ComponentCount++] = component;
-        SetUpdating(component.ListIndex, component.Class.OverridesUpdate);
+        SetUpdating(component.ListIndex, type.OverridesUpdate);
         m_Events ??= component as EntityEventComponent;
         component.BindEntity(this);
     }

@@ -30,6 +30,7 @@ internal sealed class ComponentClass
 /// <summary>The <see cref="ComponentClass"/> of <typeparamref name="T"/> as constants for the compiler to fold.</summary>
 internal static class ComponentClass<T>
 {
-    public static readonly int Slot = ComponentClass.Of(typeof(T)).Slot;
-    public static readonly bool IsSealed = ComponentClass.Of(typeof(T)).IsSealed;
+    public static readonly ComponentClass Class = ComponentClass.Of(typeof(T));
+    public static readonly int Slot = Class.Slot;
+    public static readonly bool IsSealed = Class.IsSealed;
 }

@@ -10,6 +10,7 @@ public sealed class GameObjectComponent : BaseComponent,
     private SceneObject? m_SquadronObject;
     private int m_ResId;
     private int m_TempResID;
+    private List<EffectInfo>? m_AttachedEffects;
 
     public SceneObject RootObject { get; private set; } = null!;
 
@@ -24,7 +25,8 @@ public sealed class GameObjectComponent : BaseComponent,
         entityType == EntityType.Player ? m_SquadronObject ??= new SceneObject("squadron", RootObject) : null;
 
     /// <summary>The effects that hang under the root, whichever entity showed them.</summary>
-    internal List<EffectInfo> AttachedEffects { get; } = [];
+    /// <remarks>Made at the first, since most bullets never carry one; then kept with the pooled component.</remarks>
+    internal List<EffectInfo> AttachedEffects => m_AttachedEffects ??= [];
 
     private int WantedResId => m_TempResID > 0 ? m_TempResID : m_ResId;
 
@@ -107,8 +109,8 @@ public sealed class GameObjectComponent : BaseComponent,
     public override void DoDestroy()
     {
         RecycleModel();
-        while (AttachedEffects.Count > 0)
-            AttachedEffects[^1].End();
+        while (m_AttachedEffects is { Count: > 0 } attached)
+            attached[^1].End();
         if (RootObject.IsAlive())
             RootObject.SetActive(false);
 

@@ -186,9 +186,9 @@ public sealed partial class BaseAttrComponent
     [EAttr(Id.SquadronAtkUp)]
     public float SquadronAtkUp { get => GetFloat(60); set => Pool?.SetFloat(60, value); }
 
-    private float GetFloat(int index) => Pool?.GetFloat(index) ?? 0;
+    private float GetFloat(int index) => m_Pool?.GetFloat(index) ?? 0;
 
-    private ulong GetUlong(int index) => Pool?.GetUlong(index) ?? 0;
+    private ulong GetUlong(int index) => m_Pool?.GetUlong(index) ?? 0;
 
-    private long GetLong(int index) => Pool?.GetLong(index) ?? 0;
+    private long GetLong(int index) => m_Pool?.GetLong(index) ?? 0;
 }

@@ -19,7 +19,7 @@ public sealed partial class BaseAttrComponent
     /// </summary>
     public void CalcAttributeAddition(int currDungeon, int levelDungeonId)
     {
-        if (entityType != EntityType.Enemy || Pool == null || Owner.GetComponent<MonsterInfoComponent>() is not { } info)
+        if (entityType != EntityType.Enemy || m_Pool == null || Owner.GetComponent<MonsterInfoComponent>() is not { } info)
             return;
 
         if (EntitySystem.Instance.GetEntity(EntityCreater.LocalGuid)?.GetComponent<BaseAttrComponent>() is not { } player)

@@ -19,9 +19,10 @@ public sealed partial class BaseAttrComponent : BaseComponent
     /// <summary>The starting health.</summary>
     public ulong HP { get; set; }
 
+    /// <summary>The record, made this entity's own first if it was shared, so that the caller may write it.</summary>
     public ParamPool? Pool
     {
-        get => m_Pool;
+        get => Writable;
         set
         {
             // Only a player's record changes under it.
@@ -32,6 +33,7 @@ public sealed partial class BaseAttrComponent : BaseComponent
             }
 
             m_Pool = value;
+            m_SharesRecord = false;
         }
     }
 
@@ -39,8 +41,8 @@ public sealed partial class BaseAttrComponent : BaseComponent
 
     public override void DoAwake()
     {
-        if (entityType != EntityType.Player)
-            Pool ??= ParamPool.CreatePool(ePoolType.Attr, 0);
+        if (entityType != EntityType.Player && m_Pool == null && BlankRecord() is { } blank)
+            TakeShared(blank);
     }
 
     public override void DoStart()
@@ -58,10 +60,11 @@ public sealed partial class BaseAttrComponent : BaseComponent
 
     public override void DoDestroy()
     {
-        if (entityType != EntityType.Player && Pool != null)
-            ReferencePool.Release(Pool);
+        if (entityType != EntityType.Player && m_Pool != null && !m_SharesRecord)
+            ReferencePool.Release(m_Pool);
 
         Pool = null;
+        m_SharedCopy = null;
         base.DoDestroy();
     }
 
@@ -129,7 +132,7 @@ public sealed partial class BaseAttrComponent : BaseComponent
     /// <summary>Fills a monster's record from its attribute group, unscaled; nothing is pushed yet.</summary>
     public void InitFromTable()
     {
-        if (entityType != EntityType.Enemy || Pool == null || MonsterCategory.Instance.Get(Owner.ConfigID) is not { } monster)
+        if (entityType != EntityType.Enemy || m_Pool == null || MonsterCategory.Instance.Get(Owner.ConfigID) is not { } monster)
             return;
 
         if (MonsterAttrGroupCategory.Instance.Get(monster._AttributeGroup) is not { } row)
@@ -161,13 +164,17 @@ public sealed partial class BaseAttrComponent : BaseComponent
         HP = MaxHP;
     }
 
-    /// <summary>Copies another entity's record; nothing is pushed.</summary>
+    /// <summary>Takes a copy of another entity's record as it stands; nothing is pushed.</summary>
     public void InitFromOther(BaseEntity? entity)
     {
-        if (Pool == null || entity?.GetComponent<BaseAttrComponent>()?.Pool is not { } record)
+        if (m_Pool == null || entity?.GetComponent<BaseAttrComponent>() is not { m_Pool: { } record } other)
             return;
 
-        Pool.CopyFrom(record);
+        if (entityType == EntityType.Player)
+            m_Pool.CopyFrom(record);
+        else if (other.ShareRecord() is { } shared)
+            TakeShared(shared);
+
         HP = MaxHP;
     }
 
@@ -205,7 +212,7 @@ public sealed partial class BaseAttrComponent : BaseComponent
 
     private void OnParamChange(int index, object? oldValue, object? newValue)
     {
-        if (Pool?.PoolDefine?.GetParam(index) is not { } field || Attributes is not { } attributes)
+        if (m_Pool?.PoolDefine?.GetParam(index) is not { } field || Attributes is not { } attributes)
             return;
 
         if (!AttrIds.TryParse(field.Name, out var id) || !HasNumber((int)id))
