@@ -86,12 +86,9 @@ public sealed class PackBuildTests : EngineTest
         Assert.Empty(Build().Errors);
     }
 
-    [Fact]
+    [UnixFact]
     public void A_link_leads_no_file_out_of_the_source_or_into_another_folder()
     {
-        if (OperatingSystem.IsWindows())
-            return;
-
         Directory.CreateDirectory(Outside);
         File.WriteAllText(Path.Combine(TempFolder, "secret.txt"), "secret");
         Write("config/a.txt", "1");
@@ -111,12 +108,9 @@ public sealed class PackBuildTests : EngineTest
         Assert.Empty(Directory.GetFiles(Output, "secret.txt", SearchOption.AllDirectories));
     }
 
-    [Fact]
+    [UnixFact]
     public void A_pipe_or_a_link_to_one_among_the_sources_reads_as_empty_instead_of_holding_the_build()
     {
-        if (OperatingSystem.IsWindows())
-            return;
-
         Write("config/a.txt", "1");
         Directory.CreateDirectory(Path.Combine(Source, "tables"));
         foreach (string pipe in (string[])["config/.pipe", "tables/PublicConfig.json"])
