@@ -80,10 +80,7 @@ internal static unsafe class LuaPatternSearch
         }
         catch (LuaBudgetSpentException)
         {
-            stack.SetTop(0);
-            stack.PushBoolean(false);
-            stack.PushText(budget.Reason);
-            stack.PushNil();
+            Fail(stack, budget.Reason, 0);
             stack.PushBoolean(true);
             return 4;
         }

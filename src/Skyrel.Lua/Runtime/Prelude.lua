@@ -196,12 +196,11 @@ local rep, move, insert, remove = string.rep, table.move, table.insert, table.re
 local maxinteger, mathType, min, max = math.maxinteger, math.type, math.min, math.max
 local MOVE_PIECE = 1 << 16
 local SHIFTS_BETWEEN_CHECKS = 1 << 12
-local spent = spentNow
 
 -- The hook lets the runtime's own functions run on, so their long loops ask the budget themselves. Level 4 is the script that
 -- called the function which asks.
 local function checkBudget()
-    local reason = spent()
+    local reason = spentNow()
     if reason then
         stopScript(reason, 4)
     end
