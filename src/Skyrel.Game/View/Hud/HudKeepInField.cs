@@ -19,7 +19,7 @@ public sealed class HudKeepInField : SceneBehaviour
             return;
 
         var position = Object.Position;
-        float x = position.X < left ? left : MathF.Min(position.X, right);
+        float x = Math.Clamp(position.X, left, right);
         if (x != position.X)
             Object.Position = position with { X = x };
     }
