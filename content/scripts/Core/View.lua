@@ -37,14 +37,11 @@ end
 --- Shows this view's texts, those of its template included, in the player's language from now on.
 function View:followLanguage()
     recordTemplateTexts(self, self.root)
-    local function translate()
+    self:onLanguage(function()
         for path, compose in pairs(self.texts) do
             self:find(path, Client.UIText).Text = compose()
         end
-    end
-
-    translate()
-    self:on(Texts.CHANGED, translate)
+    end)
 end
 
 --- Calls apply() now and whenever the player picks another language, until the view closes.
