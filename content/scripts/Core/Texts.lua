@@ -54,7 +54,7 @@ end
 --- The StrDictionary text with this id, or nil.
 function Texts.get(id)
     local row = id and Tables.get("StrDictionary", id)
-    return row and (inLanguage(row) or row._En)
+    return row and inLanguage(row)
 end
 
 --- A text given in English, in the player's language; with arguments it is a format.

@@ -21,14 +21,6 @@ function View:find(path, class)
     return found or error(("%s has no such object or behaviour: %s"):format(self.name, path), 2)
 end
 
--- What a text is made of: its English wording and arguments, or a function that gives it.
-local function compose(source)
-    if type(source) == "function" then
-        return source()
-    end
-    return Texts.say(table.unpack(source, 1, source.n))
-end
-
 local function recordTemplateTexts(view, object, path)
     for i = 0, object.ChildCount - 1 do
         local child = object:ChildAt(i)
@@ -36,7 +28,7 @@ local function recordTemplateTexts(view, object, path)
         local text = child:Get(Client.UIText)
         -- Of two siblings with one name, find() reaches only the first.
         if text and text.Text ~= "" and not view.texts[childPath] then
-            view.texts[childPath] = { text.Text, n = 1 }
+            view.texts[childPath] = Texts.later(text.Text)
         end
         recordTemplateTexts(view, child, childPath)
     end
@@ -45,14 +37,11 @@ end
 --- Shows this view's texts, those of its template included, in the player's language from now on.
 function View:followLanguage()
     recordTemplateTexts(self, self.root)
-    local function translate()
-        for path, source in pairs(self.texts) do
-            self:find(path, Client.UIText).Text = compose(source)
+    self:onLanguage(function()
+        for path, compose in pairs(self.texts) do
+            self:find(path, Client.UIText).Text = compose()
         end
-    end
-
-    translate()
-    self:on(Texts.CHANGED, translate)
+    end)
 end
 
 --- Calls apply() now and whenever the player picks another language, until the view closes.
@@ -104,9 +93,9 @@ function View:setText(path, text, ...)
         return
     end
 
-    local source = type(text) == "function" and text or table.pack(text, ...)
-    self.texts[path] = source
-    label.Text = compose(source)
+    local compose = type(text) == "function" and text or Texts.later(text, ...)
+    self.texts[path] = compose
+    label.Text = compose()
 end
 
 --- Waits for the sprite unless it has been loaded before.
