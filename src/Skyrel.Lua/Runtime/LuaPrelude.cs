@@ -2,21 +2,25 @@ using static Skyrel.Lua.LuaNative;
 
 namespace Skyrel.Lua;
 
-/// <summary>Runs Prelude.lua, the Lua half of the runtime, and holds registry references to what it returns.</summary>
+/// <summary>
+/// Runs the Lua half of the runtime: Prelude.lua, then the string and table libraries that it shares its budget with, and
+/// last the prelude's seal, which takes from scripts what the libraries needed. Holds registry references to what it returns.
+/// </summary>
 internal sealed class LuaPrelude
 {
     /// <summary>The source name of the runtime's own functions, which no script can take: see the wrapper of load.</summary>
     public const string RuntimeSource = "=[runtime]";
 
-    private static readonly byte[] s_Source = ReadSource();
+    private static readonly byte[] s_Source = ReadSource("Prelude.lua");
+    private static readonly (string Name, byte[] Source)[] s_Libraries =
+        [("Strings.lua", ReadSource("Strings.lua")), ("Tables.lua", ReadSource("Tables.lua"))];
 
-    /// <param name="stack">The new state's stack, with the table of host functions on top.</param>
+    /// <param name="stack">The new state's stack, with the table of host functions on top, which it takes.</param>
     public LuaPrelude(LuaStack stack)
     {
         stack.Load(s_Source, "Prelude.lua", RuntimeSource);
-        stack.Insert(-2);
-        if (lua_pcallk(stack.State, 1, 1, 0, 0, 0) != 0)
-            throw new LuaException(stack.ToText(-1));
+        stack.PushCopy(-2);
+        Run(stack, 1, 1);
 
         ErrorHandler = Take(stack, "errorHandler");
         Failure = Take(stack, "failure");
@@ -28,7 +32,19 @@ internal sealed class LuaPrelude
         Forget = Take(stack, "forget");
         NewClass = Take(stack, "newClass");
         NewMetatable = Take(stack, "newMetatable");
-        stack.Pop();
+
+        // The table of host functions sits under the prelude, and each library takes it with the prelude's internals.
+        foreach (var (name, source) in s_Libraries)
+        {
+            stack.Load(source, name, RuntimeSource);
+            stack.PushCopy(-3);
+            stack.GetField(-3, "internal");
+            Run(stack, 2, 0);
+        }
+
+        stack.GetField(-1, "seal");
+        Run(stack, 0, 0);
+        stack.Pop(2);
     }
 
     public int ErrorHandler { get; }
@@ -57,9 +73,15 @@ internal sealed class LuaPrelude
         return stack.PopReference();
     }
 
-    private static byte[] ReadSource()
+    private static void Run(LuaStack stack, int arguments, int results)
     {
-        using var stream = typeof(LuaPrelude).Assembly.GetManifestResourceStream("Prelude.lua")!;
+        if (lua_pcallk(stack.State, arguments, results, 0, 0, 0) != 0)
+            throw new LuaException(stack.ToText(-1));
+    }
+
+    private static byte[] ReadSource(string name)
+    {
+        using var stream = typeof(LuaPrelude).Assembly.GetManifestResourceStream(name)!;
         byte[] bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
         return bytes;
