@@ -16,6 +16,9 @@ public sealed class Copy_League() : SteppedCopyLogic<Copy_League.LeagueCopyStep>
     private PooledRef<ActorEntity> m_BossEnt;
 
     // The bar's current segment. It only counts damage; the boss's own health decides when it breaks.
+    // A bar size that does not parse counts as one point, so that the first hit still scores.
+    private const ulong UnreadableBarSize = 1;
+
     private ulong m_CurHp;
     private ulong m_CurMaxHp;
 
@@ -102,7 +105,11 @@ public sealed class Copy_League() : SteppedCopyLogic<Copy_League.LeagueCopyStep>
             EngineConsole.Error($"联盟副本弱点buff配置凑无copyBattleID: {m_DungeonID} copyBuffId: {m_LevelDungeonID}");
 
         if (!ulong.TryParse(Row?._ScriptParam(0), CultureInfo.InvariantCulture, out m_CurMaxHp))
+        {
             EngineConsole.Error($"联盟副本多管血条初值_ScriptParam 配置错误,copyBattleID: {m_DungeonID}");
+            m_CurMaxHp = UnreadableBarSize;
+        }
+
         m_CurHp = m_CurMaxHp;
     }
 

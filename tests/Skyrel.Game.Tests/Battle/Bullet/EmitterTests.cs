@@ -75,6 +75,25 @@ public sealed class EmitterTests : BulletTest
     }
 
     [Theory]
+    [InlineData("{ 'components': { 'ManualEmitter': {} } }")]
+    [InlineData("""
+        { 'components': { 'Union_CircleEmitter': { 'SubEmitters': ['A'], 'SubBulletCount': 1 } }, 'children': [
+          { 'name': 'A', 'components': { 'ManualEmitter': {} } } ] }
+        """)]
+    public void A_manual_emitter_turns_to_the_cast_even_when_its_bullet_has_no_row(string template)
+    {
+        const int NoRow = 999;
+        var gun = AddGun(template, 1, NoRow);
+        Step(2);
+        var manual = Assert.Single(Scene.FindAll<ManualEmitter>());
+
+        Cast(gun, s_Root, -Vector2.UnitX);
+
+        Assert.Equal(90, manual.Object.Angle, 0.01);
+        Assert.Empty(Bullets);
+    }
+
+    [Theory]
     [InlineData("'Union_AlternateEmitter': { 'SubBulletCount': [1, 3], 'SubDelays': [0, 0.5],", "1 4 5 8 8")]
     [InlineData("'Union_CircleEmitter': { 'SubBulletCount': 2,", "4 4 8 8 8")]
     public void A_union_fires_waves_of_its_sub_emitters(string union, string everyHalfSecond)

@@ -37,16 +37,22 @@ public sealed class LeagueAndTowerTests : DungeonTest
         Assert.True(drone.bDead);
     }
 
-    [Fact]
-    public void A_league_without_a_bar_size_or_a_buff_row_is_logged_and_shows_an_empty_bar()
+    [Theory]
+    [InlineData("")]
+    [InlineData(""" "_ScriptParam": ["abc"] """)]
+    [InlineData(""" "_ScriptParam": ["-3"] """)]
+    public void A_league_whose_bar_size_does_not_parse_is_logged_and_counts_a_bar_of_one(string scriptParam)
     {
-        AddDungeon(League, batch: 1);
+        AddDungeon(League, batch: 1, scriptParam);
         Enter(League, level: 2);
         StepSeconds(3.1f);
         Hit(Enemies[0], 10);
         Assert.Equal(["CopyInfoUpdate(1000, 0, 0, 0, false, 0)"], CallsTo("CopyInfoUpdate"));
         ExpectError("_ScriptParam 配置错误,copyBattleID: 1000", times: 1);
         ExpectError("copyBattleID: 1000 copyBuffId: 2", times: 1);
+
+        Kill(Player);
+        Assert.Equal([Result(League, won: true, level: 2, damage: 1)], Results);
     }
 
     [Theory]

@@ -14,7 +14,11 @@ public abstract class BaseEmitter : BulletSource
     /// <summary>Seconds between an emit and the shape's work.</summary>
     public float CreateDelay { get; private set; }
 
-    protected bool CanFire => SkillOwner is { bDestroy: false } && BulletInfoCategory.Instance.Get(BulletID) != null;
+    /// <summary>
+    /// The firing check of a shape that makes its bullets itself. The manual shape and the composites leave bullets to their
+    /// shooters and sub-emitters, which check for themselves, so they turn and fire waves even without a bullet row.
+    /// </summary>
+    protected virtual bool CanFire => SkillOwner is { bDestroy: false } && BulletInfoCategory.Instance.Get(BulletID) != null;
 
     /// <summary>Puts the emitter's place, but not its turn, under a socket's control.</summary>
     public void BindTransform(SceneObject trans) => m_Bind = trans;

@@ -5,6 +5,9 @@ public abstract class UnionEmitter : TimedEmitter
 {
     public BaseEmitter[] m_SubEmitters = [];
 
+    // Each sub-emitter makes its own check; the waves need only a skill that is still there.
+    protected override bool CanFire => SkillOwner is { bDestroy: false };
+
     protected override void EmitStep(Volley volley)
     {
         foreach (var emitter in m_SubEmitters)

@@ -25,6 +25,9 @@ public sealed class ManualEmitter : BaseEmitter
         base.DoDestroy();
     }
 
+    // Only the bullet factory refuses a bullet without a row, so the emitter still moves and turns.
+    protected override bool CanFire => true;
+
     protected override void OnWake() => Object.FindAllBelow(m_Shooters);
 
     // The emitter is back in its place at the end of the frame, but it stays turned.
