@@ -35,7 +35,7 @@ public abstract class ACategory<T> : ACategory
         byte[]? bytes = ConfigHelper.GetBinarys(table);
         if (bytes == null)
         {
-            Log.ErrorOnce("Init config table error", "Init config table error: " + table);
+            Log.ErrorOnce(ConfigHelper.MissingCause("Init config table error", table), "Init config table error: " + table);
             return;
         }
 
@@ -55,14 +55,19 @@ public abstract class ACategory<T> : ACategory
         }
         catch (TableFieldException damage)
         {
-            Log.Error($"{Where()}, field {damage.Field}: {damage.Message}");
+            Fail(damage.Message, $", field {damage.Field}");
         }
         catch (InvalidDataException damage)
         {
-            Log.Error($"{Where()}: {damage.Message}");
+            Fail(damage.Message, "");
         }
 
-        // Rows count from 1, as a person reads the source file; damage before the rows has no row to name.
-        string Where() => row is { } index ? $"Table {table}, row {index + 1}" : $"Table {table}";
+        // The store's own words come first, and then where in the file the fault lies. Rows count from 1, as a person reads
+        // the source file; damage before the rows has no row to name.
+        void Fail(string message, string field)
+        {
+            string where = row is { } index ? $" (row {index + 1}{field})" : field.Length > 0 ? $" ({field[2..]})" : "";
+            Log.Error($"parser {table} json fail: {message.TrimEnd('.')}{where}");
+        }
     }
 }

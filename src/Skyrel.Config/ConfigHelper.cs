@@ -19,10 +19,15 @@ public static class ConfigHelper
         if (m_FBBytes.TryGetValue(key, out byte[]? bytes))
             return bytes;
 
-        // A label that failed to load leaves every table without bytes.
-        Log.ErrorOnce("Get FB bytes error", "Get FB bytes error: bytes is not fond -- " + key);
+        Log.ErrorOnce(MissingCause("Get FB bytes error", key), "Get FB bytes error: bytes is not fond -- " + key);
         return null;
     }
+
+    /// <summary>
+    /// What a missing table is counted under: each table is a cause of its own, but with no bytes at all the label failed,
+    /// which is one cause however many tables it leaves without their bytes.
+    /// </summary>
+    internal static string MissingCause(string what, string table) => m_FBBytes.Count == 0 ? what : $"{what}: {table}";
 
     /// <summary>Builds afresh every category in the class registry, to which this assembly must have been added.</summary>
     public static void InitFBConfig()

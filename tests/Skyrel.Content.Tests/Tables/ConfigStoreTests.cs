@@ -42,6 +42,20 @@ public sealed class ConfigStoreTests : ILog
     }
 
     [Fact]
+    public void Each_table_without_bytes_is_a_cause_of_its_own()
+    {
+        foreach (var table in TableSchemas.All.Where(table => table.Name is not ("Monster" or "Trait")))
+            Register(table.Name, "[]");
+
+        ConfigHelper.InitFBConfig();
+
+        Assert.Equal(
+            ["Monster", "Trait"],
+            m_Errors.Where(error => error.StartsWith("Init config", StringComparison.Ordinal)).Select(error => error.Split(": ")[1]).Order());
+        Assert.Equal(4, m_Errors.Count);
+    }
+
+    [Fact]
     public void Tables_that_all_lack_their_bytes_are_reported_once_a_cause_and_each_counted()
     {
         ConfigHelper.InitFBConfig();
@@ -68,7 +82,7 @@ public sealed class ConfigStoreTests : ILog
         ConfigHelper.InitFBConfig();
 
         Assert.Equal([5, 2, 9], MonsterCategory.Instance.GetAllValues().Select(row => row._id));
-        Assert.Single(m_Errors, "Table Monster, row 4: the id 2 is taken by an earlier row");
+        Assert.Single(m_Errors, "parser Monster json fail: the id 2 is taken by an earlier row (row 4)");
         Assert.NotNull(TraitCategory.Instance.Get(1));
     }
 
@@ -124,7 +138,8 @@ public sealed class ConfigStoreTests : ILog
         new PublicConfigCategory().BeginInit();
 
         Assert.Equal([1], PublicConfigCategory.Instance.GetAllValues().Select(row => row._id));
-        Assert.Matches(@"^Table PublicConfig, row 2, field _ValueString: \d+ bytes at \d+ lie outside", Assert.Single(m_Errors));
+        Assert.Matches(
+            @"^parser PublicConfig json fail: \d+ bytes at \d+ lie outside .* \(row 2, field _ValueString\)$", Assert.Single(m_Errors));
     }
 
     [Fact]
@@ -156,7 +171,7 @@ public sealed class ConfigStoreTests : ILog
             foreach (var row in category.GetAllValues())
                 SampleRows.Read(table, row);
 
-            Assert.All(m_Errors, error => Assert.StartsWith($"Table {table.Name}", error));
+            Assert.All(m_Errors, error => Assert.StartsWith($"parser {table.Name} json fail: ", error));
             reported += m_Errors.Count > 0 ? 1 : 0;
             m_Errors.Clear();
         }

@@ -48,7 +48,7 @@ public sealed class ChipDungeonTests : DungeonTest
     public void Every_formation_has_a_turn_before_any_has_another()
     {
         int[] skills = [51, 52, 61];
-        EnterWith(string.Join("#\n", skills.Select(skill => $"F{skill}{TwoSeats}+{skill}")) + "#\n");
+        EnterWith(string.Join("#\n", skills.Select(skill => $"F{skill}{TwoSeats}+{skill}")) + "\n");
         var seen = new List<int>();
         for (int i = 0; i < 9; i++)
         {
@@ -66,13 +66,15 @@ public sealed class ChipDungeonTests : DungeonTest
     [InlineData("Bad+nine+9+")]
     [InlineData("Bad+9+9+1,1,1,maybe")]
     [InlineData("Bad+9+9+1,1,1,true;1,2,2,true")]
-    public void A_malformed_formation_ends_the_reading(string record)
+    [InlineData(" ", "a record of white space")]
+    [InlineData("\n", "a record of white space")]
+    public void A_malformed_formation_ends_the_reading(string record, string named = "'Bad'")
     {
         string text = $"A+9+9+1,1,9,true; 2 ,9,1,true;##A+9+9+#{record}#B{TwoSeats}";
         var asset = new TextAsset("Formations", System.Text.Encoding.UTF8.GetBytes(text));
         var formation = Assert.Single(CopyMatrix.AnalysisTxt(asset));
         Assert.Equal([new Vector2(8, 8), new Vector2(-8, -8)], formation.Seats);
-        ExpectError("'Bad'", times: 1);
+        ExpectError(named, times: 1);
     }
 
     private void EnterWith(string formations)

@@ -18,7 +18,8 @@ public sealed record CopyMatrix(string Name, Vector2[] Seats, int[] BossSkills, 
         {
             foreach (string record in asset.Text.Split('#'))
             {
-                if (string.IsNullOrWhiteSpace(record))
+                // Only nothing at all between two marks is skipped: a record of white space is malformed.
+                if (record.Length == 0)
                     continue;
 
                 var formation = Parse(record);
@@ -38,7 +39,10 @@ public sealed record CopyMatrix(string Name, Vector2[] Seats, int[] BossSkills, 
     {
         string[] fields = record.Split('+');
         if (fields is not [var name, var rows, var columns, var seats, ..] || !IsInt(rows, out _) || !IsInt(columns, out _))
-            throw new FormatException($"'{fields[0].Trim()}' does not begin with name+rows+columns+seats");
+        {
+            string what = string.IsNullOrWhiteSpace(record) ? "a record of white space" : $"'{fields[0].Trim()}'";
+            throw new FormatException($"{what} does not begin with name+rows+columns+seats");
+        }
 
         return new CopyMatrix(
             name, ParseSeats(name, seats), ParseSkills(fields.ElementAtOrDefault(4)), ParseSkills(fields.ElementAtOrDefault(5)));
