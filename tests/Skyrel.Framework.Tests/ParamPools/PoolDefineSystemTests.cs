@@ -58,6 +58,15 @@ public sealed class PoolDefineSystemTests : EngineTest
     }
 
     [Fact]
+    public void A_layout_under_another_document_element_is_refused_by_name()
+    {
+        var refusal = Assert.Throws<FrameworkException>(() => Layouts.LoadFromXMLText("""<Params><P Name="A" ID="1" PoolSize="4" /></Params>"""));
+
+        Assert.Contains("'Params'", refusal.Message);
+        Assert.Empty(Layouts.GetAllDefine());
+    }
+
+    [Fact]
     public void A_damaged_layout_is_refused_or_gives_records_whose_fields_read_or_refuse_by_name()
     {
         // The text mutator swaps quoted values whole, which breaks XML, so the numbers are picked here.
