@@ -1,17 +1,29 @@
+using System.Text.RegularExpressions;
+
 namespace Skyrel.Framework;
 
-/// <summary>Writes console lines into this run's log file.</summary>
-public sealed class FileLogger
+/// <summary>Writes console lines into this run's log file, as plain text that a person reads.</summary>
+/// <remarks>
+/// The console shows rich text and puts its own level prefix before each message. A text file shows neither well: the markup
+/// is left out, and the prefix too where the file's tag says the same; where it says more (a debug line among the
+/// information, an exception among the errors), it stays as a word.
+/// </remarks>
+public sealed partial class FileLogger
 {
-    public void Debug(string msg) => BaseLogSystem.internal_Debug(msg);
+    private static readonly (string Prefix, string Kept)[] s_Prefixes =
+    [
+        (" [Info] :", ""), (" [Warning] :", ""), (" [Error] :", ""), (" [Debug] :", "Debug: "), (" [Exception] :", "Exception: "),
+    ];
 
-    public void Info(string msg) => BaseLogSystem.internal_Info(msg);
+    public void Debug(string msg) => BaseLogSystem.internal_Debug(Plain(msg));
 
-    public void Warn(string msg) => BaseLogSystem.internal_Warn(msg);
+    public void Info(string msg) => BaseLogSystem.internal_Info(Plain(msg));
 
-    public void Error(string msg) => BaseLogSystem.internal_Error(msg);
+    public void Warn(string msg) => BaseLogSystem.internal_Warn(Plain(msg));
 
-    public void Exception(string msg) => BaseLogSystem.internal_Error(msg);
+    public void Error(string msg) => BaseLogSystem.internal_Error(Plain(msg));
+
+    public void Exception(string msg) => BaseLogSystem.internal_Error(Plain(msg));
 
     public void LogInfo(object? message, LogKind logType)
     {
@@ -32,4 +44,21 @@ public sealed class FileLogger
                 break;
         }
     }
+
+    /// <summary>The message without rich-text markup and without a level prefix that the file's tag repeats.</summary>
+    public static string Plain(string message)
+    {
+        string text = message.Contains('<') ? Markup().Replace(message, "") : message;
+        foreach (var (prefix, kept) in s_Prefixes)
+        {
+            if (text.StartsWith(prefix, StringComparison.Ordinal))
+                return kept + text[prefix.Length..];
+        }
+
+        return text;
+    }
+
+    // Only the tags that the console's rich text knows: any other "<" is the message's own.
+    [GeneratedRegex("</?(?:color|b|i|size|material|quad)(?:=[^<>]*)?>")]
+    private static partial Regex Markup();
 }

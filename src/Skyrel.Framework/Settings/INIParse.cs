@@ -9,16 +9,21 @@ public sealed partial class INIParse
 {
     private readonly Dictionary<string, Dictionary<string, string>> m_SectionDic = [];
 
+    // The file the text came from, which an error names; empty for text from elsewhere.
+    private string m_Source = "";
+
     public INIParse()
     {
     }
 
-    public INIParse(string content, bool ignoreCase) => Parse(content, ignoreCase);
+    public INIParse(string content, bool ignoreCase, string source = "") => Parse(content, ignoreCase, source);
 
     /// <summary>Replaces what was read before. With <paramref name="ignoreCase"/> even the values are lower-cased.</summary>
-    public void Parse(string content, bool ignoreCase)
+    /// <param name="source">The file the text came from, for the errors to name.</param>
+    public void Parse(string content, bool ignoreCase, string source = "")
     {
         Clear();
+        m_Source = source;
         foreach (Match block in SectionBlock().Matches(ignoreCase ? content.ToLowerInvariant() : content))
         {
             string section = SectionTitle().Match(block.Value).Groups[1].Value.Trim();
@@ -39,7 +44,10 @@ public sealed partial class INIParse
             m_SectionDic[section] = entries = [];
 
         if (!entries.TryAdd(key, value))
-            EngineConsole.Error($"INI配置文件 {section} 中key重复");
+        {
+            string where = m_Source.Length > 0 ? $" in {m_Source}" : "";
+            EngineConsole.Error($"INI配置文件 {section} 中key重复: '{key}' is given twice in [{section}]{where}; the first value counts");
+        }
     }
 
     public bool SectionExists(string section) => m_SectionDic.ContainsKey(section);

@@ -44,7 +44,7 @@ public sealed class PreInitComponent : SceneComponent
     public void InitIniFiles()
     {
         var asset = AssetStore.Require<TextAsset>(m_IniPath);
-        ClientConfig = new INIParse(asset.Text, ignoreCase: false);
+        ClientConfig = new INIParse(asset.Text, ignoreCase: false, m_IniPath);
         AssetStore.Release(asset);
 
         ProjectCode = GetString(Global, "ProjectCode");

@@ -88,6 +88,13 @@ public sealed class FontSubsetTests : EngineTest
         Assert.True(Contains(second, '丌'));
         Assert.False(Contains(second, '亍'));
 
+        // A text too large to read is its own fault, not the font's that is cut to it.
+        using (var huge = File.Create(Path.Combine(source, "config/huge.txt")))
+            huge.SetLength((16 << 20) + 1);
+        var third = PackBuild.Run(source, Path.Combine(TempFolder, "pack"));
+        Assert.Equal(["config/huge.txt: it has 16777217 bytes, and a source may have 16777216"], third.Errors);
+        File.Delete(Path.Combine(source, "config/huge.txt"));
+
         File.WriteAllText(Path.Combine(source, "fonts/Cjk.woff"), "");
         Assert.Contains(
             "fonts/Cjk.woff: the fonts folder takes .ttf, .otf and .ttc fonts and .txt licences",

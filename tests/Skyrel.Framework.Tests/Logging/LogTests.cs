@@ -21,16 +21,24 @@ public sealed class LogTests : EngineTest
         Assert.Equal(2, TakeErrors().Length);
         string[] expected =
         [
-            "[Info]:<color=#00FFFF> [Debug] :</color>{0}",
-            "[Info]:<color=green> [Info] :</color>half \ufffd",
-            "[Warn]: [Warning] :w",
-            "[Error]: [Error] :e",
-            "[Error]: [Exception] :x",
+            "[Info]:Debug: {0}",
+            "[Info]:half \ufffd",
+            "[Warn]:w",
+            "[Error]:e",
+            "[Error]:Exception: x",
             "",
         ];
         Assert.Equal(expected, Regex.Replace(ReadLogFile(), Stamp, "").Split("\r\n"));
         Assert.Matches("^" + Stamp, ReadLogFile());
     }
+
+    [Theory]
+    [InlineData("<b>bold</b> and <size=20>big</size>", "bold and big")]
+    [InlineData("a <color=#F0672AFF>tip</color>", "a tip")]
+    [InlineData("if a < b and b > c, <unknown> stays", "if a < b and b > c, <unknown> stays")]
+    [InlineData(" [Error] : [Error] :twice", " [Error] :twice")]
+    public void A_console_line_reaches_the_file_as_plain_text(string message, string plain) =>
+        Assert.Equal(plain, FileLogger.Plain(message));
 
     [Fact]
     public void Only_an_immediate_repeat_is_dropped()

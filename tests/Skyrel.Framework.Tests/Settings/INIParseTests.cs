@@ -20,9 +20,9 @@ public sealed class INIParseTests : EngineTest
     {
         var ini = new INIParse("[Old]\na=1", ignoreCase: false);
 
-        ini.Parse("[S]\nK=First\nk=second", ignoreCase: true);
+        ini.Parse("[S]\nK=First\nk=second", ignoreCase: true, "config/Client.ini");
 
-        ExpectError("INI配置文件 s 中key重复", times: 1);
+        ExpectError("INI配置文件 s 中key重复: 'k' is given twice in [s] in config/Client.ini", times: 1);
         Assert.Equal("first", ini.GetString("s", "k"));
         Assert.False(ini.SectionExists("Old"));
     }

@@ -171,7 +171,14 @@ public sealed class PackBuild
     {
         Guard(job, () =>
         {
-            var inputs = sources.Select(source => $"{source} {CatalogEntry.HashOf(ReadSource(source))}");
+            List<string> inputs = [];
+            foreach (string source in sources)
+            {
+                if (!TryReadInput(job, source, out byte[] bytes))
+                    return;
+                inputs.Add($"{source} {CatalogEntry.HashOf(bytes)}");
+            }
+
             string key = CatalogEntry.HashOf(Encoding.UTF8.GetBytes(string.Join('\n', inputs.Append(version ?? s_ToolVersion))));
             if (m_EarlierJobs.TryGetValue(job, out var earlier) && earlier.Key == Seal(key, earlier.Assets)
                 && earlier.Assets.All(IsInPlace))
@@ -185,6 +192,23 @@ public sealed class PackBuild
             CatalogEntry[] assets = [.. make().Select(Write)];
             Record(job, new Job(m_Reports == reportsBefore ? Seal(key, assets) : "", assets));
         });
+    }
+
+    // Another job's input that cannot be read is that file's own fault, told under its name as its own job tells it: the
+    // job that reads it too is left undone, with no error of its own to send the author to the wrong file.
+    private bool TryReadInput(string job, string source, out byte[] bytes)
+    {
+        try
+        {
+            bytes = ReadSource(source);
+            return true;
+        }
+        catch (ContentException exception) when (source != job)
+        {
+            Error(source, exception.Message);
+            bytes = [];
+            return false;
+        }
     }
 
     // The record's key covers what it says of the assets too, so that a damaged record costs a rebuild, not a wrong pack.

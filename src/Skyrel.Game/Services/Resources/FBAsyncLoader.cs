@@ -50,7 +50,7 @@ public sealed class FBAsyncLoader : BaseAsyncOperation
     private void OnCompleted(AssetLoad load)
     {
         if (!load.Succeeded)
-            Log.Error($"FBAsyncLoader load table all error!\n{load.Error}");
+            Log.Error($"FBAsyncLoader load table all error! {load.Error}");
 
         foreach (var table in load.Assets.OfType<TextAsset>().ToArray())
         {

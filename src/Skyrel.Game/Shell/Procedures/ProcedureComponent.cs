@@ -22,7 +22,7 @@ public sealed class ProcedureComponent : SceneComponent
         List<ProcedureBase> procedures = [];
         foreach (string name in m_AvailableProcedureTypeNames)
         {
-            if (Instantiate(name) is not { } procedure)
+            if (Instantiate(name, Where("AvailableProcedureTypeNames")) is not { } procedure)
                 return;
 
             procedures.Add(procedure);
@@ -32,7 +32,7 @@ public sealed class ProcedureComponent : SceneComponent
 
         if (m_EntranceProcedure is null)
         {
-            Log.Error("Entrance procedure is invalid.");
+            Log.Error($"Entrance procedure is invalid. ('{m_EntranceProcedureTypeName}' is not among the available ones: {Where("EntranceProcedureTypeName")})");
             return;
         }
 
@@ -80,17 +80,20 @@ public sealed class ProcedureComponent : SceneComponent
             throw new NotImplementedException($"{args.Id}");
     }
 
-    private static ProcedureBase? Instantiate(string name)
+    // The procedures are named in the start scene's source, which is where a misspelt one is mended.
+    private string Where(string field) => $"{GameEntry.StartScene}.json, object {Object.Path}, {nameof(ProcedureComponent)}.{field}";
+
+    private static ProcedureBase? Instantiate(string name, string where)
     {
         if (typeof(ProcedureBase).Assembly.GetType($"{typeof(ProcedureBase).Namespace}.{name}") is not { } type)
         {
-            Log.Error($"Can not find procedure type '{name}'.");
+            Log.Error($"Can not find procedure type '{name}'. ({where})");
             return null;
         }
 
         if (!type.IsSubclassOf(typeof(ProcedureBase)) || type.GetConstructor(Type.EmptyTypes) is null)
         {
-            Log.Error($"Can not create procedure instance '{name}'.");
+            Log.Error($"Can not create procedure instance '{name}'. ({where})");
             return null;
         }
 

@@ -46,7 +46,7 @@ public sealed class DungeonManager : Singleton<DungeonManager>
     /// <summary>Removes every entity. The mode starts in a later frame, when the scripts have made a new player.</summary>
     public void EnterDungeon(int copytype, int copylevel)
     {
-        EngineConsole.Info($"copytype    {copytype}  copylevel  {copylevel}");
+        EngineConsole.Info($"copytype    {copytype}  copylevel  {copylevel} (entering dungeon {copytype} at level {copylevel})");
         DropMode();
         m_DungeonState = DungeonState.Enter;
         EntitySystem.Instance.ClearAll(-1);
@@ -179,7 +179,7 @@ public sealed class DungeonManager : Singleton<DungeonManager>
             return;
         }
 
-        EngineConsole.Info($"copytype2    {copytype}");
+        EngineConsole.Info($"copytype2    {copytype} (dungeon {copytype} is loaded and starts)");
         instance.SetParent(LevelManager.Instance.LevelRoot);
         m_DungeonLogic = instance.Get<CopyLogicBase>();
         m_DungeonLogic?.Init(copytype, copylevel);
