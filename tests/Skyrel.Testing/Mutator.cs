@@ -114,13 +114,7 @@ public sealed partial class Mutator(int seed)
                 text = piece.StartsWith("<!", StringComparison.Ordinal) ? piece + text : text.Insert(rootEnd, piece);
                 break;
             case 4:
-                for (int hits = m_Random.Next(1, 4); hits > 0 && Attribute().Matches(text) is { Count: > 0 } values; hits--)
-                {
-                    var value = Pick(values).Groups["value"];
-                    string token = Pick(s_MarkupTokens);
-                    text = string.Concat(text.AsSpan(0, value.Index), token, text.AsSpan(value.Index + value.Length));
-                }
-
+                text = Swap(text, Attribute(), _ => Pick(s_MarkupTokens), group: "value");
                 break;
             default:
                 return Damage(sound);
@@ -129,17 +123,22 @@ public sealed partial class Mutator(int seed)
         return Encoding.UTF8.GetBytes(text);
     }
 
-    /// <summary>Replaces one to three values, each with what <paramref name="replacement"/> makes of all the values.</summary>
-    private byte[] SwapValues(byte[] sound, Func<MatchCollection, string> replacement)
+    private byte[] SwapValues(byte[] sound, Func<MatchCollection, string> replacement) =>
+        Encoding.UTF8.GetBytes(Swap(Encoding.UTF8.GetString(sound), Value(), replacement));
+
+    /// <summary>
+    /// Replaces one to three matches of <paramref name="pattern"/>, or the named group of each, with what
+    /// <paramref name="replacement"/> makes of all the matches.
+    /// </summary>
+    private string Swap(string text, Regex pattern, Func<MatchCollection, string> replacement, string? group = null)
     {
-        string text = Encoding.UTF8.GetString(sound);
-        for (int hits = m_Random.Next(1, 4); hits > 0 && Value().Matches(text) is { Count: > 0 } values; hits--)
+        for (int hits = m_Random.Next(1, 4); hits > 0 && pattern.Matches(text) is { Count: > 0 } matches; hits--)
         {
-            var target = Pick(values);
-            text = string.Concat(text.AsSpan(0, target.Index), replacement(values), text.AsSpan(target.Index + target.Length));
+            Capture target = group is null ? Pick(matches) : Pick(matches).Groups[group];
+            text = string.Concat(text.AsSpan(0, target.Index), replacement(matches), text.AsSpan(target.Index + target.Length));
         }
 
-        return Encoding.UTF8.GetBytes(text);
+        return text;
     }
 
     private static string Repeat(string text, int times) =>

@@ -127,6 +127,14 @@ public sealed class PackBuildTests : EngineTest
         Assert.Contains(build.Errors, error => error.StartsWith("tables/PublicConfig.json: ", Ordinal));
     }
 
+    [Fact]
+    public void A_source_reads_as_its_text_without_the_mark_that_an_editor_may_put_before_it()
+    {
+        Write("config/a.txt", "\ufeff起飞");
+
+        Assert.Equal("起飞", Build().ReadText("config/a.txt"));
+    }
+
     private PackBuild Build() => PackBuild.Run(Source, Output);
 
     private void Write(string source, string text) =>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
 
@@ -17,6 +18,9 @@ public sealed class PackBuild
     private readonly Dictionary<string, Job> m_Jobs = [];
     private readonly Dictionary<string, string> m_SourceOfAddress = [];
     private readonly List<string> m_Errors = [];
+
+    // Jobs share files: each is hashed before it is built, and a font is cut to every text. Each is read once a build.
+    private readonly ConcurrentDictionary<string, byte[]> m_Read = new(StringComparer.Ordinal);
 
     /// <summary>Every report, told or not, so that a job knows whether it found a fault.</summary>
     private int m_Reports;
@@ -90,8 +94,20 @@ public sealed class PackBuild
         ];
     }
 
+    /// <summary>A source's bytes, read from the disk at the first call of the build. Steps must not change them.</summary>
     /// <exception cref="ContentException">The file is too large to be content.</exception>
-    public byte[] ReadSource(string source)
+    public byte[] ReadSource(string source) =>
+        m_Read.TryGetValue(source, out byte[]? bytes) ? bytes : m_Read.GetOrAdd(source, ReadFile(source));
+
+    /// <summary>A source's text, without the byte-order mark that an editor may put before it.</summary>
+    /// <exception cref="ContentException">The file is too large to be content.</exception>
+    public string ReadText(string source)
+    {
+        var bytes = ReadSource(source).AsSpan();
+        return Encoding.UTF8.GetString(bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes);
+    }
+
+    private byte[] ReadFile(string source)
     {
         string path = Path.Combine(SourceFolder, source);
         var info = new FileInfo(path);

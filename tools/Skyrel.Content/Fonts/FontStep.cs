@@ -98,7 +98,7 @@ public sealed class FontStep : IContentStep
 
     private static byte[] Subset(PackBuild build, string source, string[] texts)
     {
-        var characters = CharactersOf(texts.Select(text => Encoding.UTF8.GetString(build.ReadSource(text))));
+        var characters = CharactersOf(texts.Select(build.ReadText));
         return FontSubset.Cut(build.ReadSource(source), face: 0, characters);
     }
 }

@@ -66,7 +66,7 @@ public sealed partial class ScreenPathCheck : IContentCheck
 
     private static void CheckScreen(PackBuild build, string source, SceneObject template)
     {
-        foreach ((int line, string method, string path) in PathsNamed(Encoding.UTF8.GetString(build.ReadSource(source))))
+        foreach ((int line, string method, string path) in PathsNamed(build.ReadText(source)))
         {
             var found = template.Find(path);
             if (found is null)

@@ -1,4 +1,3 @@
-using System.Text;
 using Skyrel.Generators;
 
 namespace Skyrel.Content;
@@ -34,24 +33,11 @@ internal sealed class TableSources(PackBuild build)
         var errors = new List<TableError>();
         var reader = new TableReader(table, errors);
         foreach (string file in FilesOf(table))
-        {
-            try
-            {
-                reader.Read(file, Text(build.ReadSource(file)));
-            }
-            catch (ContentException exception)
-            {
-                build.Error(file, exception.Message);
-            }
-        }
+            build.Guard(file, () => reader.Read(file, build.ReadText(file)));
 
         foreach (var error in errors)
             build.Error(error.File, error.Message);
 
         return reader.Rows;
     }
-
-    // An editor may begin the file with a byte-order mark.
-    private static string Text(byte[] bytes) =>
-        Encoding.UTF8.GetString(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsSpan(Encoding.UTF8.Preamble.Length) : bytes);
 }
