@@ -57,9 +57,11 @@ public sealed class GameEntryTests : ClientTest
     }
 
     [Theory]
-    [InlineData("ProcedureNone", "ProcedureLogin", "Can not find procedure type 'ProcedureNone'.")]
-    [InlineData("GameEntry", "ProcedureLogin", "Can not create procedure instance 'GameEntry'.")]
-    [InlineData("ProcedureCreate", "ProcedureLaunch", "Entrance procedure is invalid.")]
+    [InlineData("ProcedureNone", "ProcedureLogin",
+        "Can not find procedure type 'ProcedureNone'. (scenes/Start.json, object Test, ProcedureComponent.AvailableProcedureTypeNames)")]
+    [InlineData("GameEntry", "ProcedureLogin", "Can not create procedure instance 'GameEntry'. (scenes/Start.json")]
+    [InlineData("ProcedureCreate", "ProcedureLaunch",
+        "Entrance procedure is invalid. ('ProcedureLaunch' is not among the available ones: scenes/Start.json")]
     public void A_scene_that_misnames_a_procedure_starts_none(string second, string entrance, string error)
     {
         var procedures = Instantiate($$"""

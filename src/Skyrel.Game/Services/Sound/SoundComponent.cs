@@ -102,7 +102,7 @@ public sealed class SoundComponent : SceneComponent
     {
         m_AudioMixerGroup = Object.Get<SoundSource>()?.Output;
         if (string.IsNullOrEmpty(soundStr?.Text))
-            UseDefaultLimits(soundStr is null ? "no group limits file is named in soundStr" : $"{soundStr.Name} is empty");
+            UseDefaultLimits(soundStr is null ? "soundStr names no group limits file" : $"the group limits file {soundStr.Name} is empty");
         else
             ReadLimits(soundStr);
 
@@ -133,7 +133,8 @@ public sealed class SoundComponent : SceneComponent
 
     private void UseDefaultLimits(string why)
     {
-        EngineConsole.Error($"丢失音乐m_AudioMixerGroup 限制数量！！！！！！！！ 已添加默认 ({why}: every mixer group may play one sound at a time)");
+        EngineConsole.Error($"丢失音乐m_AudioMixerGroup 限制数量！！！！！！！！ 已添加默认 ({nameof(SoundComponent)} in "
+            + $"{GameEntry.StartScene}.json: {why}, so every mixer group plays one sound at a time)");
         foreach (var group in m_AudioMixerGroup?.Mixer.GroupsAt(RootGroup) ?? [])
             m_GroupLimitCount.TryAdd(group.Name, 1);
     }
