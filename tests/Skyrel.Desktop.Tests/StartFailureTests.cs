@@ -58,6 +58,18 @@ public sealed class StartFailureTests : ProgramTest
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void A_dialog_that_cannot_show_the_chinese_text_shows_the_english_one()
+    {
+        var (notice, _, _, dialog) = Notice(isChinese: true);
+        dialog.Refuses = text => text.Contains('游');
+
+        notice.Tell(StartProblem.PackDamaged);
+
+        Assert.Equal(["游戏文件已损坏：请重新安装 Skyrel。", "The game's files are damaged: reinstall Skyrel."],
+            dialog.Shown.Select(shown => shown.Text));
+    }
+
     [Theory]
     [InlineData("1", "en_US.UTF-8", true)]
     [InlineData("2", "zh_CN.UTF-8", false)]
@@ -206,10 +218,12 @@ public sealed class StartFailureTests : ProgramTest
     {
         public List<(string Title, string Text, string Button)> Shown { get; } = [];
 
+        public Func<string, bool> Refuses { get; set; } = _ => false;
+
         public override bool Show(string title, string text, string button)
         {
             Shown.Add((title, text, button));
-            return true;
+            return !Refuses(text);
         }
     }
 }

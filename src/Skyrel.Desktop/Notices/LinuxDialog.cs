@@ -34,13 +34,16 @@ internal sealed class LinuxDialog(string program, Func<string, string, string, s
 
     public IReadOnlyList<string> ArgumentsFor(string title, string text, string button) => arguments(title, text, button);
 
+    /// <summary>The dialogs end with 0 when their button is pressed and 1 when they are closed otherwise.</summary>
+    private const int LastAnswer = 1;
+
     public override bool Show(string title, string text, string button)
     {
         try
         {
             using var process = Process.Start(program, arguments(title, text, button));
             process.WaitForExit();
-            return true;
+            return process.ExitCode is >= 0 and <= LastAnswer;
         }
         catch (Win32Exception)
         {

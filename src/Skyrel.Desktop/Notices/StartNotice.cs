@@ -30,7 +30,13 @@ internal sealed class StartNotice(TextWriter errors, Action<string> log, SystemD
             ShowDialog(problem, "");
     }
 
-    private void ShowDialog(StartProblem problem, string detail) => dialog?.Show(
-        StartProblemText.Title(isChinese), StartProblemText.Describe(problem, isChinese, detail),
-        StartProblemText.QuitButton(isChinese));
+    private void ShowDialog(StartProblem problem, string detail)
+    {
+        // A system set to a language whose locale is not installed cannot pass the Chinese text on; English it can.
+        if (dialog != null && !Show(isChinese) && isChinese)
+            Show(isChinese: false);
+
+        bool Show(bool isChinese) => dialog.Show(StartProblemText.Title(isChinese),
+            StartProblemText.Describe(problem, isChinese, detail), StartProblemText.QuitButton(isChinese));
+    }
 }
