@@ -37,9 +37,10 @@ internal static class Program
         App.DataFolder = options.DataFolder ?? App.DataFolder;
 
         // Only a run that fails needs it. The setting is read without writing, since a second copy must leave the folder as
-        // the first has it. A run without a window is watched from a terminal or a test, which a dialog would only hold up.
+        // the first has it. A run that ends by itself is watched from a terminal or a script, which a dialog would hold up.
+        bool isAttended = !options.Headless && options.Stage == null && options.Seconds == null;
         var notices = new Lazy<StartNotice>(() => new StartNotice(
-            Console.Error, line => BaseLogSystem.internal_Error(line), options.Headless ? null : SystemDialog.ForThisSystem(),
+            Console.Error, line => BaseLogSystem.internal_Error(line), isAttended ? SystemDialog.ForThisSystem() : null,
             StartProblemText.IsChinese(Preferences.PeekStored(StartProblemText.SettingName), SystemLanguage.Find())));
         using var instance = InstanceLock.TryTake(App.DataFolder);
         if (instance == null)

@@ -159,13 +159,24 @@ public sealed class StartFailureTests : ProgramTest
     public void Below_the_opengl_that_is_needed_the_player_is_told_in_the_systems_dialog()
     {
         string heard = Path.Combine(TempFolder, "heard.txt");
-        var run = Run("--seconds 1", onVirtualScreen: true, environment: WithDialog(heard, ("MESA_GL_VERSION_OVERRIDE", "3.0")));
+        var run = Run("", onVirtualScreen: true, environment: WithDialog(heard, ("MESA_GL_VERSION_OVERRIDE", "3.0")));
 
         Assert.Equal(2, run.ExitCode);
         string told = StartProblemText.Describe(StartProblem.OldOpenGl, isChinese: false, "OpenGL 3.0");
         Assert.Equal(told, Assert.Single(run.Errors));
         Assert.Contains(told, File.ReadAllText(heard));
         Assert.Contains(told, File.ReadAllText(Assert.Single(Directory.GetFiles(App.DataFolder, "*ClientLog.txt"))));
+    }
+
+    [VirtualScreenFact]
+    public void A_run_that_ends_by_itself_waits_on_no_dialog()
+    {
+        string heard = Path.Combine(TempFolder, "heard.txt");
+        var run = Run("--seconds 1", onVirtualScreen: true, environment: WithDialog(heard, ("MESA_GL_VERSION_OVERRIDE", "3.0")));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("OpenGL 3.0", Assert.Single(run.Errors));
+        Assert.False(File.Exists(heard));
     }
 
     [VirtualScreenFact]
@@ -177,7 +188,7 @@ public sealed class StartFailureTests : ProgramTest
         string empty = Path.Combine(TempFolder, "empty");
         Directory.CreateDirectory(empty);
 
-        var run = Run($"--seconds 1 --content {empty}", onVirtualScreen: true, environment: WithDialog(heard));
+        var run = Run($"--content {empty}", onVirtualScreen: true, environment: WithDialog(heard));
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(StartProblemText.Describe(StartProblem.PackMissing, isChinese: true, empty), File.ReadAllText(heard));
