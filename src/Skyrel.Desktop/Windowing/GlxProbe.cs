@@ -15,11 +15,6 @@ internal static unsafe partial class GlxProbe
     private const int RgbaType = 0x8014;
     private const int PbufferWidth = 0x8041;
     private const int PbufferHeight = 0x8040;
-    private const int ContextMajorVersion = 0x2091;
-    private const int ContextMinorVersion = 0x2092;
-    private const int ContextProfileMask = 0x9126;
-    private const int CoreProfileBit = 0x1;
-    private const uint VersionName = 0x1F02;
 
     /// <returns>Null if there is no display or no off-screen buffer to learn anything with.</returns>
     public static ProbeResult? Run()
@@ -62,12 +57,14 @@ internal static unsafe partial class GlxProbe
         try
         {
             var create = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)glXGetProcAddressARB("glXCreateContextAttribsARB");
-            int* core = stackalloc int[]
+            nint context = 0;
+            fixed (int* core = OpenGlProbe.CoreContext)
             {
-                ContextMajorVersion, OpenGlProbe.Needed.Major, ContextMinorVersion, OpenGlProbe.Needed.Minor,
-                ContextProfileMask, CoreProfileBit, 0,
-            };
-            if (create != null && VersionOf(display, buffer, create(display, config, 0, 1, core)) is { } coreVersion)
+                if (create != null)
+                    context = create(display, config, 0, 1, core);
+            }
+
+            if (VersionOf(display, buffer, context) is { } coreVersion)
                 return new ProbeResult(coreVersion >= OpenGlProbe.Needed, coreVersion);
 
             return new ProbeResult(false, VersionOf(display, buffer, glXCreateNewContext(display, config, RgbaType, 0, 1)));
@@ -90,7 +87,7 @@ internal static unsafe partial class GlxProbe
             if (glXMakeContextCurrent(display, buffer, buffer, context) == 0)
                 return null;
 
-            var version = OpenGlProbe.ParseVersion(Marshal.PtrToStringUTF8(glGetString(VersionName)));
+            var version = OpenGlProbe.CurrentVersion(&glGetString);
             glXMakeContextCurrent(display, 0, 0, 0);
             return version;
         }

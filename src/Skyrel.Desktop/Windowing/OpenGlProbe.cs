@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Skyrel.Game;
 
 namespace Skyrel.Desktop;
@@ -8,7 +9,21 @@ namespace Skyrel.Desktop;
 /// </summary>
 internal static class OpenGlProbe
 {
-    public static readonly Version Needed = new(3, 3);
+    private const int NeededMajor = 3;
+    private const int NeededMinor = 3;
+
+    public static readonly Version Needed = new(NeededMajor, NeededMinor);
+
+    // GLX and WGL name the attributes of a context with the same numbers.
+    private const int ContextMajorVersion = 0x2091;
+    private const int ContextMinorVersion = 0x2092;
+    private const int ContextProfileMask = 0x9126;
+    private const int CoreProfileBit = 0x1;
+    private const uint VersionName = 0x1F02;
+
+    /// <summary>The attributes that ask for a core context of <see cref="Needed"/>, ended by a zero.</summary>
+    public static ReadOnlySpan<int> CoreContext =>
+        [ContextMajorVersion, NeededMajor, ContextMinorVersion, NeededMinor, ContextProfileMask, CoreProfileBit, 0];
 
     /// <exception cref="StartException">The graphics offer an older OpenGL, which it names.</exception>
     public static void Require()
@@ -24,6 +39,10 @@ internal static class OpenGlProbe
     /// </summary>
     public static bool Refuses(ProbeResult result) =>
         !result.HasNeededContext && result.Offered is { } offered && offered < Needed;
+
+    /// <summary>The version of the current context, given the system's glGetString.</summary>
+    public static unsafe Version? CurrentVersion(delegate*<uint, nint> getString) =>
+        ParseVersion(Marshal.PtrToStringUTF8(getString(VersionName)));
 
     /// <summary>The leading "major.minor" of an OpenGL version text, such as "3.0 Mesa 22.3.6".</summary>
     public static Version? ParseVersion(string? text)

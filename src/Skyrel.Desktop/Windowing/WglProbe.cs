@@ -16,11 +16,6 @@ internal static unsafe partial class WglProbe
     private const uint DoubleBuffer = 0x1;
     private const byte ColourBits = 32;
     private const byte DepthBits = 24;
-    private const int ContextMajorVersion = 0x2091;
-    private const int ContextMinorVersion = 0x2092;
-    private const int ContextProfileMask = 0x9126;
-    private const int CoreProfileBit = 0x1;
-    private const uint VersionName = 0x1F02;
 
     /// <returns>Null if no OpenGL context at all could be made to learn anything with.</returns>
     public static ProbeResult? Run()
@@ -68,19 +63,20 @@ internal static unsafe partial class WglProbe
             if (wglMakeCurrent(device, legacy) == 0)
                 return null;
 
-            var offered = OpenGlProbe.ParseVersion(Marshal.PtrToStringUTF8(glGetString(VersionName)));
+            var offered = OpenGlProbe.CurrentVersion(&glGetString);
             var create = (delegate* unmanaged[Stdcall]<nint, nint, int*, nint>)wglGetProcAddress("wglCreateContextAttribsARB");
-            int* core = stackalloc int[]
+            nint context = 0;
+            fixed (int* core = OpenGlProbe.CoreContext)
             {
-                ContextMajorVersion, OpenGlProbe.Needed.Major, ContextMinorVersion, OpenGlProbe.Needed.Minor,
-                ContextProfileMask, CoreProfileBit, 0,
-            };
-            nint context = create == null ? 0 : create(device, 0, core);
+                if (create != null)
+                    context = create(device, 0, core);
+            }
+
             if (context == 0)
                 return new ProbeResult(false, offered);
 
             wglMakeCurrent(device, context);
-            var coreVersion = OpenGlProbe.ParseVersion(Marshal.PtrToStringUTF8(glGetString(VersionName)));
+            var coreVersion = OpenGlProbe.CurrentVersion(&glGetString);
             wglMakeCurrent(0, 0);
             wglDeleteContext(context);
             return new ProbeResult(coreVersion >= OpenGlProbe.Needed, coreVersion ?? offered);
