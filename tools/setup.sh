@@ -5,6 +5,8 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 # The pack carries the game's fonts, so none is needed here.
 GAME_PACKAGES=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxi6 libxinerama1 libxrandr2 libfontconfig1)
+# Shows why the game cannot start when its window cannot; kdialog or xmessage serve as well.
+DIALOG_PACKAGES=(zenity)
 SCREEN_PACKAGES=(xvfb xauth)
 # To pack releases, and to look into them; Wine plays the Windows one.
 PUBLISH_PACKAGES=(zip)

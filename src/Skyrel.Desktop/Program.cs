@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Skyrel.Framework;
 using Skyrel.Game;
 using Skyrel.Lua;
 
@@ -16,15 +17,64 @@ internal static class Program
     private static int Main(string[] args)
     {
         ParentConsole.Attach();
+        RunOptions? options;
         try
         {
-            return RunOptions.Parse(args) is { } options ? Run(options) : 0;
+            options = RunOptions.Parse(args);
         }
-        catch (Exception exception) when (exception is StartException or ContentException)
+        catch (StartException exception)
         {
             Console.Error.WriteLine(exception.Message);
             return ExitCannotStart;
         }
+
+        return options == null ? 0 : RunAlone(options);
+    }
+
+    /// <summary>Runs the game unless another copy uses its data folder, and tells the player if it cannot start.</summary>
+    private static int RunAlone(RunOptions options)
+    {
+        App.DataFolder = options.DataFolder ?? App.DataFolder;
+
+        // Only a run that fails needs it. The setting is read without writing, since a second copy must leave the folder as
+        // the first has it. A run that ends by itself is watched from a terminal or a script, which a dialog would hold up.
+        bool isAttended = !options.Headless && options.Stage == null && options.Seconds == null;
+        var notices = new Lazy<StartNotice>(() => new StartNotice(
+            Console.Error, line => BaseLogSystem.internal_Error(line), isAttended ? SystemDialog.ForThisSystem() : null,
+            StartProblemText.IsChinese(Preferences.PeekStored(StartProblemText.SettingName), SystemLanguage.Find())));
+        using var instance = InstanceLock.TryTake(App.DataFolder);
+        if (instance == null)
+        {
+            notices.Value.Tell(StartProblem.AlreadyRunning);
+            return ExitCannotStart;
+        }
+
+        try
+        {
+            int exitCode = Run(options);
+            if (StartFailure.Problem != null)
+                notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow);
+
+            return exitCode;
+        }
+        catch (StartException exception) when (exception.Problem is { } problem)
+        {
+            notices.Value.Tell(problem, exception.Detail);
+        }
+        catch (StartException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+        }
+        catch (ContentException) when (!File.Exists(Path.Combine(options.ContentFolder, Catalog.FileName)))
+        {
+            notices.Value.Tell(StartProblem.PackMissing, options.ContentFolder);
+        }
+        catch (ContentException exception)
+        {
+            notices.Value.Tell(StartProblem.PackDamaged, reason: exception.Message);
+        }
+
+        return ExitCannotStart;
     }
 
     private static int Run(RunOptions options)
@@ -32,7 +82,6 @@ internal static class Program
 #if DEBUG
         App.IsDevelopmentBuild = true;
 #endif
-        App.DataFolder = options.DataFolder ?? App.DataFolder;
         AssetStore.Mount(FolderPack.Open(options.ContentFolder));
         Rng.Seed(options.Seed ?? Environment.TickCount64);
         RunReport.Stage = options.Stage;
@@ -59,7 +108,8 @@ internal static class Program
             FrameLoop.Shutdown();
         }
 
-        if (App.HasFailedToStart)
+        // A player who closes the window over the game's own notice has still seen the game fail.
+        if (App.HasFailedToStart || StartFailure.Problem != null)
             return ExitCannotStart;
         if (!RunReport.IsWanted)
             return 0;

@@ -8,7 +8,14 @@ namespace Skyrel.Desktop;
 internal sealed record RunOptions(
     StageRequest? Stage, bool Headless, long? Seed, double? Seconds, string? Screenshot, string ContentFolder, string? DataFolder)
 {
-    private static readonly string[] s_PlacesOfContent = ["content", "../Resources/content", "../../../content"];
+    /// <summary>The build puts a program in artifacts/bin/PROJECT/CONFIGURATION, and its pack in artifacts/content.</summary>
+    private const string BuildOutputFolder = "bin";
+
+    /// <summary>A macOS bundle keeps the program in Contents/MacOS and its pack in Contents/Resources.</summary>
+    private const string BundleProgramFolder = "MacOS";
+
+    private static readonly string[] s_PlacesInRelease = ["content", "../Resources/content"];
+    private static readonly string[] s_PlacesInBuild = ["content", "../../../content"];
 
     /// <returns>Null if only help or the version was asked for, which has then been printed.</returns>
     /// <exception cref="StartException">An option is unknown or has a bad value.</exception>
@@ -67,15 +74,20 @@ internal sealed record RunOptions(
             : throw new StartException($"--seconds takes a number above 0 such as 1.5, not '{text}'.");
 
     /// <summary>
-    /// Beside a released program, in the resources of a macOS bundle, or in the build's folder of artifacts; the first
-    /// that holds a pack. Only relative to the program, so that a release may be moved anywhere.
+    /// Beside a released program, in the resources of a macOS bundle, or, for the build's own output, in its folder of
+    /// artifacts; the first that holds a pack. Only relative to the program, so that a release may be moved anywhere. With no
+    /// pack anywhere it is the place where this program's pack belongs, which the player is told.
     /// </summary>
     public static string DefaultContentFolder(string? programFolder = null)
     {
-        string[] places = [.. s_PlacesOfContent.Select(place => Path.GetFullPath(place, programFolder ?? AppContext.BaseDirectory))];
+        string folder = programFolder ?? AppContext.BaseDirectory;
+        bool isBuildOutput = Path.GetFileName(Path.GetFullPath(Path.Combine(folder, "..", ".."))) == BuildOutputFolder;
+        string[] places = [.. (isBuildOutput ? s_PlacesInBuild : s_PlacesInRelease).Select(place => Path.GetFullPath(place, folder))];
         return Array.Find(places, place => File.Exists(Path.Combine(place, Catalog.FileName)))
             ?? Array.Find(places, Directory.Exists)
-            ?? places[^1];
+            ?? (isBuildOutput || Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)) == BundleProgramFolder
+                ? places[^1]
+                : places[0]);
     }
 
     private void Check()

@@ -20,7 +20,9 @@ public abstract class ProgramTest : EngineTest
     protected sealed record Outcome(int ExitCode, string[] Output, string[] Errors);
 
     /// <param name="options">Separated by spaces. The test's pack is used unless they name another.</param>
-    protected Outcome Run(string options, bool onVirtualScreen = false, string? display = null)
+    /// <param name="environment">Variables to set for the program, beside the display.</param>
+    protected Outcome Run(
+        string options, bool onVirtualScreen = false, string? display = null, IDictionary<string, string>? environment = null)
     {
         string[] command =
         [
@@ -29,13 +31,17 @@ public abstract class ProgramTest : EngineTest
             .. options.Contains("--content") ? [] : (string[])["--content", WritePack()],
             .. options.Split(' ', StringSplitOptions.RemoveEmptyEntries),
         ];
-        using var process = Process.Start(new ProcessStartInfo(command[0], command[1..])
+        var start = new ProcessStartInfo(command[0], command[1..])
         {
             WorkingDirectory = TempFolder,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             Environment = { ["DISPLAY"] = display },
-        })!;
+        };
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
+
+        using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(s_Patience))
@@ -66,4 +72,10 @@ public sealed class VirtualScreenFactAttribute : FactAttribute
     public const string Runner = "/usr/bin/xvfb-run";
 
     public VirtualScreenFactAttribute() => Skip = File.Exists(Runner) ? null : "xvfb-run is not installed.";
+}
+
+/// <summary>A test that runs programs of a Unix system, such as a shell script, and is skipped on Windows.</summary>
+public sealed class UnixFactAttribute : FactAttribute
+{
+    public UnixFactAttribute() => Skip = OperatingSystem.IsWindows() ? "It needs a Unix shell." : null;
 }

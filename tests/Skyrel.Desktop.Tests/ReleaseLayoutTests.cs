@@ -7,6 +7,9 @@ public sealed class ReleaseLayoutTests : EngineTest
     [InlineData("Skyrel.app/Contents/Resources/content", "Skyrel.app/Contents/MacOS", "Skyrel.app/Contents/Resources/content")]
     [InlineData("artifacts/content", "artifacts/bin/Skyrel.Desktop/release", "artifacts/content")]
     [InlineData(null, "artifacts/bin/Skyrel.Desktop/release", "artifacts/content")]
+    [InlineData(null, "skyrel", "skyrel/content")]
+    [InlineData(null, "Skyrel.app/Contents/MacOS", "Skyrel.app/Contents/Resources/content")]
+    [InlineData("content", "a/Games/skyrel", "a/Games/skyrel/content")]
     public void The_pack_is_found_from_the_program_wherever_its_folder_lies(string? pack, string program, string found)
     {
         if (pack != null)

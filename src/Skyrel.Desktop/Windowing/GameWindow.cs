@@ -13,11 +13,12 @@ internal sealed class GameWindow : IDisposable
     private readonly WindowInput m_Input = new();
     private int m_FrameRate;
 
-    /// <exception cref="StartException">There is no display.</exception>
+    /// <exception cref="StartException">There is no display, or its OpenGL is too old.</exception>
     /// <exception cref="ContentException">The pack has no working default shader.</exception>
     public GameWindow()
     {
         DisplayCheck.Require();
+        OpenGlProbe.Require();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(
             ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);

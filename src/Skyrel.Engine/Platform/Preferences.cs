@@ -8,6 +8,10 @@ namespace Skyrel.Engine;
 /// <summary>
 /// The player's settings, kept as one JSON file in the data folder. They are saved on request and at shut-down.
 /// </summary>
+/// <remarks>
+/// A save writes only the keys that this process changed into what the file holds by then, so that it never puts back a
+/// value that another run, or the player, changed since this one read the file.
+/// </remarks>
 public static class Preferences
 {
     /// <summary>Bytes; a settings file is a few hundred.</summary>
@@ -16,7 +20,10 @@ public static class Preferences
     private static readonly byte[] s_Utf8Mark = [0xEF, 0xBB, 0xBF];
 
     private static Dictionary<string, string>? s_Values;
-    private static bool s_Changed;
+
+    // The keys set or removed since the last save: null for a removed one.
+    private static readonly Dictionary<string, string?> s_Changes = [];
+    private static bool s_IsClearedAll;
 
     public static string FilePath => Path.Combine(App.DataFolder, "preferences.json");
 
@@ -34,30 +41,54 @@ public static class Preferences
 
     public static void SetString(string key, string value)
     {
-        s_Changed |= !Values.TryGetValue(key, out string? old) || old != value;
+        if (Values.TryGetValue(key, out string? old) && old == value)
+            return;
+
         Values[key] = value;
+        s_Changes[key] = value;
     }
 
     public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     public static void SetFloat(string key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public static void Remove(string key) => s_Changed |= Values.Remove(key);
+    public static void Remove(string key)
+    {
+        if (Values.Remove(key))
+            s_Changes[key] = null;
+    }
 
     public static void RemoveAll()
     {
-        s_Changed |= Values.Count > 0;
         Values.Clear();
+        s_Changes.Clear();
+        s_IsClearedAll = true;
     }
+
+    /// <summary>
+    /// What the file holds for the key now, read without loading or repairing anything: null if it has none or cannot be
+    /// read. For a run that must not write, such as a second copy on the same data folder.
+    /// </summary>
+    public static string? PeekStored(string key) => TryReadStored()?.GetValueOrDefault(key);
 
     /// <summary>A failure is logged, and the changes stay pending for the next try.</summary>
     public static void Save()
     {
-        if (!s_Changed)
+        if (s_Changes.Count == 0 && !s_IsClearedAll)
             return;
 
+        // A file that cannot be read now is no better a base than what this run holds.
+        var merged = s_IsClearedAll ? [] : TryReadStored() ?? new Dictionary<string, string>(Values);
+        foreach ((string key, string? value) in s_Changes)
+        {
+            if (value is null)
+                merged.Remove(key);
+            else
+                merged[key] = value;
+        }
+
         var json = new JsonObject();
-        foreach ((string key, string value) in Values)
+        foreach ((string key, string value) in merged)
             json[key] = value;
 
         // A file that the next start would refuse to read loses every setting, so the last one that fits stays instead.
@@ -72,7 +103,9 @@ public static class Preferences
         try
         {
             AtomicFile.Write(FilePath, bytes);
-            s_Changed = false;
+            s_Values = merged;
+            s_Changes.Clear();
+            s_IsClearedAll = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -90,16 +123,35 @@ public static class Preferences
 
         try
         {
-            using var json = JsonDocument.Parse(ReadFile());
-            return json.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => entry.Value.GetString() ?? "");
+            return ReadStored();
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException
-            or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (IsUnreadable(exception))
         {
             SetAside(exception.Message);
             return [];
         }
     }
+
+    private static Dictionary<string, string>? TryReadStored()
+    {
+        try
+        {
+            return File.Exists(FilePath) ? ReadStored() : null;
+        }
+        catch (Exception exception) when (IsUnreadable(exception))
+        {
+            return null;
+        }
+    }
+
+    private static Dictionary<string, string> ReadStored()
+    {
+        using var json = JsonDocument.Parse(ReadFile());
+        return json.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => entry.Value.GetString() ?? "");
+    }
+
+    private static bool IsUnreadable(Exception exception) => exception is JsonException or InvalidOperationException
+        or ArgumentException or IOException or UnauthorizedAccessException;
 
     private static ReadOnlyMemory<byte> ReadFile()
     {
@@ -134,6 +186,7 @@ public static class Preferences
     private static void ResetState()
     {
         s_Values = null;
-        s_Changed = false;
+        s_Changes.Clear();
+        s_IsClearedAll = false;
     }
 }

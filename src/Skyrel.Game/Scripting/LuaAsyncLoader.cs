@@ -45,7 +45,7 @@ public sealed class LuaAsyncLoader : BaseAsyncOperation
         if (load.Asset is TextAsset source)
             LuaAssets.Add(name, source.Bytes);
         else
-            Log.Error("LuaAsyncLoader load asset error:" + name);
+            Log.Error($"LuaAsyncLoader load asset error:{name}\n{load.Error}");
 
         isDone = --m_Count <= 0;
         progressCallback?.Invoke(LoadedShare);

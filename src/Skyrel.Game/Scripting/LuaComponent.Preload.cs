@@ -21,6 +21,9 @@ public sealed partial class LuaComponent
         StartRoutine(Preload(failed));
     }
 
+    /// <summary>How many of the listed modules the last preload could not load.</summary>
+    public int ModulesNotLoaded { get; private set; }
+
     public void LuaProgressCallback(float progress) => onLoadLuaProgressCallback?.Invoke(progress);
 
     private static string[]? ReadModuleList(TextAsset? list)
@@ -65,6 +68,8 @@ public sealed partial class LuaComponent
         while (!loader.isDone)
             yield return Wait.NextFrame;
 
+        // Each one that failed was logged by name; the preload still completes, and the caller decides what that means.
+        ModulesNotLoaded = keys.Length - loader.LuaAssets.Count;
         foreach ((string key, byte[] source) in loader.LuaAssets)
             LuaLoader.Instance.LuaScriptBytes.Add(key, source);
 

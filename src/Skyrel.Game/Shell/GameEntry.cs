@@ -157,7 +157,7 @@ public sealed class GameEntry : SceneBehaviour
         LevelManager.Instance.Init();
     }
 
-    // Without the INI there is not even a text for a dialog, so the run ends with one line.
+    // The INI is part of the pack, so a fault in it means a damaged pack; the program tells the player without the box.
     private static bool TryReadIni()
     {
         try
@@ -168,7 +168,7 @@ public sealed class GameEntry : SceneBehaviour
         catch (ContentException e)
         {
             Log.Error(e);
-            App.FailToStart();
+            StartFailure.Report(StartProblem.PackDamaged, inWindow: false);
             return false;
         }
     }

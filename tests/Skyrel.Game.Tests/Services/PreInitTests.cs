@@ -40,7 +40,11 @@ public sealed class PreInitTests : EngineTest
         Start(HeadlessContent.Ini.Replace(good, bad));
 
         ExpectError($"{HeadlessContent.IniAddress}: {message}", times: 1);
+        ExpectError(StartProblemText.Describe(StartProblem.PackDamaged, isChinese: false), times: 1);
         Assert.Equal((true, true), (App.IsQuitting, App.HasFailedToStart));
+
+        // The program shows its own dialog, since the box has no texts without the INI.
+        Assert.Equal((StartProblem.PackDamaged, false), (StartFailure.Problem, StartFailure.IsShownInWindow));
         Assert.False(GameEntry.Instance.bInitFinish);
     }
 

@@ -66,21 +66,29 @@ public sealed class StartupTests : SampleGameTest
         Assert.Equal(30, slider.Value, 0.01f);
     }
 
+    /// <remarks>A pack on the player's own disc cannot be mended by trying again later.</remarks>
     [Theory]
     [InlineData(ProcedurePreload.LayoutsAddress, "<Other />")]
     [InlineData(LuaAssetsCollection.Address, "{")]
-    public void A_failed_preload_ends_in_the_quitting_dialog(string address, string damaged)
+    [InlineData("Assets/Lua/Core/Events.lua.bytes", null)]
+    public void A_failed_preload_tells_the_player_to_reinstall_and_quits(string address, string? damaged)
     {
-        Content.Add(address, "text", damaged);
+        if (damaged != null)
+            Content.Add(address, "text", damaged);
 
-        Boot();
+        Boot(pack => damaged == null ? new OneFileDamaged(pack, address) : pack);
         StepUntil(() => Box.IsOpen);
         StepSeconds(1);
 
         ExpectError(address);
+        bool isChinese = GameEntry.Base.languageType == LanguageType.Chinese;
+        string told = StartProblemText.Describe(StartProblem.PackDamaged, isChinese);
+        ExpectError(told);
         Assert.IsType<ProcedurePreload>(Procedure);
+        Assert.Equal((StartProblemText.Title(isChinese), told), (Box.Text_Title.Text, Box.Text_Content.Text));
+        Assert.Equal((StartProblem.PackDamaged, true), (StartFailure.Problem, StartFailure.IsShownInWindow));
         Press(Box.Btn_Mid);
-        Assert.True(App.IsQuitting);
+        Assert.Equal((true, true), (App.IsQuitting, App.HasFailedToStart));
     }
 
     [Fact]
@@ -143,5 +151,15 @@ public sealed class StartupTests : SampleGameTest
     {
         Keyboard.Report(Key.Back);
         StepSeconds(0.5f);
+    }
+
+    /// <summary>A pack whose one file was changed after the build, as a disc or a careless edit does it.</summary>
+    private sealed class OneFileDamaged(IContentPack pack, string address) : IContentPack
+    {
+        public Catalog Catalog => pack.Catalog;
+
+        public byte[] ReadBytes(CatalogEntry entry) => entry.Address == address
+            ? throw new ContentException("its bytes differ from those that the catalogue lists")
+            : pack.ReadBytes(entry);
     }
 }

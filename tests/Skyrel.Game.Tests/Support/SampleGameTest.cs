@@ -56,10 +56,11 @@ public abstract class SampleGameTest : EngineTest
     protected void SetIni(string key, string value) =>
         m_Ini = Regex.Replace(m_Ini, $"^{key} =.*$", _ => $"{key} = {value}", RegexOptions.Multiline);
 
-    protected void Boot()
+    /// <param name="mounted">What becomes of the test's pack before it is mounted, such as damage to one of its files.</param>
+    protected void Boot(Func<IContentPack, IContentPack>? mounted = null)
     {
         Content.Add(IniAddress, "text", m_Ini);
-        AssetStore.Mount(Content);
+        AssetStore.Mount(mounted?.Invoke(Content) ?? Content);
         Scene.Load("scenes/Start");
     }
 

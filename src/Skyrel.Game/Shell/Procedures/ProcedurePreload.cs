@@ -52,10 +52,19 @@ public sealed class ProcedurePreload : ProcedureBase
     private static void OnLuaProgress(float progress) =>
         ProgressManager.Instance.UpdateModelProgress(ProgressManager.Lua, progress);
 
-    private static void Fail() => StartupDialogs.ShowFatal(StartupText.ContentFailed);
+    // The modules and layouts come from the installed pack, and a network cannot mend it, so the player is told to reinstall.
+    private static void Fail() => StartFailure.Report(StartProblem.PackDamaged);
 
     private void OnLuaLoaded()
     {
+        // The list comes with the modules in one pack, so a listed one that cannot be loaded means a damaged pack, and the
+        // scripts would stop at the first that needs it, with the loading view left up.
+        if (GameEntry.Lua.ModulesNotLoaded > 0)
+        {
+            Fail();
+            return;
+        }
+
         m_LoadedFlag[LuaLoad] = true;
         Log.Info("Preload lua scripts success!");
     }

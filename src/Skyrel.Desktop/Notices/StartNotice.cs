@@ -1,0 +1,42 @@
+using Skyrel.Game;
+
+namespace Skyrel.Desktop;
+
+/// <summary>
+/// Tells the player why the game did not start, where they look: on the error stream and in the log always, and in the
+/// system's dialog when the game's window could not show it. Its outlets are given, so that tests can watch them.
+/// </summary>
+internal sealed class StartNotice(TextWriter errors, Action<string> log, SystemDialog? dialog, bool isChinese)
+{
+    /// <param name="detail">The folder where a missing pack belongs, or the OpenGL version found.</param>
+    /// <param name="reason">What went wrong in a developer's words, for the stream and the log only.</param>
+    public void Tell(StartProblem problem, string detail = "", string? reason = null)
+    {
+        string text = StartProblemText.Describe(problem, isChinese, detail);
+        string line = reason == null ? text : $"{text} ({reason})";
+        errors.WriteLine(line);
+
+        // A second copy writes nothing at all, so that the data folder stays as the first has it.
+        if (problem != StartProblem.AlreadyRunning)
+            log(line);
+
+        ShowDialog(problem, detail);
+    }
+
+    /// <summary>The dialog for a reason that the game has logged already, unless its own window shows it.</summary>
+    public void ShowIfUnseen(StartProblem? reported, bool isShownInWindow)
+    {
+        if (reported is { } problem && !isShownInWindow)
+            ShowDialog(problem, "");
+    }
+
+    private void ShowDialog(StartProblem problem, string detail)
+    {
+        // A system set to a language whose locale is not installed cannot pass the Chinese text on; English it can.
+        if (dialog != null && !Show(isChinese) && isChinese)
+            Show(isChinese: false);
+
+        bool Show(bool isChinese) => dialog.Show(StartProblemText.Title(isChinese),
+            StartProblemText.Describe(problem, isChinese, detail), StartProblemText.QuitButton(isChinese));
+    }
+}

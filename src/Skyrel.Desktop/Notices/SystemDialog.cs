@@ -1,0 +1,15 @@
+namespace Skyrel.Desktop;
+
+/// <summary>The system's own message box, for what the player must read when the game's window cannot show it.</summary>
+internal abstract class SystemDialog
+{
+    /// <summary>Waits until the player closes it.</summary>
+    /// <returns>Whether a dialog was shown; a system without one says nothing.</returns>
+    public abstract bool Show(string title, string text, string button);
+
+    /// <returns>Null where this system has no dialog that the program knows.</returns>
+    public static SystemDialog? ForThisSystem() =>
+        OperatingSystem.IsWindows() ? new WindowsMessageBox()
+        : OperatingSystem.IsMacOS() ? new MacAlert()
+        : LinuxDialog.Find();
+}
