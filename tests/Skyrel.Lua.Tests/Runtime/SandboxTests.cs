@@ -151,6 +151,15 @@ public sealed class SandboxTests : LuaTest
         Assert.Contains("protected metatable", Failure("setmetatable(setmetatable({}, { __metatable = 1 }), { __gc = print })").Message);
     }
 
+    [Fact]
+    public void A_module_too_deep_to_compile_fails_with_the_compilers_own_words()
+    {
+        Lua.AddLoader((ref string _) =>
+            System.Text.Encoding.UTF8.GetBytes("return " + new string('(', 1000) + "1" + new string(')', 1000)));
+
+        Assert.Equal("require: C stack overflow", Failure("require('Deep')").Message);
+    }
+
     // As Show runs the script, with a chunk of the same name.
     private static string Plain(string script)
     {
