@@ -98,15 +98,15 @@ local function stopScript(reason, level)
     error(format("the script %s in %s", reason, where), level)
 end
 
--- While set, the runtime changes a script's table and puts it back, and no stop may come between.
-local holding = false
+-- Changes a script's metatable and puts it back, so no stop may come inside it; it runs a few steps and nothing of a script's.
+local protectedSetmetatable
 
 -- Armed by the host only once an entry has run too long; level 2 is the function that was running. The host lets the
 -- runtime's own functions run on for a moment (see LuaBudget.cs), so that the error names the script and no wrapper is left
 -- half done.
 local function budgetHook()
     local reason = host.overBudget()
-    if reason and not holding then
+    if reason and getinfo(2, "f").func ~= protectedSetmetatable then
         stopScript(reason, 3)
     end
 end
@@ -178,22 +178,22 @@ end
 
 -- Lua runs finalizers with hooks off, so no budget could stop one. A table is marked for finalizing only when its metatable
 -- has a __gc as it is set, so a script's tables are never finalized.
-function _G.setmetatable(target, metatable)
+function protectedSetmetatable(target, metatable)
     if type(metatable) ~= "table" or rawget(metatable, "__gc") == nil then
         return setmetatable(target, metatable)
     end
 
     local finalizer = rawget(metatable, "__gc")
-    holding = true
     rawset(metatable, "__gc", nil)
     local ok, result = pcall(setmetatable, target, metatable)
     rawset(metatable, "__gc", finalizer)
-    holding = false
     if not ok then
         error(result, 2)
     end
     return result
 end
+
+_G.setmetatable = protectedSetmetatable
 
 -- Shared by the runtime's libraries -----------------------------------------------------------------------------------
 
