@@ -19,8 +19,11 @@ internal static unsafe class LuaRuntimeCode
 {
     private const string TextSource = "=[runtime]";
 
+    // The top bit of a byte of a size in bytecode marks its last byte.
+    private const byte LastSizeByte = 0x80;
+
     // The same name with the NUL that marks it.
-    private static readonly byte[] s_MarkedSource = [.. "=[runtime]"u8, 0];
+    private static readonly byte[] s_MarkedSource = [.. Encoding.UTF8.GetBytes(TextSource), 0];
 
     // Compiled once a process: the bytecode of a library depends only on its text and on the native library.
     private static readonly ConcurrentDictionary<string, byte[]> s_Compiled = new();
@@ -43,7 +46,7 @@ internal static unsafe class LuaRuntimeCode
         return lua_getstack(state, level, &debug) != 0 && lua_getinfo(state, "S", &debug) != 0 && IsMarked(debug);
     }
 
-    /// <summary>The first level at or above the given one that runs a script's Lua function, or the given level if none does.</summary>
+    /// <summary>The first level at or above the given one that runs a script's Lua function, else the given level.</summary>
     public static int ScriptLevel(nint state, int level)
     {
         LuaDebug debug;
@@ -81,7 +84,8 @@ internal static unsafe class LuaRuntimeCode
             var handle = GCHandle.Alloc(code);
             try
             {
-                lua_dump(state, (nint)(delegate* unmanaged[Cdecl]<nint, byte*, nuint, nint, int>)&Write, GCHandle.ToIntPtr(handle), 0);
+                var writer = (delegate* unmanaged[Cdecl]<nint, byte*, nuint, nint, int>)&Write;
+                lua_dump(state, (nint)writer, GCHandle.ToIntPtr(handle), 0);
             }
             finally
             {
@@ -97,15 +101,15 @@ internal static unsafe class LuaRuntimeCode
     }
 
     // The main function's source is the first string of the bytecode, as a size of one more than its length (one byte for
-    // names this short, with the top bit that ends a size) and its bytes. Its inner functions record only "as my parent".
+    // names this short) and its bytes. Its inner functions record only "as my parent".
     private static byte[] Mark(string name, byte[] code)
     {
-        byte[] found = [(byte)(0x80 | (TextSource.Length + 1)), .. Encoding.UTF8.GetBytes(TextSource)];
+        byte[] found = [(byte)(LastSizeByte | (TextSource.Length + 1)), .. Encoding.UTF8.GetBytes(TextSource)];
         int at = code.AsSpan().IndexOf(found);
         if (at < 0)
             throw new LuaException($"{name}: the bytecode of this Lua library does not hold its source name where expected");
 
-        byte[] marked = [(byte)(0x80 | (s_MarkedSource.Length + 1)), .. s_MarkedSource];
+        byte[] marked = [(byte)(LastSizeByte | (s_MarkedSource.Length + 1)), .. s_MarkedSource];
         return [.. code.AsSpan(0, at), .. marked, .. code.AsSpan(at + found.Length)];
     }
 

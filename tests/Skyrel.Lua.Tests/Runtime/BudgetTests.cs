@@ -25,8 +25,10 @@ public sealed class BudgetTests : LuaTest
         "chunk:2:")]
     [InlineData("table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)", "chunk:1:")]
     // A chunk that a script names as the runtime's own is still a script's, and keeps its name, as in plain Lua.
-    [InlineData("load('while true do end', '=[runtime]\\0')()", "[runtime]:1: the script ran past its time budget of 0.2 s in the main chunk of [runtime]")]
-    [InlineData("load('while true do end', '=[runtime]')()", "[runtime]:1: the script ran past its time budget of 0.2 s in the main chunk of [runtime]")]
+    [InlineData("load('while true do end', '=[runtime]\\0')()",
+        "[runtime]:1: the script ran past its time budget of 0.2 s in the main chunk of [runtime]")]
+    [InlineData("load('while true do end', '=[runtime]')()",
+        "[runtime]:1: the script ran past its time budget of 0.2 s in the main chunk of [runtime]")]
     [InlineData("load(function()\nwhile true do end end)", "chunk:")]
     // The stop is raised where no hook fires, so it must not call what a script has replaced.
     [InlineData("string.format = function() while true do end end\nwhile true do end", "chunk:2:")]
