@@ -11,8 +11,15 @@ internal static class Program
     private const int ExitErrorsLogged = 1;
     private const int ExitCannotStart = 2;
 
+    // The shell's convention: 128 and the signal's number.
+    private const int ExitInterrupted = 130;
+    private const int ExitTerminated = 143;
+
     // Together with the stop of what runs when the signal comes, this ends the program well within two seconds.
-    private static readonly TimeSpan s_QuitGrace = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan s_QuitGrace = TimeSpan.FromSeconds(0.8);
+
+    // Past this, whatever holds the main thread (a call in native code, a collection, a hang in the host), the process ends.
+    private static readonly TimeSpan s_QuitDeadline = TimeSpan.FromSeconds(1.6);
 
     private static int Main(string[] args)
     {
@@ -120,12 +127,14 @@ internal static class Program
 
     /// <summary>
     /// A script that runs now is stopped, so the frame ends; the scripts that run while the game closes, such as its quit
-    /// handler, get <see cref="s_QuitGrace"/> in all. A second signal is left to kill the process.
+    /// handler, get <see cref="s_QuitGrace"/> in all. If the game has not closed by <see cref="s_QuitDeadline"/>, the process
+    /// ends anyway. A second signal is left to kill the process.
     /// </summary>
     private static void QuitOnce(PosixSignalContext signal)
     {
         signal.Cancel = !App.IsQuitting;
         App.Quit();
         LuaEnvironment.Interrupt(s_QuitGrace);
+        QuitDeadline.Start(s_QuitDeadline, signal.Signal == PosixSignal.SIGINT ? ExitInterrupted : ExitTerminated);
     }
 }

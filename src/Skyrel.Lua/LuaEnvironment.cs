@@ -207,6 +207,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("describe", "tostring", Objects.Describe);
         Add("overBudget", "budget", OverBudget);
         Add("spent", "budget", Spent);
+        Add("scriptLevel", "budget", ScriptLevel);
         Add("enterThread", "resume", EnterThread);
         Add("leaveThread", "resume", LeaveThread);
         Add("scan", "pattern", LuaPatternSearch.Scan);
@@ -234,6 +235,13 @@ public sealed unsafe class LuaEnvironment : IDisposable
             return 0;
 
         stack.PushText(Budget.Reason);
+        return 1;
+    }
+
+    // The level is counted from the function that calls this, as getinfo counts it there.
+    private static int ScriptLevel(LuaStack stack)
+    {
+        stack.PushInteger(LuaRuntimeCode.ScriptLevel(stack.State, (int)stack.ToInteger(1)));
         return 1;
     }
 

@@ -5,31 +5,61 @@ namespace Skyrel.Desktop.Tests;
 
 public sealed class SignalTests : ProgramTest
 {
-    // The sample's scripts, with an Update that saves a setting and then hangs, and a quit handler that hangs too.
+    // The sample's scripts, with an Update that saves a setting, changes another without saving it and then hangs, and a quit
+    // handler that hangs too.
     private const string Hang = """
 
         local update, frames = Update, 0
         function Update()
             update()
             frames = frames + 1
-            if frames == 30 then
+            if frames == 29 then
+                Client.GameEntry.Setting:SetInt("Saved", 1)
+            elseif frames == 30 then
                 Client.PlayerPrefsExtend.SetInt("Hung", 1)
+                {0}
                 Client.LuaUtil.Warning("hanging now")
-                while true do end
+                {1}
             end
         end
 
         function OnApplicationQuit() while true do end end
         """;
 
+    // Makes the next collection run for about half a minute in C, where no hook fires: a weak-keyed chain whose every link
+    // lies behind the one before it in the order that the collector walks the table, in whichever direction it walks. The
+    // collector waits, so that the collection begins after the warning rather than at some allocation before it.
+    private const string WeakChain = """
+        collectgarbage("stop")
+        local n = 1 << 16
+        local keys, at = {}, {}
+        for i = 1, n do
+            local key = {}
+            keys[i], at[key] = key, tonumber(tostring(key):match("0x(%x+)"), 16) % ((n - 1) | 1)
+        end
+        table.sort(keys, function(a, b) return at[a] < at[b] end)
+        local weak, last = setmetatable({}, { __mode = "k" }), keys[2]
+        Chain, Anchor = weak, last
+        for i = 1, n - 2, 2 do
+            weak[last], weak[keys[i]] = keys[i], keys[i + 3]
+            last = keys[i + 3]
+        end
+        keys, at, last = nil, nil, nil
+        """;
+
+    // A hang in a script is stopped, and the game closes and saves; one in native code is outlived, and the process ends with
+    // the preferences of the last save.
     [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public void A_signal_ends_the_game_quickly_while_a_script_hangs_and_the_settings_are_saved(string signal)
+    [InlineData("TERM", "", "while true do end", true)]
+    [InlineData("INT", "", "while true do end", true)]
+    [InlineData("TERM", "", "load('while true do end', '=[runtime]\\0')()", true)]
+    [InlineData("TERM", WeakChain, "collectgarbage()", false)]
+    [InlineData("INT", WeakChain, "collectgarbage()", false)]
+    public void A_signal_ends_the_game_within_two_seconds_whatever_hangs(string signal, string before, string hang, bool closes)
     {
         using var game = Process.Start(new ProcessStartInfo("dotnet",
             [Path.Combine(AppContext.BaseDirectory, "Skyrel.Desktop.dll"), "--headless", "--seconds", "600", "--data", App.DataFolder,
-                "--content", SampleWithHang()])
+                "--content", SampleWithHang(string.Format(Hang, before, hang))])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -39,6 +69,7 @@ public sealed class SignalTests : ProgramTest
         {
         }
 
+        var errors = game.StandardError.ReadToEndAsync();
         var clock = Stopwatch.StartNew();
         Process.Start("kill", ["-s", signal, $"{game.Id}"])!.WaitForExit();
         bool ended = game.WaitForExit(TimeSpan.FromSeconds(10));
@@ -48,12 +79,23 @@ public sealed class SignalTests : ProgramTest
 
         Assert.True(ended, "The game did not end.");
         Assert.InRange(seconds, 0, 2);
-        Assert.Contains("\"Hung\"", File.ReadAllText(Path.Combine(App.DataFolder, "preferences.json")));
-        Assert.Contains("\"result\":\"unfinished\"", output.Result);
+        var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(App.DataFolder, "preferences.json")))!.AsObject();
+        Assert.True(saved.ContainsKey("Saved"));
+        if (closes)
+        {
+            Assert.True(saved.ContainsKey("Hung"));
+            Assert.Contains("\"result\":\"unfinished\"", output.Result);
+        }
+        else
+        {
+            Assert.False(saved.ContainsKey("Hung"));
+            Assert.Equal(signal == "INT" ? 130 : 143, game.ExitCode);
+            Assert.Contains("did not close within", errors.Result);
+        }
     }
 
     // Links to the built sample, but for its main script and the catalog that records the script's size and hash.
-    private string SampleWithHang()
+    private string SampleWithHang(string hang)
     {
         string sample = Path.Combine(RepositoryFolder, "artifacts", "content");
         string folder = Path.Combine(TempFolder, "sample");
@@ -65,7 +107,7 @@ public sealed class SignalTests : ProgramTest
         }
 
         const string MainScript = "Assets/Lua/Main.lua.bytes";
-        byte[] script = [.. File.ReadAllBytes(Path.Combine(sample, MainScript)), .. System.Text.Encoding.UTF8.GetBytes(Hang)];
+        byte[] script = [.. File.ReadAllBytes(Path.Combine(sample, MainScript)), .. System.Text.Encoding.UTF8.GetBytes(hang)];
         File.Delete(Path.Combine(folder, MainScript));
         File.WriteAllBytes(Path.Combine(folder, MainScript), script);
 

@@ -8,10 +8,23 @@ namespace Skyrel.Lua;
 /// The way in only counts. <see cref="LuaWatchdog"/> notices an entry that lasts and only then arms a count hook on the threads
 /// that may be running it. That hook is a Lua function which the debug library calls, so the error is raised inside Lua and
 /// never jumps over a managed frame, and scripts pay nothing for the budget until it runs out.
+/// <para>
+/// The hook stops a script's function at its next instruction, and again at each instruction after a pcall that held the
+/// error back. The runtime's own functions (told apart by <see cref="LuaRuntimeCode"/>) run on for a short grace, so that a
+/// wrapper ends where nothing of it is half done and the error comes from the script's own line; their long loops ask the
+/// budget themselves. Past the grace they are stopped too, at the line of the script that called them, since the entry is
+/// over either way.
+/// </para>
 /// </remarks>
 internal sealed class LuaBudget
 {
     public static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long the runtime's own functions may run on once the entry is spent.</summary>
+    public static readonly TimeSpan RuntimeGrace = TimeSpan.FromMilliseconds(200);
+
+    // From the hook, which calls the host: 0 is the host's function, 1 the hook, 2 the function that was running.
+    private const int HookedLevel = 2;
 
     private readonly Lock m_Lock = new();
     private readonly nint m_Main;
@@ -25,6 +38,7 @@ internal sealed class LuaBudget
     private uint m_Entry;
     private uint m_ArmedEntry;
     private string m_Reason = "";
+    private long m_SpentAt;
     private uint m_SeenEntry;
     private long m_SeenAt;
 
@@ -90,14 +104,21 @@ internal sealed class LuaBudget
         }
     }
 
-    /// <summary>The hook fired: the reason to stop, or null when it was armed for an entry that has ended.</summary>
+    /// <summary>
+    /// The hook fired: the reason to stop the function that was running, or null to let it run on, either because the hook
+    /// was armed for an entry that has ended or because the function is the runtime's own and its grace lasts.
+    /// </summary>
     public string? Check(LuaStack stack)
     {
-        if (IsSpent)
-            return m_Reason;
+        nint state = stack.State;
+        if (!IsSpent)
+        {
+            lua_sethook(state, 0, 0, 0);
+            return null;
+        }
 
-        lua_sethook(stack.State, 0, 0, 0);
-        return null;
+        bool runsOn = LuaRuntimeCode.IsRuntime(state, HookedLevel) && Stopwatch.GetElapsedTime(m_SpentAt) < RuntimeGrace;
+        return runsOn ? null : m_Reason;
     }
 
     /// <summary>From the watchdog: stops the running entry once it has lasted past its limit or the deadline.</summary>
@@ -132,6 +153,7 @@ internal sealed class LuaBudget
                 return;
 
             m_Reason = reason;
+            m_SpentAt = Stopwatch.GetTimestamp();
             m_ArmedEntry = entry;
             Arm(m_Main);
             foreach (var (thread, _) in m_Threads)

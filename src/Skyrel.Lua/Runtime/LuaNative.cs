@@ -97,9 +97,16 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Library), SuppressGCTransition]
     public static partial void lua_setallocf(nint state, nint allocator, nint userData);
 
-    /// <summary>Fills the source fields of a <see cref="LuaDebug"/> for the function on top, which it pops.</summary>
+    /// <summary>
+    /// Fills a <see cref="LuaDebug"/>: with a <paramref name="what"/> that begins with '&gt;', for the function on top, which it
+    /// pops; else for the level that <see cref="lua_getstack"/> put in the record.
+    /// </summary>
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8), SuppressGCTransition]
     public static partial int lua_getinfo(nint state, string what, LuaDebug* debug);
+
+    /// <summary>Points the record at the function that runs at the level given, 0 being the running one.</summary>
+    [LibraryImport(Library), SuppressGCTransition]
+    public static partial int lua_getstack(nint state, int level, LuaDebug* debug);
 
     [LibraryImport(Library)]
     public static partial nint luaL_newstate();
@@ -151,6 +158,10 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Library)]
     public static partial int lua_pcallk(nint state, int arguments, int results, int handler, nint context, nint resume);
+
+    /// <summary>Writes the function on top as bytecode, through a writer that returns 0 for each piece it took.</summary>
+    [LibraryImport(Library)]
+    public static partial int lua_dump(nint state, nint writer, nint data, int strip);
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int luaL_loadbufferx(nint state, byte* source, nuint length, string name, string mode);

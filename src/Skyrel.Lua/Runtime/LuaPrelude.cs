@@ -8,9 +8,6 @@ namespace Skyrel.Lua;
 /// </summary>
 internal sealed class LuaPrelude
 {
-    /// <summary>The source name of the runtime's own functions, which no script can take: see the wrapper of load.</summary>
-    public const string RuntimeSource = "=[runtime]";
-
     private static readonly byte[] s_Source = ReadSource("Prelude.lua");
     private static readonly (string Name, byte[] Source)[] s_Libraries =
         [("Strings.lua", ReadSource("Strings.lua")), ("Tables.lua", ReadSource("Tables.lua"))];
@@ -18,7 +15,7 @@ internal sealed class LuaPrelude
     /// <param name="stack">The new state's stack, with the table of host functions on top, which it takes.</param>
     public LuaPrelude(LuaStack stack)
     {
-        stack.Load(s_Source, "Prelude.lua", RuntimeSource);
+        LuaRuntimeCode.Load(stack, "Prelude.lua", s_Source);
         stack.PushCopy(-2);
         Run(stack, 1, 1);
 
@@ -36,7 +33,7 @@ internal sealed class LuaPrelude
         // The table of host functions sits under the prelude, and each library takes it with the prelude's internals.
         foreach (var (name, source) in s_Libraries)
         {
-            stack.Load(source, name, RuntimeSource);
+            LuaRuntimeCode.Load(stack, name, source);
             stack.PushCopy(-3);
             stack.GetField(-3, "internal");
             Run(stack, 2, 0);

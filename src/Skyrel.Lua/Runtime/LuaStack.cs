@@ -177,8 +177,17 @@ public readonly unsafe struct LuaStack
                 return;
         }
 
+        // Inside a callback the compiler runs under the entry's handler, which makes a table of an error that it raises itself
+        // (out of C stack, say); one that it throws as a syntax error stays a string.
+        int pushed = 1;
+        if (TypeOf(-1) == LuaType.Table)
+        {
+            GetItem(-1, 1);
+            pushed = 2;
+        }
+
         string message = ToText(-1);
-        Pop();
+        Pop(pushed);
         throw new LuaException(message);
     }
 }

@@ -33,16 +33,6 @@ prelude.failure = {
 
 package.searchers = { package.searchers[1], host.findModule }
 
--- The source name of this file marks the runtime's own functions, which the time budget lets finish: no script may take it.
-local RUNTIME = "=[runtime]"
-
-function _G.load(chunk, name, _, ...)
-    if name == RUNTIME then
-        name = "=" .. name
-    end
-    return load(chunk, name, "t", ...)
-end
-
 function prelude.forget(name)
     loaded[name] = nil
 end
@@ -76,15 +66,27 @@ end
 
 -- Time budgets ----------------------------------------------------------------------------------------------------------
 
--- Raises at the level given, counted as for error, naming the function that runs there.
+local scriptLevel = host.scriptLevel
+
+-- The hook raises its error where no hook fires, so the search for a name must be short whatever a script put in its globals.
+local GLOBALS_SEARCHED = 1 << 12
+
+-- Raises at the level given, counted as for error, naming the function that runs there; where that is the runtime's own or a
+-- function in C, at the first script's function above it, whose line is the one to mend.
 local function stopScript(reason, level)
+    level = scriptLevel(level)
     local info = getinfo(level, "Snf")
     local name = info.name
     if not name then
         -- A function that the client called has no name of its own; a global that holds it gives one.
+        local searched = 0
         for key, value in next, globals do
             if value == info.func and type(key) == "string" then
                 name = key
+                break
+            end
+            searched = searched + 1
+            if searched == GLOBALS_SEARCHED then
                 break
             end
         end
@@ -96,11 +98,15 @@ local function stopScript(reason, level)
     error(format("the script %s in %s", reason, where), level)
 end
 
--- Armed by the host only once an entry has run too long; level 2 is the function that was running. The runtime's own
--- functions run on to where a script's code goes on, so that the error names the script and no wrapper is left half done.
+-- Changes a script's metatable and puts it back, so no stop may come inside it; it runs a few steps and nothing of a script's.
+local protectedSetmetatable
+
+-- Armed by the host only once an entry has run too long; level 2 is the function that was running. The host lets the
+-- runtime's own functions run on for a moment (see LuaBudget.cs), so that the error names the script and no wrapper is left
+-- half done.
 local function budgetHook()
     local reason = host.overBudget()
-    if reason and getinfo(2, "S").source ~= RUNTIME then
+    if reason and getinfo(2, "f").func ~= protectedSetmetatable then
         stopScript(reason, 3)
     end
 end
@@ -172,7 +178,7 @@ end
 
 -- Lua runs finalizers with hooks off, so no budget could stop one. A table is marked for finalizing only when its metatable
 -- has a __gc as it is set, so a script's tables are never finalized.
-function _G.setmetatable(target, metatable)
+function protectedSetmetatable(target, metatable)
     if type(metatable) ~= "table" or rawget(metatable, "__gc") == nil then
         return setmetatable(target, metatable)
     end
@@ -186,6 +192,8 @@ function _G.setmetatable(target, metatable)
     end
     return result
 end
+
+_G.setmetatable = protectedSetmetatable
 
 -- Shared by the runtime's libraries -----------------------------------------------------------------------------------
 
@@ -205,14 +213,31 @@ local function relay(name, ok, ...)
         return ...
     end
 
+    -- A stop already names the script.
     local problem = ...
-    if type(problem) == "string" then
+    if spentNow() then
+        error(problem, 0)
+    elseif type(problem) == "string" then
         problem = plainGsub(problem, "^(bad argument #%d+ to )'%?'", "%1'" .. name .. "'")
     end
     error(problem, 2)
 end
 
 prelude.internal = { stopScript = stopScript, checkBudget = checkBudget, relay = relay, spent = spentNow }
+
+-- Called protected, so that an error inside the compiler or a reader of the script's is the plain string that load returns,
+-- not what the host's handler makes of it. A script's chunk keeps the name it is given; only text is compiled.
+local function loadText(chunk, name, _, ...)
+    return relay("load", pcall(load, chunk, name, "t", ...))
+end
+
+function _G.load(...)
+    -- So that a call with nothing says "got no value", as the library's does.
+    if select("#", ...) == 0 then
+        return relay("load", pcall(load))
+    end
+    return loadText(...)
+end
 
 -- Classes and objects ----------------------------------------------------------------------------------------------------
 
@@ -330,6 +355,8 @@ Client = setmetatable({}, {
         rawset(classes, name, class)
         return class
     end,
+    -- As with the classes: a script that replaced the __index would bind whatever it liked as a class of the client's.
+    __metatable = "Client",
 })
 
 -- What scripts see -----------------------------------------------------------------------------------------------------

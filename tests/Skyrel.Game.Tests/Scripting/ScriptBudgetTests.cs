@@ -16,6 +16,9 @@ public sealed class ScriptBudgetTests : ClientTest
     [InlineData("local function f() return 1 + f() end f()", "test:5: stack overflow", 0)]
     [InlineData("string.find(('a'):rep(40), ('a?'):rep(40) .. ('a'):rep(40) .. 'b')", $"test:5: {Budget} in function 'Update'",
         0)]
+    [InlineData("load('while true do end', '=[runtime]\\0')()", $"[runtime]:1: {Budget} in the main chunk of [runtime]", 0)]
+    [InlineData("local t = {} for i = 1, 1 << 20 do t[i] = -i end table.sort(t, math.ult)",
+        $"test:5: {Budget} in function 'Update'", 0)]
     [InlineData("local t = {} while true do t[#t + 1] = ('x'):rep(100) .. #t end",
         "not enough memory: the scripts hold their limit of {0} MB in the function at test:2", 8)]
     public void A_tick_that_would_hang_is_stopped_and_logged_and_the_next_frame_ticks_again(

@@ -24,6 +24,12 @@ public sealed class BudgetTests : LuaTest
     [InlineData("local x <close> = setmetatable({}, { __close = function()\nwhile true do end end })\nerror('x')",
         "chunk:2:")]
     [InlineData("table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)", "chunk:1:")]
+    // A chunk that a script names as the runtime's own is still a script's, and keeps its name, as in plain Lua.
+    [InlineData("load('while true do end', '=[runtime]\\0')()",
+        "[runtime]:1: the script ran past its time budget of 0.2 s in the main chunk of [runtime]")]
+    [InlineData("load('while true do end', '=[runtime]')()",
+        "[runtime]:1: the script ran past its time budget of 0.2 s in the main chunk of [runtime]")]
+    [InlineData("load(function()\nwhile true do end end)", "chunk:")]
     // The stop is raised where no hook fires, so it must not call what a script has replaced.
     [InlineData("string.format = function() while true do end end\nwhile true do end", "chunk:2:")]
     [InlineData("getmetatable('').__index = function() while true do end end\nwhile true do end", "chunk:2:")]
@@ -35,6 +41,25 @@ public sealed class BudgetTests : LuaTest
         Assert.Contains("the script ran past its time budget of 0.2 s in ", error.Message);
         Assert.Contains(where, error.Message);
         Assert.InRange(clock.Elapsed.TotalSeconds, 0.2, 5);
+        Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
+    }
+
+    // The runtime's own functions run on for a moment once the budget is spent, and then are stopped too, at the script's line.
+    // Each takes seconds unhooked; the bound allows the watchdog's period and some noise on a busy machine.
+    [Theory]
+    [InlineData("table.sort(list, math.ult)")]
+    [InlineData("('a'):gsub('a', ('%%'):rep(1 << 25))")]
+    [InlineData("table.sort(list, function(a, b) return math.ult(a, b) end)")]
+    public void A_long_call_into_the_runtime_ends_or_is_stopped_within_half_a_second_of_its_budget(string call)
+    {
+        Lua.Run("list = {} for i = 1, 1 << 20 do list[i] = -i end");
+
+        var clock = Stopwatch.StartNew();
+        var error = Record.Exception(() => Lua.Run($"local list = list;\n{call}"));
+
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 0.2 + 0.5 + 0.3);
+        if (error is not null)
+            Assert.Contains("chunk:2: the script ran past its time budget of 0.2 s in ", error.Message);
         Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
     }
 

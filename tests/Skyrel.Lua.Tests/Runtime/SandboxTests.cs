@@ -60,9 +60,7 @@ public sealed class SandboxTests : LuaTest
         using var bare = new LuaEnvironment();
         string seen = bare.Evaluate<string>($"(function() {Reachable} end)()");
 
-        // The Client table's own metatable is the one other thing there, and it binds classes only.
-        string[] names = [.. seen.Split('\n').Where(name => !name.StartsWith("Client", StringComparison.Ordinal))];
-        Assert.Equal([.. s_Allowed.Order(StringComparer.Ordinal)], names.Order(StringComparer.Ordinal));
+        Assert.Equal([.. s_Allowed.Order(StringComparer.Ordinal)], seen.Split('\n').Order(StringComparer.Ordinal));
     }
 
     [Theory]
@@ -83,6 +81,28 @@ public sealed class SandboxTests : LuaTest
     [InlineData("getmetatable('').__index.dump(print)")]
     [InlineData("assert(load('\\27Lua', 'x', 'b'))")]
     public void A_script_cannot_reach_files_processes_or_the_runtime(string script) => Failure(script);
+
+    [Fact]
+    public void The_Client_table_keeps_its_metatable_to_itself()
+    {
+        Assert.Equal("Client", Show("return getmetatable(Client)"));
+        Assert.Contains("cannot change a protected metatable", Failure("setmetatable(Client, {})").Message);
+        Assert.Equal("3", Show("return Client.Tools.Sum(1, 2)"));
+    }
+
+    // What load gives, compiler errors and a reader's errors included, against a plain state of the same library.
+    [Theory]
+    [InlineData("return pcall(load('error(\"x\")', '=[runtime]'))")]
+    [InlineData("return pcall(load('error(\"x\")', '=[runtime]\\0more'))")]
+    [InlineData("local f, e = load(('('):rep(1000) .. '1' .. (')'):rep(1000)) return f, type(e), e")]
+    [InlineData("local f, e = load('return ' .. ('{'):rep(1000)) return f, type(e), e")]
+    [InlineData("local f, e = load(function() error('x') end) return f, type(e), e")]
+    [InlineData("local f, e = load(function() error('x', 0) end, 'reader') return f, type(e), e")]
+    [InlineData("local f, e = load('x = ', '=name') return f, e")]
+    [InlineData("return pcall(load)")]
+    [InlineData("return pcall(load, true)")]
+    [InlineData("return load('return ...', 'n', 't', { })(4)")]
+    public void Load_gives_what_plain_Lua_gives(string script) => Assert.Equal(Plain(script), Show(script));
 
     // Strings share one metatable: one script that changed it would change every string, the runtime's included.
     [Fact]
@@ -129,6 +149,36 @@ public sealed class SandboxTests : LuaTest
             return ran, metatable.__gc ~= nil
             """));
         Assert.Contains("protected metatable", Failure("setmetatable(setmetatable({}, { __metatable = 1 }), { __gc = print })").Message);
+    }
+
+    [Fact]
+    public void A_module_too_deep_to_compile_fails_with_the_compilers_own_words()
+    {
+        Lua.AddLoader((ref string _) =>
+            System.Text.Encoding.UTF8.GetBytes("return " + new string('(', 1000) + "1" + new string(')', 1000)));
+
+        Assert.Equal("require: C stack overflow", Failure("require('Deep')").Message);
+    }
+
+    // As Show runs the script, with a chunk of the same name.
+    private static string Plain(string script)
+    {
+        using var plain = new KeraLua.Lua { Encoding = System.Text.Encoding.UTF8 };
+        const string Capture = """
+            function print(...)
+                local parts = table.pack(...)
+                for i = 1, parts.n do parts[i] = tostring(parts[i]) end
+                shown = table.concat(parts, " ")
+            end
+            """;
+        if (plain.DoString(Capture) || plain.LoadString($"print((function() {script} end)())", "@chunk") != KeraLua.LuaStatus.OK
+            || plain.PCall(0, 0, 0) != KeraLua.LuaStatus.OK)
+        {
+            throw new InvalidOperationException(plain.ToString(-1));
+        }
+
+        plain.GetGlobal("shown");
+        return plain.ToString(-1);
     }
 
     [Fact]
