@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Skyrel.Desktop.Tests;
 
 public sealed class ReleaseLayoutTests : EngineTest
@@ -40,6 +42,39 @@ public sealed class ReleaseLayoutTests : EngineTest
 
         ExpectError("fonts/Broken.ttf: this is no font that can be drawn with");
         Assert.NotNull(glyphs.Rasterize(new GlyphKey('A', 32, Bold: false, Italic: false, Outline: 0)));
+    }
+
+    [Theory]
+    [InlineData("libraylib.so liblua54.so libSkiaSharp.so", "raylib", "libraylib.so")]
+    [InlineData("raylib.dll lua54.dll libSkiaSharp.dll", "lua54", "lua54.dll")]
+    [InlineData("libraylib.dylib liblua54.dylib libSkiaSharp.dylib", "libSkiaSharp", "libSkiaSharp.dylib")]
+    [InlineData("raylib.dll lua54.dll libSkiaSharp.dll", "libSkiaSharp.dll", "libSkiaSharp.dll")]
+    [InlineData("libraylib.so liblua54.so", "lua", null)]
+    [InlineData("libraylib.so liblua54.so", "SkiaSharp", null)]
+    [InlineData("", "raylib", null)]
+    public void A_native_library_is_found_in_its_folder_by_the_name_that_imports_it(string files, string name, string? found)
+    {
+        string folder = Path.Combine(TempFolder, NativeFolder.Name);
+        if (files != "")
+            Directory.CreateDirectory(folder);
+        foreach (string file in files.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            File.WriteAllBytes(Path.Combine(folder, file), []);
+
+        Assert.Equal(found == null ? null : Path.Combine(folder, found), NativeFolder.Find(folder, name));
+    }
+
+    [Fact]
+    public void The_notices_name_every_package_that_the_program_loads_at_its_version()
+    {
+        using var dependencies = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Skyrel.Desktop.deps.json")));
+        string notices = File.ReadAllText(Path.Combine(RepositoryFolder, "tools/release/NOTICES.txt"));
+
+        string[] packages = [.. dependencies.RootElement.GetProperty("libraries").EnumerateObject()
+            .Where(library => library.Value.GetProperty("type").GetString() == "package")
+            .Select(library => library.Name.Replace('/', ' '))];
+
+        Assert.NotEmpty(packages);
+        Assert.All(packages, package => Assert.Contains(package, notices, StringComparison.Ordinal));
     }
 
     private void WritePack(string folder)
