@@ -127,6 +127,33 @@ public sealed class PackBuildTests : EngineTest
         Assert.Contains(build.Errors, error => error.StartsWith("tables/PublicConfig.json: ", Ordinal));
     }
 
+    /// <remarks>The game reads such a file as empty, so the build puts a real one in its place instead of opening it.</remarks>
+    [UnixFact]
+    public void A_pipe_among_the_output_files_is_replaced_instead_of_holding_the_build()
+    {
+        Write("config/a.txt", "1");
+        string asset = Path.Combine(Output, Build().Catalog.Find("Assets/AssetDatas/Config/a.txt")!.File);
+        string[] pipes = [asset, Path.Combine(Output, ".jobs.json")];
+        foreach (string pipe in pipes)
+        {
+            File.Delete(pipe);
+            System.Diagnostics.Process.Start("mkfifo", pipe).WaitForExit();
+        }
+
+        var building = Task.Run(Build);
+        if (!building.Wait(TimeSpan.FromSeconds(60)))
+        {
+            // Whatever end of a pipe the build waits for, one opened both ways lets it go.
+            foreach (string pipe in pipes)
+                new FileStream(pipe, FileMode.Open, FileAccess.ReadWrite).Dispose();
+            Assert.Fail("The build waited on a pipe in its output.");
+        }
+
+        Assert.Empty(building.Result.Errors);
+        Assert.Equal("1", File.ReadAllText(asset));
+        Assert.Empty(Build().RebuiltJobs);
+    }
+
     private PackBuild Build() => PackBuild.Run(Source, Output);
 
     private void Write(string source, string text) =>
