@@ -26,14 +26,20 @@ internal sealed class WindowInput
 
     private bool m_IsWatchingForClick;
 
+    /// <summary>F11, or Alt and Enter, was pressed in the frame; the game does not see the Enter of it.</summary>
+    public bool WasFullscreenToggled { get; private set; }
+
     public void Read()
     {
         ReadMouse();
         ReadKeys();
     }
 
-    private static void ReadKeys()
+    private static bool IsAltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private void ReadKeys()
     {
+        WasFullscreenToggled = false;
         for (int character; (character = Raylib.GetCharPressed()) != 0;)
             Keyboard.ReportText(char.ConvertFromUtf32(character));
 
@@ -45,6 +51,12 @@ internal sealed class WindowInput
                 or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
             if (command && pressed == KeyboardKey.V)
                 Keyboard.Report(Key.Paste);
+
+            if (pressed == KeyboardKey.F11 || ((pressed is KeyboardKey.Enter or KeyboardKey.KpEnter) && IsAltDown()))
+            {
+                WasFullscreenToggled = true;
+                continue;
+            }
 
             foreach (var (physical, key) in s_Keys)
             {
