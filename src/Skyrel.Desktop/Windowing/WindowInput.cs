@@ -25,6 +25,7 @@ internal sealed class WindowInput
     ];
 
     private bool m_IsWatchingForClick;
+    private bool m_WasAltPressed;
 
     /// <summary>F11, or Alt and Enter, was pressed in the frame; the game does not see the Enter of it.</summary>
     public bool WasFullscreenToggled { get; private set; }
@@ -35,8 +36,6 @@ internal sealed class WindowInput
         ReadKeys();
     }
 
-    private static bool IsAltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-
     private void ReadKeys()
     {
         WasFullscreenToggled = false;
@@ -45,14 +44,19 @@ internal sealed class WindowInput
 
         // The queue also holds keys that were let go again within the frame.
         bool command = IsCommandDown();
+        // A chord that is pressed and let go quickly may reach two frames, the Alt down in one and the Enter in the next.
+        bool alt = m_WasAltPressed || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        m_WasAltPressed = false;
         for (KeyboardKey pressed; (pressed = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null;)
         {
             command |= pressed is KeyboardKey.LeftControl or KeyboardKey.RightControl
                 or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
+            m_WasAltPressed |= pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            alt |= m_WasAltPressed;
             if (command && pressed == KeyboardKey.V)
                 Keyboard.Report(Key.Paste);
 
-            if (pressed == KeyboardKey.F11 || ((pressed is KeyboardKey.Enter or KeyboardKey.KpEnter) && IsAltDown()))
+            if (pressed == KeyboardKey.F11 || ((pressed is KeyboardKey.Enter or KeyboardKey.KpEnter) && alt))
             {
                 WasFullscreenToggled = true;
                 continue;
