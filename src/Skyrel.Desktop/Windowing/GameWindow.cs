@@ -12,9 +12,18 @@ internal sealed class GameWindow : IDisposable
     private const float ShareOfDisplay = 0.88f;
     private const int SmallestScale = 8;
 
+    /// <summary>
+    /// Real seconds between two frames past which the program was held rather than slow: some systems stop a minimised
+    /// window's program, and then it finds neither the focus lost nor the window minimised once it runs again. Starting
+    /// a battle takes a frame of at most 0.15 s here, and the first frames 0.3 s.
+    /// </summary>
+    private const double HeldSeconds = 1;
+
     private readonly QuadRenderer m_Renderer;
     private readonly WindowInput m_Input = new();
     private int m_FrameRate;
+    private double m_LastRead = double.NaN;
+    private bool m_WasHeld;
 
     // Where the framed window was, so that leaving fullscreen puts it back even where the window library forgets it.
     private Vector2 m_FramedSize;
@@ -49,13 +58,16 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Another window has the focus, or this one is minimised.</summary>
-    public bool IsAway => !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+    /// <summary>Another window has the focus, this one is minimised, or the program was held since the last frame.</summary>
+    public bool IsAway => m_WasHeld || !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
 
     /// <summary>Gathers the input of the frame, and toggles fullscreen when it was asked for, which is kept for later starts.</summary>
     public void ReadInput()
     {
         m_Input.Read();
+        double now = Raylib.GetTime();
+        m_WasHeld = now - m_LastRead > HeldSeconds;
+        m_LastRead = now;
         if (!m_Input.WasFullscreenToggled)
             return;
 
