@@ -132,24 +132,14 @@ public sealed class PackBuildTests : EngineTest
     public void A_pipe_among_the_output_files_is_replaced_instead_of_holding_the_build()
     {
         Write("config/a.txt", "1");
+        Write("art/fx/Dot.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="4" height="4"><rect width="4" height="4"/></svg>""");
         string asset = Path.Combine(Output, Build().Catalog.Find("Assets/AssetDatas/Config/a.txt")!.File);
-        string[] pipes = [asset, Path.Combine(Output, ".jobs.json")];
-        foreach (string pipe in pipes)
-        {
-            File.Delete(pipe);
-            System.Diagnostics.Process.Start("mkfifo", pipe).WaitForExit();
-        }
+        string[] pipes = [asset, Path.Combine(Output, ".jobs.json"), Assert.Single(Directory.GetFiles(Output + ".art-cache"))];
+        Pipes.Make(pipes);
 
-        var building = Task.Run(Build);
-        if (!building.Wait(TimeSpan.FromSeconds(60)))
-        {
-            // Whatever end of a pipe the build waits for, one opened both ways lets it go.
-            foreach (string pipe in pipes)
-                new FileStream(pipe, FileMode.Open, FileAccess.ReadWrite).Dispose();
-            Assert.Fail("The build waited on a pipe in its output.");
-        }
+        var build = Pipes.RunPast(pipes, Build);
 
-        Assert.Empty(building.Result.Errors);
+        Assert.Empty(build.Errors);
         Assert.Equal("1", File.ReadAllText(asset));
         Assert.Empty(Build().RebuiltJobs);
     }

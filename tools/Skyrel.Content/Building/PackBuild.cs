@@ -11,9 +11,6 @@ public sealed class PackBuild
     /// <summary>More than any text or picture needs, and little enough to hold in memory a few times over.</summary>
     private const int LargestSource = 16 << 20;
 
-    /// <summary>The record of the last build: a few hundred bytes a job, for thousands of jobs.</summary>
-    private const int LargestRecord = 64 << 20;
-
     private static readonly string s_ToolVersion = typeof(PackBuild).Module.ModuleVersionId.ToString();
 
     private readonly Dictionary<string, Job> m_EarlierJobs;
@@ -306,8 +303,7 @@ public sealed class PackBuild
     {
         try
         {
-            // Read as the game reads its files: a pipe or a device in its place is an empty record, not a wait for ever.
-            byte[] json = LocalFile.Read(Path.Combine(OutputFolder, JobsFile), LargestRecord);
+            byte[] json = OutputGuard.ReadKept(Path.Combine(OutputFolder, JobsFile));
             var jobs = JsonSerializer.Deserialize<Dictionary<string, Job?>>(json);
 
             // A damaged record only costs a rebuild of what it no longer describes.
