@@ -35,6 +35,9 @@ public sealed class WebFetch : INotifyCompletion
     private readonly TimeSpan m_Deadline;
     private readonly long m_MostBytes;
     private volatile bool m_Cancelled;
+
+    /// <summary>Whether any byte of the reply has come, its head included.</summary>
+    private volatile bool m_HasArrived;
     private long m_ReceivedBytes;
     private Action? m_Continuation;
 
@@ -117,7 +120,7 @@ public sealed class WebFetch : INotifyCompletion
         using var deadline = new CancellationTokenSource(m_Deadline);
         using var stopOrDeadline = CancellationTokenSource.CreateLinkedTokenSource(m_Stop.Token, deadline.Token);
         var token = stopOrDeadline.Token;
-        ArrivalStream.Listener = RestartStallTimer;
+        ArrivalStream.Listener = NoteArrival;
         try
         {
             RestartStallTimer();
@@ -128,9 +131,11 @@ public sealed class WebFetch : INotifyCompletion
         }
         catch (OperationCanceledException) when (!m_Cancelled)
         {
-            Error = new TimeoutException(deadline.IsCancellationRequested
-                ? $"The reply came too slowly: it was not complete after {m_Deadline.TotalSeconds:0.#} s."
-                : $"The server sent nothing for {m_Stall.TotalSeconds:0.#} s.");
+            Error = new TimeoutException(!deadline.IsCancellationRequested
+                ? $"The server sent nothing for {m_Stall.TotalSeconds:0.#} s."
+                : m_HasArrived
+                    ? $"The reply came too slowly: it was not complete after {m_Deadline.TotalSeconds:0.#} s."
+                    : $"The server sent nothing for {m_Deadline.TotalSeconds:0.#} s.");
         }
         catch (Exception exception)
         {
@@ -200,6 +205,13 @@ public sealed class WebFetch : INotifyCompletion
     }
 
     private void RestartStallTimer() => m_Stop.CancelAfter(m_Stall);
+
+    // On the connection's thread.
+    private void NoteArrival()
+    {
+        m_HasArrived = true;
+        RestartStallTimer();
+    }
 
     private void Finish()
     {

@@ -62,12 +62,15 @@ public sealed class WebFetchTests : EngineTest
 
     /// <remarks>
     /// Each byte of the head comes well within the stall time, but the head is whole only after more than that: a slow
-    /// head is no silence. One that never ends meets the deadline, and the error says that it was slow.
+    /// head is no silence. One that never ends meets the deadline, and the error says that it was slow; a silent server
+    /// that meets the deadline before the stall time is not called slow.
     /// </remarks>
     [Theory]
-    [InlineData("/slow", null)]
-    [InlineData("/endless", "The reply came too slowly: it was not complete after 2 s.")]
-    public void A_head_that_arrives_a_byte_at_a_time_is_told_apart_from_silence(string path, string? error)
+    [InlineData("/slow", 1, 30, null)]
+    [InlineData("/endless", 1, 2, "The reply came too slowly: it was not complete after 2 s.")]
+    [InlineData("/silent", 30, 1, "The server sent nothing for 1 s.")]
+    public void A_head_that_arrives_a_byte_at_a_time_is_told_apart_from_silence(
+        string path, float stallSeconds, float deadlineSeconds, string? error)
     {
         var gap = TimeSpan.FromSeconds(0.1);
         using var server = new LoopbackServer(async request =>
@@ -77,14 +80,18 @@ public sealed class WebFetchTests : EngineTest
                 await request.Drip("HTTP/1.1 200 OK\r\nContent-Length: 2\r\n", gap);
                 await request.WriteRaw("Connection: close\r\n\r\nok");
             }
-            else
+            else if (request.Path == "/endless")
             {
                 await request.Drip("HTTP/1.1 200 OK\r\nX-Padding: ", gap);
                 await request.Trickle(gap);
             }
+            else
+            {
+                await request.Stall();
+            }
         });
 
-        var fetch = WebFetch.Get(server.Address + path, stallSeconds: 1, deadlineSeconds: error == null ? 30 : 2);
+        var fetch = WebFetch.Get(server.Address + path, stallSeconds, deadlineSeconds);
         StepUntilReal(() => fetch.IsDone);
 
         Assert.Equal(error, fetch.Error?.Message);
