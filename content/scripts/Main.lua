@@ -13,6 +13,7 @@ end
 
 function Update()
     Screens.checkBackKey()
+    Screens.checkAway()
     Tasks.update()
 end
 

@@ -4,9 +4,19 @@ using Raylib_cs;
 
 namespace Skyrel.Desktop;
 
-/// <summary>The desktop's clipboard and address opener. Without a window, nothing reaches the user's desktop.</summary>
+/// <summary>
+/// The desktop's clipboard, address opener and window focus. Without a window, nothing reaches the user's desktop.
+/// </summary>
 internal sealed class DesktopDevice(bool hasWindow) : Device
 {
+    /// <summary>
+    /// The window whose focus tells whether the player is away. None where no person plays the run: a stage on the
+    /// automatic pilot, or a seeded run, which must repeat exactly.
+    /// </summary>
+    public GameWindow? WatchedWindow { get; init; }
+
+    public override bool IsAway => WatchedWindow is { IsAway: true };
+
     public override string Clipboard
     {
         get => hasWindow ? Raylib.GetClipboardText_() ?? "" : base.Clipboard;

@@ -101,7 +101,10 @@ internal static class Program
                 GlyphCache.Source = font;
 
             using var speakers = window == null ? null : Speakers.Open();
-            App.Device = new DesktopDevice(hasWindow: window != null);
+            App.Device = new DesktopDevice(hasWindow: window != null)
+            {
+                WatchedWindow = options.Stage == null && options.Seed == null ? window : null,
+            };
 
             // Ending between two frames lets the preferences and the log be written.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnce);

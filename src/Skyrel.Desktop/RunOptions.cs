@@ -8,6 +8,9 @@ namespace Skyrel.Desktop;
 internal sealed record RunOptions(
     StageRequest? Stage, bool Headless, long? Seed, double? Seconds, string? Screenshot, string ContentFolder, string? DataFolder)
 {
+    /// <summary>A day of game time: a longer run is a slip of the keyboard, and would never end for anyone watching.</summary>
+    public const double MostSeconds = 24 * 60 * 60;
+
     /// <summary>The build puts a program in artifacts/bin/PROJECT/CONFIGURATION, and its pack in artifacts/content.</summary>
     private const string BuildOutputFolder = "bin";
 
@@ -24,7 +27,7 @@ internal sealed record RunOptions(
         var stage = Define<string>("--stage", "level:N|dungeon:N", "Play that stage on automatic, and end with it.");
         var headless = Define<bool>("--headless", null, "No window or sound; frames of 1/60 s, as fast as they run.");
         var seed = Define<long?>("--seed", "N", "Seed the random source and step the clock, so that the run repeats exactly.");
-        var seconds = Define<string>("--seconds", "N", "End the run after that much game time.");
+        var seconds = Define<string>("--seconds", "N", $"End the run after that much game time, at most {MostSeconds}.");
         var screenshot = Define<string>("--screenshot", "FILE", "Save the last frame as PNG. With --seed, run at full speed.");
         var content = Define<string>("--content", "DIR", "Use another built content pack.");
         var data = Define<string>("--data", "DIR", "Use another folder for preferences, logs and downloads.");
@@ -69,9 +72,9 @@ internal sealed record RunOptions(
     private static double? ParseSeconds(string? text) => text == null
         ? null
         : double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
-            && seconds > 0 && double.IsFinite(seconds)
+            && seconds > 0 && seconds <= MostSeconds
             ? seconds
-            : throw new StartException($"--seconds takes a number above 0 such as 1.5, not '{text}'.");
+            : throw new StartException($"--seconds takes a number above 0 and at most {MostSeconds} such as 1.5, not '{text}'.");
 
     /// <summary>
     /// Beside a released program, in the resources of a macOS bundle, or, for the build's own output, in its folder of

@@ -40,6 +40,19 @@ public sealed class LoopbackRequest(Stream stream, List<string> head)
         }
     }
 
+    /// <summary>Writes raw bytes of the reply, head included, one at a time with a gap between them.</summary>
+    public async Task Drip(string text, TimeSpan gap)
+    {
+        foreach (byte letter in Encoding.ASCII.GetBytes(text))
+        {
+            await stream.WriteAsync(new[] { letter });
+            await Task.Delay(gap);
+        }
+    }
+
+    /// <summary>Writes raw bytes of the reply, head included, at once.</summary>
+    public ValueTask WriteRaw(string text) => stream.WriteAsync(Encoding.ASCII.GetBytes(text));
+
     /// <summary>Says nothing more until the client gives up.</summary>
     public Task Stall() => stream.CopyToAsync(Stream.Null);
 

@@ -15,6 +15,8 @@ local windows = {}
 -- The screen to fall back on: the last one shown that needs nothing handed to it.
 local lastPlain
 local isChanging = false
+-- Whether the screen has been told that the player turned away, since they last came back.
+local isAwayAnswered = false
 
 local function loadTemplate(name)
     return Assets.template("templates/ui/screens/" .. name)
@@ -131,6 +133,18 @@ function Screens.checkBackKey()
     end)
     if answer then
         Tasks.start(answer)
+    end
+end
+
+--- Tells the screen, once each time the player turns away from the game's window, as it chose with view:onAway. A
+--- window over it has the player's attention already, so it is left alone; a screen that is still coming is told once it
+--- is there. Call it once a frame.
+function Screens.checkAway()
+    if not Client.LuaUtil.IsAway then
+        isAwayAnswered = false
+    elseif not (isAwayAnswered or isChanging or topWindow()) and screen and screen.away then
+        isAwayAnswered = true
+        Tasks.start(screen.away)
     end
 end
 

@@ -173,12 +173,23 @@ function View:after(seconds, work)
     end)
 end
 
---- What the back key does while this view is on top, given the further arguments. Without it a window closes.
-function View:onBack(handler, ...)
+-- The handler with the further arguments, as a function of none.
+local function bind(handler, ...)
     local arguments = table.pack(...)
-    self.back = function()
+    return function()
         handler(table.unpack(arguments, 1, arguments.n))
     end
+end
+
+--- What the back key does while this view is on top, given the further arguments. Without it a window closes.
+function View:onBack(handler, ...)
+    self.back = bind(handler, ...)
+end
+
+--- What the view does when the player turns away from the game's window, given the further arguments; see
+--- Screens.checkAway.
+function View:onAway(handler, ...)
+    self.away = bind(handler, ...)
 end
 
 function View:onClose(cleanup)

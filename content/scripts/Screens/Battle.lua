@@ -18,6 +18,7 @@ return function(view, stage, floor)
 
     view:onClick("Status/Pause", Screens.openWindow, "Pause", stage, floor)
     view:onBack(Screens.openWindow, "Pause", stage, floor)
+    view:onAway(Screens.openWindow, "Pause", stage, floor)
 
     Controls(view, stage, airframe)
     require("Screens.Battle." .. stage.overlay)(view, stage, floor)

@@ -2,16 +2,32 @@ using Raylib_cs;
 
 namespace Skyrel.Desktop;
 
-/// <summary>The resizable window, which shows the logical screen letterboxed.</summary>
+/// <summary>The resizable window, which shows the logical screen letterboxed, in a frame or over the whole display.</summary>
 internal sealed class GameWindow : IDisposable
 {
+    /// <summary>The preference that keeps fullscreen across starts: 1 for fullscreen, anything else for a window.</summary>
+    public const string FullscreenSetting = "Fullscreen";
+
     /// <summary>Leaves room for the title bar and the desktop's own bars.</summary>
     private const float ShareOfDisplay = 0.88f;
     private const int SmallestScale = 8;
 
+    /// <summary>
+    /// Real seconds between two frames past which the program was held rather than slow: some systems stop a minimised
+    /// window's program, and then it finds neither the focus lost nor the window minimised once it runs again. Starting
+    /// a battle takes a frame of at most 0.15 s here, and the first frames 0.3 s.
+    /// </summary>
+    private const double HeldSeconds = 1;
+
     private readonly QuadRenderer m_Renderer;
     private readonly WindowInput m_Input = new();
     private int m_FrameRate;
+    private double m_LastRead = double.NaN;
+    private bool m_WasHeld;
+
+    // Where the framed window was, so that leaving fullscreen puts it back even where the window library forgets it.
+    private Vector2 m_FramedSize;
+    private Vector2 m_FramedCorner;
 
     /// <exception cref="StartException">There is no display, or its OpenGL is too old.</exception>
     /// <exception cref="ContentException">The pack has no working default shader.</exception>
@@ -30,12 +46,36 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(Screen.Width / SmallestScale, Screen.Height / SmallestScale);
         FitToDisplay();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (Preferences.GetInt(FullscreenSetting) == 1)
+            SetFullscreen(true);
         m_Renderer = new QuadRenderer();
     }
 
     public bool IsClosing => Raylib.WindowShouldClose();
 
-    public void ReadInput() => m_Input.Read();
+    /// <summary>
+    /// Borderless, over the whole of its display. The display's video mode is left as it is: the play field is letterboxed
+    /// into any size, so changing it would only make the display flicker and the desktop rearrange itself.
+    /// </summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Another window has the focus, this one is minimised, or the program was held since the last frame.</summary>
+    public bool IsAway => m_WasHeld || !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+
+    /// <summary>Gathers the input of the frame, and toggles fullscreen when it was asked for, which is kept for later starts.</summary>
+    public void ReadInput()
+    {
+        m_Input.Read();
+        double now = Raylib.GetTime();
+        m_WasHeld = now - m_LastRead > HeldSeconds;
+        m_LastRead = now;
+        if (!m_Input.WasFullscreenToggled)
+            return;
+
+        SetFullscreen(!IsFullscreen);
+        Preferences.SetInt(FullscreenSetting, IsFullscreen ? 1 : 0);
+        Preferences.Save();
+    }
 
     /// <summary>Shows the last frame built, waits to hold the frame rate (0 for no limit) and gathers the next input.</summary>
     public void Present(int frameRate)
@@ -58,6 +98,26 @@ internal sealed class GameWindow : IDisposable
     public void SaveScreenshot(string path) => Screenshot.Save(m_Renderer, path);
 
     public void Dispose() => Raylib.CloseWindow();
+
+    private void SetFullscreen(bool isOn)
+    {
+        if (isOn == IsFullscreen)
+            return;
+
+        if (isOn)
+        {
+            m_FramedSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            m_FramedCorner = Raylib.GetWindowPosition();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        if (!isOn && m_FramedSize.X > 0)
+        {
+            // The size first: a position set before it is taken for the old size's.
+            Raylib.SetWindowSize((int)m_FramedSize.X, (int)m_FramedSize.Y);
+            Raylib.SetWindowPosition((int)m_FramedCorner.X, (int)m_FramedCorner.Y);
+        }
+    }
 
     private static void FitToDisplay()
     {

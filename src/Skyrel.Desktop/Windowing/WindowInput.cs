@@ -25,6 +25,10 @@ internal sealed class WindowInput
     ];
 
     private bool m_IsWatchingForClick;
+    private bool m_WasAltPressed;
+
+    /// <summary>F11, or Alt and Enter, was pressed in the frame; the game does not see the Enter of it.</summary>
+    public bool WasFullscreenToggled { get; private set; }
 
     public void Read()
     {
@@ -32,19 +36,31 @@ internal sealed class WindowInput
         ReadKeys();
     }
 
-    private static void ReadKeys()
+    private void ReadKeys()
     {
+        WasFullscreenToggled = false;
         for (int character; (character = Raylib.GetCharPressed()) != 0;)
             Keyboard.ReportText(char.ConvertFromUtf32(character));
 
         // The queue also holds keys that were let go again within the frame.
         bool command = IsCommandDown();
+        // A chord that is pressed and let go quickly may reach two frames, the Alt down in one and the Enter in the next.
+        bool alt = m_WasAltPressed || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        m_WasAltPressed = false;
         for (KeyboardKey pressed; (pressed = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null;)
         {
             command |= pressed is KeyboardKey.LeftControl or KeyboardKey.RightControl
                 or KeyboardKey.LeftSuper or KeyboardKey.RightSuper;
+            m_WasAltPressed |= pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            alt |= m_WasAltPressed;
             if (command && pressed == KeyboardKey.V)
                 Keyboard.Report(Key.Paste);
+
+            if (pressed == KeyboardKey.F11 || ((pressed is KeyboardKey.Enter or KeyboardKey.KpEnter) && alt))
+            {
+                WasFullscreenToggled = true;
+                continue;
+            }
 
             foreach (var (physical, key) in s_Keys)
             {

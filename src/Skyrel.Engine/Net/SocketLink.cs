@@ -30,6 +30,13 @@ public sealed class SocketLink(string address)
     /// <summary>Between pings, and for each one's answer: a peer that vanishes without a word is found out.</summary>
     private static readonly TimeSpan s_PingLimit = TimeSpan.FromSeconds(20);
 
+    private const string RefusalCause = "A connection past the limit of open files was refused";
+
+    /// <summary>Links of the whole process whose socket may be open: from <see cref="Connect"/> until it is closed.</summary>
+    private static int s_OpenLinks;
+
+    private static long? s_FileLimit;
+
     private readonly MainThreadInbox m_Inbox = MainThread.Inbox;
     private Connection? m_Connection;
     private bool m_Held;
@@ -58,7 +65,20 @@ public sealed class SocketLink(string address)
     /// <summary>The most that has waited at once since <see cref="Connect"/>: the bound plus at most one piece.</summary>
     public long MostQueuedBytes => Interlocked.Read(ref m_MostQueuedBytes);
 
-    /// <summary>Does nothing from one call until its <see cref="Closed"/>; after that it connects afresh.</summary>
+    /// <summary>The files that the process may hold open; by default the system's limit. Tests lower it.</summary>
+    public static long FileLimit
+    {
+        get => s_FileLimit ?? OpenFileLimit.Limit;
+        set => s_FileLimit = value;
+    }
+
+    /// <summary>Links of the whole process whose socket may be open now.</summary>
+    public static int OpenLinks => Volatile.Read(ref s_OpenLinks);
+
+    /// <summary>
+    /// Does nothing from one call until its <see cref="Closed"/>; after that it connects afresh. Past the share of the
+    /// process's open files that connections may take, it fails at once: the first such refusal is logged as an error.
+    /// </summary>
     public void Connect()
     {
         if (m_Connection is not null)
@@ -67,6 +87,14 @@ public sealed class SocketLink(string address)
         m_Held = false;
         m_MostQueuedBytes = 0;
         var connection = m_Connection = new Connection();
+        long most = OpenFileLimit.ForConnections(FileLimit);
+        if (Interlocked.Increment(ref s_OpenLinks) > most)
+        {
+            Interlocked.Decrement(ref s_OpenLinks);
+            Refuse(connection, most);
+            return;
+        }
+
         connection.Stop.CancelAfter(s_ConnectLimit);
         _ = Task.Run(() => Run(connection));
     }
@@ -129,6 +157,24 @@ public sealed class SocketLink(string address)
         _ => exception.GetBaseException().Message,
     };
 
+    // Told as a connection that failed, so that its owner hears of it as of any other.
+    private void Refuse(Connection connection, long most)
+    {
+        string problem = $"{most} connections are open, as many as the limit of {FileLimit} open files leaves room for; "
+            + $"this one to {address} was refused.";
+        EngineConsole.ErrorOnce(RefusalCause, problem);
+        Enqueue(connection, Failure(problem));
+        Enqueue(connection, End(Broken, ""));
+    }
+
+    private Inbound Failure(string problem) => new(null, () => Failed?.Invoke(problem), IsEnd: false);
+
+    private Inbound End(int status, string reason) => new(null, () =>
+    {
+        m_Connection = null;
+        Closed?.Invoke(status, reason);
+    }, IsEnd: true);
+
     private async Task Run(Connection connection)
     {
         using var socket = new ClientWebSocket();
@@ -149,18 +195,16 @@ public sealed class SocketLink(string address)
         }
         catch (Exception exception)
         {
-            string problem = Describe(exception);
-            Enqueue(connection, new Inbound(null, () => Failed?.Invoke(problem), IsEnd: false));
+            Enqueue(connection, Failure(Describe(exception)));
         }
 
         connection.Outbox.Writer.TryComplete();
-        int status = (int?)socket.CloseStatus ?? Broken;
-        string reason = socket.CloseStatusDescription ?? "";
-        Enqueue(connection, new Inbound(null, () =>
-        {
-            m_Connection = null;
-            Closed?.Invoke(status, reason);
-        }, IsEnd: true));
+        var end = End((int?)socket.CloseStatus ?? Broken, socket.CloseStatusDescription ?? "");
+
+        // The socket is let go before the end is told, so that its owner may connect again at once, even at the limit.
+        socket.Dispose();
+        Interlocked.Decrement(ref s_OpenLinks);
+        Enqueue(connection, end);
     }
 
     // What is already here when a message ends is gathered into one piece, so that a flood of tiny messages costs the
@@ -259,6 +303,9 @@ public sealed class SocketLink(string address)
         if (!connection.IsClosing)
             FrameLoop.Guard(() => Received?.Invoke(bytes));
     }
+
+    [StateReset]
+    private static void ResetState() => s_FileLimit = null;
 
     /// <summary>One piece of a message, or an event; the end is told even to whoever asked to close.</summary>
     private readonly record struct Inbound(byte[]? Bytes, Action? Event, bool IsEnd);

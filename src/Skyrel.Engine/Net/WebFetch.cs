@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Runtime.CompilerServices;
 using System.Text;
 
@@ -18,8 +20,14 @@ public sealed class WebFetch : INotifyCompletion
     private const int ChunkSize = 64 * 1024;
     private const string PartialSuffix = ".part";
 
-    // Stalls are timed here, read by read, so that a slow but steady download may take as long as it needs.
-    private static readonly HttpClient s_Client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    // Stalls are timed here, read by read of the connection itself, so that a slow but steady reply may take as long as it
+    // needs, its head included. The request's version stays HTTP/1.1, whose replies are read in the request's own flow.
+    private static readonly HttpClient s_Client = new(new SocketsHttpHandler { ConnectCallback = Connect })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+        DefaultRequestVersion = HttpVersion.Version11,
+        DefaultVersionPolicy = HttpVersionPolicy.RequestVersionOrLower,
+    };
 
     private readonly MainThreadInbox m_Inbox = MainThread.Inbox;
     private readonly CancellationTokenSource m_Stop = new();
@@ -27,6 +35,9 @@ public sealed class WebFetch : INotifyCompletion
     private readonly TimeSpan m_Deadline;
     private readonly long m_MostBytes;
     private volatile bool m_Cancelled;
+
+    /// <summary>Whether any byte of the reply has come, its head included.</summary>
+    private volatile bool m_HasArrived;
     private long m_ReceivedBytes;
     private Action? m_Continuation;
 
@@ -109,9 +120,10 @@ public sealed class WebFetch : INotifyCompletion
         using var deadline = new CancellationTokenSource(m_Deadline);
         using var stopOrDeadline = CancellationTokenSource.CreateLinkedTokenSource(m_Stop.Token, deadline.Token);
         var token = stopOrDeadline.Token;
+        ArrivalStream.Listener = NoteArrival;
         try
         {
-            m_Stop.CancelAfter(m_Stall);
+            RestartStallTimer();
             using var reply = await s_Client.GetAsync(Address, HttpCompletionOption.ResponseHeadersRead, token);
             Status = (int)reply.StatusCode;
             await using var body = await reply.EnsureSuccessStatusCode().Content.ReadAsStreamAsync(token);
@@ -119,9 +131,11 @@ public sealed class WebFetch : INotifyCompletion
         }
         catch (OperationCanceledException) when (!m_Cancelled)
         {
-            Error = new TimeoutException(deadline.IsCancellationRequested
-                ? $"The reply was not complete after {m_Deadline.TotalSeconds:0.#} s."
-                : $"The server sent nothing for {m_Stall.TotalSeconds:0.#} s.");
+            Error = new TimeoutException(!deadline.IsCancellationRequested
+                ? $"The server sent nothing for {m_Stall.TotalSeconds:0.#} s."
+                : m_HasArrived
+                    ? $"The reply came too slowly: it was not complete after {m_Deadline.TotalSeconds:0.#} s."
+                    : $"The server sent nothing for {m_Deadline.TotalSeconds:0.#} s.");
         }
         catch (Exception exception)
         {
@@ -164,7 +178,7 @@ public sealed class WebFetch : INotifyCompletion
         byte[] chunk = new byte[ChunkSize];
         while (true)
         {
-            m_Stop.CancelAfter(m_Stall);
+            RestartStallTimer();
             int count = await from.ReadAsync(chunk, token);
             if (count == 0)
                 return;
@@ -173,6 +187,30 @@ public sealed class WebFetch : INotifyCompletion
 
             to.Write(chunk, 0, count);
         }
+    }
+
+    private static async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, token).ConfigureAwait(false);
+            return new ArrivalStream(new NetworkStream(socket, ownsSocket: true));
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    private void RestartStallTimer() => m_Stop.CancelAfter(m_Stall);
+
+    // On the connection's thread.
+    private void NoteArrival()
+    {
+        m_HasArrived = true;
+        RestartStallTimer();
     }
 
     private void Finish()

@@ -17,6 +17,12 @@ public class Device
     /// <summary>Whether the way to the network is a cable or Wi-Fi, not mobile data.</summary>
     public virtual bool IsOnLocalNetwork => IsNetworkReachable;
 
+    /// <summary>
+    /// Whether the player has turned away from the game: its window lost the focus or was minimised. Never in a run that
+    /// no one plays by hand.
+    /// </summary>
+    public virtual bool IsAway => false;
+
     /// <summary>Hands an address to the system's opener as one argument, never through a shell.</summary>
     public virtual void OpenUrl(string address) => EngineConsole.Info($"There is nothing here to open {address} with.");
 }

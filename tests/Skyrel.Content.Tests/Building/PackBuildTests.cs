@@ -135,6 +135,23 @@ public sealed class PackBuildTests : EngineTest
         Assert.Equal("起飞", Build().ReadText("config/a.txt"));
     }
 
+    /// <remarks>The game reads such a file as empty, so the build puts a real one in its place instead of opening it.</remarks>
+    [UnixFact]
+    public void A_pipe_among_the_output_files_is_replaced_instead_of_holding_the_build()
+    {
+        Write("config/a.txt", "1");
+        Write("art/fx/Dot.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="4" height="4"><rect width="4" height="4"/></svg>""");
+        string asset = Path.Combine(Output, Build().Catalog.Find("Assets/AssetDatas/Config/a.txt")!.File);
+        string[] pipes = [asset, Path.Combine(Output, ".jobs.json"), Assert.Single(Directory.GetFiles(Output + ".art-cache"))];
+        Pipes.Make(pipes);
+
+        var build = Pipes.RunPast(pipes, Build);
+
+        Assert.Empty(build.Errors);
+        Assert.Equal("1", File.ReadAllText(asset));
+        Assert.Empty(Build().RebuiltJobs);
+    }
+
     private PackBuild Build() => PackBuild.Run(Source, Output);
 
     private void Write(string source, string text) =>

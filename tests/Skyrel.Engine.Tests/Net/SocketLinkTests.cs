@@ -95,6 +95,49 @@ public sealed class SocketLinkTests : EngineTest
         Assert.Equal(["open", $"failed The server {problem}.", $"closed {SocketLink.Broken} "], m_Events);
     }
 
+    [Fact]
+    public void Links_past_the_share_of_open_files_are_refused_with_one_error_until_one_closes()
+    {
+        using var server = new LoopbackServer(async request => await (await request.AcceptSocket()).ReceiveAsync(new byte[1], default));
+        // Links of earlier tests may still be closing.
+        int most = SocketLink.OpenLinks + 1;
+        SocketLink.FileLimit = OpenFileLimit.LeastReserve + most;
+
+        var first = Connect(server.SocketAddress);
+        StepUntilReal(() => m_Events.Count == 1);
+        Connect(server.SocketAddress);
+        Connect(server.SocketAddress);
+        StepUntilReal(() => m_Events.Count == 5);
+
+        Assert.Equal("open", m_Events[0]);
+        Assert.StartsWith($"failed {most} connections are open", m_Events[1], StringComparison.Ordinal);
+        Assert.Equal(["closed 1006 ", m_Events[1], "closed 1006 "], m_Events[2..]);
+        ExpectError($"{most} connections are open, as many as the limit of", times: 1);
+        Assert.Equal(2, EngineConsole.ErrorCount);
+
+        first.Close();
+        StepUntilReal(() => m_Events.Count == 6);
+        first.Connect();
+        StepUntilReal(() => m_Events.Count == 7);
+        Assert.Equal("open", m_Events[^1]);
+        first.Close();
+    }
+
+    [UnixFact]
+    public void The_limit_of_open_files_is_the_process_own()
+    {
+        string line = File.Exists("/proc/self/limits")
+            ? File.ReadLines("/proc/self/limits").Single(line => line.StartsWith("Max open files", StringComparison.Ordinal))
+            : "";
+        string[] figures = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.InRange(OpenFileLimit.Limit, 64, long.MaxValue);
+        if (figures.Length > 3)
+            Assert.Equal(figures[3] == "unlimited" ? long.MaxValue : long.Parse(figures[3]), OpenFileLimit.Limit);
+        Assert.Equal([0, 0, 768, 3 * 4096], ((long[])[0, 256, 1024, 4 * 4096]).Select(OpenFileLimit.ForConnections));
+        Assert.Equal(long.MaxValue, OpenFileLimit.ForConnections(long.MaxValue));
+    }
+
     private SocketLink Connect(string address)
     {
         var link = new SocketLink(address) { QueueBytes = QueueBytes };

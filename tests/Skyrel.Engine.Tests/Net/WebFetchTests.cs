@@ -60,6 +60,44 @@ public sealed class WebFetchTests : EngineTest
         Assert.Equal([1], File.ReadAllBytes(Target));
     }
 
+    /// <remarks>
+    /// Each byte of the head comes well within the stall time, but the head is whole only after more than that: a slow
+    /// head is no silence. One that never ends meets the deadline, and the error says that it was slow; a silent server
+    /// that meets the deadline before the stall time is not called slow.
+    /// </remarks>
+    [Theory]
+    [InlineData("/slow", 1, 30, null)]
+    [InlineData("/endless", 1, 2, "The reply came too slowly: it was not complete after 2 s.")]
+    [InlineData("/silent", 30, 1, "The server sent nothing for 1 s.")]
+    public void A_head_that_arrives_a_byte_at_a_time_is_told_apart_from_silence(
+        string path, float stallSeconds, float deadlineSeconds, string? error)
+    {
+        var gap = TimeSpan.FromSeconds(0.1);
+        using var server = new LoopbackServer(async request =>
+        {
+            if (request.Path == "/slow")
+            {
+                await request.Drip("HTTP/1.1 200 OK\r\nContent-Length: 2\r\n", gap);
+                await request.WriteRaw("Connection: close\r\n\r\nok");
+            }
+            else if (request.Path == "/endless")
+            {
+                await request.Drip("HTTP/1.1 200 OK\r\nX-Padding: ", gap);
+                await request.Trickle(gap);
+            }
+            else
+            {
+                await request.Stall();
+            }
+        });
+
+        var fetch = WebFetch.Get(server.Address + path, stallSeconds, deadlineSeconds);
+        StepUntilReal(() => fetch.IsDone);
+
+        Assert.Equal(error, fetch.Error?.Message);
+        Assert.Equal(error == null ? "ok" : "", fetch.Text);
+    }
+
     [Fact]
     public void Progress_shows_while_the_body_arrives_and_cancelling_ends_the_wait()
     {

@@ -213,6 +213,36 @@ public sealed class ScreenFlowTests : SampleScreenTest
         }
     }
 
+    [Fact]
+    public void Turning_away_pauses_a_battle_which_then_waits_on_the_pause_menu_but_leaves_menus_alone()
+    {
+        var device = new AwayDevice();
+        App.Device = device;
+        BootToTitle();
+        device.IsAwayNow = true;
+        StepSeconds(1);
+        Assert.False(IsShown(Windows + "Pause"));
+
+        device.IsAwayNow = false;
+        Click(Screens + "Title/Start");
+        Click(Card(1));
+        device.IsAwayNow = true;
+        StepSeconds(1);
+        double held = Clock.ExactTime;
+        device.IsAwayNow = false;
+        StepSeconds(1);
+
+        Assert.True(IsShown(Windows + "Pause/Panel/Resume"));
+        Assert.Equal((true, 0f, held), (Game.bPause, Clock.TimeScale, Clock.ExactTime));
+        Assert.Equal(1, At("UIRoot/WindowLayer").ChildCount);
+
+        Click(Windows + "Pause/Panel/Resume");
+        Assert.False(Game.bPause);
+        device.IsAwayNow = true;
+        StepSeconds(1);
+        Assert.True(IsShown(Windows + "Pause/Panel/Resume"));
+    }
+
     // A set-up that fails after it has begun, as one with a path that its template lacks does.
     private void Break(string screen) => Content.Add(
         $"Assets/Lua/Screens/{screen}.lua.bytes", "text", "return function(view) view:find('Panel/Nowhere') end", "Lua");
@@ -250,4 +280,11 @@ public sealed class ScreenFlowTests : SampleScreenTest
             return condition();
         },
         seconds: 300);
+
+    private sealed class AwayDevice : Device
+    {
+        public override bool IsAway => IsAwayNow;
+
+        public bool IsAwayNow { get; set; }
+    }
 }

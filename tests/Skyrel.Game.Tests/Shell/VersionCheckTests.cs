@@ -72,6 +72,23 @@ public sealed class VersionCheckTests : SampleGameTest
     }
 
     [Fact]
+    public void A_director_that_drips_its_head_slower_than_the_stall_time_but_never_stops_is_heard_out()
+    {
+        SetIni("DownloadStallSeconds", "0.5");
+        string body = Reply("1.2.9", false, "http://127.0.0.1:1/content");
+        m_Server = new LoopbackServer(async request =>
+        {
+            await request.Drip("HTTP/1.1 200 OK\r\n", TimeSpan.FromSeconds(0.1));
+            await request.WriteRaw($"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}");
+        });
+        SetIni("DirectorHost", new Uri(m_Server.Address).Authority);
+
+        BootThroughCheck();
+
+        Assert.IsType<ProcedurePreload>(Procedure);
+    }
+
+    [Fact]
     public void A_huge_reply_is_logged_cut()
     {
         Serve(new string('x', 1_000_000));

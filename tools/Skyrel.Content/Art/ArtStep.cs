@@ -48,7 +48,7 @@ public sealed class ArtStep : IContentStep
             byte[] text = build.ReadSource(source);
             var svg = new SvgPicture(text);
             string file = build.Outputs.Check(cache, CatalogEntry.HashOf([.. text, .. Encoding.UTF8.GetBytes(source + Version)]));
-            if (!File.Exists(file))
+            if (!OutputGuard.IsKept(file))
                 build.Outputs.WriteWhole(cache, file, TextureFile.Write(svg.Width, svg.Height, repeats: true, svg.Rasterise()));
 
             drawn[source] = new Drawn(Path.ChangeExtension(source, null), svg, file);
@@ -63,7 +63,7 @@ public sealed class ArtStep : IContentStep
     private static IEnumerable<BuiltAsset> MakeTexture(Drawn picture)
     {
         string address = $"{picture.Address}.texture";
-        return [new BuiltAsset(address, "texture", File.ReadAllBytes(picture.CacheFile)), MakeSprite(picture, address, 0, 0)];
+        return [new BuiltAsset(address, "texture", OutputGuard.ReadKept(picture.CacheFile)), MakeSprite(picture, address, 0, 0)];
     }
 
     private static IEnumerable<BuiltAsset> MakeAtlas(string address, Drawn[] pictures)
@@ -72,7 +72,7 @@ public sealed class ArtStep : IContentStep
         AtlasPage[] pages = [.. layout.Pages.Select(size => new AtlasPage(size.Width, size.Height))];
         foreach (var (picture, place) in pictures.Zip(layout.Places))
         {
-            pages[place.Page].Put(TextureFile.Read(picture.Address, File.ReadAllBytes(picture.CacheFile)), place.X, place.Y);
+            pages[place.Page].Put(TextureFile.Read(picture.Address, OutputGuard.ReadKept(picture.CacheFile)), place.X, place.Y);
             yield return MakeSprite(picture, PageAddress(place.Page), place.X, place.Y);
         }
 

@@ -75,13 +75,36 @@ public sealed class OutputGuard
 
     public void Write(string folder, string file, byte[] bytes)
     {
-        string path = Check(folder, file);
+        string path = ClearPlace(Check(folder, file));
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
     }
 
     /// <summary>A reader never sees half of the file.</summary>
-    public void WriteWhole(string folder, string file, ReadOnlySpan<byte> bytes) => AtomicFile.Write(Check(folder, file), bytes);
+    public void WriteWhole(string folder, string file, ReadOnlySpan<byte> bytes) =>
+        AtomicFile.Write(ClearPlace(Check(folder, file)), bytes);
+
+    /// <summary>
+    /// Reads a file that an earlier run wrote, as the game reads its own: a pipe or a device in its place reads as empty,
+    /// unopened, since opening one could wait for ever.
+    /// </summary>
+    /// <exception cref="IOException">It is missing.</exception>
+    public static byte[] ReadKept(string path) => LocalFile.Read(path, Array.MaxLength);
+
+    /// <summary>Whether an earlier run left the file with bytes in it; a pipe or a device never has any.</summary>
+    public static bool IsKept(string path) => new FileInfo(path) is { Exists: true, Length: > 0 };
+
+    /// <summary>
+    /// A pipe or a device where a file is to be written would hold the build for good once opened, and the game reads it as
+    /// empty anyway. It has no size on the disc, like an empty file, and is removed unopened: the file that the build writes
+    /// takes its place. A folder stays, and the write then fails with its name.
+    /// </summary>
+    private static string ClearPlace(string path)
+    {
+        if (File.Exists(path) && !IsKept(path))
+            File.Delete(path);
+        return path;
+    }
 
     public void Delete(string folder, string file)
     {

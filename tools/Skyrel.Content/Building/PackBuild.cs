@@ -343,7 +343,7 @@ public sealed class PackBuild
     {
         try
         {
-            byte[] json = File.ReadAllBytes(Path.Combine(OutputFolder, JobsFile));
+            byte[] json = OutputGuard.ReadKept(Path.Combine(OutputFolder, JobsFile));
             var jobs = JsonSerializer.Deserialize<Dictionary<string, Job?>>(json);
 
             // A damaged record only costs a rebuild of what it no longer describes.

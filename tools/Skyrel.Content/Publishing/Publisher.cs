@@ -21,7 +21,7 @@ public static class Publisher
         foreach (var entry in pack.Catalog.Entries)
         {
             string file = outputs.Check(folder, Release.FileName(entry));
-            if (File.Exists(file) && CatalogEntry.HashOf(File.ReadAllBytes(file)) == entry.Sha256)
+            if (File.Exists(file) && CatalogEntry.HashOf(OutputGuard.ReadKept(file)) == entry.Sha256)
                 continue;
 
             byte[] bytes = pack.ReadBytes(entry);
@@ -45,7 +45,9 @@ public static class Publisher
     {
         string director = Path.Combine(folder, DirectorFile);
         if (!File.Exists(director)
-            || !Version.TryParse(DirectorListReply.FirstEntryOf(File.ReadAllText(director))?.CurrentVersion, out var current))
+            || !Version.TryParse(
+                DirectorListReply.FirstEntryOf(Encoding.UTF8.GetString(OutputGuard.ReadKept(director)))?.CurrentVersion,
+                out var current))
         {
             return;
         }
@@ -57,7 +59,7 @@ public static class Publisher
         try
         {
             if (File.Exists(catalog))
-                Release.Verify(File.ReadAllBytes(catalog), Release.PublicKeyOf(key));
+                Release.Verify(OutputGuard.ReadKept(catalog), Release.PublicKeyOf(key));
         }
         catch (ContentException exception)
         {

@@ -15,6 +15,9 @@ public static partial class LuaUtil
 
     public static bool IsWifi => App.Device.IsOnLocalNetwork;
 
+    /// <summary>The game's window has lost the focus or is minimised, in a run that a person plays.</summary>
+    public static bool IsAway => App.Device.IsAway;
+
     public static bool IsDevelopmentBuild => App.IsDevelopmentBuild;
 
     public static void Info(string str) => Log.Info(str);

@@ -36,6 +36,23 @@ public sealed class PublishingTests : EngineTest
         Assert.Equal(announced, File.ReadAllText(director));
     }
 
+    /// <remarks>Opening a pipe waits for a writer, so a publish that read one would never end.</remarks>
+    [UnixFact]
+    public void A_pipe_in_place_of_a_published_file_is_replaced_instead_of_read()
+    {
+        AddText("Note", "built");
+        using var key = SigningKey.LoadOrCreate(KeyFile);
+        string[] pipes =
+            [Path.Combine(TempFolder, Publisher.DirectorFile), Path.Combine(TempFolder, Release.FileName(Pack.Catalog.Find("Note")!))];
+        Pipes.Make(pipes);
+
+        int added = Pipes.RunPast(pipes, () => Publisher.Publish(Pack, new Version(1, 1), "http://127.0.0.1", key, TempFolder));
+
+        Assert.Equal(1, added);
+        Assert.Equal("built", File.ReadAllText(pipes[1]));
+        Assert.Contains("\"1.1\"", File.ReadAllText(pipes[0]));
+    }
+
     [Fact]
     public void A_pack_that_differs_from_its_catalogue_is_not_announced()
     {
