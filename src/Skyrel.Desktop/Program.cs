@@ -49,6 +49,12 @@ internal static class Program
         var notices = new Lazy<StartNotice>(() => new StartNotice(
             Console.Error, line => BaseLogSystem.internal_Error(line), isAttended ? SystemDialog.ForThisSystem() : null,
             StartProblemText.IsChinese(Preferences.PeekStored(StartProblemText.SettingName), SystemLanguage.Find())));
+        // The window library would crash straight after this word, so the process ends here, with the player told.
+        WindowOpenWatch.OnNoContext = line =>
+        {
+            notices.Value.Tell(StartProblem.OldOpenGl, reason: line);
+            Environment.Exit(ExitCannotStart);
+        };
         using var instance = InstanceLock.TryTake(App.DataFolder);
         if (instance == null)
         {

@@ -14,6 +14,8 @@ internal sealed record RunOptions(
     /// <summary>The build puts a program in artifacts/bin/PROJECT/CONFIGURATION, and its pack in artifacts/content.</summary>
     private const string BuildOutputFolder = "bin";
 
+    private const string BuildFolder = "artifacts";
+
     /// <summary>A macOS bundle keeps the program in Contents/MacOS and its pack in Contents/Resources.</summary>
     private const string BundleProgramFolder = "MacOS";
 
@@ -84,7 +86,10 @@ internal sealed record RunOptions(
     public static string DefaultContentFolder(string? programFolder = null)
     {
         string folder = programFolder ?? AppContext.BaseDirectory;
-        bool isBuildOutput = Path.GetFileName(Path.GetFullPath(Path.Combine(folder, "..", ".."))) == BuildOutputFolder;
+        // Both names, so that a release that a player keeps under a folder named bin is still taken for one.
+        string outputs = Path.GetFullPath(Path.Combine(folder, "..", ".."));
+        bool isBuildOutput = Path.GetFileName(outputs) == BuildOutputFolder
+            && Path.GetFileName(Path.GetDirectoryName(outputs)) == BuildFolder;
         string[] places = [.. (isBuildOutput ? s_PlacesInBuild : s_PlacesInRelease).Select(place => Path.GetFullPath(place, folder))];
         return Array.Find(places, place => File.Exists(Path.Combine(place, Catalog.FileName)))
             ?? Array.Find(places, Directory.Exists)

@@ -12,6 +12,7 @@ public sealed class ReleaseLayoutTests : EngineTest
     [InlineData(null, "skyrel", "skyrel/content")]
     [InlineData(null, "Skyrel.app/Contents/MacOS", "Skyrel.app/Contents/Resources/content")]
     [InlineData("content", "a/Games/skyrel", "a/Games/skyrel/content")]
+    [InlineData(null, "home/bin/games/skyrel", "home/bin/games/skyrel/content")]
     public void The_pack_is_found_from_the_program_wherever_its_folder_lies(string? pack, string program, string found)
     {
         if (pack != null)

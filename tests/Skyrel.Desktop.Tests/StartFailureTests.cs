@@ -168,6 +168,31 @@ public sealed class StartFailureTests : ProgramTest
         Assert.Contains(told, File.ReadAllText(Assert.Single(Directory.GetFiles(App.DataFolder, "*ClientLog.txt"))));
     }
 
+    /// <remarks>An indirect X server gives the probe nothing to learn with, and the window library crashed on its own failure.</remarks>
+    [VirtualScreenFact]
+    public void Where_the_probe_learns_nothing_the_window_librarys_failure_is_told_before_it_crashes()
+    {
+        string heard = Path.Combine(TempFolder, "heard.txt");
+        var run = Run(
+            "", onVirtualScreen: true, environment: WithDialog(heard, ("LIBGL_ALWAYS_INDIRECT", "1")),
+            screen: "-screen 0 640x480x24 +iglx");
+
+        Assert.Equal(2, run.ExitCode);
+        string told = StartProblemText.Describe(StartProblem.OldOpenGl, isChinese: false);
+        Assert.StartsWith(told, Assert.Single(run.Errors));
+        Assert.Contains(told, File.ReadAllText(heard));
+    }
+
+    [Theory]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", true)]
+    [InlineData("GLFW: Error: 65545 Description: GLX: Failed to find a suitable GLXFBConfig", true)]
+    [InlineData("GLFW: Error: 65544 Description: WGL: Failed to create OpenGL context", true)]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to get window position", false)]
+    [InlineData("GLFW: Error: 65548 Description: Wayland: The platform does not support setting the window position", false)]
+    [InlineData("GLFW: Failed to initialize Window", false)]
+    public void Only_the_window_librarys_word_that_it_has_no_context_ends_the_start(string line, bool isNoContext) =>
+        Assert.Equal(isNoContext, WindowOpenWatch.IsNoContext(line));
+
     [VirtualScreenFact]
     public void A_run_that_ends_by_itself_waits_on_no_dialog()
     {

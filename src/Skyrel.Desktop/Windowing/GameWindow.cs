@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Skyrel.Game;
 
 namespace Skyrel.Desktop;
 
@@ -38,9 +39,9 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(
             ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Screen.Width / 4, Screen.Height / 4, "Skyrel");
+        WindowOpenWatch.InitWindow(Screen.Width / 4, Screen.Height / 4, "Skyrel");
         if (!Raylib.IsWindowReady())
-            throw new StartException("The window could not be opened: OpenGL 3.3 is needed.");
+            throw new StartException(StartProblem.OldOpenGl, "");
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Screen.Width / SmallestScale, Screen.Height / SmallestScale);

@@ -93,6 +93,10 @@ public sealed class ResourceTests : ClientTest
         ExpectError("FBAsyncLoader load table all error!", times: 1);
         Assert.Equal(1, loader.Progress);
 
+        // Without a single table the scripts cannot start, so the player is told that the pack is damaged.
+        ExpectError("The game's files are damaged: reinstall Skyrel.", times: 1);
+        Assert.Equal(StartProblem.PackDamaged, StartFailure.Problem);
+
         Resource.ReleaseFB();
         Resource.ReleaseFB();
         ExpectError("FB async loader is null, can not release!", times: 1);

@@ -50,7 +50,13 @@ public sealed class FBAsyncLoader : BaseAsyncOperation
     private void OnCompleted(AssetLoad load)
     {
         if (!load.Succeeded)
+        {
             Log.Error($"FBAsyncLoader load table all error! {load.Error}");
+
+            // The tables come with the pack, so a label that does not load means a damaged pack, which leaves the scripts
+            // without a single table and the loading view up for good unless the player is told.
+            StartFailure.Report(StartProblem.PackDamaged);
+        }
 
         foreach (var table in load.Assets.OfType<TextAsset>().ToArray())
         {

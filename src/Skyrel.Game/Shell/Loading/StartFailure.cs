@@ -21,7 +21,7 @@ public static class StartFailure
         Problem = problem;
         bool isChinese = GameEntry.Base?.languageType == LanguageType.Chinese;
         Log.Error(StartProblemText.Describe(problem, isChinese));
-        if (inWindow && UIMessageBox.Instance is { } box)
+        if (inWindow && UIMessageBox.Instance is { CanShowOne: true } box)
         {
             IsShownInWindow = true;
             box.OpenOne(StartProblemText.Title(isChinese), StartProblemText.Describe(problem, isChinese),

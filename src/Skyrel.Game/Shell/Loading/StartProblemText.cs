@@ -14,7 +14,7 @@ public static class StartProblemText
 
     public static string QuitButton(bool isChinese) => isChinese ? "退出游戏" : "Quit game";
 
-    /// <param name="detail">The folder where a missing pack belongs; the OpenGL version found.</param>
+    /// <param name="detail">The folder where a missing pack belongs; the OpenGL version found, or nothing if none was.</param>
     public static string Describe(StartProblem problem, bool isChinese, string detail = "") => (problem, isChinese) switch
     {
         (StartProblem.AlreadyRunning, false) =>
@@ -25,10 +25,14 @@ public static class StartProblemText
         (StartProblem.PackMissing, true) => $"找不到游戏内容，它应当位于 {detail}。请重新安装 Skyrel。",
         (StartProblem.PackDamaged, false) => "The game's files are damaged: reinstall Skyrel.",
         (StartProblem.PackDamaged, true) => "游戏文件已损坏：请重新安装 Skyrel。",
-        (StartProblem.OldOpenGl, false) => $"Skyrel needs OpenGL 3.3, but this computer's graphics offer {detail}. "
+        (StartProblem.OldOpenGl, false) => (detail.Length > 0
+                ? $"Skyrel needs OpenGL 3.3, but this computer's graphics offer {detail}. "
+                : "Skyrel needs OpenGL 3.3, which this computer's graphics do not offer. ")
             + "Update the graphics driver, or play on a computer with newer graphics.",
-        (StartProblem.OldOpenGl, true) => $"Skyrel 需要 OpenGL 3.3，但这台电脑的显卡只提供 {detail}。请更新显卡驱动，"
-            + "或换一台显卡较新的电脑。",
+        (StartProblem.OldOpenGl, true) => (detail.Length > 0
+                ? $"Skyrel 需要 OpenGL 3.3，但这台电脑的显卡只提供 {detail}。"
+                : "Skyrel 需要 OpenGL 3.3，但这台电脑的显卡不支持。")
+            + "请更新显卡驱动，或换一台显卡较新的电脑。",
         _ => throw new ArgumentOutOfRangeException(nameof(problem), problem, null),
     };
 

@@ -15,6 +15,9 @@ public sealed class UIMessageBox : SceneSingleton<UIMessageBox>
 
     public bool IsOpen => Object.OwnActive;
 
+    /// <summary>Whether the box has the parts of one button: a box made on first access, where the scene has none, has not.</summary>
+    public bool CanShowOne => Btn_Mid is not null && Btn_Mid_Text is not null && Text_Content is not null && Text_Title is not null;
+
     public void OpenOne(int title, int content, int ok, Action callback) =>
         OpenOne(Lang(title), Lang(content), Lang(ok), callback);
 
