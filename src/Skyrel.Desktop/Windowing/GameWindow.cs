@@ -25,6 +25,7 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new StartException("The window could not be opened: OpenGL 3.3 is needed.");
 
+        GpuLimits.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Screen.Width / SmallestScale, Screen.Height / SmallestScale);
         FitToDisplay();

@@ -15,8 +15,14 @@ public static class Preferences
 
     private static readonly byte[] s_Utf8Mark = [0xEF, 0xBB, 0xBF];
 
+    /// <summary>Bytes that one setting keeps beside its two texts: the entry in the map, and the texts' own headers.</summary>
+    private const int EntryBytes = 80;
+
     private static Dictionary<string, string>? s_Values;
     private static bool s_Changed;
+
+    // What the settings hold, counted against the cap on what scripts make the client keep: scripts can write any text here.
+    private static long s_Bytes;
 
     public static string FilePath => Path.Combine(App.DataFolder, "preferences.json");
 
@@ -32,9 +38,13 @@ public static class Preferences
     public static float GetFloat(string key, float fallback = 0) =>
         float.TryParse(GetString(key), CultureInfo.InvariantCulture, out float value) ? value : fallback;
 
+    /// <exception cref="ScriptHoldingsException">A script's text would take the settings past the cap; nothing changes.</exception>
     public static void SetString(string key, string value)
     {
-        s_Changed |= !Values.TryGetValue(key, out string? old) || old != value;
+        bool isNew = !Values.TryGetValue(key, out string? old);
+        long growth = isNew ? BytesOf(key, value) : 2L * (value.Length - old!.Length);
+        Hold(growth);
+        s_Changed |= isNew || old != value;
         Values[key] = value;
     }
 
@@ -42,12 +52,20 @@ public static class Preferences
 
     public static void SetFloat(string key, float value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public static void Remove(string key) => s_Changed |= Values.Remove(key);
+    public static void Remove(string key)
+    {
+        if (!Values.Remove(key, out string? old))
+            return;
+
+        s_Changed = true;
+        Hold(-BytesOf(key, old));
+    }
 
     public static void RemoveAll()
     {
         s_Changed |= Values.Count > 0;
         Values.Clear();
+        Hold(-s_Bytes);
     }
 
     /// <summary>A failure is logged, and the changes stay pending for the next try.</summary>
@@ -55,6 +73,15 @@ public static class Preferences
     {
         if (!s_Changed)
             return;
+
+        // Every character takes a byte at least, so the file would be refused anyway, and building it would take several
+        // times what the settings hold.
+        long characters = (s_Bytes - EntryBytes * Values.Count) / 2;
+        if (characters > LargestFile)
+        {
+            RefuseToSave($"at least {characters}");
+            return;
+        }
 
         var json = new JsonObject();
         foreach ((string key, string value) in Values)
@@ -64,8 +91,7 @@ public static class Preferences
         byte[] bytes = Encoding.UTF8.GetBytes(json.ToString());
         if (bytes.Length > LargestFile)
         {
-            EngineConsole.ErrorOnce("The preferences are too large", $"{FilePath}: the preferences would hold {bytes.Length} "
-                + $"bytes, more than the {LargestFile} that are read at start, and were not saved; the last saved ones stay.");
+            RefuseToSave(bytes.Length.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
@@ -82,6 +108,22 @@ public static class Preferences
         }
     }
 
+    private static void RefuseToSave(string bytes) => EngineConsole.ErrorOnce("The preferences are too large",
+        $"{FilePath}: the preferences would hold {bytes} bytes, more than the {LargestFile} that are read at start, and "
+        + "were not saved; the last saved ones stay.");
+
+    private static long BytesOf(string key, string value) => EntryBytes + 2L * (key.Length + value.Length);
+
+    private static void Hold(long bytes)
+    {
+        if (bytes > 0)
+            ScriptHoldings.Count("a setting", bytes);
+        else
+            ScriptHoldings.Refund(-bytes);
+
+        s_Bytes += bytes;
+    }
+
     private static Dictionary<string, string> Load()
     {
         AtomicFile.RemoveStaleDrafts(FilePath);
@@ -91,7 +133,11 @@ public static class Preferences
         try
         {
             using var json = JsonDocument.Parse(ReadFile());
-            return json.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => entry.Value.GetString() ?? "");
+            var values = json.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => entry.Value.GetString() ?? "");
+            foreach ((string key, string value) in values)
+                Hold(BytesOf(key, value));
+
+            return values;
         }
         catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException
             or IOException or UnauthorizedAccessException)
@@ -133,6 +179,7 @@ public static class Preferences
     [StateReset]
     private static void ResetState()
     {
+        s_Bytes = 0;
         s_Values = null;
         s_Changed = false;
     }

@@ -5,10 +5,21 @@ namespace Skyrel.Engine;
 /// <summary>What scene objects and their behaviours share: they can be destroyed while others still refer to them.</summary>
 public abstract class SceneElement
 {
+    /// <summary>
+    /// What a scene object or behaviour that a script makes is charged against the cap on what scripts make the client
+    /// hold: about what one keeps with its name, its place in the scene and its handle in Lua, rounded up.
+    /// </summary>
+    public const int ScriptChargeBytes = 512;
+
     internal bool m_Destroyed;
+
+    // The era of the charge for this, or 0 for none.
+    private int m_ChargeEra;
 
     private protected SceneElement()
     {
+        if (ScriptHoldings.ForScript && ScriptHoldings.Charge(GetType(), ScriptChargeBytes))
+            m_ChargeEra = ScriptHoldings.Era;
     }
 
     /// <summary>Destroys this at the end of the frame.</summary>
@@ -16,6 +27,17 @@ public abstract class SceneElement
 
     /// <summary>Destroys this inside the call.</summary>
     public abstract void DestroyNow();
+
+    /// <summary>The last step of destroying: from here on this is dead, and what a script was charged for it is refunded.</summary>
+    private protected void MarkDestroyed()
+    {
+        m_Destroyed = true;
+        if (m_ChargeEra != 0)
+        {
+            ScriptHoldings.Refund(ScriptChargeBytes, m_ChargeEra);
+            m_ChargeEra = 0;
+        }
+    }
 }
 
 /// <summary>The one test for whether a scene object or behaviour still exists.</summary>

@@ -204,7 +204,7 @@ public sealed partial class SceneObject : SceneElement
             behaviour.DestroyNow();
         Unlink();
         InScene = false;
-        m_Destroyed = true;
+        MarkDestroyed();
     }
 
     public override string ToString() => Name;
