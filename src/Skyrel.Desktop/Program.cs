@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Skyrel.Framework;
 using Skyrel.Game;
 using Skyrel.Lua;
 
@@ -58,6 +59,9 @@ internal static class Program
 
             FrameLoop.Shutdown();
         }
+
+        // Writes the count of the lines that a flood kept out of it.
+        BaseLogSystem.Close();
 
         if (App.HasFailedToStart)
             return ExitCannotStart;
