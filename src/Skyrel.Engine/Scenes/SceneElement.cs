@@ -37,6 +37,13 @@ public abstract class SceneElement
             ScriptHoldings.Refund(ScriptChargeBytes, m_ChargeEra);
             m_ChargeEra = 0;
         }
+
+        LetGo();
+    }
+
+    /// <summary>Refunds what else this keeps for scripts, once it is destroyed.</summary>
+    private protected virtual void LetGo()
+    {
     }
 }
 

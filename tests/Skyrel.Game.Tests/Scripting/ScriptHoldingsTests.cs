@@ -25,6 +25,11 @@ public sealed class ScriptHoldingsTests : ClientTest
     [InlineData("Client.SceneObject('o' .. i)", "SceneObject: refused a new SceneObject of 512 bytes", 2047)]
     [InlineData("marker:Add(Client.UIText)", "SceneObject.Add: refused a new UIText of 512 bytes", 2046)]
     [InlineData("Client.Texture('t' .. i, 128, 128)", "Texture: refused texture 't8' of 131072 bytes", 7)]
+    [InlineData("Client.TextAsset('a' .. i, ('x'):rep(1 << 17))", "TextAsset: refused text 'a3' of 393216 bytes", 2)]
+    [InlineData("Client.SceneObject('t'):Add(Client.UIText) kept[i].Text = ('x'):rep(1000)",
+        "UIText.Text: refused a text of 1000 characters of 336000 bytes", 3)]
+    [InlineData("(marker:Get(Client.UIButton) or marker:Add(Client.UIButton)).Clicked:Add(print)",
+        "Add: refused a listener of 64 bytes", 16360)]
     public void What_a_script_makes_the_client_hold_is_refused_past_the_cap(string make, string error, int made)
     {
         Lua.Run($$"""
@@ -54,13 +59,17 @@ public sealed class ScriptHoldingsTests : ClientTest
             objects = {}
             for i = 1, 1000 do objects[i] = Client.SceneObject('o') end
             Client.GameEntry.Setting:SetString('big', ('x'):rep(1 << 17))
+            text = Client.SceneObject('Text'):Add(Client.UIText)
+            text.Text = ('x'):rep(500)
             """;
         Lua.Run(Fill);
-        Assert.InRange(ScriptHoldings.Held - before, 700_000, CapBytes);
+        Assert.InRange(ScriptHoldings.Held - before, 800_000, CapBytes);
 
         Lua.Run("""
             for _, object in ipairs(objects) do object:Destroy() end
             Client.GameEntry.Setting:SetString('big', 'small')
+            text.Text = 'small'
+            text.Object:Destroy()
             """);
         Step();
 

@@ -10,8 +10,8 @@ public sealed class Texture
     private const int ScriptChargeCopies = 2;
 
     private readonly Func<byte[]>? m_Decode;
-    private readonly long m_Charge;
-    private readonly int m_ChargeEra;
+    // Held only so that it is let go with this.
+    private readonly CollectedCharge? m_Charge;
     private byte[]? m_Pixels;
 
     /// <summary>Makes a transparent texture, to be filled at run time.</summary>
@@ -28,19 +28,11 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        long bytes = ScriptChargeCopies * ByteCount;
-        if (ScriptHoldings.ForScript && ScriptHoldings.Charge($"texture '{name}'", bytes))
-            (m_Charge, m_ChargeEra) = (bytes, ScriptHoldings.Era);
-        else
-            GC.SuppressFinalize(this);
+        m_Charge = CollectedCharge.For("texture", name, ScriptChargeCopies * ByteCount);
     }
 
     /// <summary>Makes a texture that is decoded only on demand, and so never in a run without a window.</summary>
     public Texture(string name, int width, int height, Func<byte[]> decode) : this(name, width, height) => m_Decode = decode;
-
-    // Only a texture that a script made is charged, and it is let go when nothing holds it any more: neither the scripts
-    // nor a sprite nor the GPU's cache.
-    ~Texture() => ScriptHoldings.Refund(m_Charge, m_ChargeEra);
 
     /// <summary>One opaque white pixel, for plain colour.</summary>
     public static Texture White { get; } = new("white", 1, 1, () => [255, 255, 255, 255]);
