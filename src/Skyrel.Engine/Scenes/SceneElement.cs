@@ -11,6 +11,9 @@ public abstract class SceneElement
     /// </summary>
     public const int ScriptChargeBytes = 512;
 
+    /// <summary>The characters of a name that <see cref="ScriptChargeBytes"/> covers; a script's longer name is charged more.</summary>
+    private protected const int CharactersInCharge = 128;
+
     internal bool m_Destroyed;
 
     // The era of the charge for this, or 0 for none.

@@ -28,6 +28,7 @@ public sealed class ScriptHoldingsTests : ClientTest
     [InlineData("Client.TextAsset('a' .. i, ('x'):rep(1 << 17))", "TextAsset: refused text 'a3' of 393216 bytes", 2)]
     [InlineData("Client.SceneObject('t'):Add(Client.UIText) kept[i].Text = ('x'):rep(1000)",
         "UIText.Text: refused a text of 1000 characters of 336000 bytes", 3)]
+    [InlineData("Client.SceneObject(('n'):rep(100000))", "SceneObject: refused a name of 100000 characters of 199744 bytes", 5)]
     [InlineData("(marker:Get(Client.UIButton) or marker:Add(Client.UIButton)).Clicked:Add(print)",
         "Add: refused a listener of 64 bytes", 16360)]
     public void What_a_script_makes_the_client_hold_is_refused_past_the_cap(string make, string error, int made)
@@ -70,6 +71,9 @@ public sealed class ScriptHoldingsTests : ClientTest
             Client.GameEntry.Setting:SetString('big', 'small')
             text.Text = 'small'
             text.Object:Destroy()
+            objects[1].Name = ('n'):rep(100000)
+            objects[1].Name = 'short'
+            objects[2].Name = ('n'):rep(100000)
             """);
         Step();
 
