@@ -72,7 +72,19 @@ public sealed class SocketLink(string address)
     }
 
     /// <summary>Takes the array over. While connecting, the message waits; with no connection, it is dropped.</summary>
-    public void Send(byte[] message) => m_Connection?.Outbox.Writer.TryWrite(message);
+    /// <exception cref="ScriptHoldingsException">
+    /// A script sends more than the cap on what scripts make the client hold can wait; nothing is sent.
+    /// </exception>
+    public void Send(byte[] message)
+    {
+        if (m_Connection is not { } connection)
+            return;
+
+        // The outbox waits for a server that may never read, so what waits in it counts against the scripts' cap.
+        ScriptHoldings.Count("a message to send", message.Length);
+        if (!connection.Outbox.Writer.TryWrite(message))
+            ScriptHoldings.Refund(message.Length);
+    }
 
     /// <summary>Closes after what has been sent so far.</summary>
     public void Close()
@@ -105,7 +117,10 @@ public sealed class SocketLink(string address)
         try
         {
             await foreach (byte[] message in connection.Outbox.Reader.ReadAllAsync(connection.Stop.Token))
+            {
+                ScriptHoldings.Refund(message.Length, connection.Era);
                 await socket.SendAsync(message, WebSocketMessageType.Binary, endOfMessage: true, connection.Stop.Token);
+            }
 
             await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", connection.Stop.Token);
         }
@@ -113,6 +128,12 @@ public sealed class SocketLink(string address)
             when (exception is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
             // The receiving side meets the same fault, and reports it.
+        }
+        finally
+        {
+            // What a broken link never sends is let go with it.
+            while (connection.Outbox.Reader.TryRead(out byte[]? left))
+                ScriptHoldings.Refund(left.Length, connection.Era);
         }
     }
 
@@ -271,6 +292,9 @@ public sealed class SocketLink(string address)
         public int IsPosted;
 
         public Channel<byte[]> Outbox { get; } = Channel.CreateUnbounded<byte[]>();
+
+        /// <summary>Of the cap on what scripts make the client hold, which the outbox counts against.</summary>
+        public int Era { get; } = ScriptHoldings.Era;
 
         public CancellationTokenSource Stop { get; } = new();
 
