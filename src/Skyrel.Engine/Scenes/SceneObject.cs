@@ -269,7 +269,7 @@ public sealed partial class SceneObject : SceneElement
     {
         s_LongNames.TryGetValue(this, out var holding);
         long bytes = 2L * Math.Max(0, name.Length - CharactersInCharge);
-        holding.Resize(ScriptHoldings.ForScript ? $"a name of {name.Length} characters" : "", bytes);
+        holding.Resize("a long name", bytes);
         if (bytes == 0)
             s_LongNames.Remove(this);
         else

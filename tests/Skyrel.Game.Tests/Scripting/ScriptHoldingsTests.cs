@@ -27,8 +27,8 @@ public sealed class ScriptHoldingsTests : ClientTest
     [InlineData("Client.Texture('t' .. i, 128, 128)", "Texture: refused texture 't8' of 131072 bytes", 7)]
     [InlineData("Client.TextAsset('a' .. i, ('x'):rep(1 << 17))", "TextAsset: refused text 'a3' of 393216 bytes", 2)]
     [InlineData("Client.SceneObject('t'):Add(Client.UIText) kept[i].Text = ('x'):rep(1000)",
-        "UIText.Text: refused a text of 1000 characters of 336000 bytes", 3)]
-    [InlineData("Client.SceneObject(('n'):rep(100000))", "SceneObject: refused a name of 100000 characters of 199744 bytes", 5)]
+        "UIText.Text: refused a text of 336000 bytes", 3)]
+    [InlineData("Client.SceneObject(('n'):rep(100000))", "SceneObject: refused a long name of 199744 bytes", 5)]
     [InlineData("(marker:Get(Client.UIButton) or marker:Add(Client.UIButton)).Clicked:Add(print)",
         "Add: refused a listener of 64 bytes", 16360)]
     public void What_a_script_makes_the_client_hold_is_refused_past_the_cap(string make, string error, int made)

@@ -110,7 +110,7 @@ public sealed class UIText : UIGraphic
             return;
 
         // A script could otherwise hand a text of millions of characters to each of many objects.
-        m_Holding.Resize(ScriptHoldings.ForScript ? $"a text of {text.Length} characters" : "", (long)text.Length * BytesPerCharacter);
+        m_Holding.Resize("a text", (long)text.Length * BytesPerCharacter);
         m_Characters.Clear();
         m_Characters.AddRange(text);
         m_Text = null;
