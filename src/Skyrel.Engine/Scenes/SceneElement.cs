@@ -16,13 +16,14 @@ public abstract class SceneElement
 
     internal bool m_Destroyed;
 
-    // The era of the charge for this, or 0 for none.
-    private int m_ChargeEra;
+    // What scripts made, which is charged until destroyed. Kept aside rather than in a field, which would make every one of
+    // the ten thousand bullets larger; the set is emptied at each reset of the client's state, with the charges.
+    private static readonly HashSet<SceneElement> s_Charged = [];
 
     private protected SceneElement()
     {
         if (ScriptHoldings.ForScript && ScriptHoldings.Charge(GetType(), ScriptChargeBytes))
-            m_ChargeEra = ScriptHoldings.Era;
+            s_Charged.Add(this);
     }
 
     /// <summary>Destroys this at the end of the frame.</summary>
@@ -35,14 +36,14 @@ public abstract class SceneElement
     private protected void MarkDestroyed()
     {
         m_Destroyed = true;
-        if (m_ChargeEra != 0)
-        {
-            ScriptHoldings.Refund(ScriptChargeBytes, m_ChargeEra);
-            m_ChargeEra = 0;
-        }
+        if (s_Charged.Count > 0 && s_Charged.Remove(this))
+            ScriptHoldings.Refund(ScriptChargeBytes);
 
         LetGo();
     }
+
+    [StateReset]
+    private static void ForgetCharges() => s_Charged.Clear();
 
     /// <summary>Refunds what else this keeps for scripts, once it is destroyed.</summary>
     private protected virtual void LetGo()
