@@ -23,8 +23,11 @@ internal static unsafe class GpuLimits
         string library = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
             : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out nint handle) || !NativeLibrary.TryGetExport(handle, "glGetIntegerv", out nint query))
+        if (!NativeLibrary.TryLoad(library, out nint handle)
+            || !NativeLibrary.TryGetExport(handle, "glGetIntegerv", out nint query))
+        {
             return 0;
+        }
 
         int value = 0;
         ((delegate* unmanaged<int, int*, void>)query)(MaxTextureSize, &value);

@@ -14,7 +14,7 @@ public enum LogKind
 /// <summary>Where every log line ends up: on the terminal, and with whoever listens.</summary>
 public static partial class EngineConsole
 {
-    /// <summary>Characters of one message on the terminal and in the log file; the rest is left out, with a note of how much.</summary>
+    /// <summary>Characters of one message on the terminal and in the log file; the rest is left out, with a note.</summary>
     public const int MostLineLength = 16 * 1024;
 
     private static readonly Dictionary<string, int> s_Repeats = [];

@@ -38,7 +38,7 @@ public static class Preferences
     public static float GetFloat(string key, float fallback = 0) =>
         float.TryParse(GetString(key), CultureInfo.InvariantCulture, out float value) ? value : fallback;
 
-    /// <exception cref="ScriptHoldingsException">A script's text would take the settings past the cap; nothing changes.</exception>
+    /// <exception cref="ScriptHoldingsException">A script's text would take the settings past the cap.</exception>
     public static void SetString(string key, string value)
     {
         bool isNew = !Values.TryGetValue(key, out string? old);
@@ -133,7 +133,8 @@ public static class Preferences
         try
         {
             using var json = JsonDocument.Parse(ReadFile());
-            var values = json.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => entry.Value.GetString() ?? "");
+            var values = json.RootElement.EnumerateObject()
+                .ToDictionary(entry => entry.Name, entry => entry.Value.GetString() ?? "");
             foreach ((string key, string value) in values)
                 Hold(BytesOf(key, value));
 

@@ -1,9 +1,9 @@
 namespace Skyrel.Engine;
 
 /// <summary>
-/// Counts the bytes that scripts make the host keep for them (settings, scene objects and behaviours, textures) against
-/// one cap, so that a script whose own heap is small cannot grow the process without end through the client's objects.
-/// What the host makes for itself, outside a script's call, is not charged, and what is let go is refunded.
+/// Counts the bytes that scripts make the host keep for them (settings, scene objects, texts, textures, messages to send)
+/// against one cap, so that a script whose own heap is small cannot grow the process without end through the client's
+/// objects. What the host makes for itself, outside a script's call, is not charged, and what is let go is refunded.
 /// </summary>
 public static class ScriptHoldings
 {
@@ -53,7 +53,8 @@ public static class ScriptHoldings
     {
         if (s_ScriptDepth > 0 && bytes > 0 && Held + bytes > Limit)
         {
-            throw new ScriptHoldingsException($"refused {(what is Type type ? $"a new {type.Name}" : what)} of {Describe(bytes)}: what scripts make the client hold would "
+            string kept = what is Type type ? $"a new {type.Name}" : $"{what}";
+            throw new ScriptHoldingsException($"refused {kept} of {Describe(bytes)}: what scripts make the client hold would "
                 + $"pass its cap of {Limit / BytesPerMegabyte} MB, with {Describe(Held)} held");
         }
 

@@ -11,7 +11,7 @@ public abstract class SceneElement
     /// </summary>
     public const int ScriptChargeBytes = 512;
 
-    /// <summary>The characters of a name that <see cref="ScriptChargeBytes"/> covers; a script's longer name is charged more.</summary>
+    /// <summary>The characters of a name that <see cref="ScriptChargeBytes"/> covers; a longer one is charged more.</summary>
     private protected const int CharactersInCharge = 128;
 
     internal bool m_Destroyed;
@@ -32,7 +32,7 @@ public abstract class SceneElement
     /// <summary>Destroys this inside the call.</summary>
     public abstract void DestroyNow();
 
-    /// <summary>The last step of destroying: from here on this is dead, and what a script was charged for it is refunded.</summary>
+    /// <summary>The last step of destroying: this is dead, and what a script was charged for it is refunded.</summary>
     private protected void MarkDestroyed()
     {
         m_Destroyed = true;

@@ -79,7 +79,8 @@ internal sealed class LogFile : IDisposable
         if (m_Cut == 0)
             return;
 
-        Put(string.Create(CultureInfo.InvariantCulture, $"… {m_Cut} more {(m_Cut == 1 ? "line was" : "lines were")} not written to this file"));
+        string lines = m_Cut == 1 ? "line was" : "lines were";
+        Put(string.Create(CultureInfo.InvariantCulture, $"… {m_Cut} more {lines} not written to this file"));
         m_Cut = 0;
         m_Writer.Flush();
     }
