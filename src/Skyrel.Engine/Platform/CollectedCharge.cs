@@ -9,9 +9,20 @@ public sealed class CollectedCharge
     private readonly long m_Bytes;
     private readonly int m_Era;
 
-    private CollectedCharge(long bytes) => (m_Bytes, m_Era) = (bytes, ScriptHoldings.Era);
+    private CollectedCharge(long bytes)
+    {
+        (m_Bytes, m_Era) = (bytes, ScriptHoldings.Era);
+        ScriptHoldings.AwaitCollection(bytes);
+    }
 
-    ~CollectedCharge() => ScriptHoldings.Refund(m_Bytes, m_Era);
+    ~CollectedCharge()
+    {
+        if (m_Era != ScriptHoldings.Era)
+            return;
+
+        ScriptHoldings.AwaitCollection(-m_Bytes);
+        ScriptHoldings.Refund(m_Bytes);
+    }
 
     /// <summary>Charges what a script makes the host keep; outside a script, gives null and charges nothing.</summary>
     /// <param name="kind">Such as "texture", named in the refusal with the name.</param>

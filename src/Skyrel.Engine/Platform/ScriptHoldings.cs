@@ -12,6 +12,7 @@ public static class ScriptHoldings
     private const int BytesPerMegabyte = 1 << 20;
 
     private static long s_Held;
+    private static long s_Collectable;
     private static int s_ScriptDepth;
 
     /// <summary>Bytes; a charge that would pass it is refused.</summary>
@@ -51,7 +52,7 @@ public static class ScriptHoldings
     /// <exception cref="ScriptHoldingsException">A script would pass the cap; nothing is charged.</exception>
     public static void Count(object what, long bytes)
     {
-        if (s_ScriptDepth > 0 && bytes > 0 && Held + bytes > Limit)
+        if (s_ScriptDepth > 0 && bytes > 0 && Held + bytes > Limit && !FitsAfterCollecting(bytes))
         {
             string kept = what is Type type ? $"a new {type.Name}" : $"{what}";
             throw new ScriptHoldingsException($"refused {kept} of {Describe(bytes)}: what scripts make the client hold would "
@@ -66,6 +67,9 @@ public static class ScriptHoldings
 
     public static void Refund(long bytes) => Interlocked.Add(ref s_Held, -bytes);
 
+    /// <summary>For <see cref="CollectedCharge"/>: bytes that come back only once the collector has found their holders.</summary>
+    internal static void AwaitCollection(long bytes) => Interlocked.Add(ref s_Collectable, bytes);
+
     /// <summary>
     /// Gives back a charge from any thread, for holders that the collector lets go, maybe long after a reset.
     /// </summary>
@@ -76,6 +80,18 @@ public static class ScriptHoldings
             Refund(bytes);
     }
 
+    // What a script let go of may still wait for the collector, as Lua's own heap does before it runs out: so before a
+    // refusal, the collector runs once, and its finalizers refund what it found.
+    private static bool FitsAfterCollecting(long bytes)
+    {
+        if (Interlocked.Read(ref s_Collectable) == 0)
+            return false;
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return Held + bytes <= Limit;
+    }
+
     private static string Describe(long bytes) =>
         bytes >= BytesPerMegabyte ? $"{bytes / (double)BytesPerMegabyte:0.#} MB" : $"{bytes} bytes";
 
@@ -84,6 +100,7 @@ public static class ScriptHoldings
     {
         Era++;
         Interlocked.Exchange(ref s_Held, 0);
+        Interlocked.Exchange(ref s_Collectable, 0);
         s_ScriptDepth = 0;
         Limit = DefaultLimit;
     }

@@ -83,6 +83,20 @@ public sealed class ScriptHoldingsTests : ClientTest
         Lua.Run(Fill);
     }
 
+    // A texture that a script drops is let go only when both collectors have run; the client's runs before a refusal.
+    [Fact]
+    public void Textures_that_a_script_dropped_and_collected_make_room_for_new_ones()
+    {
+        Lua.Run("""
+            for i = 1, 20 do
+                Client.Texture('t' .. i, 256, 256)
+                collectgarbage()
+            end
+            """);
+
+        Assert.True(ScriptHoldings.Held <= ScriptHoldings.Limit);
+    }
+
     [Fact]
     public void What_the_client_makes_for_itself_is_not_charged_and_never_refused()
     {
