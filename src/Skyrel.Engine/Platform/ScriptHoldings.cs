@@ -13,6 +13,8 @@ public static class ScriptHoldings
 
     private static long s_Held;
     private static long s_Collectable;
+    private static int s_CollectedInFrame = -1;
+    private static long s_CollectableThen;
     private static int s_ScriptDepth;
 
     /// <summary>Bytes; a charge that would pass it is refused.</summary>
@@ -81,14 +83,18 @@ public static class ScriptHoldings
     }
 
     // What a script let go of may still wait for the collector, as Lua's own heap does before it runs out: so before a
-    // refusal, the collector runs once, and its finalizers refund what it found.
+    // refusal, the collector runs, and its finalizers refund what it found. Once a frame unless more has been charged that
+    // way since, so that a script that is refused again and again does not stall the frame with full collections.
     private static bool FitsAfterCollecting(long bytes)
     {
-        if (Interlocked.Read(ref s_Collectable) == 0)
+        long collectable = Interlocked.Read(ref s_Collectable);
+        if (collectable == 0 || (s_CollectedInFrame == Clock.FrameCount && collectable == s_CollectableThen))
             return false;
 
+        s_CollectedInFrame = Clock.FrameCount;
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        s_CollectableThen = Interlocked.Read(ref s_Collectable);
         return Held + bytes <= Limit;
     }
 
@@ -101,6 +107,8 @@ public static class ScriptHoldings
         Era++;
         Interlocked.Exchange(ref s_Held, 0);
         Interlocked.Exchange(ref s_Collectable, 0);
+        s_CollectedInFrame = -1;
+        s_CollectableThen = 0;
         s_ScriptDepth = 0;
         Limit = DefaultLimit;
     }
