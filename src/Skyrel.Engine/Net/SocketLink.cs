@@ -129,12 +129,6 @@ public sealed class SocketLink(string address)
         {
             // The receiving side meets the same fault, and reports it.
         }
-        finally
-        {
-            // What a broken link never sends is let go with it.
-            while (connection.Outbox.Reader.TryRead(out byte[]? left))
-                ScriptHoldings.Refund(left.Length, connection.Era);
-        }
     }
 
     // The outer exception of a socket only says that it broke; the innermost one says why. A frame that fails the
@@ -175,6 +169,12 @@ public sealed class SocketLink(string address)
         }
 
         connection.Outbox.Writer.TryComplete();
+
+        // What a link that broke, or never opened, did not send is let go with it; each message is read once, here or by
+        // a sender that still runs.
+        while (connection.Outbox.Reader.TryRead(out byte[]? left))
+            ScriptHoldings.Refund(left.Length, connection.Era);
+
         int status = (int?)socket.CloseStatus ?? Broken;
         string reason = socket.CloseStatusDescription ?? "";
         Enqueue(connection, new Inbound(null, () =>

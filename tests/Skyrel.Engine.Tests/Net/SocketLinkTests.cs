@@ -127,6 +127,20 @@ public sealed class SocketLinkTests : EngineTest
         Assert.InRange(sent, 16, 200);
     }
 
+    [Fact]
+    public void What_waits_for_a_link_that_never_opens_is_given_back_when_it_fails()
+    {
+        var link = Connect("ws://127.0.0.1:1/");
+
+        ScriptHoldings.EnterScript();
+        link.Send(new byte[1000]);
+        ScriptHoldings.LeaveScript();
+        long waiting = ScriptHoldings.Held;
+        StepUntilReal(() => m_Events.Any(e => e.StartsWith("closed", StringComparison.Ordinal)));
+
+        Assert.Equal((1000, 0), (waiting, ScriptHoldings.Held));
+    }
+
     private SocketLink Connect(string address)
     {
         var link = new SocketLink(address) { QueueBytes = QueueBytes };
