@@ -124,6 +124,9 @@ internal static class Program
             FrameLoop.Shutdown();
         }
 
+        // Writes the count of the lines that a flood kept out of it.
+        BaseLogSystem.Close();
+
         // A player who closes the window over the game's own notice has still seen the game fail.
         if (App.HasFailedToStart || StartFailure.Problem != null)
             return ExitCannotStart;

@@ -70,6 +70,7 @@ internal sealed unsafe class TextureCache
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
         {
+            // A blank copy stands in, so that the picture is not decoded again at every draw.
             EngineConsole.Error($"Texture '{texture.Name}' cannot be read: {exception.Message}");
             return new byte[BytesOf(texture)];
         }

@@ -43,6 +43,7 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new StartException(StartProblem.OldOpenGl, "");
 
+        GpuLimits.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Screen.Width / SmallestScale, Screen.Height / SmallestScale);
         FitToDisplay();

@@ -32,17 +32,33 @@ public abstract class AssetReader<T>(string kind) : AssetReader(kind, typeof(T))
 }
 
 /// <summary>A file that the engine does not look into: text or plain bytes.</summary>
-public sealed class TextAsset(string name, byte[] bytes)
+public sealed class TextAsset
 {
-    public string Name => name;
+    // Its bytes, and the text that can be made of them.
+    private const int ScriptChargePerByte = 3;
+
+    private readonly byte[] m_Bytes;
+    // Held only so that it is let go with this.
+    private readonly CollectedCharge? m_Charge;
+
+    /// <exception cref="ScriptHoldingsException">A script made it, and its bytes would pass the cap.</exception>
+    public TextAsset(string name, byte[] bytes)
+    {
+        // A script could otherwise keep many copies of one string that it then lets go.
+        m_Charge = CollectedCharge.For("text", name, ScriptChargePerByte * (long)bytes.Length);
+        Name = name;
+        m_Bytes = bytes;
+    }
+
+    public string Name { get; }
 
     /// <summary>A fresh copy at each call, which the caller may keep and change.</summary>
-    public byte[] Bytes => [.. bytes];
+    public byte[] Bytes => [.. m_Bytes];
 
-    public ReadOnlyMemory<byte> Data => bytes;
+    public ReadOnlyMemory<byte> Data => m_Bytes;
 
     /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
-    public string Text => field ??= Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
+    public string Text => field ??= Encoding.UTF8.GetString(m_Bytes).TrimStart('\uFEFF');
 }
 
 /// <summary>Reads <see cref="TextAsset"/>s.</summary>

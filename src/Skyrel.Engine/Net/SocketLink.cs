@@ -100,7 +100,19 @@ public sealed class SocketLink(string address)
     }
 
     /// <summary>Takes the array over. While connecting, the message waits; with no connection, it is dropped.</summary>
-    public void Send(byte[] message) => m_Connection?.Outbox.Writer.TryWrite(message);
+    /// <exception cref="ScriptHoldingsException">
+    /// A script sends more than the cap on what scripts make the client hold can wait; nothing is sent.
+    /// </exception>
+    public void Send(byte[] message)
+    {
+        if (m_Connection is not { } connection)
+            return;
+
+        // The outbox waits for a server that may never read, so what waits in it counts against the scripts' cap.
+        ScriptHoldings.Count("a message to send", message.Length);
+        if (!connection.Outbox.Writer.TryWrite(message))
+            ScriptHoldings.Refund(message.Length);
+    }
 
     /// <summary>Closes after what has been sent so far.</summary>
     public void Close()
@@ -133,7 +145,10 @@ public sealed class SocketLink(string address)
         try
         {
             await foreach (byte[] message in connection.Outbox.Reader.ReadAllAsync(connection.Stop.Token))
+            {
+                ScriptHoldings.Refund(message.Length, connection.Era);
                 await socket.SendAsync(message, WebSocketMessageType.Binary, endOfMessage: true, connection.Stop.Token);
+            }
 
             await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", connection.Stop.Token);
         }
@@ -199,6 +214,12 @@ public sealed class SocketLink(string address)
         }
 
         connection.Outbox.Writer.TryComplete();
+
+        // What a link that broke, or never opened, did not send is let go with it; each message is read once, here or by
+        // a sender that still runs.
+        while (connection.Outbox.Reader.TryRead(out byte[]? left))
+            ScriptHoldings.Refund(left.Length, connection.Era);
+
         var end = End((int?)socket.CloseStatus ?? Broken, socket.CloseStatusDescription ?? "");
 
         // The socket is let go before the end is told, so that its owner may connect again at once, even at the limit.
@@ -318,6 +339,9 @@ public sealed class SocketLink(string address)
         public int IsPosted;
 
         public Channel<byte[]> Outbox { get; } = Channel.CreateUnbounded<byte[]>();
+
+        /// <summary>Of the cap on what scripts make the client hold, which the outbox counts against.</summary>
+        public int Era { get; } = ScriptHoldings.Era;
 
         public CancellationTokenSource Stop { get; } = new();
 

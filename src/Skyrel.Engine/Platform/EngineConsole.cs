@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Skyrel.Engine;
@@ -13,6 +14,9 @@ public enum LogKind
 /// <summary>Where every log line ends up: on the terminal, and with whoever listens.</summary>
 public static partial class EngineConsole
 {
+    /// <summary>Characters of one message on the terminal and in the log file; the rest is left out, with a note.</summary>
+    public const int MostLineLength = 16 * 1024;
+
     private static readonly Dictionary<string, int> s_Repeats = [];
     private static int s_ErrorCount;
 
@@ -87,8 +91,12 @@ public static partial class EngineConsole
     {
         if (kind >= LogKind.Error)
             Interlocked.Increment(ref s_ErrorCount);
+        // A script or a peer can make a message of any length, and write it in every frame.
         if (kind >= OutputFrom)
-            Output?.WriteLine($"{ColourTags().Replace(message, "")}\n{stackTrace}".Trim());
+        {
+            string text = ColourTags().Replace(Clip(message, MostLineLength), "");
+            Output?.WriteLine($"{text}\n{Clip(stackTrace, MostLineLength)}".Trim());
+        }
 
         // A listener that logs would otherwise call itself without end.
         if (s_Announcing)
@@ -107,6 +115,17 @@ public static partial class EngineConsole
         {
             s_Announcing = false;
         }
+    }
+
+    /// <summary>The text, or its start and a note of how much was left out.</summary>
+    public static string Clip(string text, int most)
+    {
+        if (text.Length <= most)
+            return text;
+
+        // Half a surrogate pair would print as a replacement character.
+        int kept = most > 0 && char.IsHighSurrogate(text[most - 1]) ? most - 1 : most;
+        return string.Create(CultureInfo.InvariantCulture, $"{text.AsSpan(0, kept)}… ({text.Length - kept} more characters)");
     }
 
     [GeneratedRegex("</?color[^>]*>")]

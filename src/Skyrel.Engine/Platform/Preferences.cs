@@ -19,11 +19,17 @@ public static class Preferences
 
     private static readonly byte[] s_Utf8Mark = [0xEF, 0xBB, 0xBF];
 
+    /// <summary>Bytes that one setting keeps beside its two texts: the entry in the map, and the texts' own headers.</summary>
+    private const int EntryBytes = 80;
+
     private static Dictionary<string, string>? s_Values;
 
     // The keys set or removed since the last save: null for a removed one.
     private static readonly Dictionary<string, string?> s_Changes = [];
     private static bool s_IsClearedAll;
+
+    // What the settings hold, counted against the cap on what scripts make the client keep: scripts can write any text here.
+    private static long s_Bytes;
 
     public static string FilePath => Path.Combine(App.DataFolder, "preferences.json");
 
@@ -39,11 +45,14 @@ public static class Preferences
     public static float GetFloat(string key, float fallback = 0) =>
         float.TryParse(GetString(key), CultureInfo.InvariantCulture, out float value) ? value : fallback;
 
+    /// <exception cref="ScriptHoldingsException">A script's text would take the settings past the cap.</exception>
     public static void SetString(string key, string value)
     {
-        if (Values.TryGetValue(key, out string? old) && old == value)
+        bool isNew = !Values.TryGetValue(key, out string? old);
+        if (old == value)
             return;
 
+        Hold(isNew ? BytesOf(key, value) : 2L * (value.Length - old!.Length));
         Values[key] = value;
         s_Changes[key] = value;
     }
@@ -54,8 +63,11 @@ public static class Preferences
 
     public static void Remove(string key)
     {
-        if (Values.Remove(key))
-            s_Changes[key] = null;
+        if (!Values.Remove(key, out string? old))
+            return;
+
+        s_Changes[key] = null;
+        Hold(-BytesOf(key, old));
     }
 
     public static void RemoveAll()
@@ -63,6 +75,7 @@ public static class Preferences
         Values.Clear();
         s_Changes.Clear();
         s_IsClearedAll = true;
+        Hold(-s_Bytes);
     }
 
     /// <summary>
@@ -76,6 +89,15 @@ public static class Preferences
     {
         if (s_Changes.Count == 0 && !s_IsClearedAll)
             return;
+
+        // Every character takes a byte at least, so the file would be refused anyway, and building it would take several
+        // times what the settings hold.
+        long characters = (s_Bytes - EntryBytes * Values.Count) / 2;
+        if (characters > LargestFile)
+        {
+            RefuseToSave($"at least {characters}");
+            return;
+        }
 
         // A file that cannot be read now is no better a base than what this run holds.
         var merged = s_IsClearedAll ? [] : TryReadStored() ?? new Dictionary<string, string>(Values);
@@ -95,15 +117,14 @@ public static class Preferences
         byte[] bytes = Encoding.UTF8.GetBytes(json.ToString());
         if (bytes.Length > LargestFile)
         {
-            EngineConsole.ErrorOnce("The preferences are too large", $"{FilePath}: the preferences would hold {bytes.Length} "
-                + $"bytes, more than the {LargestFile} that are read at start, and were not saved; the last saved ones stay.");
+            RefuseToSave(bytes.Length.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
         try
         {
+            // What this run holds stays as it is: the settings of another run are not this run's to count.
             AtomicFile.Write(FilePath, bytes);
-            s_Values = merged;
             s_Changes.Clear();
             s_IsClearedAll = false;
         }
@@ -115,6 +136,22 @@ public static class Preferences
         }
     }
 
+    private static void RefuseToSave(string bytes) => EngineConsole.ErrorOnce("The preferences are too large",
+        $"{FilePath}: the preferences would hold {bytes} bytes, more than the {LargestFile} that are read at start, and "
+        + "were not saved; the last saved ones stay.");
+
+    private static long BytesOf(string key, string value) => EntryBytes + 2L * (key.Length + value.Length);
+
+    private static void Hold(long bytes)
+    {
+        if (bytes > 0)
+            ScriptHoldings.Count("a setting", bytes);
+        else
+            ScriptHoldings.Refund(-bytes);
+
+        s_Bytes += bytes;
+    }
+
     private static Dictionary<string, string> Load()
     {
         AtomicFile.RemoveStaleDrafts(FilePath);
@@ -123,7 +160,11 @@ public static class Preferences
 
         try
         {
-            return ReadStored();
+            var values = ReadStored();
+            foreach ((string key, string value) in values)
+                Hold(BytesOf(key, value));
+
+            return values;
         }
         catch (Exception exception) when (IsUnreadable(exception))
         {
@@ -185,6 +226,7 @@ public static class Preferences
     [StateReset]
     private static void ResetState()
     {
+        s_Bytes = 0;
         s_Values = null;
         s_Changes.Clear();
         s_IsClearedAll = false;

@@ -60,7 +60,7 @@ public abstract class SceneBehaviour : SceneElement
         StopAllRoutines();
         BehaviourIndex.Remove(this);
         Object.Remove(this);
-        m_Destroyed = true;
+        MarkDestroyed();
     }
 
     public override string ToString() => $"{GetType().Name} on '{Object?.Path}'";

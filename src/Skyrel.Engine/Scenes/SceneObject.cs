@@ -13,19 +13,40 @@ public sealed partial class SceneObject : SceneElement
     private bool m_IsSceneRoot;
     private bool m_Dying;
 
+    // What a script's long names keep, beyond the object's own charge. Few objects have one, so they are kept aside, and
+    // an ordinary object pays nothing for it.
+    private static readonly Dictionary<SceneObject, ScriptHolding> s_LongNames = [];
+
     /// <summary>Makes an empty, active object under <paramref name="parent"/>, or at the top of the scene.</summary>
+    /// <exception cref="ScriptHoldingsException">A script made it, and it would pass the cap; nothing is kept.</exception>
     public SceneObject(string name, SceneObject? parent = null)
     {
-        Name = name;
+        try
+        {
+            Name = name;
+        }
+        catch (ScriptHoldingsException)
+        {
+            // The object is never made, so what it was charged goes back.
+            MarkDestroyed();
+            throw;
+        }
+
         Attach(parent ?? Scene.Root);
     }
 
     private SceneObject() => Name = "";
 
+    /// <exception cref="ScriptHoldingsException">A script's long name would pass the cap; the name stays.</exception>
     public string Name
     {
         get => NameSource?.Invoke() ?? field;
-        set;
+        set
+        {
+            if (value.Length > CharactersInCharge || (s_LongNames.Count > 0 && s_LongNames.ContainsKey(this)))
+                HoldName(value);
+            field = value;
+        }
     }
 
     /// <summary>
@@ -204,10 +225,16 @@ public sealed partial class SceneObject : SceneElement
             behaviour.DestroyNow();
         Unlink();
         InScene = false;
-        m_Destroyed = true;
+        MarkDestroyed();
     }
 
     public override string ToString() => Name;
+
+    private protected override void LetGo()
+    {
+        if (s_LongNames.Count > 0 && s_LongNames.Remove(this, out var holding))
+            holding.Release();
+    }
 
     internal static SceneObject NewSceneRoot() => new() { m_IsSceneRoot = true, IsActive = true, InScene = true };
 
@@ -237,6 +264,20 @@ public sealed partial class SceneObject : SceneElement
             child.SpreadActive();
         SyncChanged(start);
     }
+
+    private void HoldName(string name)
+    {
+        s_LongNames.TryGetValue(this, out var holding);
+        long bytes = 2L * Math.Max(0, name.Length - CharactersInCharge);
+        holding.Resize("a long name", bytes);
+        if (bytes == 0)
+            s_LongNames.Remove(this);
+        else
+            s_LongNames[this] = holding;
+    }
+
+    [StateReset]
+    private static void ForgetLongNames() => s_LongNames.Clear();
 
     private void Attach(SceneObject parent)
     {

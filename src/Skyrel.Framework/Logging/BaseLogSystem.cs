@@ -5,7 +5,8 @@ namespace Skyrel.Framework;
 
 /// <summary>
 /// The log file: a new one each run, opened at its first line and flushed after every line. Only the newest few are
-/// kept, and a line is cut to a length, because what is logged may come from a server.
+/// kept, a line is cut to a length, and a file to a size (<see cref="LogFile"/>), because what is logged may come from a
+/// server or a script.
 /// </summary>
 public static class BaseLogSystem
 {
@@ -13,13 +14,19 @@ public static class BaseLogSystem
     public const int KeptFiles = 10;
 
     /// <summary>Characters of one message; the rest is left out, with a note of how much.</summary>
-    public const int MostLineLength = 16 * 1024;
+    public const int MostLineLength = EngineConsole.MostLineLength;
+
+    /// <summary>Bytes of one file; the lines past it are counted, and the count is written when the file closes.</summary>
+    public const int MostFileBytes = LogFile.MostBytes;
+
+    /// <summary>Bytes that lines may add to the file in one second; a flood's lines past it are counted, not written.</summary>
+    public const int MostFileBytesPerSecond = LogFile.MostBytesPerSecond;
 
     private const string FileSuffix = "ClientLog.txt";
     private const int VisualLogMaxLen = 8192;
     private const int VisualLogMinLen = 2048;
 
-    private static StreamWriter? s_Writer;
+    private static LogFile? s_File;
     private static string s_LastMsg = "";
 
     public static LogFeatures Features { get; set; } = LogFeatures.All;
@@ -60,6 +67,21 @@ public static class BaseLogSystem
     }
 
     public static void StackInfo() => Write(Log_Type.LT_Info, "[Stack]:", new StackTrace(1, true).ToString(), []);
+
+    /// <summary>At the end of the run: writes the count of lines that were cut, if any, and closes the file.</summary>
+    public static void Close()
+    {
+        try
+        {
+            s_File?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is left to tell it to.
+        }
+
+        s_File = null;
+    }
 
     private static void Write(Log_Type type, string tag, string format, ReadOnlySpan<object?> args, Exception? exception = null)
     {
@@ -104,16 +126,12 @@ public static class BaseLogSystem
             if (StrLogPath is null)
                 Open();
 
-            s_Writer?.WriteLine(line);
-            if (exception is not null)
-                s_Writer?.WriteLine(exception);
-
-            s_Writer?.Flush();
+            s_File?.Write(line, exception);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The file is off for this run. A report would only come back here as another line.
-            s_Writer = null;
+            s_File = null;
         }
     }
 
@@ -122,10 +140,7 @@ public static class BaseLogSystem
         StrLogPath = Path.Combine(App.DataFolder, $"{DateTime.UtcNow.ToFileTimeUtc()}{FileSuffix}");
         Directory.CreateDirectory(App.DataFolder);
         DeleteOldFiles();
-        var file = new FileStream(StrLogPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-
-        // The default encoding would throw on half a surrogate pair, which a cut message may hold.
-        s_Writer = new StreamWriter(file, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\r\n" };
+        s_File = new LogFile(StrLogPath);
     }
 
     // The names begin with the start time, all of one length for centuries to come, so their order is their age.
@@ -161,8 +176,7 @@ public static class BaseLogSystem
     [StateReset]
     private static void ResetState()
     {
-        s_Writer?.Dispose();
-        s_Writer = null;
+        Close();
         s_LastMsg = "";
         Features = LogFeatures.All;
         PrintLog = true;

@@ -25,13 +25,5 @@ public static class TextHelper
     }
 
     /// <summary>The text, or its start and a note of how much was left out, for a log line that a peer could make huge.</summary>
-    public static string Clip(string text, int most)
-    {
-        if (text.Length <= most)
-            return text;
-
-        // Half a surrogate pair would print as a replacement character.
-        int kept = most > 0 && char.IsHighSurrogate(text[most - 1]) ? most - 1 : most;
-        return string.Create(CultureInfo.InvariantCulture, $"{text.AsSpan(0, kept)}… ({text.Length - kept} more characters)");
-    }
+    public static string Clip(string text, int most) => EngineConsole.Clip(text, most);
 }

@@ -1,14 +1,16 @@
 namespace Skyrel.Game;
 
 /// <summary>
-/// The scripts' time budget and memory cap, from the client INI's [Scripts] section. A key that is absent keeps the runtime's
-/// default (2 s and 512 MB), so an older INI still starts; one that is there must be a positive number.
+/// The scripts' time budget, memory cap and cap on what they make the client hold, from the client INI's [Scripts] section. A
+/// key that is absent keeps its default (2 s, 512 MB and 512 MB), so an older INI still starts; one that is there must be a
+/// positive number.
 /// </summary>
 public static class ScriptLimits
 {
     public const string Section = "Scripts";
     public const string TimeBudgetKey = "TimeBudgetSeconds";
     public const string MemoryLimitKey = "MemoryLimitMB";
+    public const string HostMemoryLimitKey = "HostMemoryLimitMB";
 
     private const double BytesPerMegabyte = 1 << 20;
 
@@ -22,6 +24,8 @@ public static class ScriptLimits
             environment.TimeBudget = TimeSpan.FromSeconds(seconds);
         if (Read(ini, iniPath, MemoryLimitKey) is { } megabytes)
             environment.MemoryLimit = (long)(megabytes * BytesPerMegabyte);
+        if (Read(ini, iniPath, HostMemoryLimitKey) is { } hostMegabytes)
+            ScriptHoldings.Limit = (long)(hostMegabytes * BytesPerMegabyte);
     }
 
     private static float? Read(INIParse ini, string iniPath, string key)

@@ -44,9 +44,11 @@ internal readonly unsafe struct LuaCall : IDisposable
     {
         var environment = Stack.Environment;
         environment.CallDepth++;
+        ScriptHoldings.EnterScript();
         bool enforced = environment.Memory.Enforce(true);
         int status = lua_pcallk(Stack.State, Stack.Top - FirstResult, results, m_Handler, 0, 0);
         environment.Memory.Enforce(enforced);
+        ScriptHoldings.LeaveScript();
         environment.CallDepth--;
         if (status != 0)
             throw status == StatusMemory ? TakeMemoryError() : TakeError();

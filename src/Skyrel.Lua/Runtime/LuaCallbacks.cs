@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static Skyrel.Lua.LuaNative;
@@ -88,10 +89,14 @@ internal sealed unsafe class LuaCallbacks
 
     private string Report(string name, Exception exception)
     {
+        // A behaviour is made by reflection, which wraps what its constructor throws.
+        if (exception is TargetInvocationException { InnerException: ScriptHoldingsException refusal })
+            exception = refusal;
+
         (string message, var cause) = exception switch
         {
             LuaException { Traceback: not null } inner => ($"{name}: {inner.Message}\n{inner.Traceback}", inner.InnerException),
-            LuaException or LuaConversionException => ($"{name}: {exception.Message}", null),
+            LuaException or LuaConversionException or ScriptHoldingsException => ($"{name}: {exception.Message}", null),
             _ => ($"{name}: {exception.GetType().Name}: {exception.Message}", exception),
         };
         m_LastFailure = cause is null ? null : (message, cause);

@@ -138,6 +138,52 @@ public sealed class SocketLinkTests : EngineTest
         Assert.Equal(long.MaxValue, OpenFileLimit.ForConnections(long.MaxValue));
     }
 
+    // A server that never reads would let a script's messages wait without end.
+    [Fact]
+    public void What_waits_to_be_sent_counts_against_the_scripts_cap_and_is_given_back_when_the_link_ends()
+    {
+        var release = new TaskCompletionSource();
+        using var server = new LoopbackServer(async request =>
+        {
+            _ = await request.AcceptSocket();
+            await release.Task;
+        });
+        var link = Connect(server.SocketAddress);
+        StepUntilReal(() => m_Events.Contains("open"));
+        ScriptHoldings.Limit = 4 << 20;
+        byte[] message = new byte[256 << 10];
+
+        int sent = 0;
+        ScriptHoldings.EnterScript();
+        var refused = Record.Exception(() =>
+        {
+            for (; sent < 1000; sent++)
+                link.Send(message);
+        });
+        ScriptHoldings.LeaveScript();
+        link.Close();
+        release.SetResult();
+        StepUntilReal(() => m_Events.Any(e => e.StartsWith("closed", StringComparison.Ordinal)));
+        StepUntilReal(() => ScriptHoldings.Held == 0);
+
+        Assert.Contains("refused a message to send of 262144 bytes", Assert.IsType<ScriptHoldingsException>(refused).Message);
+        Assert.InRange(sent, 16, 200);
+    }
+
+    [Fact]
+    public void What_waits_for_a_link_that_never_opens_is_given_back_when_it_fails()
+    {
+        var link = Connect("ws://127.0.0.1:1/");
+
+        ScriptHoldings.EnterScript();
+        link.Send(new byte[1000]);
+        ScriptHoldings.LeaveScript();
+        long waiting = ScriptHoldings.Held;
+        StepUntilReal(() => m_Events.Any(e => e.StartsWith("closed", StringComparison.Ordinal)));
+
+        Assert.Equal((1000, 0), (waiting, ScriptHoldings.Held));
+    }
+
     private SocketLink Connect(string address)
     {
         var link = new SocketLink(address) { QueueBytes = QueueBytes };

@@ -64,6 +64,22 @@ public sealed class PlatformTests : EngineTest
     }
 
     [Fact]
+    public void A_huge_message_reaches_the_terminal_cut_as_the_log_file_cuts_it()
+    {
+        var terminal = new StringWriter();
+        EngineConsole.Output = terminal;
+        string message = $"<color=red>{new string('e', 100_000)}</color>";
+
+        EngineConsole.Error(message);
+
+        TakeErrors();
+        string written = terminal.ToString();
+        Assert.StartsWith("eee", written);
+        Assert.EndsWith($"e… ({message.Length - EngineConsole.MostLineLength} more characters){Environment.NewLine}", written);
+        Assert.InRange(written.Length, EngineConsole.MostLineLength, EngineConsole.MostLineLength + 64);
+    }
+
+    [Fact]
     public void Preferences_too_large_to_be_read_back_are_not_saved_over_the_last_good_ones()
     {
         Preferences.SetFloat("Volume", 0.5f);

@@ -81,6 +81,50 @@ public sealed class LogTests : EngineTest
         Assert.EndsWith($"x… ({60_000_000 - BaseLogSystem.MostLineLength} more characters)\r\n", line);
     }
 
+    // A print in every frame must not fill the disk: a second of lines gets a share of the file, and what passes it is
+    // counted in one line once lines are written again, and at the close.
+    [Fact]
+    public void A_flood_gets_a_share_of_each_second_and_what_is_cut_is_counted_in_one_line()
+    {
+        string padding = new('x', 1000);
+        string[] flood = [.. Enumerable.Range(0, 1000).Select(i => $"{i:D4}{padding}")];
+        int kept = BaseLogSystem.MostFileBytesPerSecond / (flood[0].Length + "\r\n".Length);
+
+        foreach (string line in flood)
+            BaseLogSystem.OnOutput(Log_Type.LT_Info, line, null);
+        BaseLogSystem.OnOutput(Log_Type.LT_Info, "still flooded", null);
+        StepSeconds(1.1f);
+        BaseLogSystem.OnOutput(Log_Type.LT_Info, "calm", null);
+        BaseLogSystem.OnOutput(Log_Type.LT_Info, "again", null);
+        BaseLogSystem.Close();
+
+        Assert.Equal([.. flood[..kept], $"… {1001 - kept} more lines were not written to this file", "calm", "again", ""],
+            ReadLogFile().Split("\r\n"));
+    }
+
+    [Fact]
+    public void A_file_stops_at_its_size_and_the_count_of_the_lines_cut_comes_last()
+    {
+        string padding = new('x', 16_000);
+        const int Lines = 1400;
+        for (int i = 0; i < Lines; i++)
+        {
+            BaseLogSystem.OnOutput(Log_Type.LT_Info, $"{i:D5}{padding}", null);
+            if (i % 20 == 19)
+                StepSeconds(1.1f);
+        }
+
+        BaseLogSystem.Close();
+
+        string[] lines = ReadLogFile().Split("\r\n")[..^1];
+        int[] counts = lines.Select(line => Regex.Match(line, "^… (\\d+) more lines? (were|was) not written to this file$"))
+            .Where(match => match.Success).Select(match => int.Parse(match.Groups[1].Value)).ToArray();
+        Assert.InRange(new FileInfo(BaseLogSystem.StrLogPath!).Length, BaseLogSystem.MostFileBytes - (64 << 10),
+            BaseLogSystem.MostFileBytes);
+        Assert.Matches("^… \\d+ more lines were not written", lines[^1]);
+        Assert.Equal(Lines, lines.Length - counts.Length + counts.Sum());
+    }
+
     private static string ReadLogFile()
     {
         string path = Assert.Single(Directory.GetFiles(App.DataFolder, "*ClientLog.txt"));

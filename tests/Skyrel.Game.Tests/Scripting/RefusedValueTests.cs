@@ -33,6 +33,25 @@ public sealed class RefusedValueTests : ClientTest
         Assert.True(GameEntry.Lua.LuaEnv!.Evaluate<bool>("after"));
     }
 
+    // A sprite of no size, or of an undefined one, poisons the bounds of whatever draws it.
+    [Theory]
+    [InlineData("0/0", "nan")]
+    [InlineData("1e30", "1E+30")]
+    [InlineData("0", "0")]
+    [InlineData("-96", "-96")]
+    public void A_sprite_refuses_pixels_per_unit_that_give_it_no_size_and_keeps_the_default(string pixelsPerUnit, string shown)
+    {
+        UseLua($"""
+            local texture = Client.Texture('t', 8, 8)
+            sprite = Client.Sprite('s', texture, Client.Rect(0, 0, 8, 8), nil, {pixelsPerUnit})
+            """);
+
+        ExpectError($"Sprite.PixelsPerUnit refused {shown}, as it takes only numbers above 0 up to 1000000", times: 1);
+        var sprite = GameEntry.Lua.LuaEnv!.Evaluate<Sprite>("sprite");
+        Assert.Equal((Sprite.DefaultPixelsPerUnit, new Vector2(8 / Sprite.DefaultPixelsPerUnit)),
+            (sprite.PixelsPerUnit, sprite.Bounds.Size));
+    }
+
     [Fact]
     public void Finite_values_and_the_values_of_structs_still_pass()
     {

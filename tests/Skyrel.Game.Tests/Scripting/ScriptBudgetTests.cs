@@ -81,21 +81,23 @@ public sealed class ScriptBudgetTests : ClientTest
     }
 
     [Theory]
-    [InlineData("TimeBudgetSeconds = 0.5\nMemoryLimitMB = 64", 0.5, 64)]
-    [InlineData("", 2, 512)]
-    public void The_limits_come_from_the_client_INI(string keys, double seconds, long megabytes)
+    [InlineData("TimeBudgetSeconds = 0.5\nMemoryLimitMB = 64\nHostMemoryLimitMB = 32", 0.5, 64, 32)]
+    [InlineData("", 2, 512, 512)]
+    public void The_limits_come_from_the_client_INI(string keys, double seconds, long megabytes, long hostMegabytes)
     {
         using var environment = new LuaEnvironment();
 
         ScriptLimits.Apply(environment, new INIParse($"[Scripts]\n{keys}", ignoreCase: false), "Client.ini");
 
-        Assert.Equal((TimeSpan.FromSeconds(seconds), megabytes << 20), (environment.TimeBudget, environment.MemoryLimit));
+        Assert.Equal((TimeSpan.FromSeconds(seconds), megabytes << 20, hostMegabytes << 20),
+            (environment.TimeBudget, environment.MemoryLimit, ScriptHoldings.Limit));
     }
 
     [Theory]
     [InlineData("TimeBudgetSeconds = soon", "Client.ini: [Scripts] TimeBudgetSeconds is 'soon', which is not a positive number")]
     [InlineData("MemoryLimitMB = -1", "[Scripts] MemoryLimitMB is '-1'")]
     [InlineData("TimeBudgetSeconds = 0", "TimeBudgetSeconds is '0'")]
+    [InlineData("HostMemoryLimitMB = lots", "[Scripts] HostMemoryLimitMB is 'lots'")]
     public void A_bad_limit_names_its_key(string keys, string error)
     {
         using var environment = new LuaEnvironment();

@@ -5,6 +5,9 @@ public sealed class Sprite
 {
     public const float DefaultPixelsPerUnit = 96f;
 
+    /// <summary>A pixel is then a millionth of a unit: finer than anything is drawn.</summary>
+    public const float MostPixelsPerUnit = 1e6f;
+
     /// <param name="region">In pixels, from the texture's top left.</param>
     /// <param name="pivot">0-1 from the bottom left; the centre when left out.</param>
     /// <param name="border">Nine-slice margins in pixels: left, bottom, right, top.</param>
@@ -15,9 +18,13 @@ public sealed class Sprite
         Texture = texture;
         Region = region;
         Pivot = pivot ?? new Vector2(0.5f);
-        PixelsPerUnit = pixelsPerUnit;
         Border = border;
 
+        // Zero or NaN would give the picture an infinite or undefined size, which poisons every bound that holds it.
+        if (!ValueCheck.IsPositive("Sprite.PixelsPerUnit", pixelsPerUnit, MostPixelsPerUnit))
+            pixelsPerUnit = DefaultPixelsPerUnit;
+
+        PixelsPerUnit = pixelsPerUnit;
         var size = region.Size / pixelsPerUnit;
         Bounds = new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
         Uv = new Rect(region.X / texture.Width, region.Max.Y / texture.Height,

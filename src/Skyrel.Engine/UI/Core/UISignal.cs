@@ -7,16 +7,44 @@ namespace Skyrel.Engine;
 public abstract class UISignalBase<TListener>
     where TListener : Delegate
 {
+    // A listener's place in the list, counted against the cap on what scripts make the client hold: a script may add one
+    // function again and again, and each adds to the list.
+    private const int ScriptChargePerListener = 64;
+
     public UICall[] Calls = [];
 
     private protected TListener? m_Listeners;
+    private ScriptHolding m_Holding;
+    private int m_ScriptListeners;
 
-    public void Add(TListener listener) => m_Listeners = (TListener)Delegate.Combine(m_Listeners, listener);
+    /// <exception cref="ScriptHoldingsException">A script adds past the cap; the listener is not added.</exception>
+    public void Add(TListener listener)
+    {
+        if (ScriptHoldings.ForScript)
+        {
+            m_Holding.Resize("a listener", (m_ScriptListeners + 1L) * ScriptChargePerListener);
+            m_ScriptListeners++;
+        }
 
-    public void Remove(TListener listener) => m_Listeners = (TListener?)Delegate.Remove(m_Listeners, listener);
+        m_Listeners = (TListener)Delegate.Combine(m_Listeners, listener);
+    }
+
+    public void Remove(TListener listener)
+    {
+        var left = (TListener?)Delegate.Remove(m_Listeners, listener);
+        if (left != m_Listeners && m_ScriptListeners > 0)
+            m_Holding.Resize("", --m_ScriptListeners * (long)ScriptChargePerListener);
+
+        m_Listeners = left;
+    }
 
     /// <summary>Removes the added listeners. The template's calls stay.</summary>
-    public void Clear() => m_Listeners = null;
+    public void Clear()
+    {
+        m_Listeners = null;
+        m_ScriptListeners = 0;
+        m_Holding.Release();
+    }
 
     private protected void MakeCalls()
     {

@@ -13,6 +13,9 @@ public sealed class UIText : UIGraphic
     // Rounding in the pose must not count as a change of scale.
     private const float DensitySteps = 4096;
 
+    // What a text keeps for each character once laid out and built (its copies, glyphs and quads), as measured.
+    private const int BytesPerCharacter = 336;
+
     private readonly List<char> m_Characters = [];
     private readonly TextLayout m_Layout = new();
     private string? m_Text = "";
@@ -21,6 +24,7 @@ public sealed class UIText : UIGraphic
     private float m_Density = 1;
     private float m_LastScale;
     private int m_Generation;
+    private ScriptHolding m_Holding;
 
     public string Text
     {
@@ -105,12 +109,16 @@ public sealed class UIText : UIGraphic
         if (text.SequenceEqual(Characters))
             return;
 
+        // A script could otherwise hand a text of millions of characters to each of many objects.
+        m_Holding.Resize("a text", (long)text.Length * BytesPerCharacter);
         m_Characters.Clear();
         m_Characters.AddRange(text);
         m_Text = null;
         m_LaidOut = null;
         Invalidate();
     }
+
+    private protected override void LetGo() => m_Holding.Release();
 
     /// <summary>The index of the link at a point of the screen as a camera shows it, or -1.</summary>
     /// <param name="screen">The point.</param>

@@ -64,12 +64,18 @@ public sealed class NetSession
             return;
 
         var packet = ReferencePool.Acquire<Packet>();
-        packet.ActorID = NoActor;
-        packet.MsgType = MessageType.PB;
-        if (packet.SetMsgData((ushort)msgID, data ?? [], rpc))
-            m_WebSocket.Send(packet.ToArray());
-
-        ReferencePool.Release(packet);
+        try
+        {
+            packet.ActorID = NoActor;
+            packet.MsgType = MessageType.PB;
+            if (packet.SetMsgData((ushort)msgID, data ?? [], rpc))
+                m_WebSocket.Send(packet.ToArray());
+        }
+        finally
+        {
+            // Also when the link refuses a script's message past the cap on what scripts make the client hold.
+            ReferencePool.Release(packet);
+        }
     }
 
     private static void LogReceiveError(Exception exception) => Log.Exception("TChannel handle recv error:" + exception.Message);
