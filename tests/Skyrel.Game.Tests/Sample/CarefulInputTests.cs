@@ -20,13 +20,13 @@ public sealed class CarefulInputTests : SampleScreenTest
         PressBack();
         Assert.False(IsShown(Windows + "Settings") || Box.IsOpen);
         PressBack();
-        AssertBoxSays(StartupText.Quit);
+        AssertBoxSays(StartupText.AskQuit);
 
         // A second press takes the question back, and a third asks again.
         PressBack();
         Assert.True(!Box.IsOpen && IsShown(Screens + screen));
         PressBack();
-        AssertBoxSays(StartupText.Quit);
+        AssertBoxSays(StartupText.AskQuit);
     }
 
     [Fact]
