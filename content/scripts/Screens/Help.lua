@@ -34,10 +34,11 @@ local function write(view, size)
     return total
 end
 
--- Stacks the tips from the top, each as tall as its text, with equal gaps.
+-- Stacks the tips in the middle of the room, each as tall as its text, with equal gaps.
 local function stack(view, total)
-    local gap = math.min((ROOM_TOP - ROOM_BOTTOM - total) / (#TIPS - 1), MOST_GAP)
-    local top = ROOM_TOP
+    local room = ROOM_TOP - ROOM_BOTTOM
+    local gap = math.min((room - total) / (#TIPS - 1), MOST_GAP)
+    local top = ROOM_TOP - (room - total - gap * (#TIPS - 1)) / 2
     for i = 1, #TIPS do
         local path = ("Panel/%d"):format(i)
         local label = view:find(path .. "/Text", Client.UIText)
