@@ -59,9 +59,9 @@ public sealed class SampleDungeonTests : SampleGameTest
     }
 
     [Theory]
-    [InlineData(LanguageType.English, "lower half of the screen")]
-    [InlineData(LanguageType.Chinese, "屏幕下半部分")]
-    public void The_tower_floor_that_keeps_the_player_low_says_so_in_its_goal(LanguageType language, string said)
+    [InlineData(LanguageType.English, "lower half", "lower half of the screen")]
+    [InlineData(LanguageType.Chinese, "屏幕下半部分", "屏幕下半部分")]
+    public void The_tower_floor_that_keeps_the_player_low_says_so_in_its_briefing(LanguageType language, string goal, string tip)
     {
         const int lowFloor = 3;
         PlayerPrefsExtend.SetInt("Language", (int)language);
@@ -70,7 +70,9 @@ public sealed class SampleDungeonTests : SampleGameTest
         StepSeconds(1.5f);
 
         Assert.Equal(TouchManager.TouchArea.Middle, TouchManager.Instance.AreaType);
-        Assert.Contains(said, Scene.Find("UIRoot/ScreenLayer/Battle/Overlay/Dungeon/Briefing/Goal")!.Get<UIText>()!.Text);
+        var briefing = Scene.Find("UIRoot/ScreenLayer/Battle/Overlay/Dungeon/Briefing")!;
+        Assert.Contains(goal, briefing.Find("Goal")!.Get<UIText>()!.Text);
+        Assert.Contains(tip, briefing.Find("Tip")!.Get<UIText>()!.Text);
     }
 
     [Fact]
