@@ -4,6 +4,9 @@ namespace Skyrel.Game;
 public sealed partial class DamageItem : HudItem
 {
     private const float ShortestLife = 1;
+
+    /// <summary>Seconds over which a plate of the player's adds up before it starts a new sum, so that it reads as a rate.</summary>
+    private const float SumSeconds = 1;
     private const string PlatePath = "Hurt/Plate";
 
     private static readonly string[] s_EffectNames = Enum.GetNames<fontEffect>();
@@ -15,6 +18,7 @@ public sealed partial class DamageItem : HudItem
     // The number's box about its position over its tweens, and the sum that a plate of the player's shows.
     private Rect m_Extent;
     private ulong m_Amount;
+    private float m_SumAge;
 
     /// <summary>How a number moves; each is the name of the template's child that holds the tweens.</summary>
     public enum fontEffect
@@ -67,6 +71,7 @@ public sealed partial class DamageItem : HudItem
 
         Plate = targetid == EntityCreater.LocalGuid ? PlateOf(param) : HudLayout.NoPlate;
         m_Amount = 0;
+        m_SumAge = 0;
         Take(param, entity);
     }
 
@@ -75,6 +80,9 @@ public sealed partial class DamageItem : HudItem
     {
         if (Plate < 0 || time <= 0 || PlateOf(hit) != Plate || target is not { } entity || text == null)
             return false;
+
+        if (m_SumAge >= SumSeconds)
+            (m_Amount, m_SumAge) = (0, 0);
 
         Take(hit, entity);
         return true;
@@ -93,6 +101,7 @@ public sealed partial class DamageItem : HudItem
             return;
 
         time -= Clock.Delta;
+        m_SumAge += Clock.Delta;
         if (time <= 0)
             HudManager.Instance.ClearDamageItem(this, type);
     }

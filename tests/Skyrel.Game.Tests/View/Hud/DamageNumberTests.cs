@@ -5,6 +5,7 @@ namespace Skyrel.Game.Tests;
 public sealed class DamageNumberTests : ClientTest
 {
     private const string SlowEffect = "UI_Effect_DamageCritical_Enemy";
+    private const string SlowPlate = "UI_Effect_DamageNormal_Player";
 
     // Well inside the part of the screen where numbers may stand.
     private static Vector2 OwnerAt => HudManager.ClearArea().Center - new Vector2(HudItem.HudShift - 1, 2);
@@ -15,7 +16,7 @@ public sealed class DamageNumberTests : ClientTest
     {
         const string Tween = """ "AlphaTween": { "Delay": 0.2, "Duration": 1.5 } """;
         var effects = Enum.GetNames<DamageItem.fontEffect>().Skip(1)
-            .Select(name => $$"""{ "name": "{{name}}", "components": { {{(name == SlowEffect ? Tween : "")}} } }""");
+            .Select(name => $$"""{ "name": "{{name}}", "components": { {{(name is SlowEffect or SlowPlate ? Tween : "")}} } }""");
         // Without the digits' sprites a number is spelt as its tags, so their letters are made small enough to stand anywhere.
         AddResource(900, $$"""
             { "children": [{ "name": "Text", "components": { "UIText": { "Size": 0.01 } } }, {{string.Join(",", effects)}}] }
@@ -89,6 +90,21 @@ public sealed class DamageNumberTests : ClientTest
     }
 
     [Fact]
+    public void A_players_plate_starts_a_new_sum_after_a_second_of_steady_fire()
+    {
+        var player = SpawnPlayer(OwnerAt);
+        var plate = Hurt(player, Laser(7));
+        StepSeconds(0.6f);
+        player.Publish(new OnDamageEvent(Laser(7), null, HitAt));
+        StepSeconds(0.5f);
+        player.Publish(new OnDamageEvent(Laser(5), null, HitAt));
+        Step();
+
+        Assert.Equal([plate], Numbers);
+        Assert.Equal(5, int.Parse(Regex.Matches(plate.text!.Text, "\\d+")[^1].Value) % 10);
+    }
+
+    [Fact]
     public void Numbers_outlast_their_tweens_wait_out_a_pause_and_are_reused()
     {
         var monster = SpawnMonster();
@@ -117,6 +133,8 @@ public sealed class DamageNumberTests : ClientTest
         Assert.Equal("""<sprite name="100"><sprite name="45">""", slow.text.Text);
         Assert.True(slow.text.IsLive);
     }
+
+    private static DamageInfo Laser(ulong damage) => new() { DamageType = eDamageType.Bullet, BulletType = eBulletType.Laser, Damage = damage };
 
     private DamageItem Hurt(ActorEntity victim, DamageInfo damage)
     {
