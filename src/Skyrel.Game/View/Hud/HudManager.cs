@@ -5,8 +5,8 @@ public sealed class HudManager : Singleton<HudManager>
 {
     private const string RootName = "HUDRoot";
 
-    /// <summary>The share of the screen's height at its top that the battle's status and pause button take.</summary>
-    private const float TopBandShare = 0.1f;
+    /// <summary>The share of the screen's height at its top that the battle's status, gauges and pause button take.</summary>
+    private const float TopBandShare = 0.14f;
 
     // About the player's craft and about its board's position: the bar, the shield's line and the percentage under them.
     private static readonly Vector2 s_CraftSize = new(1.5f, 1.5f);
