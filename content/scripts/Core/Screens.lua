@@ -10,6 +10,10 @@ local Screens = {}
 
 local CLOSE_SECONDS, OPEN_SECONDS = 0.15, 0.25
 
+--- How long a new screen takes no tap: one meant for the screen before, such as the second of a double tap, must not
+--- choose anything on it.
+Screens.GUARD_SECONDS = 1
+
 local screen
 local windows = {}
 -- The screen to fall back on: the last one shown that needs nothing handed to it.
@@ -55,6 +59,9 @@ function Screens.clear()
     end
 end
 
+-- The window that tells the player that a view could not be opened; it must not be the one that failed.
+local NOTICE = "Notice"
+
 -- A set-up that stops half-way would leave buttons that do nothing, so its view is closed and the failure logged.
 local function setUp(view, ...)
     local ok, message = xpcall(function(...)
@@ -67,12 +74,34 @@ local function setUp(view, ...)
     return ok
 end
 
+-- Without a word the player would see a tap do nothing.
+local function tellFailure(name, isWindow)
+    if name ~= NOTICE then
+        Screens.openWindow(NOTICE, isWindow and "That window could not be opened. Please try again."
+            or "That screen could not be opened, so you are back where you were.")
+    end
+end
+
+-- On the unscaled clock, since a screen may open while the game is paused.
+local function guard(view)
+    local group = view.root:Get(Client.UIGroup) or view.root:Add(Client.UIGroup)
+    local due = Client.Clock.ExactUnscaledTime + Screens.GUARD_SECONDS
+    group.Interactable = false
+    view:everyFrame(function()
+        if Client.Clock.ExactUnscaledTime >= due then
+            group.Interactable = true
+            return true
+        end
+    end)
+end
+
 local function replaceScreen(name, ...)
     local template = loadTemplate(name)
     Screens.clear()
 
     local view = instantiate(name, template, "UIRoot/ScreenLayer")
     screen = view
+    guard(view)
     if setUp(view, ...) then
         return view
     end
@@ -80,13 +109,16 @@ local function replaceScreen(name, ...)
 end
 
 --- Replaces the screen, and closes its windows. Where the new screen cannot be set up, the last one that needs no
---- arguments comes back, and the result is nil.
+--- arguments comes back, the player is told, and the result is nil.
 function Screens.show(name, ...)
     local view = replaceScreen(name, ...)
     if view and select("#", ...) == 0 then
         lastPlain = name
-    elseif not view and lastPlain and lastPlain ~= name then
-        replaceScreen(lastPlain)
+    elseif not view then
+        if lastPlain and lastPlain ~= name then
+            replaceScreen(lastPlain)
+        end
+        tellFailure(name, false)
     end
     return view
 end
@@ -113,7 +145,10 @@ function Screens.openWindow(name, ...)
             end
         end)
     end
-    return setUp(view, ...) and view or nil
+    if setUp(view, ...) then
+        return view
+    end
+    tellFailure(name, true)
 end
 
 local function topView()

@@ -65,6 +65,25 @@ Hangar.airframe = {
     },
 }
 
+-- Flown only by rivals, so the hangar offers none of them; each stands for the airframe it copies, in a look of its own.
+Hangar.rivalOnly = { airframe = {} }
+
+local function lookAlike(entry, changes)
+    local copy = setmetatable({}, { __index = entry })
+    for key, value in pairs(changes) do
+        copy[key] = value
+    end
+    return copy
+end
+
+Hangar.rivalOnly.airframe[1] = lookAlike(Hangar.airframe[1], {
+    id = 4,
+    name = "Raven",
+    icon = "art/battle/craft/Raven",
+    color = "#FF4D5E",
+    pilot = { name = "Ace Morrigan", portrait = "art/ui/pilots/Raven" },
+})
+
 Hangar.wingman = {
     {
         id = 1,
@@ -132,11 +151,14 @@ Hangar.squadron = {
     },
 }
 
---- The entry with that id, or the slot's first when there is none: a saved choice may outlive its item.
+--- The entry with that id, a rival's own included, or the slot's first when there is none: a saved choice may outlive
+--- its item.
 function Hangar.find(slot, id)
-    for _, entry in ipairs(Hangar[slot]) do
-        if entry.id == id then
-            return entry
+    for _, list in ipairs({ Hangar[slot], Hangar.rivalOnly[slot] or {} }) do
+        for _, entry in ipairs(list) do
+            if entry.id == id then
+                return entry
+            end
         end
     end
     return Hangar[slot][1]

@@ -12,13 +12,11 @@ local View = require("Core.View")
 
 local LEVEL_COLOR, DUNGEON_COLOR, LOCKED_COLOR = "#2FE0FF", "#FFD23F", "#8F98AD"
 
--- The list opens with the stage that was last chosen in its middle.
-local CARDS_ABOVE_MIDDLE = 2
-local lastChosen
+-- The list comes back where the player left it, so that a card is where it was; the first time, at the top.
+local scrolled
 
 local function choose(stage)
     if Progress.isOpen(stage) then
-        lastChosen = stage
         Sounds.play(Sounds.confirm)
         Stage.play(stage)
     else
@@ -72,9 +70,10 @@ return function(view)
     view:on(Texts.CHANGED, function()
         list:UpdateDataIncrementally(true)
     end)
-    for i, stage in ipairs(Catalog.stages) do
-        if stage == lastChosen then
-            list:ScrollTo(math.max(i - 1 - CARDS_ABOVE_MIDDLE, 0))
-        end
+    if scrolled then
+        list.VerticalPosition = scrolled
     end
+    view:onClose(function()
+        scrolled = list.VerticalPosition
+    end)
 end

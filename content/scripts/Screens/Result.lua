@@ -3,6 +3,7 @@
 --   won            which banner and jingle
 --   lines          up to four pairs of a name and a value
 --   note           a remark under them, if any
+--   reason         after a loss, why it was lost
 --   next           the way on, if any: { label, stage, floor }
 local Lettering = require("Core.Lettering")
 local Screens = require("Core.Screens")
@@ -12,9 +13,6 @@ local Stage = require("Play.Stage")
 local MOST_LINES, LINE_SPACING = 4, 92
 local PANEL_PARTS = { "Stage", "Divider", "1", "2", "3", "4" }
 local LONE_BUTTONS_Y = -500
-
--- A tap meant for the battle's last moment must not choose the way on.
-local DEAF_SECONDS = 1
 
 local function moveBy(view, path, dy)
     local rect = view:find(path, Client.UIRect)
@@ -33,10 +31,8 @@ local function fitPanel(view, shown, hasNote)
 end
 
 return function(view, outcome)
-    local group = view.root:Get(Client.UIGroup)
-    group.Interactable = false
-    view:after(DEAF_SECONDS, function()
-        group.Interactable = true
+    -- A tap or a key meant for the battle's last moment must not choose the way on; Screens holds the buttons back.
+    view:after(Screens.GUARD_SECONDS, function()
         view:onBack(Screens.go, "Missions")
     end)
 
@@ -45,6 +41,7 @@ return function(view, outcome)
     view:setShown("Lost", not outcome.won)
     view:setLettering("Won/Banner", Lettering.victory)
     view:setLettering("Lost/Banner", Lettering.defeat)
+    view:setText("Lost/Reason", outcome.reason or "")
     view:setText("Panel/Stage", outcome.stage.name)
     view:setText("Panel/Note", outcome.note or "")
     for i = 1, MOST_LINES do

@@ -20,13 +20,13 @@ public sealed class CarefulInputTests : SampleScreenTest
         PressBack();
         Assert.False(IsShown(Windows + "Settings") || Box.IsOpen);
         PressBack();
-        AssertBoxSays(StartupText.Quit);
+        AssertBoxSays(StartupText.AskQuit);
 
         // A second press takes the question back, and a third asks again.
         PressBack();
         Assert.True(!Box.IsOpen && IsShown(Screens + screen));
         PressBack();
-        AssertBoxSays(StartupText.Quit);
+        AssertBoxSays(StartupText.AskQuit);
     }
 
     [Fact]
@@ -76,6 +76,51 @@ public sealed class CarefulInputTests : SampleScreenTest
         Assert.True(IsShown(Screens + "Battle"));
     }
 
+    [Fact]
+    public void A_lost_result_says_why()
+    {
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        Click(At(Screens + "Missions/List").FindAllBelow<UIText>().First(text => text.Text.Contains("DUNGEON")).Object.Parent!);
+        StepSeconds(4);
+
+        Player.GetComponent<HealthComponent>()!.SetDead();
+        StepUntil(() => IsShown(Screens + "Result"));
+
+        Assert.True(IsShown(Screens + "Result/Lost"));
+        Assert.Equal("Your craft was shot down", TextAt(Screens + "Result/Lost/Reason"));
+    }
+
+    [Fact]
+    public void The_missions_come_back_where_they_were_left_and_take_no_tap_at_first()
+    {
+        BootToTitle();
+        Click(Screens + "Title/Start");
+        var list = At(Screens + "Missions/List").Get<ScrollViewEx>()!;
+        list.VerticalPosition = 0.5f;
+        Step();
+        float left = list.VerticalPosition;
+        var card = At(Screens + "Missions/List").FindAllBelow<UIText>().First(text => text.Text.Contains("DUNGEON")).Object.Parent!;
+        var spot = OnScreen(card).Center;
+        Click(card);
+        StepSeconds(4);
+        Player.GetComponent<HealthComponent>()!.SetDead();
+        StepUntil(() => IsShown(Screens + "Result"));
+        StepSeconds(1);
+
+        // The second tap of a double tap on MISSIONS, where the card was.
+        Tap(OnScreen(Screens + "Result/Missions").Center);
+        StepSeconds(0.5f);
+        Tap(spot);
+        StepSeconds(1);
+
+        Assert.True(IsShown(Screens + "Missions") && !IsShown(Screens + "Battle"));
+        Assert.Equal(left, At(Screens + "Missions/List").Get<ScrollViewEx>()!.VerticalPosition, 0.001f);
+        Tap(spot);
+        StepSeconds(1);
+        Assert.True(IsShown(Screens + "Battle"));
+    }
+
     // In a level, the strictest stage, a drag must start in the top two thirds of the screen, as the help says.
     [Theory]
     [InlineData(0.34f, true)]
@@ -95,9 +140,11 @@ public sealed class CarefulInputTests : SampleScreenTest
         Assert.Equal(steers, Player.position.X > x + 1);
     }
 
-    private static Rect OnScreen(string path)
+    private static Rect OnScreen(string path) => OnScreen(At(path));
+
+    private static Rect OnScreen(SceneObject target)
     {
-        var rect = UIRect.Of(At(path));
+        var rect = UIRect.Of(target);
         var (low, high) = (rect.LocalToScreen(rect.Bounds.Min), rect.LocalToScreen(rect.Bounds.Max));
         return new Rect(Vector2.Min(low, high), Vector2.Max(low, high));
     }

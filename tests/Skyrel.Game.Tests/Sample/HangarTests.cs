@@ -54,7 +54,8 @@ public sealed class HangarTests : SampleGameTest
             local pictures = {}
             for _, slot in ipairs(Hangar.SLOTS) do
                 local rows = require("Core.Tables").all("Item" .. slot:gsub("^.", string.upper))
-                assert(#rows == #Hangar[slot], slot .. ": the hangar and the item table differ in length")
+                local rivals = Hangar.rivalOnly[slot] or {}
+                assert(#rows == #Hangar[slot] + #rivals, slot .. ": the hangar and the item table differ in length")
                 for _, row in ipairs(rows) do
                     local entry = Hangar.find(slot, row._id)
                     assert(entry.name == row._Des, row._Des .. " is not in the hangar")
@@ -73,25 +74,36 @@ public sealed class HangarTests : SampleGameTest
     }
 
     [Theory]
-    [InlineData(1, "airframe")]
-    [InlineData(2, "airframe")]
-    [InlineData(3, "airframe")]
-    [InlineData(1, "wingman")]
-    [InlineData(2, "wingman")]
-    [InlineData(3, "wingman")]
-    public void An_arena_rival_never_flies_the_players_own_pick(int rival, string slot)
+    [InlineData("airframe")]
+    [InlineData("wingman")]
+    public void An_arena_rival_never_flies_the_players_own_pick_and_the_first_and_last_never_look_alike(string slot)
     {
         BootToTitle();
 
-        int[] ids = [.. Script<string>($$"""
-            Loadout.rival = require("Player.Rivals")[{{rival}}]
-            Profile.set("{{slot}}", Loadout.rival.{{slot}})
-            local mine, theirs = Loadout.entry(Profile.GUID, "{{slot}}"), Loadout.entry(Profile.RIVAL_GUID, "{{slot}}")
-            return ("%d %d %d"):format(Loadout.rival.{{slot}}, mine.id, theirs.id)
-            """).Split(' ').Select(int.Parse)];
+        // For each pick the hangar offers: the player's, then the three rivals'.
+        string[] picks = Script<string>($$"""
+            local Rivals, picks = require("Player.Rivals"), {}
+            for _, entry in ipairs(Hangar["{{slot}}"]) do
+                Profile.set("{{slot}}", entry.id)
+                local ids = { Loadout.entry(Profile.GUID, "{{slot}}").id }
+                for _, rival in ipairs(Rivals) do
+                    Loadout.rival = rival
+                    local theirs = Loadout.entry(Profile.RIVAL_GUID, "{{slot}}")
+                    ids[#ids + 1] = theirs.id .. "/" .. (theirs.pilot and theirs.pilot.portrait or "")
+                end
+                picks[#picks + 1] = table.concat(ids, " ")
+            end
+            return table.concat(picks, ",")
+            """).Split(',');
 
-        Assert.Equal(ids[0], ids[1]);
-        Assert.NotEqual(ids[1], ids[2]);
+        Assert.Equal(3, picks.Length);
+        foreach (string pick in picks)
+        {
+            string[] ids = pick.Split(' ');
+            Assert.DoesNotContain(ids[1..], rival => rival.Split('/')[0] == ids[0]);
+            if (slot == "airframe")
+                Assert.NotEqual(ids[1], ids[3]);
+        }
     }
 
     [Fact]

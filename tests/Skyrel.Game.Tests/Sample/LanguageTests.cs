@@ -29,7 +29,7 @@ public sealed partial class LanguageTests : SampleScreenTest
         Assert.Equal((int)LanguageType.Chinese, GameEntry.Setting.GetInt(LanguageSetting));
         Click(Windows + "Settings/Panel/Close");
         PressBack();
-        Assert.Equal(GameEntry.PreInit.GetString("CN", $"{StartupText.Quit}"), Box.Text_Content.Text);
+        Assert.Equal(GameEntry.PreInit.GetString("CN", $"{StartupText.AskQuit}"), Box.Text_Content.Text);
         Press(Box.Btn_No);
 
         Click(Screens + "Missions/Header/Back");

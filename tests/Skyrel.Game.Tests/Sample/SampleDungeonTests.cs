@@ -58,6 +58,23 @@ public sealed class SampleDungeonTests : SampleGameTest
         Assert.True(IsCleared(dungeon));
     }
 
+    [Theory]
+    [InlineData(LanguageType.English, "lower half", "lower half of the screen")]
+    [InlineData(LanguageType.Chinese, "屏幕下半部分", "屏幕下半部分")]
+    public void The_tower_floor_that_keeps_the_player_low_says_so_in_its_briefing(LanguageType language, string goal, string tip)
+    {
+        const int lowFloor = 3;
+        PlayerPrefsExtend.SetInt("Language", (int)language);
+        Launch();
+        Script<bool>($"require('Core.Tasks').start(require('Play.Stage').play, require('Play.Catalog').dungeon({Tower}), {lowFloor})");
+        StepSeconds(1.5f);
+
+        Assert.Equal(TouchManager.TouchArea.Middle, TouchManager.Instance.AreaType);
+        var briefing = Scene.Find("UIRoot/ScreenLayer/Battle/Overlay/Dungeon/Briefing")!;
+        Assert.Contains(goal, briefing.Find("Goal")!.Get<UIText>()!.Text);
+        Assert.Contains(tip, briefing.Find("Tip")!.Get<UIText>()!.Text);
+    }
+
     [Fact]
     public void A_death_is_one_defeat_in_every_mode_but_the_league_and_leaving_is_none()
     {

@@ -85,7 +85,7 @@ public sealed class ScreenFlowTests : SampleScreenTest
     [Theory]
     [InlineData("Settings", "Title/Settings", "Title/Start", "Missions")]
     [InlineData("Hangar", "Missions/Footer/Hangar", "Missions/Header/Back", "Title")]
-    public void A_view_whose_set_up_fails_is_closed_and_what_lies_below_goes_on_working(
+    public void A_view_whose_set_up_fails_is_closed_the_player_is_told_and_what_lies_below_goes_on_working(
         string broken, string opener, string next, string reached)
     {
         Break(broken);
@@ -97,6 +97,8 @@ public sealed class ScreenFlowTests : SampleScreenTest
 
         ExpectError($"{broken} could not be set up, so it was closed", times: 1);
         Assert.False(IsShown(Windows + broken) || IsShown(Screens + broken));
+        Assert.Contains("could not be opened", TextAt(Windows + "Notice/Panel/Text"));
+        Click(Windows + "Notice/Panel/Close");
         Click(Screens + next);
         Assert.True(IsShown(Screens + reached));
     }
@@ -112,7 +114,7 @@ public sealed class ScreenFlowTests : SampleScreenTest
         StepSeconds(2);
 
         ExpectError("Battle could not be set up", times: 1);
-        Assert.True(IsShown(Screens + "Missions"));
+        Assert.True(IsShown(Screens + "Missions") && IsShown(Windows + "Notice"));
         Assert.Null(EntitySystem.Instance.GetEntity(EntityCreater.LocalGuid));
         Assert.Equal(-1, Level.GetBatchIndex());
     }

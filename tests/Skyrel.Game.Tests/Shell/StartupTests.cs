@@ -20,13 +20,34 @@ public sealed class StartupTests : SampleGameTest
         Assert.Single(Scene.FindAll<SoundSource>(), source => source is { IsPlaying: true, Loop: true });
     }
 
-    [Fact]
-    public void The_back_key_asks_before_it_quits()
+    [Theory]
+    [InlineData(LanguageType.Chinese, "正在初始化")]
+    [InlineData(LanguageType.English, "Initialising")]
+    public void The_loading_view_opens_in_the_saved_language(LanguageType language, string title)
     {
+        PlayerPrefsExtend.SetInt("Language", (int)language);
+
+        Boot();
+        Step();
+
+        Assert.Equal(title, UILoading.Instance!.titleText!.Text);
+    }
+
+    [Theory]
+    [InlineData(LanguageType.English)]
+    [InlineData(LanguageType.Chinese)]
+    public void The_back_key_asks_before_it_quits_with_buttons_unlike_a_fatal_boxs(LanguageType language)
+    {
+        PlayerPrefsExtend.SetInt("Language", (int)language);
         BootToTitle();
 
         PressBack();
-        AssertBoxSays(StartupText.Quit);
+        AssertBoxSays(StartupText.AskQuit);
+        string[] asked = [Box.Text_Content.Text, Box.Btn_No_Text.Text, Box.Btn_Yes_Text.Text];
+        Assert.Matches("[?？]$", asked[0]);
+        Assert.DoesNotContain(GameEntry.PreInit.GetLang(StartupText.Quit), asked);
+        Assert.DoesNotContain(GameEntry.PreInit.GetLang(StartupText.Confirm), asked);
+        Assert.DoesNotContain(GameEntry.PreInit.GetLang(StartupText.Cancel), asked);
         Press(Box.Btn_No);
         Assert.Equal((false, false), (Box.IsOpen, App.IsQuitting));
 

@@ -6,6 +6,9 @@ public abstract class SampleScreenTest : SampleGameTest
     protected const string Screens = "UIRoot/ScreenLayer/";
     protected const string Windows = "UIRoot/WindowLayer/";
 
+    // A little over the second for which a new screen takes no tap.
+    private const int GuardFrames = 70;
+
     protected static SceneObject At(string path) =>
         Scene.Find(path) ?? throw new InvalidOperationException($"{path} is not shown.");
 
@@ -21,10 +24,13 @@ public abstract class SampleScreenTest : SampleGameTest
 
     protected static void Click(string path) => Click(At(path));
 
-    // Waits out the curtain, which takes the pointer, before and after.
+    // Waits out the curtain, which takes the pointer, before and after, and a new screen's guard against stray taps.
     protected static void Click(SceneObject target)
     {
         StepSeconds(0.4f);
+        for (int frame = 0; frame < GuardFrames && target.Get<UIControl>() is { IsUsable: false }; frame++)
+            Step();
+
         var rect = UIRect.Of(target);
         Tap(rect.LocalToScreen(rect.Bounds.Center));
         StepSeconds(0.6f);

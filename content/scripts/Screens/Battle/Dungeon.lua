@@ -19,6 +19,9 @@ local PRIZE_REST_SECONDS, PRIZE_FLIGHT_SECONDS = 0.35, 0.45
 local CLOCK_SLACK_SECONDS = 0.2
 
 local WON_COLOR, LOST_COLOR = "#FFD23F", "#FF4D5E"
+
+-- What the result says of a loss, after the verdict's banner has gone.
+local REASONS = { ["TIME UP"] = "Time ran out", ["SHOT DOWN"] = "Your craft was shot down" }
 local SCREEN_CENTER_X, SCREEN_CENTER_Y = 540, 960
 local GAUGE_ICON_X, GAUGE_ICON_Y = -474, 736
 
@@ -192,6 +195,7 @@ function Dungeon:decide(won, title)
     end
 
     title = title or self:isTimeUp() and "TIME UP" or "SHOT DOWN"
+    self.reason = not won and REASONS[title] or nil
     self.view:setShown("Briefing", false)
     self.view:setShown("Notice", false)
     self.view:setText("Verdict/Title", function()
@@ -203,6 +207,7 @@ end
 --- Leaves for the result screen. The outcome is that screen's, less the stage and the floor.
 function Dungeon:showResult(outcome)
     outcome.stage, outcome.floor = self.stage, self.floor
+    outcome.reason = outcome.reason or self.reason
     Stage.leaveFor("Result", outcome)
 end
 

@@ -18,7 +18,14 @@ public static class StartupText
     public const int Loading = 12;
     public const int Downloading = 13;
     public const int LoginFailed = 14;
+
+    /// <summary>The button of a box that can only end the game.</summary>
     public const int Quit = 16;
+
+    // The back key's question has words of its own, so that it reads as a question and its buttons say what they do.
+    public const int AskQuit = 17;
+    public const int KeepPlaying = 18;
+    public const int QuitNow = 19;
 }
 
 /// <summary>The forms of message box that the client itself opens.</summary>
@@ -69,14 +76,14 @@ public static class StartupDialogs
         if (box.IsOpen)
         {
             // Another box may have been opened over the question since.
-            if (s_AskingToQuit && box.Text_Content.Text == GameEntry.PreInit.GetLang(StartupText.Quit))
+            if (s_AskingToQuit && box.Text_Content.Text == GameEntry.PreInit.GetLang(StartupText.AskQuit))
                 Cancel(box);
             return;
         }
 
         s_AskingToQuit = true;
-        box.OpenTwo(StartupText.Title, StartupText.Quit, StartupText.Cancel, StartupText.Confirm, () => s_AskingToQuit = false,
-            Game.OnSafeQuitGame);
+        box.OpenTwo(StartupText.Title, StartupText.AskQuit, StartupText.KeepPlaying, StartupText.QuitNow,
+            () => s_AskingToQuit = false, Game.OnSafeQuitGame);
     }
 
     private static void Cancel(UIMessageBox box)

@@ -5,6 +5,10 @@ public sealed class UILoading : SceneSingleton<UILoading>
 {
     private const float SliderRange = 100;
 
+    // Shown before the client INI, which holds every other text of the start, can be read.
+    private const string ChineseTitle = "正在初始化";
+    private const string EnglishTitle = "Initialising";
+
     public UIText? titleText;
     public UISlider? progressSlider;
 
@@ -35,7 +39,7 @@ public sealed class UILoading : SceneSingleton<UILoading>
 
     protected override void OnStart()
     {
-        titleText?.Text = "正在初始化";
+        titleText?.Text = GameEntry.Base?.languageType == LanguageType.English ? EnglishTitle : ChineseTitle;
         progressSlider?.Value = 0;
     }
 }

@@ -5,10 +5,20 @@ public sealed partial class DamageItem : HudItem
 {
     private const float ShortestLife = 1;
 
+    /// <summary>Seconds over which a plate of the player's adds up before it starts a new sum, so that it reads as a rate.</summary>
+    private const float SumSeconds = 1;
+    private const string PlatePath = "Hurt/Plate";
+
     private static readonly string[] s_EffectNames = Enum.GetNames<fontEffect>();
 
     private SceneObject?[]? m_FontList;
+    private Vector2[]? m_PlateSizes;
     private SceneObject? m_ShownEffect;
+
+    // The number's box about its position over its tweens, and the sum that a plate of the player's shows.
+    private Rect m_Extent;
+    private ulong m_Amount;
+    private float m_SumAge;
 
     /// <summary>How a number moves; each is the name of the template's child that holds the tweens.</summary>
     public enum fontEffect
@@ -36,36 +46,53 @@ public sealed partial class DamageItem : HudItem
 
     public fontEffect fonteffect { get; private set; }
 
+    /// <summary>Which of the local player's plates this is, or <see cref="HudLayout.NoPlate"/>.</summary>
+    public int Plate { get; private set; } = HudLayout.NoPlate;
+
+    /// <summary>Which of the local player's plates a hit or cure on the local player adds to.</summary>
+    public static int PlateOf(in HudParam param) => param switch
+    {
+        { NumberType: DamageItemType.Damage, DamageEvent.DamageInfo: { DamageType: eDamageType.Buff } } => HudLayout.OverTimePlate,
+        { NumberType: DamageItemType.Damage, DamageEvent.DamageInfo: not null } => HudLayout.DamagePlate,
+        { NumberType: DamageItemType.Cure, CureEvent.CureType: eCureType.Hot or eCureType.Direct } => HudLayout.HealPlate,
+        _ => HudLayout.NoPlate,
+    };
+
     public override void Init()
     {
         if (target != null || FindTarget() is not { } entity)
             return;
 
         m_FontList ??= FindEffects();
+        m_PlateSizes ??= Array.ConvertAll(m_FontList, PlateSize);
         text ??= hudObj.FindBelow<UIText>(includeInactive: true);
         if (text == null)
             return;
 
-        bool isPlayer = entity.campType == CampType.Player;
-        switch (param)
-        {
-            case { NumberType: DamageItemType.Damage, DamageEvent: { DamageInfo: { } damage } e }:
-                fonteffect = EffectOf(damage, isPlayer);
-                fonttype = FontOf(damage);
-                Show(text, damage.Damage, ShowsAtHit(fonteffect) ? e.HitPos : entity.position);
-                break;
-            case { NumberType: DamageItemType.Cure, CureEvent: { } e }:
-                fonteffect = EffectOf(e.CureType, isPlayer);
-                fonttype = fontType.green_addBlood;
-                Show(text, e.CureValue, entity.position);
-                break;
-        }
+        Plate = targetid == EntityCreater.LocalGuid ? PlateOf(param) : HudLayout.NoPlate;
+        m_Amount = 0;
+        m_SumAge = 0;
+        Take(param, entity);
+    }
+
+    /// <summary>Adds a hit or cure on the local player to this plate of its kind while it is shown.</summary>
+    public bool Absorb(in HudParam hit)
+    {
+        if (Plate < 0 || time <= 0 || PlateOf(hit) != Plate || target is not { } entity || text == null)
+            return false;
+
+        if (m_SumAge >= SumSeconds)
+            (m_Amount, m_SumAge) = (0, 0);
+
+        Take(hit, entity);
+        return true;
     }
 
     public override void Clear()
     {
         base.Clear();
         time = ShortestLife;
+        Plate = HudLayout.NoPlate;
     }
 
     public override void Update()
@@ -74,9 +101,32 @@ public sealed partial class DamageItem : HudItem
             return;
 
         time -= Clock.Delta;
+        m_SumAge += Clock.Delta;
         if (time <= 0)
             HudManager.Instance.ClearDamageItem(this, type);
     }
+
+    private void Take(in HudParam hit, BaseEntity entity)
+    {
+        bool isPlayer = entity.campType == CampType.Player;
+        switch (hit)
+        {
+            case { NumberType: DamageItemType.Damage, DamageEvent: { DamageInfo: { } damage } e }:
+                fonteffect = EffectOf(damage, isPlayer);
+                fonttype = FontOf(damage);
+                m_Amount = AddUp(m_Amount, damage.Damage);
+                Show(text!, ShowsAtHit(fonteffect) ? e.HitPos : entity.position);
+                break;
+            case { NumberType: DamageItemType.Cure, CureEvent: { } e }:
+                fonteffect = EffectOf(e.CureType, isPlayer);
+                fonttype = fontType.green_addBlood;
+                m_Amount = AddUp(m_Amount, e.CureValue);
+                Show(text!, entity.position);
+                break;
+        }
+    }
+
+    private static ulong AddUp(ulong sum, ulong amount) => sum > ulong.MaxValue - amount ? ulong.MaxValue : sum + amount;
 
     private static fontEffect EffectOf(DamageInfo damage, bool isPlayer) => (isPlayer, damage) switch
     {
@@ -108,17 +158,29 @@ public sealed partial class DamageItem : HudItem
         return effects;
     }
 
-    private void Show(UIText label, ulong amount, Vector2 point)
+    private void Show(UIText label, Vector2 point)
     {
-        WriteNumber(label, fonttype, amount);
+        WriteNumber(label, fonttype, m_Amount);
+        m_Extent = default;
         if (m_FontList![(int)fonteffect] is { } effect)
-            Play(effect, label.Object);
+            Play(effect, label, m_PlateSizes![(int)fonteffect]);
 
+        var hud = HudManager.Instance;
+        var clear = HudManager.ClearArea();
+        if (Plate >= 0 && hud.PlayerBox() is { } craft)
+        {
+            hudObj.SetActive(true);
+            hudObj.Position = HudLayout.PlaceBeside(Plate, m_Extent, clear, craft).WithZ();
+            return;
+        }
+
+        // The scatter moves the number as it is shown, so it is kept clear only after.
         PlaceOver(point);
         hudObj.SetActive(true);
+        hudObj.Position = HudLayout.Place(hudObj.Position.XY(), m_Extent, clear, hud.PlayerBox()).WithZ();
     }
 
-    private void Play(SceneObject effect, SceneObject label)
+    private void Play(SceneObject effect, UIText label, Vector2 plate)
     {
         // Hundreds of numbers may be live, so only the effect in use is left to update and draw.
         if (effect != m_ShownEffect)
@@ -126,18 +188,31 @@ public sealed partial class DamageItem : HudItem
             m_ShownEffect?.SetActive(false);
             m_ShownEffect = effect;
             effect.SetActive(true);
-            label.SetParent(effect);
+            label.Object.SetParent(effect);
         }
 
-        label.LocalPosition = Vector3.Zero;
-        label.LocalScale = Vector3.One;
+        label.Object.LocalPosition = Vector3.Zero;
+        label.Object.LocalScale = Vector3.One;
+        var (from, to, scale) = (Vector2.Zero, Vector2.Zero, 1f);
         foreach (var behaviour in effect.Behaviours)
         {
             if (behaviour is not (Tween tween and (ScaleTween or AlphaTween or PositionTween)))
                 continue;
 
+            if (tween is PositionTween move)
+                (from, to) = (move.From.XY(), move.To.XY());
+            else if (tween is ScaleTween grow)
+                scale = MathF.Max(grow.From.X, grow.To.X);
+
             tween.Restart();
             time = Math.Max(time, tween.Delay + tween.Duration);
         }
+
+        var half = Vector2.Max(label.PreferredSize, plate) * scale / 2;
+        m_Extent = new Rect(Vector2.Min(from, to) - half, Vector2.Max(from, to) + half);
     }
+
+    // The plate under what the player's craft takes is larger than a short number.
+    private static Vector2 PlateSize(SceneObject? effect) =>
+        effect?.Find(PlatePath) is { } plate && plate.Get<UIRect>() is { } rect ? rect.Size * plate.LocalScale.XY() : Vector2.Zero;
 }

@@ -5,10 +5,18 @@ public sealed class HudManager : Singleton<HudManager>
 {
     private const string RootName = "HUDRoot";
 
+    /// <summary>The share of the screen's height at its top that the battle's status, gauges and pause button take.</summary>
+    private const float TopBandShare = 0.14f;
+
+    // About the player's craft and about its board's position: the bar, the shield's line and the percentage under them.
+    private static readonly Vector2 s_CraftSize = new(1.5f, 1.5f);
+    private static readonly Rect s_BoardExtent = new(new Vector2(-0.72f, -0.4f), new Vector2(0.72f, 0.2f));
+
     private readonly Dictionary<long, HudItem> m_NameBoardList = [];
     private readonly Dictionary<int, Queue<HudItem>> m_NameBoardPool = [];
     private readonly List<HudItem> m_TempDamageItemList = [];
     private readonly List<HudItem> m_Pass = [];
+    private readonly DamageItem?[] m_Plates = new DamageItem?[HudLayout.PlateCount];
     private int m_CachePlayerBeHitCount;
     private ulong m_CachePlayerBeHitDamage;
 
@@ -34,6 +42,11 @@ public sealed class HudManager : Singleton<HudManager>
         if (!HudType.IsBoard(type) && type != HudType.DamageNumber)
             return;
 
+        // What the player's craft takes adds up on one plate of its kind, so that a volley stays readable.
+        if (type == HudType.DamageNumber && id == EntityCreater.LocalGuid
+            && DamageItem.PlateOf(param) is >= 0 and var plate && m_Plates[plate]?.Absorb(param) == true)
+            return;
+
         if (TakeIdle(type) is { } item)
             Activate(item, id, type, param);
         else if (NameBoardCategory.Instance.Get(type) is { } row)
@@ -50,6 +63,36 @@ public sealed class HudManager : Singleton<HudManager>
     {
         if (m_TempDamageItemList.Remove(item))
             Retire(item, type);
+
+        int plate = Array.IndexOf(m_Plates, item);
+        if (plate >= 0)
+            m_Plates[plate] = null;
+    }
+
+    /// <summary>Where numbers may stand, in the HUD's space: the screen less the bars and buttons at its foot and top.</summary>
+    public static Rect ClearArea()
+    {
+        var field = TouchManager.Instance;
+        field.GetTouchUIArea(out float left, out float right, out float bottom, out _);
+        float top = field.m_TopLimit - (field.m_TopLimit - field.m_BottomLimit) * TopBandShare;
+
+        // Without a camera there is no screen to keep to.
+        if (right <= left || top <= bottom)
+            return new Rect(new Vector2(float.MinValue / 2), new Vector2(float.MaxValue / 2));
+
+        return new Rect(new Vector2(left + HudItem.HudShift, bottom), new Vector2(right + HudItem.HudShift, top));
+    }
+
+    /// <summary>The local player's craft and board in the HUD's space, which no number may cover; none without a player.</summary>
+    public Rect? PlayerBox()
+    {
+        if (EntitySystem.Instance.GetEntity(EntityCreater.LocalGuid) is not { } player)
+            return null;
+
+        var craft = Rect.Around(player.position + new Vector2(HudItem.HudShift, 0), s_CraftSize);
+        return m_NameBoardList.TryGetValue(player.Id, out var board) && board.hudObj.IsAlive()
+            ? craft.Union(HudLayout.Box(board.hudObj.Position.XY(), s_BoardExtent))
+            : craft;
     }
 
     public void Update()
@@ -73,6 +116,7 @@ public sealed class HudManager : Singleton<HudManager>
 
         m_NameBoardList.Clear();
         m_TempDamageItemList.Clear();
+        Array.Clear(m_Plates);
         m_NameBoardPool.Clear();
     }
 
@@ -134,6 +178,8 @@ public sealed class HudManager : Singleton<HudManager>
             m_TempDamageItemList.Add(item);
 
         item.Init();
+        if (item is DamageItem { Plate: >= 0 and var plate } number)
+            m_Plates[plate] = number;
     }
 
     private void Retire(HudItem item, int type)

@@ -5,17 +5,21 @@ namespace Skyrel.Game.Tests;
 public sealed class DamageNumberTests : ClientTest
 {
     private const string SlowEffect = "UI_Effect_DamageCritical_Enemy";
+    private const string SlowPlate = "UI_Effect_DamageNormal_Player";
 
-    private static readonly Vector2 s_OwnerAt = new(1, 2);
-    private static readonly Vector2 s_HitAt = new(3, 4);
+    // Well inside the part of the screen where numbers may stand.
+    private static Vector2 OwnerAt => HudManager.ClearArea().Center - new Vector2(HudItem.HudShift - 1, 2);
+
+    private static Vector2 HitAt => OwnerAt + new Vector2(2, 2);
 
     public DamageNumberTests()
     {
         const string Tween = """ "AlphaTween": { "Delay": 0.2, "Duration": 1.5 } """;
         var effects = Enum.GetNames<DamageItem.fontEffect>().Skip(1)
-            .Select(name => $$"""{ "name": "{{name}}", "components": { {{(name == SlowEffect ? Tween : "")}} } }""");
+            .Select(name => $$"""{ "name": "{{name}}", "components": { {{(name is SlowEffect or SlowPlate ? Tween : "")}} } }""");
+        // Without the digits' sprites a number is spelt as its tags, so their letters are made small enough to stand anywhere.
         AddResource(900, $$"""
-            { "children": [{ "name": "Text", "components": { "UIText": {} } }, {{string.Join(",", effects)}}] }
+            { "children": [{ "name": "Text", "components": { "UIText": { "Size": 0.01 } } }, {{string.Join(",", effects)}}] }
             """);
         AddRows("NameBoard", """{ "_id": 20, "_ResId": 900 }""");
     }
@@ -50,21 +54,54 @@ public sealed class DamageNumberTests : ClientTest
     }
 
     [Theory]
-    [InlineData(true, true, eDamageType.Struck, "DamageCritical_Player", true)]
-    [InlineData(true, false, eDamageType.Struck, "DamageStruck_Player", false)]
-    [InlineData(true, false, eDamageType.Buff, "DamageOverTime_Player", false)]
-    [InlineData(true, false, eDamageType.Bullet, "DamageNormal_Player", true)]
     [InlineData(false, true, eDamageType.Buff, "DamageCritical_Enemy", true)]
     [InlineData(false, false, eDamageType.Buff, "DamageOverTime_Enemy", false)]
     [InlineData(false, false, eDamageType.Struck, "DamageNormal_Enemy", true)]
     public void The_hit_chooses_the_effect_and_the_place(bool player, bool crit, eDamageType type, string effect, bool atHit)
     {
-        var victim = player ? SpawnPlayer(s_OwnerAt) : SpawnMonster(s_OwnerAt);
+        var victim = player ? SpawnPlayer(OwnerAt) : SpawnMonster(OwnerAt);
 
         var number = Hurt(victim, new DamageInfo { bCrit = crit, DamageType = type, Damage = 1 });
 
         Assert.Equal($"UI_Effect_{effect}", number.text!.Object.Parent!.Name);
-        AssertNear((atHit ? s_HitAt : s_OwnerAt) + new Vector2(20, 0), number.hudObj.Position.XY());
+        AssertNear((atHit ? HitAt : OwnerAt) + new Vector2(HudItem.HudShift, 0), number.hudObj.Position.XY());
+    }
+
+    [Theory]
+    [InlineData(true, eDamageType.Struck, "DamageCritical_Player")]
+    [InlineData(false, eDamageType.Struck, "DamageStruck_Player")]
+    [InlineData(false, eDamageType.Buff, "DamageOverTime_Player")]
+    [InlineData(false, eDamageType.Bullet, "DamageNormal_Player")]
+    public void What_the_player_takes_adds_up_on_one_plate_of_its_kind_beside_the_craft(bool crit, eDamageType type, string effect)
+    {
+        var player = SpawnPlayer(OwnerAt);
+
+        var plate = Hurt(player, new DamageInfo { bCrit = crit, DamageType = type, Damage = 7, BulletType = eBulletType.Laser });
+        for (int i = 0; i < 4; i++)
+            player.Publish(new OnDamageEvent(new DamageInfo { bCrit = crit, DamageType = type, Damage = 7, BulletType = eBulletType.Laser }, null, HitAt));
+        Step();
+
+        Assert.Equal([plate], Numbers);
+        Assert.Equal($"UI_Effect_{effect}", plate.text!.Object.Parent!.Name);
+        var digits = Regex.Matches(plate.text.Text, "\\d+").Select(sprite => int.Parse(sprite.Value) % 10).ToList();
+        Assert.Equal([3, 5], digits[^2..]);
+        var at = plate.hudObj.Position.XY() - new Vector2(HudItem.HudShift, 0);
+        Assert.True(MathF.Abs(at.X - OwnerAt.X) > 0.75f && MathF.Abs(at.Y - OwnerAt.Y) < 1.5f, $"The plate stands at {at}.");
+    }
+
+    [Fact]
+    public void A_players_plate_starts_a_new_sum_after_a_second_of_steady_fire()
+    {
+        var player = SpawnPlayer(OwnerAt);
+        var plate = Hurt(player, Laser(7));
+        StepSeconds(0.6f);
+        player.Publish(new OnDamageEvent(Laser(7), null, HitAt));
+        StepSeconds(0.5f);
+        player.Publish(new OnDamageEvent(Laser(5), null, HitAt));
+        Step();
+
+        Assert.Equal([plate], Numbers);
+        Assert.Equal(5, int.Parse(Regex.Matches(plate.text!.Text, "\\d+")[^1].Value) % 10);
     }
 
     [Fact]
@@ -97,10 +134,12 @@ public sealed class DamageNumberTests : ClientTest
         Assert.True(slow.text.IsLive);
     }
 
+    private static DamageInfo Laser(ulong damage) => new() { DamageType = eDamageType.Bullet, BulletType = eBulletType.Laser, Damage = damage };
+
     private DamageItem Hurt(ActorEntity victim, DamageInfo damage)
     {
         int before = Numbers.Count;
-        victim.Publish(new OnDamageEvent(damage, null, s_HitAt));
+        victim.Publish(new OnDamageEvent(damage, null, HitAt));
         StepUntil(() => Numbers.Count > before);
         return (DamageItem)Numbers[^1];
     }

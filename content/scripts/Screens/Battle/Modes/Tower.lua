@@ -7,16 +7,21 @@ local Texts = require("Core.Texts")
 local SECONDS = 60
 local EVERY_ENEMY = 0
 
+-- A floor whose player keeps to the lower half of the screen, as the arena's does.
+local LOWER_HALF = 1
+
 return function(battle, stage, floor)
     local goal = Texts.english(Tables.get("CopyTrialTowerUI", floor)._Introduction)
-    local wantsAll = Tables.get("CopyTrialTower", floor)._SettlementConditions == EVERY_ENEMY
+    local row = Tables.get("CopyTrialTower", floor)
+    local wantsAll = row._SettlementConditions == EVERY_ENEMY
+    local tip = wantsAll and "More will close in from the sides." or "The rest are only there to stop you."
     local dungeon = Dungeon.open(battle, stage, floor, {
         seconds = SECONDS,
         title = Texts.later("Floor %d", floor),
         goal = function()
             return Texts.say("%s within a minute.", Texts.say(goal))
         end,
-        tip = wantsAll and "More will close in from the sides." or "The rest are only there to stop you.",
+        tip = row._PlayerControlAreaType == LOWER_HALF and "You can fly only in the lower half of the screen." or tip,
         gauge = { name = goal, icon = stage.picture, color = 0xB98CFF },
     })
 

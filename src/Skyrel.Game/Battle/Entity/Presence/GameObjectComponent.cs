@@ -137,10 +137,19 @@ public sealed class GameObjectComponent : BaseComponent,
     private int ConfiguredResId() => entityType switch
     {
         EntityType.Bullet when BulletInfoCategory.Instance.Get(Owner.ConfigID) is { } bullet =>
-            BulletEffectCategory.Instance.Get(bullet._BulletEffectId)?._ResId ?? 0,
+            OpponentTwin(BulletEffectCategory.Instance.Get(bullet._BulletEffectId)?._ResId ?? 0),
         EntityType.Enemy => MonsterCategory.Instance.Get(Owner.ConfigID)?._ResId ?? 0,
         _ => 0,
     };
+
+    // An opponent fires the player's own kinds of shot. Where such a shot has a twin drawn as enemy fire, at its id plus
+    // the opponent's offset as its sounds have, the opponent's shows that, so that nobody takes them for their own.
+    private int OpponentTwin(int resId) =>
+        resId > 0 && Owner is BulletEntity shot
+        && EntitySystem.Instance.GetEntity(shot.ActorID)?.GetComponent<PlayerInfoComponent>() is { SoundOffset: > 0 and var offset }
+        && PrefabResTableCategory.Instance.Get(resId + offset) is not null
+            ? resId + offset
+            : resId;
 
     private void ReloadModel()
     {
