@@ -210,6 +210,10 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("enterThread", "resume", EnterThread);
         Add("leaveThread", "resume", LeaveThread);
         Add("scan", "pattern", LuaPatternSearch.Scan);
+        Add("analyse", "pattern", LuaPatternAnalysis.Analyse);
+        Add("longestRun", "pattern", LuaPatternAnalysis.LongestRun);
+        Add("escapes", "gsub", LuaPatternAnalysis.Escapes);
+        Add("substitute", "gsub", LuaSubstitution.Substitute);
 
         void Add(string field, string name, LuaCallback callback)
         {

@@ -1,85 +1,274 @@
--- The runtime's string functions: pattern searches that the budget can stop, and copies that cannot run away.
+-- The runtime's string functions. Each hands a call on to the library's own function, in a tail call, whenever the work that
+-- the call can do is bounded in advance; only past that bound does a search run on the host's matcher, which the time budget
+-- can stop. Before deciding, a function checks its arguments as the library does and fails in the library's words.
 local host, internal = ...
 
-local error, select, tostring, type, tonumber, pcall = error, select, tostring, type, tonumber, pcall
-local byte, sub, huge, tointeger, format = string.byte, string.sub, math.huge, math.tointeger, string.format
-local concat = table.concat
-local plainFind, plainGsub = string.find, string.gsub
-local stopScript, relay = internal.stopScript, internal.relay
+local error, next, rawequal, rawget, select, tostring, tonumber, type =
+    error, next, rawequal, rawget, select, tostring, tonumber, type
+local byte, sub, format = string.byte, string.sub, string.format
+local mtype, tointeger, maxinteger = math.type, math.tointeger, math.maxinteger
+local concat, pack, unpack = table.concat, table.pack, table.unpack
+-- The raw metatable, as the library reads a type's __name; the debug library is gone once the runtime is sealed.
+local getmetatable, getinfo = debug.getmetatable, debug.getinfo
+local loaded = package.loaded
+local stopScript = internal.stopScript
 
-local rep = string.rep
+local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
+    string.find, string.match, string.gmatch, string.gsub, string.rep
+local scan, substitute, analyse, longestRun, escapes = host.scan, host.substitute, host.analyse, host.longestRun, host.escapes
 
-function string.rep(s, n, sep)
-    if s == "" and (sep == nil or sep == "") and tointeger(tonumber(n)) then
-        return ""
+-- Arguments, checked and reported as the library does ----------------------------------------------------------------------
+
+-- The name that the library finds for a function that its caller did not name: a field of a loaded module, as "string.find",
+-- or a global, without its "_G.".
+local function loadedName(func)
+    for name, module in next, loaded do
+        if type(name) == "string" then
+            if rawequal(module, func) then
+                return name
+            elseif type(module) == "table" then
+                for field, value in next, module do
+                    if type(field) == "string" and rawequal(value, func) then
+                        return name == "_G" and field or name .. "." .. field
+                    end
+                end
+            end
+        end
     end
-    return relay("rep", pcall(rep, s, n, sep))
 end
 
--- Patterns: the host's matcher, which the budget can stop ------------------------------------------------------------------
+-- Raises the library's "bad argument" error. Level is that of the checked function, counted as for error from the caller.
+-- Called in a tail call, that function has lost the name that its call gave it; the library's would have kept it, and it is
+-- most often the name of the field, as in "return string.rep(s, n)".
+local function argumentError(level, argument, problem)
+    local info = getinfo(level + 1, "nft")
+    local name = info.name
+    if not name and info.istailcall then
+        name = loadedName(info.func)
+        name = name and nativeMatch(name, "[^.]*$")
+    end
+    if info.namewhat == "method" then
+        argument = argument - 1
+        if argument == 0 then
+            error(format("calling '%s' on bad self (%s)", name, problem), level + 2)
+        end
+    end
+    error(format("bad argument #%d to '%s' (%s)", argument, name or loadedName(info.func) or "?", problem), level + 2)
+end
 
-local scan = host.scan
+local function typeName(value, present)
+    if not present then
+        return "no value"
+    end
+    local metatable = getmetatable(value)
+    local name = metatable and rawget(metatable, "__name")
+    return type(name) == "string" and name or type(value)
+end
+
+-- In the checks, level is that of the checked function, counted from the check.
+local function checkText(level, count, argument, value)
+    local kind = type(value)
+    if kind == "number" then
+        return tostring(value)
+    elseif kind ~= "string" then
+        argumentError(level, argument, "string expected, got " .. typeName(value, argument <= count))
+    end
+    return value
+end
+
+-- The integer that the library takes from a number or a numeric string.
+local function toInteger(value)
+    local kind = mtype(value)
+    if kind == "integer" then
+        return value
+    elseif kind == nil and type(value) == "string" then
+        value = tonumber(value)
+        if mtype(value) == "integer" then
+            return value
+        end
+    end
+    return value and tointeger(value), value ~= nil and mtype(value) ~= nil
+end
+
+local function checkInteger(level, count, argument, value)
+    local integer, isNumber = toInteger(value)
+    if integer then
+        return integer
+    elseif isNumber then
+        argumentError(level, argument, "number has no integer representation")
+    end
+    argumentError(level, argument, "number expected, got " .. typeName(value, argument <= count))
+end
+
+-- The subject, the pattern and the first position of find, match and gmatch, as strings and an integer.
+local function checkSearch(...)
+    local count, s, pattern, init = select("#", ...), ...
+    s = checkText(3, count, 1, s)
+    pattern = checkText(3, count, 2, pattern)
+    if init ~= nil then
+        init = checkInteger(3, count, 3, init)
+    end
+    return s, pattern, init
+end
+
+-- Where a search starts, from 1, as the library reads a first position: from the end when negative.
+local function startOf(init, length)
+    if init == nil or init == 0 or init < -length then
+        return 1
+    elseif init < 0 then
+        return length + init + 1
+    end
+    return init
+end
+
+-- How much work a call may do -------------------------------------------------------------------------------------------
+
+-- Steps of the library's matcher that one call may take: about a tenth of a second of the slowest kind.
+local STEP_LIMIT = 1 << 25
+-- Analyses are kept for this many short patterns; strings are never let go by a weak table, so the cache is emptied when full.
+local CACHED_PATTERNS, LONGEST_CACHED = 256, 256
+
+local analyses, analysed = {}, 0
+
+local function analysis(pattern)
+    local found = analyses[pattern]
+    if found then
+        return found
+    end
+    found = analyse(pattern)
+    if #pattern <= LONGEST_CACHED then
+        if analysed == CACHED_PATTERNS then
+            analyses, analysed = {}, 0
+        end
+        analyses[pattern], analysed = found, analysed + 1
+    end
+    return found
+end
+
+-- The longest runs of the last subject measured, by class: a loop of searches over one long subject measures it once.
+local measuredSubject, runs = nil, {}
+
+local function longest(s, class)
+    if s ~= measuredSubject then
+        measuredSubject, runs = s, {}
+    end
+    local run = runs[class]
+    if not run then
+        run = longestRun(s, class)
+        runs[class] = run
+    end
+    return run
+end
+
+-- An upper bound of the steps of a search tried from `starts` positions over `n` bytes of s, as LuaPatternAnalysis.cs tells
+-- it: each quantified item may take as many lengths as its longest run, and multiplies the work when its shorter lengths can
+-- go on. Without measuring, every run is taken as long as the subject.
+local function steps(found, s, n, starts, measure)
+    local each, paths = found.steps + found.linear * n, 2.0 ^ found.optional
+    local i = 1
+    local class = found[1]
+    while class do
+        local run = measure and longest(s, class) or n
+        if run > n then
+            run = n
+        end
+        each = each + 2 * run + 2
+        if found[i + 1] then
+            paths = paths * (run + 2)
+        end
+        i = i + 2
+        class = found[i]
+    end
+    return starts * paths * each
+end
+
+local function bounded(found, s, n, starts, extra)
+    return steps(found, s, n, starts, false) + extra <= STEP_LIMIT or steps(found, s, n, starts, true) + extra <= STEP_LIMIT
+end
+
+-- Whether the library may make a find, match or gmatch over s from init. Its own errors would carry the position of the
+-- function here, so find and match take only a quiet pattern; gmatch's errors come from the iterator, which the script calls.
+-- In gmatch '^' is an ordinary character.
+local function searchIsBounded(s, pattern, init, plain, each)
+    local length = #s
+    local start = startOf(init, length)
+    if start > length + 1 then
+        return true
+    end
+
+    local n = length - start + 1
+    local found = analysis(pattern)
+    if plain or (found.plain and not each) then
+        return (n + 1) * (#pattern + 1) <= STEP_LIMIT
+    elseif each then
+        return bounded(found, s, n, 2 * n + 2, 0)
+    end
+    return found.quiet and bounded(found, s, n, found.caret and 1 or n + 1, 0)
+end
+
+-- The searches past the bound: the host's matcher -------------------------------------------------------------------------
 
 -- The kinds of search, as LuaPatternSearch.cs numbers them.
 local PLAIN, FIND, MATCH, EACH, REPLACE = 1, 2, 3, 4, 5
 
--- Deeper is how many frames of ours stand between the caller of fail and the script.
-local function fail(name, deeper, problem, argument, spent)
-    if spent then
-        stopScript(problem, 4 + deeper)
-    elseif argument then
-        error(format("bad argument #%d to '%s' (%s)", argument, name, problem), 3 + deeper)
-    end
-    error(problem, 3 + deeper)
-end
-
-local function found(first, ...)
+-- Each of these runs in a tail call from the function that the script called, so level 2 is the script.
+local function found(s, kind, first, last, ...)
     if first == false then
-        fail("find", 0, ...)
-    end
-    return first, ...
-end
-
-function string.find(s, pattern, init, plain)
-    return found(scan(s, pattern, init, plain and PLAIN or FIND))
-end
-
-local function matched(s, first, last, ...)
-    if first == false then
-        fail("match", 0, last, ...)
+        if select(2, ...) then
+            stopScript(last, 3)
+        end
+        error(last, 2)
     elseif first == nil then
         return nil
-    elseif select("#", ...) == 0 then
+    elseif kind == MATCH and select("#", ...) == 0 then
         return sub(s, first, last)
+    elseif kind == MATCH then
+        return ...
     end
-    return ...
+    return first, last, ...
 end
 
-function string.match(s, pattern, init)
-    return matched(s, scan(s, pattern, init, MATCH))
+local function searchSlowly(s, pattern, init, kind)
+    return found(s, kind, scan(s, pattern, init, kind))
 end
 
-local function checkText(value, argument, name)
-    local kind = type(value)
-    if kind ~= "string" and kind ~= "number" then
-        error(format("bad argument #%d to '%s' (string expected, got %s)", argument, name, kind), 3)
+function string.find(...)
+    local s, pattern, init, plain = ...
+    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
+        s, pattern, init = checkSearch(...)
     end
+    if searchIsBounded(s, pattern, init, plain, false) then
+        return nativeFind(...)
+    end
+    return searchSlowly(s, pattern, init, plain and PLAIN or FIND)
 end
 
-function string.gmatch(s, pattern, init)
-    checkText(s, 1, "gmatch")
-    checkText(pattern, 2, "gmatch")
-    local at, lastEnd, done = init, nil, false
+function string.match(...)
+    local s, pattern, init = ...
+    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
+        s, pattern, init = checkSearch(...)
+    end
+    if searchIsBounded(s, pattern, init, false, false) then
+        return nativeMatch(...)
+    end
+    return searchSlowly(s, pattern, init, MATCH)
+end
+
+-- The iterator stops at the first search that finds nothing, and a match that is empty where the last one ended is skipped.
+local function eachSlowly(s, pattern, init)
+    local at, lastEnd, done = startOf(init, #s), nil, false
     local iterate
 
     local function step(first, last, ...)
         if first == false then
-            fail("gmatch", 0, last, ...)
+            if select(2, ...) then
+                stopScript(last, 3)
+            end
+            error(last, 2)
         elseif first == nil then
             done = true
-            return nil
+            return
         elseif last == lastEnd and first > last then
-            -- An empty match where the last one ended does not count.
             at = first + 1
             return iterate()
         end
@@ -93,102 +282,232 @@ function string.gmatch(s, pattern, init)
 
     iterate = function()
         if done then
-            return nil
+            return
         end
         return step(scan(s, pattern, at, EACH))
     end
     return iterate
 end
 
-local function expand(repl, s, first, last, ...)
-    if not plainFind(repl, "%", 1, true) then
-        return repl
+function string.gmatch(...)
+    local s, pattern, init = ...
+    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
+        s, pattern, init = checkSearch(...)
     end
-
-    local captures, count = { ... }, select("#", ...)
-    return (plainGsub(repl, "%%(.)", function(c)
-        if c == "%" then
-            return "%"
-        end
-        local index = byte(c) - 48
-        if index < 0 or index > 9 then
-            error("invalid use of '%' in replacement string", 0)
-        elseif index == 0 or (index == 1 and count == 0) then
-            return sub(s, first, last)
-        elseif index > count then
-            error(format("invalid capture index %%%d in replacement string", index), 0)
-        end
-        return tostring(captures[index] or error("unfinished capture", 0))
-    end))
+    if searchIsBounded(s, pattern, init, false, true) then
+        return nativeGmatch(...)
+    end
+    return eachSlowly(s, pattern, init)
 end
 
--- A capture that the pattern left open comes as nil: it is an error only where the replacement uses it.
-local function replacement(repl, kind, s, first, last, ...)
-    local value
-    local count = select("#", ...)
-    if kind == "string" then
-        return expand(repl, s, first, last, ...)
-    elseif count == 0 then
-        value = kind == "table" and repl[sub(s, first, last)] or kind == "function" and repl(sub(s, first, last))
-    elseif kind == "table" then
-        value = repl[(...) or error("unfinished capture", 0)]
-    else
+-- Replacements ---------------------------------------------------------------------------------------------------------
+
+local REPLACEMENT_KINDS = { string = true, number = true, ["function"] = true, table = true }
+-- Results of a replacement function or table are joined this many at a time, so that a long result holds few pieces.
+local PIECES_PER_JOIN = 4096
+
+local function checkReplace(...)
+    local count, s, pattern, replacement, limit = select("#", ...), ...
+    s = checkText(3, count, 1, s)
+    pattern = checkText(3, count, 2, pattern)
+    if limit ~= nil then
+        limit = checkInteger(3, count, 4, limit)
+    end
+    if not REPLACEMENT_KINDS[type(replacement)] then
+        argumentError(2, 3, "string/function/table expected, got " .. typeName(replacement, count >= 3))
+    end
+    return s, pattern, limit
+end
+
+-- Whether the library may make a gsub: bounded, and sure to raise no error of its own but an invalid replacement value, which
+-- the check below raises for a function or a table.
+local function replaceIsBounded(s, pattern, replacement, kind, limit)
+    local n = #s
+    if limit <= 0 then
+        return true
+    end
+
+    local found = analysis(pattern)
+    if not found.quiet then
+        return false
+    elseif kind == "string" then
+        local highest = escapes(replacement)
+        if highest < 0 or (highest > found.captures and highest > 1) then
+            return false
+        end
+    end
+
+    local starts = found.caret and 1 or found.mandatory and n + 1 or 2 * n + 2
+    -- Each match reads a replacement string once for its escapes; without one it is only copied, which the memory cap bounds.
+    local extra = 0
+    if kind == "string" and nativeFind(replacement, "%", 1, true) then
+        extra = (limit < n + 1 and limit or n + 1) * #replacement
+    end
+    return bounded(found, s, n, starts, extra)
+end
+
+-- Calls a replacement function from inside a library function, so that a yield fails as it does when the library calls it.
+local function unyielding(replacement)
+    local arguments, count, result = {}, 0, nil
+    local function call()
+        result = replacement(unpack(arguments, 1, count))
+    end
+
+    return function(results, first)
+        count = results.n - 2
         for i = 1, count do
-            if select(i, ...) == nil then
-                error("unfinished capture", 0)
+            arguments[i] = results[i + 2]
+        end
+        if count == 0 then
+            arguments[1], count = first, 1
+        end
+        result = nil
+        nativeGsub("x", "x", call)
+        return result
+    end
+end
+
+-- With a function or a table: the captures are the host's, the calls and the joins are here. Level 2 is the script.
+local function replaceEach(original, s, pattern, replacement, kind, limit)
+    local call = kind == "function" and unyielding(replacement)
+    local anchored = byte(pattern, 1) == 94
+    local pieces, joined, count, copied, at, lastEnd, changed = {}, {}, 0, 1, 1, nil, false
+
+    while count < limit do
+        local results = pack(scan(s, pattern, at, REPLACE))
+        local first, last = results[1], results[2]
+        if first == false then
+            if results[4] then
+                stopScript(last, 3)
+            end
+            error(last, 2)
+        elseif first == nil then
+            break
+        elseif last == lastEnd and first > last then
+            -- An empty match where the last one ended does not count.
+            at = first + 1
+            if at > #s + 1 or anchored then
+                break
+            end
+        else
+            count = count + 1
+            local whole = sub(s, first, last)
+            -- A table is indexed by the first capture only; a function takes them all.
+            for i = 3, call and results.n or 3 do
+                if results[i] == nil and i <= results.n then
+                    error("unfinished capture", 2)
+                end
+            end
+
+            local value
+            if call then
+                value = call(results, whole)
+            else
+                local key = results.n > 2 and results[3] or whole
+                value = replacement[key]
+            end
+
+            pieces[#pieces + 1] = sub(s, copied, first - 1)
+            if not value then
+                pieces[#pieces + 1] = whole
+            else
+                local valueKind = type(value)
+                if valueKind ~= "string" and valueKind ~= "number" then
+                    error(format("invalid replacement value (a %s)", valueKind), 2)
+                end
+                pieces[#pieces + 1] = tostring(value)
+                changed = true
+            end
+
+            copied, at, lastEnd = last + 1, last + 1, last
+            if #pieces >= PIECES_PER_JOIN then
+                joined[#joined + 1] = concat(pieces)
+                pieces = {}
+            end
+            if anchored then
+                break
             end
         end
-        value = repl(...)
     end
 
-    if not value then
-        return sub(s, first, last)
+    if not changed then
+        return original, count
     end
-    local valueKind = type(value)
-    if valueKind ~= "string" and valueKind ~= "number" then
-        error(format("invalid replacement value (a %s)", valueKind), 0)
-    end
-    return tostring(value)
+    pieces[#pieces + 1] = sub(s, copied)
+    joined[#joined + 1] = concat(pieces)
+    return concat(joined), count
 end
 
-function string.gsub(s, pattern, repl, limit)
-    checkText(s, 1, "gsub")
-    checkText(pattern, 2, "gsub")
-    local kind = type(repl)
-    if kind == "number" then
-        repl, kind = tostring(repl), "string"
-    elseif kind ~= "string" and kind ~= "table" and kind ~= "function" then
-        error(format("bad argument #3 to 'gsub' (string/function/table expected, got %s)", kind), 2)
-    end
-    if limit ~= nil and not tointeger(limit) then
-        error(("bad argument #4 to 'gsub' (number has no integer representation)"), 2)
+-- With a string: all on the host, which builds the result in one buffer.
+local function replaceSlowly(original, s, pattern, replacement, kind, limit)
+    if kind ~= "string" and kind ~= "number" then
+        return replaceEach(original, s, pattern, replacement, kind, limit)
     end
 
-    s = tostring(s)
-    limit = limit or huge
-    local anchored = byte(pattern, 1) == 94
-    local parts, count, at, copied, lastEnd = {}, 0, 1, 1, nil
+    local ok, result, count = substitute(s, pattern, replacement, limit)
+    if ok then
+        return result or original, count
+    elseif count == "budget" then
+        stopScript(result, 3)
+    end
+    error(result, count == "memory" and 0 or 2)
+end
 
-    local function step(first, last, ...)
-        if first == false then
-            fail("gsub", 1, last, ...)
-        elseif first == nil then
-            return false
-        elseif last == lastEnd and first > last then
-            at = first + 1
-            return first <= #s
+-- A replacement function or table for the library, which raises an invalid value's error at the script, as the library does:
+-- level 4 is the script, under this, the library's gsub and the gsub that the script called.
+local function checked(replacement, kind)
+    local function check(value)
+        if value and type(value) ~= "string" and type(value) ~= "number" then
+            error(format("invalid replacement value (a %s)", type(value)), 4)
         end
-
-        count = count + 1
-        parts[#parts + 1] = sub(s, copied, first - 1)
-        parts[#parts + 1] = replacement(repl, kind, s, first, last, ...)
-        copied, at, lastEnd = last + 1, last + 1, last
-        return not anchored
+        return value
     end
 
-    while count < limit and step(scan(s, pattern, at, REPLACE)) do
+    if kind == "table" then
+        return function(first)
+            return check(replacement[first])
+        end
     end
+    return function(...)
+        return check(replacement(...))
+    end
+end
 
-    parts[#parts + 1] = sub(s, copied)
-    return concat(parts), count
+function string.gsub(...)
+    local s, pattern, replacement, limit = ...
+    local kind = type(replacement)
+    if type(s) ~= "string" or type(pattern) ~= "string" or (limit ~= nil and mtype(limit) ~= "integer")
+        or (kind ~= "string" and kind ~= "function" and kind ~= "table") then
+        s, pattern, limit = checkReplace(...)
+    end
+    limit = limit or #s + 1
+    if replaceIsBounded(s, pattern, replacement, kind, limit) then
+        if kind == "string" or kind == "number" then
+            return nativeGsub(...)
+        end
+        local original, _, _, given = ...
+        return nativeGsub(original, pattern, checked(replacement, kind), given)
+    end
+    return replaceSlowly((...), s, pattern, replacement, kind, limit)
+end
+
+-- Copies ---------------------------------------------------------------------------------------------------------------
+
+-- The library copies an empty string once for each repetition, in a loop that costs no memory and that no hook can stop.
+function string.rep(...)
+    local s, n, separator = ...
+    if type(s) ~= "string" or mtype(n) ~= "integer" or (separator ~= nil and type(separator) ~= "string") then
+        local count = select("#", ...)
+        s = checkText(2, count, 1, s)
+        n = checkInteger(2, count, 2, n)
+        if separator ~= nil then
+            separator = checkText(2, count, 3, separator)
+        end
+    end
+    if s == "" and (separator == nil or separator == "") then
+        return ""
+    elseif n > 0 and #s + (separator and #separator or 0) > maxinteger // n then
+        error("resulting string too large", 2)
+    end
+    return nativeRep(...)
 end
