@@ -6,7 +6,7 @@ local host, internal = ...
 local error, next, rawequal, rawget, select, tostring, tonumber, type =
     error, next, rawequal, rawget, select, tostring, tonumber, type
 local byte, sub, format = string.byte, string.sub, string.format
-local mtype, tointeger, maxinteger = math.type, math.tointeger, math.maxinteger
+local mtype, tointeger = math.type, math.tointeger
 local concat, pack, unpack = table.concat, table.pack, table.unpack
 -- The raw metatable, as the library reads a type's __name; the debug library is gone once the runtime is sealed.
 local getmetatable, getinfo = debug.getmetatable, debug.getinfo
@@ -130,6 +130,11 @@ local CACHED_PATTERNS, LONGEST_CACHED = 256, 256
 
 local analyses, analysed = {}, 0
 
+-- For tests that hold the host's matcher to the library's on short subjects too.
+function internal.limitPatternSteps(steps)
+    STEP_LIMIT = steps
+end
+
 local function analysis(pattern)
     local found = analyses[pattern]
     if found then
@@ -189,7 +194,7 @@ end
 -- Whether the library may make a find, match or gmatch over s from init. Its own errors would carry the position of the
 -- function here, so find and match take only a quiet pattern; gmatch's errors come from the iterator, which the script calls.
 -- In gmatch '^' is an ordinary character.
-local function searchIsBounded(s, pattern, init, plain, each)
+local function searchIsBounded(s, pattern, init, plain, each, find)
     local length = #s
     local start = startOf(init, length)
     if start > length + 1 then
@@ -198,7 +203,7 @@ local function searchIsBounded(s, pattern, init, plain, each)
 
     local n = length - start + 1
     local found = analysis(pattern)
-    if plain or (found.plain and not each) then
+    if plain or (found.plain and find) then
         return (n + 1) * (#pattern + 1) <= STEP_LIMIT
     elseif each then
         return bounded(found, s, n, 2 * n + 2, 0)
@@ -237,7 +242,7 @@ function string.find(...)
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
-    if searchIsBounded(s, pattern, init, plain, false) then
+    if searchIsBounded(s, pattern, init, plain, false, true) then
         return nativeFind(...)
     end
     return searchSlowly(s, pattern, init, plain and PLAIN or FIND)
@@ -248,7 +253,7 @@ function string.match(...)
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
-    if searchIsBounded(s, pattern, init, false, false) then
+    if searchIsBounded(s, pattern, init, false, false, false) then
         return nativeMatch(...)
     end
     return searchSlowly(s, pattern, init, MATCH)
@@ -294,7 +299,7 @@ function string.gmatch(...)
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
-    if searchIsBounded(s, pattern, init, false, true) then
+    if searchIsBounded(s, pattern, init, false, true, false) then
         return nativeGmatch(...)
     end
     return eachSlowly(s, pattern, init)
@@ -368,7 +373,7 @@ local function unyielding(replacement)
 end
 
 -- With a function or a table: the captures are the host's, the calls and the joins are here. Level 2 is the script.
-local function replaceEach(original, s, pattern, replacement, kind, limit)
+local function replaceEach(s, pattern, replacement, kind, limit)
     local call = kind == "function" and unyielding(replacement)
     local anchored = byte(pattern, 1) == 94
     local pieces, joined, count, copied, at, lastEnd, changed = {}, {}, 0, 1, 1, nil, false
@@ -431,7 +436,7 @@ local function replaceEach(original, s, pattern, replacement, kind, limit)
     end
 
     if not changed then
-        return original, count
+        return s, count
     end
     pieces[#pieces + 1] = sub(s, copied)
     joined[#joined + 1] = concat(pieces)
@@ -439,14 +444,14 @@ local function replaceEach(original, s, pattern, replacement, kind, limit)
 end
 
 -- With a string: all on the host, which builds the result in one buffer.
-local function replaceSlowly(original, s, pattern, replacement, kind, limit)
+local function replaceSlowly(s, pattern, replacement, kind, limit)
     if kind ~= "string" and kind ~= "number" then
-        return replaceEach(original, s, pattern, replacement, kind, limit)
+        return replaceEach(s, pattern, replacement, kind, limit)
     end
 
     local ok, result, count = substitute(s, pattern, replacement, limit)
     if ok then
-        return result or original, count
+        return result or s, count
     elseif count == "budget" then
         stopScript(result, 3)
     end
@@ -488,10 +493,13 @@ function string.gsub(...)
         local original, _, _, given = ...
         return nativeGsub(original, pattern, checked(replacement, kind), given)
     end
-    return replaceSlowly((...), s, pattern, replacement, kind, limit)
+    return replaceSlowly(s, pattern, replacement, kind, limit)
 end
 
 -- Copies ---------------------------------------------------------------------------------------------------------------
+
+-- The longest string that rep makes, as the library limits it: what fits in a C int.
+local LONGEST_STRING = (1 << 31) - 1
 
 -- The library copies an empty string once for each repetition, in a loop that costs no memory and that no hook can stop.
 function string.rep(...)
@@ -506,7 +514,7 @@ function string.rep(...)
     end
     if s == "" and (separator == nil or separator == "") then
         return ""
-    elseif n > 0 and #s + (separator and #separator or 0) > maxinteger // n then
+    elseif n > 0 and #s + (separator and #separator or 0) > LONGEST_STRING // n then
         error("resulting string too large", 2)
     end
     return nativeRep(...)

@@ -85,7 +85,15 @@ public sealed class LuaTwin : IDisposable
     public LuaEnvironment Sandbox { get; }
 
     /// <summary>The outcome of the snippet in the sandbox and in the plain state.</summary>
-    public (string Sandboxed, string Plain) Run(string snippet) => (SandboxOutcome(snippet), PlainOutcome(snippet));
+    /// <remarks>
+    /// The plain state has no budget, so a snippet that would run for good there hangs the caller. Where that may happen, call
+    /// <see cref="RunSandboxed"/> first, and <see cref="RunPlain"/> only when the sandbox finished within its budget.
+    /// </remarks>
+    public (string Sandboxed, string Plain) Run(string snippet) => (RunSandboxed(snippet), RunPlain(snippet));
+
+    public string RunSandboxed(string snippet) => SandboxOutcome(snippet);
+
+    public string RunPlain(string snippet) => PlainOutcome(snippet);
 
     /// <summary>As <see cref="Run"/>, with the bytes that each state holds more after the snippet, with collection stopped.</summary>
     public (string Sandboxed, string Plain, long SandboxedBytes, long PlainBytes) Measure(string snippet)
