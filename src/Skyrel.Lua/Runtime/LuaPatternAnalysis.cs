@@ -123,16 +123,17 @@ internal static class LuaPatternAnalysis
 
             mandatory |= quantifier == '+';
             depth++;
-            bool multiplies = !EndsEveryShorterTry(pattern, p, end, end + 1);
+            var cost = CostOf(pattern, p, end, end + 1);
             if (quantifier == '?')
             {
-                optional += multiplies ? 1 : 0;
+                optional += cost == ItemCost.Multiplies ? 1 : 0;
             }
-            else
+            else if (quantifier != '-' || cost != ItemCost.EndsMatch)
             {
+                // A lazy item that ends the pattern takes no byte and costs one step.
                 stack.PushBytes(pattern[p..end]);
                 stack.SetItem(-2, ++item);
-                stack.PushBoolean(multiplies);
+                stack.PushInteger((int)cost);
                 stack.SetItem(-2, ++item);
             }
 
@@ -207,25 +208,28 @@ internal static class LuaPatternAnalysis
         return 1;
     }
 
-    // True when every length of the item but its longest (or shortest, for a lazy one) fails at once at what follows: the
-    // pattern's end, a final '$', or one byte that the item's class never matches. Captures in between take no byte.
-    private static bool EndsEveryShorterTry(ReadOnlySpan<byte> pattern, int p, int end, int follower)
+    // What follows a quantified item decides whether its lengths multiply the work. Every length but the longest (or shortest,
+    // for a lazy item) fails at once before a final '$' or one byte that the item's class never matches; at the pattern's end
+    // the first length tried is a match. Captures in between take no byte.
+    private static ItemCost CostOf(ReadOnlySpan<byte> pattern, int p, int end, int follower)
     {
         while (follower < pattern.Length && pattern[follower] is (byte)'(' or (byte)')')
             follower++;
-        if (follower >= pattern.Length || (pattern[follower] == '$' && follower + 1 == pattern.Length))
-            return true;
+        if (follower >= pattern.Length)
+            return ItemCost.EndsMatch;
+        if (pattern[follower] == '$' && follower + 1 == pattern.Length)
+            return ItemCost.FailsAtOnce;
 
         byte c = pattern[follower];
         if (c == '%' && follower + 1 < pattern.Length && pattern[follower + 1] is (byte)'b' or (byte)'f' or (>= (byte)'0' and <= (byte)'9'))
-            return false;
+            return ItemCost.Multiplies;
 
         int followerEnd = ClassEnd(pattern, follower);
         if (followerEnd < 0)
-            return false;
+            return ItemCost.Multiplies;
         byte quantifier = followerEnd < pattern.Length ? pattern[followerEnd] : (byte)0;
         if (quantifier is (byte)'*' or (byte)'-' or (byte)'?')
-            return false;
+            return ItemCost.Multiplies;
 
         Span<bool> own = stackalloc bool[Bytes];
         Span<bool> next = stackalloc bool[Bytes];
@@ -234,10 +238,23 @@ internal static class LuaPatternAnalysis
         for (int b = 0; b < Bytes; b++)
         {
             if (own[b] && next[b])
-                return false;
+                return ItemCost.Multiplies;
         }
 
-        return true;
+        return ItemCost.FailsAtOnce;
+    }
+
+    /// <summary>How a quantified item adds to the work of a search; the numbers are those that Strings.lua reads.</summary>
+    private enum ItemCost
+    {
+        /// <summary>Each of its lengths may go on: the work of what follows is done once for each.</summary>
+        Multiplies = 0,
+
+        /// <summary>Only one length goes on; the others fail at the next step.</summary>
+        FailsAtOnce = 1,
+
+        /// <summary>It ends the pattern, so the first length tried is the match.</summary>
+        EndsMatch = 2,
     }
 
     private static void Fill(ReadOnlySpan<byte> pattern, int p, int end, Span<bool> set)

@@ -127,13 +127,58 @@ end
 local STEP_LIMIT = 1 << 25
 -- Analyses are kept for this many short patterns; strings are never let go by a weak table, so the cache is emptied when full.
 local CACHED_PATTERNS, LONGEST_CACHED = 256, 256
+-- How a quantified item adds to the work, as LuaPatternAnalysis.cs numbers it.
+local MULTIPLIES, ENDS_MATCH = 0, 2
+-- The longest subject that a bound is worked out for; longer ones are measured as if this long.
+local LONGEST_SUBJECT = 1 << 31
+
+-- An upper bound of the steps of a search tried from `starts` positions over `n` bytes of s, as LuaPatternAnalysis.cs tells
+-- it: each quantified item may take as many lengths as its longest run, and multiplies the work when its shorter lengths can
+-- go on. Without runs, every run is taken as long as the subject.
+local function steps(found, n, starts, runs)
+    local each, paths = found.steps + found.linear * n, 2.0 ^ found.optional
+    local i = 1
+    local class = found[1]
+    while class do
+        local run = runs and runs[class] or n
+        if run > n then
+            run = n
+        end
+        local cost = found[i + 1]
+        if cost == ENDS_MATCH then
+            each = each + run + 1
+        else
+            each = each + 2 * run + 2
+            if cost == MULTIPLIES then
+                paths = paths * (run + 2)
+            end
+        end
+        i = i + 2
+        class = found[i]
+    end
+    return starts * paths * each
+end
+
+-- The starts of a find or match over n bytes.
+local function searchStarts(found, n)
+    return found.caret and 1 or n + 1
+end
+
+-- The longest subject for which a find or match is bounded, with the runs given or without; the bound grows with n.
+local function longestBounded(found, runs)
+    local low, high = -1, LONGEST_SUBJECT
+    while low < high do
+        local middle = (low + high + 1) // 2
+        if steps(found, middle, searchStarts(found, middle), runs) <= STEP_LIMIT then
+            low = middle
+        else
+            high = middle - 1
+        end
+    end
+    return low
+end
 
 local analyses, analysed = {}, 0
-
--- For tests that hold the host's matcher to the library's on short subjects too.
-function internal.limitPatternSteps(steps)
-    STEP_LIMIT = steps
-end
 
 local function analysis(pattern)
     local found = analyses[pattern]
@@ -141,6 +186,9 @@ local function analysis(pattern)
         return found
     end
     found = analyse(pattern)
+    -- A find or match over a subject no longer than this is bounded whatever its bytes; a plain find, over plainLength.
+    found.searchLength = found.quiet and longestBounded(found, nil) or -1
+    found.plainLength = STEP_LIMIT // (#pattern + 1) - 1
     if #pattern <= LONGEST_CACHED then
         if analysed == CACHED_PATTERNS then
             analyses, analysed = {}, 0
@@ -150,65 +198,56 @@ local function analysis(pattern)
     return found
 end
 
--- The longest runs of the last subject measured, by class: a loop of searches over one long subject measures it once.
-local measuredSubject, runs = nil, {}
+-- The runs of the last subject measured, by class, and the longest search that they bound for the last pattern asked: a loop
+-- of searches over one long subject measures it once.
+local measuredSubject, runs, measuredPattern, measuredText, measuredLength = nil, {}, nil, nil, -1
 
-local function longest(s, class)
+local function runsOf(s, found)
     if s ~= measuredSubject then
-        measuredSubject, runs = s, {}
+        measuredSubject, runs, measuredPattern, measuredText = s, {}, nil, nil
     end
-    local run = runs[class]
-    if not run then
-        run = longestRun(s, class)
-        runs[class] = run
-    end
-    return run
-end
-
--- An upper bound of the steps of a search tried from `starts` positions over `n` bytes of s, as LuaPatternAnalysis.cs tells
--- it: each quantified item may take as many lengths as its longest run, and multiplies the work when its shorter lengths can
--- go on. Without measuring, every run is taken as long as the subject.
-local function steps(found, s, n, starts, measure)
-    local each, paths = found.steps + found.linear * n, 2.0 ^ found.optional
     local i = 1
     local class = found[1]
     while class do
-        local run = measure and longest(s, class) or n
-        if run > n then
-            run = n
-        end
-        each = each + 2 * run + 2
-        if found[i + 1] then
-            paths = paths * (run + 2)
+        if not runs[class] then
+            runs[class] = longestRun(s, class)
         end
         i = i + 2
         class = found[i]
     end
-    return starts * paths * each
+    return runs
 end
 
+-- For tests that hold the host's matcher to the library's on short subjects too.
+function internal.limitPatternSteps(limit)
+    STEP_LIMIT = limit
+    analyses, analysed, measuredSubject, measuredPattern, measuredText = {}, 0, nil, nil, nil
+end
+
+-- Whether the library may make a find or match over n bytes of s, once the subject's runs are measured. Its own errors would
+-- carry the position of the function here, so it takes only a quiet pattern.
+local function searchIsBounded(s, found, n, pattern)
+    if not found.quiet then
+        return false
+    elseif s ~= measuredSubject or found ~= measuredPattern then
+        measuredLength = longestBounded(found, runsOf(s, found))
+        measuredPattern, measuredText = found, pattern
+    end
+    return n <= measuredLength
+end
+
+-- Whether the library may make the work given, over n bytes of s.
 local function bounded(found, s, n, starts, extra)
-    return steps(found, s, n, starts, false) + extra <= STEP_LIMIT or steps(found, s, n, starts, true) + extra <= STEP_LIMIT
+    return steps(found, n, starts, nil) + extra <= STEP_LIMIT or steps(found, n, starts, runsOf(s, found)) + extra <= STEP_LIMIT
 end
 
--- Whether the library may make a find, match or gmatch over s from init. Its own errors would carry the position of the
--- function here, so find and match take only a quiet pattern; gmatch's errors come from the iterator, which the script calls.
--- In gmatch '^' is an ordinary character.
-local function searchIsBounded(s, pattern, init, plain, each, find)
+-- Whether the library may make a gmatch over s from init: its errors come from the iterator, which the script calls, so the
+-- pattern need not be quiet. In gmatch '^' is an ordinary character.
+local function eachIsBounded(s, pattern, init)
     local length = #s
     local start = startOf(init, length)
-    if start > length + 1 then
-        return true
-    end
-
     local n = length - start + 1
-    local found = analysis(pattern)
-    if plain or (found.plain and find) then
-        return (n + 1) * (#pattern + 1) <= STEP_LIMIT
-    elseif each then
-        return bounded(found, s, n, 2 * n + 2, 0)
-    end
-    return found.quiet and bounded(found, s, n, found.caret and 1 or n + 1, 0)
+    return start > length + 1 or bounded(analysis(pattern), s, n, 2 * n + 2, 0)
 end
 
 -- The searches past the bound: the host's matcher -------------------------------------------------------------------------
@@ -237,23 +276,54 @@ local function searchSlowly(s, pattern, init, kind)
     return found(s, kind, scan(s, pattern, init, kind))
 end
 
+-- The bytes from init to the end of a subject of that length, which are less than 0 when init lies past the end.
+local function bytesFrom(init, length)
+    if init == nil or init == 1 or init == 0 or init < -length then
+        return length
+    elseif init < 0 then
+        return -init
+    end
+    return length - init + 1
+end
+
+-- Find and match are called in loops, so the common cases are decided here with no further call: first a search along the
+-- subject and the pattern that were measured last, then a search that is short for its pattern.
 function string.find(...)
     local s, pattern, init, plain = ...
+    if s == measuredSubject and pattern == measuredText and not plain and mtype(init) == "integer" and init > 0
+        and #s - init < measuredLength then
+        return nativeFind(s, pattern, init)
+    end
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
-    if searchIsBounded(s, pattern, init, plain, false, true) then
+    local n = bytesFrom(init, #s)
+    local found = analyses[pattern] or analysis(pattern)
+    if plain or found.plain then
+        if n <= found.plainLength then
+            return nativeFind(...)
+        end
+        return searchSlowly(s, pattern, init, PLAIN)
+    elseif n <= found.searchLength or (s == measuredSubject and found == measuredPattern and n <= measuredLength)
+        or n < 0 or searchIsBounded(s, found, n, pattern) then
         return nativeFind(...)
     end
-    return searchSlowly(s, pattern, init, plain and PLAIN or FIND)
+    return searchSlowly(s, pattern, init, FIND)
 end
 
 function string.match(...)
     local s, pattern, init = ...
+    if s == measuredSubject and pattern == measuredText and mtype(init) == "integer" and init > 0
+        and #s - init < measuredLength then
+        return nativeMatch(s, pattern, init)
+    end
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
-    if searchIsBounded(s, pattern, init, false, false, false) then
+    local n = bytesFrom(init, #s)
+    local found = analyses[pattern] or analysis(pattern)
+    if n <= found.searchLength or (s == measuredSubject and found == measuredPattern and n <= measuredLength)
+        or n < 0 or searchIsBounded(s, found, n, pattern) then
         return nativeMatch(...)
     end
     return searchSlowly(s, pattern, init, MATCH)
@@ -299,7 +369,7 @@ function string.gmatch(...)
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
-    if searchIsBounded(s, pattern, init, false, true, false) then
+    if eachIsBounded(s, pattern, init) then
         return nativeGmatch(...)
     end
     return eachSlowly(s, pattern, init)
