@@ -123,8 +123,9 @@ end
 
 -- How much work a call may do -------------------------------------------------------------------------------------------
 
--- Steps of the library's matcher that one call may take: about a tenth of a second of the slowest kind.
-local STEP_LIMIT = 1 << 25
+-- Steps of the library's matcher that one call may take. The bound counts generously: at 1 << 25, the slowest searches
+-- measured (nested lazy items, balances, back-references) took at most 10 ms at the longest subject it let through.
+local STEP_LIMIT = 1 << 28
 -- Analyses are kept for this many short patterns; strings are never let go by a weak table, so the cache is emptied when full.
 local CACHED_PATTERNS, LONGEST_CACHED = 256, 256
 -- How a quantified item adds to the work, as LuaPatternAnalysis.cs numbers it.
@@ -422,19 +423,20 @@ local function replaceIsBounded(s, pattern, replacement, kind, limit)
 end
 
 -- Calls a replacement function from inside a library function, so that a yield fails as it does when the library calls it.
+-- The arguments go through a table that is kept from call to call.
 local function unyielding(replacement)
     local arguments, count, result = {}, 0, nil
     local function call()
         result = replacement(unpack(arguments, 1, count))
     end
 
-    return function(results, first)
-        count = results.n - 2
+    return function(whole, ...)
+        count = select("#", ...)
         for i = 1, count do
-            arguments[i] = results[i + 2]
+            arguments[i] = (select(i, ...))
         end
         if count == 0 then
-            arguments[1], count = first, 1
+            arguments[1], count = whole, 1
         end
         result = nil
         nativeGsub("x", "x", call)
@@ -442,75 +444,75 @@ local function unyielding(replacement)
     end
 end
 
--- With a function or a table: the captures are the host's, the calls and the joins are here. Level 2 is the script.
+-- With a function or a table: the captures are the host's, the calls and the joins are here. The pieces of the result are
+-- joined a few thousand at a time into chunks, and the chunks once at the end, so that a long result is copied about twice.
 local function replaceEach(s, pattern, replacement, kind, limit)
     local call = kind == "function" and unyielding(replacement)
     local anchored = byte(pattern, 1) == 94
-    local pieces, joined, count, copied, at, lastEnd, changed = {}, {}, 0, 1, 1, nil, false
+    local pieces, chunks, count, copied, at, lastEnd, changed, held = {}, {}, 0, 1, 1, nil, false, 0
 
-    while count < limit do
-        local results = pack(scan(s, pattern, at, REPLACE))
-        local first, last = results[1], results[2]
+    -- Level 3 is the script, under this and replaceEach. False when the search is over.
+    local function step(first, last, ...)
         if first == false then
-            if results[4] then
-                stopScript(last, 3)
+            if select(2, ...) then
+                stopScript(last, 4)
             end
-            error(last, 2)
+            error(last, 3)
         elseif first == nil then
-            break
+            return false
         elseif last == lastEnd and first > last then
             -- An empty match where the last one ended does not count.
             at = first + 1
-            if at > #s + 1 or anchored then
-                break
-            end
-        else
-            count = count + 1
-            local whole = sub(s, first, last)
-            -- A table is indexed by the first capture only; a function takes them all.
-            for i = 3, call and results.n or 3 do
-                if results[i] == nil and i <= results.n then
-                    error("unfinished capture", 2)
-                end
-            end
+            return at <= #s + 1 and not anchored
+        end
 
-            local value
-            if call then
-                value = call(results, whole)
-            else
-                local key = results.n > 2 and results[3] or whole
-                value = replacement[key]
-            end
-
-            pieces[#pieces + 1] = sub(s, copied, first - 1)
-            if not value then
-                pieces[#pieces + 1] = whole
-            else
-                local valueKind = type(value)
-                if valueKind ~= "string" and valueKind ~= "number" then
-                    error(format("invalid replacement value (a %s)", valueKind), 2)
-                end
-                pieces[#pieces + 1] = tostring(value)
-                changed = true
-            end
-
-            copied, at, lastEnd = last + 1, last + 1, last
-            if #pieces >= PIECES_PER_JOIN then
-                joined[#joined + 1] = concat(pieces)
-                pieces = {}
-            end
-            if anchored then
-                break
+        count = count + 1
+        local whole = sub(s, first, last)
+        -- A table is indexed by the first capture only; a function takes them all.
+        local captures = select("#", ...)
+        for i = 1, call and captures or (captures > 0 and 1 or 0) do
+            if select(i, ...) == nil then
+                error("unfinished capture", 3)
             end
         end
+
+        local value
+        if call then
+            value = call(whole, ...)
+        elseif captures > 0 then
+            value = replacement[(...)]
+        else
+            value = replacement[whole]
+        end
+
+        -- A match that keeps its text is copied with the text after it, at the next change.
+        if value then
+            local valueKind = type(value)
+            if valueKind ~= "string" and valueKind ~= "number" then
+                error(format("invalid replacement value (a %s)", valueKind), 3)
+            end
+            pieces[held + 1] = sub(s, copied, first - 1)
+            pieces[held + 2] = tostring(value)
+            held, copied, changed = held + 2, last + 1, true
+            if held >= PIECES_PER_JOIN then
+                chunks[#chunks + 1] = concat(pieces, "", 1, held)
+                held = 0
+            end
+        end
+
+        at, lastEnd = last + 1, last
+        return not anchored
+    end
+
+    while count < limit and step(scan(s, pattern, at, REPLACE)) do
     end
 
     if not changed then
         return s, count
     end
-    pieces[#pieces + 1] = sub(s, copied)
-    joined[#joined + 1] = concat(pieces)
-    return concat(joined), count
+    pieces[held + 1] = sub(s, copied)
+    chunks[#chunks + 1] = concat(pieces, "", 1, held + 1)
+    return concat(chunks), count
 end
 
 -- With a string: all on the host, which builds the result in one buffer.
