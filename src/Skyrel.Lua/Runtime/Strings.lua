@@ -123,8 +123,8 @@ end
 
 -- How much work a call may do -------------------------------------------------------------------------------------------
 
--- Steps of the library's matcher that one call may take. The bound counts generously: at 1 << 25, the slowest searches
--- measured (nested lazy items, balances, back-references) took at most 10 ms at the longest subject it let through.
+-- Steps of the library's matcher that one call may take. The bound counts generously: the slowest search measured at the
+-- longest subject that it lets through (a balance over 13,000 open brackets) took 51 ms.
 local STEP_LIMIT = 1 << 28
 -- Analyses are kept for this many short patterns; strings are never let go by a weak table, so the cache is emptied when full.
 local CACHED_PATTERNS, LONGEST_CACHED = 256, 256
