@@ -140,24 +140,21 @@ internal static class LuaPatternAnalysis
             p = end + 1;
         }
 
-        stack.PushBoolean(pattern.IndexOfAny("^$*+?.([%-"u8) < 0);
-        stack.SetField(-2, "plain");
-        stack.PushBoolean(caret);
-        stack.SetField(-2, "caret");
-        stack.PushBoolean(mandatory);
-        stack.SetField(-2, "mandatory");
-        stack.PushInteger(steps);
-        stack.SetField(-2, "steps");
-        stack.PushInteger(linear);
-        stack.SetField(-2, "linear");
-        stack.PushInteger(optional);
-        stack.SetField(-2, "optional");
-        stack.PushInteger(captures);
-        stack.SetField(-2, "captures");
-
         // A quiet pattern can raise no error of its own: no malformed item, no bad capture, and never too deep.
-        stack.PushBoolean(quiet && open == 0 && captures <= MaxCaptures && depth <= MaxDepth);
-        stack.SetField(-2, "quiet");
+        quiet &= open == 0 && captures <= MaxCaptures && depth <= MaxDepth;
+        foreach (var (name, flag) in new[] { ("plain", pattern.IndexOfAny("^$*+?.([%-"u8) < 0), ("caret", caret),
+            ("mandatory", mandatory), ("quiet", quiet) })
+        {
+            stack.PushBoolean(flag);
+            stack.SetField(-2, name);
+        }
+
+        foreach (var (name, count) in new[] { ("steps", steps), ("linear", linear), ("optional", optional), ("captures", captures) })
+        {
+            stack.PushInteger(count);
+            stack.SetField(-2, name);
+        }
+
         return 1;
     }
 

@@ -287,8 +287,18 @@ local function bytesFrom(init, length)
     return length - init + 1
 end
 
--- Find and match are called in loops, so the common cases are decided here with no further call: first a search along the
--- subject and the pattern that were measured last, then a search that is short for its pattern.
+-- Whether the library may make a find or match of checked arguments, and if not, the kind of search for the host.
+local function librarySearches(s, pattern, init, find, plain)
+    local n = bytesFrom(init, #s)
+    local found = analyses[pattern] or analysis(pattern)
+    if find and (plain or found.plain) then
+        return n <= found.plainLength, PLAIN
+    end
+    return n <= found.searchLength or (s == measuredSubject and found == measuredPattern and n <= measuredLength) or n < 0
+        or searchIsBounded(s, found, n, pattern), find and FIND or MATCH
+end
+
+-- Find and match are called in loops along one long subject, so such a search, once measured, is decided here at once.
 function string.find(...)
     local s, pattern, init, plain = ...
     if s == measuredSubject and pattern == measuredText and not plain and mtype(init) == "integer" and init > 0
@@ -298,18 +308,11 @@ function string.find(...)
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
-    local n = bytesFrom(init, #s)
-    local found = analyses[pattern] or analysis(pattern)
-    if plain or found.plain then
-        if n <= found.plainLength then
-            return nativeFind(...)
-        end
-        return searchSlowly(s, pattern, init, PLAIN)
-    elseif n <= found.searchLength or (s == measuredSubject and found == measuredPattern and n <= measuredLength)
-        or n < 0 or searchIsBounded(s, found, n, pattern) then
+    local library, kind = librarySearches(s, pattern, init, true, plain)
+    if library then
         return nativeFind(...)
     end
-    return searchSlowly(s, pattern, init, FIND)
+    return searchSlowly(s, pattern, init, kind)
 end
 
 function string.match(...)
@@ -321,10 +324,7 @@ function string.match(...)
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
-    local n = bytesFrom(init, #s)
-    local found = analyses[pattern] or analysis(pattern)
-    if n <= found.searchLength or (s == measuredSubject and found == measuredPattern and n <= measuredLength)
-        or n < 0 or searchIsBounded(s, found, n, pattern) then
+    if librarySearches(s, pattern, init, false, false) then
         return nativeMatch(...)
     end
     return searchSlowly(s, pattern, init, MATCH)
