@@ -130,7 +130,9 @@ local STEP_LIMIT = 1 << 28
 local CACHED_PATTERNS, LONGEST_CACHED = 256, 256
 -- How a quantified item adds to the work, as LuaPatternAnalysis.cs numbers it.
 local MULTIPLIES, ENDS_MATCH = 0, 2
--- The longest subject that a bound is worked out for; longer ones are measured as if this long.
+-- The most quantified items whose runs are measured in a subject.
+local MEASURED_CLASSES = 32
+-- No longer subject is left to the library.
 local LONGEST_SUBJECT = 1 << 31
 
 -- An upper bound of the steps of a search tried from `starts` positions over `n` bytes of s, as LuaPatternAnalysis.cs tells
@@ -190,6 +192,8 @@ local function analysis(pattern)
     -- A find or match over a subject no longer than this is bounded whatever its bytes; a plain find, over plainLength.
     found.searchLength = found.quiet and longestBounded(found, nil) or -1
     found.plainLength = STEP_LIMIT // (#pattern + 1) - 1
+    -- Measuring reads the subject once for each class, so a pattern of many is left to the host's matcher.
+    found.measurable = #found <= 2 * MEASURED_CLASSES
     if #pattern <= LONGEST_CACHED then
         if analysed == CACHED_PATTERNS then
             analyses, analysed = {}, 0
@@ -228,7 +232,7 @@ end
 -- Whether the library may make a find or match over n bytes of s, once the subject's runs are measured. Its own errors would
 -- carry the position of the function here, so it takes only a quiet pattern.
 local function searchIsBounded(s, found, n, pattern)
-    if not found.quiet then
+    if not found.quiet or not found.measurable then
         return false
     elseif s ~= measuredSubject or found ~= measuredPattern then
         measuredLength = longestBounded(found, runsOf(s, found))
@@ -239,7 +243,8 @@ end
 
 -- Whether the library may make the work given, over n bytes of s.
 local function bounded(found, s, n, starts, extra)
-    return steps(found, n, starts, nil) + extra <= STEP_LIMIT or steps(found, n, starts, runsOf(s, found)) + extra <= STEP_LIMIT
+    return steps(found, n, starts, nil) + extra <= STEP_LIMIT
+        or found.measurable and steps(found, n, starts, runsOf(s, found)) + extra <= STEP_LIMIT
 end
 
 -- Whether the library may make a gmatch over s from init: its errors come from the iterator, which the script calls, so the
