@@ -203,8 +203,8 @@ local function analysis(pattern)
     return found
 end
 
--- The runs of the last subject measured, by class, and the longest search that they bound for the last pattern asked: a loop
--- of searches over one long subject measures it once.
+-- The runs of the last subject measured, by class, and the longest search that they bound for the last pattern asked, with
+-- the pattern's text when that is the whole subject: a loop of searches along one long subject measures it once.
 local measuredSubject, runs, measuredPattern, measuredText, measuredLength = nil, {}, nil, nil, -1
 
 local function runsOf(s, found)
@@ -236,7 +236,8 @@ local function searchIsBounded(s, found, n, pattern)
         return false
     elseif s ~= measuredSubject or found ~= measuredPattern then
         measuredLength = longestBounded(found, runsOf(s, found))
-        measuredPattern, measuredText = found, pattern
+        -- Bounded over the whole subject, it is bounded from any first position.
+        measuredPattern, measuredText = found, measuredLength >= #s and pattern or nil
     end
     return n <= measuredLength
 end
@@ -306,8 +307,7 @@ end
 -- Find and match are called in loops along one long subject, so such a search, once measured, is decided here at once.
 function string.find(...)
     local s, pattern, init, plain = ...
-    if s == measuredSubject and pattern == measuredText and not plain and mtype(init) == "integer" and init > 0
-        and #s - init < measuredLength then
+    if s == measuredSubject and pattern == measuredText and not plain and mtype(init) == "integer" then
         return nativeFind(s, pattern, init)
     end
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
@@ -322,8 +322,7 @@ end
 
 function string.match(...)
     local s, pattern, init = ...
-    if s == measuredSubject and pattern == measuredText and mtype(init) == "integer" and init > 0
-        and #s - init < measuredLength then
+    if s == measuredSubject and pattern == measuredText and mtype(init) == "integer" then
         return nativeMatch(s, pattern, init)
     end
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
