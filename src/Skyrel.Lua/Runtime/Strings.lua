@@ -1,13 +1,14 @@
--- The runtime's string functions. Each hands a call on to the library's own function, in a tail call, whenever the work that
--- the call can do is bounded in advance; only past that bound does a search run on the host's matcher, which the time budget
--- can stop. Before deciding, a function checks its arguments as the library does and fails in the library's words.
+-- The runtime's string functions. Each hands a call on to the library's own function whenever the work that the call can do
+-- is bounded in advance and the library can raise no error of its own, whose position would be this file's; otherwise a search
+-- runs on the host's matcher, which the time budget can stop. Before deciding, a function checks its arguments as the library
+-- does and fails in the library's words.
 local host, internal = ...
 
 local error, next, rawequal, rawget, select, tostring, tonumber, type =
     error, next, rawequal, rawget, select, tostring, tonumber, type
 local byte, sub, format = string.byte, string.sub, string.format
 local mtype, tointeger = math.type, math.tointeger
-local concat, pack, unpack = table.concat, table.pack, table.unpack
+local concat, unpack = table.concat, table.unpack
 -- The raw metatable, as the library reads a type's __name; the debug library is gone once the runtime is sealed.
 local getmetatable, getinfo = debug.getmetatable, debug.getinfo
 local loaded = package.loaded
