@@ -308,7 +308,7 @@ end
 -- Find and match are called in loops along one long subject, so such a search, once measured, is decided here at once.
 function string.find(...)
     local s, pattern, init, plain = ...
-    if s == measuredSubject and pattern == measuredText and not plain and mtype(init) == "integer" then
+    if pattern == measuredText and measuredText and s == measuredSubject and not plain and mtype(init) == "integer" then
         return nativeFind(s, pattern, init)
     end
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
@@ -323,7 +323,7 @@ end
 
 function string.match(...)
     local s, pattern, init = ...
-    if s == measuredSubject and pattern == measuredText and mtype(init) == "integer" then
+    if pattern == measuredText and measuredText and s == measuredSubject and mtype(init) == "integer" then
         return nativeMatch(s, pattern, init)
     end
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then

@@ -43,6 +43,7 @@ public sealed class StringCaseTests : IDisposable
     [InlineData("(function() local t = {} for a in ('a,b,,c'):gmatch('([^,]*)') do t[#t + 1] = a end return #t end)()")]
     [InlineData("(function() local t = {} for a in ('abab'):gmatch('^ab', 2) do t[#t + 1] = a end return #t end)()")]
     [InlineData("string.match(('x'):rep(10), ('(x)'):rep(33))")]
+    [InlineData("string.find('', '%a+', 1), string.find('', nil, 1)")]
     public void A_call_gives_what_the_library_gives(string calls)
     {
         // Not "return f()", which would be a tail call.
