@@ -167,6 +167,17 @@ public sealed unsafe class LuaEnvironment : IDisposable
             Objects.Sweep(IsDestroyed);
     }
 
+    /// <summary>
+    /// Past this many steps that Lua's own pattern matcher might take, a string function searches on the host's matcher, which
+    /// the time budget can stop. For tests; 0 sends every search there.
+    /// </summary>
+    internal void LimitPatternSteps(long steps)
+    {
+        using var call = new LuaCall(this, Prelude.LimitPatternSteps);
+        call.Stack.PushInteger(steps);
+        call.Invoke(0);
+    }
+
     /// <summary>Runs a full collection of the Lua heap and returns the bytes still in use.</summary>
     public long Collect()
     {
@@ -211,6 +222,10 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("enterThread", "resume", EnterThread);
         Add("leaveThread", "resume", LeaveThread);
         Add("scan", "pattern", LuaPatternSearch.Scan);
+        Add("analyse", "pattern", LuaPatternAnalysis.Analyse);
+        Add("longestRun", "pattern", LuaPatternAnalysis.LongestRun);
+        Add("escapes", "gsub", LuaPatternAnalysis.Escapes);
+        Add("substitute", "gsub", LuaSubstitution.Substitute);
 
         void Add(string field, string name, LuaCallback callback)
         {

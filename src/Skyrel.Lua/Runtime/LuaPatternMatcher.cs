@@ -275,19 +275,24 @@ internal ref struct LuaPatternMatcher
         return p + 1;
     }
 
-    private readonly bool SingleMatch(byte c, int p, int end) => m_Pattern[p] switch
+    /// <summary>Whether the single-byte item of the pattern from p to end (past any ']') matches the byte.</summary>
+    public static bool ItemMatches(ReadOnlySpan<byte> pattern, byte c, int p, int end) => pattern[p] switch
     {
         (byte)'.' => true,
-        (byte)'%' => MatchClass(c, m_Pattern[p + 1]),
-        (byte)'[' => MatchBracket(c, p, end - 1),
+        (byte)'%' => MatchClass(c, pattern[p + 1]),
+        (byte)'[' => MatchBracket(pattern, c, p, end - 1),
         var literal => literal == c,
     };
 
+    private readonly bool SingleMatch(byte c, int p, int end) => ItemMatches(m_Pattern, c, p, end);
+
+    private readonly bool MatchBracket(byte c, int p, int close) => MatchBracket(m_Pattern, c, p, close);
+
     // p is at the '[' and close at the ']'.
-    private readonly bool MatchBracket(byte c, int p, int close)
+    private static bool MatchBracket(ReadOnlySpan<byte> pattern, byte c, int p, int close)
     {
         bool inside = true;
-        if (m_Pattern[p + 1] == '^')
+        if (pattern[p + 1] == '^')
         {
             inside = false;
             p++;
@@ -295,19 +300,19 @@ internal ref struct LuaPatternMatcher
 
         while (++p < close)
         {
-            if (m_Pattern[p] == '%')
+            if (pattern[p] == '%')
             {
                 p++;
-                if (MatchClass(c, m_Pattern[p]))
+                if (MatchClass(c, pattern[p]))
                     return inside;
             }
-            else if (m_Pattern[p + 1] == '-' && p + 2 < close)
+            else if (pattern[p + 1] == '-' && p + 2 < close)
             {
-                if (m_Pattern[p] <= c && c <= m_Pattern[p + 2])
+                if (pattern[p] <= c && c <= pattern[p + 2])
                     return inside;
                 p += 2;
             }
-            else if (m_Pattern[p] == c)
+            else if (pattern[p] == c)
             {
                 return inside;
             }
@@ -316,7 +321,7 @@ internal ref struct LuaPatternMatcher
         return !inside;
     }
 
-    // The classes of the C locale: bytes past ASCII belong to none. An upper-case letter is the complement.
+    // The classes of the C locale: bytes past ASCII belong to none. An upper-case letter is the complement; '%z' is the NUL byte.
     private static bool MatchClass(byte c, byte letter)
     {
         bool found;
@@ -351,6 +356,9 @@ internal ref struct LuaPatternMatcher
                 break;
             case 'x':
                 found = IsDigit(c) || (uint)((c | 0x20) - 'a') < 6;
+                break;
+            case 'z':
+                found = c == 0;
                 break;
             default:
                 return letter == c;

@@ -39,6 +39,10 @@ internal sealed class LuaPrelude
             Run(stack, 2, 0);
         }
 
+        stack.GetField(-1, "internal");
+        LimitPatternSteps = Take(stack, "limitPatternSteps");
+        stack.Pop();
+
         stack.GetField(-1, "seal");
         Run(stack, 0, 0);
         stack.Pop(2);
@@ -63,6 +67,9 @@ internal sealed class LuaPrelude
     public int NewClass { get; }
 
     public int NewMetatable { get; }
+
+    /// <summary>Sets how many steps of Lua's own matcher a string function may let one call take.</summary>
+    public int LimitPatternSteps { get; }
 
     private static int Take(LuaStack stack, string name)
     {

@@ -1,85 +1,355 @@
--- The runtime's string functions: pattern searches that the budget can stop, and copies that cannot run away.
+-- The runtime's string functions. Each hands a call on to the library's own function whenever the work that the call can do
+-- is bounded in advance and the library can raise no error of its own, whose position would be this file's; otherwise a search
+-- runs on the host's matcher, which the time budget can stop. Before deciding, a function checks its arguments as the library
+-- does and fails in the library's words.
 local host, internal = ...
 
-local error, select, tostring, type, tonumber, pcall = error, select, tostring, type, tonumber, pcall
-local byte, sub, huge, tointeger, format = string.byte, string.sub, math.huge, math.tointeger, string.format
-local concat = table.concat
-local plainFind, plainGsub = string.find, string.gsub
-local stopScript, relay = internal.stopScript, internal.relay
+local error, next, rawequal, rawget, select, tostring, tonumber, type =
+    error, next, rawequal, rawget, select, tostring, tonumber, type
+local byte, sub, format = string.byte, string.sub, string.format
+local mtype, tointeger = math.type, math.tointeger
+local concat, unpack = table.concat, table.unpack
+-- The raw metatable, as the library reads a type's __name; the debug library is gone once the runtime is sealed.
+local getmetatable, getinfo = debug.getmetatable, debug.getinfo
+local loaded = package.loaded
+local stopScript = internal.stopScript
 
-local rep = string.rep
+local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
+    string.find, string.match, string.gmatch, string.gsub, string.rep
+local scan, substitute, analyse, longestRun, escapes = host.scan, host.substitute, host.analyse, host.longestRun, host.escapes
 
-function string.rep(s, n, sep)
-    if s == "" and (sep == nil or sep == "") and tointeger(tonumber(n)) then
-        return ""
+-- Arguments, checked and reported as the library does ----------------------------------------------------------------------
+
+-- The name that the library finds for a function that its caller did not name: a field of a loaded module, as "string.find",
+-- or a global, without its "_G.".
+local function loadedName(func)
+    for name, module in next, loaded do
+        if type(name) == "string" then
+            if rawequal(module, func) then
+                return name
+            elseif type(module) == "table" then
+                for field, value in next, module do
+                    if type(field) == "string" and rawequal(value, func) then
+                        return name == "_G" and field or name .. "." .. field
+                    end
+                end
+            end
+        end
     end
-    return relay("rep", pcall(rep, s, n, sep))
 end
 
--- Patterns: the host's matcher, which the budget can stop ------------------------------------------------------------------
+-- Raises the library's "bad argument" error. Level is that of the checked function, counted as for error from the caller.
+-- Called in a tail call, that function has lost the name that its call gave it; the library's would have kept it, and it is
+-- most often the name of the field, as in "return string.rep(s, n)".
+local function argumentError(level, argument, problem)
+    local info = getinfo(level + 1, "nft")
+    local name = info.name
+    if not name and info.istailcall then
+        name = loadedName(info.func)
+        name = name and nativeMatch(name, "[^.]*$")
+    end
+    if info.namewhat == "method" then
+        argument = argument - 1
+        if argument == 0 then
+            error(format("calling '%s' on bad self (%s)", name, problem), level + 2)
+        end
+    end
+    error(format("bad argument #%d to '%s' (%s)", argument, name or loadedName(info.func) or "?", problem), level + 2)
+end
 
-local scan = host.scan
+local function typeName(value, present)
+    if not present then
+        return "no value"
+    end
+    local metatable = getmetatable(value)
+    local name = metatable and rawget(metatable, "__name")
+    return type(name) == "string" and name or type(value)
+end
+
+-- In the checks, level is that of the checked function, counted from the check.
+local function checkText(level, count, argument, value)
+    local kind = type(value)
+    if kind == "number" then
+        return tostring(value)
+    elseif kind ~= "string" then
+        argumentError(level, argument, "string expected, got " .. typeName(value, argument <= count))
+    end
+    return value
+end
+
+-- The integer that the library takes from a number or a numeric string.
+local function toInteger(value)
+    local kind = mtype(value)
+    if kind == "integer" then
+        return value
+    elseif kind == nil and type(value) == "string" then
+        value = tonumber(value)
+        if mtype(value) == "integer" then
+            return value
+        end
+    end
+    return value and tointeger(value), value ~= nil and mtype(value) ~= nil
+end
+
+local function checkInteger(level, count, argument, value)
+    local integer, isNumber = toInteger(value)
+    if integer then
+        return integer
+    elseif isNumber then
+        argumentError(level, argument, "number has no integer representation")
+    end
+    argumentError(level, argument, "number expected, got " .. typeName(value, argument <= count))
+end
+
+-- The subject, the pattern and the first position of find, match and gmatch, as strings and an integer.
+local function checkSearch(...)
+    local count, s, pattern, init = select("#", ...), ...
+    s = checkText(3, count, 1, s)
+    pattern = checkText(3, count, 2, pattern)
+    if init ~= nil then
+        init = checkInteger(3, count, 3, init)
+    end
+    return s, pattern, init
+end
+
+-- Where a search starts, from 1, as the library reads a first position: from the end when negative.
+local function startOf(init, length)
+    if init == nil or init == 0 or init < -length then
+        return 1
+    elseif init < 0 then
+        return length + init + 1
+    end
+    return init
+end
+
+-- How much work a call may do -------------------------------------------------------------------------------------------
+
+-- Steps of the library's matcher that one call may take. The bound counts generously: the slowest search measured at the
+-- longest subject that it lets through (a balance over 13,000 open brackets) took 51 ms.
+local STEP_LIMIT = 1 << 28
+-- Analyses are kept for this many short patterns; strings are never let go by a weak table, so the cache is emptied when full.
+local CACHED_PATTERNS, LONGEST_CACHED = 256, 256
+-- How a quantified item adds to the work, as LuaPatternAnalysis.cs numbers it.
+local MULTIPLIES, ENDS_MATCH = 0, 2
+-- The most quantified items whose runs are measured in a subject.
+local MEASURED_CLASSES = 32
+-- No longer subject is left to the library.
+local LONGEST_SUBJECT = 1 << 31
+
+-- An upper bound of the steps of a search tried from `starts` positions over `n` bytes of s, as LuaPatternAnalysis.cs tells
+-- it: each quantified item may take as many lengths as its longest run, and multiplies the work when its shorter lengths can
+-- go on. Without runs, every run is taken as long as the subject.
+local function steps(found, n, starts, runs)
+    local each, paths = found.steps + found.linear * n, 2.0 ^ found.optional
+    local i = 1
+    local class = found[1]
+    while class do
+        local run = runs and runs[class] or n
+        if run > n then
+            run = n
+        end
+        local cost = found[i + 1]
+        if cost == ENDS_MATCH then
+            each = each + run + 1
+        else
+            each = each + 2 * run + 2
+            if cost == MULTIPLIES then
+                paths = paths * (run + 2)
+            end
+        end
+        i = i + 2
+        class = found[i]
+    end
+    return starts * paths * each
+end
+
+-- The starts of a find or match over n bytes.
+local function searchStarts(found, n)
+    return found.caret and 1 or n + 1
+end
+
+-- The longest subject for which a find or match is bounded, with the runs given or without; the bound grows with n.
+local function longestBounded(found, runs)
+    local low, high = -1, LONGEST_SUBJECT
+    while low < high do
+        local middle = (low + high + 1) // 2
+        if steps(found, middle, searchStarts(found, middle), runs) <= STEP_LIMIT then
+            low = middle
+        else
+            high = middle - 1
+        end
+    end
+    return low
+end
+
+local analyses, analysed = {}, 0
+
+local function analysis(pattern)
+    local found = analyses[pattern]
+    if found then
+        return found
+    end
+    found = analyse(pattern)
+    -- A find or match over a subject no longer than this is bounded whatever its bytes; a plain find, over plainLength.
+    found.searchLength = found.quiet and longestBounded(found, nil) or -1
+    found.plainLength = STEP_LIMIT // (#pattern + 1) - 1
+    -- Measuring reads the subject once for each class, so a pattern of many is left to the host's matcher.
+    found.measurable = #found <= 2 * MEASURED_CLASSES
+    if #pattern <= LONGEST_CACHED then
+        if analysed == CACHED_PATTERNS then
+            analyses, analysed = {}, 0
+        end
+        analyses[pattern], analysed = found, analysed + 1
+    end
+    return found
+end
+
+-- The runs of the last subject measured, by class, and the longest search that they bound for the last pattern asked, with
+-- the pattern's text when that is the whole subject: a loop of searches along one long subject measures it once.
+local measuredSubject, runs, measuredPattern, measuredText, measuredLength = nil, {}, nil, nil, -1
+
+local function runsOf(s, found)
+    if s ~= measuredSubject then
+        measuredSubject, runs, measuredPattern, measuredText = s, {}, nil, nil
+    end
+    local i = 1
+    local class = found[1]
+    while class do
+        if not runs[class] then
+            runs[class] = longestRun(s, class)
+        end
+        i = i + 2
+        class = found[i]
+    end
+    return runs
+end
+
+-- For tests that hold the host's matcher to the library's on short subjects too.
+function internal.limitPatternSteps(limit)
+    STEP_LIMIT = limit
+    analyses, analysed, measuredSubject, measuredPattern, measuredText = {}, 0, nil, nil, nil
+end
+
+-- Whether the library may make a find or match over n bytes of s, once the subject's runs are measured. Its own errors would
+-- carry the position of the function here, so it takes only a quiet pattern.
+local function searchIsBounded(s, found, n, pattern)
+    if not found.quiet or not found.measurable then
+        return false
+    elseif s ~= measuredSubject or found ~= measuredPattern then
+        measuredLength = longestBounded(found, runsOf(s, found))
+        -- Bounded over the whole subject, it is bounded from any first position.
+        measuredPattern, measuredText = found, measuredLength >= #s and pattern or nil
+    end
+    return n <= measuredLength
+end
+
+-- Whether the library may make the work given, over n bytes of s.
+local function bounded(found, s, n, starts, extra)
+    return steps(found, n, starts, nil) + extra <= STEP_LIMIT
+        or found.measurable and steps(found, n, starts, runsOf(s, found)) + extra <= STEP_LIMIT
+end
+
+-- Whether the library may make a gmatch over s from init: its errors come from the iterator, which the script calls, so the
+-- pattern need not be quiet. In gmatch '^' is an ordinary character.
+local function eachIsBounded(s, pattern, init)
+    local length = #s
+    local start = startOf(init, length)
+    local n = length - start + 1
+    return start > length + 1 or bounded(analysis(pattern), s, n, 2 * n + 2, 0)
+end
+
+-- The searches past the bound: the host's matcher -------------------------------------------------------------------------
 
 -- The kinds of search, as LuaPatternSearch.cs numbers them.
 local PLAIN, FIND, MATCH, EACH, REPLACE = 1, 2, 3, 4, 5
 
--- Deeper is how many frames of ours stand between the caller of fail and the script.
-local function fail(name, deeper, problem, argument, spent)
-    if spent then
-        stopScript(problem, 4 + deeper)
-    elseif argument then
-        error(format("bad argument #%d to '%s' (%s)", argument, name, problem), 3 + deeper)
-    end
-    error(problem, 3 + deeper)
-end
-
-local function found(first, ...)
+-- Each of these runs in a tail call from the function that the script called, so level 2 is the script.
+local function found(s, kind, first, last, ...)
     if first == false then
-        fail("find", 0, ...)
-    end
-    return first, ...
-end
-
-function string.find(s, pattern, init, plain)
-    return found(scan(s, pattern, init, plain and PLAIN or FIND))
-end
-
-local function matched(s, first, last, ...)
-    if first == false then
-        fail("match", 0, last, ...)
+        if select(2, ...) then
+            stopScript(last, 3)
+        end
+        error(last, 2)
     elseif first == nil then
         return nil
-    elseif select("#", ...) == 0 then
+    elseif kind == MATCH and select("#", ...) == 0 then
         return sub(s, first, last)
+    elseif kind == MATCH then
+        return ...
     end
-    return ...
+    return first, last, ...
 end
 
-function string.match(s, pattern, init)
-    return matched(s, scan(s, pattern, init, MATCH))
+local function searchSlowly(s, pattern, init, kind)
+    return found(s, kind, scan(s, pattern, init, kind))
 end
 
-local function checkText(value, argument, name)
-    local kind = type(value)
-    if kind ~= "string" and kind ~= "number" then
-        error(format("bad argument #%d to '%s' (string expected, got %s)", argument, name, kind), 3)
+-- The bytes from init to the end of a subject of that length, which are less than 0 when init lies past the end.
+local function bytesFrom(init, length)
+    if init == nil or init == 1 or init == 0 or init < -length then
+        return length
+    elseif init < 0 then
+        return -init
     end
+    return length - init + 1
 end
 
-function string.gmatch(s, pattern, init)
-    checkText(s, 1, "gmatch")
-    checkText(pattern, 2, "gmatch")
-    local at, lastEnd, done = init, nil, false
+-- Whether the library may make a find or match of checked arguments, and if not, the kind of search for the host.
+local function librarySearches(s, pattern, init, find, plain)
+    local n = bytesFrom(init, #s)
+    local found = analyses[pattern] or analysis(pattern)
+    if find and (plain or found.plain) then
+        return n <= found.plainLength, PLAIN
+    end
+    return n <= found.searchLength or (s == measuredSubject and found == measuredPattern and n <= measuredLength) or n < 0
+        or searchIsBounded(s, found, n, pattern), find and FIND or MATCH
+end
+
+-- Find and match are called in loops along one long subject, so such a search, once measured, is decided here at once.
+function string.find(...)
+    local s, pattern, init, plain = ...
+    if pattern == measuredText and measuredText and s == measuredSubject and not plain and mtype(init) == "integer" then
+        return nativeFind(s, pattern, init)
+    end
+    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
+        s, pattern, init = checkSearch(...)
+    end
+    local library, kind = librarySearches(s, pattern, init, true, plain)
+    if library then
+        return nativeFind(...)
+    end
+    return searchSlowly(s, pattern, init, kind)
+end
+
+function string.match(...)
+    local s, pattern, init = ...
+    if pattern == measuredText and measuredText and s == measuredSubject and mtype(init) == "integer" then
+        return nativeMatch(s, pattern, init)
+    end
+    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
+        s, pattern, init = checkSearch(...)
+    end
+    if librarySearches(s, pattern, init, false, false) then
+        return nativeMatch(...)
+    end
+    return searchSlowly(s, pattern, init, MATCH)
+end
+
+-- The iterator stops at the first search that finds nothing, and a match that is empty where the last one ended is skipped.
+local function eachSlowly(s, pattern, init)
+    local at, lastEnd, done = startOf(init, #s), nil, false
     local iterate
 
     local function step(first, last, ...)
         if first == false then
-            fail("gmatch", 0, last, ...)
+            if select(2, ...) then
+                stopScript(last, 3)
+            end
+            error(last, 2)
         elseif first == nil then
             done = true
-            return nil
+            return
         elseif last == lastEnd and first > last then
-            -- An empty match where the last one ended does not count.
             at = first + 1
             return iterate()
         end
@@ -93,102 +363,236 @@ function string.gmatch(s, pattern, init)
 
     iterate = function()
         if done then
-            return nil
+            return
         end
         return step(scan(s, pattern, at, EACH))
     end
     return iterate
 end
 
-local function expand(repl, s, first, last, ...)
-    if not plainFind(repl, "%", 1, true) then
-        return repl
+function string.gmatch(...)
+    local s, pattern, init = ...
+    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
+        s, pattern, init = checkSearch(...)
     end
-
-    local captures, count = { ... }, select("#", ...)
-    return (plainGsub(repl, "%%(.)", function(c)
-        if c == "%" then
-            return "%"
-        end
-        local index = byte(c) - 48
-        if index < 0 or index > 9 then
-            error("invalid use of '%' in replacement string", 0)
-        elseif index == 0 or (index == 1 and count == 0) then
-            return sub(s, first, last)
-        elseif index > count then
-            error(format("invalid capture index %%%d in replacement string", index), 0)
-        end
-        return tostring(captures[index] or error("unfinished capture", 0))
-    end))
+    if eachIsBounded(s, pattern, init) then
+        return nativeGmatch(...)
+    end
+    return eachSlowly(s, pattern, init)
 end
 
--- A capture that the pattern left open comes as nil: it is an error only where the replacement uses it.
-local function replacement(repl, kind, s, first, last, ...)
-    local value
-    local count = select("#", ...)
-    if kind == "string" then
-        return expand(repl, s, first, last, ...)
-    elseif count == 0 then
-        value = kind == "table" and repl[sub(s, first, last)] or kind == "function" and repl(sub(s, first, last))
-    elseif kind == "table" then
-        value = repl[(...) or error("unfinished capture", 0)]
-    else
+-- Replacements ---------------------------------------------------------------------------------------------------------
+
+local REPLACEMENT_KINDS = { string = true, number = true, ["function"] = true, table = true }
+-- Results of a replacement function or table are joined this many at a time, so that a long result holds few pieces.
+local PIECES_PER_JOIN = 4096
+
+local function checkReplace(...)
+    local count, s, pattern, replacement, limit = select("#", ...), ...
+    s = checkText(3, count, 1, s)
+    pattern = checkText(3, count, 2, pattern)
+    if limit ~= nil then
+        limit = checkInteger(3, count, 4, limit)
+    end
+    if not REPLACEMENT_KINDS[type(replacement)] then
+        argumentError(2, 3, "string/function/table expected, got " .. typeName(replacement, count >= 3))
+    end
+    return s, pattern, limit
+end
+
+-- Whether the library may make a gsub: bounded, and sure to raise no error of its own but an invalid replacement value, which
+-- the check below raises for a function or a table.
+local function replaceIsBounded(s, pattern, replacement, kind, limit)
+    local n = #s
+    if limit <= 0 then
+        return true
+    end
+
+    local found = analysis(pattern)
+    if not found.quiet then
+        return false
+    elseif kind == "string" then
+        local highest = escapes(replacement)
+        if highest < 0 or (highest > found.captures and highest > 1) then
+            return false
+        end
+    end
+
+    local starts = found.caret and 1 or found.mandatory and n + 1 or 2 * n + 2
+    -- Each match reads a replacement string once for its escapes; without one it is only copied, which the memory cap bounds.
+    local extra = 0
+    if kind == "string" and nativeFind(replacement, "%", 1, true) then
+        extra = (limit < n + 1 and limit or n + 1) * #replacement
+    end
+    return bounded(found, s, n, starts, extra)
+end
+
+-- Calls a replacement function from inside a library function, so that a yield fails as it does when the library calls it.
+-- The arguments go through a table that is kept from call to call.
+local function unyielding(replacement)
+    local arguments, count, result = {}, 0, nil
+    local function call()
+        result = replacement(unpack(arguments, 1, count))
+    end
+
+    return function(whole, ...)
+        count = select("#", ...)
         for i = 1, count do
-            if select(i, ...) == nil then
-                error("unfinished capture", 0)
-            end
+            arguments[i] = (select(i, ...))
         end
-        value = repl(...)
+        if count == 0 then
+            arguments[1], count = whole, 1
+        end
+        result = nil
+        nativeGsub("x", "x", call)
+        return result
     end
-
-    if not value then
-        return sub(s, first, last)
-    end
-    local valueKind = type(value)
-    if valueKind ~= "string" and valueKind ~= "number" then
-        error(format("invalid replacement value (a %s)", valueKind), 0)
-    end
-    return tostring(value)
 end
 
-function string.gsub(s, pattern, repl, limit)
-    checkText(s, 1, "gsub")
-    checkText(pattern, 2, "gsub")
-    local kind = type(repl)
-    if kind == "number" then
-        repl, kind = tostring(repl), "string"
-    elseif kind ~= "string" and kind ~= "table" and kind ~= "function" then
-        error(format("bad argument #3 to 'gsub' (string/function/table expected, got %s)", kind), 2)
-    end
-    if limit ~= nil and not tointeger(limit) then
-        error(("bad argument #4 to 'gsub' (number has no integer representation)"), 2)
-    end
-
-    s = tostring(s)
-    limit = limit or huge
+-- With a function or a table: the captures are the host's, the calls and the joins are here. The pieces of the result are
+-- joined a few thousand at a time into chunks, and the chunks once at the end, so that a long result is copied about twice.
+local function replaceEach(s, pattern, replacement, kind, limit)
+    local call = kind == "function" and unyielding(replacement)
     local anchored = byte(pattern, 1) == 94
-    local parts, count, at, copied, lastEnd = {}, 0, 1, 1, nil
+    local pieces, chunks, count, copied, at, lastEnd, changed, held = {}, {}, 0, 1, 1, nil, false, 0
 
+    -- Level 3 is the script, under this and replaceEach. False when the search is over.
     local function step(first, last, ...)
         if first == false then
-            fail("gsub", 1, last, ...)
+            if select(2, ...) then
+                stopScript(last, 4)
+            end
+            error(last, 3)
         elseif first == nil then
             return false
         elseif last == lastEnd and first > last then
+            -- An empty match where the last one ended does not count.
             at = first + 1
-            return first <= #s
+            return at <= #s + 1 and not anchored
         end
 
         count = count + 1
-        parts[#parts + 1] = sub(s, copied, first - 1)
-        parts[#parts + 1] = replacement(repl, kind, s, first, last, ...)
-        copied, at, lastEnd = last + 1, last + 1, last
+        local whole = sub(s, first, last)
+        -- A table is indexed by the first capture only; a function takes them all.
+        local captures = select("#", ...)
+        for i = 1, call and captures or (captures > 0 and 1 or 0) do
+            if select(i, ...) == nil then
+                error("unfinished capture", 3)
+            end
+        end
+
+        local value
+        if call then
+            value = call(whole, ...)
+        elseif captures > 0 then
+            value = replacement[(...)]
+        else
+            value = replacement[whole]
+        end
+
+        -- A match that keeps its text is copied with the text after it, at the next change.
+        if value then
+            local valueKind = type(value)
+            if valueKind ~= "string" and valueKind ~= "number" then
+                error(format("invalid replacement value (a %s)", valueKind), 3)
+            end
+            pieces[held + 1] = sub(s, copied, first - 1)
+            pieces[held + 2] = tostring(value)
+            held, copied, changed = held + 2, last + 1, true
+            if held >= PIECES_PER_JOIN then
+                chunks[#chunks + 1] = concat(pieces, "", 1, held)
+                held = 0
+            end
+        end
+
+        at, lastEnd = last + 1, last
         return not anchored
     end
 
     while count < limit and step(scan(s, pattern, at, REPLACE)) do
     end
 
-    parts[#parts + 1] = sub(s, copied)
-    return concat(parts), count
+    if not changed then
+        return s, count
+    end
+    pieces[held + 1] = sub(s, copied)
+    chunks[#chunks + 1] = concat(pieces, "", 1, held + 1)
+    return concat(chunks), count
+end
+
+-- With a string: all on the host, which builds the result in one buffer.
+local function replaceSlowly(s, pattern, replacement, kind, limit)
+    if kind ~= "string" and kind ~= "number" then
+        return replaceEach(s, pattern, replacement, kind, limit)
+    end
+
+    local ok, result, count = substitute(s, pattern, replacement, limit)
+    if ok then
+        return result or s, count
+    elseif count == "budget" then
+        stopScript(result, 3)
+    end
+    error(result, count == "memory" and 0 or 2)
+end
+
+-- A replacement function or table for the library, which raises an invalid value's error at the script, as the library does:
+-- level 4 is the script, under this, the library's gsub and the gsub that the script called.
+local function checked(replacement, kind)
+    local function check(value)
+        if value and type(value) ~= "string" and type(value) ~= "number" then
+            error(format("invalid replacement value (a %s)", type(value)), 4)
+        end
+        return value
+    end
+
+    if kind == "table" then
+        return function(first)
+            return check(replacement[first])
+        end
+    end
+    return function(...)
+        return check(replacement(...))
+    end
+end
+
+function string.gsub(...)
+    local s, pattern, replacement, limit = ...
+    local kind = type(replacement)
+    if type(s) ~= "string" or type(pattern) ~= "string" or (limit ~= nil and mtype(limit) ~= "integer")
+        or (kind ~= "string" and kind ~= "function" and kind ~= "table") then
+        s, pattern, limit = checkReplace(...)
+    end
+    limit = limit or #s + 1
+    if replaceIsBounded(s, pattern, replacement, kind, limit) then
+        if kind == "string" or kind == "number" then
+            return nativeGsub(...)
+        end
+        local original, _, _, given = ...
+        return nativeGsub(original, pattern, checked(replacement, kind), given)
+    end
+    return replaceSlowly(s, pattern, replacement, kind, limit)
+end
+
+-- Copies ---------------------------------------------------------------------------------------------------------------
+
+-- The longest string that rep makes, as the library limits it: what fits in a C int.
+local LONGEST_STRING = (1 << 31) - 1
+
+-- The library copies an empty string once for each repetition, in a loop that costs no memory and that no hook can stop.
+function string.rep(...)
+    local s, n, separator = ...
+    if type(s) ~= "string" or mtype(n) ~= "integer" or (separator ~= nil and type(separator) ~= "string") then
+        local count = select("#", ...)
+        s = checkText(2, count, 1, s)
+        n = checkInteger(2, count, 2, n)
+        if separator ~= nil then
+            separator = checkText(2, count, 3, separator)
+        end
+    end
+    if s == "" and (separator == nil or separator == "") then
+        return ""
+    elseif n > 0 and #s + (separator and #separator or 0) > LONGEST_STRING // n then
+        error("resulting string too large", 2)
+    end
+    return nativeRep(...)
 end

@@ -87,6 +87,41 @@ public sealed class PatternTests : LuaTest
         Assert.Equal("1 2 3", Show("return ('x1y2z3'):gsub('%d', function(d) return nil end):gsub('%a', ''):byte(1) - 48, 2, 3"));
     }
 
+    [Fact]
+    public void A_replacement_that_expands_to_nothing_is_stopped_by_the_budget()
+    {
+        Lua.TimeBudget = TimeSpan.FromMilliseconds(200);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        // Millions of escapes for each of a thousand matches, each copying an empty capture: no memory, much work.
+        var error = Failure("local s = string.rep('a', 1000)\nlocal r = s:gsub('(a-)', ('%1'):rep(1 << 22))");
+
+        Assert.Contains("chunk:2: the script ran past its time budget of 0.2 s", error.Message);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.2, 0.7);
+        Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
+    }
+
+    [Theory]
+    [InlineData(false, "'b'")]
+    [InlineData(true, "'b'")]
+    [InlineData(true, "function() return 'b' end")]
+    [InlineData(true, "{ a = 'b' }")]
+    [InlineData(true, "function() end")]
+    public void A_long_gsub_holds_about_as_much_memory_as_the_library_s(bool onTheHost, string replacement)
+    {
+        using var twin = new LuaTwin(Lua);
+        if (onTheHost)
+            Lua.LimitPatternSteps(0);
+
+        var (sandboxed, plain, sandboxedBytes, plainBytes) =
+            twin.Measure($"local s = string.rep('a', 1 << 20) local r = s:gsub('.', {replacement}) return #r, r:sub(-3)");
+
+        Assert.Equal(plain, sandboxed);
+        Assert.InRange(sandboxedBytes, 0, 2 * plainBytes);
+        // Past 16 MB too, which the library's own buffer reaches.
+        Assert.Equal("17825792", Show("return #(string.rep('a', 17 << 20):gsub('a', 'b'))"));
+    }
+
     private string Ours(string subject, string pattern, int? init)
     {
         Lua.Run(Helpers);

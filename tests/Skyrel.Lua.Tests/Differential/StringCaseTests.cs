@@ -1,0 +1,62 @@
+namespace Skyrel.Lua.Tests;
+
+/// <summary>Hand-written calls, not made in a tail call, of the string functions whose outcome, error text included, must be the plain library's.</summary>
+public sealed class StringCaseTests : IDisposable
+{
+    private readonly LuaTwin m_Twin = new();
+
+    // Every search on the host's matcher, as past the bound.
+    private readonly LuaTwin m_HostTwin = new(new LuaEnvironment());
+
+    public StringCaseTests() => m_HostTwin.Sandbox.LimitPatternSteps(0);
+
+    [Theory]
+    [InlineData("string.find('a\\0b', '%z')")]
+    [InlineData("string.find('a\\0b', '[%z]'), string.find('a\\0b', '%Z+'), string.find('a\\0b', '%f[%z]')")]
+    [InlineData("string.gsub('abc', 'b', 'x%')")]
+    [InlineData("string.gsub('aaa', 'a', 'b', '2')")]
+    [InlineData("string.find('abc', 'b', 1.5)")]
+    [InlineData("string.gmatch('abc', 'b', {})")]
+    [InlineData("string.gsub('abc', '(b)', '%2')")]
+    [InlineData("string.find()")]
+    [InlineData("string.find(setmetatable({}, { __name = 'Thing' }), 'a')")]
+    [InlineData("('abc'):find({})")]
+    [InlineData("pcall(string.find, {}, 'a')")]
+    [InlineData("pcall(string.gsub, 'a', 'a', true)")]
+    [InlineData("string.gsub('abc', 'b', 'x', 1.5)")]
+    [InlineData("string.gsub('abc', 'b', nil, {})")]
+    [InlineData("string.gsub(123, 'x', 'y')")]
+    [InlineData("string.gsub(123, '2', 7)")]
+    [InlineData("coroutine.wrap(function() return string.gsub('abc', '%w', function() coroutine.yield(1) end) end)()")]
+    [InlineData("string.gsub('abc', '(', 'x')")]
+    [InlineData("(function() local f = string.find local r = f('a', '[a') return r end)()")]
+    [InlineData("(function() local function g() return string.find('a', '%') end return g() end)()")]
+    [InlineData("string.rep('', 3, '-'), string.rep('ab', 2.0, ','), pcall(string.rep, 'x', 1.5)")]
+    [InlineData("pcall(string.rep, 'x', 1 << 31), pcall(string.rep, 'x', -1), pcall(string.rep, 'ab', 1 << 30, 'c')")]
+    [InlineData("coroutine.wrap(function() local r = string.gsub('abc', '(%w)', { b = 'B' }, 2) return r end)()")]
+    [InlineData("string.gsub('hello world', '(o)', function(o) return o:upper() end, 1)")]
+    [InlineData("string.gsub('abc', '', '-'), string.gsub('abc', '^', '-'), string.gsub('abc', '$', '-')")]
+    [InlineData("string.gsub('abc', '%w', { a = {} })")]
+    [InlineData("string.gsub('abc', '(%w)(', '%1')")]
+    [InlineData("string.gsub('abc', '(%w)(', { a = 1 })")]
+    [InlineData("string.gsub('a b', '()', '%1'), string.find('a b', '()(%s)()')")]
+    [InlineData("(function() local t = {} for a in ('a,b,,c'):gmatch('([^,]*)') do t[#t + 1] = a end return #t end)()")]
+    [InlineData("(function() local t = {} for a in ('abab'):gmatch('^ab', 2) do t[#t + 1] = a end return #t end)()")]
+    [InlineData("string.match(('x'):rep(10), ('(x)'):rep(33))")]
+    [InlineData("string.find('', '%a+', 1), string.find('', nil, 1)")]
+    public void A_call_gives_what_the_library_gives(string calls)
+    {
+        // Not "return f()", which would be a tail call.
+        string snippet = $"return select(1, {calls})";
+        var (sandboxed, plain) = m_Twin.Run(snippet);
+        Assert.Equal(plain, sandboxed);
+        Assert.Equal(plain, m_HostTwin.RunSandboxed(snippet));
+    }
+
+    public void Dispose()
+    {
+        m_Twin.Dispose();
+        m_HostTwin.Sandbox.Dispose();
+        m_HostTwin.Dispose();
+    }
+}
