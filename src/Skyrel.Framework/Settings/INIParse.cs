@@ -76,6 +76,24 @@ public sealed partial class INIParse
     /// <param name="value">On failure, the lowest float for a missing key and 0 for a malformed value.</param>
     public bool GetSingle(string section, string key, out float value) => GetNumber(section, key, NumberStyles.Float, out value);
 
+    /// <summary>
+    /// A setting that must be a number in a range. An absent key gives the fallback, and so does any other value, after an
+    /// error that names the file, the key and the value: a mistyped setting is not worth a start that fails.
+    /// </summary>
+    public float GetSingle(string section, string key, float fallback, float least, float most)
+    {
+        if (!GetString(section, key, out string? text))
+            return fallback;
+
+        if (GetSingle(section, key, out float value) && value >= least && value <= most)
+            return value;
+
+        string where = m_Source.Length > 0 ? $"{m_Source}: " : "";
+        EngineConsole.Error(string.Create(
+            CultureInfo.InvariantCulture, $"{where}[{section}] {key} = {text} is not a number from {least} to {most}; {fallback} is used."));
+        return fallback;
+    }
+
     [GeneratedRegex(@"\[[\w\s\.,]*\][^\[]*")]
     private static partial Regex SectionBlock();
 

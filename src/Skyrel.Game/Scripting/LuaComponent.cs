@@ -32,7 +32,7 @@ public sealed partial class LuaComponent : SceneComponent
             Print = Log.Info,
             IsDestroyed = value => value is SceneElement element && !element.IsAlive(),
         };
-        ScriptLimits.Apply(m_LuaEnv, PreInitComponent.Instance?.ClientConfig, PreInitComponent.Instance?.INIPath ?? "");
+        ScriptLimits.Apply(m_LuaEnv, PreInitComponent.Instance?.ClientConfig);
         m_LuaEnv.AddLoader(CustomLoader);
         m_LuaEnv.AddModule("pb", ProtobufModule.Open);
         m_LuaUpdater = Object.GetOrAdd<LuaUpdater>();

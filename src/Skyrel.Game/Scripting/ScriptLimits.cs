@@ -2,8 +2,8 @@ namespace Skyrel.Game;
 
 /// <summary>
 /// The scripts' time budget, memory cap and cap on what they make the client hold, from the client INI's [Scripts] section. A
-/// key that is absent keeps its default (2 s, 512 MB and 512 MB), so an older INI still starts; one that is there must be a
-/// positive number.
+/// key that is absent keeps its default (2 s, 512 MB and 512 MB), so an older INI still starts, and so does one whose value
+/// is out of range, after an error that names it, as every setting of the INI does.
 /// </summary>
 public static class ScriptLimits
 {
@@ -14,27 +14,23 @@ public static class ScriptLimits
 
     private const double BytesPerMegabyte = 1 << 20;
 
-    /// <exception cref="ContentException">A key holds something other than a positive number.</exception>
-    public static void Apply(LuaEnvironment environment, INIParse? ini, string iniPath)
+    // Wide enough for any machine that plays: a budget of an hour, a terabyte of memory.
+    private const float LeastSeconds = 0.001f;
+    private const float MostSeconds = 3600;
+    private const float MostMegabytes = 1 << 20;
+
+    public static void Apply(LuaEnvironment environment, INIParse? ini)
     {
         if (ini is null)
             return;
 
-        if (Read(ini, iniPath, TimeBudgetKey) is { } seconds)
-            environment.TimeBudget = TimeSpan.FromSeconds(seconds);
-        if (Read(ini, iniPath, MemoryLimitKey) is { } megabytes)
-            environment.MemoryLimit = (long)(megabytes * BytesPerMegabyte);
-        if (Read(ini, iniPath, HostMemoryLimitKey) is { } hostMegabytes)
-            ScriptHoldings.Limit = (long)(hostMegabytes * BytesPerMegabyte);
+        environment.TimeBudget = TimeSpan.FromSeconds(Read(ini, TimeBudgetKey, environment.TimeBudget.TotalSeconds, LeastSeconds, MostSeconds));
+        environment.MemoryLimit = Megabytes(Read(ini, MemoryLimitKey, environment.MemoryLimit / BytesPerMegabyte, 1, MostMegabytes));
+        ScriptHoldings.Limit = Megabytes(Read(ini, HostMemoryLimitKey, ScriptHoldings.Limit / BytesPerMegabyte, 1, MostMegabytes));
     }
 
-    private static float? Read(INIParse ini, string iniPath, string key)
-    {
-        if (!ini.GetString(Section, key, out string? text))
-            return null;
+    private static float Read(INIParse ini, string key, double fallback, float least, float most) =>
+        ini.GetSingle(Section, key, (float)fallback, least, most);
 
-        return ini.GetSingle(Section, key, out float value) && value > 0 && float.IsFinite(value)
-            ? value
-            : throw new ContentException($"{iniPath}: [{Section}] {key} is '{text}', which is not a positive number");
-    }
+    private static long Megabytes(float megabytes) => (long)(megabytes * BytesPerMegabyte);
 }

@@ -87,24 +87,24 @@ public sealed class ScriptBudgetTests : ClientTest
     {
         using var environment = new LuaEnvironment();
 
-        ScriptLimits.Apply(environment, new INIParse($"[Scripts]\n{keys}", ignoreCase: false), "Client.ini");
+        ScriptLimits.Apply(environment, new INIParse($"[Scripts]\n{keys}", ignoreCase: false, "Client.ini"));
 
         Assert.Equal((TimeSpan.FromSeconds(seconds), megabytes << 20, hostMegabytes << 20),
             (environment.TimeBudget, environment.MemoryLimit, ScriptHoldings.Limit));
     }
 
     [Theory]
-    [InlineData("TimeBudgetSeconds = soon", "Client.ini: [Scripts] TimeBudgetSeconds is 'soon', which is not a positive number")]
-    [InlineData("MemoryLimitMB = -1", "[Scripts] MemoryLimitMB is '-1'")]
-    [InlineData("TimeBudgetSeconds = 0", "TimeBudgetSeconds is '0'")]
-    [InlineData("HostMemoryLimitMB = lots", "[Scripts] HostMemoryLimitMB is 'lots'")]
-    public void A_bad_limit_names_its_key(string keys, string error)
+    [InlineData("TimeBudgetSeconds = soon", "Client.ini: [Scripts] TimeBudgetSeconds = soon is not a number from 0.001 to 3600; 2 is used.")]
+    [InlineData("MemoryLimitMB = -1", "[Scripts] MemoryLimitMB = -1 is not")]
+    [InlineData("TimeBudgetSeconds = 0", "TimeBudgetSeconds = 0 is not")]
+    [InlineData("HostMemoryLimitMB = lots", "[Scripts] HostMemoryLimitMB = lots is not a number from 1 to 1048576; 512 is used.")]
+    public void A_bad_limit_names_its_key_and_keeps_the_default(string keys, string error)
     {
         using var environment = new LuaEnvironment();
 
-        var thrown = Assert.Throws<ContentException>(() =>
-            ScriptLimits.Apply(environment, new INIParse($"[Scripts]\n{keys}", ignoreCase: false), "Client.ini"));
+        ScriptLimits.Apply(environment, new INIParse($"[Scripts]\n{keys}", ignoreCase: false, "Client.ini"));
 
-        Assert.Contains(error, thrown.Message);
+        ExpectError(error, times: 1);
+        Assert.Equal((TimeSpan.FromSeconds(2), 512L << 20, 512L << 20), (environment.TimeBudget, environment.MemoryLimit, ScriptHoldings.Limit));
     }
 }

@@ -1,10 +1,8 @@
-using System.Globalization;
-
 namespace Skyrel.Game;
 
 /// <summary>
 /// The limits of the client's network traffic, from the INI's [AppConfig]. A key that is not there keeps its default,
-/// so that an INI of an older release still starts.
+/// so that an INI of an older release still starts, and so does one whose value is out of range, after an error.
 /// </summary>
 public static class NetSettings
 {
@@ -28,18 +26,6 @@ public static class NetSettings
     /// <summary>The download of one content file fails after this long, however steadily it arrives.</summary>
     public static float FileDeadlineSeconds => Read("DownloadDeadlineSeconds", WebFetch.DefaultFileDeadlineSeconds);
 
-    // A faulty value is not worth a start that fails: it is reported, and the default serves.
-    private static float Read(string key, float fallback, float least = 0.001f)
-    {
-        if (GameEntry.PreInit?.ClientConfig is not { } ini || !ini.KeyExists(Section, key))
-            return fallback;
-
-        if (ini.GetSingle(Section, key, out float value) && value >= least && value <= Most)
-            return value;
-
-        Log.Error(string.Create(
-            CultureInfo.InvariantCulture,
-            $"[{Section}] {key} = {ini.GetString(Section, key)} is not a number from {least} to {Most}; {fallback} is used."));
-        return fallback;
-    }
+    private static float Read(string key, float fallback, float least = 0.001f) =>
+        GameEntry.PreInit?.ClientConfig is { } ini ? ini.GetSingle(Section, key, fallback, least, Most) : fallback;
 }
