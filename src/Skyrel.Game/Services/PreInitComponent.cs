@@ -66,6 +66,9 @@ public sealed class PreInitComponent : SceneComponent
     /// <summary>A start-up text in the current language.</summary>
     public string GetLang(int key) => GetString(GameEntry.Base.LanguageName, $"{key}");
 
+    /// <summary>Whether the INI has a start-up text in the current language: an older one lacks the later texts.</summary>
+    public bool HasLang(int key) => Ini.KeyExists(GameEntry.Base.LanguageName, $"{key}");
+
     protected override void OnWake()
     {
         base.OnWake();

@@ -57,6 +57,22 @@ public sealed class StartupTests : SampleGameTest
     }
 
     [Fact]
+    public void An_older_INI_without_the_questions_words_asks_with_the_end_buttons_words()
+    {
+        BootToTitle();
+        string text = File.ReadAllText(Path.Combine(EngineTest.RepositoryFolder, "content", "config", "Client.ini"));
+        GameEntry.PreInit.ClientConfig!.Parse(
+            System.Text.RegularExpressions.Regex.Replace(text, "^1[7-9] = .*$", "", System.Text.RegularExpressions.RegexOptions.Multiline),
+            ignoreCase: false);
+
+        PressBack();
+        AssertBoxSays(StartupText.Quit);
+        Press(Box.Btn_Yes);
+
+        Assert.True(App.IsQuitting);
+    }
+
+    [Fact]
     public void Opening_the_box_again_drops_its_earlier_buttons_and_listeners()
     {
         BootToTitle();

@@ -73,17 +73,21 @@ public static class StartupDialogs
         if (GameEntry.Base is null || GameEntry.PreInit?.ClientConfig is null || UIMessageBox.Instance is not { } box)
             return;
 
+        // An INI of an older release has only the texts that ask with the end button's words.
+        var (question, no, yes) = GameEntry.PreInit.HasLang(StartupText.AskQuit) && GameEntry.PreInit.HasLang(StartupText.KeepPlaying)
+            && GameEntry.PreInit.HasLang(StartupText.QuitNow)
+            ? (StartupText.AskQuit, StartupText.KeepPlaying, StartupText.QuitNow)
+            : (StartupText.Quit, StartupText.Cancel, StartupText.Confirm);
         if (box.IsOpen)
         {
             // Another box may have been opened over the question since.
-            if (s_AskingToQuit && box.Text_Content.Text == GameEntry.PreInit.GetLang(StartupText.AskQuit))
+            if (s_AskingToQuit && box.Text_Content.Text == GameEntry.PreInit.GetLang(question))
                 Cancel(box);
             return;
         }
 
         s_AskingToQuit = true;
-        box.OpenTwo(StartupText.Title, StartupText.AskQuit, StartupText.KeepPlaying, StartupText.QuitNow,
-            () => s_AskingToQuit = false, Game.OnSafeQuitGame);
+        box.OpenTwo(StartupText.Title, question, no, yes, () => s_AskingToQuit = false, Game.OnSafeQuitGame);
     }
 
     private static void Cancel(UIMessageBox box)

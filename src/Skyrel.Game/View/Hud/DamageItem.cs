@@ -103,7 +103,14 @@ public sealed partial class DamageItem : HudItem
         time -= Clock.Delta;
         m_SumAge += Clock.Delta;
         if (time <= 0)
+        {
             HudManager.Instance.ClearDamageItem(this, type);
+            return;
+        }
+
+        // The craft flies on between hits, and its plate goes with it, so as never to lie over it.
+        if (Plate >= 0 && HudManager.Instance.PlayerBox() is { } craft)
+            hudObj.Position = HudLayout.PlaceBeside(Plate, m_Extent, HudManager.ClearArea(), craft).WithZ();
     }
 
     private void Take(in HudParam hit, BaseEntity entity)

@@ -87,6 +87,13 @@ public sealed class DamageNumberTests : ClientTest
         Assert.Equal([3, 5], digits[^2..]);
         var at = plate.hudObj.Position.XY() - new Vector2(HudItem.HudShift, 0);
         Assert.True(MathF.Abs(at.X - OwnerAt.X) > 0.75f && MathF.Abs(at.Y - OwnerAt.Y) < 1.5f, $"The plate stands at {at}.");
+
+        // Between hits the plate follows the craft.
+        var moved = OwnerAt + new Vector2(at.X > OwnerAt.X ? 1.5f : -1.5f, -2);
+        player.position = moved;
+        Step();
+        at = plate.hudObj.Position.XY() - new Vector2(HudItem.HudShift, 0);
+        Assert.True(MathF.Abs(at.X - moved.X) > 0.75f && MathF.Abs(at.Y - moved.Y) < 1.5f, $"After a move the plate stands at {at}.");
     }
 
     [Fact]
