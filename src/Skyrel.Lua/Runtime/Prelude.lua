@@ -212,7 +212,8 @@ local function relay(name, ok, ...)
     error(problem, 2)
 end
 
-prelude.internal = { stopScript = stopScript, checkBudget = checkBudget, relay = relay, spent = spentNow }
+-- load takes bytecode here, which only the runtime's own code may.
+prelude.internal = { stopScript = stopScript, checkBudget = checkBudget, relay = relay, spent = spentNow, load = load }
 
 -- Classes and objects ----------------------------------------------------------------------------------------------------
 
