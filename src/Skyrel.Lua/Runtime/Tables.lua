@@ -204,6 +204,34 @@ end
 
 -- Insert and remove --------------------------------------------------------------------------------------------------------
 
+-- Tables known to be plain, so that a list's checks cost one look-up: a value's type never changes, and a script can give a
+-- table a metatable only through setmetatable, which forgets it here first. Weak, and started afresh once it holds many.
+local PLAIN_KEPT = 1 << 12
+local plainTables, plainKept = setmetatable({}, { __mode = "k" }), 0
+
+local function isPlain(value)
+    if type(value) ~= "table" or metatableOf(value) ~= nil then
+        return false
+    elseif plainKept == PLAIN_KEPT then
+        plainTables, plainKept = setmetatable({}, { __mode = "k" }), 0
+    end
+    plainTables[value], plainKept = true, plainKept + 1
+    return true
+end
+
+local function plain(value)
+    return plainTables[value] or isPlain(value)
+end
+
+local setmetatableBefore = _G.setmetatable
+
+function _G.setmetatable(target, metatable)
+    if plainTables[target] then
+        plainTables[target] = nil
+    end
+    return setmetatableBefore(target, metatable)
+end
+
 local function insertSteps(count, list, position, value)
     checkTable(FROM_STEPS, 1, list, count >= 1, READ | WRITE | LENGTH)
     -- One past the length, wrapping round as the library's does.
@@ -234,19 +262,19 @@ end
 function insert(...)
     local count = select("#", ...)
     local list, position, value = ...
-    if type(list) ~= "table" or metatableOf(list) ~= nil then
+    -- The check of plain, written out: this is the cost that scripts pay most.
+    if not (plainTables[list] or isPlain(list)) then
         stepped(insertSteps, count, list, position, value)
         return
-    end
-
-    -- A plain list: the shift is the library's, which its memory bounds.
-    local e = #list + 1
-    if count == 2 then
-        list[e] = position
+    elseif count == 2 then
+        list[#list + 1] = position
         return
     elseif count ~= 3 then
         raise(FROM_WRAPPER, "wrong number of arguments to 'insert'")
     end
+
+    -- A plain list: the shift is the library's, which its memory bounds.
+    local e = #list + 1
     local pos = mathType(position) == "integer" and position or checkInteger(FROM_WRAPPER, 2, position, true)
     if not ult(pos - 1, e) then
         argError(FROM_WRAPPER, 2, "position out of bounds")
@@ -288,24 +316,24 @@ end
 
 function remove(...)
     local list, position = ...
-    if type(list) ~= "table" or metatableOf(list) ~= nil then
+    if not (plainTables[list] or isPlain(list)) then
         local removed = stepped(removeSteps, select("#", ...), list, position)
         return removed
     end
 
     local size = #list
-    local pos = size
-    if position ~= nil then
-        pos = mathType(position) == "integer" and position or checkInteger(FROM_WRAPPER, 2, position, true)
+    if position ~= nil and position ~= size then
+        local pos = mathType(position) == "integer" and position or checkInteger(FROM_WRAPPER, 2, position, true)
+        if pos ~= size then
+            if not removable(pos, size) then
+                argError(FROM_WRAPPER, 2, "position out of bounds")
+            end
+            return nativeRemove(list, pos)
+        end
     end
-    if pos == size then
-        local removed = list[size]
-        list[size] = nil
-        return removed
-    elseif not removable(pos, size) then
-        argError(FROM_WRAPPER, 2, "position out of bounds")
-    end
-    return nativeRemove(list, pos)
+    local removed = list[size]
+    list[size] = nil
+    return removed
 end
 
 -- Sort -----------------------------------------------------------------------------------------------------------------------
@@ -378,7 +406,7 @@ local function sortSteps(count, list, comparator)
     end
 
     local get, set = getThrough, setThrough
-    if type(list) == "table" and metatableOf(list) == nil then
+    if plain(list) then
         get, set = rawget, rawset
     end
 
@@ -490,7 +518,7 @@ end
 
 function sort(...)
     local list, comparator = ...
-    if type(list) ~= "table" or metatableOf(list) ~= nil then
+    if not plain(list) then
         stepped(sortSteps, select("#", ...), list, comparator)
         return
     end
@@ -554,7 +582,7 @@ end
 
 function concat(...)
     local list, sep, i, j = ...
-    if type(list) ~= "table" or metatableOf(list) ~= nil then
+    if not plain(list) then
         local joined = stepped(concatSteps, select("#", ...), list, sep, i, j)
         return joined
     end
@@ -592,10 +620,6 @@ local function moveSteps(_, a1, f, e, t, a2)
             budget(FROM_STEPS)
         end
     end
-end
-
-local function plain(value)
-    return type(value) == "table" and metatableOf(value) == nil
 end
 
 function move(...)

@@ -149,6 +149,8 @@ public sealed class TableDifferentialTests : IDisposable
     [InlineData("local s = {1, 2} return report(s, pcall(function() table.remove(s, 9) end))")]
     [InlineData("local s = {1, 2} return report(s, pcall(function() error(table.remove(s, '1')) end))")]
     [InlineData("local s = {1, 2} return report(s, select('#', table.sort(s)), table.insert(s, 3))")]
+    // A list that was plain and is given a metatable is read and written through it from then on.
+    [InlineData("local s = {1, 2} table.insert(s, 3) table.remove(s) setmetatable(s, {__newindex = function(t, k, v) note('set', k, v) rawset(t, k, v) end, __len = function() note('len') return 2 end}) s[3] = nil return report(s, pcall(function() table.insert(s, 'x') table.insert(s, 1, 'y') return table.remove(s, 1) end))")]
     // Yields are refused inside the library's code, as in C.
     [InlineData("local s = {3, 1, 2} return report(s, coroutine.resume(coroutine.create(function() table.sort(P(s, 'n'), function(a, b) coroutine.yield() return a < b end) end)))")]
     [InlineData("local s = {3, 1, 2} local p = setmetatable({}, {__len = function() coroutine.yield() return 3 end, __index = s, __newindex = s}) return report(s, coroutine.resume(coroutine.create(function() table.insert(p, 'x') end)))")]
