@@ -110,6 +110,9 @@ public sealed class TableDifferentialTests : IDisposable
     [InlineData("local s = {} return report(s, pcall(function() table.sort(P(s, 1 << 40)) end))")]
     [InlineData("local s = {L(3), L(1), L(2), L(9), L(0)} return report(s, pcall(table.sort, s))")]
     [InlineData("local s = {L(3), 1, L(2)} return report(s, pcall(function() table.sort(s) end))")]
+    // Longer plain lists with a comparator in C are sorted in steps, which must end as the library's sort ends.
+    [InlineData("local s, x = {}, 1 for i = 1, 70000 do x = (x * 1103515245 + 12345) % 2147483648 s[i] = x end local ok, e = pcall(table.sort, s, math.ult) local h = 0 for i = 1, #s do h = (h * 31 + s[i]) % 1000000007 end return report({}, ok, e, h)")]
+    [InlineData("local s, x = {}, 1 for i = 1, 70000 do x = (x * 1103515245 + 12345) % 2147483648 s[i] = x end local ok, e = pcall(table.sort, s, math.max) local h = 0 for i = 1, #s do h = (h * 31 + s[i]) % 1000000007 end return report({}, ok, e, h)")]
     // Lengths that the library's unsigned bounds accept.
     [InlineData("local s = {1, 2} return report(s, pcall(table.insert, P(s, -1), 5, 'x'))")]
     [InlineData("local s = {1, 2} return report(s, pcall(table.insert, P(s, math.maxinteger), 5, 'x'))")]
