@@ -374,6 +374,16 @@ local function randomSeed()
     return ((c & UINT_MASK) + (c >> 32) + (t & UINT_MASK) + (t >> 32)) & UINT_MASK
 end
 
+-- A call as the library makes it from C: an error raised at the level of the caller carries no position, and one that a
+-- function in C raises names the function by its module.
+local function calledFromC(f, a, b)
+    local ok, result = pcall(f, a, b)
+    if not ok then
+        error(result, 0)
+    end
+    return result
+end
+
 -- a < b as the library compares from C: in C, so that an error carries no position of the runtime's.
 local function lessThan(a, b)
     if not rawequal(a, b) then
@@ -385,11 +395,7 @@ local function lessThan(a, b)
         -- The library's error for values that cannot be compared, or false for a number or a string.
         return min(a, a) ~= a
     end
-    local ok, less = pcall(order, a, a)
-    if not ok then
-        error(less, 0)
-    end
-    return less
+    return calledFromC(order, a, a)
 end
 
 -- The library's quicksort, step for step: the same pivots, comparisons, reads and writes, so that a list that an error stops
@@ -424,11 +430,7 @@ local function sortSteps(count, list, comparator)
             end
             return lessThan(a, b)
         end
-        local ok, result = pcall(comparator, a, b)
-        if not ok then
-            error(result, 0)
-        end
-        return result
+        return calledFromC(comparator, a, b)
     end
 
     local function partition(lo, up, pivot)
