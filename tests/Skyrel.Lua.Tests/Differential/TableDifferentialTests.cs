@@ -157,7 +157,7 @@ public sealed class TableDifferentialTests : IDisposable
     // Yields are refused inside the library's code, as in C.
     [InlineData("local s = {3, 1, 2} return report(s, coroutine.resume(coroutine.create(function() table.sort(P(s, 'n'), function(a, b) coroutine.yield() return a < b end) end)))")]
     [InlineData("local s = {3, 1, 2} local p = setmetatable({}, {__len = function() coroutine.yield() return 3 end, __index = s, __newindex = s}) return report(s, coroutine.resume(coroutine.create(function() table.insert(p, 'x') end)))")]
-    public void Each_issue_case_gives_what_the_library_gives(string snippet) => AssertSame(snippet, "case");
+    public void Each_case_gives_what_the_library_gives(string snippet) => AssertSame(snippet, "case");
 
     [Fact]
     public void Random_table_calls_give_what_the_library_gives()
