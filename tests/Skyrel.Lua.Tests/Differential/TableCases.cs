@@ -110,7 +110,9 @@ internal static class TableCases
             "math.maxinteger", "math.mininteger"];
         int kind = random.Next(12);
         arguments.Add(kind == 0 ? Pick(random, ends) : f.ToString(CultureInfo.InvariantCulture));
-        arguments.Add(kind == 1 ? Pick(random, ends) : e.ToString(CultureInfo.InvariantCulture));
+        // From the smallest integer, only a short range keeps clear of the library's moves for good.
+        arguments.Add(arguments[^1] == "math.mininteger" ? $"math.mininteger + {random.Next(-1, 5)}"
+            : kind == 1 ? Pick(random, ends) : e.ToString(CultureInfo.InvariantCulture));
         // Up to the largest integer, the library would move for good unless the destination wraps round.
         if (kind != 2)
             arguments.Add(kind == 3 ? Pick(random, ends) : arguments[^1] == "math.maxinteger" ? "math.maxinteger"
