@@ -223,7 +223,8 @@ local function relay(name, ok, ...)
     error(problem, 2)
 end
 
-prelude.internal = { stopScript = stopScript, checkBudget = checkBudget, relay = relay, spent = spentNow }
+-- load takes bytecode here, which only the runtime's own code may.
+prelude.internal = { stopScript = stopScript, checkBudget = checkBudget, relay = relay, spent = spentNow, load = load }
 
 -- Called protected, so that an error inside the compiler or a reader of the script's is the plain string that load returns,
 -- not what the host's handler makes of it. A script's chunk keeps the name it is given; only text is compiled.

@@ -1,176 +1,674 @@
--- The runtime's table functions: the library's own where its loops cannot run away, steps that the budget can stop elsewhere.
-local host, internal = ...
+-- The runtime's table functions. Each gives what the library's gives: the same results, the same errors in the same words, and
+-- the same reads and writes through metamethods in the same order. The library's own code runs wherever the work that it can do
+-- is bounded in advance; elsewhere these steps, which do what it does in the same order and ask the budget as they go.
+local _, internal = ...
 
-local error, pcall, select, setmetatable, type, getmetatable = error, pcall, select, setmetatable, type, getmetatable
-local concat, tointeger = table.concat, math.tointeger
-local checkBudget, relay = internal.checkBudget, internal.relay
+local error, pcall, rawequal, rawget, rawset, select, type, next = error, pcall, rawequal, rawget, rawset, select, type, next
+local tonumber, format, sub = tonumber, string.format, string.sub
+local tointeger, mathType, ult, min, floor, maxinteger = math.tointeger, math.type, math.ult, math.min, math.floor, math.maxinteger
+local getinfo, metatableOf = debug.getinfo, debug.getmetatable
+local clock, time = os.clock, os.time
+local loaded = package.loaded
+local stopScript, spent = internal.stopScript, internal.spent
+local nativeInsert, nativeRemove, nativeSort = table.insert, table.remove, table.sort
+local nativeConcat, nativeMove, nativeUnpack = table.concat, table.move, table.unpack
 
--- Loops in C that cost no memory ------------------------------------------------------------------------------------------
+-- What a list must offer when it is not a table: the library's checks of __index, __newindex and __len.
+local READ, WRITE, LENGTH = 1, 2, 4
 
--- The library's own loops run no hook, and these can run for ever on a few bytes: copies of an empty string, moves of an empty
--- range, and shifts along a length that a __len makes up. The runtime's forms give the same results in steps that it can stop.
-local move, insert, remove = table.move, table.insert, table.remove
-local maxinteger, mathType, min, max = math.maxinteger, math.type, math.min, math.max
+-- Steps between two questions to the budget; a question costs about a tenth of a microsecond.
+local STEPS_BETWEEN_CHECKS = 1 << 10
+
+-- A move of more slots than this runs in pieces of this size: a move of nothing along a made-up range costs no memory.
 local MOVE_PIECE = 1 << 16
-local SHIFTS_BETWEEN_CHECKS = 1 << 12
 
-function table.move(a1, f, e, t, a2)
-    if mathType(f) ~= "integer" or mathType(e) ~= "integer" or mathType(t) ~= "integer" or e - f < MOVE_PIECE
-        or t > maxinteger - (e - f) then
-        return relay("move", pcall(move, a1, f, e, t, a2))
-    end
+-- The library sorts a plain list by itself when it holds no more than this and no string longer than SHORT_STRING: its sort then
+-- ends within about a tenth of a second, even with a comparator in C. A comparator that is a script's own function is stopped by
+-- the hook, so with one the library sorts any plain list.
+local NATIVE_SORT_LENGTH = 1 << 16
+local SHORT_STRING = 256
 
-    -- As the library does, an overlapping move up a table copies from the top down.
-    a2 = a2 == nil and a1 or a2
-    if t > f and t <= e and a1 == a2 then
-        for last = e, f, -MOVE_PIECE do
-            local first = max(f, last - MOVE_PIECE + 1)
-            move(a1, first, last, t + (first - f), a2)
-            checkBudget()
+-- The library's bounds of a sort, in the unsigned 32-bit integers that it counts in.
+local INT_MAX = 0x7fffffff
+local UINT_MASK = 0xffffffff
+local RANDOM_PIVOT_LIMIT = 100
+local INVALID_ORDER = "invalid order function for sorting"
+
+-- The source name of the runtime's own functions, which the hook lets run on.
+local RUNTIME = "=[runtime]"
+
+-- The wrappers that scripts call; the steps below find them on the stack to name the script that called.
+local insert, remove, sort, concat, move
+
+-- Levels of the wrapper that a script called, as getinfo counts them in a function that the wrapper calls directly, and in one
+-- that a step calls directly (the step, the runner, the library's sort that calls the runner, stepped, the wrapper).
+local FROM_WRAPPER, FROM_STEPS = 2, 6
+
+-- Errors as the library raises them -----------------------------------------------------------------------------------------
+
+-- The level of a wrapper, as the caller of this function counts it.
+local function levelOf(wrapper)
+    local level = 2
+    repeat
+        local info = getinfo(level, "f")
+        if rawequal(info.func, wrapper) then
+            return level - 1
         end
-    else
-        for first = f, e, MOVE_PIECE do
-            move(a1, first, min(e, first + MOVE_PIECE - 1), t + (first - f), a2)
-            checkBudget()
+        level = level + 1
+    until false
+end
+
+-- The name that the library gives a function that its caller did not name: the first key that holds it in a loaded module.
+local function findField(where, target, depth)
+    if depth == 0 or type(where) ~= "table" then
+        return nil
+    end
+    for key, value in next, where do
+        if type(key) == "string" then
+            if rawequal(value, target) then
+                return key
+            end
+            local inner = findField(value, target, depth - 1)
+            if inner then
+                return key .. "." .. inner
+            end
         end
     end
-    return a2
+    return nil
 end
 
--- Only a list with a metatable can claim a length that its memory does not hold.
-local function plainList(list)
-    local kind = type(list)
-    return getmetatable(list) == nil or kind ~= "table" and kind ~= "userdata"
+-- Each helper below takes the level of the wrapper as it counts it itself; the script is the one above.
+local function raise(w, message)
+    error(message, w + 1)
 end
 
-local function lengthOf(list)
-    return tointeger(#list) or error("object length is not an integer", 3)
-end
+-- The wrappers by the names that their modules give them.
+local shortNames = {}
 
-function table.insert(list, ...)
-    if plainList(list) then
-        return relay("insert", pcall(insert, list, ...))
+local function argError(w, arg, extra)
+    local info = getinfo(w, "nft")
+    local name = info.name
+    if info.namewhat == "method" then
+        arg = arg - 1
+        if arg == 0 then
+            error(format("calling '%s' on bad self", name), w + 1)
+        end
     end
+    if name == nil and info.istailcall then
+        -- The caller's frame is gone with the call that named the function; it was most likely named as its module names it.
+        name = shortNames[info.func]
+    elseif name == nil then
+        name = findField(loaded, info.func, 2) or "?"
+        if sub(name, 1, 3) == "_G." then
+            name = sub(name, 4)
+        end
+    end
+    error(format("bad argument #%d to '%s' (%s)", arg, name, extra), w + 1)
+end
 
-    local count, last = select("#", ...), lengthOf(list) + 1
-    if count == 1 then
-        list[last] = ...
+local function typeError(w, arg, value, present, expected)
+    local got = "no value"
+    if present then
+        local meta = metatableOf(value)
+        got = meta and rawget(meta, "__name")
+        if type(got) ~= "string" then
+            got = type(value)
+        end
+    end
+    argError(w + 1, arg, format("%s expected, got %s", expected, got))
+end
+
+-- As the library reads an integer: a float with an integer value and a numeric string count too.
+local function checkInteger(w, arg, value, present)
+    local n = present and tointeger(value)
+    if n then
+        return n
+    elseif present and tonumber(value) then
+        argError(w + 1, arg, "number has no integer representation")
+    end
+    typeError(w + 1, arg, value, present, "number")
+end
+
+local function checkTable(w, arg, value, present, needs)
+    if type(value) == "table" then
         return
-    elseif count ~= 2 then
-        error("wrong number of arguments to 'insert'", 2)
     end
-
-    local position, value = ...
-    position = tointeger(position) or error("bad argument #2 to 'insert' (number has no integer representation)", 2)
-    if position < 1 or position > last then
-        error("bad argument #2 to 'insert' (position out of bounds)", 2)
+    local meta = metatableOf(value)
+    if meta and (needs & READ == 0 or rawget(meta, "__index") ~= nil) and (needs & WRITE == 0 or rawget(meta, "__newindex") ~= nil)
+        and (needs & LENGTH == 0 or rawget(meta, "__len") ~= nil) then
+        return
     end
-    for i = last, position + 1, -1 do
-        list[i] = list[i - 1]
-        if i % SHIFTS_BETWEEN_CHECKS == 0 then
-            checkBudget()
-        end
-    end
-    list[position] = value
+    typeError(w + 1, arg, value, present, "table")
 end
 
-function table.remove(list, position)
-    if plainList(list) then
-        return relay("remove", pcall(remove, list, position))
+local function checkSeparator(w, sep)
+    local kind = type(sep)
+    if sep ~= nil and kind ~= "string" and kind ~= "number" then
+        typeError(w + 1, 2, sep, true, "string")
+    end
+end
+
+-- The length through __len, from a function without lines: an error that __len raises at the level of its caller carries no
+-- position then, as when the library asks for it from C.
+local lengthThrough = internal.load(string.dump(function(list) return #list end, true), "=[runtime]", "b")
+
+local function length(w, list)
+    return tointeger(lengthThrough(list)) or error("object length is not an integer", w + 1)
+end
+
+-- Level w is the wrapper, as this function counts it. Past the budget, the script that called it is stopped.
+local function budget(w)
+    local reason = spent()
+    if reason then
+        -- A script that called the wrapper in a tail call has left no frame of its own: then the wrapper is named.
+        local level = getinfo(w + 1, "l") and w + 1 or w
+        stopScript(reason, level + 1)
+    end
+end
+
+-- Steps that run as the library's code runs -------------------------------------------------------------------------------
+
+-- The library calls metamethods and comparators where nothing may yield, and so do the steps: each runs as the comparator of
+-- the library's sort of two slots, which calls it once. Its errors come through unchanged.
+local pending, pendingCount, pending1, pending2, pending3, pending4, pending5, outcome
+local pair = { false, false }
+
+local function runner()
+    local run, count, a, b, c, d, e = pending, pendingCount, pending1, pending2, pending3, pending4, pending5
+    pending, pending1, pending2, pending3, pending4, pending5 = nil, nil, nil, nil, nil, nil
+    outcome = run(count, a, b, c, d, e)
+    return false
+end
+
+-- Never called in a tail call: the steps find the wrapper under it.
+local function stepped(run, count, a, b, c, d, e)
+    pending, pendingCount, pending1, pending2, pending3, pending4, pending5 = run, count, a, b, c, d, e
+    nativeSort(pair, runner)
+    local result = outcome
+    outcome = nil
+    return result
+end
+
+-- A read and a write as the library makes them from C: through the metamethods, raising what they raise as they raise it.
+local function getThrough(list, i)
+    return nativeUnpack(list, i, i)
+end
+
+local cell = {}
+
+local function setThrough(list, i, value)
+    cell[1] = value
+    nativeMove(cell, 1, 1, i, list)
+    cell[1] = nil
+end
+
+-- Insert and remove --------------------------------------------------------------------------------------------------------
+
+-- Tables known to be plain, so that a list's checks cost one look-up: a value's type never changes, and a script can give a
+-- table a metatable only through setmetatable, which forgets it here first. Weak, and started afresh once it holds many.
+local PLAIN_KEPT = 1 << 12
+local plainTables, plainKept = setmetatable({}, { __mode = "k" }), 0
+
+local function isPlain(value)
+    if type(value) ~= "table" or metatableOf(value) ~= nil then
+        return false
+    elseif plainKept == PLAIN_KEPT then
+        plainTables, plainKept = setmetatable({}, { __mode = "k" }), 0
+    end
+    plainTables[value], plainKept = true, plainKept + 1
+    return true
+end
+
+local function plain(value)
+    return plainTables[value] or isPlain(value)
+end
+
+local setmetatableBefore = _G.setmetatable
+
+function _G.setmetatable(target, metatable)
+    if plainTables[target] then
+        plainTables[target] = nil
+    end
+    return setmetatableBefore(target, metatable)
+end
+
+local function insertSteps(count, list, position, value)
+    checkTable(FROM_STEPS, 1, list, count >= 1, READ | WRITE | LENGTH)
+    -- One past the length, wrapping round as the library's does.
+    local e = length(FROM_STEPS, list) + 1
+    if count == 2 then
+        setThrough(list, e, position)
+        return
+    elseif count ~= 3 then
+        raise(FROM_STEPS, "wrong number of arguments to 'insert'")
     end
 
-    local size = lengthOf(list)
-    position = position == nil and size or tointeger(position)
-        or error("bad argument #2 to 'remove' (number has no integer representation)", 2)
-    if position ~= size and (position < 1 or position > size + 1) then
-        error("bad argument #2 to 'remove' (position out of bounds)", 2)
+    local pos = checkInteger(FROM_STEPS, 2, position, true)
+    if not ult(pos - 1, e) then
+        argError(FROM_STEPS, 2, "position out of bounds")
     end
-
-    local removed = list[position]
-    for i = position, size - 1 do
-        list[i] = list[i + 1]
-        if i % SHIFTS_BETWEEN_CHECKS == 0 then
-            checkBudget()
+    local i, steps = e, 0
+    while i > pos do
+        setThrough(list, i, getThrough(list, i - 1))
+        i, steps = i - 1, steps + 1
+        if steps == STEPS_BETWEEN_CHECKS then
+            steps = 0
+            budget(FROM_STEPS)
         end
     end
-    list[max(position, size)] = nil
+    setThrough(list, pos, value)
+end
+
+function insert(...)
+    local count = select("#", ...)
+    local list, position, value = ...
+    -- The check of plain, written out: this is the cost that scripts pay most.
+    if not (plainTables[list] or isPlain(list)) then
+        stepped(insertSteps, count, list, position, value)
+        return
+    elseif count == 2 then
+        list[#list + 1] = position
+        return
+    elseif count ~= 3 then
+        raise(FROM_WRAPPER, "wrong number of arguments to 'insert'")
+    end
+
+    -- A plain list: the shift is the library's, which its memory bounds.
+    local e = #list + 1
+    local pos = mathType(position) == "integer" and position or checkInteger(FROM_WRAPPER, 2, position, true)
+    if not ult(pos - 1, e) then
+        argError(FROM_WRAPPER, 2, "position out of bounds")
+    elseif pos == e then
+        list[e] = value
+    else
+        nativeInsert(list, pos, value)
+    end
+end
+
+-- The library checks a position other than the length against [1, size + 1], unsigned.
+local function removable(pos, size)
+    return pos == size or ult(pos - 1, size) or pos - 1 == size
+end
+
+local function removeSteps(count, list, position)
+    checkTable(FROM_STEPS, 1, list, count >= 1, READ | WRITE | LENGTH)
+    local size = length(FROM_STEPS, list)
+    local pos = size
+    if position ~= nil then
+        pos = checkInteger(FROM_STEPS, 2, position, true)
+    end
+    if not removable(pos, size) then
+        argError(FROM_STEPS, 2, "position out of bounds")
+    end
+
+    local removed, steps = getThrough(list, pos), 0
+    while pos < size do
+        setThrough(list, pos, getThrough(list, pos + 1))
+        pos, steps = pos + 1, steps + 1
+        if steps == STEPS_BETWEEN_CHECKS then
+            steps = 0
+            budget(FROM_STEPS)
+        end
+    end
+    setThrough(list, pos, nil)
     return removed
 end
 
--- The library sorts a list with a metatable through its __index and __newindex, which may be functions in C that run no hook,
--- along a length that its __len makes up: a sort of a list that holds nothing could run for hours. Such a list is sorted in a
--- copy, which its memory must hold, and the copies each way are steps that the budget can stop.
-local sort = table.sort
-local INT_MAX = 0x7fffffff
-
-local function sorted(list, comparator)
-    if comparator == nil or type(comparator) ~= "function" then
-        return pcall(sort, list, comparator)
+function remove(...)
+    local list, position = ...
+    if not (plainTables[list] or isPlain(list)) then
+        local removed = stepped(removeSteps, select("#", ...), list, position)
+        return removed
     end
 
-    -- An error of the comparator's own keeps its position; only the library's own errors take the script's.
-    local inside = false
-    local ok, problem = pcall(sort, list, function(a, b)
-        inside = true
-        local less = comparator(a, b)
-        inside = false
-        return less
-    end)
-    if not ok and inside then
-        error(problem, 0)
-    end
-    return ok, problem
-end
-
-function table.sort(list, comparator)
-    if plainList(list) then
-        return relay("sort", sorted(list, comparator))
-    end
-
-    local size = lengthOf(list)
-    if size < 2 or size >= INT_MAX then
-        return relay("sort", pcall(sort, list, comparator))
-    end
-
-    -- The copy claims the list's length, so that the library sorts the holes that the list claims as well.
-    local copy = setmetatable({}, { __len = function() return size end })
-    for i = 1, size do
-        copy[i] = list[i]
-        if i % SHIFTS_BETWEEN_CHECKS == 0 then
-            checkBudget()
+    local size = #list
+    if position ~= nil and position ~= size then
+        local pos = mathType(position) == "integer" and position or checkInteger(FROM_WRAPPER, 2, position, true)
+        if pos ~= size then
+            if not removable(pos, size) then
+                argError(FROM_WRAPPER, 2, "position out of bounds")
+            end
+            return nativeRemove(list, pos)
         end
     end
-    local ok, problem = sorted(copy, comparator)
+    local removed = list[size]
+    list[size] = nil
+    return removed
+end
+
+-- Sort -----------------------------------------------------------------------------------------------------------------------
+
+-- Whether the hook stops a function at its next instruction: a script's own function does, one in C or of the runtime's does not.
+local interruptibleCache = setmetatable({}, { __mode = "k" })
+
+local function interruptible(f)
+    local known = interruptibleCache[f]
+    if known == nil then
+        local info = getinfo(f, "S")
+        known = info.what == "Lua" and info.source ~= RUNTIME and info.source ~= RUNTIME .. "\0"
+        interruptibleCache[f] = known
+    end
+    return known
+end
+
+local function sortsInTime(list, n, comparator)
+    if comparator ~= nil and interruptible(comparator) then
+        return true
+    elseif n > NATIVE_SORT_LENGTH then
+        return false
+    end
+    -- Comparing strings costs their length.
+    for i = 1, n do
+        local value = list[i]
+        if type(value) == "string" and #value > SHORT_STRING then
+            return false
+        end
+    end
+    return true
+end
+
+-- As the library seeds a new pivot choice once a partition came out lopsided: the sum of the 32-bit words of the processor
+-- time in microseconds and of the time in seconds.
+local function randomSeed()
+    local c, t = floor(clock() * 1e6), time()
+    return ((c & UINT_MASK) + (c >> 32) + (t & UINT_MASK) + (t >> 32)) & UINT_MASK
+end
+
+-- A call as the library makes it from C: an error raised at the level of the caller carries no position, and one that a
+-- function in C raises names the function by its module.
+local function calledFromC(f, a, b)
+    local ok, result = pcall(f, a, b)
     if not ok then
-        return relay("sort", ok, problem)
+        error(result, 0)
     end
-    for i = 1, size do
-        list[i] = copy[i]
-        if i % SHIFTS_BETWEEN_CHECKS == 0 then
-            checkBudget()
+    return result
+end
+
+-- a < b as the library compares from C: in C, so that an error carries no position of the runtime's.
+local function lessThan(a, b)
+    if not rawequal(a, b) then
+        return rawequal(min(b, a), a)
+    end
+    local meta = metatableOf(a)
+    local order = meta and rawget(meta, "__lt")
+    if order == nil then
+        -- The library's error for values that cannot be compared, or false for a number or a string.
+        return min(a, a) ~= a
+    end
+    return calledFromC(order, a, a)
+end
+
+-- The library's quicksort, step for step: the same pivots, comparisons, reads and writes, so that a list that an error stops
+-- halfway is left as the library leaves it.
+local function sortSteps(count, list, comparator)
+    checkTable(FROM_STEPS, 1, list, count >= 1, READ | WRITE | LENGTH)
+    local n = length(FROM_STEPS, list)
+    if n <= 1 then
+        return
+    elseif n >= INT_MAX then
+        argError(FROM_STEPS, 1, "array too big")
+    elseif comparator ~= nil and type(comparator) ~= "function" then
+        typeError(FROM_STEPS, 2, comparator, true, "function")
+    end
+
+    local get, set = getThrough, setThrough
+    if plain(list) then
+        get, set = rawget, rawset
+    end
+
+    local steps = 0
+    local function less(a, b)
+        steps = steps + 1
+        if steps == STEPS_BETWEEN_CHECKS then
+            steps = 0
+            budget(levelOf(sort) + 1)
+        end
+        if comparator == nil then
+            local kind = type(a)
+            if kind == type(b) and (kind == "number" or kind == "string") then
+                return a < b
+            end
+            return lessThan(a, b)
+        end
+        return calledFromC(comparator, a, b)
+    end
+
+    local function partition(lo, up, pivot)
+        local i, j = lo, up - 1
+        while true do
+            i = i + 1
+            local low = get(list, i)
+            while less(low, pivot) do
+                if i == up - 1 then
+                    raise(levelOf(sort) + 1, INVALID_ORDER)
+                end
+                i = i + 1
+                low = get(list, i)
+            end
+            j = j - 1
+            local high = get(list, j)
+            while less(pivot, high) do
+                if j < i then
+                    raise(levelOf(sort) + 1, INVALID_ORDER)
+                end
+                j = j - 1
+                high = get(list, j)
+            end
+            if j < i then
+                set(list, up - 1, low)
+                set(list, i, pivot)
+                return i
+            end
+            set(list, i, high)
+            set(list, j, low)
+        end
+    end
+
+    local function auxsort(lo, up, rnd)
+        while lo < up do
+            local first, last = get(list, lo), get(list, up)
+            if less(last, first) then
+                set(list, lo, last)
+                set(list, up, first)
+            end
+            if up - lo == 1 then
+                break
+            end
+
+            local p
+            if up - lo < RANDOM_PIVOT_LIMIT or rnd == 0 then
+                p = (lo + up) // 2
+            else
+                local quarter = (up - lo) // 4
+                p = rnd % (quarter * 2) + lo + quarter
+            end
+            local middle, low = get(list, p), get(list, lo)
+            if less(middle, low) then
+                set(list, p, low)
+                set(list, lo, middle)
+            else
+                local high = get(list, up)
+                if less(high, middle) then
+                    set(list, p, high)
+                    set(list, up, middle)
+                end
+            end
+            if up - lo == 2 then
+                break
+            end
+
+            local pivot = get(list, p)
+            set(list, p, get(list, up - 1))
+            set(list, up - 1, pivot)
+            p = partition(lo, up, pivot)
+            local smaller
+            if p - lo < up - p then
+                auxsort(lo, p - 1, rnd)
+                smaller, lo = p - lo, p + 1
+            else
+                auxsort(p + 1, up, rnd)
+                smaller, up = up - p, p - 1
+            end
+            if ((up - lo) & UINT_MASK) // 128 > smaller then
+                rnd = randomSeed()
+            end
+        end
+    end
+
+    auxsort(1, n, 0)
+end
+
+function sort(...)
+    local list, comparator = ...
+    if not plain(list) then
+        stepped(sortSteps, select("#", ...), list, comparator)
+        return
+    end
+
+    local n = #list
+    if n <= 1 then
+        return
+    elseif comparator ~= nil and type(comparator) ~= "function" then
+        typeError(FROM_WRAPPER, 2, comparator, true, "function")
+    elseif not sortsInTime(list, n, comparator) then
+        stepped(sortSteps, 2, list, comparator)
+        return
+    end
+
+    local ok, problem = pcall(nativeSort, list, comparator)
+    if ok then
+        return
+    elseif problem == INVALID_ORDER then
+        -- The library's own error, which names the script's line; any other is the comparator's or the comparison's, as it is.
+        raise(FROM_WRAPPER, problem)
+    end
+    error(problem, 0)
+end
+
+-- Concat -----------------------------------------------------------------------------------------------------------------------
+
+-- Values join in pieces, so that a long join holds little more than its result.
+local JOIN_PIECE = 1 << 12
+
+local function concatSteps(count, list, sep, i, j)
+    checkTable(FROM_STEPS, 1, list, count >= 1, READ | LENGTH)
+    local last = length(FROM_STEPS, list)
+    checkSeparator(FROM_STEPS, sep)
+    local first = i == nil and 1 or checkInteger(FROM_STEPS, 3, i, true)
+    if j ~= nil then
+        last = checkInteger(FROM_STEPS, 4, j, true)
+    end
+
+    local values, used, pieces, joined = {}, 0, {}, 0
+    for k = first, last do
+        local value = getThrough(list, k)
+        local kind = type(value)
+        if kind ~= "string" and kind ~= "number" then
+            raise(FROM_STEPS, format("invalid value (%s) at index %d in table for 'concat'", kind, k))
+        end
+        used = used + 1
+        values[used] = value
+        if used == JOIN_PIECE then
+            joined = joined + 1
+            pieces[joined] = nativeConcat(values, sep, 1, used)
+            used = 0
+            budget(FROM_STEPS)
+        end
+    end
+    if used > 0 then
+        joined = joined + 1
+        pieces[joined] = nativeConcat(values, sep, 1, used)
+    end
+    return nativeConcat(pieces, sep, 1, joined)
+end
+
+function concat(...)
+    local list, sep, i, j = ...
+    if not plain(list) then
+        local joined = stepped(concatSteps, select("#", ...), list, sep, i, j)
+        return joined
+    end
+
+    -- A plain list holds every value that the library reads, so its join is bounded by its memory.
+    local last = #list
+    checkSeparator(FROM_WRAPPER, sep)
+    local first = i == nil and 1 or checkInteger(FROM_WRAPPER, 3, i, true)
+    if j ~= nil then
+        last = checkInteger(FROM_WRAPPER, 4, j, true)
+    end
+    local ok, joined = pcall(nativeConcat, list, sep, first, last)
+    if ok then
+        return joined
+    elseif sub(joined, 1, 15) == "invalid value (" then
+        raise(FROM_WRAPPER, joined)
+    end
+    error(joined, 0)
+end
+
+-- Move -------------------------------------------------------------------------------------------------------------------------
+
+local function moveSteps(_, a1, f, e, t, a2)
+    local destination = a1
+    if a2 ~= nil then
+        destination = a2
+    end
+    local n, steps = e - f + 1, 0
+    local forward = t > e or t <= f or a2 ~= nil and not (a1 == destination)
+    for k = forward and 0 or n - 1, forward and n - 1 or 0, forward and 1 or -1 do
+        setThrough(destination, t + k, getThrough(a1, f + k))
+        steps = steps + 1
+        if steps == STEPS_BETWEEN_CHECKS then
+            steps = 0
+            budget(FROM_STEPS)
         end
     end
 end
 
--- The same holds for joining: an __index in C can hand out one short value for each of a made-up length's slots, slowly enough
--- that the memory cap is reached only after a minute. Such a list is joined from a copy of the slots asked for.
-function table.concat(list, sep, i, j)
-    if plainList(list) then
-        return relay("concat", pcall(concat, list, sep, i, j))
+function move(...)
+    local count = select("#", ...)
+    local a1, f, e, t, a2 = ...
+    f = mathType(f) == "integer" and f or checkInteger(FROM_WRAPPER, 2, f, count >= 2)
+    e = mathType(e) == "integer" and e or checkInteger(FROM_WRAPPER, 3, e, count >= 3)
+    t = mathType(t) == "integer" and t or checkInteger(FROM_WRAPPER, 4, t, count >= 4)
+    local destination, destinationArg = a1, 1
+    if a2 ~= nil then
+        destination, destinationArg = a2, 5
+    end
+    checkTable(FROM_WRAPPER, 1, a1, count >= 1, READ)
+    checkTable(FROM_WRAPPER, destinationArg, destination, count >= destinationArg, WRITE)
+    if e < f then
+        return destination
+    elseif f <= 0 and e >= maxinteger + f then
+        argError(FROM_WRAPPER, 3, "too many elements to move")
+    end
+    local n = e - f + 1
+    if t > maxinteger - n + 1 then
+        argError(FROM_WRAPPER, 4, "destination wrap around")
+    elseif n <= MOVE_PIECE then
+        return nativeMove(a1, f, e, t, a2)
+    elseif not (plain(a1) and plain(destination)) then
+        stepped(moveSteps, count, a1, f, e, t, a2)
+        return destination
     end
 
-    local first, last = tointeger(i == nil and 1 or i), j == nil and lengthOf(list) or tointeger(j)
-    local kind = type(sep)
-    if not first or not last or last - first < MOVE_PIECE or sep ~= nil and kind ~= "string" and kind ~= "number" then
-        return relay("concat", pcall(concat, list, sep, i, j))
-    end
-
-    local copy = {}
-    for k = first, last do
-        copy[k] = list[k]
-        if k % SHIFTS_BETWEEN_CHECKS == 0 then
-            checkBudget()
+    -- Plain tables in pieces, each the library's own move; an overlapping move up a table copies from the top down, as it does.
+    if t > f and t <= e and rawequal(a1, destination) then
+        for last = e, f, -MOVE_PIECE do
+            local first = last - f < MOVE_PIECE and f or last - MOVE_PIECE + 1
+            nativeMove(a1, first, last, t + (first - f), destination)
+            budget(FROM_WRAPPER)
+        end
+    else
+        for first = f, e, MOVE_PIECE do
+            local last = e - first < MOVE_PIECE and e or first + MOVE_PIECE - 1
+            nativeMove(a1, first, last, t + (first - f), destination)
+            budget(FROM_WRAPPER)
         end
     end
-    return relay("concat", pcall(concat, copy, sep, first, last))
+    return destination
+end
+
+table.insert, table.remove, table.sort, table.concat, table.move = insert, remove, sort, concat, move
+for name, wrapper in next, { insert = insert, remove = remove, sort = sort, concat = concat, move = move } do
+    shortNames[wrapper] = name
 end

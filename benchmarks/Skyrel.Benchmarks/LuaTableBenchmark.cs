@@ -1,0 +1,52 @@
+using Skyrel.Lua;
+
+namespace Skyrel.Benchmarks;
+
+/// <summary>The cost of the runtime's table functions beside the library's own, on the same work in a plain state.</summary>
+internal sealed class LuaTableBenchmark : IBenchmark
+{
+    private const int Runs = 7;
+    private const double MillisecondsPerSecond = 1000;
+
+    // Each workload times itself with the processor clock, so that only the calls measured count.
+    private const string InsertRemove = """
+        local t = {}
+        local start = os.clock()
+        for i = 1, 1000000 do table.insert(t, i) end
+        for i = 1, 1000000 do table.remove(t) end
+        return os.clock() - start
+        """;
+
+    private const string SortWithComparator = """
+        local t, x = {}, 1
+        for i = 1, 200000 do x = (x * 1103515245 + 12345) % 2147483648 t[i] = x end
+        local start = os.clock()
+        table.sort(t, function(a, b) return a < b end)
+        return os.clock() - start
+        """;
+
+    public void Run(Figures figures)
+    {
+        using var sandbox = new LuaEnvironment();
+        using var plain = new KeraLua.Lua();
+        foreach (var (name, workload) in new[] { ("insert_remove", InsertRemove), ("sort", SortWithComparator) })
+        {
+            double sandboxed = Median(() => Convert.ToDouble(sandbox.Run(workload)[0], null));
+            double native = Median(() => Plain(plain, workload));
+            figures.Add($"lua_{name}_ms", sandboxed * MillisecondsPerSecond);
+            figures.Add($"lua_{name}_native_ms", native * MillisecondsPerSecond);
+            figures.Add($"lua_{name}_to_native", sandboxed / native, atMost: 2);
+        }
+    }
+
+    private static double Median(Func<double> run) => Measure.Median(Enumerable.Range(0, Runs).Select(_ => run()).ToList());
+
+    private static double Plain(KeraLua.Lua lua, string workload)
+    {
+        if (lua.DoString(workload))
+            throw new InvalidOperationException(lua.ToString(-1));
+        double seconds = lua.ToNumber(-1);
+        lua.Pop(1);
+        return seconds;
+    }
+}
