@@ -82,13 +82,11 @@ public sealed class TableDifferentialTests : IDisposable
 
         """;
 
-    private readonly LuaEnvironment m_Sandbox = new();
-    private readonly KeraLua.Lua m_Plain = new() { Encoding = Encoding.Latin1 };
+    private readonly LuaTwin m_Twin = new();
 
     public void Dispose()
     {
-        m_Sandbox.Dispose();
-        m_Plain.Dispose();
+        m_Twin.Dispose();
     }
 
     [Theory]
@@ -184,25 +182,25 @@ public sealed class TableDifferentialTests : IDisposable
     [Fact]
     public void Sorting_millions_with_a_comparator_in_c_is_stopped_within_the_budget()
     {
-        m_Sandbox.TimeBudget = TimeSpan.FromMilliseconds(300);
-        m_Sandbox.Run("big = {} for i = 1, 3000000 do big[i] = (i * 7919) % 3000017 end");
+        m_Twin.Sandbox.TimeBudget = TimeSpan.FromMilliseconds(300);
+        m_Twin.Sandbox.Run("big = {} for i = 1, 3000000 do big[i] = (i * 7919) % 3000017 end");
 
         var clock = Stopwatch.StartNew();
-        var error = Assert.Throws<LuaException>(() => m_Sandbox.Run("local t = big\ntable.sort(t, math.ult)", "chunk"));
+        var error = Assert.Throws<LuaException>(() => m_Twin.Sandbox.Run("local t = big\ntable.sort(t, math.ult)", "chunk"));
 
         Assert.Contains("chunk:2: the script ran past its time budget of 0.3 s in the main chunk of chunk", error.Message);
         Assert.InRange(clock.Elapsed.TotalSeconds, 0.3, 1.3);
         // What the sort had done stays done, as after any error; the next entry runs.
-        Assert.Equal(3000000L, m_Sandbox.Evaluate<long>("#big"));
+        Assert.Equal(3000000L, m_Twin.Sandbox.Evaluate<long>("#big"));
     }
 
     [Fact]
     public void A_join_that_fails_at_once_fails_at_once()
     {
-        m_Sandbox.TimeBudget = TimeSpan.FromMilliseconds(300);
+        m_Twin.Sandbox.TimeBudget = TimeSpan.FromMilliseconds(300);
 
         var clock = Stopwatch.StartNew();
-        string failure = m_Sandbox.Evaluate<string>("select(2, pcall(table.concat, setmetatable({}, {}), ',', 1, 1 << 40))");
+        string failure = m_Twin.Sandbox.Evaluate<string>("select(2, pcall(table.concat, setmetatable({}, {}), ',', 1, 1 << 40))");
 
         Assert.Equal("invalid value (nil) at index 1 in table for 'concat'", failure);
         Assert.InRange(clock.Elapsed.TotalSeconds, 0, 0.25);
@@ -214,35 +212,5 @@ public sealed class TableDifferentialTests : IDisposable
         Assert.True(difference is null, difference);
     }
 
-    private string? Difference(string snippet, string label)
-    {
-        string source = Harness + snippet;
-        string sandboxed = SandboxOutcome(source), plain = PlainOutcome(source);
-        return sandboxed == plain ? null : $"{label}\n  snippet: {snippet}\n  sandboxed: {sandboxed}\n  plain:     {plain}";
-    }
-
-    // The driver is the same in both: the case is compiled under one name and run protected.
-    private static string Driver(string source) =>
-        $"local f, problem = load([==[{source}]==], '=case') if not f then return 'compile ' .. problem end "
-        + "local ok, result = pcall(f) return ok and result or ('failed ' .. tostring(result))";
-
-    private string SandboxOutcome(string source)
-    {
-        try
-        {
-            return m_Sandbox.Run(Driver(source))[0] as string ?? "no result";
-        }
-        catch (LuaException exception)
-        {
-            return "runner failed: " + exception.Message;
-        }
-    }
-
-    private string PlainOutcome(string source)
-    {
-        int top = m_Plain.GetTop();
-        string outcome = m_Plain.DoString(Driver(source)) ? "runner failed: " + m_Plain.ToString(-1) : m_Plain.ToString(-1);
-        m_Plain.SetTop(top);
-        return outcome;
-    }
+    private string? Difference(string snippet, string label) => m_Twin.Difference(Harness + snippet, label);
 }
