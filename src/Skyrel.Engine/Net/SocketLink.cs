@@ -175,6 +175,8 @@ public sealed class SocketLink(string address)
     // Told as a connection that failed, so that its owner hears of it as of any other.
     private void Refuse(Connection connection, long most)
     {
+        // Nothing will send for it, so a message given before its end is told is refused at once, and not held against the cap.
+        connection.Outbox.Writer.TryComplete();
         string problem = $"{most} connections are open, as many as the limit of {FileLimit} open files leaves room for; "
             + $"this one to {address} was refused.";
         EngineConsole.ErrorOnce(RefusalCause, problem);

@@ -115,10 +115,18 @@ public sealed class SocketLinkTests : EngineTest
         ExpectError($"{most} connections are open, as many as the limit of", times: 1);
         Assert.Equal(2, EngineConsole.ErrorCount);
 
-        first.Close();
-        StepUntilReal(() => m_Events.Count == 6);
-        first.Connect();
+        // What a script sends on a refused link before its end is told is not held against its cap.
+        var refused = Connect(server.SocketAddress);
+        ScriptHoldings.EnterScript();
+        refused.Send(new byte[1000]);
+        ScriptHoldings.LeaveScript();
+        Assert.Equal(0, ScriptHoldings.Held);
         StepUntilReal(() => m_Events.Count == 7);
+
+        first.Close();
+        StepUntilReal(() => m_Events.Count == 8);
+        first.Connect();
+        StepUntilReal(() => m_Events.Count == 9);
         Assert.Equal("open", m_Events[^1]);
         first.Close();
     }
