@@ -160,10 +160,13 @@ public static class Preferences
 
         try
         {
+            // Counted at once, so that a refusal leaves nothing half counted for the next try.
             var values = ReadStored();
+            long bytes = 0;
             foreach ((string key, string value) in values)
-                Hold(BytesOf(key, value));
+                bytes += BytesOf(key, value);
 
+            Hold(bytes);
             return values;
         }
         catch (Exception exception) when (IsUnreadable(exception))
