@@ -96,8 +96,9 @@ public sealed class PackBuild
 
     /// <summary>A source's bytes, read from the disk at the first call of the build. Steps must not change them.</summary>
     /// <exception cref="ContentException">The file is too large to be content.</exception>
-    public byte[] ReadSource(string source) =>
-        m_Read.TryGetValue(source, out byte[]? bytes) ? bytes : m_Read.GetOrAdd(source, ReadFile(source));
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    public byte[] ReadSource(string source) => m_Read.GetOrAdd(source, ReadFile);
 
     /// <summary>A source's text, without the byte-order mark that an editor may put before it.</summary>
     /// <exception cref="ContentException">The file is too large to be content.</exception>
@@ -219,7 +220,7 @@ public sealed class PackBuild
             bytes = ReadSource(source);
             return true;
         }
-        catch (ContentException exception) when (source != job)
+        catch (Exception exception) when (source != job && exception is ContentException or IOException or UnauthorizedAccessException)
         {
             Error(source, exception.Message);
             bytes = [];

@@ -44,13 +44,17 @@ public static class Publisher
     private static void RequireSuccessor(Version version, ECDsa key, string folder)
     {
         string director = Path.Combine(folder, DirectorFile);
-        if (!File.Exists(director)
-            || !Version.TryParse(
-                DirectorListReply.FirstEntryOf(Encoding.UTF8.GetString(OutputGuard.ReadKept(director)))?.CurrentVersion,
-                out var current))
-        {
+        if (!File.Exists(director))
             return;
-        }
+
+        // The file is edited by hand, so it may begin with a mark; one that cannot be read must not let any release through.
+        byte[] bytes = OutputGuard.ReadKept(director);
+        if (bytes.Length == 0)
+            return;
+
+        int start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        if (!Version.TryParse(DirectorListReply.FirstEntryOf(Encoding.UTF8.GetString(bytes, start, bytes.Length - start))?.CurrentVersion, out var current))
+            throw new ContentException($"{director} announces no version that can be read, so the release it follows is unknown");
 
         if (version < current)
             throw new ContentException($"{director} announces {current}, which is above {version}");

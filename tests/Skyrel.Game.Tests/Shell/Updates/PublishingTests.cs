@@ -36,6 +36,23 @@ public sealed class PublishingTests : EngineTest
         Assert.Equal(announced, File.ReadAllText(director));
     }
 
+    [Fact]
+    public void A_director_file_edited_by_hand_still_holds_the_releases_back()
+    {
+        using var key = SigningKey.LoadOrCreate(KeyFile);
+        string director = Path.Combine(TempFolder, Publisher.DirectorFile);
+        Publisher.Publish(Pack, new Version(1, 1), "http://127.0.0.1", key, TempFolder);
+
+        // An editor's byte-order mark is read past; a reply that cannot be read stops the publish.
+        File.WriteAllText(director, File.ReadAllText(director), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var lower = Assert.Throws<ContentException>(() => Publisher.Publish(Pack, new Version(1, 0), "http://127.0.0.1", key, TempFolder));
+        File.WriteAllText(director, "{ not a reply");
+        var unreadable = Assert.Throws<ContentException>(() => Publisher.Publish(Pack, new Version(1, 2), "http://127.0.0.1", key, TempFolder));
+
+        Assert.Contains("is above 1.0", lower.Message);
+        Assert.Contains("announces no version that can be read", unreadable.Message);
+    }
+
     /// <remarks>Opening a pipe waits for a writer, so a publish that read one would never end.</remarks>
     [UnixFact]
     public void A_pipe_in_place_of_a_published_file_is_replaced_instead_of_read()
