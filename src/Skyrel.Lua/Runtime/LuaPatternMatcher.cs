@@ -208,7 +208,7 @@ internal ref struct LuaPatternMatcher
         return result;
     }
 
-    private readonly int MatchBalance(int s, int p)
+    private int MatchBalance(int s, int p)
     {
         if (p + 1 >= m_Pattern.Length)
             throw new LuaPatternException("malformed pattern (missing arguments to '%b')");
@@ -223,7 +223,10 @@ internal ref struct LuaPatternMatcher
             if (c == close)
             {
                 if (--depth == 0)
+                {
+                    Tick(i - s);
                     return i + 1;
+                }
             }
             else if (c == open)
             {
@@ -231,10 +234,12 @@ internal ref struct LuaPatternMatcher
             }
         }
 
+        // A scan can read the rest of the subject, and a pattern can ask for it from every place: each byte is a step.
+        Tick(m_Subject.Length - s);
         return NoMatch;
     }
 
-    private readonly int MatchCapture(int s, int index)
+    private int MatchCapture(int s, int index)
     {
         if (index < 0 || index >= Level || m_Length[index] == Unfinished)
             throw new LuaPatternException($"invalid capture index %{index + 1}");
@@ -243,6 +248,7 @@ internal ref struct LuaPatternMatcher
         int length = m_Length[index];
         if (length < 0 || m_Subject.Length - s < length)
             return NoMatch;
+        Tick(length);
         return m_Subject.Slice(m_Start[index], length).SequenceEqual(m_Subject.Slice(s, length)) ? s + length : NoMatch;
     }
 
@@ -371,9 +377,10 @@ internal ref struct LuaPatternMatcher
 
     private static bool IsDigit(byte c) => (uint)(c - '0') < 10;
 
-    private void Tick()
+    private void Tick(int steps = 1)
     {
-        if (++m_Steps < StepsBetweenChecks)
+        m_Steps += steps;
+        if (m_Steps < StepsBetweenChecks)
             return;
 
         m_Steps = 0;

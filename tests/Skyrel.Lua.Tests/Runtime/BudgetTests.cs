@@ -50,6 +50,9 @@ public sealed class BudgetTests : LuaTest
     [InlineData("table.sort(list, math.ult)")]
     [InlineData("('a'):gsub('a', ('%%'):rep(1 << 25))")]
     [InlineData("table.sort(list, function(a, b) return math.ult(a, b) end)")]
+    [InlineData("string.find(('(('):rep(1 << 20), '%b()%b()%b()c')")]
+    [InlineData("string.gsub(('(('):rep(1 << 20), '%b()', 'x')")]
+    [InlineData("string.find(('a'):rep(1 << 23), '(a*)%1%1%1%1%1%1%1c')")]
     public void A_long_call_into_the_runtime_ends_or_is_stopped_within_half_a_second_of_its_budget(string call)
     {
         Lua.Run("list = {} for i = 1, 1 << 20 do list[i] = -i end");
