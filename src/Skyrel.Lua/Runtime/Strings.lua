@@ -4,8 +4,8 @@
 -- does and fails in the library's words.
 local host, internal = ...
 
-local error, next, rawequal, rawget, select, tostring, tonumber, type =
-    error, next, rawequal, rawget, select, tostring, tonumber, type
+local error, next, pcall, rawequal, rawget, select, tostring, tonumber, type =
+    error, next, pcall, rawequal, rawget, select, tostring, tonumber, type
 local byte, sub, format = string.byte, string.sub, string.format
 local mtype, tointeger = math.type, math.tointeger
 local concat, unpack = table.concat, table.unpack
@@ -535,24 +535,19 @@ local function replaceSlowly(s, pattern, replacement, kind, limit)
     error(result, count == "memory" and 0 or 2)
 end
 
--- A replacement function or table for the library, which raises an invalid value's error at the script, as the library does:
--- level 4 is the script, under this, the library's gsub and the gsub that the script called.
-local function checked(replacement, kind)
-    local function check(value)
-        if value and type(value) ~= "string" and type(value) ~= "number" then
-            error(format("invalid replacement value (a %s)", type(value)), 4)
-        end
-        return value
+-- The library calls a replacement function or table itself, so that their errors (one raised at level 2 names no place) and a
+-- yield come out as the library's do. Only its own error of an invalid value lacks the script's position under the pcall, and
+-- gets it here: level 2 is the script, as this is called in a tail call from the gsub that the script called.
+local function finished(ok, ...)
+    if ok then
+        return ...
     end
 
-    if kind == "table" then
-        return function(first)
-            return check(replacement[first])
-        end
+    local problem = ...
+    if type(problem) == "string" and nativeFind(problem, "^invalid replacement value %(a %a+%)$") then
+        error(problem, 2)
     end
-    return function(...)
-        return check(replacement(...))
-    end
+    error(problem, 0)
 end
 
 function string.gsub(...)
@@ -567,8 +562,7 @@ function string.gsub(...)
         if kind == "string" or kind == "number" then
             return nativeGsub(...)
         end
-        local original, _, _, given = ...
-        return nativeGsub(original, pattern, checked(replacement, kind), given)
+        return finished(pcall(nativeGsub, ...))
     end
     return replaceSlowly(s, pattern, replacement, kind, limit)
 end

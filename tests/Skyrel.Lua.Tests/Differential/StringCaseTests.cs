@@ -53,6 +53,18 @@ public sealed class StringCaseTests : IDisposable
         Assert.Equal(plain, m_HostTwin.RunSandboxed(snippet));
     }
 
+    // The library calls the replacement itself, so an error that it raises at level 2 names no place, as the library's does.
+    [Theory]
+    [InlineData("pcall(string.gsub, 'abc', '%w', function() error('x', 2) end)")]
+    [InlineData("pcall(string.gsub, 'abc', '%w', setmetatable({}, { __index = function() error('y', 2) end }))")]
+    [InlineData("string.gsub('abc', '%w', function() return {} end)")]
+    [InlineData("string.gsub('abc', '%w', { a = true })")]
+    public void A_replacement_that_fails_fails_as_the_librarys_does(string calls)
+    {
+        var (sandboxed, plain) = m_Twin.Run($"return select(1, {calls})");
+        Assert.Equal(plain, sandboxed);
+    }
+
     public void Dispose()
     {
         m_Twin.Dispose();
