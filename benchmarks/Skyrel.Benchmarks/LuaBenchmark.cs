@@ -24,7 +24,7 @@ internal sealed class LuaBenchmark : IBenchmark
         double bound = NanosecondsPerCall(boundLoop);
         figures.Add("lua_bare_callback_ns", bare);
         figures.Add("lua_bound_call_ns", bound);
-        figures.Add("lua_bound_to_bare", bound / bare, atMost: 4);
+        figures.Add("lua_bound_to_bare", bound / bare, atMost: 1.2);
         figures.Add("lua_bound_call_bytes", Measure.Bytes(boundLoop, Runs) / Calls);
         figures.Add("lua_call_into_ns", NanosecondsPerCall(() =>
         {
