@@ -107,7 +107,8 @@ public partial class ParamPool : PooledObject
 
         if (configData.DataSize != m_Data.Length)
         {
-            Log.Error("param pool init by buff,but buff length is not equal!");
+            Log.Error($"param pool init by buff,but buff length is not equal! (pool '{PoolDefine?.PoolName}': preset "
+                + $"{configData.DataID} holds {configData.DataSize} bytes, the record {m_Data.Length})");
             return;
         }
 

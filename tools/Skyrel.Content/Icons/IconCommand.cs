@@ -14,18 +14,22 @@ internal static class IconCommand
         return command;
     }
 
+    // Bytes; as large as any source of the pack may be.
+    private const int LargestIconSource = 16 << 20;
+
     private static int Run(string source, string output)
     {
         try
         {
-            var icon = new ProgramIcon(File.ReadAllBytes(Path.Combine(source, ProgramIcon.Craft)));
+            // As every source is read: a pipe in its place reads as empty instead of holding the build.
+            var icon = new ProgramIcon(LocalFile.Read(Path.Combine(source, ProgramIcon.Craft), LargestIconSource));
             Directory.CreateDirectory(output);
             AtomicFile.Write(Path.Combine(output, "Skyrel.ico"), IconFiles.Windows(icon.Draw));
             AtomicFile.Write(Path.Combine(output, "Skyrel.icns"), IconFiles.Mac(icon.Draw));
             AtomicFile.Write(Path.Combine(output, "Skyrel.png"), icon.Draw(IconFiles.DesktopSize));
             return 0;
         }
-        catch (Exception exception) when (exception is ContentException or IOException)
+        catch (Exception exception) when (exception is ContentException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"content: error: {ProgramIcon.Craft}: {exception.Message}");
             return 1;
