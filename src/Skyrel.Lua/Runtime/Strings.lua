@@ -263,13 +263,19 @@ end
 -- The kinds of search, as LuaPatternSearch.cs numbers them.
 local PLAIN, FIND, MATCH, EACH, REPLACE = 1, 2, 3, 4, 5
 
+-- A search of the host's failed, as it gives: false, the problem, and whether the budget ran out. Level is the script's,
+-- counted as for error from the caller of this.
+local function searchFailed(level, problem, _, spent)
+    if spent then
+        stopScript(problem, level + 2)
+    end
+    error(problem, level + 1)
+end
+
 -- Each of these runs in a tail call from the function that the script called, so level 2 is the script.
 local function found(s, kind, first, last, ...)
     if first == false then
-        if select(2, ...) then
-            stopScript(last, 3)
-        end
-        error(last, 2)
+        searchFailed(2, last, ...)
     elseif first == nil then
         return nil
     elseif kind == MATCH and select("#", ...) == 0 then
@@ -342,10 +348,7 @@ local function eachSlowly(s, pattern, init)
 
     local function step(first, last, ...)
         if first == false then
-            if select(2, ...) then
-                stopScript(last, 3)
-            end
-            error(last, 2)
+            searchFailed(2, last, ...)
         elseif first == nil then
             done = true
             return
@@ -459,10 +462,7 @@ local function replaceEach(s, pattern, replacement, kind, limit)
     -- Level 3 is the script, under this and replaceEach. False when the search is over.
     local function step(first, last, ...)
         if first == false then
-            if select(2, ...) then
-                stopScript(last, 4)
-            end
-            error(last, 3)
+            searchFailed(3, last, ...)
         elseif first == nil then
             return false
         elseif last == lastEnd and first > last then
