@@ -10,7 +10,7 @@ public sealed class PackBuild
     private const string JobsFile = ".jobs.json";
 
     /// <summary>More than any text or picture needs, and little enough to hold in memory a few times over.</summary>
-    private const int LargestSource = 16 << 20;
+    internal const int LargestSource = 16 << 20;
 
     private static readonly string s_ToolVersion = typeof(PackBuild).Module.ModuleVersionId.ToString();
 

@@ -14,15 +14,12 @@ internal static class IconCommand
         return command;
     }
 
-    // Bytes; as large as any source of the pack may be.
-    private const int LargestIconSource = 16 << 20;
-
     private static int Run(string source, string output)
     {
         try
         {
             // As every source is read: a pipe in its place reads as empty instead of holding the build.
-            var icon = new ProgramIcon(LocalFile.Read(Path.Combine(source, ProgramIcon.Craft), LargestIconSource));
+            var icon = new ProgramIcon(LocalFile.Read(Path.Combine(source, ProgramIcon.Craft), PackBuild.LargestSource));
             Directory.CreateDirectory(output);
             AtomicFile.Write(Path.Combine(output, "Skyrel.ico"), IconFiles.Windows(icon.Draw));
             AtomicFile.Write(Path.Combine(output, "Skyrel.icns"), IconFiles.Mac(icon.Draw));
