@@ -91,7 +91,7 @@ local function argError(w, arg, extra)
     if info.namewhat == "method" then
         arg = arg - 1
         if arg == 0 then
-            error(format("calling '%s' on bad self", name), w + 1)
+            error(format("calling '%s' on bad self (%s)", name, extra), w + 1)
         end
     end
     if name == nil and info.istailcall then
