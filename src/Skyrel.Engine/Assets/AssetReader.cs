@@ -58,7 +58,7 @@ public sealed class TextAsset
     public ReadOnlyMemory<byte> Data => m_Bytes;
 
     /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
-    public string Text => field ??= Encoding.UTF8.GetString(m_Bytes).TrimStart('\uFEFF');
+    public string Text => field ??= Utf8Text.Decode(m_Bytes);
 }
 
 /// <summary>Reads <see cref="TextAsset"/>s.</summary>

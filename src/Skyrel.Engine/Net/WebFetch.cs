@@ -73,7 +73,7 @@ public sealed class WebFetch : INotifyCompletion
     public byte[] Bytes { get; private set; } = [];
 
     /// <summary>The body as UTF-8, without a byte-order mark.</summary>
-    public string Text => Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
+    public string Text => Utf8Text.Decode(Bytes);
 
     /// <summary>For <c>await</c>.</summary>
     public bool IsCompleted => IsDone;

@@ -17,7 +17,6 @@ public static class Preferences
     /// <summary>Bytes; a settings file is a few hundred.</summary>
     private const int LargestFile = 1 << 20;
 
-    private static readonly byte[] s_Utf8Mark = [0xEF, 0xBB, 0xBF];
 
     /// <summary>Bytes that one setting keeps beside its two texts: the entry in the map, and the texts' own headers.</summary>
     private const int EntryBytes = 80;
@@ -204,9 +203,7 @@ public static class Preferences
         if (bytes.Length == 0)
             throw new IOException("it is empty, or not a regular file");
 
-        // Editors on some systems begin a UTF-8 file with a byte-order mark.
-        int start = bytes.AsSpan().StartsWith(s_Utf8Mark) ? s_Utf8Mark.Length : 0;
-        return bytes.AsMemory(start);
+        return Utf8Text.SkipMark(bytes.AsMemory());
     }
 
     private static void SetAside(string reason)

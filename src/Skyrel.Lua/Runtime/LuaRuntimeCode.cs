@@ -69,10 +69,10 @@ internal static unsafe class LuaRuntimeCode
         nint state = luaL_newstate();
         try
         {
-            int start = source.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
-            fixed (byte* text = source)
+            var text = Utf8Text.SkipMark(source);
+            fixed (byte* bytes = text)
             {
-                if (luaL_loadbufferx(state, text + start, (nuint)(source.Length - start), TextSource, "t") != 0)
+                if (luaL_loadbufferx(state, bytes, (nuint)text.Length, TextSource, "t") != 0)
                 {
                     nuint length;
                     byte* message = lua_tolstring(state, -1, &length);

@@ -168,8 +168,7 @@ public readonly unsafe struct LuaStack
     /// <param name="sourceName">What Lua records as the source, when that is not the chunk's name.</param>
     internal void Load(ReadOnlySpan<byte> source, string chunkName, string? sourceName = null)
     {
-        if (source.StartsWith(Encoding.UTF8.Preamble))
-            source = source[Encoding.UTF8.Preamble.Length..];
+        source = Utf8Text.SkipMark(source);
 
         fixed (byte* bytes = source)
         {

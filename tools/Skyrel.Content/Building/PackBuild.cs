@@ -104,8 +104,7 @@ public sealed class PackBuild
     /// <exception cref="ContentException">The file is too large to be content.</exception>
     public string ReadText(string source)
     {
-        var bytes = ReadSource(source).AsSpan();
-        return Encoding.UTF8.GetString(bytes.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes);
+        return Utf8Text.Decode(ReadSource(source));
     }
 
     private byte[] ReadFile(string source)

@@ -19,10 +19,7 @@ public class JsonBinder
 
     /// <summary>Parses JSON that may have comments, trailing commas and a byte-order mark.</summary>
     public static JsonElement Parse(ReadOnlyMemory<byte> utf8)
-    {
-        ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
-        return Parse(utf8.Span.StartsWith(mark) ? utf8.Span[mark.Length..] : utf8.Span, s_HandWritten);
-    }
+        => Parse(Utf8Text.SkipMark(utf8.Span), s_HandWritten);
 
     /// <summary>Parses JSON that a program wrote, and allows nothing beyond the standard.</summary>
     public static JsonElement ParseStandard(ReadOnlySpan<byte> utf8) => Parse(utf8, default);
