@@ -61,7 +61,24 @@ public sealed class SynthesiserTests : EngineTest
     [InlineData(
         """{ "Tempo": 30, "Tracks": [{ "Layers": [{ "Decay": 10, "Release": 10 }], "Notes": "x x x x x x x x *200" }] }""",
         "million frames to make, and may take 120")]
-    public void A_faulty_recipe_is_named_with_its_place(string recipe, string problem)
+    public void A_faulty_recipe_is_named_with_its_place(string recipe, string problem) =>
+        Assert.Contains(problem, ErrorOf(recipe));
+
+    [Fact]
+    public void A_long_score_that_no_track_plays_is_refused_before_its_mix_is_made()
+    {
+        // The mix and its sends would be 2,054 seconds of frames, some 1.4 GB, with nothing in them.
+        string chords = string.Join(' ', Enumerable.Repeat("C", 256));
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+
+        string error = ErrorOf($$"""{ "Tempo": 30, "Chords": "{{chords}}" }""");
+
+        Assert.Contains("the mix of 256 bars at Tempo 30 lasts 2054 seconds, and with its sends takes 272 million frames", error);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, 0, 64 << 20);
+    }
+
+    /// <summary>The one error of a pack build with the recipe as its only sound, which must be named by its file.</summary>
+    private string ErrorOf(string recipe)
     {
         string source = Path.Combine(TempFolder, "source");
         AtomicFile.Write(Path.Combine(source, "sounds/Mixer.json"), Encoding.UTF8.GetBytes("""{ "Name": "Master" }"""));
@@ -70,7 +87,7 @@ public sealed class SynthesiserTests : EngineTest
         string error = Assert.Single(PackBuild.Run(source, Path.Combine(TempFolder, "pack")).Errors);
 
         Assert.StartsWith("sounds/Bad.json: ", error);
-        Assert.Contains(problem, error);
+        return error;
     }
 
     private static int Hertz(float[] sound) =>

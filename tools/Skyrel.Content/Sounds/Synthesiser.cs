@@ -14,6 +14,9 @@ public sealed class Synthesiser
     /// <summary>The frames that a recipe may compute: twice what the longest piece needs, and a few seconds' work.</summary>
     private const long MostWork = 120_000_000;
 
+    /// <summary>The mix and its echo and reverb sends, each a frame long for every frame of the piece.</summary>
+    private const int MixBuffers = 3;
+
     private readonly Recipe m_Recipe;
     private readonly Vector2[] m_Mix;
     private readonly float[] m_EchoSend;
@@ -37,9 +40,11 @@ public sealed class Synthesiser
             throw new ContentException("Loop: only a recipe with Tracks has a length to repeat");
 
         Layer[][] players = [.. recipe.Tracks.Select((track, index) => LayersOf(track, index, instruments))];
-        RequireLittleWork(recipe, players, score, barFrames);
+        int openingFrames = recipe.Layers.Length > 0 ? Tone.LengthOf(recipe.Layers, null) : 0;
+        int mixFrames = Math.Max(barFrames, openingFrames) + TailFrames;
+        RequireLittleWork(recipe, players, score, mixFrames);
         var opening = recipe.Layers.Length > 0 ? Tone.Render(recipe.Layers, 0, null) : [];
-        var synthesiser = new Synthesiser(recipe, Math.Max(barFrames, opening.Length) + TailFrames);
+        var synthesiser = new Synthesiser(recipe, mixFrames);
         synthesiser.Add(opening, Vector2.One, recipe.Echo, recipe.Reverb);
 
         // In order, because a sum of floats depends on it.
@@ -60,13 +65,23 @@ public sealed class Synthesiser
             ? layers
             : throw new ContentException($"Tracks[{index}]: there is no instrument '{track.Instrument}' and no Layers");
 
-    /// <summary>Counts the frames that the recipe would compute before any of them is, as they take the time.</summary>
-    private static void RequireLittleWork(Recipe recipe, Layer[][] players, Score score, int barFrames)
+    /// <summary>
+    /// Counts the frames that the recipe would compute and hold before any of them is made, as they take the time and the
+    /// memory. The mix is as long as the score whether or not a track plays in it, and each of its two sends is as long again.
+    /// </summary>
+    private static void RequireLittleWork(Recipe recipe, Layer[][] players, Score score, int mixFrames)
     {
-        long work = recipe.Layers.Length > 0 ? Tone.WorkOf(recipe.Layers, null) : 0;
+        long work = (long)mixFrames * MixBuffers + (recipe.Layers.Length > 0 ? Tone.WorkOf(recipe.Layers, null) : 0);
+        if (work > MostWork)
+        {
+            throw new ContentException($"the mix of {score.BarCount} bars at Tempo {recipe.Tempo} lasts "
+                + $"{mixFrames / SoundClip.SampleRate} seconds, and with its sends takes {work / 1e6:0} million frames to make, "
+                + $"and may take {MostWork / 1e6:0}");
+        }
+
         for (int i = 0; i < players.Length; i++)
         {
-            work += barFrames + TailFrames;
+            work += mixFrames;
             foreach (var note in score.Notes[i])
                 work += Tone.LengthOf(players[i], HeldSeconds(recipe, note.Length));
             foreach (var (_, length) in score.Notes[i].Select(note => (note.Pitch, note.Length)).Distinct())
