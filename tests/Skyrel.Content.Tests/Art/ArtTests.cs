@@ -45,6 +45,25 @@ public sealed class ArtTests : EngineTest
         Assert.Equal(0xFF00FF00, PixelOf(AssetStore.Require<Sprite>("art/b/Two"), 0, 0));
     }
 
+    [Fact]
+    public void The_art_cache_removes_only_its_own_pictures_that_no_source_draws_any_more()
+    {
+        string cache = Output + ".art-cache";
+        WriteSvg("a/One", """width="2" height="2" """);
+        Build();
+        string[] kept = [.. Directory.GetFiles(cache), Path.Combine(cache, "notes.txt"), Directory.GetFiles(cache)[0] + ".4242.tmp"];
+        File.WriteAllText(kept[1], "someone's own");
+        File.WriteAllText(kept[2], "another build's draft");
+        WriteSvg("a/Two", """width="2" height="2" """, """<rect width="2" height="2" fill="lime"/>""");
+        Build();
+        Assert.Equal(4, Directory.GetFiles(cache).Length);
+        File.Delete(Path.Combine(Source, "art/a/Two.svg"));
+
+        Build();
+
+        Assert.Equal(kept.Order(), Directory.GetFiles(cache).Order());
+    }
+
     [Theory]
     [InlineData("ui/Bad", """height="4" """, "width")]
     [InlineData("ui/Bad", """width="5000" height="4" """, "width")]

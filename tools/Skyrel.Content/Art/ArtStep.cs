@@ -13,6 +13,9 @@ public sealed class ArtStep : IContentStep
     /// <summary>Raise it when the output changes. Drawing is too slow to repeat for every new build of the tool.</summary>
     private const string Version = "art 1";
 
+    /// <summary>A SHA-256 hash in hexadecimal.</summary>
+    private const int CacheNameLength = 64;
+
     public void Build(PackBuild build)
     {
         string[] sources = build.Sources(Folder, "*.svg");
@@ -54,11 +57,17 @@ public sealed class ArtStep : IContentStep
             drawn[source] = new Drawn(Path.ChangeExtension(source, null), svg, file);
         }));
 
-        foreach (string stale in Directory.GetFiles(cache).Except(drawn.Values.Select(picture => picture.CacheFile)))
-            build.Guard(cache, () => build.Outputs.Delete(cache, stale));
+        // Another build's draft, or a file that someone put there, is not the cache's own to remove.
+        var stale = Directory.GetFiles(cache).Where(IsCacheEntry).Except(drawn.Values.Select(picture => picture.CacheFile));
+        foreach (string file in stale)
+            build.Guard(cache, () => build.Outputs.Delete(cache, file));
 
         return drawn;
     }
+
+    /// <summary>Whether the file has the name that the cache gives a picture: the hash of its source.</summary>
+    private static bool IsCacheEntry(string file) =>
+        Path.GetFileName(file) is { Length: CacheNameLength } name && name.All(char.IsAsciiHexDigitLower);
 
     private static IEnumerable<BuiltAsset> MakeTexture(Drawn picture)
     {
