@@ -3,7 +3,7 @@ using System.CommandLine;
 namespace Skyrel.Content;
 
 /// <summary>The command that draws the program's icon in the forms that Windows, macOS and Linux desktops take.</summary>
-internal static class IconCommand
+public static class IconCommand
 {
     public static Command Create()
     {
@@ -18,18 +18,42 @@ internal static class IconCommand
     {
         try
         {
-            // As every source is read: a pipe in its place reads as empty instead of holding the build.
-            var icon = new ProgramIcon(LocalFile.Read(Path.Combine(source, ProgramIcon.Craft), PackBuild.LargestSource));
-            Directory.CreateDirectory(output);
-            AtomicFile.Write(Path.Combine(output, "Skyrel.ico"), IconFiles.Windows(icon.Draw));
-            AtomicFile.Write(Path.Combine(output, "Skyrel.icns"), IconFiles.Mac(icon.Draw));
-            AtomicFile.Write(Path.Combine(output, "Skyrel.png"), icon.Draw(IconFiles.DesktopSize));
+            Write(source, output);
             return 0;
         }
         catch (Exception exception) when (exception is ContentException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"content: error: {ProgramIcon.Craft}: {exception.Message}");
+            Console.Error.WriteLine($"content: error: {exception.Message}");
             return 1;
         }
+    }
+
+    /// <summary>Draws the icons from the content in <paramref name="source"/> into the folder <paramref name="output"/>.</summary>
+    /// <exception cref="ContentException">The art cannot be drawn, or an icon's place is a link; it names the file.</exception>
+    /// <exception cref="IOException">A file cannot be read or written.</exception>
+    public static void Write(string source, string output)
+    {
+        (string File, byte[] Bytes)[] icons;
+        try
+        {
+            // As every source is read: a pipe in its place reads as empty instead of holding the build.
+            var icon = new ProgramIcon(LocalFile.Read(Path.Combine(source, ProgramIcon.Craft), PackBuild.LargestSource));
+            icons =
+            [
+                ("Skyrel.ico", IconFiles.Windows(icon.Draw)),
+                ("Skyrel.icns", IconFiles.Mac(icon.Draw)),
+                ("Skyrel.png", icon.Draw(IconFiles.DesktopSize)),
+            ];
+        }
+        catch (Exception exception) when (exception is ContentException or IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{ProgramIcon.Craft}: {exception.Message}", exception);
+        }
+
+        // The folder is the caller's choice; what the tool writes in it goes through the one gate for outputs.
+        Directory.CreateDirectory(output);
+        var outputs = new OutputGuard(output);
+        foreach (var (file, bytes) in icons)
+            outputs.WriteWhole(output, file, bytes);
     }
 }
