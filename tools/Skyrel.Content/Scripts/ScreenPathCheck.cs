@@ -35,8 +35,12 @@ public sealed partial class ScreenPathCheck : IContentCheck
         foreach (string source in build.Sources(ScreenScripts, "*.lua"))
         {
             string name = source[ScreenScripts.Length..^".lua".Length];
-            if (!name.Contains('/') && build.Catalog.Find(ScreenTemplates + name) is not null && TemplateOf(name) is { } template)
-                CheckScreen(build, source, template);
+            // Each screen on its own, so that a fault met in one is told under its file and the others are still checked.
+            build.Guard(source, () =>
+            {
+                if (!name.Contains('/') && build.Catalog.Find(ScreenTemplates + name) is not null && TemplateOf(name) is { } template)
+                    CheckScreen(build, source, template);
+            });
         }
     }
 
