@@ -52,8 +52,7 @@ public static class Publisher
         if (bytes.Length == 0)
             return;
 
-        int start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
-        if (!Version.TryParse(DirectorListReply.FirstEntryOf(Encoding.UTF8.GetString(bytes, start, bytes.Length - start))?.CurrentVersion, out var current))
+        if (!Version.TryParse(DirectorListReply.FirstEntryOf(Utf8Text.Decode(bytes))?.CurrentVersion, out var current))
             throw new ContentException($"{director} announces no version that can be read, so the release it follows is unknown");
 
         if (version < current)
