@@ -157,7 +157,7 @@ internal static partial class SvgLimits
     }
 
     private static bool IsLarge(string value) => value.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries)
-        .Any(word => !float.TryParse(word, System.Globalization.CultureInfo.InvariantCulture, out float number)
+        .Any(word => !float.TryParse(word, CultureInfo.InvariantCulture, out float number)
             || !(Math.Abs(number) <= LargestMorphology));
 
     private static void ReadStyle(string text, Part part)
