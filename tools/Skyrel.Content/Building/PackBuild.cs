@@ -102,10 +102,7 @@ public sealed class PackBuild
 
     /// <summary>A source's text, without the byte-order mark that an editor may put before it.</summary>
     /// <exception cref="ContentException">The file is too large to be content.</exception>
-    public string ReadText(string source)
-    {
-        return Utf8Text.Decode(ReadSource(source));
-    }
+    public string ReadText(string source) => Utf8Text.Decode(ReadSource(source));
 
     private byte[] ReadFile(string source)
     {
