@@ -17,8 +17,6 @@ internal sealed unsafe class Speakers : IDisposable
 
     private static readonly MixDown s_Mix = new();
 
-    private static string? s_System;
-
     private readonly AudioStream m_Stream;
 
     private Speakers()
@@ -60,34 +58,18 @@ internal sealed unsafe class Speakers : IDisposable
         BaseLogSystem.internal_Info(line);
     }
 
-    // The library names the sound system that it settled on only in its log, which is otherwise kept to errors.
+    // The library names the sound system that it settled on only in its log.
     private static string? OpenDevice()
     {
-        s_System = null;
-        Raylib.SetTraceLogCallback(&ReadLogLine);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        try
+        string? system = null;
+        LibraryLog.ReadDuring(TraceLogLevel.Info, line =>
         {
-            Raylib.InitAudioDevice();
-        }
-        finally
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetTraceLogCallback(null);
-        }
-
-        return s_System;
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void ReadLogLine(int level, sbyte* text, sbyte* arguments)
-    {
-        string line = Logging.GetLogMessage(new IntPtr(text), new IntPtr(arguments));
-        int marker = line.IndexOf(BackendMarker, StringComparison.Ordinal);
-        if (marker >= 0)
-            s_System = line[(marker + BackendMarker.Length)..].Trim();
-        else if ((TraceLogLevel)level >= TraceLogLevel.Error)
-            Console.Error.WriteLine(line);
+            int marker = line.IndexOf(BackendMarker, StringComparison.Ordinal);
+            if (marker >= 0)
+                system = line[(marker + BackendMarker.Length)..].Trim();
+            return marker >= 0;
+        }, Raylib.InitAudioDevice);
+        return system;
     }
 
     // On Linux the system's sound library prints a screenful about each device that it tries in vain.

@@ -67,17 +67,3 @@ public abstract class ProgramTest : EngineTest
         return folder;
     }
 }
-
-/// <summary>A test that needs the virtual X screen, and is skipped on a system that has none.</summary>
-public sealed class VirtualScreenFactAttribute : FactAttribute
-{
-    public const string Runner = "/usr/bin/xvfb-run";
-
-    public VirtualScreenFactAttribute() => Skip = File.Exists(Runner) ? null : "xvfb-run is not installed.";
-}
-
-/// <summary>A test that runs programs of a Unix system, such as a shell script, and is skipped on Windows.</summary>
-public sealed class UnixFactAttribute : FactAttribute
-{
-    public UnixFactAttribute() => Skip = OperatingSystem.IsWindows() ? "It needs a Unix shell." : null;
-}

@@ -1,7 +1,9 @@
 namespace Skyrel.Testing;
 
-/// <summary>A test of pipes, devices, links and process ids as Linux and macOS have them.</summary>
+/// <summary>
+/// A test of pipes, devices, links, process ids or programs (a shell script) as Linux and macOS have them; skipped on Windows.
+/// </summary>
 public sealed class UnixFactAttribute : FactAttribute
 {
-    public UnixFactAttribute() => Skip = OperatingSystem.IsWindows() ? "Windows has no such files." : null;
+    public UnixFactAttribute() => Skip = OperatingSystem.IsWindows() ? "Windows has no such files or programs." : null;
 }

@@ -183,15 +183,6 @@ function Screens.checkAway()
     end
 end
 
-function Screens.isWindowOpen()
-    for _, window in ipairs(windows) do
-        if window.isOpen then
-            return true
-        end
-    end
-    return false
-end
-
 local function fade(image, from, to, seconds)
     local start = Client.Clock.ExactUnscaledTime
     repeat

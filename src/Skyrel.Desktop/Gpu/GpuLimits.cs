@@ -20,9 +20,9 @@ internal static unsafe class GpuLimits
     private static int ReadMaxTextureSize()
     {
         // The query is as old as the library itself, so every system's library exports it by name.
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
+        string library = OperatingSystem.IsWindows() ? SystemLibraries.WindowsOpenGl
+            : OperatingSystem.IsMacOS() ? SystemLibraries.MacOpenGl
+            : SystemLibraries.LinuxOpenGl;
         if (!NativeLibrary.TryLoad(library, out nint handle)
             || !NativeLibrary.TryGetExport(handle, "glGetIntegerv", out nint query))
         {

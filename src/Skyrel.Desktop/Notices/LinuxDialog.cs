@@ -1,6 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
-
 namespace Skyrel.Desktop;
 
 /// <summary>
@@ -9,6 +6,9 @@ namespace Skyrel.Desktop;
 /// </summary>
 internal sealed class LinuxDialog(string program, Func<string, string, string, string[]> arguments) : SystemDialog
 {
+    /// <summary>The dialogs end with 0 when their button is pressed and 1 when they are closed otherwise.</summary>
+    private const int LastAnswer = 1;
+
     private static readonly (string Program, Func<string, string, string, string[]> Arguments)[] s_Programs =
     [
         // Without --no-markup a folder named with < or & would be read as markup, or not shown at all.
@@ -32,22 +32,6 @@ internal sealed class LinuxDialog(string program, Func<string, string, string, s
         return null;
     }
 
-    public IReadOnlyList<string> ArgumentsFor(string title, string text, string button) => arguments(title, text, button);
-
-    /// <summary>The dialogs end with 0 when their button is pressed and 1 when they are closed otherwise.</summary>
-    private const int LastAnswer = 1;
-
-    public override bool Show(string title, string text, string button)
-    {
-        try
-        {
-            using var process = Process.Start(program, arguments(title, text, button));
-            process.WaitForExit();
-            return process.ExitCode is >= 0 and <= LastAnswer;
-        }
-        catch (Win32Exception)
-        {
-            return false;
-        }
-    }
+    public override bool Show(string title, string text, string button) =>
+        ExitCodeOf(program, arguments(title, text, button)) is >= 0 and <= LastAnswer;
 }

@@ -1,6 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
-
 namespace Skyrel.Desktop;
 
 /// <summary>A macOS alert, shown by the system's script runner.</summary>
@@ -14,17 +11,6 @@ internal sealed class MacAlert : SystemDialog
         "-e", "end run",
     ];
 
-    public override bool Show(string title, string text, string button)
-    {
-        try
-        {
-            using var process = Process.Start("/usr/bin/osascript", [.. s_Script, title, text, button]);
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (Win32Exception)
-        {
-            return false;
-        }
-    }
+    public override bool Show(string title, string text, string button) =>
+        ExitCodeOf("/usr/bin/osascript", [.. s_Script, title, text, button]) == 0;
 }

@@ -1,3 +1,6 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
 namespace Skyrel.Desktop;
 
 /// <summary>The system's own message box, for what the player must read when the game's window cannot show it.</summary>
@@ -12,4 +15,20 @@ internal abstract class SystemDialog
         OperatingSystem.IsWindows() ? new WindowsMessageBox()
         : OperatingSystem.IsMacOS() ? new MacAlert()
         : LinuxDialog.Find();
+
+    /// <summary>Runs a dialog program and waits until the player closes it.</summary>
+    /// <returns>Null if the program could not be started.</returns>
+    protected static int? ExitCodeOf(string program, IEnumerable<string> arguments)
+    {
+        try
+        {
+            using var process = Process.Start(program, arguments);
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (Win32Exception)
+        {
+            return null;
+        }
+    }
 }

@@ -5,8 +5,8 @@ namespace Skyrel.Desktop;
 /// <summary>Finds out whether a window can be opened, because opening one without a display crashes the process.</summary>
 internal static partial class DisplayCheck
 {
-    private const string X11 = "libX11.so.6";
-    private const string OpenGl = "libGL.so.1";
+    private const string X11 = SystemLibraries.X11;
+    private const string OpenGl = SystemLibraries.LinuxOpenGl;
 
     /// <exception cref="StartException">It cannot.</exception>
     public static void Require()

@@ -5,8 +5,8 @@ namespace Skyrel.Desktop;
 /// <summary>Asks an X display's OpenGL for a core context of the version the game needs, on an off-screen buffer.</summary>
 internal static unsafe partial class GlxProbe
 {
-    private const string X11 = "libX11.so.6";
-    private const string OpenGl = "libGL.so.1";
+    private const string X11 = SystemLibraries.X11;
+    private const string OpenGl = SystemLibraries.LinuxOpenGl;
 
     private const int DrawableType = 0x8010;
     private const int RenderType = 0x8011;

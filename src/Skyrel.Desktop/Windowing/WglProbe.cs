@@ -7,7 +7,7 @@ internal static unsafe partial class WglProbe
 {
     private const string User = "user32.dll";
     private const string Gdi = "gdi32.dll";
-    private const string OpenGl = "opengl32.dll";
+    private const string OpenGl = SystemLibraries.WindowsOpenGl;
 
     private const uint PopupStyle = 0x80000000;
     private const int DescriptorSize = 40;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Skyrel.Desktop;
@@ -10,7 +8,7 @@ namespace Skyrel.Desktop;
 /// program tells the player why, and ends before that.
 /// </summary>
 /// <remarks>This is behind the probe of the graphics, for the systems where the probe learns nothing (an indirect X server).</remarks>
-internal static unsafe class WindowOpenWatch
+internal static class WindowOpenWatch
 {
     private const string ErrorMarker = "GLFW: Error: ";
 
@@ -25,20 +23,8 @@ internal static unsafe class WindowOpenWatch
     /// <summary>Told the library's words. It must end the process: the library would not come back from its failure.</summary>
     public static Action<string>? OnNoContext { get; set; }
 
-    public static void InitWindow(int width, int height, string title)
-    {
-        Raylib.SetTraceLogCallback(&ReadLogLine);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        try
-        {
-            Raylib.InitWindow(width, height, title);
-        }
-        finally
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetTraceLogCallback(null);
-        }
-    }
+    public static void InitWindow(int width, int height, string title) =>
+        LibraryLog.ReadDuring(TraceLogLevel.Warning, TellNoContext, () => Raylib.InitWindow(width, height, title));
 
     /// <summary>Whether a line of the library's log says that it could not make the window's OpenGL context.</summary>
     public static bool IsNoContext(string line)
@@ -55,13 +41,12 @@ internal static unsafe class WindowOpenWatch
             || (code == PlatformError && line.Contains("context", StringComparison.OrdinalIgnoreCase));
     }
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void ReadLogLine(int level, sbyte* text, sbyte* arguments)
+    private static bool TellNoContext(string line)
     {
-        string line = Logging.GetLogMessage(new IntPtr(text), new IntPtr(arguments));
-        if (IsNoContext(line))
-            OnNoContext?.Invoke(line);
-        else if ((TraceLogLevel)level >= TraceLogLevel.Error)
-            Console.Error.WriteLine(line);
+        if (!IsNoContext(line))
+            return false;
+
+        OnNoContext?.Invoke(line);
+        return true;
     }
 }

@@ -2,31 +2,12 @@ using System.Text.Json.Nodes;
 
 namespace Skyrel.Game;
 
-public enum StageKind
-{
-    Level,
-    Dungeon,
-}
-
+/// <summary>How a requested stage went.</summary>
 public enum RunResult
 {
     Unfinished,
     Won,
     Lost,
-}
-
-/// <summary>A stage that the command line asks the scripts to play by themselves.</summary>
-public readonly record struct StageRequest(StageKind Kind, int Number)
-{
-    /// <summary>Reads "level:N" or "dungeon:N", with N from 1.</summary>
-    public static StageRequest? Parse(string text) => text.Split(':') switch
-    {
-        ["level", var digits] when int.TryParse(digits, out int number) && number > 0 => new(StageKind.Level, number),
-        ["dungeon", var digits] when int.TryParse(digits, out int number) && number > 0 => new(StageKind.Dungeon, number),
-        _ => null,
-    };
-
-    public override string ToString() => $"{Kind.ToString().ToLowerInvariant()}:{Number}";
 }
 
 /// <summary>What an unattended run was asked to play, and how it went.</summary>

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Skyrel.Game.Tests;
 
 public sealed class GMWindowTests : DebuggerTest
@@ -71,6 +73,22 @@ public sealed class GMWindowTests : DebuggerTest
         Press(Key.Up, Key.Down, Key.Enter);
         Select("Console");
         Assert.Equal([.. Enumerable.Range(22, 99).Select(number => $"c{number}"), "新"], File.ReadAllLines(HistoryFile));
+    }
+
+    [Fact]
+    public void A_hand_saved_history_is_read_and_a_killed_save_leaves_no_draft_behind()
+    {
+        // No process has the largest id, so the draft's writer is gone.
+        string draft = $"{HistoryFile}.{int.MaxValue}.tmp";
+        Directory.CreateDirectory(App.CacheFolder);
+        File.WriteAllText(draft, "half a line");
+        File.WriteAllText(HistoryFile, "first\nsecond\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Open("GM");
+
+        TapGui("↑");
+        Press(Key.Up);
+        Assert.Equal("first", Line);
+        Assert.False(File.Exists(draft));
     }
 
     [Fact]

@@ -73,7 +73,10 @@ public static partial class LuaUtil
         set => StartupDialogs.ScriptsAnswerBackKey = value;
     }
 
-    /// <summary>The client's quit dialog, in the current language; nothing while a box is open.</summary>
+    /// <summary>
+    /// The client's quit dialog, in the current language. A call while that question is open takes it back; while another
+    /// box is open, nothing happens.
+    /// </summary>
     public static void AskToQuit() => StartupDialogs.AskToQuit();
 
     public static void UpdateModelProgress(string model, float progress) =>

@@ -36,10 +36,11 @@ internal sealed class GMHistory
         string file = Path.Combine(App.CacheFolder, FileName);
         try
         {
+            AtomicFile.RemoveStaleDrafts(file);
             if (!File.Exists(file))
                 AtomicFile.Write(file, []);
 
-            string text = Encoding.UTF8.GetString(LocalFile.Read(file, LargestFile));
+            string text = Utf8Text.Decode(LocalFile.Read(file, LargestFile));
             string[] lines = text.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
             m_Lines.AddRange(lines.TakeLast(MaxHistoryNum));
             m_HistoryFile = file;
