@@ -35,9 +35,14 @@ need_packages() {
     "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 }
 
+# Stops with where to get the SDK when there is none.
+need_dotnet() {
+    command -v dotnet >/dev/null || { echo "Skyrel needs the .NET 10 SDK: https://dot.net" >&2; exit 2; }
+}
+
 # Builds quietly: the output is shown only when the build fails.
 build() {
-    command -v dotnet >/dev/null || { echo "Skyrel needs the .NET 10 SDK: https://dot.net" >&2; exit 2; }
+    need_dotnet
     local output
     output=$(dotnet build -v quiet -tl:off "$@" 2>&1) || { echo "$output" >&2; exit 2; }
 }

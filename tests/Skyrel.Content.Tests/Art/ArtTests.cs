@@ -85,7 +85,7 @@ public sealed class ArtTests : EngineTest
         { Svg(Repeat("<g>", 50_000) + Repeat("</g>", 50_000)), "line 1: its elements nest more than 32 deep" },
         { Svg(Repeat("<rect/>", 6_000)), "more than 5000 elements" },
         { Svg("""<g id="a"><rect/><use href="#a"/></g>"""), "line 1: it uses #a inside itself" },
-        { Svg(Laughs(6)), "counting every use of a part, it draws more than 50000 elements" },
+        { Svg(TenfoldUses(6)), "counting every use of a part, it draws more than 50000 elements" },
         { """<!DOCTYPE svg [<!ENTITY a "aaaa">]>""" + Svg("<text>&a;</text>"), "DTD" },
         { Svg("""<image href="file:///etc/hostname" width="4" height="4"/>"""), "href: 'file:///etc/hostname' lies outside" },
         { Svg("<style>@import url(x.css);</style>"), "may not import" },
@@ -147,7 +147,7 @@ public sealed class ArtTests : EngineTest
     private static string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text, times));
 
     /// <summary>Parts that each use the one before ten times, so that drawing the last draws ten to the power of levels.</summary>
-    private static string Laughs(int levels) => """<defs><rect id="p0" width="1" height="1"/>"""
+    private static string TenfoldUses(int levels) => """<defs><rect id="p0" width="1" height="1"/>"""
         + string.Concat(Enumerable.Range(1, levels).Select(i => $"<g id=\"p{i}\">{Repeat($"<use href=\"#p{i - 1}\"/>", 10)}</g>"))
         + $"""</defs><use href="#p{levels}"/>""";
 

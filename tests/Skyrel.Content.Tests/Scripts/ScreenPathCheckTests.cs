@@ -43,6 +43,19 @@ public sealed class ScreenPathCheckTests : EngineTest
         Assert.Equal($"scripts/Screens/Settings.lua: {expected}", Assert.Single(Build().Errors).Split(',')[0]);
     }
 
+    [Theory]
+    [InlineData("""{ "children": [ { "template": "templates/Gone" } ] }""", "there is no asset 'templates/Gone'")]
+    [InlineData("""{ "children": [ """, "line 1")]
+    public void A_screens_template_that_does_not_load_is_told_once_under_its_own_file(string template, string problem)
+    {
+        Write("templates/ui/screens/Settings.json", template);
+        Write("scripts/Screens/Settings.lua", "return function(view) view:setText('Panel/Gone', 1) end");
+
+        string error = Assert.Single(Build().Errors);
+        Assert.StartsWith("templates/ui/screens/Settings.json: ", error);
+        Assert.Contains(problem, error);
+    }
+
     [Fact]
     public void A_module_without_a_template_of_its_name_is_not_followed()
     {

@@ -13,6 +13,15 @@ public static class CharacterMap
     private const int GroupFormat = 12;
     private const int LastBasicCharacter = 0xFFFF;
 
+    // Byte sizes: the table's version and count, one record of a subtable's platform, encoding and offset, and the two
+    // subtables' headers with what each has for every segment or group.
+    private const int HeaderBytes = 4;
+    private const int RecordBytes = 8;
+    private const int SegmentHeaderBytes = 16;
+    private const int SegmentBytes = 8;
+    private const int GroupHeaderBytes = 16;
+    private const int GroupBytes = 12;
+
     /// <summary>A reader of the best subtable: one for all of Unicode where the font has it, else one for the basic plane.</summary>
     /// <exception cref="ContentException">The table has neither.</exception>
     public static Func<int, int> Reader(ReadOnlySpan<byte> cmap)
@@ -23,7 +32,7 @@ public static class CharacterMap
         int count = U16(table, 2);
         for (int index = 0; index < count; index++)
         {
-            int record = 4 + (index * 8);
+            int record = HeaderBytes + (index * RecordBytes);
             (int platform, int encoding) = (U16(table, record), U16(table, record + 2));
             int offset = checked((int)U32(table, record + 4));
             int format = U16(table, offset);
@@ -58,18 +67,20 @@ public static class CharacterMap
             [.. runs.Where(run => run.First < LastBasicCharacter)
                 .Select(run => run with { Last = Math.Min(run.Last, LastBasicCharacter - 1) }),
             (LastBasicCharacter, LastBasicCharacter, 0)];
-        int segmentBytes = 16 + (segments.Count * 8);
+        int segmentBytes = SegmentHeaderBytes + (segments.Count * SegmentBytes);
         if (segmentBytes > ushort.MaxValue)
             throw new ContentException($"{characters.Count} characters are too scattered for one font's character map");
 
-        int groupBytes = 16 + (runs.Count * 12);
-        byte[] table = new byte[4 + (2 * 8) + segmentBytes + groupBytes];
+        const int Subtables = 2;
+        const int SegmentsAt = HeaderBytes + (Subtables * RecordBytes);
+        int groupsAt = SegmentsAt + segmentBytes;
+        byte[] table = new byte[groupsAt + GroupHeaderBytes + (runs.Count * GroupBytes)];
         var span = table.AsSpan();
-        BinaryPrimitives.WriteUInt16BigEndian(span[2..], 2);
-        WriteRecord(span[4..], WindowsBasicPlane, 4 + (2 * 8));
-        WriteRecord(span[12..], WindowsFullRepertoire, 4 + (2 * 8) + segmentBytes);
-        WriteSegments(span[(4 + (2 * 8))..], segments);
-        WriteGroups(span[(4 + (2 * 8) + segmentBytes)..], runs);
+        BinaryPrimitives.WriteUInt16BigEndian(span[2..], Subtables);
+        WriteRecord(span[HeaderBytes..], WindowsBasicPlane, SegmentsAt);
+        WriteRecord(span[(HeaderBytes + RecordBytes)..], WindowsFullRepertoire, groupsAt);
+        WriteSegments(span[SegmentsAt..], segments);
+        WriteGroups(span[groupsAt..], runs);
         return table;
 
         static void WriteRecord(Span<byte> record, ushort encoding, int offset)
@@ -85,7 +96,7 @@ public static class CharacterMap
         int count = segments.Count;
         int power = 1 << (int)Math.Log2(count);
         BinaryPrimitives.WriteUInt16BigEndian(table, SegmentFormat);
-        BinaryPrimitives.WriteUInt16BigEndian(table[2..], (ushort)(16 + (count * 8)));
+        BinaryPrimitives.WriteUInt16BigEndian(table[2..], (ushort)(SegmentHeaderBytes + (count * SegmentBytes)));
         BinaryPrimitives.WriteUInt16BigEndian(table[6..], (ushort)(count * 2));
         BinaryPrimitives.WriteUInt16BigEndian(table[8..], (ushort)(power * 2));
         BinaryPrimitives.WriteUInt16BigEndian(table[10..], (ushort)Math.Log2(power));
@@ -104,11 +115,11 @@ public static class CharacterMap
     private static void WriteGroups(Span<byte> table, List<(int First, int Last, int Glyph)> runs)
     {
         BinaryPrimitives.WriteUInt16BigEndian(table, GroupFormat);
-        BinaryPrimitives.WriteUInt32BigEndian(table[4..], (uint)(16 + (runs.Count * 12)));
+        BinaryPrimitives.WriteUInt32BigEndian(table[4..], (uint)(GroupHeaderBytes + (runs.Count * GroupBytes)));
         BinaryPrimitives.WriteUInt32BigEndian(table[12..], (uint)runs.Count);
         for (int index = 0; index < runs.Count; index++)
         {
-            var group = table[(16 + (index * 12))..];
+            var group = table[(GroupHeaderBytes + (index * GroupBytes))..];
             BinaryPrimitives.WriteUInt32BigEndian(group, (uint)runs[index].First);
             BinaryPrimitives.WriteUInt32BigEndian(group[4..], (uint)runs[index].Last);
             BinaryPrimitives.WriteUInt32BigEndian(group[8..], (uint)runs[index].Glyph);
@@ -120,7 +131,7 @@ public static class CharacterMap
         uint count = U32(table, offset + 12);
         for (uint index = 0; index < count; index++)
         {
-            int group = checked(offset + 16 + (int)(index * 12));
+            int group = checked(offset + GroupHeaderBytes + (int)(index * GroupBytes));
             if (codePoint >= U32(table, group) && codePoint <= U32(table, group + 4))
                 return checked((int)(U32(table, group + 8) + (uint)codePoint - U32(table, group)));
         }

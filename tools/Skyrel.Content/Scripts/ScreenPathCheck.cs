@@ -44,14 +44,15 @@ public sealed partial class ScreenPathCheck : IContentCheck
         }
     }
 
-    // A template that does not load is reported by the check that loads every asset.
+    // The check that loads every asset reports whatever fault a template meets under the template's own file, so a
+    // template that does not load is left to it here, however it fails, and is not told a second time under the script.
     private static SceneObject? TemplateOf(string name)
     {
         try
         {
             return AssetStore.Require<SceneObject>(ScreenTemplates + name);
         }
-        catch (ContentException)
+        catch (Exception)
         {
             return null;
         }
