@@ -97,7 +97,7 @@ public static class BaseLogSystem
 
     // The message is written as it stands, braces included: it is no template.
     private static void Write(string tag, string message) => Output(TextHelper.Format(
-        "[{0:yyyy-MM-dd HH:mm:ss:ffff}]{1}{2}", DateTime.Now, tag, TextHelper.Clip(message, MostLineLength)));
+        "[{0:yyyy-MM-dd HH:mm:ss:ffff}]{1}{2}", DateTime.Now, tag, EngineConsole.Clip(message, MostLineLength)));
 
     private static bool Remember(string line)
     {
