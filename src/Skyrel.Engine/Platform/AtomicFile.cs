@@ -30,26 +30,14 @@ public static class AtomicFile
 
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
-        string draft = BeginDraft(path);
-        try
+        using var draft = new Draft(path);
+        using (var stream = File.Create(draft.Location))
         {
-            using (var stream = File.Create(draft))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
 
-            File.Move(draft, path, overwrite: true);
-        }
-        catch
-        {
-            Discard(draft);
-            throw;
-        }
-        finally
-        {
-            EndDraft(draft);
-        }
+        draft.MoveOver();
     }
 
     /// <summary>
@@ -58,26 +46,14 @@ public static class AtomicFile
     /// </summary>
     public static async Task WriteAsync(string path, Func<Stream, Task> fill)
     {
-        string draft = BeginDraft(path);
-        try
+        using var draft = new Draft(path);
+        await using (var stream = File.Create(draft.Location))
         {
-            await using (var stream = File.Create(draft))
-            {
-                await fill(stream);
-                stream.Flush(flushToDisk: true);
-            }
+            await fill(stream);
+            stream.Flush(flushToDisk: true);
+        }
 
-            File.Move(draft, path, overwrite: true);
-        }
-        catch
-        {
-            Discard(draft);
-            throw;
-        }
-        finally
-        {
-            EndDraft(draft);
-        }
+        draft.MoveOver();
     }
 
     /// <summary>
@@ -111,41 +87,10 @@ public static class AtomicFile
         }
     }
 
-    private static string BeginDraft(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        long write = Interlocked.Increment(ref s_Writes);
-        string draft = Path.GetFullPath(
-            string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}{WriteMark}{write}{DraftEnd}"));
-        lock (s_OwnDrafts)
-            s_OwnDrafts.Add(draft);
-        return draft;
-    }
-
-    private static void EndDraft(string draft)
-    {
-        lock (s_OwnDrafts)
-            s_OwnDrafts.Remove(draft);
-    }
-
     private static bool IsOwnDraft(string draft)
     {
         lock (s_OwnDrafts)
             return s_OwnDrafts.Contains(Path.GetFullPath(draft));
-    }
-
-    // Its name is this process's own, so no later write would ever replace it. What failed is what the caller hears of,
-    // not a draft that could not be removed as well.
-    private static void Discard(string draft)
-    {
-        try
-        {
-            File.Delete(draft);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            EngineConsole.Warning($"{draft}: a draft of a failed write could not be removed: {exception.Message}");
-        }
     }
 
     /// <summary>
@@ -177,6 +122,50 @@ public static class AtomicFile
         catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
         {
             return false;
+        }
+    }
+
+    /// <summary>One write's draft: this process's own from its making until it is moved over the target or removed.</summary>
+    private sealed class Draft : IDisposable
+    {
+        private readonly string m_Target;
+        private bool m_IsMoved;
+
+        public Draft(string target)
+        {
+            m_Target = target;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+            long write = Interlocked.Increment(ref s_Writes);
+            Location = Path.GetFullPath(string.Create(
+                CultureInfo.InvariantCulture, $"{target}.{Environment.ProcessId}{WriteMark}{write}{DraftEnd}"));
+            lock (s_OwnDrafts)
+                s_OwnDrafts.Add(Location);
+        }
+
+        public string Location { get; }
+
+        public void MoveOver()
+        {
+            File.Move(Location, m_Target, overwrite: true);
+            m_IsMoved = true;
+        }
+
+        // Its name is this process's own, so no later write would ever replace it. What failed is what the caller hears
+        // of, not a draft that could not be removed as well.
+        public void Dispose()
+        {
+            try
+            {
+                if (!m_IsMoved)
+                    File.Delete(Location);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                EngineConsole.Warning($"{Location}: a draft of a failed write could not be removed: {exception.Message}");
+            }
+
+            lock (s_OwnDrafts)
+                s_OwnDrafts.Remove(Location);
         }
     }
 }
