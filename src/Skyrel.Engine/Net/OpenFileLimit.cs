@@ -14,6 +14,7 @@ public static partial class OpenFileLimit
     /// <summary>The share of a larger limit that is kept for them as well.</summary>
     private const int ReserveDivisor = 4;
 
+    // The number of the limit on open files among the system's resource limits.
     private const int LinuxResource = 7;
     private const int MacResource = 8;
 

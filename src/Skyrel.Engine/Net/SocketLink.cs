@@ -57,10 +57,17 @@ public sealed class SocketLink(string address)
     public event Action<string>? Failed;
 
     /// <summary>
-    /// Received bytes that wait for the main thread. Past this the link stops reading, so that the server's own sending
-    /// slows to the pace at which the client takes its messages.
+    /// Received bytes that wait for the main thread, at least 1. Past this the link stops reading, so that the server's own
+    /// sending slows to the pace at which the client takes its messages.
     /// </summary>
-    public int QueueBytes { get; init; } = DefaultQueueBytes;
+    /// <remarks>
+    /// A bound below 1 is taken as 1: the reader waits until the queue falls below the bound, which with none it never does.
+    /// </remarks>
+    public int QueueBytes
+    {
+        get;
+        init => field = Math.Max(value, 1);
+    } = DefaultQueueBytes;
 
     /// <summary>The most that has waited at once since <see cref="Connect"/>: the bound plus at most one piece.</summary>
     public long MostQueuedBytes => Interlocked.Read(ref m_MostQueuedBytes);
@@ -246,7 +253,7 @@ public sealed class SocketLink(string address)
                     start = end = 0;
                 }
 
-                while (Interlocked.Read(ref connection.QueuedBytes) >= Math.Max(QueueBytes, 1))
+                while (Interlocked.Read(ref connection.QueuedBytes) >= QueueBytes)
                     await connection.Room.WaitAsync(connection.Stop.Token);
 
                 var receiving = socket.ReceiveAsync(buffer.AsMemory(end), connection.Stop.Token);

@@ -18,7 +18,6 @@ public sealed class WebFetch : INotifyCompletion
 
     private const long MostBytesInMemory = 64 * 1024 * 1024;
     private const int ChunkSize = 64 * 1024;
-    private const string PartialSuffix = ".part";
 
     // Stalls are timed here, read by read of the connection itself, so that a slow but steady reply may take as long as it
     // needs, its head included. The request's version stays HTTP/1.1, whose replies are read in the request's own flow.
@@ -153,24 +152,11 @@ public sealed class WebFetch : INotifyCompletion
         Bytes = memory.ToArray();
     }
 
-    private async Task Save(Stream body, string file, CancellationToken token)
+    // Another copy of the game may fetch the same file into the same folder at once: each writes a draft of its own.
+    private Task Save(Stream body, string file, CancellationToken token)
     {
-        string partial = file + PartialSuffix;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-        try
-        {
-            await using (var stream = File.Create(partial))
-            {
-                await Copy(body, stream, token);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(partial, file, overwrite: true);
-        }
-        finally
-        {
-            File.Delete(partial);
-        }
+        AtomicFile.RemoveStaleDrafts(file);
+        return AtomicFile.WriteAsync(file, stream => Copy(body, stream, token));
     }
 
     private async Task Copy(Stream from, Stream to, CancellationToken token)

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Skyrel.Engine;
 
+/// <summary>How much a log line matters, from the least; errors and exceptions are counted.</summary>
 public enum LogKind
 {
     Info,

@@ -17,7 +17,6 @@ public static class Preferences
     /// <summary>Bytes; a settings file is a few hundred.</summary>
     private const int LargestFile = 1 << 20;
 
-
     /// <summary>Bytes that one setting keeps beside its two texts: the entry in the map, and the texts' own headers.</summary>
     private const int EntryBytes = 80;
 

@@ -23,6 +23,9 @@ public static class ScriptHoldings
     /// <summary>The bytes counted now.</summary>
     public static long Held => Interlocked.Read(ref s_Held);
 
+    /// <summary>Counts up from 1 at each reset of the client's state, after which no earlier charge is refunded.</summary>
+    public static int Era { get; private set; } = 1;
+
     /// <summary>Whether the host is serving a script now, on the main thread.</summary>
     public static bool ForScript => s_ScriptDepth > 0;
 
@@ -63,9 +66,6 @@ public static class ScriptHoldings
 
         Interlocked.Add(ref s_Held, bytes);
     }
-
-    /// <summary>Counts up from 1 at each reset of the client's state, after which no earlier charge is refunded.</summary>
-    public static int Era { get; private set; } = 1;
 
     public static void Refund(long bytes) => Interlocked.Add(ref s_Held, -bytes);
 

@@ -23,8 +23,6 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
 
     public IReadOnlyDictionary<int, PoolDefine> GetAllDefine() => m_PoolDefines;
 
-    public void LoadFromXML(string path) => LoadFromXMLText(File.ReadAllText(path));
-
     /// <summary>Adds the document's layouts. Those before a faulty one stay registered.</summary>
     /// <exception cref="XmlException">The text is not well formed.</exception>
     /// <exception cref="FrameworkException">The root is wrong, or a value is missing, unreadable or repeated.</exception>

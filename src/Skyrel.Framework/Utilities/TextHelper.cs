@@ -23,7 +23,4 @@ public static class TextHelper
         s_StringBuilder = builder;
         return text;
     }
-
-    /// <summary>The text, or its start and a note of how much was left out, for a log line that a peer could make huge.</summary>
-    public static string Clip(string text, int most) => EngineConsole.Clip(text, most);
 }

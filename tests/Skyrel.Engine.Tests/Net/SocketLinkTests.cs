@@ -51,6 +51,30 @@ public sealed class SocketLinkTests : EngineTest
         Assert.InRange(link.MostQueuedBytes, 1, QueueBytes + MostPieceBytes);
     }
 
+    // The reader waits for the queue to fall below its bound, which below one byte it never would.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void A_bound_below_one_byte_is_one_and_every_message_still_arrives(int queueBytes)
+    {
+        byte[] stream = new byte[300_000];
+        new Random(2).NextBytes(stream);
+        using var server = new LoopbackServer(async request =>
+        {
+            var socket = await request.AcceptSocket();
+            foreach (byte[] message in stream.Chunk(100_000))
+                await socket.SendAsync(message, WebSocketMessageType.Binary, endOfMessage: true, default);
+            await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "done", default);
+        });
+
+        var link = Connect(server.SocketAddress, queueBytes);
+        StepUntilReal(() => m_Events.Count > 1);
+
+        Assert.Equal(1, link.QueueBytes);
+        Assert.Equal(["open", "closed 1000 done"], m_Events);
+        Assert.Equal(stream, m_Received.ToArray());
+    }
+
     [Fact]
     public void Text_is_passed_over_and_text_that_is_not_utf8_fails_with_the_reason_after_what_came_before()
     {
@@ -192,9 +216,9 @@ public sealed class SocketLinkTests : EngineTest
         Assert.Equal((1000, 0), (waiting, ScriptHoldings.Held));
     }
 
-    private SocketLink Connect(string address)
+    private SocketLink Connect(string address, int queueBytes = QueueBytes)
     {
-        var link = new SocketLink(address) { QueueBytes = QueueBytes };
+        var link = new SocketLink(address) { QueueBytes = queueBytes };
         link.Opened += () => m_Events.Add("open");
         link.Received += bytes => m_Received.Write(bytes);
         link.Failed += problem => m_Events.Add($"failed {problem}");

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Skyrel.Engine.Tests;
 
 public sealed class WebFetchTests : EngineTest
@@ -20,6 +22,43 @@ public sealed class WebFetchTests : EngineTest
         Assert.True(fetch.IsSuccess);
         Assert.Equal(Environment.CurrentManagedThreadId, reportedOn);
         Assert.Equal(s_Body, File.ReadAllBytes(Target));
+    }
+
+    /// <remarks>
+    /// Two copies of the game, or two fetches of one, may download the same file into one folder at once. Each holds its
+    /// draft open while the other's arrives, so a shared one would be cut short or deleted under it. A fresh draft of
+    /// another running process stays; one of a process that is gone is removed.
+    /// </remarks>
+    [UnixFact]
+    public void Two_downloads_of_one_file_at_once_each_write_a_draft_of_their_own()
+    {
+        string body = string.Concat(Enumerable.Range(0, 30_000).Select(i => $"{i:D9}\n"));
+        int asked = 0;
+        var bothAsked = new TaskCompletionSource();
+        using var server = new LoopbackServer(async request =>
+        {
+            await request.Reply(System.Text.Encoding.ASCII.GetBytes(body[..100]), promisedLength: body.Length);
+            if (Interlocked.Increment(ref asked) == 2)
+                bothAsked.SetResult();
+            await bothAsked.Task;
+
+            // Time for both to open their drafts before either is complete.
+            await Task.Delay(300);
+            await request.WriteRaw(body[100..]);
+        });
+        using var other = Process.Start("sleep", "60");
+        string othersDraft = $"{Target}.{other.Id}-1.tmp";
+        string killedRunsDraft = $"{Target}.2147483646-7.tmp";
+        AtomicFile.Write(othersDraft, [2]);
+        AtomicFile.Write(killedRunsDraft, [3]);
+
+        WebFetch[] fetches = [WebFetch.Download(server.Address, Target), WebFetch.Download(server.Address, Target)];
+        StepUntilReal(() => fetches.All(fetch => fetch.IsDone));
+        other.Kill();
+
+        Assert.All(fetches, fetch => Assert.Null(fetch.Error));
+        Assert.Equal(body, File.ReadAllText(Target));
+        Assert.Equal([Target, othersDraft], Directory.GetFiles(Path.GetDirectoryName(Target)!).Order());
     }
 
     [Theory]

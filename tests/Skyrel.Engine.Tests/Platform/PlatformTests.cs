@@ -152,6 +152,19 @@ public sealed class PlatformTests : EngineTest
             "The preferences could not be saved: 3 more such errors were counted", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_write_that_cannot_be_moved_in_leaves_the_target_and_no_draft()
+    {
+        string target = Path.Combine(TempFolder, "taken", "file.bin");
+        Directory.CreateDirectory(target);
+
+        var error = Record.Exception(() => AtomicFile.Write(target, [1, 2, 3]));
+
+        Assert.True(error is IOException or UnauthorizedAccessException, $"{error}");
+        Assert.True(Directory.Exists(target));
+        Assert.Equal([target], Directory.GetFileSystemEntries(Path.GetDirectoryName(target)!));
+    }
+
     [UnixFact]
     public void Drafts_left_by_a_killed_run_are_removed_and_fresh_ones_of_a_running_one_kept()
     {

@@ -32,6 +32,34 @@ public sealed class LogTests : EngineTest
         Assert.Matches("^" + Stamp, ReadLogFile());
     }
 
+    // The tasks, the socket's reader and the watchdog log beside the main thread.
+    [Fact]
+    public void Lines_logged_from_several_threads_at_once_are_each_written_whole()
+    {
+        const int Threads = 8;
+        const int LinesEach = 200;
+        string padding = new('x', 40);
+        using var start = new Barrier(Threads);
+
+        Parallel.For(0, Threads, new ParallelOptions { MaxDegreeOfParallelism = Threads }, thread =>
+        {
+            start.SignalAndWait();
+            for (int i = 0; i < LinesEach; i++)
+                BaseLogSystem.Info($"{thread}:{i}:{padding}");
+        });
+        BaseLogSystem.Close();
+
+        string[] lines = [.. Regex.Replace(ReadLogFile(), Stamp, "").Split("\r\n")[..^1].Order()];
+        string[] expected = [.. Enumerable.Range(0, Threads)
+            .SelectMany(thread => Enumerable.Range(0, LinesEach).Select(i => $"[Info]:{thread}:{i}:{padding}")).Order()];
+        Assert.Equal(expected, lines);
+
+        // The copy in memory drops its oldest characters without regard to lines, so only its first line may be a part.
+        string[] recent = Regex.Replace(BaseLogSystem.RecentLines, Stamp, "").Split('\n')[1..^1];
+        Assert.NotEmpty(recent);
+        Assert.All(recent, line => Assert.Contains(line, expected));
+    }
+
     [Theory]
     [InlineData("<b>bold</b> and <size=20>big</size>", "bold and big")]
     [InlineData("a <color=#F0672AFF>tip</color>", "a tip")]
@@ -44,7 +72,7 @@ public sealed class LogTests : EngineTest
     public void Only_an_immediate_repeat_is_dropped()
     {
         foreach (string line in new[] { "a", "a", "b", "a" })
-            BaseLogSystem.OnOutput(Log_Type.LT_Info, line, null);
+            BaseLogSystem.Output(line);
 
         Assert.Equal("a\r\nb\r\na\r\n", ReadLogFile());
     }
@@ -54,10 +82,10 @@ public sealed class LogTests : EngineTest
     {
         File.WriteAllText(App.DataFolder, "a file where the folder should be");
 
-        BaseLogSystem.OnOutput(Log_Type.LT_Info, new string('a', 6143), null);
-        BaseLogSystem.OnOutput(Log_Type.LT_Info, new string('b', 2048), null);
+        BaseLogSystem.Output(new string('a', 6143));
+        BaseLogSystem.Output(new string('b', 2048));
 
-        Assert.Equal(new string('b', 2048) + "\n", BaseLogSystem.StrLogInfo.ToString());
+        Assert.Equal(new string('b', 2048) + "\n", BaseLogSystem.RecentLines);
         Assert.Equal("Clear Visual Log.", Assert.Single(LoggedLines).Message);
     }
 
@@ -71,12 +99,12 @@ public sealed class LogTests : EngineTest
             File.WriteAllText(file, "old");
         File.WriteAllText(Path.Combine(App.DataFolder, "notes.txt"), "not a log");
 
-        BaseLogSystem.internal_Info(new string('x', 60_000_000));
+        BaseLogSystem.Info(new string('x', 60_000_000));
 
         string[] kept = Directory.GetFiles(App.DataFolder, "*ClientLog.txt");
-        Assert.Equal([.. old[^(BaseLogSystem.KeptFiles - 1)..], BaseLogSystem.StrLogPath], kept.Order());
+        Assert.Equal([.. old[^(BaseLogSystem.KeptFiles - 1)..], BaseLogSystem.FilePath], kept.Order());
         Assert.True(File.Exists(Path.Combine(App.DataFolder, "notes.txt")));
-        string line = File.ReadAllText(BaseLogSystem.StrLogPath!);
+        string line = File.ReadAllText(BaseLogSystem.FilePath!);
         Assert.InRange(line.Length, BaseLogSystem.MostLineLength, BaseLogSystem.MostLineLength + 100);
         Assert.EndsWith($"x… ({60_000_000 - BaseLogSystem.MostLineLength} more characters)\r\n", line);
     }
@@ -91,11 +119,11 @@ public sealed class LogTests : EngineTest
         int kept = BaseLogSystem.MostFileBytesPerSecond / (flood[0].Length + "\r\n".Length);
 
         foreach (string line in flood)
-            BaseLogSystem.OnOutput(Log_Type.LT_Info, line, null);
-        BaseLogSystem.OnOutput(Log_Type.LT_Info, "still flooded", null);
+            BaseLogSystem.Output(line);
+        BaseLogSystem.Output("still flooded");
         StepSeconds(1.1f);
-        BaseLogSystem.OnOutput(Log_Type.LT_Info, "calm", null);
-        BaseLogSystem.OnOutput(Log_Type.LT_Info, "again", null);
+        BaseLogSystem.Output("calm");
+        BaseLogSystem.Output("again");
         BaseLogSystem.Close();
 
         Assert.Equal([.. flood[..kept], $"… {1001 - kept} more lines were not written to this file", "calm", "again", ""],
@@ -109,7 +137,7 @@ public sealed class LogTests : EngineTest
         const int Lines = 1400;
         for (int i = 0; i < Lines; i++)
         {
-            BaseLogSystem.OnOutput(Log_Type.LT_Info, $"{i:D5}{padding}", null);
+            BaseLogSystem.Output($"{i:D5}{padding}");
             if (i % 20 == 19)
                 StepSeconds(1.1f);
         }
@@ -119,7 +147,7 @@ public sealed class LogTests : EngineTest
         string[] lines = ReadLogFile().Split("\r\n")[..^1];
         int[] counts = lines.Select(line => Regex.Match(line, "^… (\\d+) more lines? (were|was) not written to this file$"))
             .Where(match => match.Success).Select(match => int.Parse(match.Groups[1].Value)).ToArray();
-        Assert.InRange(new FileInfo(BaseLogSystem.StrLogPath!).Length, BaseLogSystem.MostFileBytes - (64 << 10),
+        Assert.InRange(new FileInfo(BaseLogSystem.FilePath!).Length, BaseLogSystem.MostFileBytes - (64 << 10),
             BaseLogSystem.MostFileBytes);
         Assert.Matches("^… \\d+ more lines were not written", lines[^1]);
         Assert.Equal(Lines, lines.Length - counts.Length + counts.Sum());

@@ -72,6 +72,9 @@ public sealed class UISignal<T> : UISignalBase<Action<T>>
     public void Raise(T value)
     {
         MakeCalls();
+
+        // Guarded here rather than through the frame loop's guard, which takes no argument: a closure for each listener
+        // would be made at every raising.
         foreach (var listener in Delegate.EnumerateInvocationList(m_Listeners))
         {
             try

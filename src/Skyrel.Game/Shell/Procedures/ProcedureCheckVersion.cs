@@ -46,7 +46,7 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         Channel,
         PreInit.LocalVersion);
 
-    private static string Clip(string? fromServer) => TextHelper.Clip(fromServer ?? "", LoggedReplyLength);
+    private static string Clip(string? fromServer) => EngineConsole.Clip(fromServer ?? "", LoggedReplyLength);
 
     private static void Fail(string error)
     {
