@@ -195,36 +195,10 @@ end
 
 _G.setmetatable = protectedSetmetatable
 
--- Shared by the runtime's libraries -----------------------------------------------------------------------------------
+-- The runtime's libraries' arguments, checked and reported as the library does ----------------------------------------
 
--- The hook lets the runtime's own functions run on, so their long loops ask the budget themselves. Level 4 is the script that
--- called the function which asks.
-local function checkBudget()
-    local reason = spentNow()
-    if reason then
-        stopScript(reason, 4)
-    end
-end
-
--- Called protected, the library's errors carry no position and no function name; this gives them the script's position and
--- the name, as the library would. It must be called in a tail call, which leaves the script's frame right under it.
-local function relay(name, ok, ...)
-    if ok then
-        return ...
-    end
-
-    -- A stop already names the script.
-    local problem = ...
-    if spentNow() then
-        error(problem, 0)
-    elseif type(problem) == "string" then
-        problem = plainGsub(problem, "^(bad argument #%d+ to )'%?'", "%1'" .. name .. "'")
-    end
-    error(problem, 2)
-end
-
--- Arguments, checked and reported as the library does. Each function takes the level of the function whose argument it
--- checks, as getinfo counts it in that function itself; the script that made the call is the one above.
+-- Each function takes the level of the function whose argument it checks, as getinfo counts it in that function itself; the
+-- script that made the call is the one above.
 
 local rawequal, tointeger, plainMatch, rawMetatable = rawequal, math.tointeger, string.match, debug.getmetatable
 
@@ -296,9 +270,28 @@ end
 
 -- load takes bytecode here, which only the runtime's own code may.
 prelude.internal = {
-    stopScript = stopScript, checkBudget = checkBudget, relay = relay, spent = spentNow, load = load,
+    stopScript = stopScript, spent = spentNow, load = load,
     wrapperNames = wrapperNames, argumentError = argumentError, typeError = typeError, checkInteger = checkInteger,
 }
+
+-- Loading text --------------------------------------------------------------------------------------------------------
+
+-- Called protected, the library's errors carry no position and no function name; this gives them the script's position and
+-- the name, as the library would. It must be called in a tail call, which leaves the script's frame right under it.
+local function relay(name, ok, ...)
+    if ok then
+        return ...
+    end
+
+    -- A stop already names the script.
+    local problem = ...
+    if spentNow() then
+        error(problem, 0)
+    elseif type(problem) == "string" then
+        problem = plainGsub(problem, "^(bad argument #%d+ to )'%?'", "%1'" .. name .. "'")
+    end
+    error(problem, 2)
+end
 
 -- Called protected, so that an error inside the compiler or a reader of the script's is the plain string that load returns,
 -- not what the host's handler makes of it. A script's chunk keeps the name it is given; only text is compiled.
