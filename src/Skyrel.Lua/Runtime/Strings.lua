@@ -191,7 +191,7 @@ local PLAIN, FIND, MATCH, EACH, REPLACE = 1, 2, 3, 4, 5
 
 -- A search of the host's failed, as it gives: false, the problem, and whether the budget ran out. Level is the script's,
 -- counted as for error from the caller of this.
-local function searchFailed(level, problem, _, spent)
+local function searchFailed(level, problem, spent)
     if spent then
         stopScript(problem, level + 2)
     end
