@@ -34,8 +34,9 @@ local UINT_MASK = 0xffffffff
 local RANDOM_PIVOT_LIMIT = 100
 local INVALID_ORDER = "invalid order function for sorting"
 
--- The source name of the runtime's own functions, which the hook lets run on.
-local RUNTIME = "=[runtime]"
+-- The source of the runtime's own functions, which the hook lets run on, as getinfo gives it: the NUL that marks it (see
+-- LuaRuntimeCode.cs) is part of it, so no script's chunk has it, whatever its name.
+local RUNTIME_SOURCE = "=[runtime]\0"
 
 -- The wrappers that scripts call; the steps below find them on the stack to name the script that called.
 local insert, remove, sort, concat, move
@@ -279,7 +280,7 @@ local function interruptible(f)
     local known = interruptibleCache[f]
     if known == nil then
         local info = getinfo(f, "S")
-        known = info.what == "Lua" and info.source ~= RUNTIME and info.source ~= RUNTIME .. "\0"
+        known = info.what == "Lua" and info.source ~= RUNTIME_SOURCE
         interruptibleCache[f] = known
     end
     return known
