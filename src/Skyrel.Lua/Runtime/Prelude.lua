@@ -197,8 +197,8 @@ _G.setmetatable = protectedSetmetatable
 
 -- The runtime's libraries' arguments, checked and reported as the library does ----------------------------------------
 
--- Each function takes the level of the function whose argument it checks, as getinfo counts it in that function itself; the
--- script that made the call is the one above.
+-- Each takes the level of the function whose argument is checked, as getinfo counts levels inside the helper itself (1 being
+-- the helper); the script that made the call is the one above.
 
 local rawequal, tointeger, plainMatch, rawMetatable = rawequal, math.tointeger, string.match, debug.getmetatable
 
