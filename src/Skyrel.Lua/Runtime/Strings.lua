@@ -216,19 +216,11 @@ local function searchSlowly(s, pattern, init, kind)
     return found(s, kind, scan(s, pattern, init, kind))
 end
 
--- The bytes from init to the end of a subject of that length, which are less than 0 when init lies past the end.
-local function bytesFrom(init, length)
-    if init == nil or init == 1 or init == 0 or init < -length then
-        return length
-    elseif init < 0 then
-        return -init
-    end
-    return length - init + 1
-end
-
 -- Whether the library may make a find or match of checked arguments, and if not, the kind of search for the host.
 local function librarySearches(s, pattern, init, find, plain)
-    local n = bytesFrom(init, #s)
+    -- The bytes from init to the end, which are less than 0 when init lies past the end.
+    local length = #s
+    local n = length - startOf(init, length) + 1
     local found = analyses[pattern] or analysis(pattern)
     if find and (plain or found.plain) then
         return n <= found.plainLength, PLAIN
