@@ -15,10 +15,6 @@ internal static class LuaPatternAnalysis
 {
     private const int Bytes = 256;
 
-    // As Lua's matcher counts them.
-    private const int MaxCaptures = 32;
-    private const int MaxDepth = 200;
-
     /// <summary>Pushes a table that describes the pattern; Strings.lua names its fields.</summary>
     public static int Analyse(LuaStack stack)
     {
@@ -38,7 +34,7 @@ internal static class LuaPatternAnalysis
             byte next = p + 1 < pattern.Length ? pattern[p + 1] : (byte)0;
             if (c == '(')
             {
-                if (captures == MaxCaptures)
+                if (captures == LuaPatternMatcher.MaxCaptures)
                     quiet = false;
                 else if (next != ')')
                     open |= 1UL << captures;
@@ -84,7 +80,7 @@ internal static class LuaPatternAnalysis
             if (c == '%' && next == 'f')
             {
                 p += 2;
-                int frontierEnd = p < pattern.Length && pattern[p] == '[' ? ClassEnd(pattern, p) : -1;
+                int frontierEnd = p < pattern.Length && pattern[p] == '[' ? LuaPatternMatcher.ClassEnd(pattern, p) : -1;
                 if (frontierEnd < 0)
                 {
                     quiet = false;
@@ -106,7 +102,7 @@ internal static class LuaPatternAnalysis
                 continue;
             }
 
-            int end = ClassEnd(pattern, p);
+            int end = LuaPatternMatcher.ClassEnd(pattern, p);
             if (end < 0)
             {
                 quiet = false;
@@ -141,8 +137,8 @@ internal static class LuaPatternAnalysis
         }
 
         // A quiet pattern can raise no error of its own: no malformed item, no bad capture, and never too deep.
-        quiet &= open == 0 && captures <= MaxCaptures && depth <= MaxDepth;
-        foreach (var (name, flag) in new[] { ("plain", pattern.IndexOfAny("^$*+?.([%-"u8) < 0), ("caret", caret),
+        quiet &= open == 0 && captures <= LuaPatternMatcher.MaxCaptures && depth <= LuaPatternMatcher.MaxDepth;
+        foreach (var (name, flag) in new[] { ("plain", LuaPatternMatcher.IsPlain(pattern)), ("caret", caret),
             ("mandatory", mandatory), ("quiet", quiet) })
         {
             stack.PushBoolean(flag);
@@ -221,7 +217,7 @@ internal static class LuaPatternAnalysis
         if (c == '%' && follower + 1 < pattern.Length && pattern[follower + 1] is (byte)'b' or (byte)'f' or (>= (byte)'0' and <= (byte)'9'))
             return ItemCost.Multiplies;
 
-        int followerEnd = ClassEnd(pattern, follower);
+        int followerEnd = LuaPatternMatcher.ClassEnd(pattern, follower);
         if (followerEnd < 0)
             return ItemCost.Multiplies;
         byte quantifier = followerEnd < pattern.Length ? pattern[followerEnd] : (byte)0;
@@ -258,28 +254,5 @@ internal static class LuaPatternAnalysis
     {
         for (int b = 0; b < Bytes; b++)
             set[b] = LuaPatternMatcher.ItemMatches(pattern, (byte)b, p, end);
-    }
-
-    // Where the single-byte item at p ends, or -1 when it is malformed.
-    private static int ClassEnd(ReadOnlySpan<byte> pattern, int p)
-    {
-        byte c = pattern[p++];
-        if (c == '%')
-            return p < pattern.Length ? p + 1 : -1;
-        if (c != '[')
-            return p;
-
-        if (p < pattern.Length && pattern[p] == '^')
-            p++;
-        do
-        {
-            if (p >= pattern.Length)
-                return -1;
-            if (pattern[p++] == '%' && p < pattern.Length)
-                p++;
-        }
-        while (p >= pattern.Length || pattern[p] != ']');
-
-        return p + 1;
     }
 }

@@ -10,8 +10,12 @@ internal ref struct LuaPatternMatcher
 {
     public const int NoMatch = -1;
 
-    private const int MaxCaptures = 32;
-    private const int MaxDepth = 200;
+    /// <summary>The most captures of a pattern and the deepest nesting of the match, as Lua's matcher counts them.</summary>
+    public const int MaxCaptures = 32;
+
+    /// <inheritdoc cref="MaxCaptures"/>
+    public const int MaxDepth = 200;
+
     private const int Unfinished = -1;
     private const int Position = -2;
     private const int StepsBetweenChecks = 1 << 14;
@@ -254,29 +258,33 @@ internal ref struct LuaPatternMatcher
 
     private readonly int ClassEnd(int p)
     {
-        byte c = m_Pattern[p++];
-        if (c == '%')
-        {
-            if (p >= m_Pattern.Length)
-                throw new LuaPatternException("malformed pattern (ends with '%')");
-            return p + 1;
-        }
+        int end = ClassEnd(m_Pattern, p);
+        if (end < 0)
+            throw new LuaPatternException(m_Pattern[p] == '%' ? "malformed pattern (ends with '%')" : "malformed pattern (missing ']')");
+        return end;
+    }
 
+    /// <summary>Where the single-byte item at p ends, or -1 when it is malformed: a final '%', or a set with no ']'.</summary>
+    public static int ClassEnd(ReadOnlySpan<byte> pattern, int p)
+    {
+        byte c = pattern[p++];
+        if (c == '%')
+            return p < pattern.Length ? p + 1 : -1;
         if (c != '[')
             return p;
 
-        if (p < m_Pattern.Length && m_Pattern[p] == '^')
+        if (p < pattern.Length && pattern[p] == '^')
             p++;
 
         // The first character of a set is never its end, so "[]]" holds a ']'.
         do
         {
-            if (p >= m_Pattern.Length)
-                throw new LuaPatternException("malformed pattern (missing ']')");
-            if (m_Pattern[p++] == '%' && p < m_Pattern.Length)
+            if (p >= pattern.Length)
+                return -1;
+            if (pattern[p++] == '%' && p < pattern.Length)
                 p++;
         }
-        while (p >= m_Pattern.Length || m_Pattern[p] != ']');
+        while (p >= pattern.Length || pattern[p] != ']');
 
         return p + 1;
     }
@@ -394,9 +402,3 @@ internal ref struct LuaPatternMatcher
         private int m_First;
     }
 }
-
-/// <summary>A malformed pattern, or one that the matcher cannot follow.</summary>
-internal sealed class LuaPatternException(string message) : Exception(message);
-
-/// <summary>The running entry has used up its time while a host function worked.</summary>
-internal sealed class LuaBudgetSpentException() : Exception("the script's time budget is spent");

@@ -3,10 +3,10 @@ using static Skyrel.Lua.LuaNative;
 namespace Skyrel.Lua;
 
 /// <summary>
-/// The one search behind the string library's pattern functions, which Prelude.lua builds on it. It takes the subject, the
-/// pattern, the first position (negative from the end) and a <see cref="SearchKind"/>; it gives the first and last position of
-/// the match and its captures, nothing when there is none, or false, a message, the number of the bad argument and whether
-/// the time budget ran out.
+/// The one search behind the string library's pattern functions, which Strings.lua builds on it. It takes the subject, the
+/// pattern, the first position (negative from the end) and a <see cref="SearchKind"/>, all checked by Strings.lua; it gives the
+/// first and last position of the match and its captures, nothing when there is none, or false, a message and whether the time
+/// budget ran out.
 /// </summary>
 internal static unsafe class LuaPatternSearch
 {
@@ -15,10 +15,11 @@ internal static unsafe class LuaPatternSearch
 
     public static int Scan(LuaStack stack)
     {
+        // The caller has checked these; a wrong one is a fault of the runtime's, which must not read a table as bytes.
         if (!IsText(stack, 1))
-            return Fail(stack, $"string expected, got {TypeName(stack, 1)}", 1);
+            return Fail(stack, $"argument 1: string expected, got {stack.Describe(1)}");
         if (!IsText(stack, 2))
-            return Fail(stack, $"string expected, got {TypeName(stack, 2)}", 2);
+            return Fail(stack, $"argument 2: string expected, got {stack.Describe(2)}");
 
         long init = 1;
         if (!stack.IsNil(3))
@@ -26,7 +27,7 @@ internal static unsafe class LuaPatternSearch
             int converted;
             init = lua_tointegerx(stack.State, 3, &converted);
             if (converted == 0)
-                return Fail(stack, $"number expected, got {TypeName(stack, 3)}", 3);
+                return Fail(stack, $"argument 3: integer expected, got {stack.Describe(3)}");
         }
 
         var subject = stack.ToBytes(1);
@@ -76,13 +77,13 @@ internal static unsafe class LuaPatternSearch
         }
         catch (LuaPatternException exception)
         {
-            return Fail(stack, exception.Message, 0);
+            return Fail(stack, exception.Message);
         }
         catch (LuaBudgetSpentException)
         {
-            Fail(stack, budget.Reason, 0);
+            Fail(stack, budget.Reason);
             stack.PushBoolean(true);
-            return 4;
+            return 3;
         }
     }
 
@@ -124,23 +125,16 @@ internal static unsafe class LuaPatternSearch
 
     private static bool IsText(LuaStack stack, int index) => stack.TypeOf(index) is LuaType.String or LuaType.Number;
 
-    private static string TypeName(LuaStack stack, int index) =>
-        stack.TypeOf(index) is LuaType.None ? "no value" : stack.TypeOf(index).ToString().ToLowerInvariant();
-
-    private static int Fail(LuaStack stack, string message, int argument)
+    private static int Fail(LuaStack stack, string message)
     {
         stack.SetTop(0);
         stack.PushBoolean(false);
         stack.PushText(message);
-        if (argument == 0)
-            stack.PushNil();
-        else
-            stack.PushInteger(argument);
-        return 3;
+        return 2;
     }
 }
 
-/// <summary>What a search is for; the numbers are those that Prelude.lua passes.</summary>
+/// <summary>What a search is for; the numbers are those that Strings.lua passes.</summary>
 internal enum SearchKind
 {
     /// <summary>Plain text, with no pattern.</summary>

@@ -3,8 +3,9 @@ using static Skyrel.Lua.LuaNative;
 namespace Skyrel.Lua;
 
 /// <summary>
-/// Runs the Lua half of the runtime: Prelude.lua, then the string and table libraries that it shares its budget with, and
-/// last the prelude's seal, which takes from scripts what the libraries needed. Holds registry references to what it returns.
+/// Runs the Lua half of the runtime: Prelude.lua, then the string and table libraries, which take its budget and its argument
+/// checks from it, and last the prelude's seal, which takes from scripts what the libraries needed. Holds registry references to
+/// what it returns.
 /// </summary>
 internal sealed class LuaPrelude
 {
@@ -85,7 +86,8 @@ internal sealed class LuaPrelude
 
     private static byte[] ReadSource(string name)
     {
-        using var stream = typeof(LuaPrelude).Assembly.GetManifestResourceStream(name)!;
+        using var stream = typeof(LuaPrelude).Assembly.GetManifestResourceStream(name)
+            ?? throw new LuaException($"{name} is not embedded in the Lua runtime's assembly");
         byte[] bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
         return bytes;

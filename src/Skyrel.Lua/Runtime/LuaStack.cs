@@ -165,14 +165,13 @@ public readonly unsafe struct LuaStack
     internal int PopReference() => luaL_ref(m_State, RegistryIndex);
 
     /// <summary>Compiles source text, never bytecode, and pushes the chunk.</summary>
-    /// <param name="sourceName">What Lua records as the source, when that is not the chunk's name.</param>
-    internal void Load(ReadOnlySpan<byte> source, string chunkName, string? sourceName = null)
+    internal void Load(ReadOnlySpan<byte> source, string chunkName)
     {
         source = Utf8Text.SkipMark(source);
 
         fixed (byte* bytes = source)
         {
-            if (luaL_loadbufferx(m_State, bytes, (nuint)source.Length, sourceName ?? "@" + chunkName, "t") == 0)
+            if (luaL_loadbufferx(m_State, bytes, (nuint)source.Length, "@" + chunkName, "t") == 0)
                 return;
         }
 

@@ -195,16 +195,86 @@ end
 
 _G.setmetatable = protectedSetmetatable
 
--- Shared by the runtime's libraries -----------------------------------------------------------------------------------
+-- The runtime's libraries' arguments, checked and reported as the library does ----------------------------------------
 
--- The hook lets the runtime's own functions run on, so their long loops ask the budget themselves. Level 4 is the script that
--- called the function which asks.
-local function checkBudget()
-    local reason = spentNow()
-    if reason then
-        stopScript(reason, 4)
+-- Each takes the level of the function whose argument is checked, as getinfo counts levels inside the helper itself (1 being
+-- the helper); the script that made the call is the one above.
+
+local rawequal, tointeger, plainMatch, rawMetatable = rawequal, math.tointeger, string.match, debug.getmetatable
+
+-- The runtime's functions that a library registers, by the names that their modules give them.
+local wrapperNames = {}
+
+-- The name that the library finds for a function that its caller did not name: a field of a loaded module, as "string.find",
+-- or a global, without its "_G.".
+local function loadedName(func)
+    for name, module in next, loaded do
+        if type(name) == "string" then
+            if rawequal(module, func) then
+                return name
+            elseif type(module) == "table" then
+                for field, value in next, module do
+                    if type(field) == "string" and rawequal(value, func) then
+                        return name == "_G" and field or name .. "." .. field
+                    end
+                end
+            end
+        end
     end
 end
+
+-- Raises the library's "bad argument" error. Called in a tail call, the checked function has lost the name that its call gave
+-- it; the library's would have kept it, and it is most often the name of the field, as in "return string.rep(s, n)".
+local function argumentError(level, argument, problem)
+    local info = getinfo(level, "nft")
+    local name = info.name
+    if not name and info.istailcall then
+        name = wrapperNames[info.func]
+        if not name then
+            name = loadedName(info.func)
+            name = name and plainMatch(name, "[^.]*$")
+        end
+    end
+    if info.namewhat == "method" then
+        argument = argument - 1
+        if argument == 0 then
+            error(format("calling '%s' on bad self (%s)", name, problem), level + 1)
+        end
+    end
+    error(format("bad argument #%d to '%s' (%s)", argument, name or loadedName(info.func) or "?", problem), level + 1)
+end
+
+-- Raises "<expected> expected, got <type>", with the type's __name where its raw metatable gives one, as the library reads it.
+local function typeError(level, argument, value, present, expected)
+    local got = "no value"
+    if present then
+        local metatable = rawMetatable(value)
+        got = metatable and rawget(metatable, "__name")
+        if type(got) ~= "string" then
+            got = type(value)
+        end
+    end
+    argumentError(level + 1, argument, format("%s expected, got %s", expected, got))
+end
+
+-- As the library reads an integer: a float with an integer value and a numeric string count too.
+local function checkInteger(level, argument, value, present)
+    local integer = present and tointeger(value)
+    if integer then
+        return integer
+    elseif present and tonumber(value) then
+        argumentError(level + 1, argument, "number has no integer representation")
+    end
+    typeError(level + 1, argument, value, present, "number")
+end
+
+-- load takes bytecode here, which only the runtime's own code may.
+prelude.internal = {
+    stopScript = stopScript, spent = spentNow, load = load,
+    wrapperNames = wrapperNames, argumentError = argumentError, typeError = typeError, checkInteger = checkInteger,
+}
+
+-- Loading text --------------------------------------------------------------------------------------------------------
 
 -- Called protected, the library's errors carry no position and no function name; this gives them the script's position and
 -- the name, as the library would. It must be called in a tail call, which leaves the script's frame right under it.
@@ -222,9 +292,6 @@ local function relay(name, ok, ...)
     end
     error(problem, 2)
 end
-
--- load takes bytecode here, which only the runtime's own code may.
-prelude.internal = { stopScript = stopScript, checkBudget = checkBudget, relay = relay, spent = spentNow, load = load }
 
 -- Called protected, so that an error inside the compiler or a reader of the script's is the plain string that load returns,
 -- not what the host's handler makes of it. A script's chunk keeps the name it is given; only text is compiled.

@@ -4,15 +4,11 @@
 -- does and fails in the library's words.
 local host, internal = ...
 
-local error, next, pcall, rawequal, rawget, select, tostring, tonumber, type =
-    error, next, pcall, rawequal, rawget, select, tostring, tonumber, type
+local error, pcall, select, tostring, type = error, pcall, select, tostring, type
 local byte, sub, format = string.byte, string.sub, string.format
-local mtype, tointeger = math.type, math.tointeger
+local mtype = math.type
 local concat, unpack = table.concat, table.unpack
--- The raw metatable, as the library reads a type's __name; the debug library is gone once the runtime is sealed.
-local getmetatable, getinfo = debug.getmetatable, debug.getinfo
-local loaded = package.loaded
-local stopScript = internal.stopScript
+local stopScript, typeError, checkInteger = internal.stopScript, internal.typeError, internal.checkInteger
 
 local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
     string.find, string.match, string.gmatch, string.gsub, string.rep
@@ -20,85 +16,15 @@ local scan, substitute, analyse, longestRun, escapes = host.scan, host.substitut
 
 -- Arguments, checked and reported as the library does ----------------------------------------------------------------------
 
--- The name that the library finds for a function that its caller did not name: a field of a loaded module, as "string.find",
--- or a global, without its "_G.".
-local function loadedName(func)
-    for name, module in next, loaded do
-        if type(name) == "string" then
-            if rawequal(module, func) then
-                return name
-            elseif type(module) == "table" then
-                for field, value in next, module do
-                    if type(field) == "string" and rawequal(value, func) then
-                        return name == "_G" and field or name .. "." .. field
-                    end
-                end
-            end
-        end
-    end
-end
-
--- Raises the library's "bad argument" error. Level is that of the checked function, counted as for error from the caller.
--- Called in a tail call, that function has lost the name that its call gave it; the library's would have kept it, and it is
--- most often the name of the field, as in "return string.rep(s, n)".
-local function argumentError(level, argument, problem)
-    local info = getinfo(level + 1, "nft")
-    local name = info.name
-    if not name and info.istailcall then
-        name = loadedName(info.func)
-        name = name and nativeMatch(name, "[^.]*$")
-    end
-    if info.namewhat == "method" then
-        argument = argument - 1
-        if argument == 0 then
-            error(format("calling '%s' on bad self (%s)", name, problem), level + 2)
-        end
-    end
-    error(format("bad argument #%d to '%s' (%s)", argument, name or loadedName(info.func) or "?", problem), level + 2)
-end
-
-local function typeName(value, present)
-    if not present then
-        return "no value"
-    end
-    local metatable = getmetatable(value)
-    local name = metatable and rawget(metatable, "__name")
-    return type(name) == "string" and name or type(value)
-end
-
--- In the checks, level is that of the checked function, counted from the check.
+-- Each check takes the level of the checked function as it counts it itself, as the prelude's checks do.
 local function checkText(level, count, argument, value)
     local kind = type(value)
     if kind == "number" then
         return tostring(value)
     elseif kind ~= "string" then
-        argumentError(level, argument, "string expected, got " .. typeName(value, argument <= count))
+        typeError(level + 1, argument, value, argument <= count, "string")
     end
     return value
-end
-
--- The integer that the library takes from a number or a numeric string.
-local function toInteger(value)
-    local kind = mtype(value)
-    if kind == "integer" then
-        return value
-    elseif kind == nil and type(value) == "string" then
-        value = tonumber(value)
-        if mtype(value) == "integer" then
-            return value
-        end
-    end
-    return value and tointeger(value), value ~= nil and mtype(value) ~= nil
-end
-
-local function checkInteger(level, count, argument, value)
-    local integer, isNumber = toInteger(value)
-    if integer then
-        return integer
-    elseif isNumber then
-        argumentError(level, argument, "number has no integer representation")
-    end
-    argumentError(level, argument, "number expected, got " .. typeName(value, argument <= count))
 end
 
 -- The subject, the pattern and the first position of find, match and gmatch, as strings and an integer.
@@ -107,7 +33,7 @@ local function checkSearch(...)
     s = checkText(3, count, 1, s)
     pattern = checkText(3, count, 2, pattern)
     if init ~= nil then
-        init = checkInteger(3, count, 3, init)
+        init = checkInteger(3, 3, init, 3 <= count)
     end
     return s, pattern, init
 end
@@ -265,7 +191,7 @@ local PLAIN, FIND, MATCH, EACH, REPLACE = 1, 2, 3, 4, 5
 
 -- A search of the host's failed, as it gives: false, the problem, and whether the budget ran out. Level is the script's,
 -- counted as for error from the caller of this.
-local function searchFailed(level, problem, _, spent)
+local function searchFailed(level, problem, spent)
     if spent then
         stopScript(problem, level + 2)
     end
@@ -290,19 +216,11 @@ local function searchSlowly(s, pattern, init, kind)
     return found(s, kind, scan(s, pattern, init, kind))
 end
 
--- The bytes from init to the end of a subject of that length, which are less than 0 when init lies past the end.
-local function bytesFrom(init, length)
-    if init == nil or init == 1 or init == 0 or init < -length then
-        return length
-    elseif init < 0 then
-        return -init
-    end
-    return length - init + 1
-end
-
 -- Whether the library may make a find or match of checked arguments, and if not, the kind of search for the host.
 local function librarySearches(s, pattern, init, find, plain)
-    local n = bytesFrom(init, #s)
+    -- The bytes from init to the end, which are less than 0 when init lies past the end.
+    local length = #s
+    local n = length - startOf(init, length) + 1
     local found = analyses[pattern] or analysis(pattern)
     if find and (plain or found.plain) then
         return n <= found.plainLength, PLAIN
@@ -395,10 +313,10 @@ local function checkReplace(...)
     s = checkText(3, count, 1, s)
     pattern = checkText(3, count, 2, pattern)
     if limit ~= nil then
-        limit = checkInteger(3, count, 4, limit)
+        limit = checkInteger(3, 4, limit, 4 <= count)
     end
     if not REPLACEMENT_KINDS[type(replacement)] then
-        argumentError(2, 3, "string/function/table expected, got " .. typeName(replacement, count >= 3))
+        typeError(3, 3, replacement, count >= 3, "string/function/table")
     end
     return s, pattern, limit
 end
@@ -578,7 +496,7 @@ function string.rep(...)
     if type(s) ~= "string" or mtype(n) ~= "integer" or (separator ~= nil and type(separator) ~= "string") then
         local count = select("#", ...)
         s = checkText(2, count, 1, s)
-        n = checkInteger(2, count, 2, n)
+        n = checkInteger(2, 2, n, 2 <= count)
         if separator ~= nil then
             separator = checkText(2, count, 3, separator)
         end

@@ -4,12 +4,12 @@
 local _, internal = ...
 
 local error, pcall, rawequal, rawget, rawset, select, type, next = error, pcall, rawequal, rawget, rawset, select, type, next
-local tonumber, format, sub = tonumber, string.format, string.sub
+local format, sub = string.format, string.sub
 local tointeger, mathType, ult, min, floor, maxinteger = math.tointeger, math.type, math.ult, math.min, math.floor, math.maxinteger
 local getinfo, metatableOf = debug.getinfo, debug.getmetatable
 local clock, time = os.clock, os.time
-local loaded = package.loaded
-local stopScript, spent = internal.stopScript, internal.spent
+local stopScript, spent, wrapperNames = internal.stopScript, internal.spent, internal.wrapperNames
+local argumentError, typeError, checkInteger = internal.argumentError, internal.typeError, internal.checkInteger
 local nativeInsert, nativeRemove, nativeSort = table.insert, table.remove, table.sort
 local nativeConcat, nativeMove, nativeUnpack = table.concat, table.move, table.unpack
 
@@ -34,8 +34,9 @@ local UINT_MASK = 0xffffffff
 local RANDOM_PIVOT_LIMIT = 100
 local INVALID_ORDER = "invalid order function for sorting"
 
--- The source name of the runtime's own functions, which the hook lets run on.
-local RUNTIME = "=[runtime]"
+-- The source of the runtime's own functions, which the hook lets run on, as getinfo gives it: the NUL that marks it (see
+-- LuaRuntimeCode.cs) is part of it, so no script's chunk has it, whatever its name.
+local RUNTIME_SOURCE = "=[runtime]\0"
 
 -- The wrappers that scripts call; the steps below find them on the stack to name the script that called.
 local insert, remove, sort, concat, move
@@ -58,75 +59,9 @@ local function levelOf(wrapper)
     until false
 end
 
--- The name that the library gives a function that its caller did not name: the first key that holds it in a loaded module.
-local function findField(where, target, depth)
-    if depth == 0 or type(where) ~= "table" then
-        return nil
-    end
-    for key, value in next, where do
-        if type(key) == "string" then
-            if rawequal(value, target) then
-                return key
-            end
-            local inner = findField(value, target, depth - 1)
-            if inner then
-                return key .. "." .. inner
-            end
-        end
-    end
-    return nil
-end
-
 -- Each helper below takes the level of the wrapper as it counts it itself; the script is the one above.
 local function raise(w, message)
     error(message, w + 1)
-end
-
--- The wrappers by the names that their modules give them.
-local shortNames = {}
-
-local function argError(w, arg, extra)
-    local info = getinfo(w, "nft")
-    local name = info.name
-    if info.namewhat == "method" then
-        arg = arg - 1
-        if arg == 0 then
-            error(format("calling '%s' on bad self (%s)", name, extra), w + 1)
-        end
-    end
-    if name == nil and info.istailcall then
-        -- The caller's frame is gone with the call that named the function; it was most likely named as its module names it.
-        name = shortNames[info.func]
-    elseif name == nil then
-        name = findField(loaded, info.func, 2) or "?"
-        if sub(name, 1, 3) == "_G." then
-            name = sub(name, 4)
-        end
-    end
-    error(format("bad argument #%d to '%s' (%s)", arg, name, extra), w + 1)
-end
-
-local function typeError(w, arg, value, present, expected)
-    local got = "no value"
-    if present then
-        local meta = metatableOf(value)
-        got = meta and rawget(meta, "__name")
-        if type(got) ~= "string" then
-            got = type(value)
-        end
-    end
-    argError(w + 1, arg, format("%s expected, got %s", expected, got))
-end
-
--- As the library reads an integer: a float with an integer value and a numeric string count too.
-local function checkInteger(w, arg, value, present)
-    local n = present and tointeger(value)
-    if n then
-        return n
-    elseif present and tonumber(value) then
-        argError(w + 1, arg, "number has no integer representation")
-    end
-    typeError(w + 1, arg, value, present, "number")
 end
 
 local function checkTable(w, arg, value, present, needs)
@@ -245,7 +180,7 @@ local function insertSteps(count, list, position, value)
 
     local pos = checkInteger(FROM_STEPS, 2, position, true)
     if not ult(pos - 1, e) then
-        argError(FROM_STEPS, 2, "position out of bounds")
+        argumentError(FROM_STEPS, 2, "position out of bounds")
     end
     local i, steps = e, 0
     while i > pos do
@@ -277,7 +212,7 @@ function insert(...)
     local e = #list + 1
     local pos = mathType(position) == "integer" and position or checkInteger(FROM_WRAPPER, 2, position, true)
     if not ult(pos - 1, e) then
-        argError(FROM_WRAPPER, 2, "position out of bounds")
+        argumentError(FROM_WRAPPER, 2, "position out of bounds")
     elseif pos == e then
         list[e] = value
     else
@@ -298,7 +233,7 @@ local function removeSteps(count, list, position)
         pos = checkInteger(FROM_STEPS, 2, position, true)
     end
     if not removable(pos, size) then
-        argError(FROM_STEPS, 2, "position out of bounds")
+        argumentError(FROM_STEPS, 2, "position out of bounds")
     end
 
     local removed, steps = getThrough(list, pos), 0
@@ -326,7 +261,7 @@ function remove(...)
         local pos = mathType(position) == "integer" and position or checkInteger(FROM_WRAPPER, 2, position, true)
         if pos ~= size then
             if not removable(pos, size) then
-                argError(FROM_WRAPPER, 2, "position out of bounds")
+                argumentError(FROM_WRAPPER, 2, "position out of bounds")
             end
             return nativeRemove(list, pos)
         end
@@ -345,7 +280,7 @@ local function interruptible(f)
     local known = interruptibleCache[f]
     if known == nil then
         local info = getinfo(f, "S")
-        known = info.what == "Lua" and info.source ~= RUNTIME and info.source ~= RUNTIME .. "\0"
+        known = info.what == "Lua" and info.source ~= RUNTIME_SOURCE
         interruptibleCache[f] = known
     end
     return known
@@ -406,7 +341,7 @@ local function sortSteps(count, list, comparator)
     if n <= 1 then
         return
     elseif n >= INT_MAX then
-        argError(FROM_STEPS, 1, "array too big")
+        argumentError(FROM_STEPS, 1, "array too big")
     elseif comparator ~= nil and type(comparator) ~= "function" then
         typeError(FROM_STEPS, 2, comparator, true, "function")
     end
@@ -639,11 +574,11 @@ function move(...)
     if e < f then
         return destination
     elseif f <= 0 and e >= maxinteger + f then
-        argError(FROM_WRAPPER, 3, "too many elements to move")
+        argumentError(FROM_WRAPPER, 3, "too many elements to move")
     end
     local n = e - f + 1
     if t > maxinteger - n + 1 then
-        argError(FROM_WRAPPER, 4, "destination wrap around")
+        argumentError(FROM_WRAPPER, 4, "destination wrap around")
     elseif n <= MOVE_PIECE then
         return nativeMove(a1, f, e, t, a2)
     elseif not (plain(a1) and plain(destination)) then
@@ -670,5 +605,5 @@ end
 
 table.insert, table.remove, table.sort, table.concat, table.move = insert, remove, sort, concat, move
 for name, wrapper in next, { insert = insert, remove = remove, sort = sort, concat = concat, move = move } do
-    shortNames[wrapper] = name
+    wrapperNames[wrapper] = name
 end

@@ -61,13 +61,13 @@ public sealed class LuaTwin : IDisposable
         end
         """;
 
-    private readonly KeraLua.Lua m_Plain = new() { Encoding = Encoding.Latin1 };
     private const int CollectorStop = 0;
     private const int CollectorRestart = 1;
     private const int CollectorCollect = 2;
     private const int CollectorKilobytes = 3;
     private const int CollectorBytes = 4;
 
+    private readonly KeraLua.Lua m_Plain = new() { Encoding = Encoding.Latin1 };
     private readonly Func<byte[], byte[]> m_SandboxRunner;
     private readonly bool m_OwnsSandbox;
 
@@ -91,15 +91,42 @@ public sealed class LuaTwin : IDisposable
     /// </remarks>
     public (string Sandboxed, string Plain) Run(string snippet) => (RunSandboxed(snippet), RunPlain(snippet));
 
-    public string RunSandboxed(string snippet) => SandboxOutcome(snippet);
+    // Latin-1 maps each byte to one character and back, so that strings that are not UTF-8 survive the trip.
+    public string RunSandboxed(string snippet)
+    {
+        try
+        {
+            return Encoding.Latin1.GetString(m_SandboxRunner(Encoding.Latin1.GetBytes(snippet)));
+        }
+        catch (LuaException exception)
+        {
+            return "runner failed: " + exception.Message;
+        }
+    }
 
-    public string RunPlain(string snippet) => PlainOutcome(snippet);
+    public string RunPlain(string snippet)
+    {
+        var state = m_Plain;
+        int top = state.GetTop();
+        state.GetGlobal("twinRunner");
+        state.PushBuffer(Encoding.Latin1.GetBytes(snippet));
+        if (state.PCall(1, 1, 0) != KeraLua.LuaStatus.OK)
+        {
+            string failure = "runner failed: " + Encoding.Latin1.GetString(state.ToBuffer(-1) ?? []);
+            state.SetTop(top);
+            return failure;
+        }
+
+        string outcome = Encoding.Latin1.GetString(state.ToBuffer(-1) ?? []);
+        state.SetTop(top);
+        return outcome;
+    }
 
     /// <summary>As <see cref="Run"/>, with the bytes that each state holds more after the snippet, with collection stopped.</summary>
     public (string Sandboxed, string Plain, long SandboxedBytes, long PlainBytes) Measure(string snippet)
     {
-        var (sandboxed, sandboxedBytes) = Measured(Sandbox.MainStack.State, () => SandboxOutcome(snippet));
-        var (plain, plainBytes) = Measured(m_Plain.Handle, () => PlainOutcome(snippet));
+        var (sandboxed, sandboxedBytes) = Measured(Sandbox.MainStack.State, () => RunSandboxed(snippet));
+        var (plain, plainBytes) = Measured(m_Plain.Handle, () => RunPlain(snippet));
         return (sandboxed, plain, sandboxedBytes, plainBytes);
     }
 
@@ -133,35 +160,4 @@ public sealed class LuaTwin : IDisposable
     // The collector's controls raise no error, so they may be called from here.
     [DllImport("lua54")]
     private static extern int lua_gc(nint state, int what, int argument);
-
-    // Latin-1 maps each byte to one character and back, so that strings that are not UTF-8 survive the trip.
-    private string SandboxOutcome(string snippet)
-    {
-        try
-        {
-            return Encoding.Latin1.GetString(m_SandboxRunner(Encoding.Latin1.GetBytes(snippet)));
-        }
-        catch (LuaException exception)
-        {
-            return "runner failed: " + exception.Message;
-        }
-    }
-
-    private string PlainOutcome(string snippet)
-    {
-        var state = m_Plain;
-        int top = state.GetTop();
-        state.GetGlobal("twinRunner");
-        state.PushBuffer(Encoding.Latin1.GetBytes(snippet));
-        if (state.PCall(1, 1, 0) != KeraLua.LuaStatus.OK)
-        {
-            string failure = "runner failed: " + Encoding.Latin1.GetString(state.ToBuffer(-1) ?? []);
-            state.SetTop(top);
-            return failure;
-        }
-
-        string outcome = Encoding.Latin1.GetString(state.ToBuffer(-1) ?? []);
-        state.SetTop(top);
-        return outcome;
-    }
 }

@@ -23,6 +23,13 @@ public sealed class StringCaseTests : IDisposable
     [InlineData("('abc'):find({})")]
     [InlineData("pcall(string.find, {}, 'a')")]
     [InlineData("pcall(string.gsub, 'a', 'a', true)")]
+    // Argument errors as the checks share them with the table functions: no value, a direct pcall, a method's shifted number
+    // and its bad self, with and without a __name.
+    [InlineData("pcall(string.rep), pcall(string.gsub, 'a', 'a'), pcall(string.gmatch, 'a')")]
+    [InlineData("pcall(function() local r = ('abc'):find('b', 1.5) return r end), pcall(function() local r = ('x'):rep({}) return r end)")]
+    [InlineData("pcall(function() local r = ('abc'):gsub('b', true) return r end), pcall(function() local r = ('abc'):gsub('b', 'x', 'y') return r end)")]
+    [InlineData("pcall(function() local o = setmetatable({}, { __index = string }) local r = o:find('a') return r end)")]
+    [InlineData("pcall(function() local o = setmetatable({}, { __index = string, __name = 'Thing' }) local r = o:gmatch('a') return r end)")]
     [InlineData("string.gsub('abc', 'b', 'x', 1.5)")]
     [InlineData("string.gsub('abc', 'b', nil, {})")]
     [InlineData("string.gsub(123, 'x', 'y')")]

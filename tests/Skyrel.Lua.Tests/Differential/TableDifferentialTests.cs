@@ -148,6 +148,11 @@ public sealed class TableDifferentialTests : IDisposable
     [InlineData("local s = {} return report(s, pcall(table.sort, setmetatable({}, {__name = 'Thing'}), 1))")]
     [InlineData("local s = {} return report(s, pcall(table.insert, s, setmetatable({}, {__name = 'Thing'}), 1))")]
     [InlineData("local s = {1, 2} return report(s, pcall(function() table.remove(s, 9) end))")]
+    // A method call on a value that is not a table fails on its bad self, as the library's does.
+    [InlineData("local s = {} string.tsort = table.sort local ok, e = pcall(function() ('x'):tsort() end) string.tsort = nil return report(s, ok, e)")]
+    [InlineData("local s = {} string.tconcat = table.concat local ok, e = pcall(function() local r = ('x'):tconcat() return r end) string.tconcat = nil return report(s, ok, e)")]
+    // In a tail call the function is named as its module names it; only the position, which the caller's frame held, may differ.
+    [InlineData("local s = {} local ok, e = pcall(function() return table.insert(s, 'x', 1) end) return report(s, ok, (e:gsub('^case:%d+: ', '')))")]
     [InlineData("local s = {1, 2} return report(s, pcall(function() error(table.remove(s, '1')) end))")]
     [InlineData("local s = {1, 2} return report(s, select('#', table.sort(s)), table.insert(s, 3))")]
     // A list that was plain and is given a metatable is read and written through it from then on.
