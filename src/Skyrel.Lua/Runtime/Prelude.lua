@@ -130,71 +130,6 @@ function _G.xpcall(f, handler, ...)
     end, ...)
 end
 
-local enterThread, leaveThread = host.enterThread, host.leaveThread
-
-local function checkThread(co, name)
-    if type(co) ~= "thread" then
-        error(format("bad argument #1 to '%s' (coroutine expected, got %s)", name, type(co)), 3)
-    end
-end
-
-function coroutine.create(f)
-    local co = create(f)
-    sethook(co, budgetHook, "")
-    return co
-end
-
--- While a coroutine runs, the host knows it, so that a hook armed from another thread can reach it.
-function coroutine.resume(co, ...)
-    checkThread(co, "resume")
-    enterThread(co)
-    return leaveThread(resume(co, ...))
-end
-
-function coroutine.close(co)
-    checkThread(co, "close")
-    enterThread(co)
-    return leaveThread(close(co))
-end
-
-local function unwrap(co, ok, ...)
-    if ok then
-        return ...
-    end
-
-    local problem = ...
-    if coroutine.status(co) == "dead" then
-        close(co)
-    end
-    error(problem, type(problem) == "string" and 2 or 0)
-end
-
-function coroutine.wrap(f)
-    local co = coroutine.create(f)
-    return function(...)
-        return unwrap(co, coroutine.resume(co, ...))
-    end
-end
-
--- Lua runs finalizers with hooks off, so no budget could stop one. A table is marked for finalizing only when its metatable
--- has a __gc as it is set, so a script's tables are never finalized.
-function protectedSetmetatable(target, metatable)
-    if type(metatable) ~= "table" or rawget(metatable, "__gc") == nil then
-        return setmetatable(target, metatable)
-    end
-
-    local finalizer = rawget(metatable, "__gc")
-    rawset(metatable, "__gc", nil)
-    local ok, result = pcall(setmetatable, target, metatable)
-    rawset(metatable, "__gc", finalizer)
-    if not ok then
-        error(result, 2)
-    end
-    return result
-end
-
-_G.setmetatable = protectedSetmetatable
-
 -- The runtime's libraries' arguments, checked and reported as the library does ----------------------------------------
 
 -- Each takes the level of the function whose argument is checked, as getinfo counts levels inside the helper itself (1 being
@@ -267,6 +202,95 @@ local function checkInteger(level, argument, value, present)
     end
     typeError(level + 1, argument, value, present, "number")
 end
+
+local enterThread, leaveThread = host.enterThread, host.leaveThread
+local status = coroutine.status
+
+-- The checks of the library's coroutine functions, which take the function's arguments whole, so that a missing one is told
+-- from a nil. Level 3, counted inside typeError, is the coroutine function.
+local function checkThread(...)
+    local co = ...
+    if type(co) ~= "thread" then
+        typeError(3, 1, co, select("#", ...) > 0, "thread")
+    end
+    return co
+end
+
+local function checkFunction(...)
+    local f = ...
+    if type(f) ~= "function" then
+        typeError(3, 1, f, select("#", ...) > 0, "function")
+    end
+    return f
+end
+
+local function createThread(...)
+    local co = create(checkFunction(...))
+    sethook(co, budgetHook, "")
+    return co
+end
+
+-- While a coroutine runs, the host knows it, so that a hook armed from another thread can reach it.
+local function resumeThread(...)
+    local co = checkThread(...)
+    enterThread(co)
+    return leaveThread(resume(...))
+end
+
+function coroutine.close(...)
+    local co = checkThread(...)
+    -- Raised here, as the library raises it, so that it carries the position of the script's call.
+    local now = status(co)
+    if now == "running" or now == "normal" then
+        error(format("cannot close a %s coroutine", now), 2)
+    end
+    enterThread(co)
+    return leaveThread(close(co))
+end
+
+-- A dead coroutine's pending to-be-closed variables are closed, and an error of theirs replaces the one that killed it.
+local function unwrap(co, ok, ...)
+    if ok then
+        return ...
+    end
+
+    local problem = ...
+    if status(co) == "dead" then
+        local closed, closing = close(co)
+        if not closed then
+            problem = closing
+        end
+    end
+    error(problem, type(problem) == "string" and 2 or 0)
+end
+
+function coroutine.wrap(...)
+    local co = createThread(checkFunction(...))
+    return function(...)
+        return unwrap(co, resumeThread(co, ...))
+    end
+end
+
+coroutine.create, coroutine.resume = createThread, resumeThread
+
+-- Lua runs finalizers with hooks off, so no budget could stop one. A table is marked for finalizing only when its metatable
+-- has a __gc as it is set, so a script's tables are never finalized.
+function protectedSetmetatable(target, metatable)
+    if type(metatable) ~= "table" or rawget(metatable, "__gc") == nil then
+        return setmetatable(target, metatable)
+    end
+
+    local finalizer = rawget(metatable, "__gc")
+    rawset(metatable, "__gc", nil)
+    local ok, result = pcall(setmetatable, target, metatable)
+    rawset(metatable, "__gc", finalizer)
+    if not ok then
+        error(result, 2)
+    end
+    return result
+end
+
+_G.setmetatable = protectedSetmetatable
 
 -- load takes bytecode here, which only the runtime's own code may.
 prelude.internal = {
