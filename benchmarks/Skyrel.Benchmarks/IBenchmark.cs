@@ -9,17 +9,25 @@ internal interface IBenchmark
     void Run(Figures figures);
 }
 
-/// <summary>The results of a run, by key.</summary>
+/// <summary>The results of a run, by key, and the targets that they missed.</summary>
 internal sealed class Figures
 {
     private readonly JsonObject m_Json = [];
+    private readonly List<string> m_Missed = [];
+
+    /// <summary>The figures that came out above their targets, each with its value and target.</summary>
+    public IReadOnlyList<string> Missed => m_Missed;
 
     /// <summary>Reports a figure, beside the most that it should be if it has a target.</summary>
     public void Add(string key, double value, double? atMost = null)
     {
         value = Math.Round(value, 3);
         m_Json[key] = value;
-        string verdict = atMost is null ? "" : $"  (target {atMost}{(value > atMost ? ", MISSED" : "")})";
+        bool missed = value > atMost;
+        if (missed)
+            m_Missed.Add($"{key} {value} (target {atMost})");
+
+        string verdict = atMost is null ? "" : $"  (target {atMost}{(missed ? ", MISSED" : "")})";
         Console.WriteLine($"  {key,-28} {value,12}{verdict}");
     }
 

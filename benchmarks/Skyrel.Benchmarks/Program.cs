@@ -30,5 +30,13 @@ static void RunBenchmarks(string[] parts)
         FrameLoop.Shutdown();
     }
 
+    // A missed target fails the run, so that a script or a person reading only the exit code sees it; the figures
+    // still come first, and the JSON stays the last line.
+    if (figures.Missed.Count > 0)
+    {
+        Console.WriteLine($"Missed targets: {string.Join("; ", figures.Missed)}");
+        Environment.ExitCode = 1;
+    }
+
     Console.WriteLine(figures);
 }
