@@ -23,7 +23,8 @@ internal sealed class Figures
     {
         value = Math.Round(value, 3);
         m_Json[key] = value;
-        bool missed = value > atMost;
+        // A figure that could not be measured (NaN) misses its target too.
+        bool missed = atMost is { } most && !(value <= most);
         if (missed)
             m_Missed.Add($"{key} {value} (target {atMost})");
 

@@ -8,7 +8,8 @@ namespace Skyrel.Engine;
 /// </summary>
 /// <remarks>
 /// Each write has a draft of its own beside the target, named for this process and numbered within it, so that neither
-/// another copy of the game nor another thread writing the same file can delete or overwrite it.
+/// another process (the content tool's jobs, say) nor another thread writing the same file can delete or overwrite it. Two
+/// copies of the game never share a data folder, so a download's draft is only ever its own process's.
 /// </remarks>
 public static class AtomicFile
 {
@@ -18,8 +19,8 @@ public static class AtomicFile
     private const char WriteMark = '-';
 
     /// <summary>
-    /// How long a draft may go unwritten. One untouched for longer was left behind, even if its process id is taken again;
-    /// a download keeps its draft fresh with every piece that arrives.
+    /// How long another running process's draft may go unwritten. One untouched for longer was left behind, even if its
+    /// process id is taken again.
     /// </summary>
     private static readonly TimeSpan s_DraftLifetime = TimeSpan.FromMinutes(1);
 
@@ -69,12 +70,8 @@ public static class AtomicFile
 
         foreach (string draft in Directory.EnumerateFiles(folder, prefix + "*" + DraftEnd))
         {
-            if (OwnerOf(Path.GetFileName(draft)[prefix.Length..^DraftEnd.Length]) is not { } pid
-                || IsOwnDraft(draft)
-                || (IsRunning(pid) && DateTime.UtcNow - File.GetLastWriteTimeUtc(draft) < s_DraftLifetime))
-            {
+            if (!IsStaleDraft(draft))
                 continue;
-            }
 
             try
             {
@@ -87,6 +84,17 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Whether the file has the name of a draft, left or being written.</summary>
+    public static bool IsDraft(string file) => OwnerOf(file) is not null;
+
+    /// <summary>
+    /// Whether the file is a draft that no write will finish: its process has ended, or it has gone unwritten too long. This
+    /// process's own drafts in progress are never stale.
+    /// </summary>
+    public static bool IsStaleDraft(string file) =>
+        OwnerOf(file) is { } pid && !IsOwnDraft(file)
+        && !(IsRunning(pid) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < s_DraftLifetime);
+
     private static bool IsOwnDraft(string draft)
     {
         lock (s_OwnDrafts)
@@ -94,16 +102,26 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// The process id of a draft's name: the process id and the number of the write, or the process id alone as earlier
-    /// runs named them; null for a file of another name.
+    /// The process id in a draft's name, "target.pid-write.tmp", or "target.pid.tmp" as earlier runs named them; null for
+    /// a file of another name.
     /// </summary>
-    private static int? OwnerOf(string name)
+    private static int? OwnerOf(string file)
     {
-        int mark = name.IndexOf(WriteMark, StringComparison.Ordinal);
-        if (mark >= 0 && !long.TryParse(name.AsSpan(mark + 1), NumberStyles.None, CultureInfo.InvariantCulture, out _))
+        string fileName = Path.GetFileName(file);
+        if (!fileName.EndsWith(DraftEnd, StringComparison.Ordinal))
             return null;
 
-        return int.TryParse(mark < 0 ? name : name.AsSpan(0, mark), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
+        string stem = fileName[..^DraftEnd.Length];
+        int dot = stem.LastIndexOf('.');
+        if (dot <= 0)
+            return null;
+
+        var name = stem.AsSpan(dot + 1);
+        int mark = name.IndexOf(WriteMark);
+        if (mark >= 0 && !long.TryParse(name[(mark + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            return null;
+
+        return int.TryParse(mark < 0 ? name : name[..mark], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
             ? pid
             : null;
     }

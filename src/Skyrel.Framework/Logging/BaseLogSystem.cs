@@ -27,8 +27,9 @@ public static class BaseLogSystem
     /// <summary>Characters of the copy in memory that stay when its oldest part goes.</summary>
     private const int KeptRecentLength = 2048;
 
-    // The tasks, the socket's reader and the script watchdog log too: one line is handed on, remembered and written at a
-    // time, so that none interleaves with another and the last line compared is the one before it.
+    // Most lines come through the console, on the main thread, but the start-up notice and the speakers write here directly
+    // from wherever they run: one line is handed on, remembered and written at a time, so that none interleaves with another
+    // and the last line compared is the one before it.
     private static readonly Lock s_Lock = new();
     private static readonly System.Text.StringBuilder s_Recent = new();
 

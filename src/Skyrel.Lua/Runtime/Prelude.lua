@@ -256,7 +256,9 @@ local function unwrap(co, ok, ...)
 
     local problem = ...
     if status(co) == "dead" then
-        local closed, closing = close(co)
+        -- The variables' __close handlers run on the coroutine, under its budget as in coroutine.close.
+        enterThread(co)
+        local closed, closing = leaveThread(close(co))
         if not closed then
             problem = closing
         end
@@ -265,6 +267,7 @@ local function unwrap(co, ok, ...)
 end
 
 function coroutine.wrap(...)
+    -- Checked here as well, so that a wrong argument is told against 'wrap', as the library tells it.
     local co = createThread(checkFunction(...))
     return function(...)
         return unwrap(co, resumeThread(co, ...))

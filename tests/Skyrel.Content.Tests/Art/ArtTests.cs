@@ -46,14 +46,27 @@ public sealed class ArtTests : EngineTest
     }
 
     [Fact]
-    public void The_art_cache_removes_only_its_own_pictures_that_no_source_draws_any_more()
+    public async Task The_art_cache_removes_only_its_own_pictures_that_no_source_draws_any_more_and_drafts_left_behind()
     {
         string cache = Output + ".art-cache";
         WriteSvg("a/One", """width="2" height="2" """);
         Build();
-        string[] kept = [.. Directory.GetFiles(cache), Path.Combine(cache, "notes.txt"), Directory.GetFiles(cache)[0] + ".4242.tmp"];
+        string picture = Directory.GetFiles(cache)[0];
+        string[] kept = [.. Directory.GetFiles(cache), Path.Combine(cache, "notes.txt")];
         File.WriteAllText(kept[1], "someone's own");
-        File.WriteAllText(kept[2], "another build's draft");
+        // No process has the largest id, so nothing will finish this one.
+        string left = $"{picture}.{int.MaxValue}-1.tmp";
+        File.WriteAllText(left, "a killed build's draft");
+
+        // A draft that is being written now, as another build of this process would.
+        var gate = new TaskCompletionSource();
+        var writing = AtomicFile.WriteAsync(Path.Combine(cache, "next"), async stream =>
+        {
+            await stream.WriteAsync("a picture"u8.ToArray());
+            await gate.Task;
+        });
+        string live = Assert.Single(Directory.GetFiles(cache, "next.*.tmp"));
+
         WriteSvg("a/Two", """width="2" height="2" """, """<rect width="2" height="2" fill="lime"/>""");
         Build();
         Assert.Equal(4, Directory.GetFiles(cache).Length);
@@ -61,7 +74,9 @@ public sealed class ArtTests : EngineTest
 
         Build();
 
-        Assert.Equal(kept.Order(), Directory.GetFiles(cache).Order());
+        Assert.Equal(kept.Append(live).Order(), Directory.GetFiles(cache).Order());
+        gate.SetResult();
+        await writing;
     }
 
     [Theory]

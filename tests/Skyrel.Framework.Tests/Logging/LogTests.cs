@@ -32,7 +32,6 @@ public sealed class LogTests : EngineTest
         Assert.Matches("^" + Stamp, ReadLogFile());
     }
 
-    // The tasks, the socket's reader and the watchdog log beside the main thread.
     [Fact]
     public void Lines_logged_from_several_threads_at_once_are_each_written_whole()
     {
@@ -41,12 +40,17 @@ public sealed class LogTests : EngineTest
         string padding = new('x', 40);
         using var start = new Barrier(Threads);
 
-        Parallel.For(0, Threads, new ParallelOptions { MaxDegreeOfParallelism = Threads }, thread =>
+        // Threads of their own, as the pool may not give eight at once on a small machine.
+        Thread[] writers = [.. Enumerable.Range(0, Threads).Select(thread => new Thread(() =>
         {
             start.SignalAndWait();
             for (int i = 0; i < LinesEach; i++)
                 BaseLogSystem.Info($"{thread}:{i}:{padding}");
-        });
+        }))];
+        foreach (var writer in writers)
+            writer.Start();
+        foreach (var writer in writers)
+            writer.Join();
         BaseLogSystem.Close();
 
         string[] lines = [.. Regex.Replace(ReadLogFile(), Stamp, "").Split("\r\n")[..^1].Order()];

@@ -23,6 +23,8 @@ public sealed class BudgetTests : LuaTest
     [InlineData("error(setmetatable({}, { __tostring = function()\nwhile true do end end }))", "chunk:2:")]
     [InlineData("local x <close> = setmetatable({}, { __close = function()\nwhile true do end end })\nerror('x')",
         "chunk:2:")]
+    [InlineData("coroutine.wrap(function() local x <close> = setmetatable({}, { __close = function()\nwhile true do end end })\nerror('x') end)()",
+        "chunk:2:")]
     [InlineData("table.remove(setmetatable({}, { __len = function() return 1 << 62 end }), 1)", "chunk:1:")]
     // A chunk that a script names as the runtime's own is still a script's, and keeps its name, as in plain Lua.
     [InlineData("load('while true do end', '=[runtime]\\0')()",

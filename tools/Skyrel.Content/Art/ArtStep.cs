@@ -57,8 +57,10 @@ public sealed class ArtStep : IContentStep
             drawn[source] = new Drawn(Path.ChangeExtension(source, null), svg, file);
         }));
 
-        // Another build's draft, or a file that someone put there, is not the cache's own to remove.
-        var stale = Directory.GetFiles(cache).Where(IsCacheEntry).Except(drawn.Values.Select(picture => picture.CacheFile));
+        // A file that someone put there is not the cache's own to remove, nor a draft that another build is writing now;
+        // one that a killed build left is.
+        var stale = Directory.GetFiles(cache).Where(IsCacheEntry).Except(drawn.Values.Select(picture => picture.CacheFile))
+            .Concat(Directory.GetFiles(cache).Where(AtomicFile.IsStaleDraft));
         foreach (string file in stale)
             build.Guard(cache, () => build.Outputs.Delete(cache, file));
 

@@ -44,8 +44,9 @@ public sealed partial class ScreenPathCheck : IContentCheck
         }
     }
 
-    // The check that loads every asset reports whatever fault a template meets under the template's own file, so a
-    // template that does not load is left to it here, however it fails, and is not told a second time under the script.
+    // The check that loads every asset reports whatever fault a template meets under the template's own file (the store
+    // turns every failure of a load into a content error that names it), so a template that does not load is left to it
+    // here, however it fails, and is not told a second time under the script.
     private static SceneObject? TemplateOf(string name)
     {
         try

@@ -81,7 +81,10 @@ public sealed class ContentCache(IContentPack installed, string folder, string p
         HashSet<string> needed = [.. release.Catalog.Entries.Select(PathOf)];
         try
         {
-            foreach (string file in Directory.GetFiles(FilesFolder).Where(file => !needed.Contains(file)))
+            // A draft that a download is writing now is the download's to finish or remove.
+            var unneeded = Directory.GetFiles(FilesFolder)
+                .Where(file => !needed.Contains(file) && (!AtomicFile.IsDraft(file) || AtomicFile.IsStaleDraft(file)));
+            foreach (string file in unneeded)
                 File.Delete(file);
         }
         catch (Exception exception) when (IsFault(exception))

@@ -36,6 +36,31 @@ public sealed class ContentUpdateTests(PublishedSite site) : UpdateTest(site)
     }
 
     [Fact]
+    public async Task An_update_removes_the_files_and_left_drafts_of_the_release_before_but_not_a_draft_being_written()
+    {
+        UpdateTo(Older);
+        string files = Path.Combine(RemoteLoad.DownloadFolder, "files");
+        string old = Path.Combine(files, "retired");
+        File.WriteAllText(old, "a file of a release before");
+        // No process has the largest id, so nothing will finish this one.
+        string left = Path.Combine(files, $"retired.{int.MaxValue}-1.tmp");
+        File.WriteAllText(left, "a killed run's draft");
+        var gate = new TaskCompletionSource();
+        var writing = AtomicFile.WriteAsync(Path.Combine(files, "coming"), async stream =>
+        {
+            await stream.WriteAsync("part of a file"u8.ToArray());
+            await gate.Task;
+        });
+        string live = Assert.Single(Directory.GetFiles(files, "coming.*.tmp"));
+
+        UpdateTo(Newer);
+
+        Assert.Equal([live], CachedFiles.Where(file => !Fetched.Contains(Path.GetFileName(file))));
+        gate.SetResult();
+        await writing;
+    }
+
+    [Fact]
     public void With_nothing_to_download_the_version_is_stored_unasked()
     {
         StartAgainst(Unchanged);
