@@ -47,7 +47,7 @@ internal static class Program
         // the first has it. A run that ends by itself is watched from a terminal or a script, which a dialog would hold up.
         bool isAttended = !options.Headless && options.Stage == null && options.Seconds == null;
         var notices = new Lazy<StartNotice>(() => new StartNotice(
-            Console.Error, BaseLogSystem.Error, isAttended ? SystemDialog.ForThisSystem() : null,
+            Console.Error, line => BaseLogSystem.internal_Error(line), isAttended ? SystemDialog.ForThisSystem() : null,
             StartProblemText.IsChinese(Preferences.PeekStored(StartProblemText.SettingName), SystemLanguage.Find())));
         // The window library would crash straight after this word, so the process ends here, with the player told.
         WindowOpenWatch.OnNoContext = line =>

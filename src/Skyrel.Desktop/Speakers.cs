@@ -55,7 +55,7 @@ internal sealed unsafe class Speakers : IDisposable
     private static void Announce(string line)
     {
         EngineConsole.Output?.WriteLine(line);
-        BaseLogSystem.Info(line);
+        BaseLogSystem.internal_Info(line);
     }
 
     // The library names the sound system that it settled on only in its log.

@@ -1,9 +1,12 @@
+using System.Diagnostics;
+using System.Text;
+
 namespace Skyrel.Framework;
 
 /// <summary>
 /// The log file: a new one each run, opened at its first line and flushed after every line. Only the newest few are
 /// kept, a line is cut to a length, and a file to a size (<see cref="LogFile"/>), because what is logged may come from a
-/// server or a script. A line may come from any thread, and is written whole.
+/// server or a script.
 /// </summary>
 public static class BaseLogSystem
 {
@@ -20,42 +23,55 @@ public static class BaseLogSystem
     public const int MostFileBytesPerSecond = LogFile.MostBytesPerSecond;
 
     private const string FileSuffix = "ClientLog.txt";
-
-    /// <summary>Characters of the copy in memory past which its oldest part goes.</summary>
-    private const int MostRecentLength = 8192;
-
-    /// <summary>Characters of the copy in memory that stay when its oldest part goes.</summary>
-    private const int KeptRecentLength = 2048;
+    private const int VisualLogMaxLen = 8192;
+    private const int VisualLogMinLen = 2048;
 
     // Most lines come through the console, on the main thread, but the start-up notice and the speakers write here directly
     // from wherever they run: one line is handed on, remembered and written at a time, so that none interleaves with another
     // and the last line compared is the one before it.
     private static readonly Lock s_Lock = new();
-    private static readonly System.Text.StringBuilder s_Recent = new();
 
     private static LogFile? s_File;
-    private static string s_LastLine = "";
+    private static string s_LastMsg = "";
 
-    /// <summary>This run's file; null until its first line.</summary>
-    public static string? FilePath { get; private set; }
+    public static LogFeatures Features { get; set; } = LogFeatures.All;
 
-    /// <summary>The latest lines, each followed by a line feed.</summary>
-    public static string RecentLines
+    /// <summary>When off, nothing is written and only errors are echoed.</summary>
+    public static bool PrintLog { get; set; } = true;
+
+    /// <summary>Lines are echoed to the engine's console only when this is set.</summary>
+    public static bool IsEditor { get; set; }
+
+    public static LogSystemOutputDelegation OnOutput { get; set; } = Output;
+
+    /// <summary>Null until the first line.</summary>
+    public static string? StrLogPath { get; private set; }
+
+    /// <summary>The latest lines.</summary>
+    public static StringBuilder StrLogInfo { get; } = new();
+
+    public static void internal_Debug(string format, params ReadOnlySpan<object?> args) =>
+        Write(Log_Type.LT_Debug, "[Debug]:", format, args);
+
+    public static void internal_Info(string format, params ReadOnlySpan<object?> args) =>
+        Write(Log_Type.LT_Info, "[Info]:", format, args);
+
+    public static void internal_Warn(string format, params ReadOnlySpan<object?> args) =>
+        Write(Log_Type.LT_Warn, "[Warn]:", format, args);
+
+    public static void internal_Error(string format, params ReadOnlySpan<object?> args) =>
+        Write(Log_Type.LT_Error, "[Error]:", format, args);
+
+    public static void internal_Error(Exception exception, string format, params ReadOnlySpan<object?> args) =>
+        Write(Log_Type.LT_Error, "[Error]:", format, args, exception);
+
+    public static void internal_Assert(bool check, string format, params ReadOnlySpan<object?> args)
     {
-        get
-        {
-            lock (s_Lock)
-                return s_Recent.ToString();
-        }
+        if (!check)
+            Write(Log_Type.LT_Assert, "[Assert]:", format, args);
     }
 
-    public static void Debug(string message) => Write("[Debug]:", message);
-
-    public static void Info(string message) => Write("[Info]:", message);
-
-    public static void Warn(string message) => Write("[Warn]:", message);
-
-    public static void Error(string message) => Write("[Error]:", message);
+    public static void StackInfo() => Write(Log_Type.LT_Info, "[Stack]:", new StackTrace(1, true).ToString(), []);
 
     /// <summary>At the end of the run: writes the count of lines that were cut, if any, and closes the file.</summary>
     public static void Close()
@@ -75,49 +91,52 @@ public static class BaseLogSystem
         }
     }
 
-    /// <summary>
-    /// Remembers a finished line and writes it to the file, unless it repeats the one before it character for character.
-    /// </summary>
-    internal static void Output(string line)
+    private static void Write(Log_Type type, string tag, string format, ReadOnlySpan<object?> args, Exception? exception = null)
     {
-        bool isTrimmed;
+        // Without arguments the text is not a template, and may hold braces.
+        string text = EngineConsole.Clip(args.IsEmpty ? format : TextHelper.Format(format, args), MostLineLength);
+        string line = TextHelper.Format("[{0:yyyy-MM-dd HH:mm:ss:ffff}]{1}{2}", DateTime.Now, tag, text);
         lock (s_Lock)
-        {
-            if (line == s_LastLine)
-                return;
-
-            s_LastLine = line;
-            isTrimmed = Remember(line);
-            WriteToFile(line);
-        }
-
-        // Outside the lock: a listener of the console may log, or wait for a thread that does.
-        if (isTrimmed)
-            EngineConsole.Info("Clear Visual Log.");
+            OnOutput(type, line, exception);
     }
 
-    // The message is written as it stands, braces included: it is no template.
-    private static void Write(string tag, string message) => Output(TextHelper.Format(
-        "[{0:yyyy-MM-dd HH:mm:ss:ffff}]{1}{2}", DateTime.Now, tag, EngineConsole.Clip(message, MostLineLength)));
-
-    private static bool Remember(string line)
+    private static void Output(Log_Type type, string line, Exception? exception)
     {
-        s_Recent.Append(line).Append('\n');
-        if (s_Recent.Length <= MostRecentLength)
-            return false;
+        if (!Features.HasFlag(LogFeatures.Output) || line == s_LastMsg)
+            return;
 
-        s_Recent.Remove(0, MostRecentLength - KeptRecentLength);
-        return true;
+        s_LastMsg = line;
+        if (PrintLog && Features.HasFlag(LogFeatures.MemoryCopy))
+            Remember(line, exception);
+
+        if (PrintLog && Features.HasFlag(LogFeatures.File))
+            WriteToFile(line, exception);
+
+        if (IsEditor && Features.HasFlag(LogFeatures.Echo) && (PrintLog || type == Log_Type.LT_Error))
+            Echo(type, line, exception);
     }
 
-    private static void WriteToFile(string line)
+    private static void Remember(string line, Exception? exception)
+    {
+        StrLogInfo.Append(line).Append('\n');
+        if (exception is not null)
+            StrLogInfo.Append(exception).Append('\n');
+
+        if (Features.HasFlag(LogFeatures.TrimMemoryCopy) && StrLogInfo.Length > VisualLogMaxLen)
+        {
+            StrLogInfo.Remove(0, VisualLogMaxLen - VisualLogMinLen);
+            EngineConsole.Info("Clear Visual Log.");
+        }
+    }
+
+    private static void WriteToFile(string line, Exception? exception)
     {
         try
         {
-            if (FilePath is null)
+            if (StrLogPath is null)
                 Open();
 
-            s_File?.Write(line);
+            s_File?.Write(line, exception);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -128,10 +147,10 @@ public static class BaseLogSystem
 
     private static void Open()
     {
-        FilePath = Path.Combine(App.DataFolder, $"{DateTime.UtcNow.ToFileTimeUtc()}{FileSuffix}");
+        StrLogPath = Path.Combine(App.DataFolder, $"{DateTime.UtcNow.ToFileTimeUtc()}{FileSuffix}");
         Directory.CreateDirectory(App.DataFolder);
         DeleteOldFiles();
-        s_File = new LogFile(FilePath);
+        s_File = new LogFile(StrLogPath);
     }
 
     // The names begin with the start time, all of one length for centuries to come, so their order is their age.
@@ -152,15 +171,28 @@ public static class BaseLogSystem
         }
     }
 
+    private static void Echo(Log_Type type, string line, Exception? exception)
+    {
+        if (type == Log_Type.LT_Warn)
+            EngineConsole.Warning(line);
+        else if (type != Log_Type.LT_Error)
+            EngineConsole.Info(line);
+        else if (exception is null)
+            EngineConsole.Error(line);
+        else
+            EngineConsole.Exception(exception);
+    }
+
     [StateReset]
     private static void ResetState()
     {
         Close();
-        lock (s_Lock)
-        {
-            s_LastLine = "";
-            FilePath = null;
-            s_Recent.Clear();
-        }
+        s_LastMsg = "";
+        Features = LogFeatures.All;
+        PrintLog = true;
+        IsEditor = false;
+        OnOutput = Output;
+        StrLogPath = null;
+        StrLogInfo.Clear();
     }
 }

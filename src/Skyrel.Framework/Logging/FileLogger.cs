@@ -15,15 +15,15 @@ public sealed partial class FileLogger
         (" [Info] :", ""), (" [Warning] :", ""), (" [Error] :", ""), (" [Debug] :", "Debug: "), (" [Exception] :", "Exception: "),
     ];
 
-    public void Debug(string msg) => BaseLogSystem.Debug(Plain(msg));
+    public void Debug(string msg) => BaseLogSystem.internal_Debug(Plain(msg));
 
-    public void Info(string msg) => BaseLogSystem.Info(Plain(msg));
+    public void Info(string msg) => BaseLogSystem.internal_Info(Plain(msg));
 
-    public void Warn(string msg) => BaseLogSystem.Warn(Plain(msg));
+    public void Warn(string msg) => BaseLogSystem.internal_Warn(Plain(msg));
 
-    public void Error(string msg) => BaseLogSystem.Error(Plain(msg));
+    public void Error(string msg) => BaseLogSystem.internal_Error(Plain(msg));
 
-    public void Exception(string msg) => BaseLogSystem.Error(Plain(msg));
+    public void Exception(string msg) => BaseLogSystem.internal_Error(Plain(msg));
 
     public void LogInfo(object? message, LogKind logType)
     {

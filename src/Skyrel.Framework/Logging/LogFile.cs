@@ -40,10 +40,11 @@ internal sealed class LogFile : IDisposable
         m_Writer = new StreamWriter(file, s_Encoding) { NewLine = "\r\n" };
     }
 
-    /// <summary>Writes the line and flushes at once, or counts the line as cut. One caller at a time.</summary>
-    public void Write(string line)
+    /// <summary>Writes the line, and the exception's text after it, and flushes at once; or counts the line as cut.</summary>
+    public void Write(string line, Exception? exception)
     {
-        long bytes = BytesOf(line);
+        string? trace = exception?.ToString();
+        long bytes = BytesOf(line) + (trace is null ? 0 : BytesOf(trace));
         double now = Clock.ExactUnscaledTime;
         if (now - m_WindowStart >= FloodWindowSeconds)
             (m_WindowStart, m_WindowBytes, m_Flooded) = (now, 0, false);
@@ -58,6 +59,9 @@ internal sealed class LogFile : IDisposable
 
         WriteCount();
         Put(line);
+        if (trace is not null)
+            Put(trace);
+
         m_WindowBytes += bytes;
         m_Writer.Flush();
     }

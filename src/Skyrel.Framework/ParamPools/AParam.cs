@@ -25,7 +25,7 @@ public sealed class AParam
     public bool IsDBQueryKey { get; init; }
 
     /// <summary>Whether any of the given bits is set.</summary>
-    public bool CheckFlag(uint bits) => (Flag & bits) != 0;
+    public bool CheckFlag(uint checkFlag) => (Flag & checkFlag) != 0;
 
     public bool GetCheck(int kind)
     {
@@ -36,52 +36,52 @@ public sealed class AParam
         return false;
     }
 
-    public bool SetCheck(byte[] record, int kind)
+    public bool SetCheck(byte[] buff, int kind)
     {
         if (!CheckWriteKind(kind))
             return false;
 
-        if (record.Length >= (long)Offset + Size)
+        if (buff.Length >= (long)Offset + Size)
             return true;
 
         Log.Error($"Param set value error: buff is too short, ParamName={Name}");
         return false;
     }
 
-    /// <summary>Reads a number or a truth value; a field of another kind is logged and gives <paramref name="fallback"/>.</summary>
-    public T GetValue<T>(byte[] record, T fallback) where T : unmanaged
+    /// <summary>Reads a number or a truth value; a field of another kind is logged and gives <paramref name="def"/>.</summary>
+    public T GetValue<T>(byte[] buff, T def) where T : unmanaged
     {
         if (!GetCheck(eValueType.Of<T>.Kind))
-            return fallback;
+            return def;
 
-        var bytes = BytesIn(record, Unsafe.SizeOf<T>());
+        var bytes = BytesIn(buff, Unsafe.SizeOf<T>());
         return typeof(T) == typeof(bool) ? Unsafe.BitCast<bool, T>(bytes[0] != 0) : BinaryPrimitivesEx.Read<T>(bytes);
     }
 
     /// <summary>Reads the whole field, so a shorter text comes back followed by its zero padding.</summary>
-    public string GetValue(byte[] record, string fallback) =>
-        eValueType.IsText(ValueType) ? Encoding.UTF8.GetString(BytesIn(record)) : fallback;
+    public string GetValue(byte[] buff, string def) =>
+        eValueType.IsText(ValueType) ? Encoding.UTF8.GetString(BytesIn(buff)) : def;
 
-    public byte[]? GetValue(byte[] record, byte[]? fallback) => eValueType.IsBytes(ValueType) ? BytesIn(record).ToArray() : fallback;
+    public byte[]? GetValue(byte[] buff, byte[]? def) => eValueType.IsBytes(ValueType) ? BytesIn(buff).ToArray() : def;
 
-    public void SetValue<T>(byte[] record, T value) where T : unmanaged
+    public void SetValue<T>(byte[] buff, T value) where T : unmanaged
     {
-        if (SetCheck(record, eValueType.Of<T>.Kind))
-            BinaryPrimitivesEx.Write(BytesIn(record, Unsafe.SizeOf<T>()), value);
+        if (SetCheck(buff, eValueType.Of<T>.Kind))
+            BinaryPrimitivesEx.Write(BytesIn(buff, Unsafe.SizeOf<T>()), value);
     }
 
     /// <summary>A text that is too long is cut at the field's size, even inside a character.</summary>
-    public void SetValue(byte[] record, string value)
+    public void SetValue(byte[] buff, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         if (!CheckWriteText())
             return;
 
         byte[] encoded = Encoding.UTF8.GetBytes(value);
-        Fill(BytesIn(record), encoded.AsSpan(0, Math.Min(Size, encoded.Length)));
+        Fill(BytesIn(buff), encoded.AsSpan(0, Math.Min(Size, encoded.Length)));
     }
 
-    public void SetValue(byte[] record, byte[]? value)
+    public void SetValue(byte[] buff, byte[]? value)
     {
         if (value == null)
             return;
@@ -91,107 +91,107 @@ public sealed class AParam
         else if (value.Length > Size)
             Log.Error($"Param set value to long! type- {ValueType},ParamName={Name}");
         else
-            Fill(BytesIn(record), value);
+            Fill(BytesIn(buff), value);
     }
 
     /// <summary>The value as the field's own kind; null for a field of no kind.</summary>
-    public object? GetValueByObject(byte[] record) => ValueType switch
+    public object? GetValueByObject(byte[] buff) => ValueType switch
     {
-        eValueType.int8 => GetValue<sbyte>(record, 0),
-        eValueType.uint8 => GetValue<byte>(record, 0),
-        eValueType.int16 => GetValue<short>(record, 0),
-        eValueType.uint16 => GetValue<ushort>(record, 0),
-        eValueType.int32 => GetValue(record, 0),
-        eValueType.uint32 => GetValue(record, 0U),
-        eValueType.int64 => GetValue(record, 0L),
-        eValueType.uint64 => GetValue(record, 0UL),
-        eValueType.f32 => GetValue(record, 0f),
-        eValueType.f64 => GetValue(record, 0d),
-        eValueType.Bool => GetValue(record, false),
-        _ when eValueType.IsText(ValueType) => GetValue(record, ""),
-        _ => GetValue(record, (byte[]?)null),
+        eValueType.int8 => GetValue<sbyte>(buff, 0),
+        eValueType.uint8 => GetValue<byte>(buff, 0),
+        eValueType.int16 => GetValue<short>(buff, 0),
+        eValueType.uint16 => GetValue<ushort>(buff, 0),
+        eValueType.int32 => GetValue(buff, 0),
+        eValueType.uint32 => GetValue(buff, 0U),
+        eValueType.int64 => GetValue(buff, 0L),
+        eValueType.uint64 => GetValue(buff, 0UL),
+        eValueType.f32 => GetValue(buff, 0f),
+        eValueType.f64 => GetValue(buff, 0d),
+        eValueType.Bool => GetValue(buff, false),
+        _ when eValueType.IsText(ValueType) => GetValue(buff, ""),
+        _ => GetValue(buff, (byte[]?)null),
     };
 
     /// <exception cref="InvalidCastException">The value is not of the field's own kind.</exception>
-    public void SetValueByObject(byte[] record, object value)
+    public void SetValueByObject(byte[] buff, object value)
     {
         switch (ValueType)
         {
             case eValueType.int8:
-                SetValue(record, (sbyte)value);
+                SetValue(buff, (sbyte)value);
                 break;
             case eValueType.uint8:
-                SetValue(record, (byte)value);
+                SetValue(buff, (byte)value);
                 break;
             case eValueType.int16:
-                SetValue(record, (short)value);
+                SetValue(buff, (short)value);
                 break;
             case eValueType.uint16:
-                SetValue(record, (ushort)value);
+                SetValue(buff, (ushort)value);
                 break;
             case eValueType.int32:
-                SetValue(record, (int)value);
+                SetValue(buff, (int)value);
                 break;
             case eValueType.uint32:
-                SetValue(record, (uint)value);
+                SetValue(buff, (uint)value);
                 break;
             case eValueType.int64:
-                SetValue(record, (long)value);
+                SetValue(buff, (long)value);
                 break;
             case eValueType.uint64:
-                SetValue(record, (ulong)value);
+                SetValue(buff, (ulong)value);
                 break;
             case eValueType.f32:
-                SetValue(record, (float)value);
+                SetValue(buff, (float)value);
                 break;
             case eValueType.f64:
-                SetValue(record, (double)value);
+                SetValue(buff, (double)value);
                 break;
             case eValueType.Bool:
-                SetValue(record, (bool)value);
+                SetValue(buff, (bool)value);
                 break;
             case eValueType.string16 or eValueType.string32 or eValueType.string64:
-                SetValue(record, (string)value);
+                SetValue(buff, (string)value);
                 break;
             case eValueType.char128 or eValueType.char256:
-                SetValue(record, (byte[])value);
+                SetValue(buff, (byte[])value);
                 break;
         }
     }
 
-    public void Copy2Buff(byte[] record, byte[]? destination, int destinationOffset)
+    public void Copy2Buff(byte[] buff, byte[]? destBuff, int destOffset)
     {
-        if (destination is null)
+        if (destBuff is null)
             Log.Error($"AParam copy 2 buff error: there is no dest buff, ParamName={Name}");
-        else if (Fits(destination, destinationOffset))
-            BytesIn(record).CopyTo(destination.AsSpan(destinationOffset));
+        else if (Fits(destBuff, destOffset))
+            BytesIn(buff).CopyTo(destBuff.AsSpan(destOffset));
         else
             Log.Error("AParam copy 2 buff error: dest buff is too short!");
     }
 
-    public void CopyFrom(byte[] record, byte[]? source, int sourceOffset) => CopyFromIfChanged(record, source, sourceOffset);
+    public void CopyFrom(byte[] buff, byte[]? oriBuff, int oriOffset) => CopyFromIfChanged(buff, oriBuff, oriOffset);
 
-    /// <summary>Takes the field's bytes from <paramref name="source"/> and says whether they differed.</summary>
-    public bool CopyFromIfChanged(byte[] record, byte[]? source, int sourceOffset)
+    /// <summary>Takes the field's bytes from <paramref name="oriBuff"/> and says whether they differed.</summary>
+    public bool CopyFromIfChanged(byte[] buff, byte[]? oriBuff, int oriOffset)
     {
-        if (source is null)
+        if (oriBuff is null)
         {
             Log.Error($"AParam copy from buff error: there is no ori buff, ParamName={Name}");
             return false;
         }
 
-        if (!Fits(source, sourceOffset))
+        if (!Fits(oriBuff, oriOffset))
         {
             Log.Error("AParam copy from buff error: ori buff is too short!");
             return false;
         }
 
-        var bytes = BytesIn(record);
-        ReadOnlySpan<byte> from = source.AsSpan(sourceOffset, Size);
-        if (bytes.SequenceEqual(from))
+        var bytes = BytesIn(buff);
+        ReadOnlySpan<byte> source = oriBuff.AsSpan(oriOffset, Size);
+        if (bytes.SequenceEqual(source))
             return false;
 
-        from.CopyTo(bytes);
+        source.CopyTo(bytes);
         return true;
     }
 
@@ -219,15 +219,15 @@ public sealed class AParam
         value.CopyTo(field);
     }
 
-    private bool Fits(byte[] bytes, int offset) => offset >= 0 && (long)offset + Size <= bytes.Length;
+    private bool Fits(byte[] buff, int offset) => offset >= 0 && (long)offset + Size <= buff.Length;
 
     // Layouts are taken as written, so this is where a faulty one is stopped before it touches a neighbour's bytes.
-    private Span<byte> BytesIn(byte[] record, int width = 0)
+    private Span<byte> BytesIn(byte[] buff, int width = 0)
     {
-        if (Index < 0 || Size < width || !Fits(record, Offset))
-            throw LayoutError(record.Length);
+        if (Index < 0 || Size < width || !Fits(buff, Offset))
+            throw LayoutError(buff.Length);
 
-        return record.AsSpan(Offset, Size);
+        return buff.AsSpan(Offset, Size);
     }
 
     private FrameworkException LayoutError(int recordSize) => new(

@@ -1,14 +1,13 @@
 namespace Skyrel.Framework;
 
-// The typed accessors, spelled out for each kind because scripts call them by name and cannot choose a type argument. A
-// read gives the fallback for a field that is missing or of another kind.
+// The typed accessors, spelled out for each kind because scripts call them by name and cannot choose a type argument.
 public partial class ParamPool
 {
-    public sbyte GetInt8(int index, sbyte fallback = 0) => Read(Find(index), fallback);
+    public sbyte GetInt8(int index, sbyte def = 0) => Read(Find(index), def);
 
-    public sbyte GetInt8(string name, sbyte fallback = 0) => Read(Find(name), fallback);
+    public sbyte GetInt8(string name, sbyte def = 0) => Read(Find(name), def);
 
-    public sbyte GetValue(int index, sbyte fallback) => GetInt8(index, fallback);
+    public sbyte GetValue(int index, sbyte def) => GetInt8(index, def);
 
     public void SetInt8(int index, sbyte value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -16,11 +15,11 @@ public partial class ParamPool
 
     public void SetValue(int index, sbyte value, bool dirty = true) => SetInt8(index, value, dirty);
 
-    public byte GetUint8(int index, byte fallback = 0) => Read(Find(index), fallback);
+    public byte GetUint8(int index, byte def = 0) => Read(Find(index), def);
 
-    public byte GetUint8(string name, byte fallback = 0) => Read(Find(name), fallback);
+    public byte GetUint8(string name, byte def = 0) => Read(Find(name), def);
 
-    public byte GetValue(int index, byte fallback) => GetUint8(index, fallback);
+    public byte GetValue(int index, byte def) => GetUint8(index, def);
 
     public void SetUint8(int index, byte value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -28,11 +27,11 @@ public partial class ParamPool
 
     public void SetValue(int index, byte value, bool dirty = true) => SetUint8(index, value, dirty);
 
-    public short GetInt16(int index, short fallback = 0) => Read(Find(index), fallback);
+    public short GetInt16(int index, short def = 0) => Read(Find(index), def);
 
-    public short GetInt16(string name, short fallback = 0) => Read(Find(name), fallback);
+    public short GetInt16(string name, short def = 0) => Read(Find(name), def);
 
-    public short GetValue(int index, short fallback) => GetInt16(index, fallback);
+    public short GetValue(int index, short def) => GetInt16(index, def);
 
     public void SetInt16(int index, short value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -40,11 +39,11 @@ public partial class ParamPool
 
     public void SetValue(int index, short value, bool dirty = true) => SetInt16(index, value, dirty);
 
-    public ushort GetUint16(int index, ushort fallback = 0) => Read(Find(index), fallback);
+    public ushort GetUint16(int index, ushort def = 0) => Read(Find(index), def);
 
-    public ushort GetUint16(string name, ushort fallback = 0) => Read(Find(name), fallback);
+    public ushort GetUint16(string name, ushort def = 0) => Read(Find(name), def);
 
-    public ushort GetValue(int index, ushort fallback) => GetUint16(index, fallback);
+    public ushort GetValue(int index, ushort def) => GetUint16(index, def);
 
     public void SetUint16(int index, ushort value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -52,11 +51,11 @@ public partial class ParamPool
 
     public void SetValue(int index, ushort value, bool dirty = true) => SetUint16(index, value, dirty);
 
-    public int GetInt(int index, int fallback = 0) => Read(Find(index), fallback);
+    public int GetInt(int index, int def = 0) => Read(Find(index), def);
 
-    public int GetInt(string name, int fallback = 0) => Read(Find(name), fallback);
+    public int GetInt(string name, int def = 0) => Read(Find(name), def);
 
-    public int GetValue(int index, int fallback) => GetInt(index, fallback);
+    public int GetValue(int index, int def) => GetInt(index, def);
 
     public void SetInt(int index, int value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -64,11 +63,11 @@ public partial class ParamPool
 
     public void SetValue(int index, int value, bool dirty = true) => SetInt(index, value, dirty);
 
-    public uint GetUint(int index, uint fallback = 0) => Read(Find(index), fallback);
+    public uint GetUint(int index, uint def = 0) => Read(Find(index), def);
 
-    public uint GetUint(string name, uint fallback = 0) => Read(Find(name), fallback);
+    public uint GetUint(string name, uint def = 0) => Read(Find(name), def);
 
-    public uint GetValue(int index, uint fallback) => GetUint(index, fallback);
+    public uint GetValue(int index, uint def) => GetUint(index, def);
 
     public void SetUint(int index, uint value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -76,11 +75,11 @@ public partial class ParamPool
 
     public void SetValue(int index, uint value, bool dirty = true) => SetUint(index, value, dirty);
 
-    public long GetLong(int index, long fallback = 0) => Read(Find(index), fallback);
+    public long GetLong(int index, long def = 0) => Read(Find(index), def);
 
-    public long GetLong(string name, long fallback = 0) => Read(Find(name), fallback);
+    public long GetLong(string name, long def = 0) => Read(Find(name), def);
 
-    public long GetValue(int index, long fallback) => GetLong(index, fallback);
+    public long GetValue(int index, long def) => GetLong(index, def);
 
     public void SetLong(int index, long value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -88,11 +87,11 @@ public partial class ParamPool
 
     public void SetValue(int index, long value, bool dirty = true) => SetLong(index, value, dirty);
 
-    public ulong GetUlong(int index, ulong fallback = 0) => Read(Find(index), fallback);
+    public ulong GetUlong(int index, ulong def = 0) => Read(Find(index), def);
 
-    public ulong GetUlong(string name, ulong fallback = 0) => Read(Find(name), fallback);
+    public ulong GetUlong(string name, ulong def = 0) => Read(Find(name), def);
 
-    public ulong GetValue(int index, ulong fallback) => GetUlong(index, fallback);
+    public ulong GetValue(int index, ulong def) => GetUlong(index, def);
 
     public void SetUlong(int index, ulong value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -100,11 +99,11 @@ public partial class ParamPool
 
     public void SetValue(int index, ulong value, bool dirty = true) => SetUlong(index, value, dirty);
 
-    public float GetFloat(int index, float fallback = 0) => Read(Find(index), fallback);
+    public float GetFloat(int index, float def = 0) => Read(Find(index), def);
 
-    public float GetFloat(string name, float fallback = 0) => Read(Find(name), fallback);
+    public float GetFloat(string name, float def = 0) => Read(Find(name), def);
 
-    public float GetValue(int index, float fallback) => GetFloat(index, fallback);
+    public float GetValue(int index, float def) => GetFloat(index, def);
 
     public void SetFloat(int index, float value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -112,11 +111,11 @@ public partial class ParamPool
 
     public void SetValue(int index, float value, bool dirty = true) => SetFloat(index, value, dirty);
 
-    public double GetDouble(int index, double fallback = 0) => Read(Find(index), fallback);
+    public double GetDouble(int index, double def = 0) => Read(Find(index), def);
 
-    public double GetDouble(string name, double fallback = 0) => Read(Find(name), fallback);
+    public double GetDouble(string name, double def = 0) => Read(Find(name), def);
 
-    public double GetValue(int index, double fallback) => GetDouble(index, fallback);
+    public double GetValue(int index, double def) => GetDouble(index, def);
 
     public void SetDouble(int index, double value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -124,11 +123,11 @@ public partial class ParamPool
 
     public void SetValue(int index, double value, bool dirty = true) => SetDouble(index, value, dirty);
 
-    public bool GetBool(int index, bool fallback = false) => Read(Find(index), fallback);
+    public bool GetBool(int index, bool def = false) => Read(Find(index), def);
 
-    public bool GetBool(string name, bool fallback = false) => Read(Find(name), fallback);
+    public bool GetBool(string name, bool def = false) => Read(Find(name), def);
 
-    public bool GetValue(int index, bool fallback) => GetBool(index, fallback);
+    public bool GetValue(int index, bool def) => GetBool(index, def);
 
     public void SetBool(int index, bool value, bool dirty = true) => Write(Find(index), value, dirty);
 
@@ -136,11 +135,11 @@ public partial class ParamPool
 
     public void SetValue(int index, bool value, bool dirty = true) => SetBool(index, value, dirty);
 
-    public string GetString(int index, string fallback = "") => ReadText(Find(index), fallback);
+    public string GetString(int index, string def = "") => ReadText(Find(index), def);
 
-    public string GetString(string name, string fallback = "") => ReadText(Find(name), fallback);
+    public string GetString(string name, string def = "") => ReadText(Find(name), def);
 
-    public string GetValue(int index, string fallback) => GetString(index, fallback);
+    public string GetValue(int index, string def) => GetString(index, def);
 
     public void SetString(int index, string value, bool dirty = true) => WriteText(Find(index), value, dirty);
 

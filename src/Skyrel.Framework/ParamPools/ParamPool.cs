@@ -25,13 +25,13 @@ public partial class ParamPool : PooledObject
     public int DataID { get; private set; } = INVALID_ID;
 
     /// <summary>A pooled record, zeroed or filled from the preset of that data id; null when the type has no layout.</summary>
-    public static ParamPool? CreatePool(int poolType, int dataID) => Create(poolType, dataID, pooled: true);
+    public static ParamPool? CreatePool(int paramType, int dataID) => Create(paramType, dataID, pooled: true);
 
     /// <summary>
     /// Like <see cref="CreatePool"/>, but the record belongs to no pool: it lives as long as someone holds it, so that
     /// many can share it, and it must never be released.
     /// </summary>
-    public static ParamPool? CreateUnpooled(int poolType, int dataID) => Create(poolType, dataID, pooled: false);
+    public static ParamPool? CreateUnpooled(int paramType, int dataID) => Create(paramType, dataID, pooled: false);
 
     /// <summary>True when the other record is of the same type and holds the same bytes.</summary>
     public bool HasSameData(ParamPool other) => PoolType == other.PoolType && m_Data.AsSpan().SequenceEqual(other.m_Data);
@@ -73,57 +73,52 @@ public partial class ParamPool : PooledObject
         m_HasDirty = false;
     }
 
-    /// <summary>Copies the field's bytes into <paramref name="destination"/> at <paramref name="offset"/>.</summary>
-    public void Copy2Buff(int index, [In, Out] byte[]? destination, int offset) =>
-        Find(index)?.Copy2Buff(m_Data, destination, offset);
+    public void Copy2Buff(int index, [In, Out] byte[]? buff, int offset) => Find(index)?.Copy2Buff(m_Data, buff, offset);
 
-    /// <inheritdoc cref="Copy2Buff(int, byte[], int)"/>
-    public void Copy2Buff(AParam? param, [In, Out] byte[]? destination, int offset) =>
-        IfOwn(param)?.Copy2Buff(m_Data, destination, offset);
+    public void Copy2Buff(AParam? param, [In, Out] byte[]? buff, int offset) =>
+        IfOwn(param)?.Copy2Buff(m_Data, buff, offset);
 
-    /// <summary>Takes the field's bytes from <paramref name="source"/> at <paramref name="offset"/>, telling no one.</summary>
-    public void CopyFrom(int index, byte[]? source, int offset) => Find(index)?.CopyFrom(m_Data, source, offset);
+    public void CopyFrom(int index, byte[]? buff, int offset) => Find(index)?.CopyFrom(m_Data, buff, offset);
 
-    /// <inheritdoc cref="CopyFrom(int, byte[], int)"/>
-    public void CopyFrom(AParam? param, byte[]? source, int offset) => IfOwn(param)?.CopyFrom(m_Data, source, offset);
+    public void CopyFrom(AParam? param, byte[]? buff, int offset) => IfOwn(param)?.CopyFrom(m_Data, buff, offset);
 
     /// <summary>Applies the server's bytes for one field: notifies when they differ, but marks nothing dirty.</summary>
-    public void CopyFromIfChanged(int index, byte[]? source, int offset)
+    public void CopyFromIfChanged(int index, byte[]? buff, int offset)
     {
         if (Find(index) is not { } field || field.GetValueByObject(m_Data) is not { } old)
             return;
 
-        if (field.CopyFromIfChanged(m_Data, source, offset))
+        if (field.CopyFromIfChanged(m_Data, buff, offset))
             ParamChangeHandler?.Invoke(index, old, field.GetValueByObject(m_Data));
     }
 
     /// <summary>Silently takes over all of another record of the same type.</summary>
-    public void CopyFrom(ParamPool? other)
+    public void CopyFrom(ParamPool? pool)
     {
-        if (other != null && other.PoolType == PoolType)
-            other.m_Data.AsSpan().CopyTo(m_Data);
+        if (pool != null && pool.PoolType == PoolType)
+            pool.m_Data.AsSpan().CopyTo(m_Data);
     }
 
     /// <summary>Nothing happens without a preset, as without another record.</summary>
-    public void CopyFrom(PoolConfigData? preset)
+    public void CopyFrom(PoolConfigData? configData)
     {
-        if (preset is null)
+        if (configData is null)
             return;
 
-        if (preset.DataSize != m_Data.Length)
+        if (configData.DataSize != m_Data.Length)
         {
             Log.Error($"param pool init by buff,but buff length is not equal! (pool '{PoolDefine?.PoolName}': preset "
-                + $"{preset.DataID} holds {preset.DataSize} bytes, the record {m_Data.Length})");
+                + $"{configData.DataID} holds {configData.DataSize} bytes, the record {m_Data.Length})");
             return;
         }
 
-        DataID = preset.DataID;
-        preset.DataBuff.AsSpan().CopyTo(m_Data);
+        DataID = configData.DataID;
+        configData.DataBuff.AsSpan().CopyTo(m_Data);
     }
 
-    private static ParamPool? Create(int poolType, int dataID, bool pooled)
+    private static ParamPool? Create(int paramType, int dataID, bool pooled)
     {
-        if (PoolDefineSystem.Instance.GetPoolDefine(poolType) is not { } define)
+        if (PoolDefineSystem.Instance.GetPoolDefine(paramType) is not { } define)
             return null;
 
         var pool = pooled ? ReferencePool.Acquire<ParamPool>() : new ParamPool();
@@ -140,10 +135,9 @@ public partial class ParamPool : PooledObject
 
     private AParam? IfOwn(AParam? param) => PoolDefine != null && param?.PoolType == PoolType ? param : null;
 
-    private T Read<T>(AParam? field, T fallback) where T : unmanaged =>
-        field == null ? fallback : field.GetValue(m_Data, fallback);
+    private T Read<T>(AParam? field, T def) where T : unmanaged => field == null ? def : field.GetValue(m_Data, def);
 
-    private string ReadText(AParam? field, string fallback) => field == null ? fallback : field.GetValue(m_Data, fallback);
+    private string ReadText(AParam? field, string def) => field == null ? def : field.GetValue(m_Data, def);
 
     private void Write<T>(AParam? field, T value, bool dirty) where T : unmanaged, IEquatable<T>
     {

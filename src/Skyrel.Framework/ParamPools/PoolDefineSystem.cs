@@ -14,6 +14,9 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
     /// <summary>Every record keeps a dirty bit for each index up to the largest, so that bounds it too.</summary>
     public const int MostFieldIndex = 65535;
 
+    /// <summary>Bytes of a layout document read from a file: every pool's layout fits in a few kilobytes.</summary>
+    public const int MostDocumentBytes = 16 * 1024 * 1024;
+
     private readonly Dictionary<int, PoolDefine> m_PoolDefines = [];
     private readonly Dictionary<string, PoolDefine> m_PoolDefinesByName = [];
 
@@ -22,6 +25,10 @@ public sealed class PoolDefineSystem : Singleton<PoolDefineSystem>
     public PoolDefine? GetPoolDefineByName(string name) => m_PoolDefinesByName.GetValueOrDefault(name);
 
     public IReadOnlyDictionary<int, PoolDefine> GetAllDefine() => m_PoolDefines;
+
+    /// <summary>Adds the layouts of the document in a file, as <see cref="LoadFromXMLText"/> does. The client reads its own from the pack.</summary>
+    /// <exception cref="IOException">The file is missing or larger than <see cref="MostDocumentBytes"/>.</exception>
+    public void LoadFromXML(string path) => LoadFromXMLText(Utf8Text.Decode(LocalFile.Read(path, MostDocumentBytes)));
 
     /// <summary>Adds the document's layouts. Those before a faulty one stay registered.</summary>
     /// <exception cref="XmlException">The text is not well formed.</exception>

@@ -7,7 +7,7 @@ namespace Skyrel.Framework;
 /// <summary>Reads INI text. A ";" starts a comment, and any "[", even in a value or a comment, ends its section.</summary>
 public sealed partial class INIParse
 {
-    private readonly Dictionary<string, Dictionary<string, string>> m_Sections = [];
+    private readonly Dictionary<string, Dictionary<string, string>> m_SectionDic = [];
 
     // The file the text came from, which an error names; empty for text from elsewhere.
     private string m_Source = "";
@@ -35,13 +35,13 @@ public sealed partial class INIParse
         }
     }
 
-    public void Clear() => m_Sections.Clear();
+    public void Clear() => m_SectionDic.Clear();
 
     /// <summary>The first value of a key stays.</summary>
     public void AddSection(string section, string key, string value)
     {
-        if (!m_Sections.TryGetValue(section, out var entries))
-            m_Sections[section] = entries = [];
+        if (!m_SectionDic.TryGetValue(section, out var entries))
+            m_SectionDic[section] = entries = [];
 
         if (!entries.TryAdd(key, value))
         {
@@ -50,11 +50,11 @@ public sealed partial class INIParse
         }
     }
 
-    public bool SectionExists(string section) => m_Sections.ContainsKey(section);
+    public bool SectionExists(string section) => m_SectionDic.ContainsKey(section);
 
     public bool KeyExists(string section, string key) => GetSectionValue(section, key) is not null;
 
-    public string? GetSectionValue(string section, string key) => m_Sections.GetValueOrDefault(section)?.GetValueOrDefault(key);
+    public string? GetSectionValue(string section, string key) => m_SectionDic.GetValueOrDefault(section)?.GetValueOrDefault(key);
 
     public string? GetString(string section, string key) => GetSectionValue(section, key);
 

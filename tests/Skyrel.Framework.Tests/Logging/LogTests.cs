@@ -45,7 +45,7 @@ public sealed class LogTests : EngineTest
         {
             start.SignalAndWait();
             for (int i = 0; i < LinesEach; i++)
-                BaseLogSystem.Info($"{thread}:{i}:{padding}");
+                BaseLogSystem.internal_Info($"{thread}:{i}:{padding}");
         }))];
         foreach (var writer in writers)
             writer.Start();
@@ -59,7 +59,7 @@ public sealed class LogTests : EngineTest
         Assert.Equal(expected, lines);
 
         // The copy in memory drops its oldest characters without regard to lines, so only its first line may be a part.
-        string[] recent = Regex.Replace(BaseLogSystem.RecentLines, Stamp, "").Split('\n')[1..^1];
+        string[] recent = Regex.Replace(BaseLogSystem.StrLogInfo.ToString(), Stamp, "").Split('\n')[1..^1];
         Assert.NotEmpty(recent);
         Assert.All(recent, line => Assert.Contains(line, expected));
     }
@@ -76,7 +76,7 @@ public sealed class LogTests : EngineTest
     public void Only_an_immediate_repeat_is_dropped()
     {
         foreach (string line in new[] { "a", "a", "b", "a" })
-            BaseLogSystem.Output(line);
+            BaseLogSystem.OnOutput(Log_Type.LT_Info, line, null);
 
         Assert.Equal("a\r\nb\r\na\r\n", ReadLogFile());
     }
@@ -86,10 +86,10 @@ public sealed class LogTests : EngineTest
     {
         File.WriteAllText(App.DataFolder, "a file where the folder should be");
 
-        BaseLogSystem.Output(new string('a', 6143));
-        BaseLogSystem.Output(new string('b', 2048));
+        BaseLogSystem.OnOutput(Log_Type.LT_Info, new string('a', 6143), null);
+        BaseLogSystem.OnOutput(Log_Type.LT_Info, new string('b', 2048), null);
 
-        Assert.Equal(new string('b', 2048) + "\n", BaseLogSystem.RecentLines);
+        Assert.Equal(new string('b', 2048) + "\n", BaseLogSystem.StrLogInfo.ToString());
         Assert.Equal("Clear Visual Log.", Assert.Single(LoggedLines).Message);
     }
 
@@ -103,12 +103,12 @@ public sealed class LogTests : EngineTest
             File.WriteAllText(file, "old");
         File.WriteAllText(Path.Combine(App.DataFolder, "notes.txt"), "not a log");
 
-        BaseLogSystem.Info(new string('x', 60_000_000));
+        BaseLogSystem.internal_Info(new string('x', 60_000_000));
 
         string[] kept = Directory.GetFiles(App.DataFolder, "*ClientLog.txt");
-        Assert.Equal([.. old[^(BaseLogSystem.KeptFiles - 1)..], BaseLogSystem.FilePath], kept.Order());
+        Assert.Equal([.. old[^(BaseLogSystem.KeptFiles - 1)..], BaseLogSystem.StrLogPath], kept.Order());
         Assert.True(File.Exists(Path.Combine(App.DataFolder, "notes.txt")));
-        string line = File.ReadAllText(BaseLogSystem.FilePath!);
+        string line = File.ReadAllText(BaseLogSystem.StrLogPath!);
         Assert.InRange(line.Length, BaseLogSystem.MostLineLength, BaseLogSystem.MostLineLength + 100);
         Assert.EndsWith($"x… ({60_000_000 - BaseLogSystem.MostLineLength} more characters)\r\n", line);
     }
@@ -123,11 +123,11 @@ public sealed class LogTests : EngineTest
         int kept = BaseLogSystem.MostFileBytesPerSecond / (flood[0].Length + "\r\n".Length);
 
         foreach (string line in flood)
-            BaseLogSystem.Output(line);
-        BaseLogSystem.Output("still flooded");
+            BaseLogSystem.OnOutput(Log_Type.LT_Info, line, null);
+        BaseLogSystem.OnOutput(Log_Type.LT_Info, "still flooded", null);
         StepSeconds(1.1f);
-        BaseLogSystem.Output("calm");
-        BaseLogSystem.Output("again");
+        BaseLogSystem.OnOutput(Log_Type.LT_Info, "calm", null);
+        BaseLogSystem.OnOutput(Log_Type.LT_Info, "again", null);
         BaseLogSystem.Close();
 
         Assert.Equal([.. flood[..kept], $"… {1001 - kept} more lines were not written to this file", "calm", "again", ""],
@@ -141,7 +141,7 @@ public sealed class LogTests : EngineTest
         const int Lines = 1400;
         for (int i = 0; i < Lines; i++)
         {
-            BaseLogSystem.Output($"{i:D5}{padding}");
+            BaseLogSystem.OnOutput(Log_Type.LT_Info, $"{i:D5}{padding}", null);
             if (i % 20 == 19)
                 StepSeconds(1.1f);
         }
@@ -151,7 +151,7 @@ public sealed class LogTests : EngineTest
         string[] lines = ReadLogFile().Split("\r\n")[..^1];
         int[] counts = lines.Select(line => Regex.Match(line, "^… (\\d+) more lines? (were|was) not written to this file$"))
             .Where(match => match.Success).Select(match => int.Parse(match.Groups[1].Value)).ToArray();
-        Assert.InRange(new FileInfo(BaseLogSystem.FilePath!).Length, BaseLogSystem.MostFileBytes - (64 << 10),
+        Assert.InRange(new FileInfo(BaseLogSystem.StrLogPath!).Length, BaseLogSystem.MostFileBytes - (64 << 10),
             BaseLogSystem.MostFileBytes);
         Assert.Matches("^… \\d+ more lines were not written", lines[^1]);
         Assert.Equal(Lines, lines.Length - counts.Length + counts.Sum());

@@ -9,6 +9,19 @@ public sealed class PoolDefineSystemTests : EngineTest
     private static PoolDefineSystem Layouts => PoolDefineSystem.Instance;
 
     [Fact]
+    public void A_document_in_a_file_is_read_as_its_text_and_one_too_large_is_refused()
+    {
+        string file = Path.Combine(TempFolder, "layouts.xml");
+        File.WriteAllText(file, """<ParamDefine><Any Name="Bag" ID="7" PoolSize="4" /></ParamDefine>""", new System.Text.UTF8Encoding(true));
+
+        Layouts.LoadFromXML(file);
+
+        Assert.Equal(4, Layouts.GetPoolDefine(7)!.PoolSize);
+        File.WriteAllBytes(file, new byte[PoolDefineSystem.MostDocumentBytes + 1]);
+        Assert.Contains("more than", Assert.Throws<IOException>(() => Layouts.LoadFromXML(file)).Message);
+    }
+
+    [Fact]
     public void Pools_and_fields_are_found_by_number_and_by_name()
     {
         Layouts.LoadFromXMLText("""

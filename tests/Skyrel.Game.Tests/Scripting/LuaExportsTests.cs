@@ -23,7 +23,7 @@ public sealed class LuaExportsTests
         string[] lines = ApiPage.Write(LuaExports.Bindings).Split('\n');
 
         Assert.Equal(44, lines.Count(line => line.StartsWith("| `")));
-        Assert.Contains("self:Copy2Buff(index: int32, destination: bytes, offset: int32) -> bytes", lines);
+        Assert.Contains("self:Copy2Buff(index: int32, buff: bytes, offset: int32) -> bytes", lines);
         Assert.Single(lines, "self:IsAlive() -> boolean");
     }
 

@@ -16,7 +16,7 @@ public sealed class DebuggerFrameTests : DebuggerTest
 
         Assert.Equal(shown, Gui.Controls.Any());
         using var file = new StreamReader(
-            File.Open(BaseLogSystem.FilePath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            File.Open(BaseLogSystem.StrLogPath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
         Assert.Contains("for the file", file.ReadToEnd());
 
         debugger.ActiveWindow = !shown;
