@@ -8,8 +8,8 @@ public class BaseEntity : PooledObject
     /// <summary>Each component has one bit of <see cref="m_UpdateMask"/>.</summary>
     private const int MaxComponents = 63;
 
-    /// <summary>Enough for most entities at the first go: a bullet has eighteen components, or a few more.</summary>
-    private const int FirstCapacity = 24;
+    /// <summary>What a plain bullet needs, as ten thousand may be alive; one with a link or a rebound grows once.</summary>
+    private const int FirstCapacity = 18;
 
     // An array rather than a list, so that the entity pass reaches a component in one fetch from memory fewer.
     private BaseComponent[] m_AllComponents = [];
@@ -248,7 +248,7 @@ public class BaseEntity : PooledObject
     {
         m_Layout = m_Layout.With(type.Slot);
         if (m_ComponentCount == m_AllComponents.Length)
-            Array.Resize(ref m_AllComponents, Math.Max(FirstCapacity, 2 * m_ComponentCount));
+            Array.Resize(ref m_AllComponents, Math.Max(FirstCapacity, m_ComponentCount + m_ComponentCount / 2));
 
         component.ListIndex = m_ComponentCount;
         m_AllComponents[m_ComponentCount++] = component;

@@ -6,6 +6,9 @@ namespace Skyrel.Game;
 /// <summary>An entity's event bus: calls the handlers of a record's type at once, in the order they subscribed.</summary>
 public sealed class EntityEventComponent : BaseComponent
 {
+    /// <summary>A bullet's eleven subscriptions and one to spare, so that ten thousand lists are not half empty.</summary>
+    private const int FirstCapacity = 12;
+
     /// <summary>The handlers of every dispatch under way, the innermost last.</summary>
     private static readonly List<Subscription> s_Dispatching = [];
     private static int s_SlotCount;
@@ -13,7 +16,7 @@ public sealed class EntityEventComponent : BaseComponent
     // One list for every record type, in the order of subscription, kept for the next use of the pooled bus. A bullet
     // holds a dozen subscriptions over seven types: one short list holds them in a fraction of the memory that a list
     // per type needs, and a publication passes over all of them in less time than one fetch from memory takes.
-    private readonly List<Subscription> m_Subscriptions = [];
+    private readonly List<Subscription> m_Subscriptions = new(FirstCapacity);
 
     public void Register<T>(Action<T> handler) => Add(Slot<T>.Index, handler);
 

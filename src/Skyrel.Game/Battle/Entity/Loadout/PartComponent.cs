@@ -3,9 +3,9 @@ namespace Skyrel.Game;
 /// <summary>The sockets of an entity's model and of its squadron's craft, by type.</summary>
 public sealed class PartComponent : BaseComponent, IEntityListener<GameObjectReadyEvent>, IEntityListener<GameObjectUnloadEvent>
 {
-    // The model has a list of its own, and the sockets' map is made at the first socket: a bullet has none, and the
-    // map would cost each of ten thousand some 250 bytes.
-    private readonly List<SceneObject> m_Models = [];
+    // The model has a list of its own, sized for the one model that an entity has, and the sockets' map is made at the
+    // first socket: a bullet has none, and the map would cost each of ten thousand some 250 bytes.
+    private readonly List<SceneObject> m_Models = new(1);
     private Dictionary<PartType, List<SceneObject>>? m_PartList;
 
     /// <summary>The component's own list, in the model's order; <see cref="PartType.None"/> gives the model itself.</summary>

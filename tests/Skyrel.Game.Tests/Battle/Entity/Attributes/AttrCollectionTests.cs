@@ -133,6 +133,22 @@ public sealed class AttrCollectionTests : CombatTest
         Assert.Equal((150, 200), (AttributesOf(modified).GetAttrValue(Attack), AttributesOf(copiedTwice).GetAttrValue(Attack)));
     }
 
+    [Fact]
+    public void Each_copy_keeps_the_values_of_its_moment_and_a_change_to_one_reaches_no_other()
+    {
+        var shooter = Actor("AttackPower=100");
+        var (first, second, third) = (Bullet(""), Bullet(""), Bullet(""));
+        AttributesOf(shooter).CopyAttrCol(first);
+        AttributesOf(shooter).CopyAttrCol(second);
+
+        Give(shooter, "AttackPower=50");
+        AttributesOf(shooter).CopyAttrCol(third);
+        Give(second, "AttackPower=1");
+
+        Assert.Equal((100, 101, 150), (AttributesOf(first).GetAttrValue(Attack), AttributesOf(second).GetAttrValue(Attack),
+            AttributesOf(third).GetAttrValue(Attack)));
+    }
+
     [Theory]
     [InlineData("", 115)]
     [InlineData("BuffIncreaseDamage2=1", 230)]
