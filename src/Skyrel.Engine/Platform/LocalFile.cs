@@ -20,10 +20,15 @@ public static class LocalFile
 
         using var stream = File.OpenRead(target.FullName);
 
-        // One byte more than it claims tells whether it has grown since.
-        byte[] bytes = new byte[target.Length + 1];
+        // Read into an array of the claimed size, so that a pack's sounds and atlases are not held twice (a larger buffer
+        // and the copy cut from it) until the collector takes the first; a byte read past its end tells whether it grew.
+        byte[] bytes = GC.AllocateUninitializedArray<byte>((int)target.Length);
         int length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        return length <= target.Length ? bytes[..length] : throw new IOException("it grew while it was read");
+        Span<byte> beyond = stackalloc byte[1];
+        if (length == bytes.Length && stream.Read(beyond) > 0)
+            throw new IOException("it grew while it was read");
+
+        return length == bytes.Length ? bytes : bytes[..length];
     }
 
     /// <summary>Bytes on the disc, of the file or of the one that a link leads to; 0 for a pipe or a device.</summary>

@@ -105,6 +105,24 @@ public sealed class PlatformTests : EngineTest
         Assert.False(File.Exists(Preferences.FilePath + ".damaged"));
     }
 
+    [Fact]
+    public void A_local_file_is_read_into_one_array_of_its_size()
+    {
+        // The stream, its handle and the file's details; a second array of the file's size is far more.
+        const int OverheadBytes = 64 << 10;
+
+        string path = Path.Combine(TempFolder, "clip.wav");
+        byte[] written = [.. Enumerable.Range(0, 4 << 20).Select(index => (byte)(index * 7))];
+        File.WriteAllBytes(path, written);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        byte[] read = LocalFile.Read(path, written.Length);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(written, read);
+        Assert.InRange(allocated, written.Length, written.Length + OverheadBytes);
+    }
+
     [UnixFact]
     public void Preferences_that_are_a_pipe_a_device_or_too_large_are_set_aside_without_waiting()
     {
