@@ -6,6 +6,8 @@ public static class FrameLoop
     /// <summary>Raised when the scene is ready to be drawn, just before the draw list is built.</summary>
     public static event Action? Drawing;
 
+    private static readonly CollectionPacer s_Collections = new();
+
     public static void Step(float seconds = Clock.FixedStep)
     {
         Clock.Advance(seconds);
@@ -35,6 +37,7 @@ public static class FrameLoop
 
         Routine.RunDue(atEndOfFrame: true);
         Scene.RunDestructions();
+        s_Collections.EndFrame();
     }
 
     /// <summary>Tells every behaviour that the program ends, destroys the scene and saves the preferences.</summary>
