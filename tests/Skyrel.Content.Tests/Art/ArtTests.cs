@@ -54,18 +54,9 @@ public sealed class ArtTests : EngineTest
         string picture = Directory.GetFiles(cache)[0];
         string[] kept = [.. Directory.GetFiles(cache), Path.Combine(cache, "notes.txt")];
         File.WriteAllText(kept[1], "someone's own");
-        // No process has the largest id, so nothing will finish this one.
-        string left = $"{picture}.{int.MaxValue}-1.tmp";
-        File.WriteAllText(left, "a killed build's draft");
-
+        File.WriteAllText(HeldDraft.LeftByKilledRun(picture), "a killed build's draft");
         // A draft that is being written now, as another build of this process would.
-        var gate = new TaskCompletionSource();
-        var writing = AtomicFile.WriteAsync(Path.Combine(cache, "next"), async stream =>
-        {
-            await stream.WriteAsync("a picture"u8.ToArray());
-            await gate.Task;
-        });
-        string live = Assert.Single(Directory.GetFiles(cache, "next.*.tmp"));
+        await using var live = new HeldDraft(Path.Combine(cache, "next"));
 
         WriteSvg("a/Two", """width="2" height="2" """, """<rect width="2" height="2" fill="lime"/>""");
         Build();
@@ -74,9 +65,7 @@ public sealed class ArtTests : EngineTest
 
         Build();
 
-        Assert.Equal(kept.Append(live).Order(), Directory.GetFiles(cache).Order());
-        gate.SetResult();
-        await writing;
+        Assert.Equal(kept.Append(live.Location).Order(), Directory.GetFiles(cache).Order());
     }
 
     [Theory]

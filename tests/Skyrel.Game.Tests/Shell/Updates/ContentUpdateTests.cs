@@ -42,22 +42,12 @@ public sealed class ContentUpdateTests(PublishedSite site) : UpdateTest(site)
         string files = Path.Combine(RemoteLoad.DownloadFolder, "files");
         string old = Path.Combine(files, "retired");
         File.WriteAllText(old, "a file of a release before");
-        // No process has the largest id, so nothing will finish this one.
-        string left = Path.Combine(files, $"retired.{int.MaxValue}-1.tmp");
-        File.WriteAllText(left, "a killed run's draft");
-        var gate = new TaskCompletionSource();
-        var writing = AtomicFile.WriteAsync(Path.Combine(files, "coming"), async stream =>
-        {
-            await stream.WriteAsync("part of a file"u8.ToArray());
-            await gate.Task;
-        });
-        string live = Assert.Single(Directory.GetFiles(files, "coming.*.tmp"));
+        File.WriteAllText(HeldDraft.LeftByKilledRun(old), "a killed run's draft");
+        await using var live = new HeldDraft(Path.Combine(files, "coming"));
 
         UpdateTo(Newer);
 
-        Assert.Equal([live], CachedFiles.Where(file => !Fetched.Contains(Path.GetFileName(file))));
-        gate.SetResult();
-        await writing;
+        Assert.Equal([live.Location], CachedFiles.Where(file => !Fetched.Contains(Path.GetFileName(file))));
     }
 
     [Fact]
