@@ -22,7 +22,8 @@ internal sealed class Figures
     public void Add(string key, double value, double? atMost = null)
     {
         value = Math.Round(value, 3);
-        m_Json[key] = value;
+        // JSON has no NaN: a figure that could not be measured is null there.
+        m_Json[key] = double.IsFinite(value) ? value : null;
         // A figure that could not be measured (NaN) misses its target too.
         bool missed = atMost is { } most && !(value <= most);
         if (missed)

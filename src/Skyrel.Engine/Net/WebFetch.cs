@@ -152,7 +152,7 @@ public sealed class WebFetch : INotifyCompletion
         Bytes = memory.ToArray();
     }
 
-    // Another copy of the game may fetch the same file into the same folder at once: each writes a draft of its own.
+    // Each write has a draft of its own, so that a second download of the file in this process cannot cut the first's.
     private Task Save(Stream body, string file, CancellationToken token)
     {
         AtomicFile.RemoveStaleDrafts(file);

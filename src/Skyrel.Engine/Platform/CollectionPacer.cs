@@ -35,7 +35,11 @@ public sealed class CollectionPacer
     /// <summary>Collects the youngest generation if it is due; at the end of a frame, when nothing of it is left to run.</summary>
     public void EndFrame()
     {
-        if (IsDue(GC.GetTotalAllocatedBytes(), GC.CollectionCount(0)))
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        if (!IsDue(GC.GetTotalAllocatedBytes(), GC.CollectionCount(0)))
+            return;
+
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        // The next step counts from here, not from the end of the next frame.
+        IsDue(GC.GetTotalAllocatedBytes(), GC.CollectionCount(0));
     }
 }

@@ -23,7 +23,10 @@ public static class BaseLogSystem
     public const int MostFileBytesPerSecond = LogFile.MostBytesPerSecond;
 
     private const string FileSuffix = "ClientLog.txt";
+    /// <summary>Characters of the copy in memory past which its oldest part goes.</summary>
     private const int VisualLogMaxLen = 8192;
+
+    /// <summary>Characters of the copy in memory that stay when its oldest part goes.</summary>
     private const int VisualLogMinLen = 2048;
 
     // Most lines come through the console, on the main thread, but the start-up notice and the speakers write here directly

@@ -43,7 +43,7 @@ internal sealed class LogFile : IDisposable
     /// <summary>Writes the line, and the exception's text after it, and flushes at once; or counts the line as cut.</summary>
     public void Write(string line, Exception? exception)
     {
-        string? trace = exception?.ToString();
+        string? trace = exception is null ? null : EngineConsole.Clip(exception.ToString(), EngineConsole.MostLineLength);
         long bytes = BytesOf(line) + (trace is null ? 0 : BytesOf(trace));
         double now = Clock.ExactUnscaledTime;
         if (now - m_WindowStart >= FloodWindowSeconds)

@@ -52,15 +52,18 @@ public sealed class ArtTests : EngineTest
         WriteSvg("a/One", """width="2" height="2" """);
         Build();
         string picture = Directory.GetFiles(cache)[0];
-        string[] kept = [.. Directory.GetFiles(cache), Path.Combine(cache, "notes.txt")];
+        // Someone's files, one of them named as a draft of a killed run would be, but of no picture.
+        string[] kept =
+            [.. Directory.GetFiles(cache), Path.Combine(cache, "notes.txt"), HeldDraft.LeftByKilledRun(Path.Combine(cache, "notes"))];
         File.WriteAllText(kept[1], "someone's own");
+        File.WriteAllText(kept[2], "someone's own");
         File.WriteAllText(HeldDraft.LeftByKilledRun(picture), "a killed build's draft");
         // A draft that is being written now, as another build of this process would.
         await using var live = new HeldDraft(Path.Combine(cache, "next"));
 
         WriteSvg("a/Two", """width="2" height="2" """, """<rect width="2" height="2" fill="lime"/>""");
         Build();
-        Assert.Equal(4, Directory.GetFiles(cache).Length);
+        Assert.Equal(5, Directory.GetFiles(cache).Length);
         File.Delete(Path.Combine(Source, "art/a/Two.svg"));
 
         Build();

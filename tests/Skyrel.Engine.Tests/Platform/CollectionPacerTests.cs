@@ -23,8 +23,10 @@ public sealed class CollectionPacerTests : EngineTest
         Assert.True(pacer.IsDue(13 * Bytes, youngCollections: 5));
     }
 
+    // Whether an idle frame collects is the decision above; here the count of collections is the whole process's, which
+    // another test's threads may add to, so only the frame that allocates is held to it.
     [Fact]
-    public void A_frame_that_allocates_a_step_ends_with_a_young_collection_and_one_that_allocates_nothing_does_not()
+    public void A_frame_that_allocates_a_step_ends_with_a_young_collection()
     {
         var allocating = new SceneObject("a").Add<Allocating>();
         Step(2);
@@ -32,12 +34,8 @@ public sealed class CollectionPacerTests : EngineTest
 
         allocating.m_Bytes = (int)Bytes;
         Step();
-        int afterGarbage = GC.CollectionCount(0);
-        allocating.m_Bytes = 0;
-        Step(2);
 
-        Assert.True(afterGarbage > before);
-        Assert.Equal(afterGarbage, GC.CollectionCount(0));
+        Assert.True(GC.CollectionCount(0) > before);
     }
 
     private sealed class Allocating : SceneBehaviour

@@ -60,7 +60,7 @@ public sealed class ArtStep : IContentStep
         // A file that someone put there is not the cache's own to remove, nor a draft that another build is writing now;
         // one that a killed build left is.
         var stale = Directory.GetFiles(cache).Where(IsCacheEntry).Except(drawn.Values.Select(picture => picture.CacheFile))
-            .Concat(Directory.GetFiles(cache).Where(AtomicFile.IsStaleDraft));
+            .Concat(Directory.GetFiles(cache).Where(file => AtomicFile.IsStaleDraft(file) && IsCacheEntry(DraftTarget(file))));
         foreach (string file in stale)
             build.Guard(cache, () => build.Outputs.Delete(cache, file));
 
@@ -70,6 +70,9 @@ public sealed class ArtStep : IContentStep
     /// <summary>Whether the file has the name that the cache gives a picture: the hash of its source.</summary>
     private static bool IsCacheEntry(string file) =>
         Path.GetFileName(file) is { Length: CacheNameLength } name && name.All(char.IsAsciiHexDigitLower);
+
+    /// <summary>The file that a draft, "target.pid-write.tmp", was to become.</summary>
+    private static string DraftTarget(string draft) => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(draft));
 
     private static IEnumerable<BuiltAsset> MakeTexture(Drawn picture)
     {

@@ -93,7 +93,7 @@ public sealed class ContentCache(IContentPack installed, string folder, string p
         }
     }
 
-    // Checked again: a transfer lands under its final name before it is verified, and a second client may share the folder.
+    // Checked again: a transfer lands under its final name before it is verified, and a file may be changed by hand.
     private byte[] Read(CatalogEntry entry)
     {
         if (m_InstalledByHash.TryGetValue(entry.Sha256, out var twin))

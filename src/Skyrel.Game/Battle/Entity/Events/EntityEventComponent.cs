@@ -14,7 +14,7 @@ public sealed class EntityEventComponent : BaseComponent
     private static int s_SlotCount;
 
     // One list for every record type, in the order of subscription, kept for the next use of the pooled bus. A bullet
-    // holds a dozen subscriptions over seven types: one short list holds them in a fraction of the memory that a list
+    // holds eleven subscriptions over seven types: one short list holds them in a fraction of the memory that a list
     // per type needs, and a publication passes over all of them in less time than one fetch from memory takes.
     private readonly List<Subscription> m_Subscriptions = new(FirstCapacity);
 
