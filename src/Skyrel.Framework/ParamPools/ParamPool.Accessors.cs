@@ -1,6 +1,7 @@
 namespace Skyrel.Framework;
 
-// The typed accessors, spelled out for each kind because scripts call them by name and cannot choose a type argument.
+// The typed accessors, spelled out for each kind because scripts call them by name and cannot choose a type argument. A
+// read gives the default for a field that is missing or of another kind.
 public partial class ParamPool
 {
     public sbyte GetInt8(int index, sbyte def = 0) => Read(Find(index), def);

@@ -73,13 +73,17 @@ public partial class ParamPool : PooledObject
         m_HasDirty = false;
     }
 
+    /// <summary>Copies the field's bytes into <paramref name="buff"/> at <paramref name="offset"/>.</summary>
     public void Copy2Buff(int index, [In, Out] byte[]? buff, int offset) => Find(index)?.Copy2Buff(m_Data, buff, offset);
 
+    /// <inheritdoc cref="Copy2Buff(int, byte[], int)"/>
     public void Copy2Buff(AParam? param, [In, Out] byte[]? buff, int offset) =>
         IfOwn(param)?.Copy2Buff(m_Data, buff, offset);
 
+    /// <summary>Takes the field's bytes from <paramref name="buff"/> at <paramref name="offset"/>, telling no one.</summary>
     public void CopyFrom(int index, byte[]? buff, int offset) => Find(index)?.CopyFrom(m_Data, buff, offset);
 
+    /// <inheritdoc cref="CopyFrom(int, byte[], int)"/>
     public void CopyFrom(AParam? param, byte[]? buff, int offset) => IfOwn(param)?.CopyFrom(m_Data, buff, offset);
 
     /// <summary>Applies the server's bytes for one field: notifies when they differ, but marks nothing dirty.</summary>
