@@ -85,15 +85,18 @@ public static class AtomicFile
     }
 
     /// <summary>Whether the file has the name of a draft, left or being written.</summary>
-    public static bool IsDraft(string file) => OwnerOf(file) is not null;
+    public static bool IsDraft(string file) => Parse(file) is not null;
+
+    /// <summary>The name of the file that a draft was to become; null for a file that is not a draft.</summary>
+    public static string? TargetOf(string draft) => Parse(draft)?.Target;
 
     /// <summary>
     /// Whether the file is a draft that no write will finish: its process has ended, or it has gone unwritten too long. This
     /// process's own drafts in progress are never stale.
     /// </summary>
     public static bool IsStaleDraft(string file) =>
-        OwnerOf(file) is { } pid && !IsOwnDraft(file)
-        && !(IsRunning(pid) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < s_DraftLifetime);
+        Parse(file) is { } draft && !IsOwnDraft(file)
+        && !(IsRunning(draft.Owner) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < s_DraftLifetime);
 
     private static bool IsOwnDraft(string draft)
     {
@@ -102,10 +105,10 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// The process id in a draft's name, "target.pid-write.tmp", or "target.pid.tmp" as earlier runs named them; null for
-    /// a file of another name.
+    /// The target's name and the process id in a draft's name, "target.pid-write.tmp", or "target.pid.tmp" as earlier runs
+    /// named them; null for a file of another name.
     /// </summary>
-    private static int? OwnerOf(string file)
+    private static (string Target, int Owner)? Parse(string file)
     {
         string fileName = Path.GetFileName(file);
         if (!fileName.EndsWith(DraftEnd, StringComparison.Ordinal))
@@ -122,7 +125,7 @@ public static class AtomicFile
             return null;
 
         return int.TryParse(mark < 0 ? name : name[..mark], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
-            ? pid
+            ? (stem[..dot], pid)
             : null;
     }
 

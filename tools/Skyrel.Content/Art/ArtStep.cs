@@ -59,8 +59,10 @@ public sealed class ArtStep : IContentStep
 
         // A file that someone put there is not the cache's own to remove, nor a draft that another build is writing now;
         // one that a killed build left is.
-        var stale = Directory.GetFiles(cache).Where(IsCacheEntry).Except(drawn.Values.Select(picture => picture.CacheFile))
-            .Concat(Directory.GetFiles(cache).Where(file => AtomicFile.IsStaleDraft(file) && IsCacheEntry(DraftTarget(file))));
+        string[] files = Directory.GetFiles(cache);
+        var stale = files.Where(IsCacheEntry).Except(drawn.Values.Select(picture => picture.CacheFile))
+            .Concat(files.Where(file =>
+                AtomicFile.TargetOf(file) is { } target && IsCacheEntry(target) && AtomicFile.IsStaleDraft(file)));
         foreach (string file in stale)
             build.Guard(cache, () => build.Outputs.Delete(cache, file));
 
@@ -70,9 +72,6 @@ public sealed class ArtStep : IContentStep
     /// <summary>Whether the file has the name that the cache gives a picture: the hash of its source.</summary>
     private static bool IsCacheEntry(string file) =>
         Path.GetFileName(file) is { Length: CacheNameLength } name && name.All(char.IsAsciiHexDigitLower);
-
-    /// <summary>The file that a draft, "target.pid-write.tmp", was to become.</summary>
-    private static string DraftTarget(string draft) => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(draft));
 
     private static IEnumerable<BuiltAsset> MakeTexture(Drawn picture)
     {
