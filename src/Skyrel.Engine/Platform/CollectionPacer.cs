@@ -24,8 +24,7 @@ public sealed class CollectionPacer
         // A collection since the last look, the runtime's own or the one this asked for, starts a new step.
         if (youngCollections != m_CollectionsThen)
         {
-            m_CollectionsThen = youngCollections;
-            m_AllocatedThen = allocatedBytes;
+            StartStep(allocatedBytes, youngCollections);
             return false;
         }
 
@@ -35,11 +34,19 @@ public sealed class CollectionPacer
     /// <summary>Collects the youngest generation if it is due; at the end of a frame, when nothing of it is left to run.</summary>
     public void EndFrame()
     {
-        if (!IsDue(GC.GetTotalAllocatedBytes(), GC.CollectionCount(0)))
+        // The precise count, about a microsecond a frame: the quick one leaves out, now and then, a large array that was
+        // just made, and the collection would come a frame late.
+        if (!IsDue(GC.GetTotalAllocatedBytes(precise: true), GC.CollectionCount(0)))
             return;
 
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         // The next step counts from here, not from the end of the next frame.
-        IsDue(GC.GetTotalAllocatedBytes(), GC.CollectionCount(0));
+        StartStep(GC.GetTotalAllocatedBytes(precise: true), GC.CollectionCount(0));
+    }
+
+    private void StartStep(long allocatedBytes, int youngCollections)
+    {
+        m_AllocatedThen = allocatedBytes;
+        m_CollectionsThen = youngCollections;
     }
 }
