@@ -92,6 +92,23 @@ public sealed class GMWindowTests : DebuggerTest
     }
 
     [Fact]
+    public void An_empty_command_keeps_its_place_in_the_history_file()
+    {
+        Directory.CreateDirectory(App.CacheFolder);
+        File.WriteAllText(HistoryFile, "a\n\nb\n");
+        Open("GM");
+
+        TapGui("↑");
+        Assert.Equal("b", Line);
+        Press(Key.Up);
+        Assert.Equal("", Line);
+        Press(Key.Up);
+        Assert.Equal("a", Line);
+        Select("Console");
+        Assert.Equal("a\n\nb\n", File.ReadAllText(HistoryFile));
+    }
+
+    [Fact]
     public void Tab_completes_the_chosen_suggestion()
     {
         Open("GM");

@@ -41,14 +41,20 @@ internal sealed class GMHistory
                 AtomicFile.Write(file, []);
 
             string text = Utf8Text.Decode(LocalFile.Read(file, LargestFile));
-            string[] lines = text.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            m_Lines.AddRange(lines.TakeLast(MaxHistoryNum));
+            m_Lines.AddRange(SplitLines(text).TakeLast(MaxHistoryNum));
             m_HistoryFile = file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The GM history {file} cannot be read: {e.Message}");
         }
+    }
+
+    // An empty line is an Enter on an empty command and keeps its place; only the break that ends the last line makes none.
+    private static string[] SplitLines(string text)
+    {
+        string[] lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
+        return lines[^1].Length == 0 ? lines[..^1] : lines;
     }
 
     public void SaveHistoryFile()

@@ -39,6 +39,20 @@ public sealed class ActorStatusTests : CombatTest
     }
 
     [Fact]
+    public void A_new_silence_component_ends_a_silence_after_its_first_ten_seconds()
+    {
+        var monster = SpawnMonster();
+        var status = monster.GetComponent<StatusComponent>()!;
+        status.AddStatus(eStatusType.Silence);
+
+        StepSeconds(9.9f);
+        Assert.True(status.CheckStatus(eStatusType.Silence));
+
+        StepSeconds(0.2f);
+        Assert.False(status.CheckStatus(eStatusType.Silence));
+    }
+
+    [Fact]
     public void A_boss_reports_its_starting_health_also_with_a_pooled_model_and_then_its_cures_and_its_end()
     {
         UseLua();
