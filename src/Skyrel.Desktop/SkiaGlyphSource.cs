@@ -20,11 +20,13 @@ internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
 
     private static readonly string[] s_Languages = ["zh-Hans", "zh"];
 
-    private readonly List<SKTypeface> m_PackFonts = [.. OpenPackFonts()];
+    private readonly List<SKTypeface> m_PackFonts;
     private readonly SKTypeface m_Regular;
     private readonly SKTypeface m_Bold;
     private readonly List<SKTypeface> m_Fallbacks = [];
     private readonly Dictionary<(int CodePoint, bool Bold), float> m_Advances = [];
+    private readonly Dictionary<(int Left, int Right, bool Bold), float> m_Kerning = [];
+    private readonly KerningShapers m_Shapers = new();
     private readonly SKPaint m_Paint = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
     private readonly SKFont m_Font = new()
     {
@@ -36,6 +38,7 @@ internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
 
     public SkiaGlyphSource()
     {
+        m_PackFonts = [.. OpenPackFonts(m_Shapers)];
         m_Regular = FindFamily(SKFontStyle.Normal);
         m_Bold = FindFamily(SKFontStyle.Bold);
         m_Fallbacks.AddRange(m_PackFonts.Where(font => font.FamilyName != PreferredFamily));
@@ -56,6 +59,16 @@ internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
         return m_Advances[(codePoint, bold)] = m_Font.MeasureText(char.ConvertFromUtf32(codePoint)) / MeasureSize;
     }
 
+    public float GetKerning(int left, int right, bool bold)
+    {
+        if (m_Kerning.TryGetValue((left, right, bold), out float kerning))
+            return kerning;
+
+        var typeface = FindTypeface(left, bold);
+        return m_Kerning[(left, right, bold)] =
+            FindTypeface(right, bold) == typeface ? m_Shapers.GetKerning(typeface, left, right) : 0;
+    }
+
     public GlyphBitmap? Rasterize(GlyphKey key)
     {
         Select(key.CodePoint, key.PixelSize, key.Bold, key.Italic);
@@ -67,12 +80,14 @@ internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
         if (ink.IsEmpty)
             return null;
 
+        float shift = key.Phase / (float)GlyphKey.Phases;
+        ink.Offset(shift, 0);
         ink.Inflate(key.Outline + 1, key.Outline + 1);
         var box = SKRectI.Ceiling(ink, outwards: true);
         using var bitmap = new SKBitmap(new SKImageInfo(box.Width, box.Height, SKColorType.Alpha8), box.Width);
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear();
-        canvas.DrawText(text, -box.Left, -box.Top, SKTextAlign.Left, m_Font, m_Paint);
+        canvas.DrawText(text, shift - box.Left, -box.Top, SKTextAlign.Left, m_Font, m_Paint);
         return new GlyphBitmap(box.Width, box.Height, box.Left, -box.Top, bitmap.Bytes);
     }
 
@@ -80,11 +95,12 @@ internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
     {
         m_Font.Dispose();
         m_Paint.Dispose();
+        m_Shapers.Dispose();
         foreach (var font in m_PackFonts)
             font.Dispose();
     }
 
-    private static IEnumerable<SKTypeface> OpenPackFonts()
+    private static IEnumerable<SKTypeface> OpenPackFonts(KerningShapers shapers)
     {
         var pack = AssetStore.Pack;
         foreach (var entry in pack.Catalog.WithLabel(FontLabel).OrderBy(entry => entry.Address, StringComparer.Ordinal))
@@ -105,7 +121,10 @@ internal sealed class SkiaGlyphSource : IGlyphSource, IDisposable
             if (typeface is null)
                 EngineConsole.Error($"{entry.Address}: this is no font that can be drawn with");
             else
+            {
+                shapers.Add(typeface, bytes);
                 yield return typeface;
+            }
         }
     }
 

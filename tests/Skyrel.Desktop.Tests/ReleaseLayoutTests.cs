@@ -46,6 +46,24 @@ public sealed class ReleaseLayoutTests : EngineTest
     }
 
     [Theory]
+    [InlineData('A', 'V', true)]
+    [InlineData('T', 'o', true)]
+    [InlineData('y', 'o', false)]
+    [InlineData('i', 't', false)]
+    public void The_game_font_tucks_together_the_pairs_that_it_kerns(char left, char right, bool kerned)
+    {
+        Pack.Add("fonts/Play-Regular.ttf", "text", File.ReadAllBytes(Path.Combine(RepositoryFolder, "content/fonts/Play-Regular.ttf")), "font");
+
+        using var glyphs = new SkiaGlyphSource();
+
+        float kerning = glyphs.GetKerning(left, right, bold: false);
+        if (kerned)
+            Assert.InRange(kerning, -0.2f, -0.005f);
+        else
+            Assert.Equal(0, kerning, 3);
+    }
+
+    [Theory]
     [InlineData("libraylib.so liblua54.so libSkiaSharp.so", "raylib", "libraylib.so")]
     [InlineData("raylib.dll lua54.dll libSkiaSharp.dll", "lua54", "lua54.dll")]
     [InlineData("libraylib.dylib liblua54.dylib libSkiaSharp.dylib", "libSkiaSharp", "libSkiaSharp.dylib")]

@@ -13,6 +13,10 @@ internal sealed class GameWindow : IDisposable
     private const float ShareOfDisplay = 0.88f;
     private const int SmallestScale = 8;
 
+    /// <summary>At most half a second for the first size to arrive: a tiling desktop may never give the size asked for.</summary>
+    private const int SizeWaits = 50;
+    private const double SizeWaitSeconds = 0.01;
+
     /// <summary>
     /// Real seconds between two frames past which the program was held rather than slow: some systems stop a minimised
     /// window's program, and then it finds neither the focus lost nor the window minimised once it runs again. Starting
@@ -50,6 +54,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (Preferences.GetInt(FullscreenSetting) == 1)
             SetFullscreen(true);
+        AwaitDrawingSize();
         m_Renderer = new QuadRenderer();
     }
 
@@ -71,12 +76,14 @@ internal sealed class GameWindow : IDisposable
         double now = Raylib.GetTime();
         m_WasHeld = now - m_LastRead > HeldSeconds;
         m_LastRead = now;
-        if (!m_Input.WasFullscreenToggled)
-            return;
+        if (m_Input.WasFullscreenToggled)
+        {
+            SetFullscreen(!IsFullscreen);
+            Preferences.SetInt(FullscreenSetting, IsFullscreen ? 1 : 0);
+            Preferences.Save();
+        }
 
-        SetFullscreen(!IsFullscreen);
-        Preferences.SetInt(FullscreenSetting, IsFullscreen ? 1 : 0);
-        Preferences.Save();
+        KeepAboveOnlyWhileFocused();
     }
 
     /// <summary>Shows the last frame built, waits to hold the frame rate (0 for no limit) and gathers the next input.</summary>
@@ -119,6 +126,44 @@ internal sealed class GameWindow : IDisposable
             Raylib.SetWindowSize((int)m_FramedSize.X, (int)m_FramedSize.Y);
             Raylib.SetWindowPosition((int)m_FramedCorner.X, (int)m_FramedCorner.Y);
         }
+    }
+
+    /// <summary>
+    /// The window library puts a fullscreen window above every other, so that it covers the desktop's own bars. Once the
+    /// player turns to another window, that one must be able to come forward, so the game stays above only while it has
+    /// the focus.
+    /// </summary>
+    private static void KeepAboveOnlyWhileFocused()
+    {
+        bool above = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && Raylib.IsWindowFocused();
+        if (above == Raylib.IsWindowState(ConfigFlags.TopmostWindow))
+            return;
+
+        if (above)
+            Raylib.SetWindowState(ConfigFlags.TopmostWindow);
+        else
+            Raylib.ClearWindowState(ConfigFlags.TopmostWindow);
+    }
+
+    /// <summary>
+    /// The window library learns of a new size only from the events that follow it, and a frame drawn before then would
+    /// fill only the corner of the size the window was made with. So the first frame waits, a little at most, for the
+    /// drawing surface to take the window's size.
+    /// </summary>
+    private static void AwaitDrawingSize()
+    {
+        for (int wait = 0; wait < SizeWaits && !HasDrawingSize(); wait++)
+        {
+            Raylib.WaitTime(SizeWaitSeconds);
+            Raylib.PollInputEvents();
+        }
+    }
+
+    private static bool HasDrawingSize()
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        return Math.Abs(Raylib.GetRenderWidth() - Raylib.GetScreenWidth() * scale.X) < 1
+            && Math.Abs(Raylib.GetRenderHeight() - Raylib.GetScreenHeight() * scale.Y) < 1;
     }
 
     private static void FitToDisplay()

@@ -9,6 +9,8 @@ public sealed class FixedGlyphSource : IGlyphSource
 
     public float GetAdvance(int codePoint, bool bold) => LineBreaks.IsWide(codePoint) ? 1f : 0.5f;
 
+    public float GetKerning(int left, int right, bool bold) => 0;
+
     public GlyphBitmap? Rasterize(GlyphKey key)
     {
         if (LineBreaks.IsSpace(key.CodePoint))

@@ -113,6 +113,22 @@ public sealed class TextLayout
             glyph.Ascent = font.Ascent * glyph.Size;
             glyph.Descent = font.Descent * glyph.Size;
         }
+
+        Kern(font);
+    }
+
+    // A pair is kerned only where both characters are drawn alike, so that a tag between them keeps its own spacing.
+    private void Kern(IGlyphSource font)
+    {
+        var glyphs = CollectionsMarshal.AsSpan(m_Glyphs);
+        for (int i = 1; i < glyphs.Length; i++)
+        {
+            ref var left = ref glyphs[i - 1];
+            ref readonly var right = ref glyphs[i];
+            if (left.Sprite is null && right.Sprite is null && left.CodePoint != '\n' && left.Size == right.Size
+                && left.Bold == right.Bold && left.Italic == right.Italic)
+                left.Advance += font.GetKerning(left.CodePoint, right.CodePoint, left.Bold) * left.Size;
+        }
     }
 
     private void BreakLines(float maxWidth, in TextStyle style)

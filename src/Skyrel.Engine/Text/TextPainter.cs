@@ -61,11 +61,26 @@ public readonly struct TextPainter(UIMesh mesh, TextLayout layout, Vector2 topLe
         int pixelSize = Math.Clamp(wanted, SmallestPixelSize, GlyphCache.LargestPixelSize);
         float unitsPerPixel = pixelSize == wanted ? 1 / density : glyph.Size / pixelSize;
         int outlinePixels = outline > 0 ? Math.Clamp((int)MathF.Round(outline / unitsPerPixel), 1, WidestOutline) : 0;
-        var cached = GlyphCache.Get(new GlyphKey(glyph.CodePoint, pixelSize, glyph.Bold, glyph.Italic, outlinePixels));
+        // The pen stays where the advances put it, to a part of a pixel: rounding each character's own place to a whole
+        // pixel would open and close the gaps between letters by up to a pixel each at small sizes.
+        var place = topLeft + glyph.Position;
+        int phase = 0;
+        var pen = Snap(place);
+        if (pixelSize == wanted)
+        {
+            float x = place.X * density;
+            float whole = MathF.Floor(x);
+            phase = (int)MathF.Round((x - whole) * GlyphKey.Phases);
+            if (phase == GlyphKey.Phases)
+                (whole, phase) = (whole + 1, 0);
+            pen.X = whole / density;
+        }
+
+        var cached = GlyphCache.Get(new GlyphKey(glyph.CodePoint, pixelSize, glyph.Bold, glyph.Italic, outlinePixels, phase));
         if (cached.Page is null)
             return;
 
-        var pen = Snap(topLeft + glyph.Position) + offset;
+        pen += offset;
         var box = new Rect(pen + cached.Box.Min * unitsPerPixel, pen + cached.Box.Max * unitsPerPixel);
         mesh.AddQuad(cached.Page, box, cached.Uv, color);
     }
