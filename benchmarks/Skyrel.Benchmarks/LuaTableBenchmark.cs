@@ -25,11 +25,53 @@ internal sealed class LuaTableBenchmark : IBenchmark
         return os.clock() - start
         """;
 
+    private const string SortIntegers = """
+        local t, x = {}, 1
+        for i = 1, 200000 do x = (x * 1103515245 + 12345) % 2147483648 t[i] = x end
+        local start = os.clock()
+        table.sort(t)
+        return os.clock() - start
+        """;
+
+    private const string SortWithEmptyMetatable = """
+        local t, x = setmetatable({}, {}), 1
+        for i = 1, 200000 do x = (x * 1103515245 + 12345) % 2147483648 t[i] = x end
+        local start = os.clock()
+        table.sort(t)
+        return os.clock() - start
+        """;
+
+    // Short names as scripts sort them, with shared prefixes: a shape that the bounds were not tuned on.
+    private const string SortShortStrings = """
+        local t, x = {}, 1
+        for i = 1, 200000 do x = (x * 1103515245 + 12345) % 2147483648 t[i] = "item_" .. x end
+        local start = os.clock()
+        table.sort(t)
+        return os.clock() - start
+        """;
+
+    // A list that is already in order, then the same list reversed: both are the library's best pivots, so the fixed costs show.
+    private const string SortOrderedFloats = """
+        local t = {}
+        for i = 1, 200000 do t[i] = i * 0.5 end
+        local start = os.clock()
+        table.sort(t)
+        for i = 1, 100000 do t[i], t[200001 - i] = t[200001 - i], t[i] end
+        table.sort(t)
+        return os.clock() - start
+        """;
+
     public void Run(Figures figures)
     {
         using var sandbox = new LuaEnvironment();
         using var plain = new KeraLua.Lua();
-        foreach (var (name, workload) in new[] { ("insert_remove", InsertRemove), ("sort", SortWithComparator) })
+        (string, string)[] shapes =
+        [
+            ("insert_remove", InsertRemove), ("sort", SortWithComparator), ("sort_integers", SortIntegers),
+            ("sort_empty_metatable", SortWithEmptyMetatable), ("sort_short_strings", SortShortStrings),
+            ("sort_ordered_floats", SortOrderedFloats),
+        ];
+        foreach (var (name, workload) in shapes)
         {
             double sandboxed = Median(() => Convert.ToDouble(sandbox.Run(workload)[0], null));
             double native = Median(() => Plain(plain, workload));
