@@ -22,21 +22,21 @@ local STEPS_BETWEEN_CHECKS = 1 << 10
 -- A move of more slots than this runs in pieces of this size: a move of nothing along a made-up range costs no memory.
 local MOVE_PIECE = 1 << 16
 
--- The library's sort is a quicksort whose first pivots are fixed, so an input made for them takes it ten times its usual time:
--- 200,000 such integers take 0.8 s. It sorts a list in its given order only up to NATIVE_SORT_LENGTH values, with no string
--- longer than SHORT_STRING, which it ends within about 0.08 s even so. A comparator that is a script's own function is stopped
--- by the hook, so with one the library sorts any list.
+-- The library's sort is a quicksort whose first pivots are fixed, so a list made for them costs it ten times a shuffled one's
+-- time: 262,144 such integers take about 1 s. It sorts a list as it stands only up to NATIVE_SORT_LENGTH values, with no string
+-- longer than SHORT_STRING, which it ends within about 0.04 s even so, or 0.08 s with math.ult. A comparator that is a script's
+-- own function is stopped by the hook, so with one the library sorts any list.
 local NATIVE_SORT_LENGTH = 1 << 13
 local SHORT_STRING = 256
 
--- A list of integers, of floats other than NaN and zero, or of strings has only one sorted order: no two of its values are equal
--- and yet told apart. So it is shuffled first, with a source that no script can see, and the library's pivots meet it as any
--- shuffled list: up to SHUFFLED_NUMBERS numbers end within about 0.12 s, and up to SHUFFLED_STRINGS strings weighing no more
--- than STRING_WEIGHT within about 0.1 s. Comparing strings costs their common start, and a NUL costs a call of its own, so a
--- string that holds one weighs NUL_WEIGHT times its length.
+-- A list of integers, of floats other than NaN and zero, or of strings has one sorted order: no two of its values are equal
+-- and yet told apart. So it is shuffled first, by a source that no script can see, and the library's pivots meet it as they meet
+-- any shuffled list: up to SHUFFLED_NUMBERS numbers end within about 0.15 s, and up to SHUFFLED_STRINGS strings that weigh no
+-- more than STRING_WEIGHT within about 0.1 s. Comparing strings costs their common start, and each NUL in it a call of its own,
+-- so a string that holds one weighs NUL_WEIGHT times its length. A list already in order is left as it is.
 local SHUFFLED_NUMBERS = 1 << 18
 local SHUFFLED_STRINGS = 1 << 16
-local STRING_WEIGHT = 1 << 24
+local STRING_WEIGHT = 1 << 23
 local NUL_WEIGHT = 64
 
 -- The library's bounds of a sort, in the unsigned 32-bit integers that it counts in.
@@ -173,8 +173,8 @@ end
 -- metatable can gain them at any time, so this is asked afresh at each call.
 local function bare(value, needs)
     local meta = type(value) == "table" and metatableOf(value)
-    return meta and (needs & READ == 0 or rawget(meta, "__index") == nil) and (needs & WRITE == 0 or rawget(meta, "__newindex") == nil)
-        and (needs & LENGTH == 0 or rawget(meta, "__len") == nil) or false
+    return meta and (needs & READ == 0 or rawget(meta, "__index") == nil)
+        and (needs & WRITE == 0 or rawget(meta, "__newindex") == nil) and (needs & LENGTH == 0 or rawget(meta, "__len") == nil) or false
 end
 
 local setmetatableBefore = _G.setmetatable
@@ -305,7 +305,7 @@ local function interruptible(f)
     return known
 end
 
--- How the library may sort a list of n values, and whether it must be shuffled first; NATIVE, SHUFFLED or false.
+-- How the library may sort a list of n values: NATIVE as it stands, SHUFFLED first, IN_ORDER not at all, or false (in steps).
 local NATIVE, SHUFFLED, IN_ORDER = 1, 2, 3
 
 local function sortsInTime(list, n, comparator)
