@@ -24,10 +24,12 @@ local MOVE_PIECE = 1 << 16
 
 -- The library's sort is a quicksort whose first pivots are fixed, so a list made for them costs it ten times a shuffled one's
 -- time: 262,144 such integers take about 1 s. It sorts a list as it stands only up to NATIVE_SORT_LENGTH values, with no string
--- longer than SHORT_STRING, which it ends within about 0.04 s even so, or 0.08 s with math.ult. A comparator that is a script's
+-- longer than SHORT_STRING, nor one longer than SHORT_NUL_STRING that holds a NUL, which it ends within about 0.04 s even so, or
+-- 0.08 s with math.ult. A comparator that is a script's
 -- own function is stopped by the hook, so with one the library sorts any list.
 local NATIVE_SORT_LENGTH = 1 << 13
 local SHORT_STRING = 256
+local SHORT_NUL_STRING = 4
 
 -- A list of integers, of floats other than NaN and zero, or of strings has one sorted order: no two of its values are equal
 -- and yet told apart. So it is shuffled first, by a source that no script can see, and the library's pivots meet it as they meet
@@ -174,7 +176,8 @@ end
 local function bare(value, needs)
     local meta = type(value) == "table" and metatableOf(value)
     return meta and (needs & READ == 0 or rawget(meta, "__index") == nil)
-        and (needs & WRITE == 0 or rawget(meta, "__newindex") == nil) and (needs & LENGTH == 0 or rawget(meta, "__len") == nil) or false
+        and (needs & WRITE == 0 or rawget(meta, "__newindex") == nil)
+        and (needs & LENGTH == 0 or rawget(meta, "__len") == nil) or false
 end
 
 local setmetatableBefore = _G.setmetatable
@@ -368,11 +371,14 @@ local function sortsInTime(list, n, comparator)
     if n > NATIVE_SORT_LENGTH then
         return false
     end
-    -- Comparing strings costs their length.
+    -- Comparing strings costs their length, and a NUL in them a call of its own.
     for i = 1, n do
         local value = list[i]
-        if type(value) == "string" and #value > SHORT_STRING then
-            return false
+        if type(value) == "string" then
+            local size = #value
+            if size > SHORT_STRING or size > SHORT_NUL_STRING and find(value, "\0", 1, true) then
+                return false
+            end
         end
     end
     return NATIVE

@@ -138,6 +138,7 @@ public sealed class TableDifferentialTests : IDisposable
     [InlineData("local s = R(20000, function(x) return x % 3 == 0 and -0.0 or x % 3 == 1 and 0.0 or x / 3 end) return report({}, pcall(table.sort, s), digest(s))")]
     [InlineData("local s = R(5000, function(x) return x % 50 == 0 and 0 / 0 or x / 3 end) return report({}, pcall(table.sort, s), digest(s))")]
     [InlineData("local s = R(5000, function(x) return x % 50 == 0 and 'x' or x end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(3000, function(x) return ('\\0'):rep(300) .. x end) return report({}, pcall(table.sort, s), digest(s))")]
     // A metatable without the metamethods that a function uses is no metatable to it.
     [InlineData("local s = setmetatable(R(100000, function(x) return x end), {}) return report({}, pcall(table.sort, s), digest(s))")]
     [InlineData("local s = setmetatable({5, 3, 9, 1, 4}, {__tostring = tostring, __name = 'Thing'}) return report(s, pcall(table.sort, s))")]
