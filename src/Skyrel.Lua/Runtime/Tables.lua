@@ -25,8 +25,8 @@ local MOVE_PIECE = 1 << 16
 -- The library's sort is a quicksort whose first pivots are fixed, so a list made for them costs it ten times a shuffled one's
 -- time: 262,144 such integers take about 1 s. It sorts a list as it stands only up to NATIVE_SORT_LENGTH values, with no string
 -- longer than SHORT_STRING, nor one longer than SHORT_NUL_STRING that holds a NUL, which it ends within about 0.04 s even so, or
--- 0.08 s with math.ult. A comparator that is a script's
--- own function is stopped by the hook, so with one the library sorts any list.
+-- 0.08 s with math.ult. A comparator that is a script's own function is stopped by the hook, so with one the library sorts any
+-- list.
 local NATIVE_SORT_LENGTH = 1 << 13
 local SHORT_STRING = 256
 local SHORT_NUL_STRING = 4
