@@ -25,17 +25,61 @@ internal sealed class LuaTableBenchmark : IBenchmark
         return os.clock() - start
         """;
 
+    private const string SortIntegers = """
+        local t, x = {}, 1
+        for i = 1, 200000 do x = (x * 1103515245 + 12345) % 2147483648 t[i] = x end
+        local start = os.clock()
+        table.sort(t)
+        return os.clock() - start
+        """;
+
+    private const string SortWithEmptyMetatable = """
+        local t, x = setmetatable({}, {}), 1
+        for i = 1, 200000 do x = (x * 1103515245 + 12345) % 2147483648 t[i] = x end
+        local start = os.clock()
+        table.sort(t)
+        return os.clock() - start
+        """;
+
+    // Short names as scripts sort them, with shared prefixes: more strings than the library may sort in one call, so the figure
+    // shows the runtime's steps, and has no target.
+    private const string SortShortStrings = """
+        local t, x = {}, 1
+        for i = 1, 200000 do x = (x * 1103515245 + 12345) % 2147483648 t[i] = "item_" .. x end
+        local start = os.clock()
+        table.sort(t)
+        return os.clock() - start
+        """;
+
+    // A list that is already in order, then the same list reversed: both are the library's best pivots, so the fixed costs show.
+    private const string SortOrderedFloats = """
+        local t = {}
+        for i = 1, 200000 do t[i] = i * 0.5 end
+        local start = os.clock()
+        table.sort(t)
+        for i = 1, 100000 do t[i], t[200001 - i] = t[200001 - i], t[i] end
+        table.sort(t)
+        return os.clock() - start
+        """;
+
     public void Run(Figures figures)
     {
-        using var sandbox = new LuaEnvironment();
+        // A shape that runs in the runtime's steps may take longer than an entry's default budget on a busy machine.
+        using var sandbox = new LuaEnvironment { TimeBudget = TimeSpan.FromSeconds(20) };
         using var plain = new KeraLua.Lua();
-        foreach (var (name, workload) in new[] { ("insert_remove", InsertRemove), ("sort", SortWithComparator) })
+        (string, string, double?)[] shapes =
+        [
+            ("insert_remove", InsertRemove, 2), ("sort", SortWithComparator, 2), ("sort_integers", SortIntegers, 2),
+            ("sort_empty_metatable", SortWithEmptyMetatable, 2), ("sort_short_strings", SortShortStrings, null),
+            ("sort_ordered_floats", SortOrderedFloats, 2),
+        ];
+        foreach (var (name, workload, target) in shapes)
         {
             double sandboxed = Median(() => Convert.ToDouble(sandbox.Run(workload)[0], null));
             double native = Median(() => Plain(plain, workload));
             figures.Add($"lua_{name}_ms", sandboxed * MillisecondsPerSecond);
             figures.Add($"lua_{name}_native_ms", native * MillisecondsPerSecond);
-            figures.Add($"lua_{name}_to_native", sandboxed / native, atMost: 2);
+            figures.Add($"lua_{name}_to_native", sandboxed / native, atMost: target);
         }
     }
 

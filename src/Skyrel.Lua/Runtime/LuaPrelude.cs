@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using static Skyrel.Lua.LuaNative;
 
 namespace Skyrel.Lua;
@@ -31,13 +32,15 @@ internal sealed class LuaPrelude
         NewClass = Take(stack, "newClass");
         NewMetatable = Take(stack, "newMetatable");
 
-        // The table of host functions sits under the prelude, and each library takes it with the prelude's internals.
+        // The table of host functions sits under the prelude, and each library takes it with the prelude's internals and a
+        // seed that no script can learn, for the shuffle before a sort.
         foreach (var (name, source) in s_Libraries)
         {
             LuaRuntimeCode.Load(stack, name, source);
             stack.PushCopy(-3);
             stack.GetField(-3, "internal");
-            Run(stack, 2, 0);
+            stack.PushInteger(BitConverter.ToInt64(RandomNumberGenerator.GetBytes(sizeof(long))));
+            Run(stack, 3, 0);
         }
 
         stack.GetField(-1, "internal");

@@ -1,10 +1,10 @@
 -- The runtime's table functions. Each gives what the library's gives: the same results, the same errors in the same words, and
 -- the same reads and writes through metamethods in the same order. The library's own code runs wherever the work that it can do
 -- is bounded in advance; elsewhere these steps, which do what it does in the same order and ask the budget as they go.
-local _, internal = ...
+local _, internal, shuffleSeed = ...
 
 local error, pcall, rawequal, rawget, rawset, select, type, next = error, pcall, rawequal, rawget, rawset, select, type, next
-local format, sub = string.format, string.sub
+local format, sub, find = string.format, string.sub, string.find
 local tointeger, mathType, ult, min, floor, maxinteger = math.tointeger, math.type, math.ult, math.min, math.floor, math.maxinteger
 local getinfo, metatableOf = debug.getinfo, debug.getmetatable
 local clock, time = os.clock, os.time
@@ -22,11 +22,24 @@ local STEPS_BETWEEN_CHECKS = 1 << 10
 -- A move of more slots than this runs in pieces of this size: a move of nothing along a made-up range costs no memory.
 local MOVE_PIECE = 1 << 16
 
--- The library sorts a plain list by itself when it holds no more than this and no string longer than SHORT_STRING: its sort then
--- ends within about a tenth of a second, even with a comparator in C. A comparator that is a script's own function is stopped by
--- the hook, so with one the library sorts any plain list.
-local NATIVE_SORT_LENGTH = 1 << 16
+-- The library's sort is a quicksort whose first pivots are fixed, so a list made for them costs it ten times a shuffled one's
+-- time: 262,144 such integers take about 1 s. It sorts a list as it stands only up to NATIVE_SORT_LENGTH values, with no string
+-- longer than SHORT_STRING, nor one longer than SHORT_NUL_STRING that holds a NUL, which it ends within about 0.04 s even so, or
+-- 0.08 s with math.ult. A comparator that is a script's own function is stopped by the hook, so with one the library sorts any
+-- list.
+local NATIVE_SORT_LENGTH = 1 << 13
 local SHORT_STRING = 256
+local SHORT_NUL_STRING = 4
+
+-- A list of integers, of floats other than NaN and zero, or of strings has one sorted order: no two of its values are equal
+-- and yet told apart. So it is shuffled first, by a source that no script can see, and the library's pivots meet it as they meet
+-- any shuffled list: up to SHUFFLED_NUMBERS numbers end within about 0.15 s, and up to SHUFFLED_STRINGS strings that weigh no
+-- more than STRING_WEIGHT within about 0.1 s. Comparing strings costs their common start, and each NUL in it a call of its own,
+-- so a string that holds one weighs NUL_WEIGHT times its length. A list already in order is left as it is.
+local SHUFFLED_NUMBERS = 1 << 18
+local SHUFFLED_STRINGS = 1 << 16
+local STRING_WEIGHT = 1 << 23
+local NUL_WEIGHT = 64
 
 -- The library's bounds of a sort, in the unsigned 32-bit integers that it counts in.
 local INT_MAX = 0x7fffffff
@@ -158,6 +171,15 @@ local function plain(value)
     return plainTables[value] or isPlain(value)
 end
 
+-- A table whose metatable has none of the metamethods named in needs: the library reads and writes it raw, as a plain one. A
+-- metatable can gain them at any time, so this is asked afresh at each call.
+local function bare(value, needs)
+    local meta = type(value) == "table" and metatableOf(value)
+    return meta and (needs & READ == 0 or rawget(meta, "__index") == nil)
+        and (needs & WRITE == 0 or rawget(meta, "__newindex") == nil)
+        and (needs & LENGTH == 0 or rawget(meta, "__len") == nil) or false
+end
+
 local setmetatableBefore = _G.setmetatable
 
 function _G.setmetatable(target, metatable)
@@ -198,7 +220,7 @@ function insert(...)
     local count = select("#", ...)
     local list, position, value = ...
     -- The check of plain, written out: this is the cost that scripts pay most.
-    if not (plainTables[list] or isPlain(list)) then
+    if not (plainTables[list] or isPlain(list) or bare(list, READ | WRITE | LENGTH)) then
         stepped(insertSteps, count, list, position, value)
         return
     elseif count == 2 then
@@ -251,7 +273,7 @@ end
 
 function remove(...)
     local list, position = ...
-    if not (plainTables[list] or isPlain(list)) then
+    if not (plainTables[list] or isPlain(list) or bare(list, READ | WRITE | LENGTH)) then
         local removed = stepped(removeSteps, select("#", ...), list, position)
         return removed
     end
@@ -286,20 +308,95 @@ local function interruptible(f)
     return known
 end
 
+-- How the library may sort a list of n values: NATIVE as it stands, SHUFFLED first, IN_ORDER not at all, or false (in steps).
+local NATIVE, SHUFFLED, IN_ORDER = 1, 2, 3
+
 local function sortsInTime(list, n, comparator)
     if comparator ~= nil and interruptible(comparator) then
-        return true
-    elseif n > NATIVE_SORT_LENGTH then
-        return false
-    end
-    -- Comparing strings costs their length.
-    for i = 1, n do
-        local value = list[i]
-        if type(value) == "string" and #value > SHORT_STRING then
-            return false
+        return NATIVE
+    elseif comparator == nil then
+        local kind, first = nil, list[1]
+        local numberKind = mathType(first)
+        if numberKind == "integer" then
+            local last, ordered = first, true
+            for i = 2, n do
+                local value = list[i]
+                if mathType(value) ~= "integer" then
+                    kind = false
+                    break
+                end
+                ordered = ordered and last <= value
+                last = value
+            end
+            kind = kind == nil and (ordered and IN_ORDER or SHUFFLED)
+            if kind and n <= SHUFFLED_NUMBERS then
+                return kind
+            end
+        elseif numberKind == "float" then
+            local last, ordered = first, first == first and first ~= 0
+            kind = ordered or false
+            for i = 2, kind and n or 0 do
+                local value = list[i]
+                if mathType(value) ~= "float" or value ~= value or value == 0 then
+                    kind = false
+                    break
+                end
+                ordered = ordered and last <= value
+                last = value
+            end
+            kind = kind and (ordered and IN_ORDER or SHUFFLED)
+            if kind and n <= SHUFFLED_NUMBERS then
+                return kind
+            end
+        elseif type(first) == "string" and n <= SHUFFLED_STRINGS then
+            local last, ordered, weight = first, true, 0
+            kind = SHUFFLED
+            for i = 1, n do
+                local value = list[i]
+                if type(value) ~= "string" then
+                    kind = false
+                    break
+                end
+                local size = #value
+                weight = weight + (find(value, "\0", 1, true) and size * NUL_WEIGHT or size)
+                ordered = ordered and last <= value
+                last = value
+            end
+            if kind and weight <= STRING_WEIGHT then
+                return ordered and IN_ORDER or SHUFFLED
+            end
         end
     end
-    return true
+
+    if n > NATIVE_SORT_LENGTH then
+        return false
+    end
+    -- Comparing strings costs their length, and a NUL in them a call of its own.
+    for i = 1, n do
+        local value = list[i]
+        if type(value) == "string" then
+            local size = #value
+            if size > SHORT_STRING or size > SHORT_NUL_STRING and find(value, "\0", 1, true) then
+                return false
+            end
+        end
+    end
+    return NATIVE
+end
+
+-- A shuffle of the slots 1 to n by a xorshift source, seeded by the host where no script can read it.
+local shuffleState = shuffleSeed ~= 0 and shuffleSeed or 1
+
+local function shuffle(list, n)
+    local s = shuffleState
+    for i = n, 2, -1 do
+        s = s ~ (s << 13)
+        s = s ~ (s >> 7)
+        s = s ~ (s << 17)
+        local j = (s >> 1) % i + 1
+        list[i], list[j] = list[j], list[i]
+    end
+    shuffleState = s
 end
 
 -- As the library seeds a new pivot choice once a partition came out lopsided: the sum of the 32-bit words of the processor
@@ -455,7 +552,7 @@ end
 
 function sort(...)
     local list, comparator = ...
-    if not plain(list) then
+    if not (plain(list) or bare(list, READ | WRITE | LENGTH)) then
         stepped(sortSteps, select("#", ...), list, comparator)
         return
     end
@@ -465,9 +562,16 @@ function sort(...)
         return
     elseif comparator ~= nil and type(comparator) ~= "function" then
         typeError(FROM_WRAPPER, 2, comparator, true, "function")
-    elseif not sortsInTime(list, n, comparator) then
+    end
+    local way = sortsInTime(list, n, comparator)
+    if not way then
         stepped(sortSteps, 2, list, comparator)
         return
+    elseif way == IN_ORDER then
+        -- Its one sorted order is the order it has.
+        return
+    elseif way == SHUFFLED then
+        shuffle(list, n)
     end
 
     local ok, problem = pcall(nativeSort, list, comparator)
@@ -519,7 +623,7 @@ end
 
 function concat(...)
     local list, sep, i, j = ...
-    if not plain(list) then
+    if not (plain(list) or bare(list, READ | LENGTH)) then
         local joined = stepped(concatSteps, select("#", ...), list, sep, i, j)
         return joined
     end
@@ -581,7 +685,7 @@ function move(...)
         argumentError(FROM_WRAPPER, 4, "destination wrap around")
     elseif n <= MOVE_PIECE then
         return nativeMove(a1, f, e, t, a2)
-    elseif not (plain(a1) and plain(destination)) then
+    elseif not ((plain(a1) or bare(a1, READ)) and (plain(destination) or bare(destination, WRITE))) then
         stepped(moveSteps, count, a1, f, e, t, a2)
         return destination
     end

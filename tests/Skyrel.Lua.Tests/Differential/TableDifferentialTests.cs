@@ -74,6 +74,20 @@ public sealed class TableDifferentialTests : IDisposable
             for i = 1, #keys do line = line .. show(keys[i]) .. "=" .. show(t[keys[i]]) .. " " end
             return line
         end
+        -- A long list in a few bytes: its length and a hash of what show gives for each value, which tells 1 from 1.0 and 0.0 from -0.0.
+        local function digest(t)
+            local h = 0
+            for i = 1, #t do
+                local text = show(t[i])
+                for j = 1, #text do h = (h * 31 + text:byte(j)) % 1000000007 end
+            end
+            return #t .. ":" .. h
+        end
+        local function R(n, make)
+            local t, x = {}, 1
+            for i = 1, n do x = (x * 1103515245 + 12345) % 2147483648 t[i] = make(x, i) end
+            return t
+        end
         local function report(store, ok, ...)
             local line = ok and "ok" or ("error " .. show((...)))
             if ok then for i = 1, select("#", ...) do line = line .. " " .. show((select(i, ...))) end end
@@ -111,6 +125,35 @@ public sealed class TableDifferentialTests : IDisposable
     // Longer plain lists with a comparator in C are sorted in steps, which must end as the library's sort ends.
     [InlineData("local s, x = {}, 1 for i = 1, 70000 do x = (x * 1103515245 + 12345) % 2147483648 s[i] = x end local ok, e = pcall(table.sort, s, math.ult) local h = 0 for i = 1, #s do h = (h * 31 + s[i]) % 1000000007 end return report({}, ok, e, h)")]
     [InlineData("local s, x = {}, 1 for i = 1, 70000 do x = (x * 1103515245 + 12345) % 2147483648 s[i] = x end local ok, e = pcall(table.sort, s, math.max) local h = 0 for i = 1, #s do h = (h * 31 + s[i]) % 1000000007 end return report({}, ok, e, h)")]
+    // Plain numbers and strings have one sorted order, whatever the library's pivots meet; lists that mix values it cannot tell
+    // apart, 1 and 1.0, 0.0 and -0.0 or NaN, are sorted as they stand, by the library or in steps.
+    [InlineData("local s = R(100000, function(x) return x % 5000 - 2500 end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(100000, function(x) return x / 7 + 0.5 end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(50000, function(x) return 'k' .. x % 3000 end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(20000, function(x) return '\\0' .. x % 100 .. '\\0' .. x % 7 end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(100000, function(x, i) return i < 100000 and i or 0 end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(100000, function(x, i) return i * 0.25 end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(5000, function(x) return x % 2 == 0 and x % 7 or x % 7 + 0.0 end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(20000, function(x) return x % 2 == 0 and x % 7 or x % 7 + 0.0 end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(20000, function(x) return x % 3 == 0 and -0.0 or x % 3 == 1 and 0.0 or x / 3 end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(5000, function(x) return x % 50 == 0 and 0 / 0 or x / 3 end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(5000, function(x) return x % 50 == 0 and 'x' or x end) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = R(3000, function(x) return ('\\0'):rep(300) .. x end) return report({}, pcall(table.sort, s), digest(s))")]
+    // A metatable without the metamethods that a function uses is no metatable to it.
+    [InlineData("local s = setmetatable(R(100000, function(x) return x end), {}) return report({}, pcall(table.sort, s), digest(s))")]
+    [InlineData("local s = setmetatable({5, 3, 9, 1, 4}, {__tostring = tostring, __name = 'Thing'}) return report(s, pcall(table.sort, s))")]
+    [InlineData("local s = setmetatable({5, 3, 9, 1, 4}, {__index = false}) return report(s, pcall(table.sort, s))")]
+    [InlineData("local s = setmetatable({5, 3, 9, 1, 4}, {}) return report(s, pcall(table.sort, s, C('gt')))")]
+    [InlineData("local s = setmetatable({5, 3, 9, 1, 4}, {}) return report(s, pcall(table.sort, s, math.ult))")]
+    [InlineData("local s = setmetatable({5, 3, 9, 1, 4}, {}) return report(s, pcall(table.sort, s, C('raise', 3)))")]
+    [InlineData("local s = setmetatable({'b', 3, 'a'}, {__call = print}) return report(s, pcall(table.sort, s))")]
+    // A comparator that gives the list metamethods halfway has them called from then on, as the library calls them.
+    [InlineData("local s = {5, nil, 9, 1, 4} local m = {} setmetatable(s, m) return report(s, pcall(table.sort, s, function(a, b) m.__index = function(_, k) note('get', k) return 7 end m.__newindex = function(_, k, v) note('set', k, v) end return (a or 0) < (b or 0) end))")]
+    [InlineData("local s = setmetatable({1, 2, 3}, {__tostring = tostring}) return report(s, pcall(function() table.insert(s, 'x') table.insert(s, 1, 'y') return table.remove(s, 2), table.remove(s), table.concat(s, ','), table.move(s, 1, 3, 2) end))")]
+    [InlineData("local s = setmetatable({1, 2, 3}, {}) return report(s, pcall(function() table.insert(s, 9, 'x') end))")]
+    [InlineData("local s = setmetatable({1, 2, true}, {}) return report(s, pcall(function() local r = table.concat(s, ',') return r end))")]
+    [InlineData("local s = setmetatable({}, {__index = function(_, k) return k end}) local d = setmetatable({}, {}) return report(s, pcall(function() return digest(table.move(s, 1, 100000, 1, d)) end))")]
+    [InlineData("local s = R(100000, function(x) return x end) local d = setmetatable({}, {__len = rawlen}) return report({}, pcall(function() return digest(table.move(s, 1, 100000, 3, d)) end))")]
     // Lengths that the library's unsigned bounds accept.
     [InlineData("local s = {1, 2} return report(s, pcall(table.insert, P(s, -1), 5, 'x'))")]
     [InlineData("local s = {1, 2} return report(s, pcall(table.insert, P(s, math.maxinteger), 5, 'x'))")]

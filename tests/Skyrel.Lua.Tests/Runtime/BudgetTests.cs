@@ -50,6 +50,8 @@ public sealed class BudgetTests : LuaTest
     // Each takes seconds unhooked; the bound allows the watchdog's period and some noise on a busy machine.
     [Theory]
     [InlineData("table.sort(list, math.ult)")]
+    [InlineData("table.sort(list)")]
+    [InlineData("table.sort(setmetatable(list, {}))")]
     [InlineData("('a'):gsub('a', ('%%'):rep(1 << 25))")]
     [InlineData("table.sort(list, function(a, b) return math.ult(a, b) end)")]
     [InlineData("string.find(('(('):rep(1 << 20), '%b()%b()%b()c')")]
