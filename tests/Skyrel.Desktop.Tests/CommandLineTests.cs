@@ -49,6 +49,32 @@ public sealed class CommandLineTests : ProgramTest
     [InlineData("--headless --content nowhere", "nowhere")]
     public void A_bad_option_gets_one_line(string options, string expected) => AssertRefused(Run(options), expected);
 
+    /// <remarks>The stages are those of the sample's tables, which the test's pack takes.</remarks>
+    [Theory]
+    [InlineData("level:4", false)]
+    [InlineData("dungeon:4", false)]
+    [InlineData("dungeon:1000", true)]
+    public void Only_a_stage_that_the_tables_define_is_played(string stage, bool isListed)
+    {
+        foreach (string table in (string[])["LevelTable", "CopyBattle"])
+        {
+            string file = Path.Combine(RepositoryFolder, "artifacts", "content", "tables", $"{table}.bytes");
+            Pack.Add($"tables/{table}.bytes", "text", File.ReadAllBytes(file), "Tables");
+        }
+
+        var run = Run($"--headless --stage {stage} --seconds 0.5");
+
+        if (isListed)
+        {
+            Assert.Contains($"{stage} was never played", Assert.Single(run.Errors));
+            return;
+        }
+
+        AssertRefused(run, "--stage takes one of level:1, level:2, level:3, dungeon:1, dungeon:2, dungeon:3, dungeon:5, "
+            + $"dungeon:6, dungeon:7, dungeon:1000, not '{stage}'.");
+        Assert.Empty(run.Output);
+    }
+
     [Fact]
     public void A_malformed_scene_is_named()
     {

@@ -114,6 +114,7 @@ public sealed class GameEntry : SceneBehaviour
         Instance = this;
         App.KeepScreenAwake = true;
         Log.Init(new EngineLogger(), null);
+        StartFailure.WatchThePack();
         Object.Persistent = true;
     }
 
