@@ -23,6 +23,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        FileSizeLimit.FailWritesPastIt();
         ParentConsole.Attach();
         RunOptions? options;
         try
