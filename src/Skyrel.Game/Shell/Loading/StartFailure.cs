@@ -23,9 +23,12 @@ public static class StartFailure
         Preferences.Has(StartProblemText.SettingName) ? Preferences.GetString(StartProblemText.SettingName) : null,
         SystemLanguage);
 
-    /// <summary>Makes the first file found damaged, whenever it is loaded, end the game as a damaged pack at start does.</summary>
-    public static void WatchThePack() =>
-        AssetStore.DamageFound = fault => Report(StartProblem.PackDamaged, reason: fault);
+    /// <summary>
+    /// Makes the first file found damaged, whenever it is loaded, end the game as a damaged pack at start does: once the INI
+    /// is read in the box, before that (the INI itself among them) in the program's dialog.
+    /// </summary>
+    public static void WatchThePack() => AssetStore.DamageFound = fault =>
+        Report(StartProblem.PackDamaged, inWindow: GameEntry.PreInit is { ClientConfig: not null }, reason: fault);
 
     /// <param name="inWindow">Whether the box may be used: the run then ends when the player quits it.</param>
     /// <param name="reason">What went wrong in a developer's words, for the log only, on the same line.</param>
