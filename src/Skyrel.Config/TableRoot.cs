@@ -20,6 +20,19 @@ public class TableRoot<TRow> : TableView
 
     internal TRow? RowAt(int index) => ReadTableElement<TRow>(RowsSlot, index);
 
+    /// <summary>The ids of a table file's rows, in the file's order.</summary>
+    /// <exception cref="InvalidDataException">The file is damaged.</exception>
+    /// <exception cref="TableFieldException">A row is damaged.</exception>
+    public static int[] KeysIn(byte[] bytes)
+    {
+        var root = Open(bytes);
+        int[] keys = new int[root.RowCount];
+        for (int row = 0; row < keys.Length; row++)
+            keys[row] = root.RowAt(row)!.Key;
+
+        return keys;
+    }
+
     /// <summary>Bisects, so the rows must be sorted by id, as the content tool leaves them.</summary>
     private protected TRow? RowByKey(int key)
     {

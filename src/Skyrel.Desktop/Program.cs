@@ -23,6 +23,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        FileSizeLimit.FailWritesPastIt();
         ParentConsole.Attach();
         RunOptions? options;
         try
@@ -46,9 +47,10 @@ internal static class Program
         // Only a run that fails needs it. The setting is read without writing, since a second copy must leave the folder as
         // the first has it. A run that ends by itself is watched from a terminal or a script, which a dialog would hold up.
         bool isAttended = !options.Headless && options.Stage == null && options.Seconds == null;
+        StartFailure.SystemLanguage = SystemLanguage.Find();
         var notices = new Lazy<StartNotice>(() => new StartNotice(
             Console.Error, line => BaseLogSystem.internal_Error(line), isAttended ? SystemDialog.ForThisSystem() : null,
-            StartProblemText.IsChinese(Preferences.PeekStored(StartProblemText.SettingName), SystemLanguage.Find())));
+            StartProblemText.IsChinese(Preferences.PeekStored(StartProblemText.SettingName), StartFailure.SystemLanguage)));
         // The window library would crash straight after this word, so the process ends here, with the player told.
         WindowOpenWatch.OnNoContext = line =>
         {
@@ -82,6 +84,11 @@ internal static class Program
         {
             notices.Value.Tell(StartProblem.PackMissing, options.ContentFolder);
         }
+        catch (ContentException) when (StartFailure.Problem != null)
+        {
+            // The game has logged the damaged file already, once, on the error stream too.
+            notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow);
+        }
         catch (ContentException exception)
         {
             notices.Value.Tell(StartProblem.PackDamaged, reason: exception.Message);
@@ -96,6 +103,9 @@ internal static class Program
         App.IsDevelopmentBuild = true;
 #endif
         AssetStore.Mount(FolderPack.Open(options.ContentFolder));
+        if (options.Stage is { } stage)
+            CheckListed(stage);
+
         Rng.Seed(options.Seed ?? Environment.TickCount64);
         RunReport.Stage = options.Stage;
         RunReport.IsWanted = options.Stage != null || options.Seconds != null;
@@ -135,6 +145,21 @@ internal static class Program
 
         Console.WriteLine(RunReport.ToJson());
         return EngineConsole.ErrorCount > 0 ? ExitErrorsLogged : 0;
+    }
+
+    /// <summary>A stage that the pack does not define would start the game only to fail in the scripts.</summary>
+    /// <exception cref="StartException">It is not among them.</exception>
+    private static void CheckListed(StageRequest stage)
+    {
+        var (levels, dungeons) = StageList.InPack();
+        var listed = stage.Kind == StageKind.Level ? levels : dungeons;
+
+        // A pack without the kind's table is a developer's, whose scripts answer for themselves.
+        if (listed == null || listed.Contains(stage))
+            return;
+
+        string all = string.Join(", ", (levels ?? []).Concat(dungeons ?? []));
+        throw new StartException($"--stage takes one of {all}, not '{stage}'.");
     }
 
     /// <summary>

@@ -58,6 +58,8 @@ internal sealed record RunOptions(
         {
             null => null,
             "" => throw new StartException($"{option.Name} needs a path."),
+            var path when !RawArguments.IsIntact(path) => throw new StartException(
+                $"{option.Name} takes a path in UTF-8, but the one given holds other bytes, shown as \uFFFD: {path}"),
             var path => Path.GetFullPath(path),
         };
     }

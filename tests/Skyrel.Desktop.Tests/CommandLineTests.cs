@@ -49,6 +49,65 @@ public sealed class CommandLineTests : ProgramTest
     [InlineData("--headless --content nowhere", "nowhere")]
     public void A_bad_option_gets_one_line(string options, string expected) => AssertRefused(Run(options), expected);
 
+    /// <remarks>The stages are those of the sample's tables, which the test's pack takes.</remarks>
+    [Theory]
+    [InlineData("level:4", false)]
+    [InlineData("dungeon:4", false)]
+    [InlineData("dungeon:1000", true)]
+    public void Only_a_stage_that_the_tables_define_is_played(string stage, bool isListed)
+    {
+        foreach (string table in (string[])["LevelTable", "CopyBattle"])
+        {
+            string file = Path.Combine(RepositoryFolder, "artifacts", "content", "tables", $"{table}.bytes");
+            Pack.Add($"tables/{table}.bytes", "text", File.ReadAllBytes(file), "Tables");
+        }
+
+        var run = Run($"--headless --stage {stage} --seconds 0.5");
+
+        if (isListed)
+        {
+            Assert.Contains($"{stage} was never played", Assert.Single(run.Errors));
+            return;
+        }
+
+        AssertRefused(run, "--stage takes one of level:1, level:2, level:3, dungeon:1, dungeon:2, dungeon:3, dungeon:5, "
+            + $"dungeon:6, dungeon:7, dungeon:1000, not '{stage}'.");
+        Assert.Empty(run.Output);
+    }
+
+    /// <remarks>The shell puts the bytes in, as a folder named in another encoding brings them.</remarks>
+    [Theory]
+    [InlineData("--data")]
+    [InlineData("--content")]
+    public void A_path_whose_bytes_are_not_UTF8_is_refused_rather_than_read_as_another(string option)
+    {
+        string bad = Path.Combine(TempFolder, "folder-BAD");
+        if (option == "--data")
+            App.DataFolder = bad;
+
+        var run = Run($"--headless --seconds 0.1 {(option == "--data" ? "" : $"--content {bad}")}",
+            shell: "set -- \"${@//BAD/$'\\xff\\xfe'}\"");
+
+        AssertRefused(run, $"{option} takes a path in UTF-8, but the one given holds other bytes");
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(TempFolder), entry => entry.Contains('\uFFFD'));
+    }
+
+    /// <remarks>
+    /// Every write fails. The runtime is told to map the code that it makes without a file of its own, which it could not
+    /// size under the limit.
+    /// </remarks>
+    [Fact]
+    public void A_write_past_the_limit_on_file_size_fails_as_on_a_full_disc_and_the_run_still_ends_with_its_result()
+    {
+        var run = Run("--headless --seconds 0.5", environment: new Dictionary<string, string>
+        {
+            ["DOTNET_EnableWriteXorExecute"] = "0",
+        }, shell: "ulimit -f 0");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("""{"stage":"","result":"unfinished","frames":30,""", run.Output[^1]);
+    }
+
     [Fact]
     public void A_malformed_scene_is_named()
     {

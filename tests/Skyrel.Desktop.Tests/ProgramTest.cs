@@ -22,12 +22,14 @@ public abstract class ProgramTest : EngineTest
     /// <param name="options">Separated by spaces. The test's pack is used unless they name another.</param>
     /// <param name="environment">Variables to set for the program, beside the display.</param>
     /// <param name="screen">The virtual screen's options, for a screen unlike the usual.</param>
+    /// <param name="shell">Commands that the shell runs before it becomes the program, with the arguments as "$@".</param>
     protected Outcome Run(
         string options, bool onVirtualScreen = false, string? display = null, IDictionary<string, string>? environment = null,
-        string screen = "-screen 0 640x480x24")
+        string screen = "-screen 0 640x480x24", string? shell = null)
     {
         string[] command =
         [
+            .. shell == null ? [] : (string[])["bash", "-c", $"{shell}; exec \"$@\"", "bash"],
             .. onVirtualScreen ? (string[])[VirtualScreenFactAttribute.Runner, "-a", "-s", screen] : [],
             "dotnet", Path.Combine(AppContext.BaseDirectory, "Skyrel.Desktop.dll"), "--data", App.DataFolder,
             .. options.Contains("--content") ? [] : (string[])["--content", WritePack()],

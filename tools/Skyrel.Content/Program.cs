@@ -1,5 +1,8 @@
 using System.CommandLine;
 using Skyrel.Content;
+using Skyrel.Engine;
+
+FileSizeLimit.FailWritesPastIt();
 
 var root = new RootCommand("Builds, checks and publishes a Skyrel content pack.")
 {

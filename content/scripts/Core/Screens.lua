@@ -77,7 +77,7 @@ end
 -- Without a word the player would see a tap do nothing.
 local function tellFailure(name, isWindow)
     if name ~= NOTICE then
-        Screens.openWindow(NOTICE, isWindow and "That window could not be opened. Please try again."
+        Screens.openWindow(NOTICE, isWindow and "That window could not be opened, so you are back where you were."
             or "That screen could not be opened, so you are back where you were.")
     end
 end

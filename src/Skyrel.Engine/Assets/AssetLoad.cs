@@ -66,6 +66,12 @@ public sealed class AssetLoad
             foreach (string address in Addresses())
                 m_Assets.Add(AssetStore.Acquire(address));
         }
+        catch (ContentException exception) when (exception.IsDamage)
+        {
+            // The store has told of the damage once; this load stays in flight for good, as a dropped one does.
+            ReleaseAssets();
+            return;
+        }
         catch (ContentException exception)
         {
             Error = exception.Message;

@@ -10,6 +10,15 @@ public static class AssetStore
 
     public static IContentPack Pack { get; private set; } = new MemoryPack();
 
+    /// <summary>The fault of the first file of the pack found damaged, naming it; none while the pack reads well.</summary>
+    public static string? Damage { get; private set; }
+
+    /// <summary>
+    /// Told once, of the first damaged file, with its fault. From then on no load completes: what would follow from the
+    /// missing asset says nothing that the first fault does not, and would bury it.
+    /// </summary>
+    public static Action<string>? DamageFound { get; set; }
+
     /// <summary>How many assets are in memory.</summary>
     public static int LoadedCount => s_ByAddress.Count;
 
@@ -70,7 +79,7 @@ public static class AssetStore
     // Reading on the main thread makes the frame in which a load completes, and with it a seeded run, repeatable.
     internal static void CompleteLoads()
     {
-        for (int left = s_InFlight.Count; left > 0; left--)
+        for (int left = s_InFlight.Count; left > 0 && Damage == null; left--)
             s_InFlight.Dequeue().Complete();
     }
 
@@ -86,15 +95,28 @@ public static class AssetStore
         if (!s_BeingRead.Add(address))
             throw new ContentException($"'{address}' contains itself");
 
+        AssetReader? reader = null;
+        byte[]? bytes = null;
         try
         {
-            var reader = AssetReader.ForKind(entry.Kind) ?? throw new ContentException($"unknown kind '{entry.Kind}'");
-            return reader.Read(entry, Pack.ReadBytes(entry));
+            reader = AssetReader.ForKind(entry.Kind) ?? throw new ContentException($"unknown kind '{entry.Kind}'");
+            bytes = Pack.ReadBytes(entry);
+            return reader.Read(entry, bytes);
         }
         catch (Exception exception)
         {
             string message = $"{entry.File}: {exception.Message}";
-            throw new ContentException(message, exception) { Origin = ContentException.FirstIn(exception)?.Origin ?? message };
+            var inner = ContentException.OriginIn(exception);
+
+            // A fault that names another file is that file's (readers pass its name on, not always the exception); one of this
+            // file's own is damage once its bytes could not be read as listed, or not decoded from a pack whose build checked them.
+            bool isDamage = inner != null
+                ? inner.IsDamage || (Damage != null && inner.Origin == Damage)
+                : reader != null && (bytes == null || Pack.IsChecked);
+            if (isDamage && inner == null)
+                TellDamage(message);
+
+            throw new ContentException(message, exception) { Origin = inner?.Origin ?? message, IsDamage = isDamage };
         }
         finally
         {
@@ -102,11 +124,22 @@ public static class AssetStore
         }
     }
 
+    private static void TellDamage(string fault)
+    {
+        if (Damage != null)
+            return;
+
+        Damage = fault;
+        DamageFound?.Invoke(fault);
+    }
+
     [StateReset]
     private static void ResetState()
     {
         Mount(new MemoryPack());
         s_InFlight.Clear();
+        Damage = null;
+        DamageFound = null;
     }
 
     private sealed record Held(string Address, object Asset)

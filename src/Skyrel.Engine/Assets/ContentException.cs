@@ -12,6 +12,21 @@ public sealed class ContentException(string message, Exception? cause = null) : 
     /// </summary>
     public string? Origin { get; init; }
 
+    /// <summary>Whether the fault is a file of the pack that is not as it was built, which only reinstalling mends.</summary>
+    public bool IsDamage { get; init; }
+
+    /// <summary>The outermost fault of a chain of exceptions that names the file where it began, if any does.</summary>
+    internal static ContentException? OriginIn(Exception exception)
+    {
+        for (var link = exception; link != null; link = link.InnerException)
+        {
+            if (link is ContentException { Origin: not null } content)
+                return content;
+        }
+
+        return null;
+    }
+
     /// <summary>The outermost content fault of a chain of exceptions, which says the most about where it lies.</summary>
     internal static ContentException? FirstIn(Exception exception)
     {

@@ -7,6 +7,12 @@ public interface IContentPack
 {
     Catalog Catalog { get; }
 
+    /// <summary>
+    /// Whether every file was checked when the pack was built, so that one that reads but does not decode is damaged
+    /// rather than made wrongly.
+    /// </summary>
+    bool IsChecked => false;
+
     byte[] ReadBytes(CatalogEntry entry);
 }
 
@@ -19,6 +25,8 @@ public sealed class FolderPack(string folder, Catalog catalog) : IContentPack
     public string Folder => folder;
 
     public Catalog Catalog => catalog;
+
+    public bool IsChecked => true;
 
     /// <exception cref="ContentException">There is no pack there, or its catalogue cannot be read.</exception>
     public static FolderPack Open(string folder)

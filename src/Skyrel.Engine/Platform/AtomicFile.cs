@@ -34,8 +34,15 @@ public static class AtomicFile
         using var draft = new Draft(path);
         using (var stream = File.Create(draft.Location))
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            try
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            catch (Exception exception) when (FileSizeLimit.IsRefusal(exception))
+            {
+                throw FileSizeLimit.Fault(exception);
+            }
         }
 
         draft.MoveOver();
@@ -50,8 +57,11 @@ public static class AtomicFile
         using var draft = new Draft(path);
         await using (var stream = File.Create(draft.Location))
         {
-            await fill(stream);
-            stream.Flush(flushToDisk: true);
+            await FileSizeLimit.Guard(async () =>
+            {
+                await fill(stream);
+                stream.Flush(flushToDisk: true);
+            });
         }
 
         draft.MoveOver();

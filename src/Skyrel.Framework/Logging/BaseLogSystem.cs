@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Skyrel.Framework;
@@ -33,6 +34,8 @@ public static class BaseLogSystem
     // from wherever they run: one line is handed on, remembered and written at a time, so that none interleaves with another
     // and the last line compared is the one before it.
     private static readonly Lock s_Lock = new();
+
+    private static readonly DateTime s_FileTimeStart = new(1601, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     private static LogFile? s_File;
     private static string s_LastMsg = "";
@@ -148,9 +151,19 @@ public static class BaseLogSystem
         }
     }
 
+    /// <summary>
+    /// The name of a log file begun at that time: its count of 100 ns since 1601, in as many digits as such counts have for
+    /// centuries to come, so that the names sort by age. A clock set before 1601 counts as 1601, as the count cannot be less.
+    /// </summary>
+    public static string FileNameAt(DateTime utc)
+    {
+        long stamp = utc.Ticks > s_FileTimeStart.Ticks ? utc.Ticks - s_FileTimeStart.Ticks : 0;
+        return string.Create(CultureInfo.InvariantCulture, $"{stamp:D18}{FileSuffix}");
+    }
+
     private static void Open()
     {
-        StrLogPath = Path.Combine(App.DataFolder, $"{DateTime.UtcNow.ToFileTimeUtc()}{FileSuffix}");
+        StrLogPath = Path.Combine(App.DataFolder, FileNameAt(DateTime.UtcNow));
         Directory.CreateDirectory(App.DataFolder);
         DeleteOldFiles();
         s_File = new LogFile(StrLogPath);

@@ -57,19 +57,33 @@ internal sealed class LogFile : IDisposable
             return;
         }
 
-        WriteCount();
-        Put(line);
-        if (trace is not null)
-            Put(trace);
+        try
+        {
+            WriteCount();
+            Put(line);
+            if (trace is not null)
+                Put(trace);
 
-        m_WindowBytes += bytes;
-        m_Writer.Flush();
+            m_WindowBytes += bytes;
+            m_Writer.Flush();
+        }
+        catch (Exception refusal) when (FileSizeLimit.IsRefusal(refusal))
+        {
+            throw FileSizeLimit.Fault(refusal);
+        }
     }
 
     public void Dispose()
     {
-        WriteCount();
-        m_Writer.Dispose();
+        try
+        {
+            WriteCount();
+            m_Writer.Dispose();
+        }
+        catch (Exception refusal) when (FileSizeLimit.IsRefusal(refusal))
+        {
+            throw FileSizeLimit.Fault(refusal);
+        }
     }
 
     private static long BytesOf(string text) => s_Encoding.GetByteCount(text) + LineEndBytes;

@@ -114,6 +114,7 @@ public sealed class GameEntry : SceneBehaviour
         Instance = this;
         App.KeepScreenAwake = true;
         Log.Init(new EngineLogger(), null);
+        StartFailure.WatchThePack();
         Object.Persistent = true;
     }
 
@@ -167,7 +168,10 @@ public sealed class GameEntry : SceneBehaviour
         }
         catch (ContentException e)
         {
-            Log.Error(e);
+            // A damaged file has been named already, on the line of the notice.
+            if (!e.IsDamage)
+                Log.Error(e);
+
             StartFailure.Report(StartProblem.PackDamaged, inWindow: false);
             return false;
         }

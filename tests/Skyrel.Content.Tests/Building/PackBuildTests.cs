@@ -127,6 +127,31 @@ public sealed class PackBuildTests : EngineTest
         Assert.Contains(build.Errors, error => error.StartsWith("tables/PublicConfig.json: ", Ordinal));
     }
 
+    /// <remarks>
+    /// The tool runs as a program of its own under the limit. The runtime is told to map the code that it makes without a
+    /// file of its own, which it could not size under the limit.
+    /// </remarks>
+    [UnixFact]
+    public void A_write_past_the_limit_on_file_size_fails_by_name_as_on_a_full_disc_and_leaves_no_draft()
+    {
+        Write("config/a.txt", new string('x', 8192));
+        string tool = Path.Combine(RepositoryFolder, "artifacts", "bin", "Skyrel.Content", "release", "Skyrel.Content.dll");
+        var start = new System.Diagnostics.ProcessStartInfo(
+            "bash", ["-c", "ulimit -f 4; exec dotnet \"$@\" 2>&1", "bash", tool, "build", "--source", Source, "--output", Output])
+        {
+            RedirectStandardOutput = true,
+            Environment = { ["DOTNET_EnableWriteXorExecute"] = "0" },
+        };
+
+        using var process = System.Diagnostics.Process.Start(start)!;
+        string said = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("config/a.txt: the file would pass this system's limit on the size of a file", said);
+        Assert.DoesNotContain(Directory.EnumerateFiles(TempFolder, "*", SearchOption.AllDirectories), AtomicFile.IsDraft);
+    }
+
     [Fact]
     public void A_source_reads_as_its_text_without_the_mark_that_an_editor_may_put_before_it()
     {

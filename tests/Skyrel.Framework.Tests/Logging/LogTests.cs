@@ -72,6 +72,26 @@ public sealed class LogTests : EngineTest
     public void A_console_line_reaches_the_file_as_plain_text(string message, string plain) =>
         Assert.Equal(plain, FileLogger.Plain(message));
 
+    /// <remarks>A clock before 1601 is one that the system's file times cannot hold; the run must keep its log all the same.</remarks>
+    [Fact]
+    public void A_file_is_named_for_its_start_in_digits_that_sort_by_age_whatever_the_clock_says()
+    {
+        var now = new DateTime(2026, 12, 29, 18, 0, 0, DateTimeKind.Utc);
+        DateTime[] times =
+        [
+            DateTime.MinValue, new(1500, 1, 1, 0, 0, 0, DateTimeKind.Utc), new(1601, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+            new(1602, 1, 1, 0, 0, 0, DateTimeKind.Utc), now, DateTime.MaxValue.AddYears(-6000),
+        ];
+
+        string[] names = [.. times.Select(BaseLogSystem.FileNameAt)];
+
+        Assert.Equal($"{now.ToFileTimeUtc()}ClientLog.txt", names[4]);
+        Assert.Equal("000000000000000000ClientLog.txt", names[0]);
+        Assert.Equal(names[0], names[1]);
+        Assert.Equal(names, names.Order(StringComparer.Ordinal));
+        Assert.All(names, name => Assert.Equal(names[4].Length, name.Length));
+    }
+
     [Fact]
     public void Only_an_immediate_repeat_is_dropped()
     {

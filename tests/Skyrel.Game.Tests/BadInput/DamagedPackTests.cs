@@ -83,27 +83,32 @@ public sealed class DamagedPackTests : SampleGameTest
         }
     }
 
-    [Fact]
-    public void A_texture_damaged_in_the_pack_folder_is_named_once_for_all_that_use_it()
+    /// <remarks>
+    /// The battle's texture is first loaded when the stage begins, long after the title; the buff table is one of many
+    /// that the scripts load together, whose loss would be followed by missing rows and script errors.
+    /// </remarks>
+    [Theory]
+    [InlineData("art/battle.0.texture")]
+    [InlineData("tables/BuffInfo.bytes")]
+    public void A_file_damaged_in_the_pack_folder_ends_the_game_at_its_first_use_with_one_line_naming_it(string file)
     {
-        var texture = Built.Catalog.Entries.First(entry => entry.Kind == "texture" && entry.Address.StartsWith("art/battle"));
-        byte[] bytes = Built.ReadBytes(texture);
-        for (int flip = 0; flip < 20; flip++)
-            bytes[(bytes.Length / 2) + (flip * 997)] ^= 0x5A;
-        string damaged = Path.Combine(TempFolder, texture.File);
+        var entry = Built.Catalog.Entries.First(entry => entry.File == file);
+        string damaged = Path.Combine(TempFolder, "pack", entry.File);
         Directory.CreateDirectory(Path.GetDirectoryName(damaged)!);
-        File.WriteAllBytes(damaged, bytes);
-        AssetStore.Mount(new OneFileElsewhere(Built, texture, new FolderPack(TempFolder, Built.Catalog)));
+        File.WriteAllBytes(damaged, Built.ReadBytes(entry)[..(int)(entry.Size / 2)]);
+        RunReport.Stage = new StageRequest(StageKind.Level, 1);
+        RunReport.IsWanted = true;
 
-        Scene.Load("scenes/Start");
-        Step(600);
+        Boot(pack => new OneFileElsewhere(pack, entry, new FolderPack(Path.Combine(TempFolder, "pack"), Built.Catalog)));
+        StepUntil(() => App.IsQuitting, seconds: 60);
+        Step(30);
         EngineConsole.ReportRepeats();
 
-        string[] failures = [.. TakeErrors().Select(line => line.Message).Where(message => message.Contains("load asset error"))];
-        Assert.Contains($"{texture.File}: its bytes differ from those that the catalogue lists", Assert.Single(failures));
-        Assert.Contains(LoggedLines, line => line.Kind == LogKind.Warning
-            && line.Message.StartsWith($"{texture.File}: its bytes differ", StringComparison.Ordinal)
-            && line.Message.Contains("more such errors were counted"));
+        string told = StartProblemText.Describe(StartProblem.PackDamaged, isChinese: false);
+        string fault = $"{entry.File}: it holds {entry.Size / 2} bytes, but the catalogue lists {entry.Size}";
+        Assert.EndsWith($"{told} ({fault})", Assert.Single(TakeErrors()).Message);
+        Assert.Equal((StartProblem.PackDamaged, true, true), (StartFailure.Problem, StartFailure.IsShownInWindow, App.HasFailedToStart));
+        Assert.Equal(told, Box.Text_Content.Text);
     }
 
     [Fact]
@@ -148,7 +153,7 @@ public sealed class DamagedPackTests : SampleGameTest
     }
 
     /// <summary>The built pack, with one file read from another folder.</summary>
-    private sealed class OneFileElsewhere(FolderPack built, CatalogEntry moved, FolderPack elsewhere) : IContentPack
+    private sealed class OneFileElsewhere(IContentPack built, CatalogEntry moved, FolderPack elsewhere) : IContentPack
     {
         public Catalog Catalog => built.Catalog;
 

@@ -97,7 +97,8 @@ public sealed class ScreenFlowTests : SampleScreenTest
 
         ExpectError($"{broken} could not be set up, so it was closed", times: 1);
         Assert.False(IsShown(Windows + broken) || IsShown(Screens + broken));
-        Assert.Contains("could not be opened", TextAt(Windows + "Notice/Panel/Text"));
+        // Either way the player is back where they were, which is what the notice must say rather than ask for a retry.
+        Assert.EndsWith("could not be opened, so you are back where you were.", TextAt(Windows + "Notice/Panel/Text"));
         Click(Windows + "Notice/Panel/Close");
         Click(Screens + next);
         Assert.True(IsShown(Screens + reached));

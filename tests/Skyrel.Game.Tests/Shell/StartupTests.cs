@@ -117,15 +117,38 @@ public sealed class StartupTests : SampleGameTest
         StepUntil(() => Box.IsOpen);
         StepSeconds(1);
 
-        ExpectError(address);
-        bool isChinese = GameEntry.Base.languageType == LanguageType.Chinese;
+        bool isChinese = StartFailure.IsChinese;
         string told = StartProblemText.Describe(StartProblem.PackDamaged, isChinese);
-        ExpectError(told);
+        string[] errors = [.. TakeErrors().Select(line => line.Message)];
+        Assert.Contains(errors, error => error.Contains(address));
+        Assert.Contains(errors, error => error.Contains(told));
         Assert.IsType<ProcedurePreload>(Procedure);
         Assert.Equal((StartProblemText.Title(isChinese), told), (Box.Text_Title.Text, Box.Text_Content.Text));
         Assert.Equal((StartProblem.PackDamaged, true), (StartFailure.Problem, StartFailure.IsShownInWindow));
         Press(Box.Btn_Mid);
         Assert.Equal((true, true), (App.IsQuitting, App.HasFailedToStart));
+    }
+
+    /// <remarks>The program's other notices of a failed start speak the same language; the scene's own counts for nothing.</remarks>
+    [Theory]
+    [InlineData(null, "zh_CN.UTF-8", true)]
+    [InlineData(null, "en_GB.UTF-8", false)]
+    [InlineData("2", "zh_CN.UTF-8", false)]
+    [InlineData("1", "en", true)]
+    public void The_box_of_a_damaged_pack_speaks_the_saved_language_else_the_systems(
+        string? saved, string system, bool isChinese)
+    {
+        if (saved != null)
+            Preferences.SetString(StartProblemText.SettingName, saved);
+        StartFailure.SystemLanguage = system;
+
+        Boot(pack => new OneFileDamaged(pack, ProcedurePreload.LayoutsAddress));
+        StepUntil(() => Box.IsOpen);
+
+        ExpectError(StartProblemText.Describe(StartProblem.PackDamaged, isChinese), times: 1);
+        Assert.Equal((StartProblemText.Title(isChinese), StartProblemText.Describe(StartProblem.PackDamaged, isChinese)),
+            (Box.Text_Title.Text, Box.Text_Content.Text));
+        Assert.Equal(StartProblemText.QuitButton(isChinese), Box.Btn_Mid_Text.Text);
     }
 
     [Fact]

@@ -77,7 +77,14 @@ public sealed class OutputGuard
     {
         string path = ClearPlace(Check(folder, file));
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+        }
+        catch (Exception exception) when (FileSizeLimit.IsRefusal(exception))
+        {
+            throw FileSizeLimit.Fault(exception);
+        }
     }
 
     /// <summary>A reader never sees half of the file.</summary>

@@ -105,6 +105,8 @@ public sealed class ContentUpdateTests(PublishedSite site) : UpdateTest(site)
         File.WriteAllBytes(file, new byte[new FileInfo(file).Length]);
 
         Assert.Contains(file, Assert.Throws<ContentException>(() => AssetStore.Require<TextAsset>("large/0")).Message);
+        ExpectError(StartProblemText.Describe(StartProblem.PackDamaged, StartFailure.IsChinese), times: 1);
+        Assert.Equal(StartProblem.PackDamaged, StartFailure.Problem);
     }
 
     [Theory]
