@@ -43,7 +43,8 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
         if (kind < ReportFrom)
             return;
 
-        string report = $"{kind}: {message.Trim()}\n{stackTrace}".TrimEnd();
+        // In the log's own style, as the same line stands in the log file.
+        string report = $"{LogLineStyle.TagOf(kind)}{FileLogger.Plain(message).Trim()}\n{stackTrace}".TrimEnd();
         lock (m_Reported)
         {
             if (m_Reported.Count < MostReportsPerRun && m_Reported.Add(report))
@@ -54,7 +55,7 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
     private void OnUnhandled(object sender, UnhandledExceptionEventArgs args)
     {
         lock (m_Reported)
-            Append($"Crash: {args.ExceptionObject}");
+            Append($"{LogLineStyle.ErrorTag}Crash: {args.ExceptionObject}");
     }
 
     private void Append(string report)
@@ -66,7 +67,7 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
             if (file.Exists && file.Length > MostFileBytes)
                 File.Move(FilePath, FilePath + ".old", overwrite: true);
 
-            File.AppendAllText(FilePath, $"{DateTimeOffset.Now:u} {report}\n\n");
+            File.AppendAllText(FilePath, $"{BaseLogSystem.StampOf(DateTime.Now)}{report}\n\n");
             if (DebugMode)
                 EngineConsole.Info($"An error was reported in {FilePath}.");
         }
