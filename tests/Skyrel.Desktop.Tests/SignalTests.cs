@@ -128,6 +128,9 @@ public sealed class SignalTests : ProgramTest
             Process.Start("kill", ["-s", "TERM", $"{game.Id}"])!.WaitForExit();
 
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not end.");
+
+            // It closed by itself, rather than at the deadline, which would leave out the result line.
+            Assert.Contains("\"result\":\"unfinished\"", output.Result);
         }
         finally
         {

@@ -31,7 +31,7 @@ public static partial class EngineConsole
     /// The terminal, or none for silence. It is written through a queue of its own, so that a terminal which nobody reads
     /// holds up neither the frame nor the close.
     /// </summary>
-    public static TextWriter? Output { get; set; } = new QueuedWriter(Console.Error);
+    public static TextWriter? Output { get; set; } = QueuedWriter.ForStandardError();
 
     /// <summary>Lines of a lesser kind reach the listeners but not the terminal.</summary>
     public static LogKind OutputFrom { get; set; } = LogKind.Warning;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Skyrel.Engine;
 
@@ -18,6 +19,7 @@ public sealed class QueuedWriter : TextWriter
     public const int MostBytesPerSecond = 256 << 10;
 
     private const double FloodWindowSeconds = 1;
+    private const nint StandardErrorHandle = 2;
 
     private static readonly UTF8Encoding s_Encoding = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -44,6 +46,28 @@ public sealed class QueuedWriter : TextWriter
     }
 
     public override Encoding Encoding => m_Target.Encoding;
+
+    /// <summary>A queue for the process's error stream.</summary>
+    /// <remarks>
+    /// On Unix the console's own writer takes the lock of the console's output for every write, so a write that blocks would
+    /// hold up the output too (the result line, say): this one writes the stream's file itself.
+    /// </remarks>
+    public static QueuedWriter ForStandardError()
+    {
+        if (OperatingSystem.IsWindows())
+            return new QueuedWriter(Console.Error);
+
+        try
+        {
+            var stream = new FileStream(new SafeFileHandle(StandardErrorHandle, ownsHandle: false), FileAccess.Write, bufferSize: 0);
+            return new QueuedWriter(new StreamWriter(stream, s_Encoding) { AutoFlush = true, NewLine = Console.Error.NewLine });
+        }
+        catch (Exception exception) when (exception is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            // No such stream, or one that cannot be opened again: the console's writer copes with both.
+            return new QueuedWriter(Console.Error);
+        }
+    }
 
     /// <summary>Lines counted instead of written, and not yet told of.</summary>
     public long Cut
