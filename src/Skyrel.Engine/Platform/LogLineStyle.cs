@@ -19,7 +19,7 @@ public static class LogLineStyle
         (" [Exception] :", ErrorTag),
     ];
 
-    /// <summary>The tag of a message of the kind, and the message without a console prefix. Markup must be gone already.</summary>
+    /// <summary>The tag of a message of the kind, and the message without a console prefix (markup must be gone).</summary>
     public static (string Tag, string Text) Split(LogKind kind, string message)
     {
         foreach (var (prefix, tag) in s_Prefixes)

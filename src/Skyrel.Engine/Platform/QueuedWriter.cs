@@ -59,7 +59,8 @@ public sealed class QueuedWriter : TextWriter
 
         try
         {
-            var stream = new FileStream(new SafeFileHandle(StandardErrorHandle, ownsHandle: false), FileAccess.Write, bufferSize: 0);
+            var handle = new SafeFileHandle(StandardErrorHandle, ownsHandle: false);
+            var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
             return new QueuedWriter(new StreamWriter(stream, s_Encoding) { AutoFlush = true, NewLine = Console.Error.NewLine });
         }
         catch (Exception exception) when (exception is IOException or ArgumentException or UnauthorizedAccessException)

@@ -44,7 +44,9 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
             return;
 
         // In the log's own style, as the same line stands in the log file.
-        string report = $"{LogLineStyle.TagOf(kind)}{FileLogger.Plain(message).Trim()}\n{stackTrace}".TrimEnd();
+        string text = FileLogger.Plain(EngineConsole.Clip(message, EngineConsole.MostLineLength)).Trim();
+        string trace = EngineConsole.Clip(stackTrace, EngineConsole.MostLineLength);
+        string report = $"{LogLineStyle.TagOf(kind)}{text}\n{trace}".TrimEnd();
         lock (m_Reported)
         {
             if (m_Reported.Count < MostReportsPerRun && m_Reported.Add(report))

@@ -6,7 +6,7 @@ namespace Skyrel.Lua;
 /// <summary>Turns the bytes of a script's string into text of a bounded length.</summary>
 internal static class LuaText
 {
-    /// <summary>At most <paramref name="mostBytes"/> of the bytes, cut between characters, with a note when some were left out.</summary>
+    /// <summary>At most <paramref name="mostBytes"/> of the bytes, cut between characters, and a note of the rest.</summary>
     public static string Clip(ReadOnlySpan<byte> utf8, int mostBytes)
     {
         if (utf8.Length <= mostBytes)

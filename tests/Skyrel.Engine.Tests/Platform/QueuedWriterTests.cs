@@ -44,8 +44,9 @@ public sealed class QueuedWriterTests
         queue.WriteLine("again");
 
         Assert.True(queue.Drain(s_Patience));
-        Assert.Equal([.. Enumerable.Repeat(line, kept), $"… {1001 - kept} more lines were not written here", "calm", "again", ""],
-            terminal.ToString().Split('\n'));
+        string note = $"… {1001 - kept} more lines were not written here";
+        string[] expected = [.. Enumerable.Repeat(line, kept), note, "calm", "again", ""];
+        Assert.Equal(expected, terminal.ToString().Split('\n'));
     }
 
     [Fact]

@@ -39,7 +39,8 @@ public sealed class ScriptOutputTests : LuaTest
         Assert.Equal(2, m_Warnings.Count);
         Assert.StartsWith("Lua warning: xxx", m_Warnings[0]);
         Assert.EndsWith("x… (the rest was left out, from 1500 of the message's 1500 pieces)", m_Warnings[0]);
-        Assert.InRange(Encoding.UTF8.GetByteCount(m_Warnings[0]), LuaEnvironment.MostLineBytes, LuaEnvironment.MostLineBytes + 80);
+        int bytes = Encoding.UTF8.GetByteCount(m_Warnings[0]);
+        Assert.InRange(bytes, LuaEnvironment.MostLineBytes, LuaEnvironment.MostLineBytes + 80);
         Assert.Equal("Lua warning: after", m_Warnings[1]);
     }
 
