@@ -22,6 +22,7 @@ public sealed class QueuedWriter : TextWriter
     private const nint StandardErrorHandle = 2;
 
     private static readonly UTF8Encoding s_Encoding = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly TimeSpan s_PatienceAtExit = TimeSpan.FromSeconds(1);
 
     private readonly TextWriter m_Target;
     private readonly Func<double> m_Seconds;
@@ -34,6 +35,7 @@ public sealed class QueuedWriter : TextWriter
     private long m_WindowBytes;
     private bool m_Flooded;
     private long m_Cut;
+    private bool m_HasGivenUp;
 
     /// <param name="target">Written only by this writer's own thread from now on.</param>
     /// <param name="seconds">The clock that the flood's seconds are counted on; by default the real one.</param>
@@ -54,20 +56,15 @@ public sealed class QueuedWriter : TextWriter
     /// </remarks>
     public static QueuedWriter ForStandardError()
     {
-        if (OperatingSystem.IsWindows())
-            return new QueuedWriter(Console.Error);
+        var queue = new QueuedWriter(OpenStandardError());
 
-        try
+        // A program that ends without draining the queue would lose its last lines; one whose drain gave up has waited enough.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
-            var handle = new SafeFileHandle(StandardErrorHandle, ownsHandle: false);
-            var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
-            return new QueuedWriter(new StreamWriter(stream, s_Encoding) { AutoFlush = true, NewLine = Console.Error.NewLine });
-        }
-        catch (Exception exception) when (exception is IOException or ArgumentException or UnauthorizedAccessException)
-        {
-            // No such stream, or one that cannot be opened again: the console's writer copes with both.
-            return new QueuedWriter(Console.Error);
-        }
+            if (!queue.m_HasGivenUp)
+                queue.Drain(s_PatienceAtExit);
+        };
+        return queue;
     }
 
     /// <summary>Lines counted instead of written, and not yet told of.</summary>
@@ -106,12 +103,33 @@ public sealed class QueuedWriter : TextWriter
             {
                 long left = end - Stopwatch.GetTimestamp();
                 if (left <= 0)
+                {
+                    m_HasGivenUp = true;
                     return false;
+                }
 
                 Monitor.Wait(m_Lock, TimeSpan.FromSeconds(left / (double)Stopwatch.Frequency));
             }
 
             return true;
+        }
+    }
+
+    private static TextWriter OpenStandardError()
+    {
+        if (OperatingSystem.IsWindows())
+            return Console.Error;
+
+        try
+        {
+            var handle = new SafeFileHandle(StandardErrorHandle, ownsHandle: false);
+            var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
+            return new StreamWriter(stream, s_Encoding) { AutoFlush = true, NewLine = Console.Error.NewLine };
+        }
+        catch (Exception exception) when (exception is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            // No such stream, or one that cannot be opened again: the console's writer copes with both.
+            return Console.Error;
         }
     }
 
