@@ -21,6 +21,10 @@ internal static class Program
     // Past this, whatever holds the main thread (a call in native code, a collection, a hang in the host), the process ends.
     private static readonly TimeSpan s_QuitDeadline = TimeSpan.FromSeconds(1.6);
 
+    // How long the end of a run waits for the terminal to take its last lines; less when asked to close.
+    private static readonly TimeSpan s_Drain = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan s_DrainWhenAsked = TimeSpan.FromSeconds(0.3);
+
     private static int Main(string[] args)
     {
         FileSizeLimit.FailWritesPastIt();
@@ -36,7 +40,11 @@ internal static class Program
             return ExitCannotStart;
         }
 
-        return options == null ? 0 : RunAlone(options);
+        int exitCode = options == null ? 0 : RunAlone(options);
+
+        // The terminal's last lines, unless nobody reads them.
+        EngineConsole.DrainOutput(App.IsQuitting ? s_DrainWhenAsked : s_Drain);
+        return exitCode;
     }
 
     /// <summary>Runs the game unless another copy uses its data folder, and tells the player if it cannot start.</summary>
@@ -49,12 +57,13 @@ internal static class Program
         bool isAttended = !options.Headless && options.Stage == null && options.Seconds == null;
         StartFailure.SystemLanguage = SystemLanguage.Find();
         var notices = new Lazy<StartNotice>(() => new StartNotice(
-            Console.Error, line => BaseLogSystem.internal_Error(line), isAttended ? SystemDialog.ForThisSystem() : null,
+            EngineConsole.Output ?? Console.Error, line => BaseLogSystem.internal_Error(line), isAttended ? SystemDialog.ForThisSystem() : null,
             StartProblemText.IsChinese(Preferences.PeekStored(StartProblemText.SettingName), StartFailure.SystemLanguage)));
         // The window library would crash straight after this word, so the process ends here, with the player told.
         WindowOpenWatch.OnNoContext = line =>
         {
             notices.Value.Tell(StartProblem.OldOpenGl, reason: line);
+            EngineConsole.DrainOutput(s_Drain);
             Environment.Exit(ExitCannotStart);
         };
         using var instance = InstanceLock.TryTake(App.DataFolder);
@@ -78,7 +87,7 @@ internal static class Program
         }
         catch (StartException exception)
         {
-            Console.Error.WriteLine(exception.Message);
+            EngineConsole.Output?.WriteLine(exception.Message);
         }
         catch (ContentException) when (!File.Exists(Path.Combine(options.ContentFolder, Catalog.FileName)))
         {

@@ -15,6 +15,9 @@ internal static class QuitDeadline
     // Exit may run handlers that wait on the hung thread; the kill comes this long after it, if it is still needed.
     private static readonly TimeSpan s_KillAfterExit = TimeSpan.FromMilliseconds(200);
 
+    // How long the note that says so may take to reach the terminal.
+    private static readonly TimeSpan s_NoteTime = TimeSpan.FromMilliseconds(100);
+
     private static int s_Started;
 
     /// <summary>Only the first call counts.</summary>
@@ -29,8 +32,12 @@ internal static class QuitDeadline
     private static void End(TimeSpan time, int exitCode)
     {
         Thread.Sleep(time);
-        Console.Error.WriteLine($"The game did not close within {time.TotalSeconds:0.0} s of being asked to, and was ended; "
-            + "the preferences are those last saved.");
+
+        // Only through the terminal's queue, which never blocks, and for a moment: the terminal may be a pipe that nobody
+        // reads, or held by the very thread that hangs.
+        EngineConsole.Output?.WriteLine($"The game did not close within {time.TotalSeconds:0.0} s of being asked to, and was "
+            + "ended; the preferences are those last saved.");
+        EngineConsole.DrainOutput(s_NoteTime);
         new Thread(() => Environment.Exit(exitCode)) { IsBackground = true, Name = "Quit deadline exit" }.Start();
         Thread.Sleep(s_KillAfterExit);
         Process.GetCurrentProcess().Kill();

@@ -25,6 +25,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         m_State = luaL_newstate();
         m_Self = GCHandle.Alloc(this);
         ((nint*)m_State)[-1] = GCHandle.ToIntPtr(m_Self);
+        Warnings = new LuaWarnings(m_State, GCHandle.ToIntPtr(m_Self), text => Warn(text));
         Memory = new LuaMemory(m_State);
         Budget = new LuaBudget(m_State);
         luaL_openlibs(m_State);
@@ -66,8 +67,17 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <summary>The bytes that the Lua heap holds now.</summary>
     public long MemoryUsed => Memory.Used;
 
-    /// <summary>Receives the lines that scripts print.</summary>
+    /// <summary>Receives the lines that scripts print, each cut to <see cref="MostLineBytes"/>.</summary>
     public Action<string> Print { get; set; } = Console.WriteLine;
+
+    /// <summary>
+    /// Receives the warnings of scripts and of the runtime once <c>warn("@on")</c> has turned them on, each a whole message
+    /// cut to <see cref="MostLineBytes"/>.
+    /// </summary>
+    public Action<string> Warn { get; set; } = EngineConsole.Warning;
+
+    /// <summary>Bytes of a printed line or a warning that reach the host; the rest is left out, with a note.</summary>
+    public const int MostLineBytes = LuaWarnings.MostBytes;
 
     /// <summary>
     /// Tells which objects are finished with. <see cref="Tick"/> takes those from the scripts, which breaks the cycles that
@@ -76,6 +86,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
     public Predicate<object>? IsDestroyed { get; set; }
 
     internal LuaCallbacks Callbacks { get; } = new();
+
+    internal LuaWarnings Warnings { get; }
 
     internal LuaObjects Objects { get; } = new();
 
@@ -275,7 +287,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
     private int PrintLine(LuaStack stack)
     {
-        Print(stack.ToText(1));
+        Print(stack.ToText(1, MostLineBytes));
         return 0;
     }
 

@@ -94,6 +94,65 @@ public sealed class SignalTests : ProgramTest
         }
     }
 
+    // A terminal that nobody reads fills up, and a game that waited for it could neither go on nor end. Only the end is
+    // awaited here, with patience; the time it takes is measured by hand.
+    [Theory]
+    [InlineData("warn(('x'):rep(1 << 20))", "Lua warning: xxx")]
+    [InlineData("error('fault ' .. frames)", "fault 3")]
+    public void A_signal_ends_the_game_while_nobody_reads_its_terminal(string flood, string logged)
+    {
+        string script = $$"""
+
+            warn("@on")
+            local update, frames = Update, 0
+            function Update()
+                update()
+                frames = frames + 1
+                {{flood}}
+            end
+            """;
+        using var game = Process.Start(new ProcessStartInfo("dotnet",
+            [Path.Combine(AppContext.BaseDirectory, "Skyrel.Desktop.dll"), "--headless", "--seconds", "600", "--data", App.DataFolder,
+                "--content", SampleWithHang(script)])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            WaitUntilLogged(logged);
+
+            // The pipe holds some 64 KB, which the flood fills many times over in this second.
+            Thread.Sleep(1000);
+            Process.Start("kill", ["-s", "TERM", $"{game.Id}"])!.WaitForExit();
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not end.");
+
+            // It closed by itself, rather than at the deadline, which would leave out the result line.
+            Assert.Contains("\"result\":\"unfinished\"", output.Result);
+        }
+        finally
+        {
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static void WaitUntilLogged(string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Directory.Exists(App.DataFolder) || !Directory.EnumerateFiles(App.DataFolder, "*ClientLog.txt").Any(file =>
+        {
+            using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
+        }))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(2), $"The game never logged '{text}'.");
+            Thread.Sleep(100);
+        }
+    }
+
     // Links to the built sample, but for its main script and the catalog that records the script's size and hash.
     private string SampleWithHang(string hang)
     {

@@ -36,6 +36,6 @@ internal static unsafe class LibraryLog
     {
         string line = Logging.GetLogMessage(new IntPtr(text), new IntPtr(arguments));
         if (s_Reader?.Invoke(line) != true && (TraceLogLevel)level >= TraceLogLevel.Error)
-            Console.Error.WriteLine(line);
+            EngineConsole.Output?.WriteLine(line);
     }
 }

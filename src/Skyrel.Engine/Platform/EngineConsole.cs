@@ -27,8 +27,11 @@ public static partial class EngineConsole
     /// <summary>Message, stack trace (may be empty) and kind, on the thread that wrote the line.</summary>
     public static event Action<string, string, LogKind>? LineWritten;
 
-    /// <summary>The terminal, or none for silence.</summary>
-    public static TextWriter? Output { get; set; } = Console.Error;
+    /// <summary>
+    /// The terminal, or none for silence. It is written through a queue of its own, so that a terminal which nobody reads
+    /// holds up neither the frame nor the close.
+    /// </summary>
+    public static TextWriter? Output { get; set; } = QueuedWriter.ForStandardError();
 
     /// <summary>Lines of a lesser kind reach the listeners but not the terminal.</summary>
     public static LogKind OutputFrom { get; set; } = LogKind.Warning;
@@ -83,8 +86,9 @@ public static partial class EngineConsole
             Warning($"{cause}: {repeats} more such {(repeats == 1 ? "error was" : "errors were")} counted but not written.");
     }
 
+    /// <summary>As an exception, or as information when it is only a stop that the game asked for.</summary>
     public static void Exception(Exception exception) => Write(
-        LogKind.Exception,
+        IRequestedStop.Is(exception) ? LogKind.Info : LogKind.Exception,
         $"{exception.GetType().Name}: {exception.Message}",
         exception.InnerException is null ? exception.StackTrace ?? "" : exception.ToString());
 
@@ -95,8 +99,8 @@ public static partial class EngineConsole
         // A script or a peer can make a message of any length, and write it in every frame.
         if (kind >= OutputFrom)
         {
-            string text = ColourTags().Replace(Clip(message, MostLineLength), "");
-            Output?.WriteLine($"{text}\n{Clip(stackTrace, MostLineLength)}".Trim());
+            string text = LogLineStyle.Line(kind, ColourTags().Replace(Clip(message, MostLineLength), ""));
+            Output?.WriteLine($"{text}\n{Clip(stackTrace, MostLineLength)}".TrimEnd());
         }
 
         // A listener that logs would otherwise call itself without end.
@@ -117,6 +121,12 @@ public static partial class EngineConsole
             s_Announcing = false;
         }
     }
+
+    /// <summary>
+    /// Waits until the terminal has taken what was written, or the time is up: at the end of a run, so that its last lines
+    /// are not lost, and never long, since nobody may read them.
+    /// </summary>
+    public static bool DrainOutput(TimeSpan patience) => Output is not QueuedWriter queue || queue.Drain(patience);
 
     /// <summary>The text, or its start and a note of how much was left out.</summary>
     public static string Clip(string text, int most)

@@ -24,11 +24,11 @@ public static class BaseLogSystem
     public const int MostFileBytesPerSecond = LogFile.MostBytesPerSecond;
 
     private const string FileSuffix = "ClientLog.txt";
-    /// <summary>Characters of the copy in memory past which its oldest part goes.</summary>
-    private const int VisualLogMaxLen = 8192;
+    /// <summary>Characters of the copy in memory past which its oldest part goes; it is never longer.</summary>
+    public const int VisualLogMaxLen = 8192;
 
-    /// <summary>Characters of the copy in memory that stay when its oldest part goes.</summary>
-    private const int VisualLogMinLen = 2048;
+    /// <summary>Characters of the copy in memory that stay when its oldest part goes, unless a line is longer.</summary>
+    public const int VisualLogMinLen = 2048;
 
     // Most lines come through the console, on the main thread, but the start-up notice and the speakers write here directly
     // from wherever they run: one line is handed on, remembered and written at a time, so that none interleaves with another
@@ -57,19 +57,19 @@ public static class BaseLogSystem
     public static StringBuilder StrLogInfo { get; } = new();
 
     public static void internal_Debug(string format, params ReadOnlySpan<object?> args) =>
-        Write(Log_Type.LT_Debug, "[Debug]:", format, args);
+        Write(Log_Type.LT_Debug, LogLineStyle.DebugTag, format, args);
 
     public static void internal_Info(string format, params ReadOnlySpan<object?> args) =>
-        Write(Log_Type.LT_Info, "[Info]:", format, args);
+        Write(Log_Type.LT_Info, LogLineStyle.InfoTag, format, args);
 
     public static void internal_Warn(string format, params ReadOnlySpan<object?> args) =>
-        Write(Log_Type.LT_Warn, "[Warn]:", format, args);
+        Write(Log_Type.LT_Warn, LogLineStyle.WarnTag, format, args);
 
     public static void internal_Error(string format, params ReadOnlySpan<object?> args) =>
-        Write(Log_Type.LT_Error, "[Error]:", format, args);
+        Write(Log_Type.LT_Error, LogLineStyle.ErrorTag, format, args);
 
     public static void internal_Error(Exception exception, string format, params ReadOnlySpan<object?> args) =>
-        Write(Log_Type.LT_Error, "[Error]:", format, args, exception);
+        Write(Log_Type.LT_Error, LogLineStyle.ErrorTag, format, args, exception);
 
     public static void internal_Assert(bool check, string format, params ReadOnlySpan<object?> args)
     {
@@ -78,6 +78,9 @@ public static class BaseLogSystem
     }
 
     public static void StackInfo() => Write(Log_Type.LT_Info, "[Stack]:", new StackTrace(1, true).ToString(), []);
+
+    /// <summary>The time stamp that begins a line of the file, in local time with four digits of the second's fraction.</summary>
+    public static string StampOf(DateTime time) => TextHelper.Format("[{0:yyyy-MM-dd HH:mm:ss:ffff}]", time);
 
     /// <summary>At the end of the run: writes the count of lines that were cut, if any, and closes the file.</summary>
     public static void Close()
@@ -101,7 +104,7 @@ public static class BaseLogSystem
     {
         // Without arguments the text is not a template, and may hold braces.
         string text = EngineConsole.Clip(args.IsEmpty ? format : TextHelper.Format(format, args), MostLineLength);
-        string line = TextHelper.Format("[{0:yyyy-MM-dd HH:mm:ss:ffff}]{1}{2}", DateTime.Now, tag, text);
+        string line = TextHelper.Format("{0}{1}{2}", StampOf(DateTime.Now), tag, text);
         lock (s_Lock)
             OnOutput(type, line, exception);
     }
@@ -126,11 +129,13 @@ public static class BaseLogSystem
     {
         StrLogInfo.Append(line).Append('\n');
         if (exception is not null)
-            StrLogInfo.Append(exception).Append('\n');
+            StrLogInfo.Append(EngineConsole.Clip(exception.ToString(), MostLineLength)).Append('\n');
 
+        // A line longer than the usual cut would leave the copy longer each time and let it grow without end, so the cut
+        // takes at least what lies past the copy's limit.
         if (Features.HasFlag(LogFeatures.TrimMemoryCopy) && StrLogInfo.Length > VisualLogMaxLen)
         {
-            StrLogInfo.Remove(0, VisualLogMaxLen - VisualLogMinLen);
+            StrLogInfo.Remove(0, Math.Max(VisualLogMaxLen - VisualLogMinLen, StrLogInfo.Length - VisualLogMaxLen));
             EngineConsole.Info("Clear Visual Log.");
         }
     }

@@ -5,16 +5,11 @@ namespace Skyrel.Framework;
 /// <summary>Writes console lines into this run's log file, as plain text that a person reads.</summary>
 /// <remarks>
 /// The console shows rich text and puts its own level prefix before each message. A text file shows neither well: the markup
-/// is left out, and the prefix too where the file's tag says the same; where it says more (a debug line among the
-/// information, an exception among the errors), it stays as a word.
+/// is left out, and so is the prefix, as the file's tag says the same (<see cref="LogLineStyle"/>). A debug line reaches the
+/// console as information; its prefix makes it a debug line of the file.
 /// </remarks>
 public sealed partial class FileLogger
 {
-    private static readonly (string Prefix, string Kept)[] s_Prefixes =
-    [
-        (" [Info] :", ""), (" [Warning] :", ""), (" [Error] :", ""), (" [Debug] :", "Debug: "), (" [Exception] :", "Exception: "),
-    ];
-
     public void Debug(string msg) => BaseLogSystem.internal_Debug(Plain(msg));
 
     public void Info(string msg) => BaseLogSystem.internal_Info(Plain(msg));
@@ -30,6 +25,9 @@ public sealed partial class FileLogger
         string text = message?.ToString() ?? "";
         switch (logType)
         {
+            case LogKind.Info when IsDebug(text):
+                Debug(text);
+                break;
             case LogKind.Info:
                 Info(text);
                 break;
@@ -46,17 +44,12 @@ public sealed partial class FileLogger
     }
 
     /// <summary>The message without rich-text markup and without a level prefix that the file's tag repeats.</summary>
-    public static string Plain(string message)
-    {
-        string text = message.Contains('<') ? Markup().Replace(message, "") : message;
-        foreach (var (prefix, kept) in s_Prefixes)
-        {
-            if (text.StartsWith(prefix, StringComparison.Ordinal))
-                return kept + text[prefix.Length..];
-        }
+    public static string Plain(string message) => LogLineStyle.Split(LogKind.Info, WithoutMarkup(message)).Text;
 
-        return text;
-    }
+    private static bool IsDebug(string message) =>
+        LogLineStyle.Split(LogKind.Info, WithoutMarkup(message)).Tag == LogLineStyle.DebugTag;
+
+    private static string WithoutMarkup(string message) => message.Contains('<') ? Markup().Replace(message, "") : message;
 
     // Only the tags that the console's rich text knows: any other "<" is the message's own.
     [GeneratedRegex("</?(?:color|b|i|size|material|quad)(?:=[^<>]*)?>")]

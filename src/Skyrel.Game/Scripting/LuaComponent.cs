@@ -30,6 +30,7 @@ public sealed partial class LuaComponent : SceneComponent
         m_LuaEnv = new LuaEnvironment(LuaExports.Bindings)
         {
             Print = Log.Info,
+            Warn = Log.Warning,
             IsDestroyed = value => value is SceneElement element && !element.IsAlive(),
         };
         ScriptLimits.Apply(m_LuaEnv, PreInitComponent.Instance?.ClientConfig);
@@ -79,6 +80,10 @@ public sealed partial class LuaComponent : SceneComponent
         try
         {
             m_LuaEnv?.Run(scriptContent, "chunk");
+        }
+        catch (Exception exception) when (IRequestedStop.Is(exception))
+        {
+            Log.Info($"{ErrorLabel} : {exception.Message}");
         }
         catch (Exception exception)
         {

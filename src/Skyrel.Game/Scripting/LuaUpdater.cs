@@ -34,6 +34,10 @@ public sealed class LuaUpdater : SceneBehaviour
             if (tick is not null)
                 call(tick);
         }
+        catch (Exception exception) when (IRequestedStop.Is(exception))
+        {
+            Log.Info($"{name} : {exception.Message}");
+        }
         catch (Exception exception)
         {
             Log.Error($"{name} err : {exception.Message}\n{exception.StackTrace}");

@@ -43,7 +43,10 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
         if (kind < ReportFrom)
             return;
 
-        string report = $"{kind}: {message.Trim()}\n{stackTrace}".TrimEnd();
+        // In the log's own style, as the same line stands in the log file.
+        string text = FileLogger.Plain(EngineConsole.Clip(message, EngineConsole.MostLineLength)).Trim();
+        string trace = EngineConsole.Clip(stackTrace, EngineConsole.MostLineLength);
+        string report = $"{LogLineStyle.TagOf(kind)}{text}\n{trace}".TrimEnd();
         lock (m_Reported)
         {
             if (m_Reported.Count < MostReportsPerRun && m_Reported.Add(report))
@@ -54,7 +57,7 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
     private void OnUnhandled(object sender, UnhandledExceptionEventArgs args)
     {
         lock (m_Reported)
-            Append($"Crash: {args.ExceptionObject}");
+            Append($"{LogLineStyle.ErrorTag}Crash: {args.ExceptionObject}");
     }
 
     private void Append(string report)
@@ -66,7 +69,7 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
             if (file.Exists && file.Length > MostFileBytes)
                 File.Move(FilePath, FilePath + ".old", overwrite: true);
 
-            File.AppendAllText(FilePath, $"{DateTimeOffset.Now:u} {report}\n\n");
+            File.AppendAllText(FilePath, $"{BaseLogSystem.StampOf(DateTime.Now)}{report}\n\n");
             if (DebugMode)
                 EngineConsole.Info($"An error was reported in {FilePath}.");
         }

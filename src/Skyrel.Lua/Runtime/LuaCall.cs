@@ -104,13 +104,20 @@ internal readonly unsafe struct LuaCall : IDisposable
 
     private LuaException TakeError()
     {
+        // The entry has not ended yet, so the budget still tells why it was stopped, whatever the script made of the error.
+        var budget = Stack.Environment.Budget;
+        bool isClosing = budget.IsSpent && budget.Reason == LuaWatchdog.QuitReason;
+
         // Lua leaves a bare string when it could not run the handler: out of memory, or out of C stack.
         if (Stack.TypeOf(-1) != LuaType.Table)
-            return new LuaException(Stack.ToText(-1));
+            return new LuaException(Stack.ToText(-1)) { IsRequestedStop = isClosing };
 
         Stack.GetItem(-1, 1);
         Stack.GetItem(-2, 2);
         string message = Stack.ToText(-2);
-        return new LuaException(message, Stack.ToText(-1), Stack.Environment.Callbacks.TakeCause(message));
+        return new LuaException(message, Stack.ToText(-1), Stack.Environment.Callbacks.TakeCause(message))
+        {
+            IsRequestedStop = isClosing,
+        };
     }
 }

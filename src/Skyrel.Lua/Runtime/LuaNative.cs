@@ -89,6 +89,9 @@ internal static unsafe partial class LuaNative
     public static partial void lua_sethook(nint state, nint hook, int mask, int count);
 
     [LibraryImport(Library), SuppressGCTransition]
+    public static partial void lua_setwarnf(nint state, nint warn, nint userData);
+
+    [LibraryImport(Library), SuppressGCTransition]
     public static partial nint lua_gethook(nint state);
 
     [LibraryImport(Library), SuppressGCTransition]

@@ -69,6 +69,12 @@ public readonly unsafe struct LuaStack
 
     public string ToText(int index) => Encoding.UTF8.GetString(ToBytes(index));
 
+    /// <summary>
+    /// The text of at most that many bytes of a string, and a note of how many more there were: for text that leaves the
+    /// scripts' heap, which their memory cap no longer bounds.
+    /// </summary>
+    public string ToText(int index, int mostBytes) => LuaText.Clip(ToBytes(index), mostBytes);
+
     public int Length(int index) => checked((int)lua_rawlen(m_State, index));
 
     public void PushNil() => lua_pushnil(m_State);

@@ -74,7 +74,7 @@ public sealed class PlatformTests : EngineTest
 
         TakeErrors();
         string written = terminal.ToString();
-        Assert.StartsWith("eee", written);
+        Assert.StartsWith("[Error]:eee", written);
         Assert.EndsWith($"e… ({message.Length - EngineConsole.MostLineLength} more characters){Environment.NewLine}", written);
         Assert.InRange(written.Length, EngineConsole.MostLineLength, EngineConsole.MostLineLength + 64);
     }

@@ -21,11 +21,11 @@ public sealed class LogTests : EngineTest
         Assert.Equal(2, TakeErrors().Length);
         string[] expected =
         [
-            "[Info]:Debug: {0}",
+            "[Debug]:{0}",
             "[Info]:half \ufffd",
             "[Warn]:w",
             "[Error]:e",
-            "[Error]:Exception: x",
+            "[Error]:x",
             "",
         ];
         Assert.Equal(expected, Regex.Replace(ReadLogFile(), Stamp, "").Split("\r\n"));
@@ -90,6 +90,24 @@ public sealed class LogTests : EngineTest
         Assert.Equal(names[0], names[1]);
         Assert.Equal(names, names.Order(StringComparer.Ordinal));
         Assert.All(names, name => Assert.Equal(names[4].Length, name.Length));
+    }
+
+    // Lines longer than the part that a trim takes once made the copy longer at every line.
+    [Theory]
+    [InlineData(100)]
+    [InlineData(6_000)]
+    [InlineData(16_000)]
+    [InlineData(100_000)]
+    public void The_copy_in_memory_stays_within_its_length_whatever_the_length_of_the_lines(int length)
+    {
+        string line = new('L', length);
+        for (int i = 0; i < 500; i++)
+        {
+            BaseLogSystem.internal_Info(line);
+            BaseLogSystem.internal_Error(new InvalidOperationException(line), line);
+        }
+
+        Assert.InRange(BaseLogSystem.StrLogInfo.Length, 1, BaseLogSystem.VisualLogMaxLen);
     }
 
     [Fact]

@@ -44,6 +44,41 @@ public sealed class ScriptBudgetTests : ClientTest
         ExpectError($"luaUpdate err : {string.Format(error, lua.MemoryLimit >> 20)}", times: 1);
     }
 
+    // A stop that the game asked for, as when it closes, is no fault of the script: an ordinary line, neither an error nor a
+    // crash report.
+    [Fact]
+    public void A_tick_stopped_because_the_game_closes_is_an_ordinary_line_and_not_an_error()
+    {
+        GameEntry.CrashReporter.RegisterMonitors();
+        UseLua("""
+            local frames = 0
+            function Update()
+                frames = frames + 1
+                record('update ' .. frames)
+                if frames == 1 then while true do end end
+            end
+            """);
+        var lua = Host.LuaEnv!;
+        lua.TimeBudget = TimeSpan.FromMinutes(1);
+
+        // Again and again, as the tick may not have begun by the first.
+        using (var signal = new Timer(_ => lua.Budget.Interrupt(LuaWatchdog.QuitReason), null, 50, 50))
+        {
+            Step();
+            using var stopped = new ManualResetEvent(false);
+            signal.Dispose(stopped);
+            stopped.WaitOne();
+        }
+
+        Step();
+
+        Assert.Equal(["update 1", "update 2"], LuaCalls);
+        const string Stop = "luaUpdate : test:5: the script was stopped because the game is closing in function 'Update'";
+        Assert.Contains(LoggedLines, line => line.Kind == LogKind.Info && line.Message.EndsWith(Stop, StringComparison.Ordinal));
+        Assert.Equal(0, EngineConsole.ErrorCount);
+        Assert.False(File.Exists(FileCrashReporter.FilePath));
+    }
+
     [Theory]
     [InlineData("GetServerOpenDay")]
     [InlineData("CallGM")]

@@ -42,6 +42,7 @@ public sealed class BudgetTests : LuaTest
 
         Assert.Contains("the script ran past its time budget of 0.2 s in ", error.Message);
         Assert.Contains(where, error.Message);
+        Assert.False(error.IsRequestedStop);
         Assert.InRange(clock.Elapsed.TotalSeconds, 0.2, 5);
         Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
     }

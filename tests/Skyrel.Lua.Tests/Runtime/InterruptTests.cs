@@ -21,6 +21,7 @@ public sealed class InterruptTests : LuaTest
             var quit = Failure("while true do end");
 
             Assert.Contains("chunk:1: the script was stopped because the game is closing", hang.Message);
+            Assert.True(hang.IsRequestedStop && quit.IsRequestedStop);
             Assert.InRange(stopped, 0.05, 0.45);
             Assert.Contains("stopped because the game is closing", quit.Message);
             Assert.InRange(clock.Elapsed.TotalSeconds, 0.55, 3);

@@ -20,8 +20,9 @@ public sealed class LogNode : PooledObject
         node.LogTime = DateTime.UtcNow;
         node.LogFrameCount = Clock.FrameCount;
         node.LogType = logType;
-        node.LogMessage = logMessage;
-        node.StackTrack = stackTrack;
+        // The console keeps its lines: one that a script made as long as it liked would stay in memory as long.
+        node.LogMessage = EngineConsole.Clip(logMessage, EngineConsole.MostLineLength);
+        node.StackTrack = EngineConsole.Clip(stackTrack, EngineConsole.MostLineLength);
         return node;
     }
 
