@@ -48,13 +48,15 @@ local function seen(kind, func, callerKind, callerSeen)
     return UNSEEN
 end
 
--- One line of a trace, as the library writes it. Levels are counted inside the caller of this. A function that the runtime
--- called has the name of the call that Lua gave the runtime's handler, when it stands for one, else none.
-local function describe(thread, level, inC, namedAt)
-    if thread == running() then
-        level, namedAt = level + 1, namedAt and namedAt + 1
-    end
+-- One line of a trace, as the library writes it, of the frame at `level` and `offset` more. A function that the runtime
+-- called has the name of the call that Lua gave the runtime's handler, when it stands for one, else none. Unless told, a
+-- function of the runtime's stands for one in C.
+local function describe(thread, level, inC, namedAt, offset)
+    level, namedAt = level + offset, namedAt and namedAt + offset
     local info = getinfo(thread, level, "Slntf")
+    if inC == nil then
+        inC = kindOf(info) ~= SCRIPT and info.what ~= "C"
+    end
     local named = namedAt == level and info or namedAt and getinfo(thread, namedAt, "n") or { namewhat = "" }
     local line
     if inC then
@@ -83,36 +85,85 @@ local function describe(thread, level, inC, namedAt)
     return line
 end
 
+-- How many frames there are from the one at `level` down, found as the library finds a stack's depth, as each look at a frame
+-- walks the stack from its top.
+local function depth(thread, level)
+    local low, high = 0, 1
+    while getinfo(thread, level + high - 1, "l") do
+        low, high = high, high * 2
+    end
+    while high - low > 1 do
+        local middle = (low + high) // 2
+        if getinfo(thread, level + middle - 1, "l") then
+            low = middle
+        else
+            high = middle
+        end
+    end
+    return low
+end
+
+-- What runs in each frame from `first` to `last`, counted from the frame at `level`.
+local function collect(thread, level, first, last, kinds, funcs)
+    for i = first, last do
+        local info = getinfo(thread, level + i - 1, "Sf")
+        kinds[i], funcs[i] = kindOf(info), info.func
+    end
+end
+
+-- What a script sees of each frame from `last` up to `first`, each from its caller's, from what it sees of the frame under them.
+local function classify(kinds, funcs, first, last, callerKind, callerSeen, sights)
+    for i = last, first, -1 do
+        callerSeen = seen(kinds[i], funcs[i], callerKind, callerSeen)
+        callerKind, sights[i] = kinds[i], callerSeen
+    end
+end
+
+-- A stack this deep is looked at whole; a deeper one at its top and bottom frames only, which are all that a trace shows, and
+-- the frames between count as the script's.
+local WHOLE, ENDS = 256, 64
+
 -- The trace of a thread from the frame at `level` down (counted as getinfo counts inside this function when the thread runs),
 -- leaving out the first `skip` frames that a script sees. With `own`, the caller's frame comes first, as the library's
 -- traceback shows itself; otherwise the message is not given.
 local function trace(thread, level, skip, own, message)
     thread = thread or running()
-    local kinds, funcs, count = {}, {}, 0
-    while true do
-        local info = getinfo(thread, level + count, "Sf")
-        if not info then
-            break
-        end
-        count = count + 1
-        kinds[count], funcs[count] = kindOf(info), info.func
+    -- Levels for the functions called from here, for which the running thread has one frame more.
+    local shift = thread == running() and 1 or 0
+    local count = depth(thread, level + shift)
+    local top, bottom = count, count + 1
+    if count > WHOLE then
+        top, bottom = ENDS, count - ENDS + 1
     end
 
-    -- What a script sees of each frame follows from its caller's, so the walk goes from the bottom. The host enters the main
-    -- thread as the runtime; a coroutine's first function was called by whoever resumed it.
-    local levels, inC, namedAt = {}, {}, {}
-    if own then
-        levels[1], inC[1], namedAt[1] = level - 1, true, level - 1
-    end
-    local sights, callerKind, callerSeen = {}, RUNTIME, UNSEEN
+    -- What a script sees of a frame follows from its caller's. The host enters the main thread as the runtime; a coroutine's
+    -- first function was called by whoever resumed it. Over the top frames of a deep stack, the walk starts at the first
+    -- script's frame under them.
+    local kinds, funcs, sights = {}, {}, {}
+    local callerKind, callerSeen = RUNTIME, UNSEEN
     if thread ~= mainThread then
         callerKind, callerSeen = SCRIPT, OWN
     end
-    for i = count, 1, -1 do
-        callerSeen = seen(kinds[i], funcs[i], callerKind, callerSeen)
-        callerKind, sights[i] = kinds[i], callerSeen
+    if bottom <= count then
+        collect(thread, level + shift, bottom, count, kinds, funcs)
+        classify(kinds, funcs, bottom, count, callerKind, callerSeen, sights)
+        local under = top + 1
+        collect(thread, level + shift, under, under, kinds, funcs)
+        while kinds[under] ~= SCRIPT and under < top + ENDS do
+            under = under + 1
+            collect(thread, level + shift, under, under, kinds, funcs)
+        end
+        collect(thread, level + shift, 1, top, kinds, funcs)
+        classify(kinds, funcs, 1, under, SCRIPT, OWN, sights)
+    else
+        collect(thread, level + shift, 1, count, kinds, funcs)
+        classify(kinds, funcs, 1, count, callerKind, callerSeen, sights)
     end
-    for i = 1, count do
+
+    -- The frames that a script sees, from the top: their levels, whether each stands for a function in C, and the level whose
+    -- call names it. Those between the two ends of a deep stack are given by their count.
+    local levels, inC, namedAt = {}, {}, {}
+    local function add(i)
         if sights[i] ~= UNSEEN then
             local at, caller = level + i - 1, kinds[i + 1]
             levels[#levels + 1], inC[#levels + 1] = at, sights[i] == IN_C
@@ -123,9 +174,37 @@ local function trace(thread, level, skip, own, message)
             end
         end
     end
+    if own then
+        levels[1], inC[1], namedAt[1] = level - 1, true, level - 1
+    end
+    for i = 1, top do
+        add(i)
+    end
+    local firstBetween, between = #levels + 1, bottom - top - 1
+    local betweenLevel = level + top
+    local seenAbove = #levels
+    for i = bottom, count do
+        add(i)
+    end
+
+    -- Called from here, describe counts two frames more on the running thread.
+    local offset = 2 * shift
+    local function describeAt(k)
+        local line
+        if k <= seenAbove then
+            line = describe(thread, levels[k], inC[k], namedAt[k], offset)
+        elseif k < firstBetween + between then
+            local at = betweenLevel + k - firstBetween
+            line = describe(thread, at, nil, at, offset)
+        else
+            k = k - between
+            line = describe(thread, levels[k], inC[k], namedAt[k], offset)
+        end
+        return line
+    end
 
     local lines = { message and message .. "\nstack traceback:" or "stack traceback:" }
-    local last, at = #levels - 1, skip
+    local last, at = #levels + between - 1, skip
     local limit = last - at > FIRST_SHOWN + LAST_SHOWN and FIRST_SHOWN or -1
     while at >= 0 and at <= last do
         local shown = at
@@ -135,7 +214,7 @@ local function trace(thread, level, skip, own, message)
             lines[#lines + 1] = format("\n\t...\t(skipping %d levels)", skipped)
             at = at + skipped
         else
-            lines[#lines + 1] = describe(thread, levels[shown + 1], inC[shown + 1], namedAt[shown + 1])
+            lines[#lines + 1] = describeAt(shown + 1)
         end
         limit = limit - 1
     end

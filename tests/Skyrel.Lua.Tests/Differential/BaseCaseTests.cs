@@ -37,6 +37,7 @@ public sealed class BaseCaseTests : IDisposable
     [InlineData("xpcall(print, debug.traceback, setmetatable({}, { __tostring = function() return {} end }))")]
     [InlineData("xpcall(function() local t = debug.traceback('m', 0) return t end, type)")]
     [InlineData("xpcall(function() local function f(n) if n == 0 then error('deep') end local r = f(n - 1) return r end f(30) end, debug.traceback)")]
+    [InlineData("pcall(function() local function f(n) if n == 0 then local t = debug.traceback('d') return t end local _, r = pcall(f, n - 1) return r end local r = f(300) return r end)")]
     [InlineData("pcall(function() local t = setmetatable({}, { __index = function(_, k) local s = debug.traceback(k, 1) return s end }) local r = t.x return r end)")]
     [InlineData("pcall(function() local co = coroutine.create(function() coroutine.yield() end) coroutine.resume(co) local t = debug.traceback(co, 'co') return t .. '\\n' end)")]
     [InlineData("pcall(function() local t = debug.traceback(coroutine.create(print), 'new', 0) return t .. '\\n' end)")]

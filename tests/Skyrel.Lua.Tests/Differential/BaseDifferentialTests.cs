@@ -12,11 +12,11 @@ public sealed partial class BaseDifferentialTests : IDisposable
     private const int UsualCases = 3_000;
 
     // Values of every type, with the metatables whose fields the base functions read. No table has two keys in its hash part,
-    // whose order would differ between the states.
+    // whose order would differ between the states, and print is left out, as the plain state's writes to the console.
     private static readonly string[] s_Values =
     [
         "nil", "true", "false", "0", "1", "-1", "2.5", "-0.0", "1e308", "0/0", "math.maxinteger", "math.mininteger", "'x'", "''",
-        "'10'", "' 0x1F '", "'1e2'", "'z9'", "{}", "{ 1, 2, 3 }", "{ n = 1 }", "{ 1, nil, 3 }", "print", "error", "select", "type",
+        "'10'", "' 0x1F '", "'1e2'", "'z9'", "{}", "{ 1, 2, 3 }", "{ n = 1 }", "{ 1, nil, 3 }", "error", "select", "type",
         "function(...) return ... end", "coroutine.create(type)",
         "setmetatable({}, { __metatable = 'locked' })", "setmetatable({}, { __metatable = false })",
         "setmetatable({}, { __index = function(_, k) return k end })", "setmetatable({}, { __index = { 7 } })",
