@@ -146,14 +146,30 @@ hiddenLines[getinfo(budgetHook, "S").linedefined] = true
 -- hung there could never be stopped. Once the entry is spent, the error goes on as it is.
 local xpcall, spentNow = xpcall, host.spent
 
+-- The function that raised the error that a handler in C raised, as the handler below calls one.
+local raisedBy
+local function noteRaiser(problem)
+    raisedBy = getinfo(2, "f").func
+    return problem
+end
+
 -- What xpcall is given in place of a script's handler. Lua calls it where the error was raised, so tracebacks leave it out.
 local function handlerFor(handler)
     return function(problem)
         if spentNow() then
             return problem
+        elseif getinfo(handler, "S").what ~= "C" then
+            -- Not a tail call, which would mark the handler's frame as one in a trace.
+            local result = handler(problem)
+            return result
         end
-        -- Not a tail call, which would mark the handler's frame as one in a trace.
-        local result = handler(problem)
+
+        -- A handler in C that raises an error names the place where Lua called it, that of the error that it handles (level 2).
+        raisedBy = nil
+        local ok, result = xpcall(handler, noteRaiser, problem)
+        if not ok then
+            error(result, raisedBy == handler and 2 or 0)
+        end
         return result
     end
 end

@@ -36,11 +36,12 @@ public sealed partial class BaseDifferentialTests : IDisposable
         "setmetatable({}, { __tostring = function() error({}) end })", "setmetatable({}, { __tostring = function() return nil end })",
     ];
 
+    // Functions to call protected. Not string.rep: the plain library's copies an empty string once for each of a huge count.
     private static readonly string[] s_Functions =
     [
         "error", "select", "type", "setmetatable", "getmetatable", "rawlen", "tostring", "tonumber", "assert", "next", "pcall",
         "function(...) return ... end", "function() error({}) end", "function() error('m', 2) end", "function(a) return a.b.c end",
-        "function() local x <close> = setmetatable({}, { __close = function() error('c') end }) end", "string.rep", "5", "nil",
+        "function() local x <close> = setmetatable({}, { __close = function() error('c') end }) end", "math.max", "5", "nil",
     ];
 
     private static readonly string[] s_Handlers =
@@ -78,17 +79,27 @@ public sealed partial class BaseDifferentialTests : IDisposable
         var random = new Random(Seed);
         var differences = new List<string>();
         var clock = Stopwatch.StartNew();
+        int stopped = 0;
         for (int i = 0; i < cases && differences.Count < 10; i++)
         {
             string snippet = Case(random);
-            var (sandboxed, plain) = m_Twin.Run(snippet);
-            (sandboxed, plain) = (Comparable(sandboxed), Comparable(plain));
+            string sandboxed = m_Twin.RunSandboxed(snippet);
+
+            // What the sandbox stopped might run for good in the plain state.
+            if (sandboxed.Contains("ran past its time budget", StringComparison.Ordinal))
+            {
+                stopped++;
+                continue;
+            }
+
+            string plain = Comparable(m_Twin.RunPlain(snippet));
+            sandboxed = Comparable(sandboxed);
             if (sandboxed != plain)
                 differences.Add($"case {i} of seed {Seed}\n  snippet: {snippet}\n  sandboxed: {sandboxed}\n  plain:     {plain}");
         }
 
         Assert.True(differences.Count == 0, $"{differences.Count} differences in {clock.Elapsed.TotalSeconds:0.0} s:\n" + string.Join("\n", differences));
-        Console.WriteLine($"{cases} base cases in {clock.Elapsed.TotalSeconds:0.0} s");
+        Console.WriteLine($"{cases} base cases in {clock.Elapsed.TotalSeconds:0.0} s; {stopped} stopped by the budget");
     }
 
     public void Dispose() => m_Twin.Dispose();
@@ -108,8 +119,8 @@ public sealed partial class BaseDifferentialTests : IDisposable
         {
             0 => $"local alias = {name} return select(1, alias({arguments}))",
             1 => $"local x = {{ f = {name} }} return select(1, x.f({arguments}))",
-            // A method call gives print the table first, which it would write; load's errors there are not yet the library's.
-            2 when name is not ("load" or "print") => $"local x = {{ f = {name} }} return select(1, x:f({rest}))",
+            // A method call gives print the table first, which the plain state would write to the console.
+            2 when name is not "print" => $"local x = {{ f = {name} }} return select(1, x:f({rest}))",
             3 => $"return pcall({name}{(arguments.Length > 0 ? ", " + arguments : "")})",
             _ => $"return select(1, {call})",
         };
