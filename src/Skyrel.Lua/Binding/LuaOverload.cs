@@ -152,6 +152,10 @@ internal sealed class LuaOverload
         throw new LuaConversionException(index, $"expected {LuaNames.Of(type)}, got {stack.Describe(index)}{hint}");
     }
 
+    private static T NotNil<T>(T? value, LuaStack stack, int index)
+        where T : class =>
+        value ?? throw new LuaConversionException(index, $"expected {LuaNames.Of(typeof(T))}, got {stack.Describe(index)}");
+
     private static bool IsWholeArray(LuaStack stack, int index, LuaConverter array) =>
         index == stack.Top && stack.TypeOf(index) == LuaType.Table && array.Match(stack, index) < LuaConverter.NoMatch;
 
@@ -173,6 +177,8 @@ internal sealed class LuaOverload
             return Expression.Call(typeof(LuaOverload), nameof(ReadRest), [parameter.Type.GetElementType()!], stack, index);
 
         Expression value = Expression.Convert(parameter.Converter.EmitRead(stack, index), parameter.Type);
+        if (parameter.RefusesNil)
+            value = Expression.Call(typeof(LuaOverload), nameof(NotNil), [parameter.Type], value, stack, index);
         return parameter.IsOptional
             ? Expression.Condition(Expression.Call(stack, nameof(LuaStack.IsNil), null, index), parameter.EmitDefault(), value)
             : value;

@@ -16,6 +16,8 @@ public sealed class LuaParameter(Type type)
         IsOptional = parameter.HasDefaultValue;
         IsRest = parameter.IsDefined(typeof(ParamArrayAttribute));
         m_Default = IsOptional ? parameter.DefaultValue : null;
+        RefusesNil = IsInput && !IsOptional && !IsRest && !Type.IsValueType &&
+            new NullabilityInfoContext().Create(parameter).WriteState == NullabilityState.NotNull;
     }
 
     public Type Type { get; } = type;
@@ -31,6 +33,9 @@ public sealed class LuaParameter(Type type)
 
     /// <summary>A <c>params</c> array, which takes all remaining arguments or one table.</summary>
     public bool IsRest { get; }
+
+    /// <summary>A reference that the member declares never null, so that nil is a script's mistake, not a crash inside it.</summary>
+    public bool RefusesNil { get; }
 
     internal LuaConverter Converter => field ??= LuaConverter.For(LuaSideType);
 

@@ -4,15 +4,18 @@ using static Skyrel.Lua.LuaNative;
 namespace Skyrel.Lua;
 
 /// <summary>
-/// Runs the Lua half of the runtime: Prelude.lua, then the string and table libraries, which take its budget and its argument
-/// checks from it, and last the prelude's seal, which takes from scripts what the libraries needed. Holds registry references to
+/// Runs the Lua half of the runtime: Prelude.lua, then the string and table libraries and the tracebacks, which take its budget
+/// and its argument checks from it, and last the prelude's seal, which takes from scripts what the libraries needed. Holds registry references to
 /// what it returns.
 /// </summary>
 internal sealed class LuaPrelude
 {
     private static readonly byte[] s_Source = ReadSource("Prelude.lua");
     private static readonly (string Name, byte[] Source)[] s_Libraries =
-        [("Strings.lua", ReadSource("Strings.lua")), ("Tables.lua", ReadSource("Tables.lua"))];
+        [
+            ("Strings.lua", ReadSource("Strings.lua")), ("Tables.lua", ReadSource("Tables.lua")),
+            ("Tracebacks.lua", ReadSource("Tracebacks.lua")),
+        ];
 
     /// <param name="stack">The new state's stack, with the table of host functions on top, which it takes.</param>
     public LuaPrelude(LuaStack stack)

@@ -13,7 +13,8 @@ namespace Skyrel.Lua;
 /// <remarks>
 /// Lua takes the name of a text chunk as a C string, which ends at its first NUL, so a source name that holds a NUL can only
 /// come from bytecode, and scripts load text only. Errors and tracebacks print the source as a C string too, so they still
-/// show <c>[runtime]</c>. A script may name its own chunk <c>=[runtime]</c>, as in plain Lua: that is a name, not a key.
+/// show <c>[runtime]</c>. A script may name its own chunk <c>=[runtime]</c>, as in plain Lua: that is a name, not a key. After
+/// the NUL comes the file's name, so that the runtime's Lua can tell its files' functions apart.
 /// </remarks>
 internal static unsafe class LuaRuntimeCode
 {
@@ -21,9 +22,6 @@ internal static unsafe class LuaRuntimeCode
 
     // The top bit of a byte of a size in bytecode marks its last byte.
     private const byte LastSizeByte = 0x80;
-
-    // The same name with the NUL that marks it.
-    private static readonly byte[] s_MarkedSource = [.. Encoding.UTF8.GetBytes(TextSource), 0];
 
     // Compiled once a process: the bytecode of a library depends only on its text and on the native library.
     private static readonly ConcurrentDictionary<string, byte[]> s_Compiled = new();
@@ -109,7 +107,12 @@ internal static unsafe class LuaRuntimeCode
         if (at < 0)
             throw new LuaException($"{name}: the bytecode of this Lua library does not hold its source name where expected");
 
-        byte[] marked = [(byte)(LastSizeByte | (s_MarkedSource.Length + 1)), .. s_MarkedSource];
+        // The same name with the NUL that marks it and the file's name, short enough for a size of one byte.
+        byte[] source = [.. Encoding.UTF8.GetBytes(TextSource), 0, .. Encoding.UTF8.GetBytes(name)];
+        if (source.Length + 1 >= LastSizeByte)
+            throw new LuaException($"{name}: the name of this Lua library is too long to mark");
+
+        byte[] marked = [(byte)(LastSizeByte | (source.Length + 1)), .. source];
         return [.. code.AsSpan(0, at), .. marked, .. code.AsSpan(at + found.Length)];
     }
 

@@ -3,31 +3,45 @@ local host = ...
 
 local error, pcall, rawget, rawset, select, setmetatable, tostring, type =
     error, pcall, rawget, rawset, select, setmetatable, tostring, type
-local collectgarbage, concat, load, traceback = collectgarbage, table.concat, load, debug.traceback
+local collectgarbage, concat, load = collectgarbage, table.concat, load
 local getmetatable, next, tonumber, globals = getmetatable, next, tonumber, _G
 -- Never a method of a string: the hook raises its error with this, where no hook fires, and scripts may replace string.format.
 local format = string.format
 
 -- Scripts never see these; the runtime keeps them as locals, which nothing a script can reach will hand out.
-local sethook, getinfo = debug.sethook, debug.getinfo
+local sethook, getinfo, rawMetatable = debug.sethook, debug.getinfo, debug.getmetatable
 local plainGsub = string.gsub
 local create, resume, close = coroutine.create, coroutine.resume, coroutine.close
 local loaded = package.loaded
 
 local prelude = {}
 
+-- The runtime's functions that tracebacks leave out, by the line where each is defined in this file, whose source they check:
+-- those that Lua calls itself, where a script's trace would show nothing.
+local hiddenLines, preludeSource = {}, getinfo(1, "S").source
+
 -- Errors ---------------------------------------------------------------------------------------------------------------
 
+-- The trace starts at the function that raised the error, which is level 3 inside the trace (Tracebacks.lua).
 function prelude.errorHandler(problem)
-    return { tostring(problem), traceback(nil, 2) }
+    return { tostring(problem), prelude.internal.trace(nil, 3, 0, false) }
 end
+hiddenLines[getinfo(prelude.errorHandler, "S").linedefined] = true
 
--- A callback that failed leaves a value with this metatable to be closed. Level 3 is the script that made the call.
+-- A callback that failed leaves a value with this metatable to be closed. Level 3 made the call: a script, or the runtime's own
+-- Lua, as a class's constructor, whose script's line is the one to give.
+local byte = string.byte
+
 prelude.failure = {
     __close = function(failure)
-        error(failure[1], 3)
+        local level, caller = 3, getinfo(3, "S")
+        if caller and byte(caller.source, 11) == 0 then
+            level = host.scriptLevel(level)
+        end
+        error(failure[1], level)
     end,
 }
+hiddenLines[getinfo(prelude.failure.__close, "S").linedefined] = true
 
 -- Code comes from the host's loaders, as source text, and from nowhere else -----------------------------------------------
 
@@ -37,10 +51,23 @@ function prelude.forget(name)
     loaded[name] = nil
 end
 
+local MUST_RETURN_STRING = "'__tostring' must return a string"
+
 function print(...)
     local parts = { ... }
     for i = 1, select("#", ...) do
-        parts[i] = tostring(parts[i])
+        local value = parts[i]
+        local metatable = rawMetatable(value)
+        if metatable and rawget(metatable, "__tostring") ~= nil then
+            local ok, text = pcall(tostring, value)
+            if not ok then
+                -- The library names the line that called print, which tostring, called here, would take for this file's.
+                error(text, text == MUST_RETURN_STRING and 2 or 0)
+            end
+            parts[i] = text
+        else
+            parts[i] = tostring(value)
+        end
     end
     host.print(concat(parts, "\t"))
 end
@@ -113,29 +140,47 @@ end
 
 -- The host takes this hook from the main thread and turns it off at once. A coroutine needs an entry of its own.
 sethook(budgetHook, "", 1 << 30)
+hiddenLines[getinfo(budgetHook, "S").linedefined] = true
 
 -- Lua runs a message handler inside the hook whose error it handles, where no hook fires again, so a script's handler that
 -- hung there could never be stopped. Once the entry is spent, the error goes on as it is.
 local xpcall, spentNow = xpcall, host.spent
 
-function _G.xpcall(f, handler, ...)
-    return xpcall(f, function(problem)
+-- The function that raised the error that a handler in C raised, as the handler below calls one.
+local raisedBy
+local function noteRaiser(problem)
+    raisedBy = getinfo(2, "f").func
+    return problem
+end
+
+-- What xpcall is given in place of a script's handler. Lua calls it where the error was raised, so tracebacks leave it out.
+local function handlerFor(handler)
+    return function(problem)
         if spentNow() then
             return problem
-        elseif handler == traceback then
-            -- From one level further down, so that the trace starts where it would without this wrapper.
-            return traceback(problem, 2)
+        elseif getinfo(handler, "S").what ~= "C" then
+            -- Not a tail call, which would mark the handler's frame as one in a trace.
+            local result = handler(problem)
+            return result
         end
-        return handler(problem)
-    end, ...)
+
+        -- A handler in C that raises an error names the place where Lua called it, that of the error that it handles (level 2).
+        raisedBy = nil
+        local ok, result = xpcall(handler, noteRaiser, problem)
+        if not ok then
+            error(result, raisedBy == handler and 2 or 0)
+        end
+        return result
+    end
 end
+hiddenLines[getinfo(handlerFor(nil), "S").linedefined] = "handler"
 
 -- The runtime's libraries' arguments, checked and reported as the library does ----------------------------------------
 
 -- Each takes the level of the function whose argument is checked, as getinfo counts levels inside the helper itself (1 being
 -- the helper); the script that made the call is the one above.
 
-local rawequal, tointeger, plainMatch, rawMetatable = rawequal, math.tointeger, string.match, debug.getmetatable
+local rawequal, tointeger, plainMatch = rawequal, math.tointeger, string.match
 
 -- The runtime's functions that a library registers, by the names that their modules give them.
 local wrapperNames = {}
@@ -278,35 +323,67 @@ coroutine.create, coroutine.resume = createThread, resumeThread
 
 -- Lua runs finalizers with hooks off, so no budget could stop one. A table is marked for finalizing only when its metatable
 -- has a __gc as it is set, so a script's tables are never finalized.
-function protectedSetmetatable(target, metatable)
-    if type(metatable) ~= "table" or rawget(metatable, "__gc") == nil then
-        return setmetatable(target, metatable)
+-- Its arguments are checked here, as the library checks them, so that an error names the script's line and the function as
+-- the script called it, and the library's setmetatable can then raise none.
+function protectedSetmetatable(...)
+    local target, metatable = ...
+    local count = select("#", ...)
+    if type(target) ~= "table" then
+        typeError(2, 1, target, count >= 1, "table")
+    elseif count < 2 or (metatable ~= nil and type(metatable) ~= "table") then
+        typeError(2, 2, metatable, count >= 2, "nil or table")
+    end
+    local current = rawMetatable(target)
+    if current and rawget(current, "__metatable") ~= nil then
+        error("cannot change a protected metatable", 2)
     end
 
-    local finalizer = rawget(metatable, "__gc")
-    rawset(metatable, "__gc", nil)
-    local ok, result = pcall(setmetatable, target, metatable)
-    rawset(metatable, "__gc", finalizer)
-    if not ok then
-        error(result, 2)
+    local forgetPlain = prelude.internal.forgetPlain
+    if forgetPlain then
+        forgetPlain(target)
     end
-    return result
+
+    local finalizer = metatable and rawget(metatable, "__gc")
+    if finalizer == nil then
+        return setmetatable(target, metatable)
+    end
+    rawset(metatable, "__gc", nil)
+    setmetatable(target, metatable)
+    rawset(metatable, "__gc", finalizer)
+    return target
 end
 
 _G.setmetatable = protectedSetmetatable
+
+function _G.xpcall(...)
+    local f, handler = ...
+    if type(handler) ~= "function" then
+        typeError(2, 2, handler, select("#", ...) >= 2, "function")
+    end
+    return xpcall(f, handlerFor(handler), select(3, ...))
+end
 
 -- load takes bytecode here, which only the runtime's own code may.
 prelude.internal = {
     stopScript = stopScript, spent = spentNow, load = load,
     wrapperNames = wrapperNames, argumentError = argumentError, typeError = typeError, checkInteger = checkInteger,
+    loadedName = loadedName, hiddenLines = hiddenLines, preludeSource = preludeSource,
 }
 
 -- Loading text --------------------------------------------------------------------------------------------------------
 
 -- Called protected, the library's errors carry no position and no function name; this gives them the script's position and
 -- the name, as the library would. It must be called in a tail call, which leaves the script's frame right under it.
+local BAD_READER = "reader function must return a string"
+
 local function relay(name, ok, ...)
     if ok then
+        local chunk, problem = ...
+        if chunk == nil and problem == BAD_READER then
+            -- The library names the line that called load, which is level 3 inside this pcall.
+            local _, positioned = pcall(error, problem, 3)
+            return nil, positioned
+        end
         return ...
     end
 
@@ -327,6 +404,14 @@ local function loadText(chunk, name, _, ...)
 end
 
 function _G.load(...)
+    -- A chunk of no kind that load takes is told here, where the error can name load as the script called it. The library
+    -- checks a chunk's name first.
+    local chunk, name = ...
+    local kind, nameKind = type(chunk), type(name)
+    if kind ~= "string" and kind ~= "number" and kind ~= "function" and
+        (nameKind == "nil" or nameKind == "string" or nameKind == "number") then
+        typeError(2, 1, chunk, select("#", ...) > 0, "function")
+    end
     -- So that a call with nothing says "got no value", as the library's does.
     if select("#", ...) == 0 then
         return relay("load", pcall(load))
@@ -460,7 +545,7 @@ Client = setmetatable({}, {
 function prelude.seal()
     -- The pieces of os and debug that scripts use, and nothing that reaches files, processes or the inside of the runtime.
     local scriptOs = { clock = os.clock, date = os.date, difftime = os.difftime, time = os.time }
-    local scriptDebug = { traceback = traceback }
+    local scriptDebug = { traceback = prelude.internal.traceback }
     os, debug, io, package, dofile, loadfile = scriptOs, scriptDebug, nil, nil, nil, nil
     string.dump = nil
     -- Strings share one metatable, and a script that changed it would change every other script's strings: scripts read a copy.

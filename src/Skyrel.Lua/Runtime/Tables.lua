@@ -180,13 +180,9 @@ local function bare(value, needs)
         and (needs & LENGTH == 0 or rawget(meta, "__len") == nil) or false
 end
 
-local setmetatableBefore = _G.setmetatable
-
-function _G.setmetatable(target, metatable)
-    if plainTables[target] then
-        plainTables[target] = nil
-    end
-    return setmetatableBefore(target, metatable)
+-- The prelude's setmetatable calls this before it changes a table's metatable.
+function internal.forgetPlain(target)
+    plainTables[target] = nil
 end
 
 local function insertSteps(count, list, position, value)

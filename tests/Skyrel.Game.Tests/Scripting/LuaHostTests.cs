@@ -83,6 +83,16 @@ public sealed class LuaHostTests : ClientTest
     }
 
     [Fact]
+    public void A_bad_argument_to_the_client_is_a_script_error_that_names_it()
+    {
+        UseLua("");
+
+        Host.SafeDoString("local marker = Client.SceneObject(nil)");
+
+        ExpectError(@"Lua exception : chunk:1: SceneObject: argument 1: expected string, got nil\n stack traceback:", times: 1);
+    }
+
+    [Fact]
     public void A_hot_fix_restart_stops_the_old_module_and_starts_the_new()
     {
         UseLua();

@@ -56,6 +56,8 @@ public sealed class BindingTests : LuaTest
     [InlineData("Craft('a').Name = 'b'", "chunk:1: Craft.Name cannot be assigned")]
     [InlineData("return Craft('a').Helth", "chunk:1: Craft has no member 'Helth'")]
     [InlineData("Tools()", "scripts cannot create one")]
+    [InlineData("Craft(nil)", "chunk:1: Craft: argument 1: expected string, got nil")]
+    [InlineData("Craft('a'):TryFind(nil, 1)", "chunk:1: Craft.TryFind: argument 2: expected string, got nil")]
     public void A_mistake_in_a_script_is_named(string script, string expected) =>
         Assert.Contains(expected, Failure(script).Message);
 

@@ -87,6 +87,20 @@ public sealed class LibraryTests : LuaTest
         Assert.StartsWith("expression:1: x\nstack traceback:\n\t[C]: in function 'error'\n\texpression:1: in function", trace);
     }
 
+    [Theory]
+    [InlineData("local function f() setmetatable(1) end f()", "in local 'f'")]
+    [InlineData("local ok = xpcall(error, print) error('after')", "in main chunk")]
+    [InlineData("table.sort({ 3, 2, 1 }, function() error('x') end)", "[C]: in function 'table.sort'")]
+    [InlineData("string.gsub('a', '.', function() error('x') end)", "in main chunk")]
+    [InlineData("coroutine.wrap(function() error('x') end)()", "in main chunk")]
+    public void The_trace_of_a_failed_entry_shows_only_the_script_frames(string script, string frame)
+    {
+        var failure = Failure(script);
+        string told = $"{failure.Message}\n{failure.Traceback}";
+        Assert.Contains(frame, told, StringComparison.Ordinal);
+        Assert.DoesNotContain("[runtime]", told, StringComparison.Ordinal);
+    }
+
     private static string Native(string script)
     {
         using var plain = new KeraLua.Lua();
