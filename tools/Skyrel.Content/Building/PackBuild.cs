@@ -68,6 +68,7 @@ public sealed class PackBuild
         if (build.m_Errors.Count > 0)
             return build;
 
+        build.Guard(sourceFolder, () => SourceNames.Check(build));
         foreach (var step in Create<IContentStep>().OrderBy(step => step.Order))
             build.Guard(step.GetType().Name, () => step.Build(build));
         build.RemoveStaleFiles();
