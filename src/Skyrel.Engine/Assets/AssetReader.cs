@@ -42,13 +42,18 @@ public sealed class TextAsset
     private readonly CollectedCharge? m_Charge;
 
     /// <exception cref="ScriptHoldingsException">A script made it, and its bytes would pass the cap.</exception>
-    /// <param name="source">The file that an error about it names; by default, its name.</param>
-    public TextAsset(string name, byte[] bytes, string? source = null)
+    public TextAsset(string name, byte[] bytes)
+        : this(name, bytes, name)
+    {
+    }
+
+    /// <param name="source">The file that an error about it names. Only a pack knows it, so scripts cannot give one.</param>
+    internal TextAsset(string name, byte[] bytes, string source)
     {
         // A script could otherwise keep many copies of one string that it then lets go.
         m_Charge = CollectedCharge.For("text", name, ScriptChargePerByte * (long)bytes.Length);
         Name = name;
-        Source = source ?? name;
+        Source = source;
         m_Bytes = bytes;
     }
 

@@ -187,8 +187,8 @@ public sealed class TableDifferentialTests : IDisposable
     [Fact]
     public void Sorting_millions_with_a_comparator_in_c_is_stopped_within_the_budget()
     {
-        m_Twin.Sandbox.TimeBudget = TimeSpan.FromMilliseconds(300);
         m_Twin.Sandbox.Run("big = {} for i = 1, 3000000 do big[i] = (i * 7919) % 3000017 end");
+        m_Twin.Sandbox.TimeBudget = TimeSpan.FromMilliseconds(300);
 
         var clock = Stopwatch.StartNew();
         var error = Assert.Throws<LuaException>(() => m_Twin.Sandbox.Run("local t = big\ntable.sort(t, math.ult)", "chunk"));
