@@ -117,7 +117,8 @@ public abstract class LuaTest : IDisposable
 
     protected LuaTest() => Lua.Run("Tools, Craft, Mood, Vector2 = Client.Tools, Client.Craft, Client.Mood, Client.Vector2");
 
-    protected LuaEnvironment Lua { get; } = new(s_Bindings);
+    /// <summary>Its budget is far past any test's work, so that a loaded machine stops none; tests of the budget set their own.</summary>
+    protected LuaEnvironment Lua { get; } = new(s_Bindings) { TimeBudget = LuaTwin.AmpleBudget };
 
     public void Dispose()
     {

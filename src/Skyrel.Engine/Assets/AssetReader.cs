@@ -43,14 +43,24 @@ public sealed class TextAsset
 
     /// <exception cref="ScriptHoldingsException">A script made it, and its bytes would pass the cap.</exception>
     public TextAsset(string name, byte[] bytes)
+        : this(name, bytes, name)
+    {
+    }
+
+    /// <param name="source">The file that an error about it names. Only a pack knows it, so scripts cannot give one.</param>
+    internal TextAsset(string name, byte[] bytes, string source)
     {
         // A script could otherwise keep many copies of one string that it then lets go.
         m_Charge = CollectedCharge.For("text", name, ScriptChargePerByte * (long)bytes.Length);
         Name = name;
+        Source = source;
         m_Bytes = bytes;
     }
 
     public string Name { get; }
+
+    /// <summary>The file that it was built from, or else its address: what an error about its text names.</summary>
+    public string Source { get; }
 
     /// <summary>A fresh copy at each call, which the caller may keep and change.</summary>
     public byte[] Bytes => [.. m_Bytes];
@@ -64,5 +74,6 @@ public sealed class TextAsset
 /// <summary>Reads <see cref="TextAsset"/>s.</summary>
 public sealed class TextAssetReader() : AssetReader<TextAsset>("text")
 {
-    protected override TextAsset ReadAsset(CatalogEntry entry, byte[] bytes) => new(entry.Name, bytes);
+    protected override TextAsset ReadAsset(CatalogEntry entry, byte[] bytes) =>
+        new(entry.Name, bytes, entry.Source ?? entry.Address);
 }

@@ -7,7 +7,12 @@ namespace Skyrel.Engine;
 /// <param name="Address">What the game asks for.</param>
 /// <param name="Kind">Chooses the <see cref="AssetReader"/>.</param>
 /// <param name="File">Relative to the pack's folder, with forward slashes.</param>
-public sealed record CatalogEntry(string Address, string Kind, string File, string[] Labels, long Size, string Sha256)
+/// <param name="Source">
+/// The file of the content that it was built from, relative to the content's folder, for errors to name the file that an
+/// author edits; null where it was made of several.
+/// </param>
+public sealed record CatalogEntry(
+    string Address, string Kind, string File, string[] Labels, long Size, string Sha256, string? Source = null)
 {
     /// <summary>The last part of the address, without its extension.</summary>
     public string Name => Path.GetFileNameWithoutExtension(Address);
@@ -82,6 +87,8 @@ public sealed class Catalog
         json.WriteEndArray();
         json.WriteNumber("size", entry.Size);
         json.WriteString("sha256", entry.Sha256);
+        if (entry.Source is not null)
+            json.WriteString("source", entry.Source);
         json.WriteEndObject();
     }
 
@@ -99,6 +106,7 @@ public sealed class Catalog
             file,
             [.. json.GetProperty("labels").EnumerateArray().Select(Text)],
             json.GetProperty("size").GetInt64(),
-            Text(json.GetProperty("sha256")));
+            Text(json.GetProperty("sha256")),
+            json.TryGetProperty("source", out var source) ? Text(source) : null);
     }
 }

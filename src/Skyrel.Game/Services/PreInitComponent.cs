@@ -13,6 +13,9 @@ public sealed class PreInitComponent : SceneComponent
     [Stored]
     private string m_IniPath = "";
 
+    // The file that the author edits, which errors name rather than the address.
+    private string m_IniSource = "";
+
     public static PreInitComponent? Instance { get; private set; }
 
     [NotStored]
@@ -44,7 +47,8 @@ public sealed class PreInitComponent : SceneComponent
     public void InitIniFiles()
     {
         var asset = AssetStore.Require<TextAsset>(m_IniPath);
-        ClientConfig = new INIParse(asset.Text, ignoreCase: false, m_IniPath);
+        m_IniSource = asset.Source;
+        ClientConfig = new INIParse(asset.Text, ignoreCase: false, m_IniSource);
         AssetStore.Release(asset);
 
         ProjectCode = GetString(Global, "ProjectCode");
@@ -97,6 +101,6 @@ public sealed class PreInitComponent : SceneComponent
 
     private ContentException Fault(string section, string key, string expected) => new(
         Ini.GetString(section, key, out string? text)
-            ? $"{m_IniPath}: [{section}] {key} is '{text}', which is not {expected}"
-            : $"{m_IniPath}: [{section}] {key} is missing");
+            ? $"{m_IniSource}: [{section}] {key} is '{text}', which is not {expected}"
+            : $"{m_IniSource}: [{section}] {key} is missing");
 }

@@ -90,7 +90,7 @@ public static class UIAutoAdapterHelper
         }
 
         EngineConsole.Info(LoadHead + "Start!");
-        s_IniParse.Parse(config.Text, ignoreCase: false, ConfigFolder + rendConfig);
+        s_IniParse.Parse(config.Text, ignoreCase: false, config.Source);
         if (FindDevice(model) is not { } device)
         {
             EngineConsole.Info(MatchHead + "配置文件未适配");

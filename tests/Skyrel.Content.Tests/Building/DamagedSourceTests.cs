@@ -111,6 +111,7 @@ public sealed class DamagedSourceTests : EngineTest
         // The tree casts a skill, which the fixture would otherwise lack.
         AtomicFile.Write(Path.Combine(Source, "tables/SkillInfo/Tree.json"), "[{ \"_id\": 3102 }]"u8);
         string[] copied = Directory.GetFiles(Source, "*", SearchOption.AllDirectories);
+        EmptyTables.Fill(Source);
         return [.. copied.Select(file => Path.GetRelativePath(Source, file))];
     }
 

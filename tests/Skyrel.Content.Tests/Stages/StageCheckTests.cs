@@ -15,6 +15,7 @@ public sealed class StageCheckTests : EngineTest
         Write("tables/MonsterBatchInfo/Dungeon.json", $"[{{ '_id': 2, '_Condition': 1, '_Num': [9], {Entry} }}]");
         Write("tables/LevelTable.json", "[{ '_id': 1, '_BunchGroup': [1] }]");
         Write("ai/Boss.json", "{ 'child': { 'type': 'Action_CreateMonster', 'm_ConfigID': 1, 'm_TrackID': 1 } }");
+        EmptyTables.Fill(Path.Combine(TempFolder, "content"));
     }
 
     [Theory]

@@ -4,11 +4,40 @@ namespace Skyrel.Content.Tests;
 
 public sealed class TableBuildTests : EngineTest
 {
-    public TableBuildTests() => Write(
-        "tables/PublicConfig.json",
-        "[{'_id':54, '_ValueString':'1'}, {'_id':200}, {'_id':201}, {'_id':202}, {'_id':203}, {'_id':204}]");
+    public TableBuildTests()
+    {
+        Write("tables/PublicConfig.json", "[{'_id':54, '_ValueString':'1'}, {'_id':200}, {'_id':201}, {'_id':202}, {'_id':203}, {'_id':204}]");
+        EmptyTables.Fill(Content);
+    }
+
+    private string Content => Path.Combine(TempFolder, "content");
 
     private string Output => Path.Combine(TempFolder, "pack");
+
+    [Theory]
+    [InlineData("EmojiConfig", false)]
+    [InlineData("UIResTable", true)]
+    public void A_table_whose_source_is_gone_is_refused_by_its_name_whether_a_file_or_a_folder_held_it(string table, bool folder)
+    {
+        string source = Path.Combine(Content, "tables", table);
+        if (folder)
+        {
+            File.Delete(source + ".json");
+            Write($"tables/{table}/Emoji.json", "[]");
+        }
+
+        Assert.Empty(Build().Errors);
+
+        if (folder)
+            Directory.Delete(source, recursive: true);
+        else
+            File.Delete(source + ".json");
+
+        Assert.Equal(
+            [$"tables/{table}.json: the table {table} has no source: write its rows here or in files under tables/{table}/, "
+                + "or [] for a table without rows"],
+            Build().Errors);
+    }
 
     [Fact]
     public void Every_table_is_built_from_its_merged_files_and_rebuilt_only_when_they_change()

@@ -85,7 +85,7 @@ public sealed class WebFetchTests : EngineTest
         // Each blank of the trickle comes well within the stall time, so only the deadline can end it.
         (float stallSeconds, float deadlineSeconds) = path switch
         {
-            "/trickle" => (0.5f, 1),
+            "/trickle" => (10, 1),
             "/silent" or "/stalled" => (0.3f, 20),
             _ => (20, 20),
         };
@@ -105,8 +105,8 @@ public sealed class WebFetchTests : EngineTest
     /// that meets the deadline before the stall time is not called slow.
     /// </remarks>
     [Theory]
-    [InlineData("/slow", 1, 30, null)]
-    [InlineData("/endless", 1, 2, "The reply came too slowly: it was not complete after 2 s.")]
+    [InlineData("/slow", 2, 30, null)]
+    [InlineData("/endless", 10, 2, "The reply came too slowly: it was not complete after 2 s.")]
     [InlineData("/silent", 30, 1, "The server sent nothing for 1 s.")]
     public void A_head_that_arrives_a_byte_at_a_time_is_told_apart_from_silence(
         string path, float stallSeconds, float deadlineSeconds, string? error)

@@ -75,12 +75,15 @@ public sealed class LuaTwin : IDisposable
     public LuaTwin(LuaEnvironment? sandbox = null)
     {
         m_OwnsSandbox = sandbox is null;
-        Sandbox = sandbox ?? new LuaEnvironment();
+        Sandbox = sandbox ?? new LuaEnvironment { TimeBudget = AmpleBudget };
         // The sandbox's side enters through the environment, under its budget and its memory cap.
         m_SandboxRunner = Sandbox.Evaluate<Func<byte[], byte[]>>($"(function() {Runner} end)()");
         if (m_Plain.DoString(Runner.Replace("return function(snippet)", "twinRunner = function(snippet)")))
             throw new InvalidOperationException(m_Plain.ToString(-1));
     }
+
+    /// <summary>A time budget that no test's work comes near, however loaded the machine.</summary>
+    public static TimeSpan AmpleBudget { get; } = TimeSpan.FromMinutes(10);
 
     public LuaEnvironment Sandbox { get; }
 

@@ -6,7 +6,7 @@ public sealed class StringCaseTests : IDisposable
     private readonly LuaTwin m_Twin = new();
 
     // Every search on the host's matcher, as past the bound.
-    private readonly LuaTwin m_HostTwin = new(new LuaEnvironment());
+    private readonly LuaTwin m_HostTwin = new(new LuaEnvironment { TimeBudget = LuaTwin.AmpleBudget });
 
     public StringCaseTests() => m_HostTwin.Sandbox.LimitPatternSteps(0);
 

@@ -68,6 +68,7 @@ public sealed class PackBuild
         if (build.m_Errors.Count > 0)
             return build;
 
+        build.Guard(sourceFolder, () => SourceNames.Check(build));
         foreach (var step in Create<IContentStep>().OrderBy(step => step.Order))
             build.Guard(step.GetType().Name, () => step.Build(build));
         build.RemoveStaleFiles();
@@ -185,16 +186,19 @@ public sealed class PackBuild
         Guard(job, () =>
         {
             List<string> inputs = [];
+            string? origin = null;
             foreach (string source in sources)
             {
                 if (!TryReadInput(job, source, out byte[] bytes))
                     return;
                 inputs.Add($"{source} {CatalogEntry.HashOf(bytes)}");
+                if (source == job)
+                    origin = source;
             }
 
             string key = CatalogEntry.HashOf(Encoding.UTF8.GetBytes(string.Join('\n', inputs.Append(version ?? s_ToolVersion))));
             if (m_EarlierJobs.TryGetValue(job, out var earlier) && earlier.Key == Seal(key, earlier.Assets)
-                && earlier.Assets.All(IsInPlace))
+                && earlier.Assets.All(entry => entry.Source == origin && IsInPlace(entry)))
             {
                 Record(job, earlier);
                 return;
@@ -202,7 +206,9 @@ public sealed class PackBuild
 
             RebuiltJobs.Add(job);
             int reportsBefore = m_Reports;
-            CatalogEntry[] assets = [.. make().Select(Write)];
+
+            // An asset made of one file names it, so that the game's errors about it send the author to that file.
+            CatalogEntry[] assets = [.. make().Select(asset => Write(asset) with { Source = origin })];
             Record(job, new Job(m_Reports == reportsBefore ? Seal(key, assets) : "", assets));
         });
     }

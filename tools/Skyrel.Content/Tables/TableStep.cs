@@ -3,7 +3,11 @@ using Skyrel.Generators;
 
 namespace Skyrel.Content;
 
-/// <summary>Builds one file for every table, empty where there is no source, and the scripts' description of them.</summary>
+/// <summary>
+/// Builds one file for every table, and the scripts' description of them. Every table needs a source, a file or a folder of
+/// files, even one that holds no rows: a table whose file was lost would otherwise be built empty, and the game would go on
+/// without its rows and say nothing.
+/// </summary>
 public sealed class TableStep : IContentStep
 {
     /// <summary>What the scripts hand to the table loader.</summary>
@@ -25,6 +29,13 @@ public sealed class TableStep : IContentStep
 
         foreach (var table in TableSchemas.All)
         {
+            // Content without any table, such as art being tried out, is not a game that lost one.
+            if (!sources.IsEmpty && !sources.FilesOf(table).Any())
+            {
+                build.Error($"{TableSources.Folder}/{table.Name}.json", $"the table {table.Name} has no source: write its rows "
+                    + $"here or in files under {TableSources.Folder}/{table.Name}/, or [] for a table without rows");
+            }
+
             build.Produce($"{TableSources.Folder}/{table.Name}", sources.FilesOf(table), () =>
                 [new BuiltAsset(AddressOf(table.Name), "text", TableWriter.Write(sources.Read(table)), Label)]);
         }

@@ -102,9 +102,16 @@ public sealed class SoundComponent : SceneComponent
     {
         m_AudioMixerGroup = Object.Get<SoundSource>()?.Output;
         if (string.IsNullOrEmpty(soundStr?.Text))
-            UseDefaultLimits(soundStr is null ? "soundStr names no group limits file" : $"the group limits file {soundStr.Name} is empty");
+        {
+            // Name the file that the author must mend: the scene when it names no file, else the empty file.
+            UseDefaultLimits(soundStr is null
+                ? $"{nameof(SoundComponent)} in {GameEntry.StartScene}.json: soundStr names no group limits file"
+                : $"{soundStr.Source}: the group limits file is empty");
+        }
         else
+        {
             ReadLimits(soundStr);
+        }
 
         foreach (string name in m_GroupLimitCount.Keys)
             AddSoundGroup(new SceneObject(name, Object).Add(new SoundGroup { m_GroupName = name }));
@@ -133,8 +140,7 @@ public sealed class SoundComponent : SceneComponent
 
     private void UseDefaultLimits(string why)
     {
-        EngineConsole.Error($"丢失音乐m_AudioMixerGroup 限制数量！！！！！！！！ 已添加默认 ({nameof(SoundComponent)} in "
-            + $"{GameEntry.StartScene}.json: {why}, so every mixer group plays one sound at a time)");
+        EngineConsole.Error($"丢失音乐m_AudioMixerGroup 限制数量！！！！！！！！ 已添加默认 ({why}, so every mixer group plays one sound at a time)");
         foreach (var group in m_AudioMixerGroup?.Mixer.GroupsAt(RootGroup) ?? [])
             m_GroupLimitCount.TryAdd(group.Name, 1);
     }
@@ -150,7 +156,7 @@ public sealed class SoundComponent : SceneComponent
             if (parts.Length == 2 && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int limit))
                 m_GroupLimitCount.TryAdd(parts[0], limit);
             else
-                Log.Error($"{limits.Name}: the entry '{entry}' is not a group's name, a plus and a limit");
+                Log.Error($"{limits.Source}: the entry '{entry}' is not a group's name, a plus and a limit");
         }
     }
 

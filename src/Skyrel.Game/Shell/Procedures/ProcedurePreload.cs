@@ -44,7 +44,7 @@ public sealed class ProcedurePreload : ProcedureBase
         }
         catch (Exception exception)
         {
-            Log.Error($"{LayoutsAddress}: {exception.Message}");
+            Log.Error($"{layouts.Source}: {exception.Message}");
             Fail();
         }
     }

@@ -45,7 +45,7 @@ public sealed class AIBehaviorComponent : BaseComponent
         }
         catch (ContentException e)
         {
-            Log.Error($"{path}: {e.Message}");
+            Log.Error($"{text.Source}: {e.Message}");
             return null;
         }
     }

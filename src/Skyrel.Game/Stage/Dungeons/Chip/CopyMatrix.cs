@@ -29,7 +29,7 @@ public sealed record CopyMatrix(string Name, Vector2[] Seats, int[] BossSkills, 
         }
         catch (FormatException error)
         {
-            Log.Error($"Formation text {asset.Name}: {error.Message}");
+            Log.Error($"Formation text {asset.Source}: {error.Message}");
         }
 
         return formations;
