@@ -27,6 +27,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         ((nint*)m_State)[-1] = GCHandle.ToIntPtr(m_Self);
         Memory = new LuaMemory(m_State);
         Budget = new LuaBudget(m_State);
+        ChunkReader = new LuaChunkReader(Budget);
         luaL_openlibs(m_State);
 
         References = new LuaReferences(this);
@@ -90,6 +91,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
     internal LuaBudget Budget { get; }
 
     internal LuaMemory Memory { get; }
+
+    internal LuaChunkReader ChunkReader { get; }
 
     internal LuaStack MainStack
     {
@@ -219,6 +222,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("overBudget", "budget", OverBudget);
         Add("spent", "budget", Spent);
         Add("scriptLevel", "budget", ScriptLevel);
+        Add("piece", "load", NextPiece);
         Add("enterThread", "resume", EnterThread);
         Add("leaveThread", "resume", LeaveThread);
         Add("scan", "pattern", LuaPatternSearch.Scan);
@@ -257,6 +261,20 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private static int ScriptLevel(LuaStack stack)
     {
         stack.PushInteger(LuaRuntimeCode.ScriptLevel(stack.State, (int)stack.ToInteger(1)));
+        return 1;
+    }
+
+    // The piece of a text from a byte offset on, read where Lua holds the text, and whether it begins a chunk; nothing once the
+    // budget is spent.
+    private int NextPiece(LuaStack stack)
+    {
+        var text = stack.ToBytes(1);
+        int at = (int)stack.ToInteger(2);
+        int length = ChunkReader.NextPiece(at, text.Length, stack.ToBoolean(3));
+        if (length < 0)
+            return 0;
+
+        stack.PushBytes(text.Slice(at, length));
         return 1;
     }
 

@@ -86,7 +86,8 @@ public sealed class ProtobufModule
     // pb.encode(messageName, table) -> bytes
     private int Encode(LuaStack stack)
     {
-        stack.PushBytes(ProtobufEncoder.Encode(stack, 2, MessageAt(stack, 1)));
+        var message = MessageAt(stack, 1);
+        stack.PushBytes(ProtobufEncoder.Encode(stack, 2, message, ProtobufWork.Of(stack)));
         return 1;
     }
 
@@ -96,7 +97,7 @@ public sealed class ProtobufModule
         var message = MessageAt(stack, 1);
         try
         {
-            ProtobufDecoder.Decode(stack, BytesAt(stack, 2).ToArray(), message);
+            ProtobufDecoder.Decode(stack, BytesAt(stack, 2).ToArray(), message, ProtobufWork.Of(stack));
         }
         catch (InvalidProtocolBufferException exception)
         {

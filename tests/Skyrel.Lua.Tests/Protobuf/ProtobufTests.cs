@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 using CsCheck;
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
+using Kind = Google.Protobuf.Reflection.FieldDescriptorProto.Types.Type;
 
 namespace Skyrel.Lua.Tests;
 
@@ -84,6 +87,56 @@ public sealed class ProtobufTests : LuaTest
     [InlineData("local t = {}; t.next = t; pb.encode('test.Sample', t)", "nest more than")]
     public void Bad_input_is_a_Lua_error(string script, string expected) => Assert.Contains(expected, Failure(script).Message);
 
+    // A tree whose every node holds one table under both keys: a message of 2^25 nodes, which C# would take a minute over.
+    [Fact]
+    public void An_encode_of_a_table_that_shares_its_children_is_stopped_by_the_budget()
+    {
+        Lua.TimeBudget = TimeSpan.FromMilliseconds(200);
+        LoadShapes();
+
+        var clock = Stopwatch.StartNew();
+        var error = Failure("local t = {} for i = 1, 25 do t = { a = t, b = t } end\npb.encode('p.Node', t)");
+
+        Assert.Contains("chunk:2: the script ran past its time budget of 0.2 s in the main chunk of chunk", error.Message);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.2, 5);
+    }
+
+    // Each would take the Lua heap far past its cap from inside pb, where Lua may not raise the error.
+    [Theory]
+    [InlineData(@"pb.decode('p.Wide', ('\10\0'):rep(400000))", "pb.decode: not enough memory")]
+    [InlineData("local s = ('x'):rep(8 << 20) return pb.encode('p.Wide', { blobs = { s, s, s, s, s } })", "pb.encode: not enough memory")]
+    [InlineData(@"local s = pb.encode('p.Wide', { rows = { { f1 = 1 } } }) pb.decode('p.Wide', s:rep(200000))", "pb.decode: not enough memory")]
+    public void A_message_too_large_for_the_memory_cap_fails_and_the_heap_stays_within_it(string script, string expected)
+    {
+        LoadShapes();
+        Lua.MemoryLimit = 32 << 20;
+
+        var error = Failure(script);
+
+        Assert.Contains(expected, error.Message);
+        Assert.InRange(Lua.MemoryUsed, 0, (32 << 20) + (1 << 20));
+        Lua.Collect();
+        Assert.Equal("0", Show(@"return pb.decode('p.Wide', '\10\0').rows[1].f200"));
+    }
+
+    [Fact]
+    public void A_message_nested_deep_round_trips_and_one_nested_deeper_is_refused()
+    {
+        LoadShapes();
+
+        Assert.Equal("100", Show("""
+            local t = {} for i = 1, 100 do t = { a = t } end
+            local depth, node = 0, pb.decode('p.Node', pb.encode('p.Node', t))
+            while node.a do depth, node = depth + 1, node.a end
+            return depth
+            """));
+        Assert.Contains("nest more than 100 deep", Failure("""
+            local function varint(n) return n < 128 and string.char(n) or string.char(n % 128 + 128) .. varint(n // 128) end
+            local bytes = '' for i = 1, 102 do bytes = '\10' .. varint(#bytes) .. bytes end
+            pb.decode('p.Node', bytes)
+            """).Message);
+    }
+
     [Fact]
     public void Any_bytes_either_decode_or_are_reported_as_malformed()
     {
@@ -107,6 +160,39 @@ public sealed class ProtobufTests : LuaTest
 
         Assert.NotEqual(0, refused);
         Assert.True(load(sound));
+    }
+
+    // Shapes that a script could describe to pb itself: a node of two children, and rows of 200 numbers or of bytes.
+    private void LoadShapes()
+    {
+        var node = new DescriptorProto { Name = "Node" };
+        foreach (string child in new[] { "a", "b" })
+            node.Field.Add(new FieldDescriptorProto { Name = child, Number = node.Field.Count + 1, Type = Kind.Message, TypeName = ".p.Node" });
+
+        var row = new DescriptorProto { Name = "Row" };
+        for (int i = 1; i <= 200; i++)
+            row.Field.Add(new FieldDescriptorProto { Name = $"f{i}", Number = i, Type = Kind.Int32 });
+
+        var wide = new DescriptorProto { Name = "Wide" };
+        wide.Field.Add(new FieldDescriptorProto
+        {
+            Name = "rows",
+            Number = 1,
+            Type = Kind.Message,
+            TypeName = ".p.Row",
+            Label = FieldDescriptorProto.Types.Label.Repeated,
+        });
+        wide.Field.Add(new FieldDescriptorProto
+        {
+            Name = "blobs",
+            Number = 2,
+            Type = Kind.Bytes,
+            Label = FieldDescriptorProto.Types.Label.Repeated,
+        });
+
+        var file = new FileDescriptorProto { Name = "p.proto", Package = "p", Syntax = "proto3", MessageType = { node, row, wide } };
+        Lua.Globals.Set("shapes", new FileDescriptorSet { File = { file } }.ToByteArray());
+        Lua.Run("pb.load(shapes)");
     }
 
     private static byte[] CompileDescriptors()
