@@ -67,6 +67,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <summary>The bytes that the Lua heap holds now.</summary>
     public long MemoryUsed => Memory.Used;
 
+    /// <summary>The most bytes that the Lua heap held since the last time this was asked.</summary>
+    internal long TakeMemoryPeak() => Memory.TakePeak();
+
     /// <summary>Receives the lines that scripts print.</summary>
     public Action<string> Print { get; set; } = Console.WriteLine;
 

@@ -58,6 +58,14 @@ internal sealed unsafe class LuaMemory : IDisposable
     /// <summary>Bytes in use, counted from the moment the cap was put in.</summary>
     public long Used => m_Ledger->Used;
 
+    /// <summary>The most bytes in use since the last time this was asked.</summary>
+    public long TakePeak()
+    {
+        long peak = m_Ledger->Peak;
+        m_Ledger->Peak = m_Ledger->Used;
+        return peak;
+    }
+
     /// <summary>Sets how the cap is kept, and gives what it was, for the caller to put back.</summary>
     public LuaMemoryMode Hold(LuaMemoryMode mode)
     {
@@ -112,6 +120,8 @@ internal sealed unsafe class LuaMemory : IDisposable
             ledger->Data, block, oldSize, newSize);
         if (result != 0 || newSize == 0)
             ledger->Used += growth;
+        if (ledger->Used > ledger->Peak)
+            ledger->Peak = ledger->Used;
         return result;
     }
 
@@ -122,6 +132,7 @@ internal sealed unsafe class LuaMemory : IDisposable
         public nint Data;
         public long Used;
         public long Limit;
+        public long Peak;
         public int Refused;
         public LuaMemoryMode Mode;
     }

@@ -110,11 +110,12 @@ public sealed class ProtobufTests : LuaTest
     {
         LoadShapes();
         Lua.MemoryLimit = 32 << 20;
+        Lua.TakeMemoryPeak();
 
         var error = Failure(script);
 
         Assert.Contains(expected, error.Message);
-        Assert.InRange(Lua.MemoryUsed, 0, (32 << 20) + (1 << 20));
+        Assert.InRange(Lua.TakeMemoryPeak(), 0, (32 << 20) + (1 << 20));
         Lua.Collect();
         Assert.Equal("0", Show(@"return pb.decode('p.Wide', '\10\0').rows[1].f200"));
     }
@@ -135,6 +136,24 @@ public sealed class ProtobufTests : LuaTest
             local bytes = '' for i = 1, 102 do bytes = '\10' .. varint(#bytes) .. bytes end
             pb.decode('p.Node', bytes)
             """).Message);
+    }
+
+    // Each load builds every loaded file again in one call that the budget cannot stop, so what pb keeps is bounded.
+    [Fact]
+    public void A_descriptor_set_too_large_to_build_or_that_defines_a_message_twice_is_refused_and_changes_nothing()
+    {
+        LoadShapes();
+        var large = new FileDescriptorProto { Name = "large.proto", Package = "large" };
+        for (int i = 0; i < 4000; i++)
+            large.MessageType.Add(new DescriptorProto { Name = $"M{i}" });
+        var again = new FileDescriptorProto { Name = "again.proto", Package = "p", MessageType = { new DescriptorProto { Name = "Node" } } };
+        Lua.Globals.Set("large", new FileDescriptorSet { File = { large } }.ToByteArray());
+        Lua.Globals.Set("again", new FileDescriptorSet { File = { again } }.ToByteArray());
+
+        Assert.Contains("pb.load: the loaded files would cost as much to build as 32", Failure("pb.load(large)").Message);
+        Assert.Contains("pb.load: p.Node is defined in both p.proto and again.proto", Failure("pb.load(again)").Message);
+        Assert.Contains("more than the 4194304 that pb reads", Failure("pb.load(('\\0'):rep(5 << 20))").Message);
+        Assert.Equal("0", Show(@"return pb.decode('p.Wide', '\10\0').rows[1].f200"));
     }
 
     [Fact]

@@ -175,10 +175,12 @@ public sealed class BudgetTests : LuaTest
         Lua.MemoryLimit = 32 << 20;
 
         // Filled beforehand, so that keeping a result costs the script nothing that its own cap would refuse.
-        var error = Failure($"kept = {{ {string.Join(", ", Enumerable.Repeat("false", 40))} }}\n{script}");
+        Lua.Run($"kept = {{ {string.Join(", ", Enumerable.Repeat("false", 40))} }}");
+        Lua.TakeMemoryPeak();
+        var error = Failure(script);
 
         Assert.Contains("not enough memory: the scripts hold their limit of 32 MB", error.Message);
-        Assert.InRange(Lua.MemoryUsed, 0, (32 << 20) + (1 << 20));
+        Assert.InRange(Lua.TakeMemoryPeak(), 0, (32 << 20) + (1 << 20));
         Lua.Run("kept = nil");
         Lua.Collect();
         Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
