@@ -195,6 +195,9 @@ public readonly unsafe struct LuaStack
         if (status == 0)
             return;
 
+        // Inside a script's call (a require), the callback stops the script as the budget does.
+        if (status < 0 && Environment.CallDepth > 0)
+            throw new LuaBudgetSpentException();
         if (status < 0)
             throw new LuaException($"{chunkName}: the script {Environment.Budget.Reason} while it was compiled");
 
