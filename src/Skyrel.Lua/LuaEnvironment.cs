@@ -268,7 +268,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
     }
 
     // The piece of a text from a byte offset on, read where Lua holds the text, and whether it begins a chunk; nothing once the
-    // budget is spent.
+    // budget is spent, and false when the piece would pass the memory cap.
     private int NextPiece(LuaStack stack)
     {
         var text = stack.ToBytes(1);
@@ -277,7 +277,15 @@ public sealed unsafe class LuaEnvironment : IDisposable
         if (length < 0)
             return 0;
 
-        stack.PushBytes(text.Slice(at, length));
+        try
+        {
+            stack.PushBytes(text.Slice(at, length));
+        }
+        catch (LuaMemoryException)
+        {
+            stack.PushBoolean(false);
+        }
+
         return 1;
     }
 

@@ -336,8 +336,11 @@ local LARGEST_PIECE = 16 << 10
 -- Hands out one text's pieces, from the byte offset given, as a reader; nil at its end.
 local function readPieces(text, at, begins)
     local piece = nextPiece(text, at, begins)
-    if not piece then
+    if piece == nil then
         stopScript(spentNow(), 2)
+    elseif not piece then
+        -- As the compiler's own words when its buffer cannot grow.
+        error("not enough memory", 0)
     end
     return piece ~= "" and piece or nil, at + #piece
 end
