@@ -11,8 +11,9 @@ namespace Skyrel.Lua;
 /// function of many labels).
 /// </summary>
 /// <remarks>
-/// Such a chunk costs more for each piece the further it has got, so the pieces shrink when one took long: a piece never holds
-/// the compiler for much more than <see cref="SlowPiece"/>, whatever the budget. A reader cannot raise, so one that finds the
+/// Such a chunk costs more for each piece the further it has got, so a piece that held the compiler for more than 10 ms makes the
+/// next one a quarter as long, and one of under 1 ms lets the next be twice as long: the budget is asked often enough whatever it
+/// is. A reader cannot raise, so one that finds the
 /// budget spent ends the text there and the caller raises the budget's error in place of whatever the compiler made of it.
 /// </remarks>
 internal sealed unsafe class LuaChunkReader
@@ -22,8 +23,8 @@ internal sealed unsafe class LuaChunkReader
 
     private const int SmallestPiece = 64;
 
-    private static readonly long SlowPiece = Stopwatch.Frequency / 100;
-    private static readonly long QuickPiece = Stopwatch.Frequency / 1000;
+    private static readonly long s_SlowPiece = Stopwatch.Frequency / 100;
+    private static readonly long s_QuickPiece = Stopwatch.Frequency / 1000;
 
     private static readonly nint s_Read = (nint)(delegate* unmanaged[Cdecl]<nint, nint, nuint*, byte*>)&Read;
 
@@ -45,9 +46,9 @@ internal sealed unsafe class LuaChunkReader
         long now = Stopwatch.GetTimestamp();
         if (begins)
             m_Size = LargestPiece;
-        else if (now - m_Last > SlowPiece)
+        else if (now - m_Last > s_SlowPiece)
             m_Size = Math.Max(SmallestPiece, m_Size / 4);
-        else if (now - m_Last < QuickPiece)
+        else if (now - m_Last < s_QuickPiece)
             m_Size = Math.Min(LargestPiece, m_Size * 2);
 
         m_Last = now;
