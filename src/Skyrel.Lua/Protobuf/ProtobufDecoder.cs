@@ -1,6 +1,8 @@
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
+using System.Runtime.InteropServices;
 using static Google.Protobuf.WireFormat;
+using static Skyrel.Lua.LuaNative;
 
 namespace Skyrel.Lua;
 
@@ -16,9 +18,17 @@ internal readonly struct ProtobufDecoder
 {
     private const byte MoreBytes = 0x80;
 
+    // A map past this many entries doubles its hash part at once, which the memory cap is asked for first, at about this many
+    // bytes an entry.
+    private const long LongMap = 1 << 10;
+    private const int EntryBytes = 64;
+
     private readonly LuaStack m_Stack;
     private readonly byte[] m_Bytes;
     private readonly ProtobufWork m_Work;
+
+    // How many entries each map being read has been given, by the address of its table, which lives until the decode ends.
+    private readonly Dictionary<nint, long> m_MapSizes = [];
 
     private ProtobufDecoder(LuaStack stack, byte[] bytes, ProtobufWork work)
     {
@@ -145,6 +155,7 @@ internal readonly struct ProtobufDecoder
         if (field.IsMap)
         {
             (var key, var value) = ProtobufFields.EntryOf(field);
+            ReserveEntry(current);
             m_Stack.GetField(current + 1, key.Name);
             m_Stack.GetField(current + 1, value.Name);
             m_Stack.Set(current);
@@ -160,6 +171,13 @@ internal readonly struct ProtobufDecoder
         }
 
         m_Stack.SetTop(table);
+    }
+
+    private void ReserveEntry(int map)
+    {
+        long size = CollectionsMarshal.GetValueRefOrAddDefault(m_MapSizes, lua_topointer(m_Stack.State, map), out _)++;
+        if (size >= LongMap && (size & (size - 1)) == 0)
+            m_Stack.Environment.Memory.Reserve(m_Stack.State, size * EntryBytes);
     }
 
     private void ClearOneof(OneofDescriptor? oneof, int table)

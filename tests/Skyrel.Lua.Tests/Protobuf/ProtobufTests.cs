@@ -120,6 +120,32 @@ public sealed class ProtobufTests : LuaTest
         Assert.Equal("0", Show(@"return pb.decode('p.Wide', '\10\0').rows[1].f200"));
     }
 
+    // A map grows its hash part key by key, doubling it now and then, which the decode must ask the cap for before it happens.
+    [Fact]
+    public void A_map_too_large_for_the_memory_cap_fails_before_it_doubles_past_it()
+    {
+        LoadShapes();
+        var entries = new MemoryStream();
+        var output = new CodedOutputStream(entries);
+        for (int key = 0; key < 1_000_000; key++)
+        {
+            output.WriteTag(3, WireFormat.WireType.LengthDelimited);
+            output.WriteLength(7);
+            output.WriteTag(1, WireFormat.WireType.Fixed32);
+            output.WriteFixed32((uint)key);
+            output.WriteTag(2, WireFormat.WireType.Varint);
+            output.WriteInt32(1);
+        }
+
+        output.Flush();
+        Lua.Globals.Set("entries", entries.ToArray());
+        Lua.MemoryLimit = 32 << 20;
+        Lua.TakeMemoryPeak();
+
+        Assert.Contains("pb.decode: not enough memory", Failure("pb.decode('p.Wide', entries)").Message);
+        Assert.InRange(Lua.TakeMemoryPeak(), 0, (32 << 20) + (1 << 20));
+    }
+
     [Fact]
     public void A_message_nested_deep_round_trips_and_one_nested_deeper_is_refused()
     {
@@ -181,7 +207,7 @@ public sealed class ProtobufTests : LuaTest
         Assert.True(load(sound));
     }
 
-    // Shapes that a script could describe to pb itself: a node of two children, and rows of 200 numbers or of bytes.
+    // Shapes that a script could describe to pb itself: a node of two children, and rows of 200 numbers, bytes or a map.
     private void LoadShapes()
     {
         var node = new DescriptorProto { Name = "Node" };
@@ -199,6 +225,18 @@ public sealed class ProtobufTests : LuaTest
             Number = 1,
             Type = Kind.Message,
             TypeName = ".p.Row",
+            Label = FieldDescriptorProto.Types.Label.Repeated,
+        });
+        var entry = new DescriptorProto { Name = "CountsEntry", Options = new MessageOptions { MapEntry = true } };
+        entry.Field.Add(new FieldDescriptorProto { Name = "key", Number = 1, Type = Kind.Fixed32 });
+        entry.Field.Add(new FieldDescriptorProto { Name = "value", Number = 2, Type = Kind.Int32 });
+        wide.NestedType.Add(entry);
+        wide.Field.Add(new FieldDescriptorProto
+        {
+            Name = "counts",
+            Number = 3,
+            Type = Kind.Message,
+            TypeName = ".p.Wide.CountsEntry",
             Label = FieldDescriptorProto.Types.Label.Repeated,
         });
         wide.Field.Add(new FieldDescriptorProto
