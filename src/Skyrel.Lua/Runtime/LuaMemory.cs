@@ -4,19 +4,6 @@ using static Skyrel.Lua.LuaNative;
 
 namespace Skyrel.Lua;
 
-/// <summary>How the cap on the Lua heap is kept at the moment.</summary>
-internal enum LuaMemoryMode
-{
-    /// <summary>The host's own work between calls: nothing is refused.</summary>
-    Off,
-
-    /// <summary>Inside a host callback: Lua may not raise there, so the host asks <see cref="LuaMemory.Reserve"/> before it makes a value.</summary>
-    Watched,
-
-    /// <summary>Scripts run, or the compiler, which is protected: an allocation past the cap fails.</summary>
-    Enforced,
-}
-
 /// <summary>
 /// Caps the bytes that one Lua state holds. While scripts run, an allocation past the cap fails, which Lua raises as its own
 /// "not enough memory" error after a full collection; the state stays sound. Inside a host callback a failed allocation would
