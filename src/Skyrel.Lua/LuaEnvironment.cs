@@ -28,6 +28,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Warnings = new LuaWarnings(m_State, GCHandle.ToIntPtr(m_Self), text => Warn(text));
         Memory = new LuaMemory(m_State);
         Budget = new LuaBudget(m_State);
+        ChunkReader = new LuaChunkReader(Budget);
         luaL_openlibs(m_State);
 
         References = new LuaReferences(this);
@@ -67,6 +68,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <summary>The bytes that the Lua heap holds now.</summary>
     public long MemoryUsed => Memory.Used;
 
+    /// <summary>The most bytes that the Lua heap held since the last time this was asked.</summary>
+    internal long TakeMemoryPeak() => Memory.TakePeak();
+
     /// <summary>Receives the lines that scripts print, each cut to <see cref="MostLineBytes"/>.</summary>
     public Action<string> Print { get; set; } = Console.WriteLine;
 
@@ -102,6 +106,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
     internal LuaBudget Budget { get; }
 
     internal LuaMemory Memory { get; }
+
+    internal LuaChunkReader ChunkReader { get; }
 
     internal LuaStack MainStack
     {
@@ -231,6 +237,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("overBudget", "budget", OverBudget);
         Add("spent", "budget", Spent);
         Add("scriptLevel", "budget", ScriptLevel);
+        Add("piece", "load", NextPiece);
         Add("enterThread", "resume", EnterThread);
         Add("leaveThread", "resume", LeaveThread);
         Add("scan", "pattern", LuaPatternSearch.Scan);
@@ -269,6 +276,28 @@ public sealed unsafe class LuaEnvironment : IDisposable
     private static int ScriptLevel(LuaStack stack)
     {
         stack.PushInteger(LuaRuntimeCode.ScriptLevel(stack.State, (int)stack.ToInteger(1)));
+        return 1;
+    }
+
+    // The piece of a text from a byte offset on, read where Lua holds the text, and whether it begins a chunk; nothing once the
+    // budget is spent, and false when the piece would pass the memory cap.
+    private int NextPiece(LuaStack stack)
+    {
+        var text = stack.ToBytes(1);
+        int at = (int)stack.ToInteger(2);
+        int length = ChunkReader.NextPiece(at, text.Length, stack.ToBoolean(3));
+        if (length < 0)
+            return 0;
+
+        try
+        {
+            stack.PushBytes(text.Slice(at, length));
+        }
+        catch (LuaMemoryException)
+        {
+            stack.PushBoolean(false);
+        }
+
         return 1;
     }
 

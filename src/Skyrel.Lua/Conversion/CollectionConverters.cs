@@ -135,7 +135,8 @@ internal sealed class DictionaryConverter<T, TKey, TValue> : CollectionConverter
 
     protected override void PushTable(LuaStack stack, T value)
     {
-        stack.PushTable();
+        // Made at its size, so that the memory cap is asked once for all of it rather than passed as it grows.
+        stack.PushTable(fields: value.TryGetNonEnumeratedCount(out int count) ? count : 0);
         foreach ((var key, var entry) in value)
         {
             stack.Push(key);

@@ -10,24 +10,27 @@ internal readonly struct ProtobufEncoder
     private const int BufferSize = 64;
 
     private readonly LuaStack m_Stack;
+    private readonly ProtobufWork m_Work;
     private readonly int m_Depth;
     private readonly MemoryStream m_Bytes = new();
     private readonly CodedOutputStream m_Output;
 
-    private ProtobufEncoder(LuaStack stack, int depth)
+    private ProtobufEncoder(LuaStack stack, ProtobufWork work, int depth)
     {
         m_Stack = stack;
+        m_Work = work;
         m_Depth = depth;
         m_Output = new CodedOutputStream(m_Bytes, BufferSize);
     }
 
-    public static byte[] Encode(LuaStack stack, int table, MessageDescriptor message, int depth = 0)
+    public static byte[] Encode(LuaStack stack, int table, MessageDescriptor message, ProtobufWork work, int depth = 0)
     {
         ProtobufFields.Descend(stack, message, depth);
-        var encoder = new ProtobufEncoder(stack, depth);
+        var encoder = new ProtobufEncoder(stack, work, depth);
         encoder.CheckKeys(table, message);
         foreach (var field in message.Fields.InFieldNumberOrder())
         {
+            work.Step();
             if (stack.GetField(table, field.Name) != LuaType.Nil)
                 encoder.WriteField(field, stack.Top);
             else if (field.IsRequired)
@@ -52,6 +55,7 @@ internal readonly struct ProtobufEncoder
         HashSet<OneofDescriptor>? chosen = null;
         for (m_Stack.PushNil(); m_Stack.Next(table); m_Stack.Pop())
         {
+            m_Work.Step();
             string key = m_Stack.TypeOf(-2) == LuaType.String ? m_Stack.ToText(-2) : m_Stack.Describe(-2);
             var field = message.FindFieldByName(key) ??
                 throw new LuaException($"{message.FullName} has no field '{key}'");
@@ -89,7 +93,8 @@ internal readonly struct ProtobufEncoder
         (var key, var value) = ProtobufFields.EntryOf(field);
         for (m_Stack.PushNil(); m_Stack.Next(table); m_Stack.Pop())
         {
-            var entry = new ProtobufEncoder(m_Stack, m_Depth);
+            m_Work.Step();
+            var entry = new ProtobufEncoder(m_Stack, m_Work, m_Depth);
             entry.WriteTagged(key, m_Stack.Top - 1);
             entry.WriteTagged(value, m_Stack.Top);
             m_Output.WriteTag(field.FieldNumber, WireType.LengthDelimited);
@@ -102,9 +107,10 @@ internal readonly struct ProtobufEncoder
         ExpectTable(table, field.FullName);
         int count = m_Stack.Length(table);
         bool isPacked = count > 0 && ProtobufFields.CanPack(field) && field.IsPacked;
-        var items = isPacked ? new ProtobufEncoder(m_Stack, m_Depth) : this;
+        var items = isPacked ? new ProtobufEncoder(m_Stack, m_Work, m_Depth) : this;
         for (int position = 1; position <= count; position++)
         {
+            m_Work.Step();
             m_Stack.GetItem(table, position);
             if (isPacked)
                 items.WriteValue(field, m_Stack.Top);
@@ -174,7 +180,7 @@ internal readonly struct ProtobufEncoder
                 m_Output.WriteEnum(ReadEnum(field, index));
                 break;
             case FieldType.Message:
-                WriteBytes(Encode(m_Stack, index, field.MessageType, m_Depth + 1));
+                WriteBytes(Encode(m_Stack, index, field.MessageType, m_Work, m_Depth + 1));
                 break;
             default:
                 WriteBytes(m_Stack.Read<byte[]?>(index) ?? throw new LuaConversionException(index, "expected string, got nil"));
@@ -182,7 +188,11 @@ internal readonly struct ProtobufEncoder
         }
     }
 
-    private void WriteBytes(byte[] bytes) => m_Output.WriteBytes(UnsafeByteOperations.UnsafeWrap(bytes));
+    private void WriteBytes(byte[] bytes)
+    {
+        m_Work.Copy(bytes.Length, m_Bytes.Length + (long)bytes.Length);
+        m_Output.WriteBytes(UnsafeByteOperations.UnsafeWrap(bytes));
+    }
 
     private int ReadEnum(FieldDescriptor field, int index)
     {

@@ -11,6 +11,10 @@ public sealed class ProtobufModule
 
     internal const int SlotsPerLevel = 16;
 
+    // Bounds on what pb.load builds, all in one call that the budget cannot stop: this many fields took it 0.13 to 0.2 s here.
+    private const int MostDescriptorBytes = 4 << 20;
+    private const int MostParts = 30_000;
+
     private readonly Dictionary<string, FileDescriptorProto> m_Files = [];
     private Dictionary<string, MessageDescriptor> m_Messages = [];
 
@@ -69,14 +73,28 @@ public sealed class ProtobufModule
     // pb.load(descriptorSet). A set that does not load changes nothing.
     private int Load(LuaStack stack)
     {
+        var bytes = BytesAt(stack, 1);
+        if (bytes.Length > MostDescriptorBytes)
+            throw new LuaException($"a descriptor set of {bytes.Length} bytes is more than the {MostDescriptorBytes} that pb reads");
+
         var files = new Dictionary<string, FileDescriptorProto>(m_Files);
-        var loaded = FileDescriptorSet.Parser.ParseFrom(BytesAt(stack, 1));
+        var loaded = FileDescriptorSet.Parser.ParseFrom(bytes);
         foreach (var file in loaded.File)
             files[file.Name] = file;
 
-        m_Messages = FileDescriptor.BuildFromByteStrings(InImportOrder(files))
-            .SelectMany(file => file.MessageTypes.SelectMany(WithNested))
-            .ToDictionary(message => message.FullName);
+        // Every load builds all the files again, in C#, where the budget cannot stop it.
+        int parts = files.Values.Sum(ProtobufFields.PartsOf);
+        if (parts > MostParts)
+            throw new LuaException($"the loaded files would cost as much to build as {parts} fields, more than the {MostParts} that pb keeps");
+
+        var messages = new Dictionary<string, MessageDescriptor>();
+        foreach (var message in FileDescriptor.BuildFromByteStrings(InImportOrder(files)).SelectMany(file => file.MessageTypes.SelectMany(WithNested)))
+        {
+            if (!messages.TryAdd(message.FullName, message))
+                throw new LuaException($"{message.FullName} is defined in both {messages[message.FullName].File.Name} and {message.File.Name}");
+        }
+
+        m_Messages = messages;
         foreach (var file in loaded.File)
             m_Files[file.Name] = file;
 
@@ -86,7 +104,8 @@ public sealed class ProtobufModule
     // pb.encode(messageName, table) -> bytes
     private int Encode(LuaStack stack)
     {
-        stack.PushBytes(ProtobufEncoder.Encode(stack, 2, MessageAt(stack, 1)));
+        var message = MessageAt(stack, 1);
+        stack.PushBytes(ProtobufEncoder.Encode(stack, 2, message, ProtobufWork.Of(stack)));
         return 1;
     }
 
@@ -96,7 +115,7 @@ public sealed class ProtobufModule
         var message = MessageAt(stack, 1);
         try
         {
-            ProtobufDecoder.Decode(stack, BytesAt(stack, 2).ToArray(), message);
+            ProtobufDecoder.Decode(stack, BytesAt(stack, 2).ToArray(), message, ProtobufWork.Of(stack));
         }
         catch (InvalidProtocolBufferException exception)
         {

@@ -45,9 +45,9 @@ internal readonly unsafe struct LuaCall : IDisposable
         var environment = Stack.Environment;
         environment.CallDepth++;
         ScriptHoldings.EnterScript();
-        bool enforced = environment.Memory.Enforce(true);
+        var mode = environment.Memory.Hold(LuaMemoryMode.Enforced);
         int status = lua_pcallk(Stack.State, Stack.Top - FirstResult, results, m_Handler, 0, 0);
-        environment.Memory.Enforce(enforced);
+        environment.Memory.Hold(mode);
         ScriptHoldings.LeaveScript();
         environment.CallDepth--;
         if (status != 0)

@@ -42,13 +42,21 @@ internal sealed unsafe class LuaCallbacks
     /// Raising here would jump over managed frames. Instead a to-be-closed value stays on the stack, and its close handler raises
     /// once the callback has returned. Calls that succeed pay nothing for this.
     /// </remarks>
-    public static int Raise(LuaStack stack, string message)
+    public static int Raise(LuaStack stack, string message) => Fail(stack, message, stack.Environment.Prelude.Failure);
+
+    /// <summary>
+    /// Makes the running callback end as the time budget ends a script: with the budget's error, which names the script's
+    /// function that made the call. The callback must return this result at once.
+    /// </summary>
+    public static int Stop(LuaStack stack) => Fail(stack, stack.Environment.Budget.Reason, stack.Environment.Prelude.Stop);
+
+    private static int Fail(LuaStack stack, string message, int metatable)
     {
         stack.SetTop(0);
         stack.PushTable(items: 1);
         stack.PushText(message);
         stack.SetItem(1, 1);
-        stack.PushReference(stack.Environment.Prelude.Failure);
+        stack.PushReference(metatable);
         lua_setmetatable(stack.State, 1);
         lua_toclose(stack.State, 1);
         return 0;
@@ -70,20 +78,27 @@ internal sealed unsafe class LuaCallbacks
         var memory = stack.Environment.Memory;
         string name = "callback";
 
-        // A push that ran out of memory here would raise across this frame; the scripts' next allocation fails instead.
-        bool enforced = memory.Enforce(false);
+        // A push that ran out of memory here would raise across this frame, so the pushes ask the cap first instead.
+        var mode = memory.Hold(LuaMemoryMode.Watched);
         try
         {
             (name, var callback) = callbacks.m_Callbacks[(int)stack.ToInteger(IdIndex)];
             return callback(stack);
         }
+        catch (LuaBudgetSpentException)
+        {
+            // The failure must arrive whatever the heap holds.
+            memory.Hold(LuaMemoryMode.Off);
+            return Stop(stack);
+        }
         catch (Exception exception)
         {
+            memory.Hold(LuaMemoryMode.Off);
             return Raise(stack, callbacks.Report(name, exception));
         }
         finally
         {
-            memory.Enforce(enforced);
+            memory.Hold(mode);
         }
     }
 
@@ -96,7 +111,8 @@ internal sealed unsafe class LuaCallbacks
         (string message, var cause) = exception switch
         {
             LuaException { Traceback: not null } inner => ($"{name}: {inner.Message}\n{inner.Traceback}", inner.InnerException),
-            LuaException or LuaConversionException or ScriptHoldingsException => ($"{name}: {exception.Message}", null),
+            LuaException or LuaConversionException or ScriptHoldingsException or LuaMemoryException =>
+                ($"{name}: {exception.Message}", null),
             _ => ($"{name}: {exception.GetType().Name}: {exception.Message}", exception),
         };
         m_LastFailure = cause is null ? null : (message, cause);

@@ -168,4 +168,12 @@ internal static unsafe partial class LuaNative
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int luaL_loadbufferx(nint state, byte* source, nuint length, string name, string mode);
+
+    /// <summary>Compiles what the reader hands it, protected: an error, out of memory included, is a status and a message.</summary>
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int lua_load(nint state, nint reader, nint data, string name, string mode);
+
+    /// <summary>Only for what takes no further argument, as a full collection: the function is variadic.</summary>
+    [LibraryImport(Library)]
+    public static partial int lua_gc(nint state, int what);
 }

@@ -26,6 +26,7 @@ internal sealed class LuaPrelude
 
         ErrorHandler = Take(stack, "errorHandler");
         Failure = Take(stack, "failure");
+        Stop = Take(stack, "stop");
         ObjectCache = Take(stack, "objectCache");
         Index = Take(stack, "index");
         Assign = Take(stack, "assign");
@@ -58,6 +59,8 @@ internal sealed class LuaPrelude
     public int ErrorHandler { get; }
 
     public int Failure { get; }
+
+    public int Stop { get; }
 
     public int ObjectCache { get; }
 

@@ -11,6 +11,16 @@ public readonly unsafe struct LuaStack
 {
     private const int ShortStringLength = 128;
 
+    // Rough sizes of what Lua allocates, in bytes, for the cap to be asked before a callback makes a value: a string's header,
+    // a table's, one slot of its array part and one of its hash part.
+    private const int StringBytes = 32;
+    private const int TableBytes = 56;
+    private const int ItemBytes = 16;
+    private const int FieldBytes = 32;
+
+    // A list that grows past this doubles its array part at once, which a callback asks the cap for first.
+    private const long LongList = 1 << 10;
+
     private readonly nint m_State;
 
     internal LuaStack(LuaEnvironment environment, nint state)
@@ -89,6 +99,7 @@ public readonly unsafe struct LuaStack
 
     public void PushBytes(ReadOnlySpan<byte> value)
     {
+        Environment.Memory.Reserve(m_State, StringBytes + value.Length);
         fixed (byte* bytes = value)
             lua_pushlstring(m_State, bytes, (nuint)value.Length);
     }
@@ -110,7 +121,11 @@ public readonly unsafe struct LuaStack
     /// </summary>
     public void PushCallback(string name, LuaCallback callback) => Environment.Callbacks.Push(this, name, callback);
 
-    public void PushTable(int items = 0, int fields = 0) => lua_createtable(m_State, items, fields);
+    public void PushTable(int items = 0, int fields = 0)
+    {
+        Environment.Memory.Reserve(m_State, TableBytes + ((long)items * ItemBytes) + ((long)fields * FieldBytes));
+        lua_createtable(m_State, items, fields);
+    }
 
     /// <summary>Converts the value at the index, or throws when it does not fit.</summary>
     public T Read<T>(int index) => LuaConverter<T>.Instance.Read(this, Absolute(index));
@@ -135,16 +150,24 @@ public readonly unsafe struct LuaStack
         if (IsNil(-2) || (TypeOf(-2) == LuaType.Number && double.IsNaN(ToNumber(-2))))
             throw new LuaException("A table key cannot be nil or NaN");
 
+        Environment.Memory.Reserve(m_State, FieldBytes);
         lua_rawset(m_State, table);
     }
 
-    public void SetItem(int table, long key) => lua_rawseti(m_State, table, key);
+    public void SetItem(int table, long key)
+    {
+        // A list of 2^n items that gets one more grows its array part to twice the size.
+        long before = key - 1;
+        Environment.Memory.Reserve(m_State, before >= LongList && (before & (before - 1)) == 0 ? before * ItemBytes : ItemBytes);
+        lua_rawseti(m_State, table, key);
+    }
 
     public void SetField(int table, string key)
     {
         table = Absolute(table);
         PushText(key);
         Insert(-2);
+        Environment.Memory.Reserve(m_State, FieldBytes);
         lua_rawset(m_State, table);
     }
 
@@ -170,15 +193,25 @@ public readonly unsafe struct LuaStack
     /// <summary>Pops the topmost value into the registry.</summary>
     internal int PopReference() => luaL_ref(m_State, RegistryIndex);
 
-    /// <summary>Compiles source text, never bytecode, and pushes the chunk.</summary>
+    /// <summary>Compiles source text, never bytecode, and pushes the chunk; the time budget and the memory cap bound it.</summary>
     internal void Load(ReadOnlySpan<byte> source, string chunkName)
     {
         source = Utf8Text.SkipMark(source);
+        int status = LuaChunkReader.Load(this, source, "@" + chunkName);
+        if (status == 0)
+            return;
 
-        fixed (byte* bytes = source)
+        // Inside a script's call (a require), the callback stops the script as the budget does.
+        if (status < 0 && Environment.CallDepth > 0)
+            throw new LuaBudgetSpentException();
+        if (status < 0)
+            throw new LuaException($"{chunkName}: the script {Environment.Budget.Reason} while it was compiled");
+
+        if (status == StatusMemory && Environment.Memory.TakeRefusal())
         {
-            if (luaL_loadbufferx(m_State, bytes, (nuint)source.Length, "@" + chunkName, "t") == 0)
-                return;
+            Pop();
+            throw new LuaException(
+                $"not enough memory: the scripts hold their limit of {Environment.Memory.Limit >> 20} MB while {chunkName} was compiled");
         }
 
         // Inside a callback the compiler runs under the entry's handler, which makes a table of an error that it raises itself

@@ -125,6 +125,14 @@ local function stopScript(reason, level)
     error(format("the script %s in %s", reason, where), level)
 end
 
+-- A callback that the budget stopped leaves a value with this metatable to be closed. Level 4 is the script that made the
+-- call, as stopScript counts.
+prelude.stop = {
+    __close = function(failure)
+        stopScript(failure[1], 4)
+    end,
+}
+
 -- Changes a script's metatable and puts it back, so no stop may come inside it; it runs a few steps and nothing of a script's.
 local protectedSetmetatable
 
@@ -397,9 +405,75 @@ local function relay(name, ok, ...)
     error(problem, 2)
 end
 
+-- The compiler runs in C, where no hook fires, and some chunks cost it time that grows as the square of their length. So it
+-- gets long text in pieces from the host, which asks the budget between them and makes them shorter when one took long.
+local nextPiece = host.piece
+local LARGEST_PIECE = 16 << 10
+
+-- Hands out one text's pieces, from the byte offset given, as a reader; nil at its end.
+local function readPieces(text, at, begins)
+    local piece = nextPiece(text, at, begins)
+    if piece == nil then
+        stopScript(spentNow(), 2)
+    elseif not piece then
+        -- As the compiler's own words when its buffer cannot grow.
+        error("not enough memory", 0)
+    end
+    return piece ~= "" and piece or nil, at + #piece
+end
+
+local function piecesOf(text)
+    local at = 0
+    return function()
+        local piece
+        piece, at = readPieces(text, at, at == 0)
+        return piece
+    end
+end
+
+-- A script's reader is called as the library calls it, once for each piece that the compiler asks for, and what it gives is
+-- cut up. Its error comes through unchanged.
+local function piecesFrom(reader)
+    local text, at, begins = nil, 0, true
+    return function()
+        if text then
+            local piece
+            piece, at = readPieces(text, at, false)
+            if piece then
+                return piece
+            end
+        end
+
+        local ok, given = pcall(reader)
+        if not ok then
+            error(given, 0)
+        elseif type(given) == "number" or given == nil then
+            return given
+        elseif type(given) ~= "string" then
+            -- The library names the place of the script's call.
+            error("reader function must return a string", scriptLevel(2))
+        end
+
+        local piece
+        text, at = given, 0
+        piece, at = readPieces(text, at, begins)
+        begins = false
+        return piece
+    end
+end
+
 -- Called protected, so that an error inside the compiler or a reader of the script's is the plain string that load returns,
 -- not what the host's handler makes of it. A script's chunk keeps the name it is given; only text is compiled.
 local function loadText(chunk, name, _, ...)
+    if type(chunk) == "string" and #chunk > LARGEST_PIECE then
+        -- The name that the library gives a chunk of text is the text.
+        if name == nil then
+            name = chunk
+        end
+        chunk = piecesOf(chunk)
+    elseif type(chunk) == "function" then
+        chunk = piecesFrom(chunk)
+    end
     return relay("load", pcall(load, chunk, name, "t", ...))
 end
 

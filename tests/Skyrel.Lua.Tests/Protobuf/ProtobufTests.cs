@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 using CsCheck;
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
+using Kind = Google.Protobuf.Reflection.FieldDescriptorProto.Types.Type;
 
 namespace Skyrel.Lua.Tests;
 
@@ -84,6 +87,101 @@ public sealed class ProtobufTests : LuaTest
     [InlineData("local t = {}; t.next = t; pb.encode('test.Sample', t)", "nest more than")]
     public void Bad_input_is_a_Lua_error(string script, string expected) => Assert.Contains(expected, Failure(script).Message);
 
+    // A tree whose every node holds one table under both keys: a message of 2^25 nodes, which C# would take a minute over.
+    [Fact]
+    public void An_encode_of_a_table_that_shares_its_children_is_stopped_by_the_budget()
+    {
+        Lua.TimeBudget = TimeSpan.FromMilliseconds(200);
+        LoadShapes();
+
+        var clock = Stopwatch.StartNew();
+        var error = Failure("local t = {} for i = 1, 25 do t = { a = t, b = t } end\npb.encode('p.Node', t)");
+
+        Assert.Contains("chunk:2: the script ran past its time budget of 0.2 s in the main chunk of chunk", error.Message);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.2, 5);
+    }
+
+    // Each would take the Lua heap far past its cap from inside pb, where Lua may not raise the error.
+    [Theory]
+    [InlineData(@"pb.decode('p.Wide', ('\10\0'):rep(400000))", "pb.decode: not enough memory")]
+    [InlineData("local s = ('x'):rep(8 << 20) return pb.encode('p.Wide', { blobs = { s, s, s, s, s } })", "pb.encode: not enough memory")]
+    [InlineData(@"local s = pb.encode('p.Wide', { rows = { { f1 = 1 } } }) pb.decode('p.Wide', s:rep(200000))", "pb.decode: not enough memory")]
+    public void A_message_too_large_for_the_memory_cap_fails_and_the_heap_stays_within_it(string script, string expected)
+    {
+        LoadShapes();
+        Lua.MemoryLimit = 32 << 20;
+        Lua.TakeMemoryPeak();
+
+        var error = Failure(script);
+
+        Assert.Contains(expected, error.Message);
+        Assert.InRange(Lua.TakeMemoryPeak(), 0, (32 << 20) + (1 << 20));
+        Lua.Collect();
+        Assert.Equal("0", Show(@"return pb.decode('p.Wide', '\10\0').rows[1].f200"));
+    }
+
+    // A map grows its hash part key by key, doubling it now and then, which the decode must ask the cap for before it happens.
+    [Fact]
+    public void A_map_too_large_for_the_memory_cap_fails_before_it_doubles_past_it()
+    {
+        LoadShapes();
+        var entries = new MemoryStream();
+        var output = new CodedOutputStream(entries);
+        for (int key = 0; key < 1_000_000; key++)
+        {
+            output.WriteTag(3, WireFormat.WireType.LengthDelimited);
+            output.WriteLength(7);
+            output.WriteTag(1, WireFormat.WireType.Fixed32);
+            output.WriteFixed32((uint)key);
+            output.WriteTag(2, WireFormat.WireType.Varint);
+            output.WriteInt32(1);
+        }
+
+        output.Flush();
+        Lua.Globals.Set("entries", entries.ToArray());
+        Lua.MemoryLimit = 32 << 20;
+        Lua.TakeMemoryPeak();
+
+        Assert.Contains("pb.decode: not enough memory", Failure("pb.decode('p.Wide', entries)").Message);
+        Assert.InRange(Lua.TakeMemoryPeak(), 0, (32 << 20) + (1 << 20));
+    }
+
+    [Fact]
+    public void A_message_nested_deep_round_trips_and_one_nested_deeper_is_refused()
+    {
+        LoadShapes();
+
+        Assert.Equal("100", Show("""
+            local t = {} for i = 1, 100 do t = { a = t } end
+            local depth, node = 0, pb.decode('p.Node', pb.encode('p.Node', t))
+            while node.a do depth, node = depth + 1, node.a end
+            return depth
+            """));
+        Assert.Contains("nest more than 100 deep", Failure("""
+            local function varint(n) return n < 128 and string.char(n) or string.char(n % 128 + 128) .. varint(n // 128) end
+            local bytes = '' for i = 1, 102 do bytes = '\10' .. varint(#bytes) .. bytes end
+            pb.decode('p.Node', bytes)
+            """).Message);
+    }
+
+    // Each load builds every loaded file again in one call that the budget cannot stop, so what pb keeps is bounded.
+    [Fact]
+    public void A_descriptor_set_too_large_to_build_or_that_defines_a_message_twice_is_refused_and_changes_nothing()
+    {
+        LoadShapes();
+        var large = new FileDescriptorProto { Name = "large.proto", Package = "large" };
+        for (int i = 0; i < 4000; i++)
+            large.MessageType.Add(new DescriptorProto { Name = $"M{i}" });
+        var again = new FileDescriptorProto { Name = "again.proto", Package = "p", MessageType = { new DescriptorProto { Name = "Node" } } };
+        Lua.Globals.Set("large", new FileDescriptorSet { File = { large } }.ToByteArray());
+        Lua.Globals.Set("again", new FileDescriptorSet { File = { again } }.ToByteArray());
+
+        Assert.Contains("pb.load: the loaded files would cost as much to build as 32", Failure("pb.load(large)").Message);
+        Assert.Contains("pb.load: p.Node is defined in both p.proto and again.proto", Failure("pb.load(again)").Message);
+        Assert.Contains("more than the 4194304 that pb reads", Failure("pb.load(('\\0'):rep(5 << 20))").Message);
+        Assert.Equal("0", Show(@"return pb.decode('p.Wide', '\10\0').rows[1].f200"));
+    }
+
     [Fact]
     public void Any_bytes_either_decode_or_are_reported_as_malformed()
     {
@@ -107,6 +205,51 @@ public sealed class ProtobufTests : LuaTest
 
         Assert.NotEqual(0, refused);
         Assert.True(load(sound));
+    }
+
+    // Shapes that a script could describe to pb itself: a node of two children, and rows of 200 numbers, bytes or a map.
+    private void LoadShapes()
+    {
+        var node = new DescriptorProto { Name = "Node" };
+        foreach (string child in new[] { "a", "b" })
+            node.Field.Add(new FieldDescriptorProto { Name = child, Number = node.Field.Count + 1, Type = Kind.Message, TypeName = ".p.Node" });
+
+        var row = new DescriptorProto { Name = "Row" };
+        for (int i = 1; i <= 200; i++)
+            row.Field.Add(new FieldDescriptorProto { Name = $"f{i}", Number = i, Type = Kind.Int32 });
+
+        var wide = new DescriptorProto { Name = "Wide" };
+        wide.Field.Add(new FieldDescriptorProto
+        {
+            Name = "rows",
+            Number = 1,
+            Type = Kind.Message,
+            TypeName = ".p.Row",
+            Label = FieldDescriptorProto.Types.Label.Repeated,
+        });
+        var entry = new DescriptorProto { Name = "CountsEntry", Options = new MessageOptions { MapEntry = true } };
+        entry.Field.Add(new FieldDescriptorProto { Name = "key", Number = 1, Type = Kind.Fixed32 });
+        entry.Field.Add(new FieldDescriptorProto { Name = "value", Number = 2, Type = Kind.Int32 });
+        wide.NestedType.Add(entry);
+        wide.Field.Add(new FieldDescriptorProto
+        {
+            Name = "counts",
+            Number = 3,
+            Type = Kind.Message,
+            TypeName = ".p.Wide.CountsEntry",
+            Label = FieldDescriptorProto.Types.Label.Repeated,
+        });
+        wide.Field.Add(new FieldDescriptorProto
+        {
+            Name = "blobs",
+            Number = 2,
+            Type = Kind.Bytes,
+            Label = FieldDescriptorProto.Types.Label.Repeated,
+        });
+
+        var file = new FileDescriptorProto { Name = "p.proto", Package = "p", Syntax = "proto3", MessageType = { node, row, wide } };
+        Lua.Globals.Set("shapes", new FileDescriptorSet { File = { file } }.ToByteArray());
+        Lua.Run("pb.load(shapes)");
     }
 
     private static byte[] CompileDescriptors()

@@ -75,6 +75,46 @@ public sealed class BudgetTests : LuaTest
         Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
     }
 
+    // Chunks that Lua's compiler takes seconds over, in C: the square of the length of an elseif chain, of a function's labels.
+    public static readonly TheoryData<string, string> SlowChunks = new()
+    {
+        { "elseif", "local x = 1 if x == 0 then " + string.Concat(Enumerable.Repeat("elseif x == 0 then ", 240_000)) + "end" },
+        {
+            "labels",
+            string.Concat(Enumerable.Range(0, 30).Select(f =>
+                $"local function f{f}() " + string.Concat(Enumerable.Range(0, 32_000).Select(i => $"::l{i}:: x = 1 ")) + "end\n"))
+        },
+    };
+
+    // However it comes to the compiler: text or a reader in a script, a chunk that the client runs, a module.
+    [Theory]
+    [MemberData(nameof(SlowChunks))]
+    public void A_chunk_that_compiles_for_long_is_stopped_by_the_budget(string kind, string chunk)
+    {
+        Lua.Globals.Set("chunk", chunk);
+        Lua.AddLoader((ref string _) => System.Text.Encoding.UTF8.GetBytes(chunk));
+        string[] entries =
+        [
+            "local f, problem = load(chunk) error(problem or 'compiled')",
+            "local f, problem = load(function() local c = chunk chunk = nil return c end) error(problem or 'compiled')",
+            "require('Slow')",
+        ];
+
+        foreach (string entry in entries)
+            AssertStopped(() => Lua.Run(entry), $"{kind}: {entry}");
+        AssertStopped(() => Lua.Run(chunk, "slow"), $"{kind}: run");
+
+        void AssertStopped(Action run, string what)
+        {
+            var clock = Stopwatch.StartNew();
+            var error = Assert.Throws<LuaException>(run);
+
+            Assert.True(error.Message.Contains("ran past its time budget of 0.2 s", StringComparison.Ordinal), $"{what}: {error.Message}");
+            // Unbounded, each takes from 10 s to a minute here.
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0.2, 5);
+        }
+    }
+
     [Fact]
     public void A_call_from_the_client_is_stopped_and_names_the_function()
     {
@@ -128,6 +168,28 @@ public sealed class BudgetTests : LuaTest
             """);
 
         Assert.StartsWith("not enough memory", error.Message);
+        Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
+    }
+
+    // What the client makes for a script from its arguments counts against the cap: each keeps a copy of a large argument.
+    [Theory]
+    [InlineData("local s = ('x'):rep(6 << 20) for i = 1, #kept do kept[i] = Tools.Reverse(s) end")]
+    [InlineData("local list = {} for i = 1, 200000 do list[i] = i end for i = 1, #kept do kept[i] = Tools.Echo(list) end")]
+    [InlineData("local words = {} for i = 1, 100000 do words[i] = 'w' .. i end for i = 1, #kept do kept[i] = Tools.Lengths(words) end")]
+    public void A_callback_that_would_take_the_heap_past_its_cap_fails_as_not_enough_memory(string script)
+    {
+        Lua.TimeBudget = TimeSpan.FromSeconds(30);
+        Lua.MemoryLimit = 32 << 20;
+
+        // Filled beforehand, so that keeping a result costs the script nothing that its own cap would refuse.
+        Lua.Run($"kept = {{ {string.Join(", ", Enumerable.Repeat("false", 40))} }}");
+        Lua.TakeMemoryPeak();
+        var error = Failure(script);
+
+        Assert.Contains("not enough memory: the scripts hold their limit of 32 MB", error.Message);
+        Assert.InRange(Lua.TakeMemoryPeak(), 0, (32 << 20) + (1 << 20));
+        Lua.Run("kept = nil");
+        Lua.Collect();
         Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
     }
 
