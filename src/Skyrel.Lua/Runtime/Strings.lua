@@ -4,7 +4,7 @@
 -- does and fails in the library's words.
 local host, internal = ...
 
-local error, pcall, select, tostring, type = error, pcall, select, tostring, type
+local error, pcall, rawequal, select, tostring, type = error, pcall, rawequal, select, tostring, type
 local byte, sub, format = string.byte, string.sub, string.format
 local mtype = math.type
 local concat, unpack = table.concat, table.unpack
@@ -109,6 +109,8 @@ local function longestBounded(found, runs)
 end
 
 local analyses, analysed = {}, 0
+-- The subject of a pattern that has not been measured in any: no script can hold this table.
+local UNMEASURED = {}
 
 local function analysis(pattern)
     local found = analyses[pattern]
@@ -121,6 +123,9 @@ local function analysis(pattern)
     found.plainLength = STEP_LIMIT // (#pattern + 1) - 1
     -- Measuring reads the subject once for each class, so a pattern of many is left to the host's matcher.
     found.measurable = #found <= 2 * MEASURED_CLASSES
+    -- The subject that the pattern was last measured in, the first position that it was measured from and the most bytes after
+    -- a later start that its bound lets the library search.
+    found.subject, found.from, found.limit = UNMEASURED, 1, -1
     if #pattern <= LONGEST_CACHED then
         if analysed == CACHED_PATTERNS then
             analyses, analysed = {}, 0
@@ -130,19 +135,37 @@ local function analysis(pattern)
     return found
 end
 
--- The runs of the last subject measured, by class, and the longest search that they bound for the last pattern asked, with
--- the pattern's text when that is the whole subject: a loop of searches along one long subject measures it once.
-local measuredSubject, runs, measuredPattern, measuredText, measuredLength = nil, {}, nil, nil, -1
+-- The runs of the last few long subjects measured: for each class, the longest run from a first position to the subject's end,
+-- and that position. A call measures only the bytes after its own start, and a run measured from an earlier start bounds
+-- every later one, so a loop of searches along one subject reads it about once, whichever way it walks.
+local SUBJECTS_MEASURED = 4
+local measured = {}
 
-local function runsOf(s, found)
-    if s ~= measuredSubject then
-        measuredSubject, runs, measuredPattern, measuredText = s, {}, nil, nil
+local function runsOf(s, found, start)
+    local entry
+    for i = 1, #measured do
+        if rawequal(measured[i].subject, s) then
+            entry = measured[i]
+            break
+        end
     end
+    if not entry then
+        entry = { subject = s, runs = {}, from = {} }
+        table.insert(measured, 1, entry)
+        measured[SUBJECTS_MEASURED + 1] = nil
+    end
+
+    local runs, from = entry.runs, entry.from
     local i = 1
     local class = found[1]
     while class do
-        if not runs[class] then
-            runs[class] = longestRun(s, class)
+        local run, first = runs[class], from[class]
+        if not run then
+            runs[class], from[class] = longestRun(s, class, start), start
+        elseif start < first then
+            -- The bytes before the old start, and the run that crosses it.
+            local before = longestRun(s, class, start, first)
+            runs[class], from[class] = before > run and before or run, start
         end
         i = i + 2
         class = found[i]
@@ -153,26 +176,29 @@ end
 -- For tests that hold the host's matcher to the library's on short subjects too.
 function internal.limitPatternSteps(limit)
     STEP_LIMIT = limit
-    analyses, analysed, measuredSubject, measuredPattern, measuredText = {}, 0, nil, nil, nil
+    analyses, analysed, measured = {}, 0, {}
 end
 
--- Whether the library may make a find or match over n bytes of s, once the subject's runs are measured. Its own errors would
--- carry the position of the function here, so it takes only a quiet pattern.
-local function searchIsBounded(s, found, n, pattern)
-    if not found.quiet or not found.measurable then
-        return false
-    elseif s ~= measuredSubject or found ~= measuredPattern then
-        measuredLength = longestBounded(found, runsOf(s, found))
-        -- Bounded over the whole subject, it is bounded from any first position.
-        measuredPattern, measuredText = found, measuredLength >= #s and pattern or nil
+-- Whether the library may make a find or match from start over the n bytes after it. Its own errors would carry the position of
+-- the function here, so it takes only a quiet pattern. The bound that the subject's runs give is kept with the pattern, for
+-- every later start in the same subject: a loop of searches with a few patterns along one subject decides each at once.
+local function searchIsBounded(s, found, start, n)
+    if n <= found.searchLength or n < 0 then
+        return true
+    elseif not rawequal(s, found.subject) or start < found.from then
+        local limit = -1
+        if found.quiet and found.measurable then
+            limit = longestBounded(found, runsOf(s, found, start))
+        end
+        found.subject, found.from, found.limit = s, start, limit
     end
-    return n <= measuredLength
+    return n <= found.limit
 end
 
--- Whether the library may make the work given, over n bytes of s.
-local function bounded(found, s, n, starts, extra)
+-- Whether the library may make the work given, over the n bytes of s from start.
+local function bounded(found, s, start, n, starts, extra)
     return steps(found, n, starts, nil) + extra <= STEP_LIMIT
-        or found.measurable and steps(found, n, starts, runsOf(s, found)) + extra <= STEP_LIMIT
+        or found.measurable and steps(found, n, starts, runsOf(s, found, start)) + extra <= STEP_LIMIT
 end
 
 -- Whether the library may make a gmatch over s from init: its errors come from the iterator, which the script calls, so the
@@ -181,7 +207,7 @@ local function eachIsBounded(s, pattern, init)
     local length = #s
     local start = startOf(init, length)
     local n = length - start + 1
-    return start > length + 1 or bounded(analysis(pattern), s, n, 2 * n + 2, 0)
+    return start > length + 1 or bounded(analysis(pattern), s, start, n, 2 * n + 2, 0)
 end
 
 -- The searches past the bound: the host's matcher -------------------------------------------------------------------------
@@ -198,43 +224,55 @@ local function searchFailed(level, problem, spent)
     error(problem, level + 1)
 end
 
--- Each of these runs in a tail call from the function that the script called, so level 2 is the script.
-local function found(s, kind, first, last, ...)
-    if first == false then
-        searchFailed(2, last, ...)
-    elseif first == nil then
-        return nil
-    elseif kind == MATCH and select("#", ...) == 0 then
-        return sub(s, first, last)
-    elseif kind == MATCH then
-        return ...
+-- A search of the host's gives the library's results, nothing when there is no match, or false and why it failed. It runs in a
+-- tail call from the function that the script called, so level 2 is the script.
+local function found(first, ...)
+    if first then
+        return first, ...
+    elseif first == false then
+        searchFailed(2, ...)
     end
-    return first, last, ...
+    return nil
 end
 
 local function searchSlowly(s, pattern, init, kind)
-    return found(s, kind, scan(s, pattern, init, kind))
+    return found(scan(s, pattern, init, kind))
 end
 
 -- Whether the library may make a find or match of checked arguments, and if not, the kind of search for the host.
 local function librarySearches(s, pattern, init, find, plain)
     -- The bytes from init to the end, which are less than 0 when init lies past the end.
     local length = #s
-    local n = length - startOf(init, length) + 1
+    local start = startOf(init, length)
+    local n = length - start + 1
     local found = analyses[pattern] or analysis(pattern)
     if find and (plain or found.plain) then
         return n <= found.plainLength, PLAIN
     end
-    return n <= found.searchLength or (s == measuredSubject and found == measuredPattern and n <= measuredLength) or n < 0
-        or searchIsBounded(s, found, n, pattern), find and FIND or MATCH
+    return searchIsBounded(s, found, start, n), find and FIND or MATCH
 end
 
--- Find and match are called in loops along one long subject, so such a search, once measured, is decided here at once.
+-- Find and match are called in loops along one long subject, often at a position, so they first look for a decision already
+-- made: on a pattern seen before, with a first position past the start that its bound was worked out from in the same
+-- subject, or on a subject short enough for the pattern alone to bound the search. Only the plain test's arguments can take
+-- this way, so a call that must fail goes on to the checks.
 function string.find(...)
     local s, pattern, init, plain = ...
-    if pattern == measuredText and measuredText and s == measuredSubject and not plain and mtype(init) == "integer" then
-        return nativeFind(s, pattern, init)
+    local found, start = analyses[pattern], init
+    if start == nil then
+        start = 1
     end
+    if found and not plain and mtype(start) == "integer" and start > 0 then
+        if rawequal(s, found.subject) and start >= found.from then
+            if #s - start < found.limit then
+                return nativeFind(...)
+            end
+            return searchSlowly(s, pattern, init, FIND)
+        elseif type(s) == "string" and #s - start < found.searchLength then
+            return nativeFind(...)
+        end
+    end
+
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
@@ -247,9 +285,21 @@ end
 
 function string.match(...)
     local s, pattern, init = ...
-    if pattern == measuredText and measuredText and s == measuredSubject and mtype(init) == "integer" then
-        return nativeMatch(s, pattern, init)
+    local found, start = analyses[pattern], init
+    if start == nil then
+        start = 1
     end
+    if found and mtype(start) == "integer" and start > 0 then
+        if rawequal(s, found.subject) and start >= found.from then
+            if #s - start < found.limit then
+                return nativeMatch(...)
+            end
+            return searchSlowly(s, pattern, init, MATCH)
+        elseif type(s) == "string" and #s - start < found.searchLength then
+            return nativeMatch(...)
+        end
+    end
+
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
@@ -345,7 +395,7 @@ local function replaceIsBounded(s, pattern, replacement, kind, limit)
     if kind == "string" and nativeFind(replacement, "%", 1, true) then
         extra = (limit < n + 1 and limit or n + 1) * #replacement
     end
-    return bounded(found, s, n, starts, extra)
+    return bounded(found, s, 1, n, starts, extra)
 end
 
 -- Calls a replacement function from inside a library function, so that a yield fails as it does when the library calls it.
