@@ -63,30 +63,29 @@ local MEASURED_CLASSES = 32
 local LONGEST_SUBJECT = 1 << 31
 
 -- An upper bound of the steps of a search tried from `starts` positions over `n` bytes of s, as LuaPatternAnalysis.cs tells
--- it: each quantified item may take as many lengths as its longest run, and multiplies the work when its shorter lengths can
--- go on. Without runs, every run is taken as long as the subject.
+-- it. Worked out from the last quantified item back to the first: an item may take as many lengths as its longest run, and
+-- when its shorter lengths can go on, what follows it is tried once for each; otherwise it adds only its own run. What
+-- follows an item is taken as at most all the pattern's single items and back-references, and every optional item as doubling
+-- the work. Without runs, every run is taken as long as the subject.
 local function steps(found, n, starts, runs)
-    local each, paths = found.steps + found.linear * n, 2.0 ^ found.optional
-    local i = 1
-    local class = found[1]
-    while class do
-        local run = runs and runs[class] or n
+    -- In floats, which a long pattern can take past the integers' range without wrapping round.
+    local fixed = 1.0 * found.steps + found.linear * n
+    local work = fixed
+    for i = #found - 1, 1, -2 do
+        local run = runs and runs[found[i]] or n
         if run > n then
             run = n
         end
         local cost = found[i + 1]
         if cost == ENDS_MATCH then
-            each = each + run + 1
+            work = work + run + 1
+        elseif cost == MULTIPLIES then
+            work = (run + 2) * (work + fixed) + 2 * run + 2
         else
-            each = each + 2 * run + 2
-            if cost == MULTIPLIES then
-                paths = paths * (run + 2)
-            end
+            work = work + fixed + 2 * run + 2
         end
-        i = i + 2
-        class = found[i]
     end
-    return starts * paths * each
+    return starts * 2.0 ^ found.optional * work
 end
 
 -- The starts of a find or match over n bytes.
@@ -109,8 +108,9 @@ local function longestBounded(found, runs)
 end
 
 local analyses, analysed = {}, 0
--- The subject of a pattern that has not been measured in any: no script can hold this table.
-local UNMEASURED = {}
+-- The subject of a pattern that has not been searched in any. A string, so that comparing a script's value with it calls no
+-- metamethod; a script that searches this very text gets the host's matcher, which is always right.
+local UNMEASURED = "\0unmeasured\0"
 
 local function analysis(pattern)
     local found = analyses[pattern]
@@ -123,9 +123,9 @@ local function analysis(pattern)
     found.plainLength = STEP_LIMIT // (#pattern + 1) - 1
     -- Measuring reads the subject once for each class, so a pattern of many is left to the host's matcher.
     found.measurable = #found <= 2 * MEASURED_CLASSES
-    -- The subject that the pattern was last measured in, the first position that it was measured from and the most bytes after
-    -- a later start that its bound lets the library search.
-    found.subject, found.from, found.limit = UNMEASURED, 1, -1
+    -- The subject that the pattern was last searched in, the first position that its runs were measured from, if they were,
+    -- and the most bytes after a later start that the library may search.
+    found.subject, found.from, found.limit, found.measured, found.first = UNMEASURED, 1, -1, false, 1 << 62
     if #pattern <= LONGEST_CACHED then
         if analysed == CACHED_PATTERNS then
             analyses, analysed = {}, 0
@@ -180,19 +180,25 @@ function internal.limitPatternSteps(limit)
 end
 
 -- Whether the library may make a find or match from start over the n bytes after it. Its own errors would carry the position of
--- the function here, so it takes only a quiet pattern. The bound that the subject's runs give is kept with the pattern, for
--- every later start in the same subject: a loop of searches with a few patterns along one subject decides each at once.
+-- the function here, so it takes only a quiet pattern. The decision is kept with the pattern for the subject last searched:
+-- the most bytes after a start that the pattern alone lets the library search, and once the subject's runs after a start are
+-- measured, what they let it search from any later start. So a loop of searches with a few patterns along one subject decides
+-- each at once.
 local function searchIsBounded(s, found, start, n)
-    if n <= found.searchLength or n < 0 then
-        return true
-    elseif not rawequal(s, found.subject) or start < found.from then
-        local limit = -1
-        if found.quiet and found.measurable then
-            limit = longestBounded(found, runsOf(s, found, start))
-        end
-        found.subject, found.from, found.limit = s, start, limit
+    if not rawequal(s, found.subject) or start < found.from then
+        found.subject, found.from, found.limit, found.measured = s, 1, found.searchLength, false
     end
-    return n <= found.limit
+    if n > found.limit and n >= 0 and not found.measured and found.quiet and found.measurable then
+        local limit = longestBounded(found, runsOf(s, found, start))
+        found.from, found.measured = start, true
+        if limit > found.limit then
+            found.limit = limit
+        end
+    end
+    -- The first start from which the library may search, which lies past the end when it may not at all.
+    local first = #s + 1 - found.limit
+    found.first = first > found.from and first or found.from
+    return n <= found.limit or n < 0
 end
 
 -- Whether the library may make the work given, over the n bytes of s from start.
@@ -226,7 +232,7 @@ end
 
 -- A search of the host's gives the library's results, nothing when there is no match, or false and why it failed. It runs in a
 -- tail call from the function that the script called, so level 2 is the script.
-local function found(first, ...)
+local function answered(first, ...)
     if first then
         return first, ...
     elseif first == false then
@@ -236,7 +242,7 @@ local function found(first, ...)
 end
 
 local function searchSlowly(s, pattern, init, kind)
-    return found(scan(s, pattern, init, kind))
+    return answered(scan(s, pattern, init, kind))
 end
 
 -- Whether the library may make a find or match of checked arguments, and if not, the kind of search for the host.
@@ -253,22 +259,26 @@ local function librarySearches(s, pattern, init, find, plain)
 end
 
 -- Find and match are called in loops along one long subject, often at a position, so they first look for a decision already
--- made: on a pattern seen before, with a first position past the start that its bound was worked out from in the same
--- subject, or on a subject short enough for the pattern alone to bound the search. Only the plain test's arguments can take
--- this way, so a call that must fail goes on to the checks.
+-- made: on a pattern seen before, in the subject that it was last searched in from a start no earlier than its runs were
+-- measured from, or in a subject short enough for the pattern alone to bound the search. Only arguments that pass the checks
+-- below can take this way, so a call that must fail goes on to them.
 function string.find(...)
     local s, pattern, init, plain = ...
-    local found, start = analyses[pattern], init
-    if start == nil then
-        start = 1
-    end
-    if found and not plain and mtype(start) == "integer" and start > 0 then
-        if rawequal(s, found.subject) and start >= found.from then
-            if #s - start < found.limit then
+    local found = analyses[pattern]
+    if found and not plain then
+        local start = init
+        if start == nil then
+            start = 1
+        elseif mtype(start) ~= "integer" then
+            start = 0
+        end
+        if s == found.subject then
+            if start >= found.first then
                 return nativeFind(...)
+            elseif start >= found.from then
+                return answered(scan(s, pattern, init, FIND))
             end
-            return searchSlowly(s, pattern, init, FIND)
-        elseif type(s) == "string" and #s - start < found.searchLength then
+        elseif start > 0 and type(s) == "string" and #s - start < found.searchLength then
             return nativeFind(...)
         end
     end
@@ -285,17 +295,21 @@ end
 
 function string.match(...)
     local s, pattern, init = ...
-    local found, start = analyses[pattern], init
-    if start == nil then
-        start = 1
-    end
-    if found and mtype(start) == "integer" and start > 0 then
-        if rawequal(s, found.subject) and start >= found.from then
-            if #s - start < found.limit then
+    local found = analyses[pattern]
+    if found then
+        local start = init
+        if start == nil then
+            start = 1
+        elseif mtype(start) ~= "integer" then
+            start = 0
+        end
+        if s == found.subject then
+            if start >= found.first then
                 return nativeMatch(...)
+            elseif start >= found.from then
+                return answered(scan(s, pattern, init, MATCH))
             end
-            return searchSlowly(s, pattern, init, MATCH)
-        elseif type(s) == "string" and #s - start < found.searchLength then
+        elseif start > 0 and type(s) == "string" and #s - start < found.searchLength then
             return nativeMatch(...)
         end
     end
