@@ -137,15 +137,16 @@ internal sealed class LuaParserBenchmark : IBenchmark
         return os.clock() - start, #filled + #upper + count + words
         """;
 
-    // One search that no bound lets the library make, as the tokenizer reads a string: the lazy item may reach the end of the
-    // long text. Half of the quotes close a string, so half of the searches fail at once.
+    // One search that no bound lets the library make, as a reader of key and value pairs would write it: each lazy item may
+    // reach the end of the long text, and the second is tried for each length of the first. At a quote that opens a value, the
+    // first item reads on to the next key.
     private static readonly string s_Search = $$"""
         local s, match, quotes, n = json, string.match, quotes, #quotes
         local found = 0
         local start = os.clock()
         for i = 1, {{SearchCalls}} do
-            local body = match(s, '^"(.-[^\\])"', quotes[i % n + 1])
-            if body then found = found + #body end
+            local key, value = match(s, '^"(.-)"%s*:%s*(.-)[,}]', quotes[i % n + 1])
+            if key then found = found + #key + #value end
         end
         return os.clock() - start, found
         """;

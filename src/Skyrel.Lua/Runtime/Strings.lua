@@ -258,6 +258,9 @@ local function librarySearches(s, pattern, init, find, plain)
     return searchIsBounded(s, found, start, n), find and FIND or MATCH
 end
 
+-- A first position known to be an integer: a parser makes several searches at each, and a comparison costs less than a call.
+local knownStart = 1
+
 -- Find and match are called in loops along one long subject, often at a position, so they first look for a decision already
 -- made: on a pattern seen before, in the subject that it was last searched in from a start no earlier than its runs were
 -- measured from, or in a subject short enough for the pattern alone to bound the search. Only arguments that pass the checks
@@ -266,19 +269,25 @@ function string.find(...)
     local s, pattern, init, plain = ...
     local found = analyses[pattern]
     if found and not plain then
-        local start = init
-        if start == nil then
-            start = 1
-        elseif mtype(start) ~= "integer" then
-            start = 0
-        end
         if s == found.subject then
-            if start >= found.first then
-                return nativeFind(...)
-            elseif start >= found.from then
-                return answered(scan(s, pattern, init, FIND))
+            if init ~= knownStart and mtype(init) == "integer" then
+                knownStart = init
             end
-        elseif start > 0 and type(s) == "string" and #s - start < found.searchLength then
+            if init == knownStart then
+                if init >= found.first then
+                    return nativeFind(...)
+                elseif init >= found.from then
+                    return answered(scan(s, pattern, init, FIND))
+                end
+            elseif init == nil then
+                if found.first == 1 then
+                    return nativeFind(...)
+                elseif found.from == 1 then
+                    return answered(scan(s, pattern, init, FIND))
+                end
+            end
+        elseif type(s) == "string" and (init == nil and #s or mtype(init) == "integer" and init > 0 and #s - init + 1 or 1 << 62)
+            <= found.searchLength then
             return nativeFind(...)
         end
     end
@@ -297,19 +306,25 @@ function string.match(...)
     local s, pattern, init = ...
     local found = analyses[pattern]
     if found then
-        local start = init
-        if start == nil then
-            start = 1
-        elseif mtype(start) ~= "integer" then
-            start = 0
-        end
         if s == found.subject then
-            if start >= found.first then
-                return nativeMatch(...)
-            elseif start >= found.from then
-                return answered(scan(s, pattern, init, MATCH))
+            if init ~= knownStart and mtype(init) == "integer" then
+                knownStart = init
             end
-        elseif start > 0 and type(s) == "string" and #s - start < found.searchLength then
+            if init == knownStart then
+                if init >= found.first then
+                    return nativeMatch(...)
+                elseif init >= found.from then
+                    return answered(scan(s, pattern, init, MATCH))
+                end
+            elseif init == nil then
+                if found.first == 1 then
+                    return nativeMatch(...)
+                elseif found.from == 1 then
+                    return answered(scan(s, pattern, init, MATCH))
+                end
+            end
+        elseif type(s) == "string" and (init == nil and #s or mtype(init) == "integer" and init > 0 and #s - init + 1 or 1 << 62)
+            <= found.searchLength then
             return nativeMatch(...)
         end
     end
