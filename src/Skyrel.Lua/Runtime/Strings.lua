@@ -50,9 +50,10 @@ end
 
 -- How much work a call may do -------------------------------------------------------------------------------------------
 
--- Steps of the library's matcher that one call may take. The bound counts generously: the slowest search measured at the
--- longest subject that it lets through (a balance over 13,000 open brackets) took 51 ms.
-local STEP_LIMIT = 1 << 28
+-- Steps of the library's matcher that one call may take, by either of two counts; each limit is set so that the slowest search
+-- measured at the longest subject that it lets through takes some 50 ms. The first count is generous (a balance over 13,000
+-- open brackets took 51 ms); the second is close to the matcher's own (a greedy run over 4 MB of blanks took 61 ms).
+local STEP_LIMIT, FOLDED_LIMIT = 1 << 28, 1 << 24
 -- Analyses are kept for this many short patterns; strings are never let go by a weak table, so the cache is emptied when full.
 local CACHED_PATTERNS, LONGEST_CACHED = 256, 256
 -- How a quantified item adds to the work, as LuaPatternAnalysis.cs numbers it.
@@ -62,15 +63,17 @@ local MEASURED_CLASSES = 32
 -- No longer subject is left to the library.
 local LONGEST_SUBJECT = 1 << 31
 
--- An upper bound of the steps of a search tried from `starts` positions over `n` bytes of s, as LuaPatternAnalysis.cs tells
--- it. Worked out from the last quantified item back to the first: an item may take as many lengths as its longest run, and
--- when its shorter lengths can go on, what follows it is tried once for each; otherwise it adds only its own run. What
--- follows an item is taken as at most all the pattern's single items and back-references, and every optional item as doubling
--- the work. Without runs, every run is taken as long as the subject.
-local function steps(found, n, starts, runs)
-    -- In floats, which a long pattern can take past the integers' range without wrapping round.
+-- Whether the steps of a search tried from `starts` positions over `n` bytes of s, and `extra` more, are within the limits, as
+-- LuaPatternAnalysis.cs tells the pattern: each quantified item may take as many lengths as its longest run, and when its
+-- shorter lengths can go on, what follows it is tried once for each; otherwise it adds only its own run. Without runs, every
+-- run is taken as long as the subject. Both counts are upper bounds, worked out in floats, which a long pattern can take past
+-- the integers' range without wrapping round.
+-- The generous count multiplies all the work of a start by the lengths of every item that multiplies. The folded count works
+-- from the last quantified item back to the first, and multiplies by an item's lengths only what follows it, taken as at most
+-- all the pattern's single items and back-references; an optional item doubles it.
+local function withinLimits(found, n, starts, runs, extra)
     local fixed = 1.0 * found.steps + found.linear * n
-    local work = fixed
+    local each, paths, work = fixed, 2.0 ^ found.optional, 0.0
     for i = #found - 1, 1, -2 do
         local run = runs and runs[found[i]] or n
         if run > n then
@@ -78,14 +81,15 @@ local function steps(found, n, starts, runs)
         end
         local cost = found[i + 1]
         if cost == ENDS_MATCH then
-            work = work + run + 1
+            each, work = each + run + 1, work + run + 1
         elseif cost == MULTIPLIES then
-            work = (run + 2) * (work + fixed) + 2 * run + 2
+            each, paths, work = each + 2 * run + 2, paths * (run + 2), (run + 2) * (work + fixed) + 2 * run + 2
         else
-            work = work + fixed + 2 * run + 2
+            each, work = each + 2 * run + 2, work + 2 * run + 2
         end
     end
-    return starts * 2.0 ^ found.optional * work
+    return starts * paths * each + extra <= STEP_LIMIT
+        or starts * 2.0 ^ found.optional * (work + fixed) + extra <= FOLDED_LIMIT
 end
 
 -- The starts of a find or match over n bytes.
@@ -98,7 +102,7 @@ local function longestBounded(found, runs)
     local low, high = -1, LONGEST_SUBJECT
     while low < high do
         local middle = (low + high + 1) // 2
-        if steps(found, middle, searchStarts(found, middle), runs) <= STEP_LIMIT then
+        if withinLimits(found, middle, searchStarts(found, middle), runs, 0) then
             low = middle
         else
             high = middle - 1
@@ -175,7 +179,7 @@ end
 
 -- For tests that hold the host's matcher to the library's on short subjects too.
 function internal.limitPatternSteps(limit)
-    STEP_LIMIT = limit
+    STEP_LIMIT, FOLDED_LIMIT = limit, limit >> 4
     analyses, analysed, measured = {}, 0, {}
 end
 
@@ -203,8 +207,8 @@ end
 
 -- Whether the library may make the work given, over the n bytes of s from start.
 local function bounded(found, s, start, n, starts, extra)
-    return steps(found, n, starts, nil) + extra <= STEP_LIMIT
-        or found.measurable and steps(found, n, starts, runsOf(s, found, start)) + extra <= STEP_LIMIT
+    return withinLimits(found, n, starts, nil, extra)
+        or found.measurable and withinLimits(found, n, starts, runsOf(s, found, start), extra)
 end
 
 -- Whether the library may make a gmatch over s from init: its errors come from the iterator, which the script calls, so the
