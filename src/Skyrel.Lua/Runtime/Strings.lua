@@ -177,10 +177,36 @@ local function runsOf(s, found, start)
     return runs
 end
 
+-- The long subjects that patterns keep decisions for, newest first. The runtime holds no more of them alive for a script, so
+-- a pattern forgets its decision for one that leaves this list; each pattern keeps at most one short subject.
+local LONG_SUBJECT, LONG_SUBJECTS_HELD = 1 << 14, 4
+local held = {}
+
+local function hold(s)
+    if #s <= LONG_SUBJECT then
+        return
+    end
+    for i = 1, #held do
+        if rawequal(held[i], s) then
+            return
+        end
+    end
+    table.insert(held, 1, s)
+    local dropped = held[LONG_SUBJECTS_HELD + 1]
+    if dropped then
+        held[LONG_SUBJECTS_HELD + 1] = nil
+        for _, found in pairs(analyses) do
+            if rawequal(found.subject, dropped) then
+                found.subject, found.from, found.first = UNMEASURED, 1, 1 << 62
+            end
+        end
+    end
+end
+
 -- For tests that hold the host's matcher to the library's on short subjects too.
 function internal.limitPatternSteps(limit)
     STEP_LIMIT, FOLDED_LIMIT = limit, limit >> 4
-    analyses, analysed, measured = {}, 0, {}
+    analyses, analysed, measured, held = {}, 0, {}, {}
 end
 
 -- Whether the library may make a find or match from start over the n bytes after it. Its own errors would carry the position of
@@ -190,6 +216,7 @@ end
 -- each at once.
 local function searchIsBounded(s, found, start, n)
     if not rawequal(s, found.subject) or start < found.from then
+        hold(s)
         found.subject, found.from, found.limit, found.measured = s, 1, found.searchLength, false
     end
     if n > found.limit and n >= 0 and not found.measured and found.quiet and found.measurable then

@@ -121,6 +121,21 @@ public sealed class PatternTests : LuaTest
         Assert.Contains("chunk:6: the script ran past its time budget of 0.2 s", error.Message);
     }
 
+    [Fact]
+    public void Searches_in_many_long_subjects_keep_few_of_them_alive()
+    {
+        // Each pattern keeps its decision for the subject it searched last: 80 such subjects would fill the memory cap.
+        Lua.MemoryLimit = 64 << 20;
+        Assert.Equal("80", Show("""
+            local n = 0
+            for i = 1, 80 do
+                local s = string.rep("a", 1 << 20) .. i
+                if s:find("^a*" .. i, 1) then n = n + 1 end
+            end
+            return n
+            """));
+    }
+
     [Theory]
     [InlineData(false, "'b'")]
     [InlineData(true, "'b'")]
