@@ -54,15 +54,28 @@ public sealed partial class StringDifferentialTests
                 if seed // 256 % 3 > 0 then
                     at = (seed // 1024) % (#subject + 4) - 1
                 end
+                -- Now and then the same position in another form, or none.
+                local odd, init = seed // 8192 % 16, at
+                if odd == 0 then
+                    init = at + 0.0
+                elseif odd == 1 then
+                    init = tostring(at)
+                elseif odd == 2 then
+                    init = -at
+                elseif odd == 3 then
+                    init = nil
+                elseif odd == 4 then
+                    init = at + 0.5
+                end
                 local r
                 if how == 0 then
-                    r = table.pack(pcall(string.find, subject, p, at))
+                    r = table.pack(pcall(string.find, subject, p, init))
                 elseif how == 1 then
-                    r = table.pack(pcall(string.match, subject, p, at))
+                    r = table.pack(pcall(string.match, subject, p, init))
                 elseif how == 2 then
-                    r = table.pack(pcall(function() local a, b, c = subject:find(p, at) return a, b, c end))
+                    r = table.pack(pcall(function() local a, b, c = subject:find(p, init) return a, b, c end))
                 else
-                    r = table.pack(pcall(function() local a, b = subject:match(p, at) return a, b end))
+                    r = table.pack(pcall(function() local a, b = subject:match(p, init) return a, b end))
                 end
                 for j = 1, r.n do
                     r[j] = tostring(r[j])
