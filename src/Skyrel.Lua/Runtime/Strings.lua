@@ -289,7 +289,8 @@ local function librarySearches(s, pattern, init, find, plain)
     return searchIsBounded(s, found, start, n), find and FIND or MATCH
 end
 
--- A first position known to be an integer: a parser makes several searches at each, and a comparison costs less than a call.
+-- A first position known to be an integer, or a float equal to one, which the library takes as that integer: a parser makes
+-- several searches at each, and a comparison costs less than a call.
 local knownStart = 1
 
 -- Find and match are called in loops along one long subject, often at a position, so they first look for a decision already
@@ -301,10 +302,8 @@ function string.find(...)
     local found = analyses[pattern]
     if found and not plain then
         if s == found.subject then
-            if init ~= knownStart and mtype(init) == "integer" then
+            if init == knownStart or mtype(init) == "integer" then
                 knownStart = init
-            end
-            if init == knownStart then
                 if init >= found.first then
                     return nativeFind(...)
                 elseif init >= found.from then
@@ -338,10 +337,8 @@ function string.match(...)
     local found = analyses[pattern]
     if found then
         if s == found.subject then
-            if init ~= knownStart and mtype(init) == "integer" then
+            if init == knownStart or mtype(init) == "integer" then
                 knownStart = init
-            end
-            if init == knownStart then
                 if init >= found.first then
                     return nativeMatch(...)
                 elseif init >= found.from then
