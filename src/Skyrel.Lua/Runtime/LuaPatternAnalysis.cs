@@ -182,19 +182,42 @@ internal static class LuaPatternAnalysis
         return 1;
     }
 
-    /// <summary>The longest run of the subject's bytes that the class (one pattern item, no quantifier) matches.</summary>
+    /// <summary>
+    /// The longest run of the subject's bytes that the class (one pattern item, no quantifier) matches, from a first position (from
+    /// 1) to the end, or, when a last position is given, among the runs that begin before it.
+    /// </summary>
     public static int LongestRun(LuaStack stack)
     {
         var subject = stack.ToBytes(1);
         var item = stack.ToBytes(2);
+        int from = (int)Math.Clamp(stack.ToInteger(3) - 1, 0, subject.Length);
+        int stop = stack.IsNil(4) ? subject.Length : (int)Math.Clamp(stack.ToInteger(4) - 1, from, subject.Length);
         Span<bool> set = stackalloc bool[Bytes];
         Fill(item, 0, item.Length, set);
 
-        int longest = 0, run = 0;
-        foreach (byte c in subject)
+        // A class of every byte, such as '.', runs to the end without a look.
+        if (!set.Contains(false))
         {
-            run = set[c] ? run + 1 : 0;
-            longest = Math.Max(longest, run);
+            stack.PushInteger(subject.Length - from);
+            return 1;
+        }
+
+        int longest = 0, run = 0;
+        for (int i = from; i < subject.Length; i++)
+        {
+            if (set[subject[i]])
+            {
+                run++;
+                longest = Math.Max(longest, run);
+            }
+            else if (i >= stop)
+            {
+                break;
+            }
+            else
+            {
+                run = 0;
+            }
         }
 
         stack.PushInteger(longest);

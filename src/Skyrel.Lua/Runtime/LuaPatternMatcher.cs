@@ -67,87 +67,88 @@ internal ref struct LuaPatternMatcher
     /// <summary>Whether the pattern has none of the characters that make it more than plain text.</summary>
     public static bool IsPlain(ReadOnlySpan<byte> pattern) => pattern.IndexOfAny("^$*+?.([%-"u8) < 0;
 
+    // A failure throws, and the matcher is not used again after one, so the depth is restored only on a return.
     private int Match(int s, int p)
     {
         if (++m_Depth > MaxDepth)
             throw new LuaPatternException("pattern too complex");
 
-        try
+        int result = MatchHere(s, p);
+        m_Depth--;
+        return result;
+    }
+
+    private int MatchHere(int s, int p)
+    {
+        while (true)
         {
-            while (true)
+            Tick();
+            if (p == m_Pattern.Length)
+                return s;
+
+            byte next = p + 1 < m_Pattern.Length ? m_Pattern[p + 1] : (byte)0;
+            switch (m_Pattern[p])
             {
-                Tick();
-                if (p == m_Pattern.Length)
-                    return s;
-
-                byte next = p + 1 < m_Pattern.Length ? m_Pattern[p + 1] : (byte)0;
-                switch (m_Pattern[p])
-                {
-                    case (byte)'(':
-                        return next == ')' ? StartCapture(s, p + 2, Position) : StartCapture(s, p + 1, Unfinished);
-                    case (byte)')':
-                        return EndCapture(s, p + 1);
-                    case (byte)'$' when p + 1 == m_Pattern.Length:
-                        return s == m_Subject.Length ? s : NoMatch;
-                    case (byte)'%' when next == 'b':
-                        s = MatchBalance(s, p + 2);
-                        if (s == NoMatch)
-                            return NoMatch;
-                        p += 4;
-                        continue;
-                    case (byte)'%' when next == 'f':
-                        p += 2;
-                        if (p >= m_Pattern.Length || m_Pattern[p] != '[')
-                            throw new LuaPatternException("missing '[' after '%f' in pattern");
-                        int classEnd = ClassEnd(p);
-                        byte before = s == 0 ? (byte)0 : m_Subject[s - 1];
-                        byte at = s < m_Subject.Length ? m_Subject[s] : (byte)0;
-                        if (MatchBracket(before, p, classEnd - 1) || !MatchBracket(at, p, classEnd - 1))
-                            return NoMatch;
-                        p = classEnd;
-                        continue;
-                    case (byte)'%' when next is >= (byte)'0' and <= (byte)'9':
-                        s = MatchCapture(s, next - '1');
-                        if (s == NoMatch)
-                            return NoMatch;
-                        p += 2;
-                        continue;
-                }
-
-                int end = ClassEnd(p);
-                byte quantifier = end < m_Pattern.Length ? m_Pattern[end] : (byte)0;
-                if (s >= m_Subject.Length || !SingleMatch(m_Subject[s], p, end))
-                {
-                    if (quantifier is not ((byte)'*' or (byte)'?' or (byte)'-'))
+                case (byte)'(':
+                    return next == ')' ? StartCapture(s, p + 2, Position) : StartCapture(s, p + 1, Unfinished);
+                case (byte)')':
+                    return EndCapture(s, p + 1);
+                case (byte)'$' when p + 1 == m_Pattern.Length:
+                    return s == m_Subject.Length ? s : NoMatch;
+                case (byte)'%' when next == 'b':
+                    s = MatchBalance(s, p + 2);
+                    if (s == NoMatch)
                         return NoMatch;
+                    p += 4;
+                    continue;
+                case (byte)'%' when next == 'f':
+                    p += 2;
+                    if (p >= m_Pattern.Length || m_Pattern[p] != '[')
+                        throw new LuaPatternException("missing '[' after '%f' in pattern");
+                    int classEnd = ClassEnd(p);
+                    byte before = s == 0 ? (byte)0 : m_Subject[s - 1];
+                    byte at = s < m_Subject.Length ? m_Subject[s] : (byte)0;
+                    if (MatchBracket(before, p, classEnd - 1) || !MatchBracket(at, p, classEnd - 1))
+                        return NoMatch;
+                    p = classEnd;
+                    continue;
+                case (byte)'%' when next is >= (byte)'0' and <= (byte)'9':
+                    s = MatchCapture(s, next - '1');
+                    if (s == NoMatch)
+                        return NoMatch;
+                    p += 2;
+                    continue;
+            }
+
+            int end = ClassEnd(p);
+            byte quantifier = end < m_Pattern.Length ? m_Pattern[end] : (byte)0;
+            if (s >= m_Subject.Length || !SingleMatch(m_Subject[s], p, end))
+            {
+                if (quantifier is not ((byte)'*' or (byte)'?' or (byte)'-'))
+                    return NoMatch;
+                p = end + 1;
+                continue;
+            }
+
+            switch (quantifier)
+            {
+                case (byte)'?':
+                    int result = Match(s + 1, end + 1);
+                    if (result != NoMatch)
+                        return result;
                     p = end + 1;
                     continue;
-                }
-
-                switch (quantifier)
-                {
-                    case (byte)'?':
-                        int result = Match(s + 1, end + 1);
-                        if (result != NoMatch)
-                            return result;
-                        p = end + 1;
-                        continue;
-                    case (byte)'+':
-                        return MaxExpand(s + 1, p, end);
-                    case (byte)'*':
-                        return MaxExpand(s, p, end);
-                    case (byte)'-':
-                        return MinExpand(s, p, end);
-                    default:
-                        s++;
-                        p = end;
-                        continue;
-                }
+                case (byte)'+':
+                    return MaxExpand(s + 1, p, end);
+                case (byte)'*':
+                    return MaxExpand(s, p, end);
+                case (byte)'-':
+                    return MinExpand(s, p, end);
+                default:
+                    s++;
+                    p = end;
+                    continue;
             }
-        }
-        finally
-        {
-            m_Depth--;
         }
     }
 

@@ -5,8 +5,8 @@ namespace Skyrel.Lua;
 /// <summary>
 /// The one search behind the string library's pattern functions, which Strings.lua builds on it. It takes the subject, the
 /// pattern, the first position (negative from the end) and a <see cref="SearchKind"/>, all checked by Strings.lua; it gives the
-/// first and last position of the match and its captures, nothing when there is none, or false, a message and whether the time
-/// budget ran out.
+/// first and last position of the match and its captures (for a match, what the library's match gives), nothing when there is
+/// none, or false, a message and whether the time budget ran out. It reads the subject where Lua holds it.
 /// </summary>
 internal static unsafe class LuaPatternSearch
 {
@@ -56,8 +56,16 @@ internal static unsafe class LuaPatternSearch
             if (end == LuaPatternMatcher.NoMatch)
                 return 0;
 
+            // A match gives its captures, or the whole match when it has none; the others give the range first.
             stack.Reserve(matcher.Level + 2);
-            PushRange(stack, first, end);
+            if (kind == SearchKind.Match && matcher.Level == 0)
+            {
+                stack.PushBytes(subject[first..end]);
+                return 1;
+            }
+
+            if (kind != SearchKind.Match)
+                PushRange(stack, first, end);
             for (int i = 0; i < matcher.Level; i++)
             {
                 if (kind == SearchKind.Replace && !matcher.IsFinished(i))
@@ -73,7 +81,7 @@ internal static unsafe class LuaPatternSearch
                     stack.PushBytes(subject.Slice(captureStart, length));
             }
 
-            return matcher.Level + 2;
+            return kind == SearchKind.Match ? matcher.Level : matcher.Level + 2;
         }
         catch (LuaPatternException exception)
         {

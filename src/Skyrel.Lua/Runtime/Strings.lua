@@ -4,7 +4,7 @@
 -- does and fails in the library's words.
 local host, internal = ...
 
-local error, pcall, select, tostring, type = error, pcall, select, tostring, type
+local error, pcall, rawequal, select, tostring, type = error, pcall, rawequal, select, tostring, type
 local byte, sub, format = string.byte, string.sub, string.format
 local mtype = math.type
 local concat, unpack = table.concat, table.unpack
@@ -50,9 +50,10 @@ end
 
 -- How much work a call may do -------------------------------------------------------------------------------------------
 
--- Steps of the library's matcher that one call may take. The bound counts generously: the slowest search measured at the
--- longest subject that it lets through (a balance over 13,000 open brackets) took 51 ms.
-local STEP_LIMIT = 1 << 28
+-- Steps of the library's matcher that one call may take, by either of two counts; each limit is set so that the slowest search
+-- measured at the longest subject that it lets through takes some 50 ms. The first count is generous (a balance over 13,000
+-- open brackets took 51 ms); the second is close to the matcher's own (a greedy run over 4 MB of blanks took 61 ms).
+local STEP_LIMIT, FOLDED_LIMIT = 1 << 28, 1 << 24
 -- Analyses are kept for this many short patterns; strings are never let go by a weak table, so the cache is emptied when full.
 local CACHED_PATTERNS, LONGEST_CACHED = 256, 256
 -- How a quantified item adds to the work, as LuaPatternAnalysis.cs numbers it.
@@ -62,31 +63,33 @@ local MEASURED_CLASSES = 32
 -- No longer subject is left to the library.
 local LONGEST_SUBJECT = 1 << 31
 
--- An upper bound of the steps of a search tried from `starts` positions over `n` bytes of s, as LuaPatternAnalysis.cs tells
--- it: each quantified item may take as many lengths as its longest run, and multiplies the work when its shorter lengths can
--- go on. Without runs, every run is taken as long as the subject.
-local function steps(found, n, starts, runs)
-    local each, paths = found.steps + found.linear * n, 2.0 ^ found.optional
-    local i = 1
-    local class = found[1]
-    while class do
-        local run = runs and runs[class] or n
+-- Whether the steps of a search tried from `starts` positions over `n` bytes of s, and `extra` more, are within the limits, as
+-- LuaPatternAnalysis.cs tells the pattern: each quantified item may take as many lengths as its longest run, and when its
+-- shorter lengths can go on, what follows it is tried once for each; otherwise it adds only its own run. Without runs, every
+-- run is taken as long as the subject. Both counts are upper bounds, worked out in floats, which a long pattern can take past
+-- the integers' range without wrapping round.
+-- The generous count multiplies all the work of a start by the lengths of every item that multiplies. The folded count works
+-- from the last quantified item back to the first, and multiplies by an item's lengths only what follows it, taken as at most
+-- all the pattern's single items and back-references; an optional item doubles it.
+local function withinLimits(found, n, starts, runs, extra)
+    local fixed = 1.0 * found.steps + found.linear * n
+    local each, paths, work = fixed, 2.0 ^ found.optional, 0.0
+    for i = #found - 1, 1, -2 do
+        local run = runs and runs[found[i]] or n
         if run > n then
             run = n
         end
         local cost = found[i + 1]
         if cost == ENDS_MATCH then
-            each = each + run + 1
+            each, work = each + run + 1, work + run + 1
+        elseif cost == MULTIPLIES then
+            each, paths, work = each + 2 * run + 2, paths * (run + 2), (run + 2) * (work + fixed) + 2 * run + 2
         else
-            each = each + 2 * run + 2
-            if cost == MULTIPLIES then
-                paths = paths * (run + 2)
-            end
+            each, work = each + 2 * run + 2, work + 2 * run + 2
         end
-        i = i + 2
-        class = found[i]
     end
-    return starts * paths * each
+    return starts * paths * each + extra <= STEP_LIMIT
+        or starts * 2.0 ^ found.optional * (work + fixed) + extra <= FOLDED_LIMIT
 end
 
 -- The starts of a find or match over n bytes.
@@ -99,7 +102,7 @@ local function longestBounded(found, runs)
     local low, high = -1, LONGEST_SUBJECT
     while low < high do
         local middle = (low + high + 1) // 2
-        if steps(found, middle, searchStarts(found, middle), runs) <= STEP_LIMIT then
+        if withinLimits(found, middle, searchStarts(found, middle), runs, 0) then
             low = middle
         else
             high = middle - 1
@@ -109,6 +112,9 @@ local function longestBounded(found, runs)
 end
 
 local analyses, analysed = {}, 0
+-- The subject of a pattern that has not been searched in any. A string, so that comparing a script's value with it calls no
+-- metamethod; a script that searches this very text gets the host's matcher, which is always right.
+local UNMEASURED = "\0unmeasured\0"
 
 local function analysis(pattern)
     local found = analyses[pattern]
@@ -121,6 +127,9 @@ local function analysis(pattern)
     found.plainLength = STEP_LIMIT // (#pattern + 1) - 1
     -- Measuring reads the subject once for each class, so a pattern of many is left to the host's matcher.
     found.measurable = #found <= 2 * MEASURED_CLASSES
+    -- The subject that the pattern was last searched in, the first position that its runs were measured from, if they were,
+    -- and the most bytes after a later start that the library may search.
+    found.subject, found.from, found.limit, found.measured, found.first = UNMEASURED, 1, -1, false, 1 << 62
     if #pattern <= LONGEST_CACHED then
         if analysed == CACHED_PATTERNS then
             analyses, analysed = {}, 0
@@ -130,19 +139,37 @@ local function analysis(pattern)
     return found
 end
 
--- The runs of the last subject measured, by class, and the longest search that they bound for the last pattern asked, with
--- the pattern's text when that is the whole subject: a loop of searches along one long subject measures it once.
-local measuredSubject, runs, measuredPattern, measuredText, measuredLength = nil, {}, nil, nil, -1
+-- The runs of the last few long subjects measured: for each class, the longest run from a first position to the subject's end,
+-- and that position. A call measures only the bytes after its own start, and a run measured from an earlier start bounds
+-- every later one, so a loop of searches along one subject reads it about once, whichever way it walks.
+local SUBJECTS_MEASURED = 4
+local measured = {}
 
-local function runsOf(s, found)
-    if s ~= measuredSubject then
-        measuredSubject, runs, measuredPattern, measuredText = s, {}, nil, nil
+local function runsOf(s, found, start)
+    local entry
+    for i = 1, #measured do
+        if rawequal(measured[i].subject, s) then
+            entry = measured[i]
+            break
+        end
     end
+    if not entry then
+        entry = { subject = s, runs = {}, from = {} }
+        table.insert(measured, 1, entry)
+        measured[SUBJECTS_MEASURED + 1] = nil
+    end
+
+    local runs, from = entry.runs, entry.from
     local i = 1
     local class = found[1]
     while class do
-        if not runs[class] then
-            runs[class] = longestRun(s, class)
+        local run, first = runs[class], from[class]
+        if not run then
+            runs[class], from[class] = longestRun(s, class, start), start
+        elseif start < first then
+            -- The bytes before the old start, and the run that crosses it.
+            local before = longestRun(s, class, start, first)
+            runs[class], from[class] = before > run and before or run, start
         end
         i = i + 2
         class = found[i]
@@ -150,29 +177,65 @@ local function runsOf(s, found)
     return runs
 end
 
+-- The long subjects that patterns keep decisions for, newest first. The runtime holds no more of them alive for a script, so
+-- a pattern forgets its decision for one that leaves this list; each pattern keeps at most one short subject.
+local LONG_SUBJECT, LONG_SUBJECTS_HELD = 1 << 14, 4
+local held = {}
+
+local function hold(s)
+    if #s <= LONG_SUBJECT then
+        return
+    end
+    for i = 1, #held do
+        if rawequal(held[i], s) then
+            return
+        end
+    end
+    table.insert(held, 1, s)
+    local dropped = held[LONG_SUBJECTS_HELD + 1]
+    if dropped then
+        held[LONG_SUBJECTS_HELD + 1] = nil
+        for _, found in pairs(analyses) do
+            if rawequal(found.subject, dropped) then
+                found.subject, found.from, found.first = UNMEASURED, 1, 1 << 62
+            end
+        end
+    end
+end
+
 -- For tests that hold the host's matcher to the library's on short subjects too.
 function internal.limitPatternSteps(limit)
-    STEP_LIMIT = limit
-    analyses, analysed, measuredSubject, measuredPattern, measuredText = {}, 0, nil, nil, nil
+    STEP_LIMIT, FOLDED_LIMIT = limit, limit >> 4
+    analyses, analysed, measured, held = {}, 0, {}, {}
 end
 
--- Whether the library may make a find or match over n bytes of s, once the subject's runs are measured. Its own errors would
--- carry the position of the function here, so it takes only a quiet pattern.
-local function searchIsBounded(s, found, n, pattern)
-    if not found.quiet or not found.measurable then
-        return false
-    elseif s ~= measuredSubject or found ~= measuredPattern then
-        measuredLength = longestBounded(found, runsOf(s, found))
-        -- Bounded over the whole subject, it is bounded from any first position.
-        measuredPattern, measuredText = found, measuredLength >= #s and pattern or nil
+-- Whether the library may make a find or match from start over the n bytes after it. Its own errors would carry the position of
+-- the function here, so it takes only a quiet pattern. The decision is kept with the pattern for the subject last searched:
+-- the most bytes after a start that the pattern alone lets the library search, and once the subject's runs after a start are
+-- measured, what they let it search from any later start. So a loop of searches with a few patterns along one subject decides
+-- each at once.
+local function searchIsBounded(s, found, start, n)
+    if not rawequal(s, found.subject) or start < found.from then
+        hold(s)
+        found.subject, found.from, found.limit, found.measured = s, 1, found.searchLength, false
     end
-    return n <= measuredLength
+    if n > found.limit and n >= 0 and not found.measured and found.quiet and found.measurable then
+        local limit = longestBounded(found, runsOf(s, found, start))
+        found.from, found.measured = start, true
+        if limit > found.limit then
+            found.limit = limit
+        end
+    end
+    -- The first start from which the library may search, which lies past the end when it may not at all.
+    local first = #s + 1 - found.limit
+    found.first = first > found.from and first or found.from
+    return n <= found.limit or n < 0
 end
 
--- Whether the library may make the work given, over n bytes of s.
-local function bounded(found, s, n, starts, extra)
-    return steps(found, n, starts, nil) + extra <= STEP_LIMIT
-        or found.measurable and steps(found, n, starts, runsOf(s, found)) + extra <= STEP_LIMIT
+-- Whether the library may make the work given, over the n bytes of s from start.
+local function bounded(found, s, start, n, starts, extra)
+    return withinLimits(found, n, starts, nil, extra)
+        or found.measurable and withinLimits(found, n, starts, runsOf(s, found, start), extra)
 end
 
 -- Whether the library may make a gmatch over s from init: its errors come from the iterator, which the script calls, so the
@@ -181,7 +244,7 @@ local function eachIsBounded(s, pattern, init)
     local length = #s
     local start = startOf(init, length)
     local n = length - start + 1
-    return start > length + 1 or bounded(analysis(pattern), s, n, 2 * n + 2, 0)
+    return start > length + 1 or bounded(analysis(pattern), s, start, n, 2 * n + 2, 0)
 end
 
 -- The searches past the bound: the host's matcher -------------------------------------------------------------------------
@@ -198,43 +261,67 @@ local function searchFailed(level, problem, spent)
     error(problem, level + 1)
 end
 
--- Each of these runs in a tail call from the function that the script called, so level 2 is the script.
-local function found(s, kind, first, last, ...)
-    if first == false then
-        searchFailed(2, last, ...)
-    elseif first == nil then
-        return nil
-    elseif kind == MATCH and select("#", ...) == 0 then
-        return sub(s, first, last)
-    elseif kind == MATCH then
-        return ...
+-- A search of the host's gives the library's results, nothing when there is no match, or false and why it failed. It runs in a
+-- tail call from the function that the script called, so level 2 is the script.
+local function answered(first, ...)
+    if first then
+        return first, ...
+    elseif first == false then
+        searchFailed(2, ...)
     end
-    return first, last, ...
+    return nil
 end
 
 local function searchSlowly(s, pattern, init, kind)
-    return found(s, kind, scan(s, pattern, init, kind))
+    return answered(scan(s, pattern, init, kind))
 end
 
 -- Whether the library may make a find or match of checked arguments, and if not, the kind of search for the host.
 local function librarySearches(s, pattern, init, find, plain)
     -- The bytes from init to the end, which are less than 0 when init lies past the end.
     local length = #s
-    local n = length - startOf(init, length) + 1
+    local start = startOf(init, length)
+    local n = length - start + 1
     local found = analyses[pattern] or analysis(pattern)
     if find and (plain or found.plain) then
         return n <= found.plainLength, PLAIN
     end
-    return n <= found.searchLength or (s == measuredSubject and found == measuredPattern and n <= measuredLength) or n < 0
-        or searchIsBounded(s, found, n, pattern), find and FIND or MATCH
+    return searchIsBounded(s, found, start, n), find and FIND or MATCH
 end
 
--- Find and match are called in loops along one long subject, so such a search, once measured, is decided here at once.
+-- A first position known to be an integer, or a float equal to one, which the library takes as that integer: a parser makes
+-- several searches at each, and a comparison costs less than a call.
+local knownStart = 1
+
+-- Find and match are called in loops along one long subject, often at a position, so they first look for a decision already
+-- made: on a pattern seen before, in the subject that it was last searched in from a start no earlier than its runs were
+-- measured from, or in a subject short enough for the pattern alone to bound the search. Only arguments that pass the checks
+-- below can take this way, so a call that must fail goes on to them.
 function string.find(...)
     local s, pattern, init, plain = ...
-    if pattern == measuredText and measuredText and s == measuredSubject and not plain and mtype(init) == "integer" then
-        return nativeFind(s, pattern, init)
+    local found = analyses[pattern]
+    if found and not plain then
+        if s == found.subject then
+            if init == knownStart or mtype(init) == "integer" then
+                knownStart = init
+                if init >= found.first then
+                    return nativeFind(...)
+                elseif init >= found.from then
+                    return answered(scan(s, pattern, init, FIND))
+                end
+            elseif init == nil then
+                if found.first == 1 then
+                    return nativeFind(...)
+                elseif found.from == 1 then
+                    return answered(scan(s, pattern, init, FIND))
+                end
+            end
+        elseif type(s) == "string" and (init == nil and #s or mtype(init) == "integer" and init > 0 and #s - init + 1 or 1 << 62)
+            <= found.searchLength then
+            return nativeFind(...)
+        end
     end
+
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
@@ -247,9 +334,29 @@ end
 
 function string.match(...)
     local s, pattern, init = ...
-    if pattern == measuredText and measuredText and s == measuredSubject and mtype(init) == "integer" then
-        return nativeMatch(s, pattern, init)
+    local found = analyses[pattern]
+    if found then
+        if s == found.subject then
+            if init == knownStart or mtype(init) == "integer" then
+                knownStart = init
+                if init >= found.first then
+                    return nativeMatch(...)
+                elseif init >= found.from then
+                    return answered(scan(s, pattern, init, MATCH))
+                end
+            elseif init == nil then
+                if found.first == 1 then
+                    return nativeMatch(...)
+                elseif found.from == 1 then
+                    return answered(scan(s, pattern, init, MATCH))
+                end
+            end
+        elseif type(s) == "string" and (init == nil and #s or mtype(init) == "integer" and init > 0 and #s - init + 1 or 1 << 62)
+            <= found.searchLength then
+            return nativeMatch(...)
+        end
     end
+
     if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
         s, pattern, init = checkSearch(...)
     end
@@ -345,7 +452,7 @@ local function replaceIsBounded(s, pattern, replacement, kind, limit)
     if kind == "string" and nativeFind(replacement, "%", 1, true) then
         extra = (limit < n + 1 and limit or n + 1) * #replacement
     end
-    return bounded(found, s, n, starts, extra)
+    return bounded(found, s, 1, n, starts, extra)
 end
 
 -- Calls a replacement function from inside a library function, so that a yield fails as it does when the library calls it.

@@ -101,6 +101,41 @@ public sealed class PatternTests : LuaTest
         Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
     }
 
+    // Each loop first searches where the runs are short, which the library may do; the last search may backtrack for minutes.
+    [Theory]
+    [InlineData("local s = (' a'):rep(1500) .. ' '", "local t = ('a'):rep(3000) .. ' '", "1")]
+    [InlineData("local s = ('a'):rep(3000) .. (' a'):rep(1500) .. ' '", "local t = s", "1")]
+    [InlineData("local s = ('a'):rep(3000) .. (' a'):rep(1500) .. ' '", "local t = s", "-6001")]
+    public void A_bound_kept_for_one_subject_or_start_lets_no_backtracking_through_elsewhere(string subject, string other, string at)
+    {
+        Lua.TimeBudget = TimeSpan.FromMilliseconds(200);
+        var error = Failure($"""
+            {subject}
+            for at = #s - 40, #s, 2 do
+                assert(s:find('^(%a*)(%a*)(%a*)%d', at) == nil and s:match('^(%a*)(%a*)(%a*)%d', at) == nil)
+            end
+            {other}
+            local found = t:find('^(%a*)(%a*)(%a*)%d', {at})
+            """);
+
+        Assert.Contains("chunk:6: the script ran past its time budget of 0.2 s", error.Message);
+    }
+
+    [Fact]
+    public void Searches_in_many_long_subjects_keep_few_of_them_alive()
+    {
+        // Each pattern keeps its decision for the subject it searched last: 80 such subjects would fill the memory cap.
+        Lua.MemoryLimit = 64 << 20;
+        Assert.Equal("80", Show("""
+            local n = 0
+            for i = 1, 80 do
+                local s = string.rep("a", 1 << 20) .. i
+                if s:find("^a*" .. i, 1) then n = n + 1 end
+            end
+            return n
+            """));
+    }
+
     [Theory]
     [InlineData(false, "'b'")]
     [InlineData(true, "'b'")]
