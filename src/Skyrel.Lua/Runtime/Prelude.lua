@@ -103,6 +103,11 @@ local GLOBALS_SEARCHED = 1 << 12
 local function stopScript(reason, level)
     level = scriptLevel(level)
     local info = getinfo(level, "Snf")
+    if not info then
+        -- A tail call from the entry's own chunk leaves no script's frame above the runtime to name.
+        error(format("the script %s in a tail call", reason), 0)
+    end
+
     local name = info.name
     if not name then
         -- A function that the client called has no name of its own; a global that holds it gives one.
@@ -450,8 +455,8 @@ local function piecesFrom(reader)
         elseif type(given) == "number" or given == nil then
             return given
         elseif type(given) ~= "string" then
-            -- The library names the place of the script's call.
-            error("reader function must return a string", scriptLevel(2))
+            -- Unpositioned, as the library's: relay gives it the place of the script's call where the library would.
+            error(BAD_READER, 0)
         end
 
         local piece

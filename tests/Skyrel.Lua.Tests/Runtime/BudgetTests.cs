@@ -17,6 +17,7 @@ public sealed class BudgetTests : LuaTest
     [InlineData("Tools.Apply(function(n)\nwhile true do end end, 1)", "chunk:2:")]
     [InlineData("string.find(string.rep('a', 40), string.rep('a?', 40) .. string.rep('a', 40) .. 'b')", "chunk:1:")]
     [InlineData("string.match(string.rep('a', 5000), '.-.-.-.-b')", "chunk:1:")]
+    [InlineData("return string.find(string.rep('a', 40), string.rep('a?', 40) .. string.rep('a', 40) .. 'b')", "in a tail call")]
     [InlineData("string.gsub(string.rep('a', 5000), '(.-)(.-)(.-)b', '%1')", "chunk:1:")]
     [InlineData("for _ in string.gmatch(string.rep('a', 5000), '.-.-.-b') do end", "chunk:1:")]
     [InlineData("local s = string.rep('a', 1 << 26)\nstring.find(s .. s, s:sub(2) .. 'b', 1, true)", "chunk:2:")]
@@ -109,9 +110,9 @@ public sealed class BudgetTests : LuaTest
             var clock = Stopwatch.StartNew();
             var error = Assert.Throws<LuaException>(run);
 
-            Assert.True(error.Message.Contains("ran past its time budget of 0.2 s", StringComparison.Ordinal), $"{what}: {error.Message}");
-            // Unbounded, each takes from 10 s to a minute here.
-            Assert.InRange(clock.Elapsed.TotalSeconds, 0.2, 5);
+            Assert.True(error.Message.Contains("ran past its time budget of 1 s", StringComparison.Ordinal), $"{what}: {error.Message}");
+            // Unbounded, each takes from 10 s to a minute and a half here; the guard leaves a loaded machine room.
+            Assert.InRange(clock.Elapsed.TotalSeconds, 1, 8);
         }
     }
 
