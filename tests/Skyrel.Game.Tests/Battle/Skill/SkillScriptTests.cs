@@ -1,3 +1,5 @@
+using Skyrel.Lua;
+
 namespace Skyrel.Game.Tests;
 
 public sealed class SkillScriptTests : SkillTest
@@ -39,6 +41,22 @@ public sealed class SkillScriptTests : SkillTest
         ExpectError("boom", 1);
         Assert.Single(casts);
         Assert.Contains("OnSpellUltimateSkill(1)", LuaCalls);
+    }
+
+    [Fact]
+    public void A_hook_stopped_because_the_game_closes_is_an_ordinary_line_and_no_error()
+    {
+        UseLua("Skill_1 = { OnSpellSkill = function() close() while true do end end }");
+        var lua = GameEntry.Lua.LuaEnv!;
+        lua.Globals.Set<Action>("close", () => lua.Budget.Interrupt(LuaWatchdog.QuitReason));
+        var casts = Heard<ActorEntitySpellEvent>(Player);
+        AddReadySkill(1, Ultimate);
+
+        Skills.SpellSkill(1);
+        StepSeconds(1);
+
+        Assert.Single(casts);
+        Assert.Contains(LoggedLines, line => line.Kind == LogKind.Info && line.Message.Contains("stopped because the game is closing"));
     }
 
     [Fact]

@@ -61,8 +61,14 @@ public sealed class SkillToLuaComponent : SkillBaseComponent
         base.Clear();
     }
 
-    internal static void Report(int skillId, LuaException error) =>
-        Log.Error($"The script of skill {skillId} failed: {error.Message}");
+    // A stop the game asked for, as when it closes, is no fault of the script: it is neither an error nor a crash.
+    internal static void Report(int skillId, LuaException error)
+    {
+        if (IRequestedStop.Is(error))
+            Log.Info($"The script of skill {skillId} stopped: {error.Message}");
+        else
+            Log.Error($"The script of skill {skillId} failed: {error.Message}");
+    }
 
     private void SpellSkill(SkillEntitySpellEvent ev)
     {
