@@ -32,7 +32,9 @@ internal sealed class ShaderCache
         }
         catch (ContentException exception)
         {
-            EngineConsole.Error(exception.Message);
+            // The store has told of a damaged file already.
+            if (!exception.IsDamage)
+                EngineConsole.Error(exception.Message);
         }
 
         m_Compiled.Add((name, [.. material.Keywords], compiled));
