@@ -108,6 +108,21 @@ public sealed class CommandLineTests : ProgramTest
         Assert.StartsWith("""{"stage":"","result":"unfinished","frames":30,""", run.Output[^1]);
     }
 
+    /// <remarks>The limit is set after the virtual screen's own options, for the screen's server, which writes files too.</remarks>
+    [VirtualScreenFact]
+    public void A_screenshot_past_the_limit_on_file_size_is_an_error_that_leaves_no_broken_picture()
+    {
+        var run = Run("--seconds 0.05 --screenshot shot.png", onVirtualScreen: true, environment: new Dictionary<string, string>
+        {
+            ["DOTNET_EnableWriteXorExecute"] = "0",
+        }, shell: """set -- "${@:1:4}" bash -c 'ulimit -f 4; exec "$@"' bash "${@:5}" """);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(run.Errors, line => line.Contains("The screenshot could not be saved"));
+        Assert.StartsWith("""{"stage":"","result":"unfinished",""", run.Output[^1]);
+        Assert.False(File.Exists(Path.Combine(TempFolder, "shot.png")));
+    }
+
     [Fact]
     public void A_malformed_scene_is_named()
     {

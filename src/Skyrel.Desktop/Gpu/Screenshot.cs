@@ -26,7 +26,8 @@ internal static unsafe class Screenshot
         Raylib.MemFree(pixels);
         try
         {
-            File.WriteAllBytes(path, png.AsSpan());
+            // Through a draft, so that a full disc or the limit on a file's size leaves no broken picture.
+            AtomicFile.Write(path, png.AsSpan());
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
