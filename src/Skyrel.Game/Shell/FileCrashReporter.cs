@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Skyrel.Game;
 
 /// <summary>Appends errors to a file beside the log. Nothing leaves the machine.</summary>
@@ -69,13 +71,35 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
             if (file.Exists && file.Length > MostFileBytes)
                 File.Move(FilePath, FilePath + ".old", overwrite: true);
 
-            File.AppendAllText(FilePath, $"{BaseLogSystem.StampOf(DateTime.Now)}{report}\n\n");
+            AppendWhole(Encoding.UTF8.GetBytes($"{BaseLogSystem.StampOf(DateTime.Now)}{report}\n\n"));
             if (DebugMode)
                 EngineConsole.Info($"An error was reported in {FilePath}.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             EngineConsole.Warning($"{FilePath} could not be written: {exception.Message}");
+        }
+    }
+
+    /// <summary>Adds a report whole or not at all: one that a full disc or the limit on a file's size cuts is taken back.</summary>
+    /// <exception cref="IOException">The report could not be written.</exception>
+    private static void AppendWhole(byte[] bytes)
+    {
+        using var file = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write);
+        long end = RandomAccess.GetLength(file);
+        try
+        {
+            RandomAccess.Write(file, bytes, end);
+        }
+        catch (Exception refusal) when (FileSizeLimit.IsRefusal(refusal))
+        {
+            RandomAccess.SetLength(file, end);
+            throw FileSizeLimit.Fault(refusal);
+        }
+        catch (IOException)
+        {
+            RandomAccess.SetLength(file, end);
+            throw;
         }
     }
 }
