@@ -44,6 +44,19 @@ public static partial class FileSizeLimit
         }
     }
 
+    /// <inheritdoc cref="Guard(Func{Task})"/>
+    public static void Guard(Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception exception) when (IsRefusal(exception))
+        {
+            throw Fault(exception);
+        }
+    }
+
     [LibraryImport("libc")]
     private static partial nint signal(int number, nint handler);
 }

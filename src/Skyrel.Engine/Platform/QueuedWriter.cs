@@ -202,9 +202,9 @@ public sealed class QueuedWriter : TextWriter
                 m_Target.Write(text);
                 m_Target.Flush();
             }
-            catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException || FileSizeLimit.IsRefusal(exception))
             {
-                // A closed terminal: the lines go nowhere, as they would have without one.
+                // A closed terminal, or a file past the limit on its size: the lines go nowhere, as without a stream.
             }
 
             lock (m_Lock)

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 
 namespace Skyrel.Content;
 
@@ -29,13 +30,33 @@ public static class SigningKey
 
     private static void Create(string file)
     {
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        // Unbuffered, so that a write that failed is not tried again as the stream closes.
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, BufferSize = 0 };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
-        using var writer = new StreamWriter(file, options);
-        writer.WriteLine(key.ExportPkcs8PrivateKeyPem());
+        byte[] pem = Encoding.UTF8.GetBytes(key.ExportPkcs8PrivateKeyPem() + Environment.NewLine);
+        var stream = new FileStream(file, options);
+        try
+        {
+            FileSizeLimit.Guard(() =>
+            {
+                stream.Write(pem);
+                stream.Flush(flushToDisk: true);
+            });
+        }
+        catch (IOException)
+        {
+            // A part of a key would be refused by every later publish, so a write that fails leaves none.
+            stream.Dispose();
+            File.Delete(file);
+            throw;
+        }
+        finally
+        {
+            stream.Dispose();
+        }
     }
 }
