@@ -36,7 +36,7 @@ public sealed class StartFailureTests : ProgramTest
         notice.Tell(problem, "DETAIL", reason: "REASON");
 
         string text = StartProblemText.Describe(problem, isChinese: false, "DETAIL");
-        Assert.Equal($"{text} (REASON){Environment.NewLine}", errors.ToString());
+        Assert.Equal($"[Error]:{text} (REASON){Environment.NewLine}", errors.ToString());
         Assert.Equal(isLogged ? [$"{text} (REASON)"] : [], log);
         Assert.Equal([("Skyrel cannot start", text, "Quit game")], dialog.Shown);
     }
@@ -163,7 +163,7 @@ public sealed class StartFailureTests : ProgramTest
 
         Assert.Equal(2, run.ExitCode);
         string told = StartProblemText.Describe(StartProblem.OldOpenGl, isChinese: false, "OpenGL 3.0");
-        Assert.Equal(told, Assert.Single(run.Errors));
+        Assert.Equal(LogLineStyle.ErrorTag + told, Assert.Single(run.Errors));
         Assert.Contains(told, File.ReadAllText(heard));
         Assert.Contains(told, File.ReadAllText(Assert.Single(Directory.GetFiles(App.DataFolder, "*ClientLog.txt"))));
     }
@@ -179,7 +179,7 @@ public sealed class StartFailureTests : ProgramTest
 
         Assert.Equal(2, run.ExitCode);
         string told = StartProblemText.Describe(StartProblem.OldOpenGl, isChinese: false);
-        Assert.StartsWith(told, Assert.Single(run.Errors));
+        Assert.StartsWith(LogLineStyle.ErrorTag + told, Assert.Single(run.Errors));
         Assert.Contains(told, File.ReadAllText(heard));
     }
 

@@ -14,7 +14,8 @@ internal sealed class StartNotice(TextWriter errors, Action<string> log, SystemD
     {
         string text = StartProblemText.Describe(problem, isChinese, detail);
         string line = reason == null ? text : $"{text} ({reason})";
-        errors.WriteLine(line);
+        // Tagged as the game's own error lines are, so that the stream has one style; a refused option stays plain.
+        errors.WriteLine(LogLineStyle.Line(LogKind.Error, line));
 
         // A second copy writes nothing at all, so that the data folder stays as the first has it.
         if (problem != StartProblem.AlreadyRunning)
