@@ -24,6 +24,7 @@ public sealed partial class INIParse
     {
         Clear();
         m_Source = source;
+        ReportMalformedHeaders(content);
         foreach (Match block in SectionBlock().Matches(ignoreCase ? content.ToLowerInvariant() : content))
         {
             string section = SectionTitle().Match(block.Value).Groups[1].Value.Trim();
@@ -36,6 +37,21 @@ public sealed partial class INIParse
     }
 
     public void Clear() => m_SectionDic.Clear();
+
+    // A header that lost a bracket reads as no header at all, and its entries would go missing without a word.
+    private void ReportMalformedHeaders(string content)
+    {
+        string[] lines = content.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Split(';', 2)[0].Trim();
+            if (!line.Contains('=') && line.AsSpan().IndexOfAny('[', ']') >= 0 && !SectionHeader().IsMatch(line))
+            {
+                string where = m_Source.Length > 0 ? $"{m_Source}:{i + 1}" : $"line {i + 1}";
+                EngineConsole.Error($"{where}: '{line}' is a malformed line: a section header is a name in brackets, such as [Name]");
+            }
+        }
+    }
 
     /// <summary>The first value of a key stays.</summary>
     public void AddSection(string section, string key, string value)
@@ -96,6 +112,9 @@ public sealed partial class INIParse
 
     [GeneratedRegex(@"\[[\w\s\.,]*\][^\[]*")]
     private static partial Regex SectionBlock();
+
+    [GeneratedRegex(@"^\[[\w\s\.,]*\]$")]
+    private static partial Regex SectionHeader();
 
     [GeneratedRegex(@"\[(.*)\]")]
     private static partial Regex SectionTitle();

@@ -27,6 +27,17 @@ public sealed class INIParseTests : EngineTest
         Assert.False(ini.SectionExists("Old"));
     }
 
+    [Theory]
+    [InlineData("AppConfig]\nk=v", 1, "AppConfig]")]
+    [InlineData("[S]\nk=v\n\n[AppConfig ; note", 4, "[AppConfig")]
+    [InlineData("[S]\r\n[App-Config]", 2, "[App-Config]")]
+    public void A_malformed_section_header_is_named_with_its_file_and_line(string text, int line, string shown)
+    {
+        _ = new INIParse(text, ignoreCase: false, "config/Client.ini");
+
+        ExpectError($"config/Client.ini:{line}: '{shown}' is a malformed line", times: 1);
+    }
+
     [Fact]
     public void A_missing_number_is_told_apart_from_a_malformed_one()
     {
