@@ -37,6 +37,16 @@ public sealed class SourceNameTests : EngineTest
     [InlineData("scripts/NUL.lua", "scripts/NUL.lua: Windows reserves the name NUL")]
     [InlineData("config/Com7.tar.txt", "config/Com7.tar.txt: Windows reserves the name COM7")]
     [InlineData("config/aux/a.txt", "config/aux: Windows reserves the name AUX")]
+    [InlineData("scripts/COM\u00B9.json", "scripts/COM\u00B9.json: Windows reserves the name COM\u00B9")]
+    [InlineData("scripts/lpt\u00B3", "scripts/lpt\u00B3: Windows reserves the name LPT\u00B3")]
+    [InlineData("scripts/CONIN$.json", "scripts/CONIN$.json: Windows reserves the name CONIN$")]
+    [InlineData("scripts/conout$.json", "scripts/conout$.json: Windows reserves the name CONOUT$")]
+    [InlineData("scripts/a?b.json", "scripts/a?b.json: Windows allows no '?' in a name")]
+    [InlineData("scripts/a<b.json", "scripts/a<b.json: Windows allows no '<' in a name")]
+    [InlineData("scripts/a>b", "scripts/a>b: Windows allows no '>' in a name")]
+    [InlineData("scripts/a|b", "scripts/a|b: Windows allows no '|' in a name")]
+    [InlineData("scripts/a\"b", "scripts/a\"b: Windows allows no '\"' in a name")]
+    [InlineData("config/a*b/c.txt", "config/a*b: Windows allows no '*' in a name")]
     [InlineData("config/a.txt.", "config/a.txt.: Windows drops a dot or a space")]
     [InlineData("config/a /b.txt", "config/a : Windows drops a dot or a space")]
     public void Names_that_windows_reserves_or_changes_are_refused(string file, string error)
@@ -50,6 +60,8 @@ public sealed class SourceNameTests : EngineTest
     public void Names_that_differ_in_more_than_case_are_built()
     {
         Write("config/console.txt");
+        Write("config/COM10.txt");
+        Write("config/CONIN.txt");
         Write("config/Bonus.txt");
         Write("config/Bonus2.txt");
         Write("config/.hidden");

@@ -9,9 +9,17 @@ namespace Skyrel.Content;
 /// </summary>
 internal static class SourceNames
 {
+    // The ports are numbered 1 to 9, and the superscript digits 1, 2 and 3 count as digits there too.
     private static readonly HashSet<string> s_Devices = new(
-        ["CON", "PRN", "AUX", "NUL", .. Enumerable.Range(1, 9).SelectMany(n => (string[])[$"COM{n}", $"LPT{n}"])],
+        [
+            "CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$",
+            .. ((string[])["1", "2", "3", "4", "5", "6", "7", "8", "9", "\u00B9", "\u00B2", "\u00B3"])
+                .SelectMany(n => (string[])[$"COM{n}", $"LPT{n}"]),
+        ],
         StringComparer.OrdinalIgnoreCase);
+
+    // A colon, a backslash and the control characters are refused where the pack is written.
+    private static readonly char[] s_WindowsRefuses = ['<', '>', '"', '|', '?', '*'];
 
     public static void Check(PackBuild build)
     {
@@ -102,6 +110,10 @@ internal static class SourceNames
     {
         if (name.EndsWith('.') || name.EndsWith(' '))
             return "Windows drops a dot or a space at the end of a name";
+
+        int refused = name.IndexOfAny(s_WindowsRefuses);
+        if (refused >= 0)
+            return $"Windows allows no '{name[refused]}' in a name";
 
         string stem = name.Split('.')[0];
         return s_Devices.Contains(stem) ? $"Windows reserves the name {stem.ToUpperInvariant()} for a device, with any extension" : null;
