@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using SkiaSharp;
 
@@ -15,7 +16,7 @@ internal sealed class KerningShapers : IDisposable
     /// <summary>Lets the pairs of a font be read, from the very bytes that the glyph library draws it with.</summary>
     public void Add(SKTypeface typeface, byte[] bytes)
     {
-        using var blob = Blob.FromStream(new MemoryStream(bytes, writable: false));
+        using var blob = BlobOf(bytes);
         using var face = new Face(blob, 0);
         var font = new HarfBuzzSharp.Font(face);
         font.SetScale(face.UnitsPerEm, face.UnitsPerEm);
@@ -43,6 +44,17 @@ internal sealed class KerningShapers : IDisposable
         int plain = font.GetHorizontalGlyphAdvance(glyphs[0].Codepoint);
         font.GetScale(out int scale, out _);
         return scale > 0 ? (m_Buffer.GlyphPositions[0].XAdvance - plain) / (float)scale : 0;
+    }
+
+    /// <summary>
+    /// The font's bytes in memory of the shaper's own, which it frees when it lets the font go: it reads the font where it
+    /// lies for as long as it lives, and managed memory may be moved or reused by then.
+    /// </summary>
+    private static Blob BlobOf(byte[] bytes)
+    {
+        nint memory = Marshal.AllocHGlobal(bytes.Length);
+        Marshal.Copy(bytes, 0, memory, bytes.Length);
+        return new Blob(memory, bytes.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(memory));
     }
 
     public void Dispose()
