@@ -32,14 +32,47 @@ internal sealed class ProtobufBuildCost
     /// </summary>
     public long Characters { get; private set; }
 
-    /// <summary>Counts the files, refusing a name or a package too long to be a real one.</summary>
-    public static ProtobufBuildCost Of(IEnumerable<FileDescriptorProto> files)
+    /// <summary>
+    /// The steps taken to find what each file sees of the others: its imports, and what they pass on as public imports, and so
+    /// on. A chain of public imports makes every file see all those below it.
+    /// </summary>
+    public long Imports { get; private set; }
+
+    /// <summary>Counts the files, by name, refusing a name or a package too long to be a real one.</summary>
+    public static ProtobufBuildCost Of(IReadOnlyDictionary<string, FileDescriptorProto> files, long mostImports)
     {
         var cost = new ProtobufBuildCost();
-        foreach (var file in files)
+        foreach (var file in files.Values)
             cost.Add(file);
 
+        foreach (var file in files.Values)
+        {
+            cost.CountImports(file, files, mostImports);
+            if (cost.Imports > mostImports)
+                break;
+        }
+
         return cost;
+    }
+
+    // Stops counting once past the most, so that counting costs no more than that.
+    private void CountImports(FileDescriptorProto file, IReadOnlyDictionary<string, FileDescriptorProto> files, long most)
+    {
+        var seen = new HashSet<string>();
+        var next = new Stack<string>(file.Dependency);
+        while (next.Count > 0 && Imports <= most)
+        {
+            Imports++;
+            string name = next.Pop();
+            if (!seen.Add(name) || !files.TryGetValue(name, out var imported))
+                continue;
+
+            foreach (int index in imported.PublicDependency)
+            {
+                if (index >= 0 && index < imported.Dependency.Count)
+                    next.Push(imported.Dependency[index]);
+            }
+        }
     }
 
     private void Add(FileDescriptorProto file)

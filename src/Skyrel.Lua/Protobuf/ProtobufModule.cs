@@ -17,6 +17,9 @@ public sealed class ProtobufModule
     private const int MostParts = 30_000;
     private const int MostCharacters = 8 << 20;
 
+    // The build follows each file's public imports again for every file that sees it.
+    private const int MostImports = 200_000;
+
     private readonly Dictionary<string, FileDescriptorProto> m_Files = [];
     private Dictionary<string, MessageDescriptor> m_Messages = [];
 
@@ -89,7 +92,10 @@ public sealed class ProtobufModule
         if (kept > MostDescriptorBytes)
             throw new LuaException($"the loaded files would take {kept} bytes, more than the {MostDescriptorBytes} that pb keeps");
 
-        var cost = ProtobufBuildCost.Of(files.Values);
+        var cost = ProtobufBuildCost.Of(files, MostImports);
+        if (cost.Imports > MostImports)
+            throw new LuaException($"the loaded files import one another through more than {MostImports} steps, the most that pb takes");
+
         if (cost.Parts > MostParts)
             throw new LuaException($"the loaded files would cost as much to build as {cost.Parts} fields, more than the {MostParts} that pb keeps");
 

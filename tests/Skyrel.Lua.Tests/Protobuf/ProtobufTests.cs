@@ -196,6 +196,7 @@ public sealed class ProtobufTests : LuaTest
                 "pb.load: d.proto: the package 'a.a.a.a.a.a.a.a.a.a.a.a.a.a.a.a.…' has 2000 parts, more than the 32 that pb takes"),
             ("many scopes", new() { File = { Fields("b.proto", "a", "X", 0, null), Fields("d.proto", Package(32, "a" + new string('a', 30)), new string('M', 1_000), 20_000, "X", "b.proto") } },
                 "pb.load: the loaded files would build and look up 1"),
+            ("public imports", PublicChain(1_000), "pb.load: the loaded files import one another through more than 200000 steps"),
         };
 
         foreach (var (name, set, expected) in cases)
@@ -225,6 +226,16 @@ public sealed class ProtobufTests : LuaTest
         Assert.Equal("true", Show("return pb.decode('game.net.login.Login', pb.encode('game.net.login.Login', { f1 = {} })).f1 ~= nil"));
 
         static string Package(int parts, string part) => string.Join('.', Enumerable.Repeat(part, parts));
+
+        // Each file passes on the one before it, so that each sees all those below it.
+        static FileDescriptorSet PublicChain(int files)
+        {
+            var set = new FileDescriptorSet { File = { new FileDescriptorProto { Name = "c0.proto" } } };
+            for (int i = 1; i < files; i++)
+                set.File.Add(new FileDescriptorProto { Name = $"c{i}.proto", Dependency = { $"c{i - 1}.proto" }, PublicDependency = { 0 } });
+
+            return set;
+        }
     }
 
     // A file of one message whose fields are all of the message type named, or int32 when none is.
