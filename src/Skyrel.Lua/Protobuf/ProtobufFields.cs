@@ -29,20 +29,4 @@ internal static class ProtobufFields
 
         stack.Reserve(ProtobufModule.SlotsPerLevel);
     }
-
-    /// <summary>
-    /// What building a file costs, counted in fields: a message, an enumeration or a service costs up to eight times a field, an
-    /// enumeration's value or a method about as much.
-    /// </summary>
-    public static int PartsOf(FileDescriptorProto file) =>
-        MessageParts + file.MessageType.Sum(PartsOf) + file.EnumType.Sum(PartsOf) + file.Extension.Count +
-        file.Service.Sum(service => MessageParts + service.Method.Count);
-
-    private const int MessageParts = 8;
-
-    private static int PartsOf(DescriptorProto message) =>
-        MessageParts + message.Field.Count + message.Extension.Count + message.OneofDecl.Count + message.NestedType.Sum(PartsOf) +
-        message.EnumType.Sum(PartsOf);
-
-    private static int PartsOf(EnumDescriptorProto enumeration) => MessageParts + enumeration.Value.Count;
 }

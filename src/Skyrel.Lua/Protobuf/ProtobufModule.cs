@@ -11,9 +11,14 @@ public sealed class ProtobufModule
 
     internal const int SlotsPerLevel = 16;
 
-    // Bounds on what pb.load builds, all in one call that the budget cannot stop: this many fields took it 0.13 to 0.2 s here.
+    // Bounds on what pb.load builds and keeps, all in one call that the budget cannot stop: this many fields took it 0.09 to 0.2 s
+    // here, and this many characters of names, built or looked up, at most 0.14 s.
     private const int MostDescriptorBytes = 4 << 20;
     private const int MostParts = 30_000;
+    private const int MostCharacters = 8 << 20;
+
+    // The build follows each file's public imports again for every file that sees it.
+    private const int MostImports = 200_000;
 
     private readonly Dictionary<string, FileDescriptorProto> m_Files = [];
     private Dictionary<string, MessageDescriptor> m_Messages = [];
@@ -82,10 +87,23 @@ public sealed class ProtobufModule
         foreach (var file in loaded.File)
             files[file.Name] = file;
 
-        // Every load builds all the files again, in C#, where the budget cannot stop it.
-        int parts = files.Values.Sum(ProtobufFields.PartsOf);
-        if (parts > MostParts)
-            throw new LuaException($"the loaded files would cost as much to build as {parts} fields, more than the {MostParts} that pb keeps");
+        // Every load builds all the files again, in C#, where the budget cannot stop it, and keeps them all.
+        long kept = files.Values.Sum(file => (long)file.CalculateSize());
+        if (kept > MostDescriptorBytes)
+            throw new LuaException($"the loaded files would take {kept} bytes, more than the {MostDescriptorBytes} that pb keeps");
+
+        var cost = ProtobufBuildCost.Of(files, MostImports);
+        if (cost.Imports > MostImports)
+            throw new LuaException($"the loaded files import one another through more than {MostImports} steps, the most that pb takes");
+
+        if (cost.Parts > MostParts)
+            throw new LuaException($"the loaded files would cost as much to build as {cost.Parts} fields, more than the {MostParts} that pb keeps");
+
+        if (cost.Characters > MostCharacters)
+        {
+            throw new LuaException(
+                $"the loaded files would build and look up {cost.Characters} characters of names, more than the {MostCharacters} that pb allows");
+        }
 
         var messages = new Dictionary<string, MessageDescriptor>();
         foreach (var message in FileDescriptor.BuildFromByteStrings(InImportOrder(files)).SelectMany(file => file.MessageTypes.SelectMany(WithNested)))

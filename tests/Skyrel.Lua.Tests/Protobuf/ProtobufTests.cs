@@ -182,6 +182,76 @@ public sealed class ProtobufTests : LuaTest
         Assert.Equal("0", Show(@"return pb.decode('p.Wide', '\10\0').rows[1].f200"));
     }
 
+    // Building resolves names in one call too: its work grows with the names' lengths and, for each relative name, with every
+    // scope that encloses the field, so a few hundred kilobytes could hold it for minutes and gigabytes.
+    [Fact]
+    public void A_descriptor_set_whose_names_would_take_too_long_to_build_or_resolve_is_refused_and_an_ordinary_one_loads()
+    {
+        LoadShapes();
+        var cases = new (string Name, FileDescriptorSet Set, string Expected)[]
+        {
+            ("long name", new() { File = { Fields("long.proto", "long", new string('N', 100_000), 20_000, null) } },
+                "pb.load: long.proto: the name 'NNNNNNNNNNNNNNNNNNNNNNNNNNNNNNNN…' has 100000 characters, more than the 1024 that pb takes"),
+            ("deep package", new() { File = { Fields("b.proto", "a", "X", 0, null), Fields("d.proto", Package(2_000, "a"), "M", 200, "X", "b.proto") } },
+                "pb.load: d.proto: the package 'a.a.a.a.a.a.a.a.a.a.a.a.a.a.a.a.…' has 2000 parts, more than the 32 that pb takes"),
+            ("many scopes", new() { File = { Fields("b.proto", "a", "X", 0, null), Fields("d.proto", Package(32, "a" + new string('a', 30)), new string('M', 1_000), 20_000, "X", "b.proto") } },
+                "pb.load: the loaded files would build and look up 1"),
+            ("public imports", PublicChain(1_000), "pb.load: the loaded files import one another through more than 200000 steps"),
+        };
+
+        foreach (var (name, set, expected) in cases)
+        {
+            Lua.Globals.Set("set", set.ToByteArray());
+            string error = Failure("pb.load(set)").Message;
+            Assert.True(error.Contains(expected, StringComparison.Ordinal), $"{name}: {error}");
+        }
+
+        // What pb keeps is bounded across loads too: comments cost nothing to build but are kept.
+        foreach (string file in new[] { "c1.proto", "c2.proto" })
+        {
+            var comment = new SourceCodeInfo.Types.Location { LeadingComments = new string('c', 3 << 20) };
+            var commented = new FileDescriptorProto { Name = file, SourceCodeInfo = new() { Location = { comment } } };
+            Lua.Globals.Set(file[..2], new FileDescriptorSet { File = { commented } }.ToByteArray());
+        }
+
+        Lua.Run("pb.load(c1)");
+        Assert.Matches("pb.load: the loaded files would take 6[0-9]{6} bytes, more than the 4194304 that pb keeps", Failure("pb.load(c2)").Message);
+        Lua.Globals.Set("c1", new FileDescriptorSet { File = { new FileDescriptorProto { Name = "c1.proto" } } }.ToByteArray());
+        Lua.Run("pb.load(c1)");
+
+        var ordinary = Fields("d.proto", "game.net.login", "Login", 2_000, "X", "b.proto");
+        Lua.Globals.Set("set", new FileDescriptorSet { File = { Fields("b.proto", "game", "X", 0, null), ordinary } }.ToByteArray());
+        Lua.Run("pb.load(set)");
+        Assert.Equal("0", Show(@"return pb.decode('p.Wide', '\10\0').rows[1].f200"));
+        Assert.Equal("true", Show("return pb.decode('game.net.login.Login', pb.encode('game.net.login.Login', { f1 = {} })).f1 ~= nil"));
+
+        static string Package(int parts, string part) => string.Join('.', Enumerable.Repeat(part, parts));
+
+        // Each file passes on the one before it, so that each sees all those below it.
+        static FileDescriptorSet PublicChain(int files)
+        {
+            var set = new FileDescriptorSet { File = { new FileDescriptorProto { Name = "c0.proto" } } };
+            for (int i = 1; i < files; i++)
+                set.File.Add(new FileDescriptorProto { Name = $"c{i}.proto", Dependency = { $"c{i - 1}.proto" }, PublicDependency = { 0 } });
+
+            return set;
+        }
+    }
+
+    // A file of one message whose fields are all of the message type named, or int32 when none is.
+    private static FileDescriptorProto Fields(string file, string package, string message, int fields, string? type, params string[] imports)
+    {
+        var proto = new DescriptorProto { Name = message };
+        for (int i = 1; i <= fields; i++)
+        {
+            proto.Field.Add(type is null
+                ? new FieldDescriptorProto { Name = $"f{i}", Number = i, Type = Kind.Int32 }
+                : new FieldDescriptorProto { Name = $"f{i}", Number = i, Type = Kind.Message, TypeName = type });
+        }
+
+        return new FileDescriptorProto { Name = file, Package = package, Dependency = { imports }, MessageType = { proto } };
+    }
+
     [Fact]
     public void Any_bytes_either_decode_or_are_reported_as_malformed()
     {
