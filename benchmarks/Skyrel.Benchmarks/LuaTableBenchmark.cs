@@ -25,6 +25,28 @@ internal sealed class LuaTableBenchmark : IBenchmark
         return os.clock() - start
         """;
 
+    // A comparator in C: the runtime's steps sort the list at any length, since nothing would stop the library's loop.
+    private const string SortWithComparatorInC = """
+        local t, x = {}, 1
+        for i = 1, 200000 do x = (x * 1103515245 + 12345) % 2147483648 t[i] = x end
+        local start = os.clock()
+        table.sort(t, math.ult)
+        return os.clock() - start
+        """;
+
+    // The same in lists as short as the library's sort takes as they stand without a comparator.
+    private const string SortShortListsWithComparatorInC = """
+        local lists, x = {}, 1
+        for l = 1, 25 do
+            local t = {}
+            for i = 1, 8192 do x = (x * 1103515245 + 12345) % 2147483648 t[i] = x end
+            lists[l] = t
+        end
+        local start = os.clock()
+        for l = 1, #lists do table.sort(lists[l], math.ult) end
+        return os.clock() - start
+        """;
+
     private const string SortIntegers = """
         local t, x = {}, 1
         for i = 1, 200000 do x = (x * 1103515245 + 12345) % 2147483648 t[i] = x end
@@ -71,7 +93,8 @@ internal sealed class LuaTableBenchmark : IBenchmark
         [
             ("insert_remove", InsertRemove, 2), ("sort", SortWithComparator, 2), ("sort_integers", SortIntegers, 2),
             ("sort_empty_metatable", SortWithEmptyMetatable, 2), ("sort_short_strings", SortShortStrings, null),
-            ("sort_ordered_floats", SortOrderedFloats, 2),
+            ("sort_ordered_floats", SortOrderedFloats, 2), ("sort_c_comparator", SortWithComparatorInC, null),
+            ("sort_short_c_comparator", SortShortListsWithComparatorInC, null),
         ];
         foreach (var (name, workload, target) in shapes)
         {

@@ -4,15 +4,37 @@
 -- does and fails in the library's words.
 local host, internal = ...
 
-local error, pcall, rawequal, select, tostring, type = error, pcall, rawequal, select, tostring, type
+local error, pcall, rawequal, rawget, select, tostring, type = error, pcall, rawequal, rawget, select, tostring, type
 local byte, sub, format = string.byte, string.sub, string.format
 local mtype = math.type
 local concat, unpack = table.concat, table.unpack
+local getinfo, metatableOf = debug.getinfo, debug.getmetatable
 local stopScript, typeError, checkInteger = internal.stopScript, internal.typeError, internal.checkInteger
 
 local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
     string.find, string.match, string.gmatch, string.gsub, string.rep
 local scan, substitute, analyse, longestRun, escapes = host.scan, host.substitute, host.analyse, host.longestRun, host.escapes
+
+-- How the source of each of the runtime's own functions starts, as getinfo gives it, the file's name following: the NUL that
+-- marks it (see LuaRuntimeCode.cs) is part of it, so no script's chunk has it, whatever its name.
+local RUNTIME_SOURCE = "=[runtime]\0"
+
+-- Whether the hook stops a function at its next instruction: a script's own function does; one in C does not, and one of the
+-- runtime's runs on for its grace. A function in C that the library calls in a loop may do any work in each call with no
+-- instruction between for the hook, so only a script's own function is handed to a loop of the library's.
+local interruptibleCache = setmetatable({}, { __mode = "k" })
+
+local function interruptible(f)
+    local known = interruptibleCache[f]
+    if known == nil then
+        local info = getinfo(f, "S")
+        known = info.what == "Lua" and sub(info.source, 1, #RUNTIME_SOURCE) ~= RUNTIME_SOURCE
+        interruptibleCache[f] = known
+    end
+    return known
+end
+
+internal.interruptible = interruptible
 
 -- Arguments, checked and reported as the library does ----------------------------------------------------------------------
 
@@ -428,12 +450,21 @@ local function checkReplace(...)
     return s, pattern, limit
 end
 
+-- Whether a replacement table is read through __index: then the library calls whatever function that is, at each match.
+local function indexed(replacement)
+    local meta = metatableOf(replacement)
+    return meta ~= nil and rawget(meta, "__index") ~= nil
+end
+
 -- Whether the library may make a gsub: bounded, and sure to raise no error of its own but an invalid replacement value, which
--- the check below raises for a function or a table.
+-- the check below raises for a function or a table. The library calls a replacement function or __index at each match with
+-- no instruction of the runtime's between, so only a script's own function, which the hook stops, is handed to it.
 local function replaceIsBounded(s, pattern, replacement, kind, limit)
     local n = #s
     if limit <= 0 then
         return true
+    elseif kind == "function" and not interruptible(replacement) or kind == "table" and indexed(replacement) then
+        return false
     end
 
     local found = analysis(pattern)
@@ -456,11 +487,21 @@ local function replaceIsBounded(s, pattern, replacement, kind, limit)
 end
 
 -- Calls a replacement function from inside a library function, so that a yield fails as it does when the library calls it.
--- The arguments go through a table that is kept from call to call.
+-- The arguments go through a table that is kept from call to call. A function in C, or one of the runtime's, is called from C
+-- as the library calls it, so that its errors name it by its module and carry no position of the runtime's.
 local function unyielding(replacement)
     local arguments, count, result = {}, 0, nil
     local function call()
         result = replacement(unpack(arguments, 1, count))
+    end
+    if not interruptible(replacement) then
+        local ok
+        call = function()
+            ok, result = pcall(replacement, unpack(arguments, 1, count))
+            if not ok then
+                error(result, 0)
+            end
+        end
     end
 
     return function(whole, ...)
@@ -477,10 +518,28 @@ local function unyielding(replacement)
     end
 end
 
+-- A replacement table read through __index, as the library reads it from C at a match: a string key by the library's own gsub
+-- of that key whole, which gives the text that it puts in its place, and a position by unpack. So the metamethod is called from
+-- C, where a yield fails and an error raised at level 2 names no place, as under the library's gsub.
+local function indexedFromC(replacement, key)
+    if type(key) == "number" then
+        return unpack(replacement, key, key)
+    end
+    local ok, text = pcall(nativeGsub, key, "^.*$", replacement)
+    if ok then
+        return text
+    elseif type(text) == "string" and nativeFind(text, "^invalid replacement value %(a %a+%)$") then
+        -- Level 4 is the script, under this, step and replaceEach.
+        error(text, 4)
+    end
+    error(text, 0)
+end
+
 -- With a function or a table: the captures are the host's, the calls and the joins are here. The pieces of the result are
 -- joined a few thousand at a time into chunks, and the chunks once at the end, so that a long result is copied about twice.
 local function replaceEach(s, pattern, replacement, kind, limit)
     local call = kind == "function" and unyielding(replacement)
+    local throughIndex = kind == "table" and indexed(replacement)
     local anchored = byte(pattern, 1) == 94
     local pieces, chunks, count, copied, at, lastEnd, changed, held = {}, {}, 0, 1, 1, nil, false, 0
 
@@ -509,6 +568,8 @@ local function replaceEach(s, pattern, replacement, kind, limit)
         local value
         if call then
             value = call(whole, ...)
+        elseif throughIndex then
+            value = indexedFromC(replacement, captures > 0 and (...) or whole)
         elseif captures > 0 then
             value = replacement[(...)]
         else

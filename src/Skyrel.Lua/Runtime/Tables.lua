@@ -9,6 +9,7 @@ local tointeger, mathType, ult, min, floor, maxinteger = math.tointeger, math.ty
 local getinfo, metatableOf = debug.getinfo, debug.getmetatable
 local clock, time = os.clock, os.time
 local stopScript, spent, wrapperNames = internal.stopScript, internal.spent, internal.wrapperNames
+local interruptible = internal.interruptible
 local argumentError, typeError, checkInteger = internal.argumentError, internal.typeError, internal.checkInteger
 local nativeInsert, nativeRemove, nativeSort = table.insert, table.remove, table.sort
 local nativeConcat, nativeMove, nativeUnpack = table.concat, table.move, table.unpack
@@ -23,10 +24,10 @@ local STEPS_BETWEEN_CHECKS = 1 << 10
 local MOVE_PIECE = 1 << 16
 
 -- The library's sort is a quicksort whose first pivots are fixed, so a list made for them costs it ten times a shuffled one's
--- time: 262,144 such integers take about 1 s. It sorts a list as it stands only up to NATIVE_SORT_LENGTH values, with no string
--- longer than SHORT_STRING, nor one longer than SHORT_NUL_STRING that holds a NUL, which it ends within about 0.04 s even so, or
--- 0.08 s with math.ult. A comparator that is a script's own function is stopped by the hook, so with one the library sorts any
--- list.
+-- time: 262,144 such integers take about 1 s. Without a comparator it sorts a list as it stands only up to NATIVE_SORT_LENGTH
+-- values, with no string longer than SHORT_STRING, nor one longer than SHORT_NUL_STRING that holds a NUL, nor a value with
+-- __lt, which it ends within about 0.04 s even so. A comparator that is a script's own function is stopped by the hook, so with
+-- one the library sorts any list; with any other the runtime's steps sort it.
 local NATIVE_SORT_LENGTH = 1 << 13
 local SHORT_STRING = 256
 local SHORT_NUL_STRING = 4
@@ -46,10 +47,6 @@ local INT_MAX = 0x7fffffff
 local UINT_MASK = 0xffffffff
 local RANDOM_PIVOT_LIMIT = 100
 local INVALID_ORDER = "invalid order function for sorting"
-
--- The source of the runtime's own functions, which the hook lets run on, as getinfo gives it: the NUL that marks it (see
--- LuaRuntimeCode.cs) is part of it, so no script's chunk has it, whatever its name.
-local RUNTIME_SOURCE = "=[runtime]\0"
 
 -- The wrappers that scripts call; the steps below find them on the stack to name the script that called.
 local insert, remove, sort, concat, move
@@ -291,26 +288,15 @@ end
 
 -- Sort -----------------------------------------------------------------------------------------------------------------------
 
--- Whether the hook stops a function at its next instruction: a script's own function does, one in C or of the runtime's does not.
-local interruptibleCache = setmetatable({}, { __mode = "k" })
-
-local function interruptible(f)
-    local known = interruptibleCache[f]
-    if known == nil then
-        local info = getinfo(f, "S")
-        known = info.what == "Lua" and info.source ~= RUNTIME_SOURCE
-        interruptibleCache[f] = known
-    end
-    return known
-end
-
 -- How the library may sort a list of n values: NATIVE as it stands, SHUFFLED first, IN_ORDER not at all, or false (in steps).
 local NATIVE, SHUFFLED, IN_ORDER = 1, 2, 3
 
 local function sortsInTime(list, n, comparator)
-    if comparator ~= nil and interruptible(comparator) then
-        return NATIVE
-    elseif comparator == nil then
+    if comparator ~= nil then
+        -- A script's own comparator is stopped by the hook between two comparisons. One in C can do any work in a call, and the
+        -- library's loop runs no instruction between two calls, so nothing could stop it; one of the runtime's is as bad.
+        return interruptible(comparator) and NATIVE or false
+    else
         local kind, first = nil, list[1]
         local numberKind = mathType(first)
         if numberKind == "integer" then
@@ -367,12 +353,19 @@ local function sortsInTime(list, n, comparator)
     if n > NATIVE_SORT_LENGTH then
         return false
     end
-    -- Comparing strings costs their length, and a NUL in them a call of its own.
+    -- Comparing strings costs their length, and a NUL in them a call of its own. A value with __lt has it called by the
+    -- library's loop, as a comparator in C is, and a script's __lt can put one in C in its place halfway.
     for i = 1, n do
         local value = list[i]
-        if type(value) == "string" then
+        local kind = type(value)
+        if kind == "string" then
             local size = #value
             if size > SHORT_STRING or size > SHORT_NUL_STRING and find(value, "\0", 1, true) then
+                return false
+            end
+        elseif kind == "table" or kind == "userdata" then
+            local meta = metatableOf(value)
+            if meta and rawget(meta, "__lt") ~= nil then
                 return false
             end
         end

@@ -51,6 +51,17 @@ public sealed class StringCaseTests : IDisposable
     [InlineData("(function() local t = {} for a in ('abab'):gmatch('^ab', 2) do t[#t + 1] = a end return #t end)()")]
     [InlineData("string.match(('x'):rep(10), ('(x)'):rep(33))")]
     [InlineData("string.find('', '%a+', 1), string.find('', nil, 1)")]
+    // A replacement function in C or of the runtime's, and a table read through __index, are called from C as the library calls them.
+    [InlineData("string.gsub('a1 b2 c', '(%a)(%d)', string.rep), string.gsub('a b', '%a', string.upper, 1)")]
+    [InlineData("pcall(string.gsub, 'a1', '%w', string.char), pcall(string.gsub, 'ab', '%w', string.rep)")]
+    [InlineData("pcall(string.gsub, 'ab', '%w', error), pcall(string.gsub, 'ab', '%w', setmetatable({}, { __index = string.char }))")]
+    [InlineData("string.gsub('a b', '%w', setmetatable({}, { __index = rawlen })), string.gsub('a b', '()', setmetatable({}, { __index = rawequal }))")]
+    [InlineData("string.gsub('a b', '(%w)', setmetatable({}, { __index = { a = 'A', b = 2 } })), string.gsub('ab', '()', setmetatable({}, { __index = { 'x' } }))")]
+    [InlineData("pcall(string.gsub, 'abc', '%w', setmetatable({}, { __index = function() return {} end })), string.gsub('abc', '%w', setmetatable({}, { __index = function() return {} end }))")]
+    [InlineData("pcall(string.gsub, 'abc', '()', setmetatable({}, { __index = function() return true end }))")]
+    [InlineData("coroutine.wrap(function() return string.gsub('abc', '%w', coroutine.yield) end)()")]
+    [InlineData("coroutine.wrap(function() return string.gsub('abc', '%w', setmetatable({}, { __index = function() coroutine.yield(1) end })) end)()")]
+    [InlineData("pcall(string.gsub, 'abc', '%w', setmetatable({}, { __index = function() error('y', 2) end }))")]
     public void A_call_gives_what_the_library_gives(string calls)
     {
         // Not "return f()", which would be a tail call.

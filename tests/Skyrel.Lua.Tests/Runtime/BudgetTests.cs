@@ -37,6 +37,18 @@ public sealed class BudgetTests : LuaTest
     // The stop is raised where no hook fires, so it must not call what a script has replaced.
     [InlineData("string.format = function() while true do end end\nwhile true do end", "chunk:2:")]
     [InlineData("getmetatable('').__index = function() while true do end end\nwhile true do end", "chunk:2:")]
+    // A function in C that the library would call for each comparison or match, with no instruction of a script's between.
+    [InlineData("local list = {} for i = 1, 8192 do list[i] = 'c4000000' end table.sort(list, string.pack)", "chunk:1:")]
+    [InlineData("local keep, list = {}, {} for i = 1, 200000 do keep[i] = {i} end for i = 1, 8192 do list[i] = 'collect' end\n" +
+        "table.sort(list, collectgarbage)", "chunk:2:")]
+    [InlineData("local big, list = {}, {} for i = 1, 400000 do big[i] = i end\n" +
+        "for i = 1, 8192 do list[i] = i % 2 == 0 and big or table.unpack end table.sort(list, pcall)", "chunk:2:")]
+    [InlineData("local big, list = {}, {} for i = 1, 400000 do big[i] = i end big[1] = false\n" +
+        "setmetatable(big, { __lt = pairs, __pairs = table.unpack }) for i = 1, 8192 do list[i] = big end table.sort(list)", "chunk:2:")]
+    [InlineData("local keep = {} for i = 1, 200000 do keep[i] = {i} end\nstring.gsub(('collect '):rep(20000), '%a+', collectgarbage)",
+        "chunk:2:")]
+    [InlineData("local big = {} for i = 1, 100000 do big[i] = i end big[1] = false\n" +
+        "string.gsub(('x'):rep(100000), 'x', setmetatable(big, { __index = pairs, __pairs = table.unpack }))", "chunk:2:")]
     public void An_entry_that_runs_past_its_budget_is_stopped_where_it_is(string script, string where)
     {
         var clock = Stopwatch.StartNew();
@@ -45,7 +57,8 @@ public sealed class BudgetTests : LuaTest
         Assert.Contains("the script ran past its time budget of 1 s in ", error.Message);
         Assert.Contains(where, error.Message);
         Assert.False(error.IsRequestedStop);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 1, double.MaxValue);
+        // A call that nothing stops in time runs to its end, which for each of these lies minutes away.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 1, 15);
         Assert.Equal("3", Show("return Tools.Sum(1, 2)"));
     }
 
