@@ -36,6 +36,13 @@ end
 
 internal.interruptible = interruptible
 
+-- The library's own functions in C whose work is bounded by their arguments, which at a match are captures of the subject:
+-- a gsub may hand them to the library's loop, since none can take long over what the subject holds.
+local boundedInC = {
+    [string.upper] = true, [string.lower] = true, [string.len] = true, [string.reverse] = true,
+    [string.byte] = true, [string.sub] = true, [string.char] = true,
+}
+
 -- Arguments, checked and reported as the library does ----------------------------------------------------------------------
 
 -- Each check takes the level of the checked function as it counts it itself, as the prelude's checks do.
@@ -463,7 +470,8 @@ local function replaceIsBounded(s, pattern, replacement, kind, limit)
     local n = #s
     if limit <= 0 then
         return true
-    elseif kind == "function" and not interruptible(replacement) or kind == "table" and indexed(replacement) then
+    elseif kind == "function" and not (interruptible(replacement) or boundedInC[replacement])
+        or kind == "table" and indexed(replacement) then
         return false
     end
 
