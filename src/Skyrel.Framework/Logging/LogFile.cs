@@ -67,24 +67,18 @@ internal sealed class LogFile : IDisposable
             m_WindowBytes += bytes;
             m_Writer.Flush();
         }
+        // Here rather than through FileSizeLimit.Guard, whose closure would be made for every line.
         catch (Exception refusal) when (FileSizeLimit.IsRefusal(refusal))
         {
             throw FileSizeLimit.Fault(refusal);
         }
     }
 
-    public void Dispose()
+    public void Dispose() => FileSizeLimit.Guard(() =>
     {
-        try
-        {
-            WriteCount();
-            m_Writer.Dispose();
-        }
-        catch (Exception refusal) when (FileSizeLimit.IsRefusal(refusal))
-        {
-            throw FileSizeLimit.Fault(refusal);
-        }
-    }
+        WriteCount();
+        m_Writer.Dispose();
+    });
 
     private static long BytesOf(string text) => s_Encoding.GetByteCount(text) + LineEndBytes;
 

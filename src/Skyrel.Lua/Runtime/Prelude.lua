@@ -11,6 +11,7 @@ local format = string.format
 -- Scripts never see these; the runtime keeps them as locals, which nothing a script can reach will hand out.
 local sethook, getinfo, rawMetatable = debug.sethook, debug.getinfo, debug.getmetatable
 local plainGsub = string.gsub
+local byte, sub = string.byte, string.sub
 local create, resume, close = coroutine.create, coroutine.resume, coroutine.close
 local loaded = package.loaded
 
@@ -19,6 +20,14 @@ local prelude = {}
 -- The runtime's functions that tracebacks leave out, by the line where each is defined in this file, whose source they check:
 -- those that Lua calls itself, where a script's trace would show nothing.
 local hiddenLines, preludeSource = {}, getinfo(1, "S").source
+
+-- The runtime's own sources hold a NUL after "=[runtime]" (LuaRuntimeCode.cs), the file's name following; a script's chunk
+-- name cannot hold one, whatever it is.
+local RUNTIME_MARK_AT = #"=[runtime]" + 1
+
+local function isRuntimeSource(source)
+    return byte(source, RUNTIME_MARK_AT) == 0 and sub(source, 1, RUNTIME_MARK_AT - 1) == "=[runtime]"
+end
 
 -- Errors ---------------------------------------------------------------------------------------------------------------
 
@@ -30,7 +39,6 @@ hiddenLines[getinfo(prelude.errorHandler, "S").linedefined] = true
 
 -- A callback that failed leaves a value with this metatable to be closed. Level 3 made the call: a script, or the runtime's own
 -- Lua, as a class's constructor, whose script's line is the one to give.
-local byte = string.byte
 
 prelude.failure = {
     __close = function(failure)
@@ -380,7 +388,7 @@ end
 prelude.internal = {
     stopScript = stopScript, spent = spentNow, load = load,
     wrapperNames = wrapperNames, argumentError = argumentError, typeError = typeError, checkInteger = checkInteger,
-    loadedName = loadedName, hiddenLines = hiddenLines, preludeSource = preludeSource,
+    loadedName = loadedName, hiddenLines = hiddenLines, preludeSource = preludeSource, isRuntimeSource = isRuntimeSource,
 }
 
 -- Loading text --------------------------------------------------------------------------------------------------------

@@ -15,9 +15,7 @@ local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
     string.find, string.match, string.gmatch, string.gsub, string.rep
 local scan, substitute, analyse, longestRun, escapes = host.scan, host.substitute, host.analyse, host.longestRun, host.escapes
 
--- How the source of each of the runtime's own functions starts, as getinfo gives it, the file's name following: the NUL that
--- marks it (see LuaRuntimeCode.cs) is part of it, so no script's chunk has it, whatever its name.
-local RUNTIME_SOURCE = "=[runtime]\0"
+local isRuntimeSource = internal.isRuntimeSource
 
 -- Whether the hook stops a function at its next instruction: a script's own function does; one in C does not, and one of the
 -- runtime's runs on for its grace. A function in C that the library calls in a loop may do any work in each call with no
@@ -28,7 +26,7 @@ local function interruptible(f)
     local known = interruptibleCache[f]
     if known == nil then
         local info = getinfo(f, "S")
-        known = info.what == "Lua" and sub(info.source, 1, #RUNTIME_SOURCE) ~= RUNTIME_SOURCE
+        known = info.what == "Lua" and not isRuntimeSource(info.source)
         interruptibleCache[f] = known
     end
     return known

@@ -4,9 +4,9 @@
 local _, internal = ...
 
 local getinfo, running, select, type, tostring = debug.getinfo, coroutine.running, select, type, tostring
-local byte, format, concat = string.byte, string.format, table.concat
+local format, concat = string.format, table.concat
 local loadedName, checkInteger = internal.loadedName, internal.checkInteger
-local hiddenLines, preludeSource = internal.hiddenLines, internal.preludeSource
+local hiddenLines, preludeSource, isRuntimeSource = internal.hiddenLines, internal.preludeSource, internal.isRuntimeSource
 
 -- As the library shows a long stack: its first frames and its last, with a line for those between.
 local FIRST_SHOWN, LAST_SHOWN = 10, 11
@@ -16,15 +16,12 @@ local SCRIPT, RUNTIME, HIDDEN, NATIVE, HANDLER = 1, 2, 3, 4, 5
 -- What a script sees of a frame: its own function, a function in C, or nothing.
 local OWN, IN_C, UNSEEN = 1, 2, 3
 
--- The runtime's sources hold a NUL after "=[runtime]", which no script's chunk name can (LuaRuntimeCode.cs).
-local MARK_AT = #"=[runtime]" + 1
-
 local mainThread = running()
 
 local function kindOf(info)
     if info.what == "C" then
         return NATIVE
-    elseif byte(info.source, MARK_AT) ~= 0 then
+    elseif not isRuntimeSource(info.source) then
         return SCRIPT
     elseif info.source == preludeSource and hiddenLines[info.linedefined] then
         return hiddenLines[info.linedefined] == "handler" and HANDLER or HIDDEN

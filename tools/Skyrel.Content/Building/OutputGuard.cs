@@ -77,14 +77,7 @@ public sealed class OutputGuard
     {
         string path = ClearPlace(Check(folder, file));
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        try
-        {
-            File.WriteAllBytes(path, bytes);
-        }
-        catch (Exception exception) when (FileSizeLimit.IsRefusal(exception))
-        {
-            throw FileSizeLimit.Fault(exception);
-        }
+        FileSizeLimit.Guard(() => File.WriteAllBytes(path, bytes));
     }
 
     /// <summary>A reader never sees half of the file.</summary>
