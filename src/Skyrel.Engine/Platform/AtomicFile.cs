@@ -32,17 +32,17 @@ public static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         using var draft = new Draft(path);
-        using (var stream = File.Create(draft.Location))
+
+        // Closing the stream writes what it still holds, and is refused past the limit as a write is.
+        try
         {
-            try
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            catch (Exception exception) when (FileSizeLimit.IsRefusal(exception))
-            {
-                throw FileSizeLimit.Fault(exception);
-            }
+            using var stream = File.Create(draft.Location);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception exception) when (FileSizeLimit.IsRefusal(exception))
+        {
+            throw FileSizeLimit.Fault(exception);
         }
 
         draft.MoveOver();
@@ -55,14 +55,12 @@ public static class AtomicFile
     public static async Task WriteAsync(string path, Func<Stream, Task> fill)
     {
         using var draft = new Draft(path);
-        await using (var stream = File.Create(draft.Location))
+        await FileSizeLimit.Guard(async () =>
         {
-            await FileSizeLimit.Guard(async () =>
-            {
-                await fill(stream);
-                stream.Flush(flushToDisk: true);
-            });
-        }
+            await using var stream = File.Create(draft.Location);
+            await fill(stream);
+            stream.Flush(flushToDisk: true);
+        });
 
         draft.MoveOver();
     }

@@ -25,8 +25,30 @@ public sealed class OutputGuard
             throw new ContentException($"{field}: '{name}' is no name");
         if (name.IndexOfAny(s_Separators) >= 0 || name.Contains(':') || name.Any(char.IsControl))
         {
-            string shown = string.Concat(name.Select(letter => char.IsControl(letter) ? $"\\u{(int)letter:x4}" : $"{letter}"));
-            throw new ContentException($"{field}: '{shown}' may not hold a separator, a colon or a control character");
+            throw new ContentException($"{field}: '{Shown(name)}' may not hold a separator, a colon or a control character");
+        }
+    }
+
+    /// <summary>The text with each control character, a line break among them, written as its code: "\\u000a".</summary>
+    public static string Shown(string text) => text.Any(char.IsControl)
+        ? string.Concat(text.Select(letter => char.IsControl(letter) ? $"\\u{(int)letter:x4}" : $"{letter}"))
+        : text;
+
+    /// <summary>
+    /// Runs a write of the file, and names the file in a refusal past the limit on a file's size, which says only what went
+    /// wrong (the system's own faults name their path): for the commands that write one file after another, where nothing
+    /// else tells which it was.
+    /// </summary>
+    /// <exception cref="IOException">It begins with <paramref name="file"/>.</exception>
+    public static void Naming(string file, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (IOException exception) when (exception.InnerException is { } refusal && FileSizeLimit.IsRefusal(refusal))
+        {
+            throw new IOException($"{file}: {exception.Message}", exception);
         }
     }
 

@@ -128,10 +128,13 @@ public sealed class PackBuild
     /// <summary>The name of the job that made an asset; for most, its source file.</summary>
     public string SourceOf(string address) => m_SourceOfAddress.GetValueOrDefault(address, address);
 
-    /// <summary>Any thread may report. A fault that several steps find is told once.</summary>
+    /// <summary>
+    /// Any thread may report. A fault that several steps find is told once. An error is one line, as build tools and
+    /// editors read it, so a line break or another control character in a name is shown as its code.
+    /// </summary>
     public void Error(string source, string problem)
     {
-        string error = $"{source}: {problem}";
+        string error = OutputGuard.Shown($"{source}: {problem}");
         lock (m_Errors)
         {
             m_Reports++;
@@ -261,6 +264,12 @@ public sealed class PackBuild
     private bool IsFit(string file)
     {
         string relative = Path.GetRelativePath(SourceFolder, file);
+        if (SourceNames.UnreadableName(SourceFolder, relative.Replace(Path.DirectorySeparatorChar, '/')) is { } unreadable)
+        {
+            Error(unreadable, SourceNames.NotUtf8 + "; rename it");
+            return false;
+        }
+
         try
         {
             foreach (string name in relative.Split(Path.DirectorySeparatorChar))

@@ -54,6 +54,6 @@ public static class IconCommand
         Directory.CreateDirectory(output);
         var outputs = new OutputGuard(output);
         foreach (var (file, bytes) in icons)
-            outputs.WriteWhole(output, file, bytes);
+            OutputGuard.Naming(Path.Combine(output, file), () => outputs.WriteWhole(output, file, bytes));
     }
 }

@@ -28,17 +28,20 @@ public static class Publisher
             if (CatalogEntry.HashOf(bytes) != entry.Sha256)
                 throw new ContentException($"{entry.File} has changed since the pack was built; delete it and build again");
 
-            outputs.Write(folder, file, bytes);
+            OutputGuard.Naming(Path.Combine(folder, Release.FileName(entry)), () => outputs.Write(folder, file, bytes));
             added++;
         }
 
         byte[] signed = Release.Sign(version, pack.Catalog, key);
         string hash = Release.Verify(signed, Release.PublicKeyOf(key)).Hash;
-        outputs.WriteWhole(folder, Release.CatalogName(version), signed);
-        outputs.WriteWhole(folder, Release.HashName(version), Encoding.UTF8.GetBytes(hash));
-        outputs.WriteWhole(folder, DirectorFile, DirectorReply(version, url));
+        WriteWhole(outputs, folder, Release.CatalogName(version), signed);
+        WriteWhole(outputs, folder, Release.HashName(version), Encoding.UTF8.GetBytes(hash));
+        WriteWhole(outputs, folder, DirectorFile, DirectorReply(version, url));
         return added;
     }
+
+    private static void WriteWhole(OutputGuard outputs, string folder, string file, byte[] bytes) =>
+        OutputGuard.Naming(Path.Combine(folder, file), () => outputs.WriteWhole(folder, file, bytes));
 
     // Clients refuse to start on a release under another key, and those that have updated ignore a lower version.
     private static void RequireSuccessor(Version version, ECDsa key, string folder)

@@ -10,7 +10,7 @@ public static class SigningKey
     public static ECDsa LoadOrCreate(string file)
     {
         if (!File.Exists(file))
-            Create(file);
+            OutputGuard.Naming(file, () => Create(file));
 
         var key = ECDsa.Create();
         try

@@ -11,8 +11,21 @@ internal static class ApiCommand
     {
         var output = new Option<string>("--output") { Description = "The page.", DefaultValueFactory = _ => "docs/lua-api.md" };
         var command = new Command("api", "Writes the reference page of all that scripts can call and must define.") { output };
-        command.SetAction(result =>
-            AtomicFile.Write(result.GetValue(output)!, Encoding.UTF8.GetBytes(ApiPage.Write(LuaExports.Bindings))));
+        command.SetAction(result => Run(result.GetValue(output)!));
         return command;
+    }
+
+    private static int Run(string page)
+    {
+        try
+        {
+            OutputGuard.Naming(page, () => AtomicFile.Write(page, Encoding.UTF8.GetBytes(ApiPage.Write(LuaExports.Bindings))));
+            return 0;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"content: error: {exception.Message}");
+            return 1;
+        }
     }
 }
