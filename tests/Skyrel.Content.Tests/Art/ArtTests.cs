@@ -93,7 +93,10 @@ public sealed class ArtTests : EngineTest
         { Svg(Repeat("<rect/>", 6_000)), "more than 5000 elements" },
         { Svg("""<g id="a"><rect/><use href="#a"/></g>"""), "line 1: it uses #a inside itself" },
         { Svg(TenfoldUses(6)), "counting every use of a part, it draws more than 50000 elements" },
-        { """<!DOCTYPE svg [<!ENTITY a "aaaa">]>""" + Svg("<text>&a;</text>"), "DTD" },
+        {
+            """<?xml version="1.0"?>""" + "\n" + """<!DOCTYPE svg [<!ENTITY a "aaaa">]>""" + Svg("<text>&a;</text>"),
+            "line 2: it has a DOCTYPE, which a picture may not have; remove it, and write out in full any entity that it declares"
+        },
         { Svg("""<image href="file:///etc/hostname" width="4" height="4"/>"""), "href: 'file:///etc/hostname' lies outside" },
         { Svg("<style>@import url(x.css);</style>"), "may not import" },
         { Svg("""<rect fill="url(other.svg#a)"/>"""), "url: 'other.svg#a' lies outside" },

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using static System.StringComparison;
 
 namespace Skyrel.Content.Tests;
@@ -150,6 +151,54 @@ public sealed class PackBuildTests : EngineTest
         Assert.Equal(1, process.ExitCode);
         Assert.Contains("config/a.txt: the file would pass this system's limit on the size of a file", said);
         Assert.DoesNotContain(Directory.EnumerateFiles(TempFolder, "*", SearchOption.AllDirectories), AtomicFile.IsDraft);
+    }
+
+    // A file smaller than the stream's buffer is written as the stream closes, which was refused outside the guard and told
+    // as a fault of the tool: "in RandomAccess.WriteAtOffset: ArgumentOutOfRangeException".
+    [UnixFact]
+    public void A_small_file_past_the_limit_on_file_size_fails_by_name_as_a_large_one_does()
+    {
+        Write("art/fx/Dot.svg", """
+            <svg xmlns="http://www.w3.org/2000/svg" width="40" height="40"><defs><radialGradient id="g"><stop offset="0"
+            stop-color="#ff0"/><stop offset="1" stop-color="#f00" stop-opacity="0"/></radialGradient></defs>
+            <circle cx="20" cy="20" r="19" fill="url(#g)"/></svg>
+            """);
+
+        var (exitCode, said) = RunToolUnderLimit(1, "build", "--source", Source, "--output", Output);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("art/fx/Dot.svg: the file would pass this system's limit on the size of a file", said);
+        Assert.DoesNotContain("the content tool failed", said);
+    }
+
+    [UnixFact]
+    public void Publishing_past_the_limit_on_file_size_names_the_file_that_it_could_not_write()
+    {
+        Write("config/a.txt", new string('x', 8192));
+        Assert.Empty(Build().Errors);
+        string site = Path.Combine(TempFolder, "site");
+
+        var (exitCode, said) = RunToolUnderLimit(
+            4, "publish", "1.0", "--pack", Output, "--output", site, "--key", Path.Combine(TempFolder, "key.pem"));
+
+        Assert.Equal(1, exitCode);
+        Assert.Matches($"content: error: {Regex.Escape(site)}/[^ ]+: the file would pass this system's limit", said);
+    }
+
+    private (int ExitCode, string Said) RunToolUnderLimit(int kib, params string[] arguments)
+    {
+        string tool = Path.Combine(RepositoryFolder, "artifacts", "bin", "Skyrel.Content", "release", "Skyrel.Content.dll");
+        var start = new System.Diagnostics.ProcessStartInfo(
+            "bash", ["-c", $"ulimit -f {kib}; exec dotnet \"$@\" 2>&1", "bash", tool, .. arguments])
+        {
+            RedirectStandardOutput = true,
+            Environment = { ["DOTNET_EnableWriteXorExecute"] = "0" },
+        };
+
+        using var process = System.Diagnostics.Process.Start(start)!;
+        string said = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, said);
     }
 
     [Fact]

@@ -152,6 +152,30 @@ public sealed class AssetStoreTests : EngineTest
         Assert.Equal(200, refused);
     }
 
+    // A built texture was held to 8192 a side whatever the GPU took, in other words than a texture that a script makes.
+    [Theory]
+    [InlineData(9000, 1, 8192, "its texture cannot be 9000x1 pixels: each side must be from 1 to 8192, the most that the GPU takes")]
+    [InlineData(0, 5, 8192, "its texture cannot be 0x5 pixels: each side must be from 1 to 8192, the most that the GPU takes")]
+    [InlineData(1, 9000, 4096, "its texture cannot be 1x9000 pixels: each side must be from 1 to 4096, the most that the GPU takes")]
+    [InlineData(9000, 1, 16384, null)]
+    public void A_built_texture_has_the_limit_of_the_GPU_as_a_made_one_has(int width, int height, int mostSide, string? error)
+    {
+        byte[] file = TextureFile.Write(width, height, repeats: false, new byte[width * height * Texture.BytesPerPixel]);
+        int before = TextureLimits.MostSide;
+        TextureLimits.MostSide = mostSide;
+        try
+        {
+            if (error is null)
+                Assert.Equal(width, TextureFile.Read("art/Wide.texture", file).Width);
+            else
+                Assert.Equal(error, Assert.Throws<ContentException>(() => TextureFile.Read("art/Wide.texture", file)).Message);
+        }
+        finally
+        {
+            TextureLimits.MostSide = before;
+        }
+    }
+
     [UnixFact]
     public void A_kept_release_that_is_a_pipe_is_ignored_without_waiting()
     {

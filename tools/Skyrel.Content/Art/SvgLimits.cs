@@ -87,6 +87,13 @@ internal static partial class SvgLimits
                 }
             }
         }
+        // The reader refuses a DOCTYPE with advice for programmers; only the prolog before the root element may hold one.
+        catch (XmlException exception) when (root is null && source.AsSpan().IndexOf("<!DOCTYPE"u8) is >= 0 and int at)
+        {
+            int line = source.AsSpan(0, at).Count((byte)'\n') + 1;
+            throw new ContentException($"line {line}: it has a DOCTYPE, which a picture may not have; "
+                + "remove it, and write out in full any entity that it declares", exception);
+        }
         catch (XmlException exception)
         {
             throw new ContentException(exception.Message, exception);

@@ -19,11 +19,8 @@ public sealed class Texture
     /// <exception cref="ScriptHoldingsException">A script made it, and its pixels would pass the cap.</exception>
     public Texture(string name, int width, int height)
     {
-        if (width <= 0 || height <= 0 || width > TextureLimits.MostSide || height > TextureLimits.MostSide)
-        {
-            throw new ArgumentException($"Texture '{name}' cannot be {width}x{height} pixels: "
-                + $"each side must be from 1 to {TextureLimits.MostSide}, the most that the GPU takes");
-        }
+        if (TextureLimits.Broken(width, height) is { } rule)
+            throw new ArgumentException($"Texture '{name}' cannot be {width}x{height} pixels: {rule}");
 
         Name = name;
         Width = width;

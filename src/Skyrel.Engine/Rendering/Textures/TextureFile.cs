@@ -5,8 +5,6 @@ namespace Skyrel.Engine;
 /// <summary>The built form of a texture: its size, then its pixels under zlib, in the order that the GPU takes.</summary>
 public static class TextureFile
 {
-    private const int LongestSide = 8192;
-
     public static byte[] Write(int width, int height, bool repeats, ReadOnlySpan<byte> pixels)
     {
         var file = new MemoryStream();
@@ -27,8 +25,9 @@ public static class TextureFile
         int width = header.ReadUInt16();
         int height = header.ReadUInt16();
         bool repeats = header.ReadBoolean();
-        if (width > LongestSide || height > LongestSide)
-            throw new ContentException($"a texture of {width}x{height} is larger than the {LongestSide} a side that is allowed");
+        // A texture that is made at run time has the same limit, told in the same words.
+        if (TextureLimits.Broken(width, height) is { } rule)
+            throw new ContentException($"its texture cannot be {width}x{height} pixels: {rule}");
 
         int start = (int)header.BaseStream.Position;
         return new Texture(name, width, height, Unpack) { Repeats = repeats };

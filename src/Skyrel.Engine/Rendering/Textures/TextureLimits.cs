@@ -11,4 +11,10 @@ public static class TextureLimits
 
     /// <summary>The longest side in pixels.</summary>
     public static int MostSide { get; set; } = DefaultMostSide;
+
+    /// <summary>The rule that a texture of that size breaks, in the words of every refusal of a size; or null.</summary>
+    public static string? Broken(int width, int height) =>
+        width <= 0 || height <= 0 || width > MostSide || height > MostSide
+            ? $"each side must be from 1 to {MostSide}, the most that the GPU takes"
+            : null;
 }
