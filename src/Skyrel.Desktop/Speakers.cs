@@ -51,10 +51,10 @@ internal sealed unsafe class Speakers : IDisposable
     }
 
     // A player who hears nothing looks at the terminal and the log first. The terminal shows no information otherwise, and
-    // the game's log has no listener yet, so the line goes to both itself.
+    // the game's log has no listener yet, so the line goes to both itself, tagged on the terminal as in the log.
     private static void Announce(string line)
     {
-        EngineConsole.Output?.WriteLine(line);
+        EngineConsole.Output?.WriteLine(LogLineStyle.Line(LogKind.Info, line));
         BaseLogSystem.internal_Info(line);
     }
 

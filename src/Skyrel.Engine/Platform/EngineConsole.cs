@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Skyrel.Engine;
 
@@ -13,7 +12,7 @@ public enum LogKind
 }
 
 /// <summary>Where every log line ends up: on the terminal, and with whoever listens.</summary>
-public static partial class EngineConsole
+public static class EngineConsole
 {
     /// <summary>Characters of one message on the terminal and in the log file; the rest is left out, with a note.</summary>
     public const int MostLineLength = 16 * 1024;
@@ -99,7 +98,7 @@ public static partial class EngineConsole
         // A script or a peer can make a message of any length, and write it in every frame.
         if (kind >= OutputFrom)
         {
-            string text = LogLineStyle.Line(kind, ColourTags().Replace(Clip(message, MostLineLength), ""));
+            string text = LogLineStyle.Line(kind, Clip(message, MostLineLength));
             Output?.WriteLine($"{text}\n{Clip(stackTrace, MostLineLength)}".TrimEnd());
         }
 
@@ -138,9 +137,6 @@ public static partial class EngineConsole
         int kept = most > 0 && char.IsHighSurrogate(text[most - 1]) ? most - 1 : most;
         return string.Create(CultureInfo.InvariantCulture, $"{text.AsSpan(0, kept)}… ({text.Length - kept} more characters)");
     }
-
-    [GeneratedRegex("</?color[^>]*>")]
-    private static partial Regex ColourTags();
 
     [StateReset]
     private static void ResetState()

@@ -104,7 +104,8 @@ public static class BaseLogSystem
     {
         // Without arguments the text is not a template, and may hold braces.
         string text = EngineConsole.Clip(args.IsEmpty ? format : TextHelper.Format(format, args), MostLineLength);
-        string line = TextHelper.Format("{0}{1}{2}", StampOf(DateTime.Now), tag, text);
+        // Every line of a message begins with the stamp and the tag, so that a later one reads as no line of its own.
+        string line = LogLineStyle.EachLine(TextHelper.Format("{0}{1}", StampOf(DateTime.Now), tag), text);
         lock (s_Lock)
             OnOutput(type, line, exception);
     }

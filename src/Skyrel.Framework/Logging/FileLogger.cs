@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Skyrel.Framework;
 
 /// <summary>Writes console lines into this run's log file, as plain text that a person reads.</summary>
@@ -8,7 +6,7 @@ namespace Skyrel.Framework;
 /// is left out, and so is the prefix, as the file's tag says the same (<see cref="LogLineStyle"/>). A debug line reaches the
 /// console as information; its prefix makes it a debug line of the file.
 /// </remarks>
-public sealed partial class FileLogger
+public sealed class FileLogger
 {
     public void Debug(string msg) => BaseLogSystem.internal_Debug(Plain(msg));
 
@@ -44,14 +42,8 @@ public sealed partial class FileLogger
     }
 
     /// <summary>The message without rich-text markup and without a level prefix that the file's tag repeats.</summary>
-    public static string Plain(string message) => LogLineStyle.Split(LogKind.Info, WithoutMarkup(message)).Text;
+    public static string Plain(string message) => LogLineStyle.Split(LogKind.Info, LogLineStyle.WithoutMarkup(message)).Text;
 
     private static bool IsDebug(string message) =>
-        LogLineStyle.Split(LogKind.Info, WithoutMarkup(message)).Tag == LogLineStyle.DebugTag;
-
-    private static string WithoutMarkup(string message) => message.Contains('<') ? Markup().Replace(message, "") : message;
-
-    // Only the tags that the console's rich text knows: any other "<" is the message's own.
-    [GeneratedRegex("</?(?:color|b|i|size|material|quad)(?:=[^<>]*)?>")]
-    private static partial Regex Markup();
+        LogLineStyle.Split(LogKind.Info, LogLineStyle.WithoutMarkup(message)).Tag == LogLineStyle.DebugTag;
 }

@@ -43,6 +43,10 @@ internal sealed class LogFile : IDisposable
     /// <summary>Writes the line, and the exception's text after it, and flushes at once; or counts the line as cut.</summary>
     public void Write(string line, Exception? exception)
     {
+        // The lines of one message are joined by "\n"; the file ends each line as it ends the last.
+        if (line.Contains('\n'))
+            line = line.Replace("\n", m_Writer.NewLine);
+
         string? trace = exception is null ? null : EngineConsole.Clip(exception.ToString(), EngineConsole.MostLineLength);
         long bytes = BytesOf(line) + (trace is null ? 0 : BytesOf(trace));
         double now = Clock.ExactUnscaledTime;

@@ -46,24 +46,29 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
             return;
 
         // In the log's own style, as the same line stands in the log file.
-        string text = FileLogger.Plain(EngineConsole.Clip(message, EngineConsole.MostLineLength)).Trim();
+        var (tag, text) = LogLineStyle.Split(kind, LogLineStyle.WithoutMarkup(EngineConsole.Clip(message, EngineConsole.MostLineLength)));
         string trace = EngineConsole.Clip(stackTrace, EngineConsole.MostLineLength);
-        string report = $"{LogLineStyle.TagOf(kind)}{text}\n{trace}".TrimEnd();
         lock (m_Reported)
         {
-            if (m_Reported.Count < MostReportsPerRun && m_Reported.Add(report))
-                Append(report);
+            if (m_Reported.Count < MostReportsPerRun && m_Reported.Add($"{tag}{text.Trim()}\n{trace}"))
+                Append(tag, text.Trim(), trace);
         }
     }
 
+    // The exception's text begins with its type and message, and its stack trace follows, as for a logged exception.
     private void OnUnhandled(object sender, UnhandledExceptionEventArgs args)
     {
+        string text = $"{args.ExceptionObject}";
+        string head = args.ExceptionObject is Exception exception ? $"{exception.GetType()}: {exception.Message}" : text;
+        string trace = text.StartsWith(head, StringComparison.Ordinal) ? text[head.Length..].TrimStart('\r', '\n') : "";
         lock (m_Reported)
-            Append($"{LogLineStyle.ErrorTag}Crash: {args.ExceptionObject}");
+            Append(LogLineStyle.ErrorTag, "Crash: " + (trace.Length > 0 ? head : text), trace);
     }
 
-    private void Append(string report)
+    /// <summary>Each line of the message behind the time stamp and the tag, as in the log file; then the stack trace.</summary>
+    private void Append(string tag, string text, string trace)
     {
+        string report = $"{LogLineStyle.EachLine(BaseLogSystem.StampOf(DateTime.Now) + tag, text)}\n{trace}".TrimEnd();
         var file = new FileInfo(FilePath);
         try
         {
@@ -71,7 +76,7 @@ public sealed class FileCrashReporter : ICrashReporter, IDisposable
             if (file.Exists && file.Length > MostFileBytes)
                 File.Move(FilePath, FilePath + ".old", overwrite: true);
 
-            AppendWhole(Encoding.UTF8.GetBytes($"{BaseLogSystem.StampOf(DateTime.Now)}{report}\n\n"));
+            AppendWhole(Encoding.UTF8.GetBytes($"{report}\n\n"));
             if (DebugMode)
                 EngineConsole.Info($"An error was reported in {FilePath}.");
         }
