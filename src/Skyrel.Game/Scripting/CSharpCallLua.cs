@@ -12,7 +12,8 @@ public static class CSharpCallLua
     public static readonly ScriptFunction<EventLitenerFunc> AddEventListener =
         new("From now on, call entry(eventName, { arguments }) when that event is raised.");
     public static readonly ScriptFunction<EventLitenerFunc> RemoveEventListener =
-        new("The client no longer listens to that event.");
+        new("The client no longer listens to that event: called when its last listener leaves. Without the call table "
+            + "(before the first start, or during a restart) the listener is forgotten all the same, and this is not called.");
 
     // Campaign levels
     public static readonly ScriptFunction<FinishSceneFunc> FinishSceneLevel = new("A level is won.");
