@@ -16,6 +16,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         FileSizeLimit.FailWritesPastIt();
+
+        // Before anything that a quit could cut short, the data folder's lock among it.
         using var signals = QuitSignals.Take();
         ParentConsole.Attach();
         RunOptions? options;

@@ -143,6 +143,7 @@ public sealed class SignalTests : ProgramTest
     [Fact]
     public void A_closed_terminal_ends_the_game_as_a_request_to_terminate_does()
     {
+        DefaultSignals.Require("HUP");
         var terminal = new Pseudoterminal();
         string[] command = terminal.Run(
         [
