@@ -1,7 +1,5 @@
-using System.Runtime.InteropServices;
 using Skyrel.Framework;
 using Skyrel.Game;
-using Skyrel.Lua;
 
 namespace Skyrel.Desktop;
 
@@ -11,16 +9,6 @@ internal static class Program
     private const int ExitErrorsLogged = 1;
     private const int ExitCannotStart = 2;
 
-    // The shell's convention: 128 and the signal's number.
-    private const int ExitInterrupted = 130;
-    private const int ExitTerminated = 143;
-
-    // Together with the stop of what runs when the signal comes, this ends the program well within two seconds.
-    private static readonly TimeSpan s_QuitGrace = TimeSpan.FromSeconds(0.8);
-
-    // Past this, whatever holds the main thread (a call in native code, a collection, a hang in the host), the process ends.
-    private static readonly TimeSpan s_QuitDeadline = TimeSpan.FromSeconds(1.6);
-
     // How long the end of a run waits for the terminal to take its last lines; less when asked to close.
     private static readonly TimeSpan s_Drain = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan s_DrainWhenAsked = TimeSpan.FromSeconds(0.3);
@@ -28,6 +16,9 @@ internal static class Program
     private static int Main(string[] args)
     {
         FileSizeLimit.FailWritesPastIt();
+
+        // Before anything that a quit could cut short, the data folder's lock among it.
+        using var signals = QuitSignals.Take();
         ParentConsole.Attach();
         RunOptions? options;
         try
@@ -131,11 +122,13 @@ internal static class Program
                 WatchedWindow = options.Stage == null && options.Seed == null ? window : null,
             };
 
-            // Ending between two frames lets the preferences and the log be written.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnce);
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnce);
-            Scene.Load(GameEntry.StartScene);
-            new GameRun(options, window).Play();
+            // A quit that came during the start leaves nothing to play.
+            if (!App.IsQuitting)
+            {
+                Scene.Load(GameEntry.StartScene);
+                new GameRun(options, window).Play();
+            }
+
             RunReport.Conclude();
             if (options.Screenshot != null)
                 window?.SaveScreenshot(options.Screenshot);
@@ -152,7 +145,15 @@ internal static class Program
         if (!RunReport.IsWanted)
             return 0;
 
-        Console.WriteLine(RunReport.ToJson());
+        try
+        {
+            Console.WriteLine(RunReport.ToJson());
+        }
+        catch (IOException)
+        {
+            // The terminal was closed, which is what ended the run: there is no one left to read the line.
+        }
+
         return EngineConsole.ErrorCount > 0 ? ExitErrorsLogged : 0;
     }
 
@@ -169,18 +170,5 @@ internal static class Program
 
         string all = string.Join(", ", (levels ?? []).Concat(dungeons ?? []));
         throw new StartException($"--stage takes one of {all}, not '{stage}'.");
-    }
-
-    /// <summary>
-    /// A script that runs now is stopped, so the frame ends; the scripts that run while the game closes, such as its quit
-    /// handler, get <see cref="s_QuitGrace"/> in all. If the game has not closed by <see cref="s_QuitDeadline"/>, the process
-    /// ends anyway. A second signal is left to kill the process.
-    /// </summary>
-    private static void QuitOnce(PosixSignalContext signal)
-    {
-        signal.Cancel = !App.IsQuitting;
-        App.Quit();
-        LuaEnvironment.Interrupt(s_QuitGrace);
-        QuitDeadline.Start(s_QuitDeadline, signal.Signal == PosixSignal.SIGINT ? ExitInterrupted : ExitTerminated);
     }
 }

@@ -29,6 +29,7 @@ public abstract class ProgramTest : EngineTest
     {
         string[] command =
         [
+            .. DefaultSignals.Launcher,
             .. shell == null ? [] : (string[])["bash", "-c", $"{shell}; exec \"$@\"", "bash"],
             .. onVirtualScreen ? (string[])[VirtualScreenFactAttribute.Runner, "-a", "-s", screen] : [],
             "dotnet", Path.Combine(AppContext.BaseDirectory, "Skyrel.Desktop.dll"), "--data", App.DataFolder,

@@ -49,49 +49,124 @@ public sealed class SignalTests : ProgramTest
 
     // A hang in a script is stopped, and the game closes and saves; one in native code is outlived, and the process ends with
     // the preferences of the last save. The scripts' budget is an hour, so that only the signal can stop the hang; how soon
-    // the game ends depends on the machine, so the bound only asks that it did.
+    // the game ends depends on the machine, so the bound only asks that it did. A hang-up, as from a closed terminal, ends the
+    // game as a request to terminate does.
     [Theory]
     [InlineData("TERM", "", "while true do end", true)]
     [InlineData("INT", "", "while true do end", true)]
+    [InlineData("HUP", "", "while true do end", true)]
     [InlineData("TERM", "", "load('while true do end', '=[runtime]\\0')()", true)]
     [InlineData("TERM", WeakChain, "collectgarbage()", false)]
     [InlineData("INT", WeakChain, "collectgarbage()", false)]
+    [InlineData("HUP", WeakChain, "collectgarbage()", false)]
     public void A_signal_ends_the_game_whatever_hangs(string signal, string before, string hang, bool closes)
     {
-        using var game = Process.Start(new ProcessStartInfo("dotnet",
-            [Path.Combine(AppContext.BaseDirectory, "Skyrel.Desktop.dll"), "--headless", "--seconds", "600", "--data", App.DataFolder,
-                "--content", SampleWithHang(string.Format(Hang, before, hang))])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        })!;
+        DefaultSignals.Require(signal);
+        EndsWhileItHangs(signal, before, hang, closes, outer: []);
+    }
+
+    // A shell leaves interrupts ignored in a job that it starts in the background without job control, and nohup leaves a
+    // hang-up ignored; the tests, started so, still give the game its signals as a terminal does.
+    [Theory]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_signal_ends_the_game_though_the_tests_were_started_with_it_ignored(string signal)
+    {
+        Assert.True(DefaultSignals.Launcher.Length > 0, "Without 'env --default-signal' the game inherits what the tests ignore.");
+        EndsWhileItHangs(signal, "", "while true do end", closes: true, outer: ["env", $"--ignore-signal={signal}"]);
+    }
+
+    // A quit stops the scripts wherever they are, even before the main module has defined "LuaMain" and the quit handler, and
+    // nothing of that is a fault.
+    [Theory]
+    [InlineData("TERM", "Client.LuaUtil.Warning('hanging now') while true do end", "")]
+    [InlineData("INT", "Client.LuaUtil.Warning('hanging now') while true do end", "")]
+    [InlineData("TERM", "", "function LuaMain() Client.LuaUtil.Warning('hanging now') while true do end end")]
+    public void A_quit_while_the_scripts_start_is_no_error(string signal, string first, string last)
+    {
+        DefaultSignals.Require(signal);
+        using var game = StartGame(SampleWith(last, first), ["--headless", "--stage", "level:1", "--seed", "1"], []);
         var output = game.StandardOutput.ReadToEndAsync();
         while (game.StandardError.ReadLine() is { } line && !line.Contains("hanging now"))
         {
         }
 
         var errors = game.StandardError.ReadToEndAsync();
-        var clock = Stopwatch.StartNew();
-        Process.Start("kill", ["-s", signal, $"{game.Id}"])!.WaitForExit();
-        bool ended = game.WaitForExit(TimeSpan.FromSeconds(60));
-        double seconds = clock.Elapsed.TotalSeconds;
-        if (!ended)
-            game.Kill(entireProcessTree: true);
+        Send(signal, game);
 
-        Assert.True(ended, "The game did not end.");
-        Assert.InRange(seconds, 0, 60);
-        var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(App.DataFolder, "preferences.json")))!.AsObject();
-        Assert.True(saved.ContainsKey("Saved"));
-        if (closes)
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "The game did not end.");
+        var result = JsonNode.Parse(output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1])!;
+        Assert.Equal(("unfinished", 0), ((string?)result["result"], (int?)result["errors"]));
+        Assert.Equal(0, game.ExitCode);
+        Assert.DoesNotContain("[Error]", errors.Result);
+        Assert.False(File.Exists(Path.Combine(App.DataFolder, "crashes.txt")));
+    }
+
+    // The data folder's lock is taken after the signals, so a quit that comes once it exists finds them taken, before the
+    // pack is read, during the start or after the first frames; none of these is a fault, and nothing is left half-written.
+    [Theory]
+    [InlineData("TERM", 0)]
+    [InlineData("INT", 0)]
+    [InlineData("HUP", 0)]
+    [InlineData("TERM", 100)]
+    [InlineData("TERM", 300)]
+    [InlineData("HUP", 300)]
+    public void A_quit_early_in_the_start_ends_the_run_as_a_later_quit_does(string signal, int millisecondsAfterLock)
+    {
+        DefaultSignals.Require(signal);
+        using var game = StartGame(Path.Combine(RepositoryFolder, "artifacts", "content"),
+            ["--headless", "--stage", "level:1", "--seed", "1"], []);
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        string lockFile = Path.Combine(App.DataFolder, InstanceLock.FileName);
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(lockFile) && !game.HasExited)
         {
-            Assert.True(saved.ContainsKey("Hung"));
-            Assert.Contains("\"result\":\"unfinished\"", output.Result);
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(2), "The game never took its data folder.");
+            Thread.Yield();
         }
-        else
+
+        Thread.Sleep(millisecondsAfterLock);
+        Send(signal, game);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "The game did not end.");
+        string[] lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal("", errors.Result);
+        var result = JsonNode.Parse(Assert.Single(lines))!;
+        Assert.Equal(("unfinished", 0), ((string?)result["result"], (int?)result["errors"]));
+        Assert.Empty(Directory.EnumerateFiles(App.DataFolder, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    // Closing the terminal that the game runs in hangs it up and takes its output away: the game closes as on a request to
+    // terminate, and its result line, which has nowhere to go, is no crash.
+    [Fact]
+    public void A_closed_terminal_ends_the_game_as_a_request_to_terminate_does()
+    {
+        DefaultSignals.Require("HUP");
+        var terminal = new Pseudoterminal();
+        string[] command = terminal.Run(
+        [
+            .. DefaultSignals.Launcher, "dotnet", Path.Combine(AppContext.BaseDirectory, "Skyrel.Desktop.dll"), "--headless",
+            "--seconds", "600", "--data", App.DataFolder, "--content", SampleWith(string.Format(Hang, "", "while true do end")),
+        ]);
+        using var game = Process.Start(new ProcessStartInfo(command[0], command[1..]))!;
+        try
         {
-            Assert.False(saved.ContainsKey("Hung"));
-            Assert.Equal(signal == "INT" ? 130 : 143, game.ExitCode);
-            Assert.Contains("did not close within", errors.Result);
+            WaitUntilLogged("hanging now");
+            terminal.Dispose();
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "The game did not end.");
+            Assert.Equal(0, game.ExitCode);
+            var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(App.DataFolder, "preferences.json")))!.AsObject();
+            Assert.True(saved.ContainsKey("Hung"));
+            Assert.False(File.Exists(Path.Combine(App.DataFolder, "crashes.txt")));
+        }
+        finally
+        {
+            terminal.Dispose();
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
         }
     }
 
@@ -112,13 +187,7 @@ public sealed class SignalTests : ProgramTest
                 {{flood}}
             end
             """;
-        using var game = Process.Start(new ProcessStartInfo("dotnet",
-            [Path.Combine(AppContext.BaseDirectory, "Skyrel.Desktop.dll"), "--headless", "--seconds", "600", "--data", App.DataFolder,
-                "--content", SampleWithHang(script)])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        })!;
+        using var game = StartGame(SampleWith(script), ["--headless", "--seconds", "600"], []);
         var output = game.StandardOutput.ReadToEndAsync();
         try
         {
@@ -126,7 +195,7 @@ public sealed class SignalTests : ProgramTest
 
             // The pipe holds some 64 KB, which the flood fills many times over in this second.
             Thread.Sleep(1000);
-            Process.Start("kill", ["-s", "TERM", $"{game.Id}"])!.WaitForExit();
+            Send("TERM", game);
 
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not end.");
 
@@ -139,6 +208,58 @@ public sealed class SignalTests : ProgramTest
                 game.Kill(entireProcessTree: true);
         }
     }
+
+    private void EndsWhileItHangs(string signal, string before, string hang, bool closes, string[] outer)
+    {
+        using var game = StartGame(SampleWith(string.Format(Hang, before, hang)), ["--headless", "--seconds", "600"], outer);
+        var output = game.StandardOutput.ReadToEndAsync();
+        while (game.StandardError.ReadLine() is { } line && !line.Contains("hanging now"))
+        {
+        }
+
+        var errors = game.StandardError.ReadToEndAsync();
+        var clock = Stopwatch.StartNew();
+        Send(signal, game);
+        bool ended = game.WaitForExit(TimeSpan.FromSeconds(60));
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (!ended)
+            game.Kill(entireProcessTree: true);
+
+        Assert.True(ended, "The game did not end.");
+        Assert.InRange(seconds, 0, 60);
+        var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(App.DataFolder, "preferences.json")))!.AsObject();
+        Assert.True(saved.ContainsKey("Saved"));
+        Assert.Empty(Directory.EnumerateFiles(App.DataFolder, "*.tmp", SearchOption.AllDirectories));
+        if (closes)
+        {
+            Assert.True(saved.ContainsKey("Hung"));
+            Assert.Contains("\"result\":\"unfinished\"", output.Result);
+        }
+        else
+        {
+            Assert.False(saved.ContainsKey("Hung"));
+            Assert.Equal(signal switch { "INT" => 130, "HUP" => 129, _ => 143 }, game.ExitCode);
+            Assert.Contains("did not close within", errors.Result);
+        }
+    }
+
+    /// <param name="outer">A command that starts the launcher in its turn, as what started the tests would.</param>
+    private Process StartGame(string content, string[] options, string[] outer)
+    {
+        string[] command =
+        [
+            .. outer, .. DefaultSignals.Launcher,
+            "dotnet", Path.Combine(AppContext.BaseDirectory, "Skyrel.Desktop.dll"), .. options, "--data", App.DataFolder,
+            "--content", content,
+        ];
+        return Process.Start(new ProcessStartInfo(command[0], command[1..])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+    }
+
+    private static void Send(string signal, Process game) => Process.Start("kill", ["-s", signal, $"{game.Id}"])!.WaitForExit();
 
     private static void WaitUntilLogged(string text)
     {
@@ -154,8 +275,9 @@ public sealed class SignalTests : ProgramTest
         }
     }
 
-    // Links to the built sample, but for its main script and the catalog that records the script's size and hash.
-    private string SampleWithHang(string hang)
+    // Links to the built sample, but for its main script, with text after it and before it, and the catalog that records the
+    // script's size and hash.
+    private string SampleWith(string after, string before = "")
     {
         string sample = Path.Combine(RepositoryFolder, "artifacts", "content");
         string folder = Path.Combine(TempFolder, "sample");
@@ -179,7 +301,7 @@ public sealed class SignalTests : ProgramTest
         }
 
         var utf8 = System.Text.Encoding.UTF8;
-        Replace("Assets/Lua/Main.lua.bytes", script => [.. script, .. utf8.GetBytes(hang)]);
+        Replace("Assets/Lua/Main.lua.bytes", script => [.. utf8.GetBytes(before.Length > 0 ? before + "\n" : ""), .. script, .. utf8.GetBytes(after)]);
         Replace("Assets/AssetDatas/Config/Client.ini", ini =>
         {
             string text = utf8.GetString(ini);

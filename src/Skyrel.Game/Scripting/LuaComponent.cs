@@ -12,6 +12,10 @@ public sealed partial class LuaComponent : SceneComponent
     private LuaEnvironment? m_LuaEnv;
     private LuaUpdater? m_LuaUpdater;
 
+    // Set when a quit stopped the main module while it loaded. The scripts never started, and what the client calls next
+    // ("LuaMain()", the ticks, the call table, the quit handler) may not exist yet: calling it would log a fault of the quit.
+    private bool m_IsMainCut;
+
     public LuaEnvironment? LuaEnv => m_LuaEnv;
 
     /// <summary>For an editor's runs; the client does not read it.</summary>
@@ -37,12 +41,16 @@ public sealed partial class LuaComponent : SceneComponent
         m_LuaEnv.AddLoader(CustomLoader);
         m_LuaEnv.AddModule("pb", ProtobufModule.Open);
         m_LuaUpdater = Object.GetOrAdd<LuaUpdater>();
+        m_IsMainCut = false;
     }
 
     /// <summary>The call table is taken last, so the client's calls into it do nothing while "LuaMain()" runs.</summary>
     public void StartLua()
     {
         StartMain();
+        if (m_IsMainCut)
+            return;
+
         StartLooper();
         InitCallLuaTable();
     }
@@ -55,8 +63,9 @@ public sealed partial class LuaComponent : SceneComponent
             return;
         }
 
-        LoadScript(MainModule);
-        SafeDoString("LuaMain()");
+        m_IsMainCut = !RunGuarded($"require('{MainModule}')");
+        if (!m_IsMainCut)
+            SafeDoString("LuaMain()");
     }
 
     public void StartLooper()
@@ -75,7 +84,10 @@ public sealed partial class LuaComponent : SceneComponent
     }
 
     /// <summary>Runs a chunk; an error in it is logged and goes no further.</summary>
-    public void SafeDoString(string scriptContent)
+    public void SafeDoString(string scriptContent) => RunGuarded(scriptContent);
+
+    /// <returns>False when the game stopped the chunk, as it does when it closes.</returns>
+    private bool RunGuarded(string scriptContent)
     {
         try
         {
@@ -84,12 +96,15 @@ public sealed partial class LuaComponent : SceneComponent
         catch (Exception exception) when (IRequestedStop.Is(exception))
         {
             Log.Info($"{ErrorLabel} : {exception.Message}");
+            return false;
         }
         catch (Exception exception)
         {
             // The separator is a backslash and an n, not a line break.
             Log.Error($@"{ErrorLabel} exception : {exception.Message}\n {exception.StackTrace}");
         }
+
+        return true;
     }
 
     public void StartHotfix(bool restart = false)
@@ -138,5 +153,9 @@ public sealed partial class LuaComponent : SceneComponent
 
     protected override void OnUpdate() => m_LuaEnv?.Tick();
 
-    protected override void OnQuit() => SafeDoString("OnApplicationQuit()");
+    protected override void OnQuit()
+    {
+        if (!m_IsMainCut)
+            SafeDoString("OnApplicationQuit()");
+    }
 }

@@ -51,11 +51,14 @@ public static class RunReport
             Result = won ? RunResult.Won : RunResult.Lost;
     }
 
-    /// <summary>At the end of the run: a stage that was asked for, when nothing could ever have played it, is an error.</summary>
+    /// <summary>
+    /// At the end of the run: a stage that was asked for, when nothing could ever have played it, is an error. A quit that came
+    /// before the start-up began is none: the run was only cut short, as one that a quit ends later is.
+    /// </summary>
     [LuaHidden]
     public static void Conclude()
     {
-        if (Stage != null && !HasStartedUp)
+        if (Stage != null && !HasStartedUp && !App.IsQuitting)
         {
             EngineConsole.Error(
                 $"{Stage} was never played: no start-up began, as the start scene lacks the entry object or its procedures.");
