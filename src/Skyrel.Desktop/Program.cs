@@ -29,6 +29,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         FileSizeLimit.FailWritesPastIt();
+        CodeRoomWarning.WarnIfLow();
         ParentConsole.Attach();
         RunOptions? options;
         try

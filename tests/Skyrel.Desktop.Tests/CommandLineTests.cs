@@ -170,6 +170,27 @@ public sealed class CommandLineTests : ProgramTest
         Assert.StartsWith("""{"stage":"","result":"unfinished","frames":30,""", run.Output[^1]);
     }
 
+    /// <remarks>
+    /// With its default protection of compiled code the runtime stops without a word under a low limit, which is above this
+    /// small run's needs but not a game's.
+    /// </remarks>
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    public void A_limit_on_file_size_that_may_stop_the_runtime_is_told_with_what_to_do(string writeXorExecute, bool isTold)
+    {
+        var run = Run("--headless --seconds 0.5", environment: new Dictionary<string, string>
+        {
+            ["DOTNET_EnableWriteXorExecute"] = writeXorExecute,
+        }, shell: "ulimit -f 40960");
+
+        Assert.Equal(0, run.ExitCode);
+        string[] told = [.. run.Errors.Where(line => line.Contains("ulimit -f", StringComparison.Ordinal))];
+        Assert.Equal(isTold ? 1 : 0, told.Length);
+        if (isTold)
+            Assert.Contains("40960 KiB (ulimit -f)", told[0]);
+    }
+
     /// <remarks>The limit is set after the virtual screen's own options, for the screen's server, which writes files too.</remarks>
     [VirtualScreenFact]
     public void A_screenshot_past_the_limit_on_file_size_is_an_error_that_leaves_no_broken_picture()
