@@ -23,6 +23,7 @@ public readonly record struct StageRequest(StageKind Kind, int Number)
             : null;
 
     /// <summary>Whether the text is a stage's name as <see cref="Parse"/> takes it, whatever the size of its number.</summary>
+    [LuaHidden]
     public static bool HasForm(string text) => HasForm(text, out _, out _);
 
     private static bool HasForm(string text, out StageKind kind, out string digits)
