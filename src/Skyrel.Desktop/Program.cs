@@ -68,6 +68,7 @@ internal static class Program
             EngineConsole.DrainOutput(s_Drain);
             Environment.Exit(ExitCannotStart);
         };
+
         // Before the lock, so that a stage that the pack lacks is refused as the bad option that it is, with nothing written.
         // A pack that cannot be read is told of once the data folder is this run's.
         ExceptionDispatchInfo? packFault = null;

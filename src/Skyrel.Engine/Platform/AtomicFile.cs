@@ -201,9 +201,11 @@ public static class AtomicFile
 
         // Whole characters only, a pair of surrogates being one.
         int length = 0;
+        int bytes = 0;
         foreach (var letter in name.EnumerateRunes())
         {
-            if (Encoding.UTF8.GetByteCount(name.AsSpan(0, length + letter.Utf16SequenceLength)) > most)
+            bytes += letter.Utf8SequenceLength;
+            if (bytes > most)
                 break;
             length += letter.Utf16SequenceLength;
         }
