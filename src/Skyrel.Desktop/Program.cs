@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 using Skyrel.Framework;
 using Skyrel.Game;
 
@@ -19,6 +21,7 @@ internal static class Program
 
         // Before anything that a quit could cut short, the data folder's lock among it.
         using var signals = QuitSignals.Take();
+        CodeRoomWarning.WarnIfLow();
         ParentConsole.Attach();
         RunOptions? options;
         try
@@ -57,6 +60,25 @@ internal static class Program
             EngineConsole.DrainOutput(s_Drain);
             Environment.Exit(ExitCannotStart);
         };
+
+        // Before the lock, so that a stage that the pack lacks is refused as the bad option that it is, with nothing written.
+        // A pack that cannot be read is told of once the data folder is this run's.
+        ExceptionDispatchInfo? packFault = null;
+        try
+        {
+            AssetStore.Mount(FolderPack.Open(options.ContentFolder));
+            CheckListed(options);
+        }
+        catch (StartException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return ExitCannotStart;
+        }
+        catch (ContentException exception)
+        {
+            packFault = ExceptionDispatchInfo.Capture(exception);
+        }
+
         using var instance = InstanceLock.TryTake(App.DataFolder);
         if (instance == null)
         {
@@ -66,6 +88,7 @@ internal static class Program
 
         try
         {
+            packFault?.Throw();
             int exitCode = Run(options);
             if (StartFailure.Problem != null)
                 notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow);
@@ -102,10 +125,6 @@ internal static class Program
 #if DEBUG
         App.IsDevelopmentBuild = true;
 #endif
-        AssetStore.Mount(FolderPack.Open(options.ContentFolder));
-        if (options.Stage is { } stage)
-            CheckListed(stage);
-
         Rng.Seed(options.Seed ?? Environment.TickCount64);
         RunReport.Stage = options.Stage;
         RunReport.IsWanted = options.Stage != null || options.Seconds != null;
@@ -159,16 +178,26 @@ internal static class Program
 
     /// <summary>A stage that the pack does not define would start the game only to fail in the scripts.</summary>
     /// <exception cref="StartException">It is not among them.</exception>
-    private static void CheckListed(StageRequest stage)
+    private static void CheckListed(RunOptions options)
     {
-        var (levels, dungeons) = StageList.InPack();
-        var listed = stage.Kind == StageKind.Level ? levels : dungeons;
-
-        // A pack without the kind's table is a developer's, whose scripts answer for themselves.
-        if (listed == null || listed.Contains(stage))
+        if (options.StageName is not { } name)
             return;
 
+        var (levels, dungeons) = StageList.InPack();
+        if (options.Stage is { } stage)
+        {
+            // A pack without the kind's table is a developer's, whose scripts answer for themselves.
+            var listed = stage.Kind == StageKind.Level ? levels : dungeons;
+            if (listed == null || listed.Contains(stage))
+                return;
+        }
+        else if (levels == null && dungeons == null)
+        {
+            // No table lists a number past those that a table can hold, and no script can be handed it.
+            throw new StartException(RunOptions.StageFormMessage(name));
+        }
+
         string all = string.Join(", ", (levels ?? []).Concat(dungeons ?? []));
-        throw new StartException($"--stage takes one of {all}, not '{stage}'.");
+        throw new StartException($"--stage takes one of {all}, not '{name}'.");
     }
 }

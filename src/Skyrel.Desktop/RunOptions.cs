@@ -5,8 +5,13 @@ using Skyrel.Game;
 namespace Skyrel.Desktop;
 
 /// <summary>The command line.</summary>
+/// <param name="StageName">
+/// The stage as the option names it. <paramref name="Stage"/> is null beside it for a number past those that a table can hold,
+/// which the pack's list of stages refuses.
+/// </param>
 internal sealed record RunOptions(
-    StageRequest? Stage, bool Headless, long? Seed, double? Seconds, string? Screenshot, string ContentFolder, string? DataFolder)
+    StageRequest? Stage, bool Headless, long? Seed, double? Seconds, string? Screenshot, string ContentFolder, string? DataFolder,
+    string? StageName)
 {
     /// <summary>A day of game time: a longer run is a slip of the keyboard, and would never end for anyone watching.</summary>
     public const double MostSeconds = 24 * 60 * 60;
@@ -47,10 +52,11 @@ internal sealed record RunOptions(
             return null;
         }
 
+        string? stageName = result.GetValue(stage);
         var options = new RunOptions(
-            ParseStage(result.GetValue(stage)), result.GetValue(headless), result.GetValue(seed),
+            ParseStage(stageName), result.GetValue(headless), result.GetValue(seed),
             ParseSeconds(result.GetValue(seconds)), FullPath(screenshot), FullPath(content) ?? DefaultContentFolder(),
-            FullPath(data));
+            FullPath(data), stageName);
         options.Check();
         return options;
 
@@ -67,10 +73,18 @@ internal sealed record RunOptions(
     private static Option<T> Define<T>(string name, string? valueName, string description) =>
         new(name) { HelpName = valueName, Description = description };
 
-    private static StageRequest? ParseStage(string? text) => text == null
-        ? null
-        : StageRequest.Parse(text)
-            ?? throw new StartException($"--stage takes level:N or dungeon:N with N from 1, not '{text}'.");
+    // A number past those that a table can hold is refused against the pack's list of stages, as any that it lacks.
+    private static StageRequest? ParseStage(string? text)
+    {
+        if (text == null)
+            return null;
+
+        return StageRequest.HasForm(text) ? StageRequest.Parse(text) : throw new StartException(StageFormMessage(text));
+    }
+
+    /// <summary>For a stage named otherwise than as one.</summary>
+    public static string StageFormMessage(string text) =>
+        $"--stage takes level:N or dungeon:N with N from 1 in digits alone, not '{text}'.";
 
     // The option parser's own reading takes "1,5" for 15, as a number with a thousands separator.
     private static double? ParseSeconds(string? text) => text == null
@@ -105,10 +119,34 @@ internal sealed record RunOptions(
         if (Screenshot != null && Headless)
             throw new StartException("--screenshot needs a window, so it cannot go with --headless.");
 
-        if (Screenshot != null && (Directory.Exists(Screenshot) || !Directory.Exists(Path.GetDirectoryName(Screenshot))))
+        // The picture replaces a file, never a pipe or a device, which the system would let the rename replace as well.
+        if (Screenshot != null && PathKinds.Of(Screenshot) is { } kind and not (PathKind.File or PathKind.Missing))
+            throw new StartException($"--screenshot takes a file, but {Screenshot} is {PathKinds.Describe(kind)}.");
+
+        if (Screenshot != null && !Directory.Exists(Path.GetDirectoryName(Screenshot)))
             throw new StartException($"--screenshot takes a file in a folder that exists, not {Screenshot}.");
 
-        if (File.Exists(DataFolder))
-            throw new StartException($"--data takes a folder, but {DataFolder} is a file.");
+        if (DataFolder != null)
+            CheckDataFolder(DataFolder);
+    }
+
+    // A folder that a file on its way keeps from being made is left to the game, which cannot save there and says so.
+    private static void CheckDataFolder(string folder)
+    {
+        var entry = new FileInfo(folder);
+        string? link = entry.LinkTarget;
+        switch (PathKinds.Of(folder))
+        {
+            case PathKind.Folder:
+                return;
+            case PathKind.LinkLoop:
+                throw new StartException($"--data takes a folder, but {folder} is a link that leads round in a loop.");
+            case PathKind.Missing when link != null:
+                throw new StartException($"--data takes a folder, but {folder} is a link to {link}, which does not exist.");
+            case PathKind.Missing or null:
+                return;
+            case var kind:
+                throw new StartException($"--data takes a folder, but {folder} is {PathKinds.Describe(kind.Value)}.");
+        }
     }
 }

@@ -49,10 +49,15 @@ public sealed class CommandLineTests : ProgramTest
     [InlineData("--headless --content nowhere", "nowhere")]
     public void A_bad_option_gets_one_line(string options, string expected) => AssertRefused(Run(options), expected);
 
-    /// <remarks>The stages are those of the sample's tables, which the test's pack takes.</remarks>
+    /// <remarks>
+    /// The stages are those of the sample's tables, which the test's pack takes. A refused stage leaves the data folder as
+    /// it was, unmade.
+    /// </remarks>
     [Theory]
     [InlineData("level:4", false)]
     [InlineData("dungeon:4", false)]
+    [InlineData("level:2147483647", false)]
+    [InlineData("level:99999999999999999999", false)]
     [InlineData("dungeon:1000", true)]
     public void Only_a_stage_that_the_tables_define_is_played(string stage, bool isListed)
     {
@@ -73,6 +78,63 @@ public sealed class CommandLineTests : ProgramTest
         AssertRefused(run, "--stage takes one of level:1, level:2, level:3, dungeon:1, dungeon:2, dungeon:3, dungeon:5, "
             + $"dungeon:6, dungeon:7, dungeon:1000, not '{stage}'.");
         Assert.Empty(run.Output);
+        Assert.False(Directory.Exists(App.DataFolder));
+    }
+
+    /// <remarks>The shell puts the stage in, as the option's words are split at spaces here.</remarks>
+    [Theory]
+    [InlineData("level: 1")]
+    [InlineData("level:+1")]
+    [InlineData("level:01")]
+    [InlineData("level:1 ")]
+    [InlineData("level:１")]
+    public void A_stage_is_named_in_digits_alone(string stage)
+    {
+        var run = Run("--headless --seconds 0.1 --stage STAGE", shell: $"set -- \"${{@/STAGE/{stage}}}\"");
+
+        AssertRefused(run, $"--stage takes level:N or dungeon:N with N from 1 in digits alone, not '{stage}'.");
+        Assert.False(Directory.Exists(App.DataFolder));
+    }
+
+    /// <remarks>A rename would put the picture in place of a pipe or a device, without a word.</remarks>
+    [Theory]
+    [InlineData("pipe", "a pipe")]
+    [InlineData("link to pipe", "a pipe")]
+    [InlineData("folder", "a folder")]
+    public void A_screenshot_replaces_only_a_file(string made, string kind)
+    {
+        string pipe = Path.Combine(TempFolder, "pipe.png");
+        string named = Path.Combine(TempFolder, "shot.png");
+        Pipes.Make(pipe);
+        if (made == "link to pipe")
+            File.CreateSymbolicLink(named, pipe);
+        else if (made == "folder")
+            Directory.CreateDirectory(named);
+        else
+            named = pipe;
+
+        var run = Run($"--seconds 0.1 --screenshot {named}");
+
+        AssertRefused(run, $"--screenshot takes a file, but {named} is {kind}.");
+        Assert.Equal(PathKind.Pipe, PathKinds.Of(pipe));
+        Assert.False(Directory.Exists(App.DataFolder));
+    }
+
+    [Theory]
+    [InlineData("nowhere", "is a link to nowhere, which does not exist.")]
+    [InlineData("data", "is a link that leads round in a loop.")]
+    [InlineData("pipe", "is a pipe.")]
+    public void A_data_folder_that_is_no_folder_is_named_for_what_it_is(string linkTarget, string expected)
+    {
+        if (linkTarget == "pipe")
+            Pipes.Make(App.DataFolder);
+        else
+            File.CreateSymbolicLink(App.DataFolder, linkTarget);
+
+        var run = Run("--headless --seconds 0.1");
+
+        AssertRefused(run, $"--data takes a folder, but {App.DataFolder} {expected}");
+        Assert.Empty(Directory.GetFileSystemEntries(TempFolder, "nowhere*"));
     }
 
     /// <remarks>The shell puts the bytes in, as a folder named in another encoding brings them.</remarks>
@@ -106,6 +168,27 @@ public sealed class CommandLineTests : ProgramTest
 
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("""{"stage":"","result":"unfinished","frames":30,""", run.Output[^1]);
+    }
+
+    /// <remarks>
+    /// With its default protection of compiled code the runtime stops without a word under a low limit, which is above this
+    /// small run's needs but not a game's.
+    /// </remarks>
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    public void A_limit_on_file_size_that_may_stop_the_runtime_is_told_with_what_to_do(string writeXorExecute, bool isTold)
+    {
+        var run = Run("--headless --seconds 0.5", environment: new Dictionary<string, string>
+        {
+            ["DOTNET_EnableWriteXorExecute"] = writeXorExecute,
+        }, shell: "ulimit -f 40960");
+
+        Assert.Equal(0, run.ExitCode);
+        string[] told = [.. run.Errors.Where(line => line.Contains("ulimit -f", StringComparison.Ordinal))];
+        Assert.Equal(isTold ? 1 : 0, told.Length);
+        if (isTold)
+            Assert.Contains("40960 KiB (ulimit -f)", told[0]);
     }
 
     /// <remarks>The limit is set after the virtual screen's own options, for the screen's server, which writes files too.</remarks>

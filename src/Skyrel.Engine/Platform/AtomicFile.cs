@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 
 namespace Skyrel.Engine;
 
@@ -9,7 +10,9 @@ namespace Skyrel.Engine;
 /// <remarks>
 /// Each write has a draft of its own beside the target, named for this process and numbered within it, so that neither
 /// another process (the content tool's jobs, say) nor another thread writing the same file can delete or overwrite it. Two
-/// copies of the game never share a data folder, so a download's draft is only ever its own process's.
+/// copies of the game never share a data folder, so a download's draft is only ever its own process's. A link is followed,
+/// and stays; what it leads to, or the path itself, must be a file or nothing, since the rename would replace a pipe or a
+/// device as readily.
 /// </remarks>
 public static class AtomicFile
 {
@@ -17,6 +20,12 @@ public static class AtomicFile
 
     /// <summary>Between the process id and the number of the write within it.</summary>
     private const char WriteMark = '-';
+
+    /// <summary>Bytes of a name in a folder, on every system that the game runs on.</summary>
+    private const int LongestName = 255;
+
+    /// <summary>Bytes that a draft adds to the name at most: a dot, a process id, the mark, a write's number and the end.</summary>
+    private const int LongestDraftEnd = 1 + 10 + 1 + 19 + 4;
 
     /// <summary>
     /// How long another running process's draft may go unwritten. One untouched for longer was left behind, even if its
@@ -29,6 +38,7 @@ public static class AtomicFile
 
     private static long s_Writes;
 
+    /// <exception cref="IOException">The write failed, or the path names a pipe, a device, a socket or a folder.</exception>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         using var draft = new Draft(path);
@@ -36,7 +46,7 @@ public static class AtomicFile
         // Closing the stream writes what it still holds, and is refused past the limit as a write is.
         try
         {
-            using var stream = File.Create(draft.Location);
+            using var stream = draft.Create();
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
@@ -57,7 +67,7 @@ public static class AtomicFile
         using var draft = new Draft(path);
         await FileSizeLimit.Guard(async () =>
         {
-            await using var stream = File.Create(draft.Location);
+            await using var stream = draft.Create();
             await fill(stream);
             stream.Flush(flushToDisk: true);
         });
@@ -71,8 +81,19 @@ public static class AtomicFile
     /// </summary>
     public static void RemoveStaleDrafts(string path)
     {
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        string prefix = Path.GetFileName(path) + ".";
+        string target;
+        try
+        {
+            target = Place(path);
+        }
+        catch (IOException)
+        {
+            // Nothing is written there, so no draft of it was left.
+            return;
+        }
+
+        string folder = Path.GetDirectoryName(target)!;
+        string prefix = DraftStem(Path.GetFileName(target)) + ".";
         if (!Directory.Exists(folder))
             return;
 
@@ -154,29 +175,91 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// The full path of the file that a write of the path replaces: the path itself, or the file that its links lead to.
+    /// </summary>
+    /// <exception cref="IOException">It is a pipe, a device, a socket or a folder, or its links lead round in a loop.</exception>
+    private static string Place(string path)
+    {
+        string full = Path.GetFullPath(path);
+        var kind = PathKinds.Of(full);
+        if (kind is not (null or PathKind.Missing or PathKind.File))
+            throw new IOException($"{path} is {PathKinds.Describe(kind.Value)}, not a file, and was left as it is");
+
+        var entry = new FileInfo(full);
+        return entry.LinkTarget == null ? full : entry.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
+    }
+
+    /// <summary>The part of a file's name that its drafts begin with: all of it, unless the draft's name would be too long.</summary>
+    private static string DraftStem(string name)
+    {
+        int most = LongestName - LongestDraftEnd;
+        if (Encoding.UTF8.GetByteCount(name) <= most)
+            return name;
+
+        // Whole characters only, a pair of surrogates being one.
+        int length = 0;
+        int bytes = 0;
+        foreach (var letter in name.EnumerateRunes())
+        {
+            bytes += letter.Utf8SequenceLength;
+            if (bytes > most)
+                break;
+            length += letter.Utf16SequenceLength;
+        }
+
+        return name[..length];
+    }
+
     /// <summary>One write's draft: this process's own from its making until it is moved over the target or removed.</summary>
     private sealed class Draft : IDisposable
     {
+        private readonly string m_Path;
         private readonly string m_Target;
+        private bool m_IsMade;
         private bool m_IsMoved;
 
-        public Draft(string target)
+        /// <param name="path">As the caller named it, which its errors name too.</param>
+        public Draft(string path)
         {
-            m_Target = target;
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+            m_Path = path;
+            m_Target = Place(path);
+            string folder = Path.GetDirectoryName(m_Target)!;
             long write = Interlocked.Increment(ref s_Writes);
-            Location = Path.GetFullPath(string.Create(
-                CultureInfo.InvariantCulture, $"{target}.{Environment.ProcessId}{WriteMark}{write}{DraftEnd}"));
+            Location = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
+                $"{DraftStem(Path.GetFileName(m_Target))}.{Environment.ProcessId}{WriteMark}{write}{DraftEnd}"));
             lock (s_OwnDrafts)
                 s_OwnDrafts.Add(Location);
         }
 
         public string Location { get; }
 
+        public FileStream Create()
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Location)!);
+                var stream = File.Create(Location);
+                m_IsMade = true;
+                return stream;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw Named(exception);
+            }
+        }
+
         public void MoveOver()
         {
-            File.Move(Location, m_Target, overwrite: true);
-            m_IsMoved = true;
+            try
+            {
+                File.Move(Location, m_Target, overwrite: true);
+                m_IsMoved = true;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                throw Named(exception);
+            }
         }
 
         // Its name is this process's own, so no later write would ever replace it. What failed is what the caller hears
@@ -185,7 +268,7 @@ public static class AtomicFile
         {
             try
             {
-                if (!m_IsMoved)
+                if (m_IsMade && !m_IsMoved)
                     File.Delete(Location);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -195,6 +278,19 @@ public static class AtomicFile
 
             lock (s_OwnDrafts)
                 s_OwnDrafts.Remove(Location);
+        }
+
+        // The player named the file, not its draft, which the system's message speaks of.
+        private Exception Named(Exception exception)
+        {
+            string message = exception.Message.Replace(Location, m_Path, StringComparison.Ordinal)
+                .Replace(m_Target, m_Path, StringComparison.Ordinal);
+            if (!message.Contains(m_Path, StringComparison.Ordinal))
+                message = $"{m_Path}: {message}";
+
+            return exception is UnauthorizedAccessException
+                ? new UnauthorizedAccessException(message, exception)
+                : new IOException(message, exception);
         }
     }
 }

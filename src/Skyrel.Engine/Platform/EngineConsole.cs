@@ -18,6 +18,9 @@ public static class EngineConsole
     public const int MostLineLength = 16 * 1024;
 
     private static readonly Dictionary<string, int> s_Repeats = [];
+
+    // The causes of ErrorOnceInRun seen so far, which a report does not forget.
+    private static readonly HashSet<string> s_CausesOfRun = [];
     private static int s_ErrorCount;
 
     [ThreadStatic]
@@ -53,6 +56,25 @@ public static class EngineConsole
     {
         if (!CountRepeat(cause))
             Error(message);
+    }
+
+    /// <summary>
+    /// As <see cref="ErrorOnce"/>, for a fault that the end of a load does not mend, such as a folder that cannot be written:
+    /// only the first error of the run is logged whole, and each report gives the count of those since the one before.
+    /// </summary>
+    public static void ErrorOnceInRun(string cause, string message)
+    {
+        lock (s_Repeats)
+        {
+            if (!s_CausesOfRun.Add(cause))
+            {
+                s_Repeats[cause] = s_Repeats.GetValueOrDefault(cause) + 1;
+                Interlocked.Increment(ref s_ErrorCount);
+                return;
+            }
+        }
+
+        Error(message);
     }
 
     /// <summary>Whether an error of the cause was logged since the last report; if so, counts this one as an error.</summary>
@@ -144,6 +166,9 @@ public static class EngineConsole
         LineWritten = null;
         s_ErrorCount = 0;
         lock (s_Repeats)
+        {
             s_Repeats.Clear();
+            s_CausesOfRun.Clear();
+        }
     }
 }

@@ -128,8 +128,8 @@ public static class Preferences
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // Each change saves again, and a folder that cannot be written stays so.
-            EngineConsole.ErrorOnce(
+            // Each change saves again, and a folder that cannot be written stays so, past the end of any load.
+            EngineConsole.ErrorOnceInRun(
                 "The preferences could not be saved", $"{FilePath}: the preferences could not be saved: {exception.Message}");
         }
     }

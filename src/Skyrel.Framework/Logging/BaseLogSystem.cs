@@ -24,6 +24,9 @@ public static class BaseLogSystem
     public const int MostFileBytesPerSecond = LogFile.MostBytesPerSecond;
 
     private const string FileSuffix = "ClientLog.txt";
+
+    /// <summary>The fewest digits of the start time in a file's name.</summary>
+    private const int StampDigits = 18;
     /// <summary>Characters of the copy in memory past which its oldest part goes; it is never longer.</summary>
     public const int VisualLogMaxLen = 8192;
 
@@ -158,13 +161,14 @@ public static class BaseLogSystem
     }
 
     /// <summary>
-    /// The name of a log file begun at that time: its count of 100 ns since 1601, in as many digits as such counts have for
-    /// centuries to come, so that the names sort by age. A clock set before 1601 counts as 1601, as the count cannot be less.
+    /// The name of a log file begun at that time: its count of 100 ns since 1601, in the 18 digits that such counts have until
+    /// the year 4770, so that the names sort by age; later ones have 19. A clock set before 1601 counts as 1601, as the count
+    /// cannot be less.
     /// </summary>
     public static string FileNameAt(DateTime utc)
     {
         long stamp = utc.Ticks > s_FileTimeStart.Ticks ? utc.Ticks - s_FileTimeStart.Ticks : 0;
-        return string.Create(CultureInfo.InvariantCulture, $"{stamp:D18}{FileSuffix}");
+        return stamp.ToString(CultureInfo.InvariantCulture).PadLeft(StampDigits, '0') + FileSuffix;
     }
 
     private static void Open()
@@ -175,16 +179,24 @@ public static class BaseLogSystem
         s_File = new LogFile(StrLogPath);
     }
 
-    // The names begin with the start time, all of one length for centuries to come, so their order is their age.
+    // The names begin with the start time, whose number is their age even where a clock set far ahead gave one more digit.
+    // A file of another name is not a log of the game's, and stays.
     private static void DeleteOldFiles()
     {
-        string[] files = Directory.GetFiles(App.DataFolder, "*" + FileSuffix);
-        Array.Sort(files, StringComparer.Ordinal);
-        for (int i = 0; i < files.Length - (KeptFiles - 1); i++)
+        var files = new List<(long Stamp, string File)>();
+        foreach (string file in Directory.GetFiles(App.DataFolder, "*" + FileSuffix))
+        {
+            string stamp = Path.GetFileName(file)[..^FileSuffix.Length];
+            if (stamp.Length >= StampDigits && long.TryParse(stamp, NumberStyles.None, CultureInfo.InvariantCulture, out long value))
+                files.Add((value, file));
+        }
+
+        files.Sort();
+        for (int i = 0; i < files.Count - (KeptFiles - 1); i++)
         {
             try
             {
-                File.Delete(files[i]);
+                File.Delete(files[i].File);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -159,6 +159,9 @@ public sealed class PlatformTests : EngineTest
         {
             Preferences.SetInt("Count", i);
             Preferences.Save();
+
+            // As at the end of the tables' load, which reports the errors counted during it.
+            EngineConsole.ReportRepeats();
         }
 
         FrameLoop.Shutdown();
@@ -166,8 +169,9 @@ public sealed class PlatformTests : EngineTest
 
         ExpectError("the preferences could not be saved", times: 1);
         Assert.Equal(4, EngineConsole.ErrorCount);
-        Assert.Contains(LoggedLines, line => line.Kind == LogKind.Warning && line.Message.StartsWith(
-            "The preferences could not be saved: 3 more such errors were counted", StringComparison.Ordinal));
+        string[] counts = [.. LoggedLines.Where(line => line.Kind == LogKind.Warning).Select(line => line.Message)];
+        Assert.Equal(3, counts.Count(count => count.StartsWith(
+            "The preferences could not be saved: 1 more such error was counted", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -181,6 +185,45 @@ public sealed class PlatformTests : EngineTest
         Assert.True(error is IOException or UnauthorizedAccessException, $"{error}");
         Assert.True(Directory.Exists(target));
         Assert.Equal([target], Directory.GetFileSystemEntries(Path.GetDirectoryName(target)!));
+    }
+
+    /// <remarks>
+    /// A name may have 255 bytes, so a draft's name cannot be the target's with more after it. A pipe, like a device, is
+    /// what a rename would replace without a word.
+    /// </remarks>
+    [UnixFact]
+    public void A_write_takes_any_legal_name_and_replaces_only_a_file_naming_the_path_given()
+    {
+        string[] legal = [Path.Combine(TempFolder, new string('n', 251) + ".png"), Path.Combine(TempFolder, new string('é', 127) + "!")];
+        foreach (string file in legal)
+        {
+            AtomicFile.Write(file, [1, 2]);
+            AtomicFile.Write(file, [3]);
+            Assert.Equal([3], File.ReadAllBytes(file));
+        }
+
+        string pipe = Path.Combine(TempFolder, "pipe.png");
+        Pipes.Make(pipe);
+        File.WriteAllText(Path.Combine(TempFolder, "file"), "");
+        File.CreateSymbolicLink(Path.Combine(TempFolder, "to-pipe.png"), pipe);
+        string[] refused =
+        [
+            pipe, Path.Combine(TempFolder, "to-pipe.png"), Path.Combine(TempFolder, new string('n', 256)),
+            Path.Combine(TempFolder, "file", "a.png"),
+        ];
+        foreach (string file in refused)
+        {
+            var error = Record.Exception(() => AtomicFile.Write(file, [1]));
+
+            Assert.True(error is IOException or UnauthorizedAccessException, $"{error}");
+            Assert.Contains(file, error.Message);
+            Assert.DoesNotContain(".tmp", error.Message);
+        }
+
+        Assert.Equal(PathKind.Pipe, PathKinds.Of(pipe));
+        string[] left = [.. legal, pipe, Path.Combine(TempFolder, "file"), Path.Combine(TempFolder, "to-pipe.png")];
+        Assert.Equal(left.Order(StringComparer.Ordinal), Directory.GetFileSystemEntries(TempFolder).Order(StringComparer.Ordinal));
+        Assert.Empty(LoggedLines);
     }
 
     [UnixFact]

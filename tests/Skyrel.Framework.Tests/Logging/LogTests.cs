@@ -92,6 +92,28 @@ public sealed class LogTests : EngineTest
         Assert.All(names, name => Assert.Equal(names[4].Length, name.Length));
     }
 
+    /// <remarks>
+    /// A clock once set past the year 4770 left a name of 19 digits, which sorts among the 18-digit ones by its first digits
+    /// and not by its age. A file of another name is not the game's, and stays.
+    /// </remarks>
+    [Fact]
+    public void The_newest_files_stay_whatever_the_count_of_digits_in_their_names()
+    {
+        Directory.CreateDirectory(App.DataFolder);
+        string Log(int year) => Path.Combine(App.DataFolder, BaseLogSystem.FileNameAt(new DateTime(year, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        string[] old = [.. Enumerable.Range(2000, 8).Select(Log)];
+        string ahead = Log(4800);
+        string other = Path.Combine(App.DataFolder, "notesClientLog.txt");
+        foreach (string file in (string[])[.. old, ahead, Log(1999), other])
+            File.WriteAllText(file, "old");
+
+        BaseLogSystem.internal_Info("new");
+
+        Assert.Equal(19, Path.GetFileName(ahead).Length - "ClientLog.txt".Length);
+        string[] kept = Directory.GetFiles(App.DataFolder, "*ClientLog.txt");
+        Assert.Equal(((string[])[.. old, ahead, other, BaseLogSystem.StrLogPath!]).Order(), kept.Order());
+    }
+
     // Lines longer than the part that a trim takes once made the copy longer at every line.
     [Theory]
     [InlineData(100)]
