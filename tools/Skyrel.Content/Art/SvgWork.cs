@@ -89,7 +89,10 @@ internal sealed class SvgWork
                 case SetMatrixCanvasCommand set:
                     matrix = outer.PreConcat(set.TotalMatrix);
                     break;
-                case ClipRectCanvasCommand or ClipPathCanvasCommand:
+                case ClipRectCanvasCommand:
+                    break;
+                case ClipPathCanvasCommand clip:
+                    WeighClip(clip.ClipPath, matrix);
                     break;
                 case DrawPathCanvasCommand draw:
                     WeighPath(draw.Path, draw.Paint, matrix);
@@ -99,8 +102,9 @@ internal sealed class SvgWork
                         + Area(draw.Dest, matrix) * PaintCost;
                     Weigh(draw.Paint, matrix, Area(draw.Dest, matrix));
                     break;
-                case DrawPictureCanvasCommand draw when draw.Picture is { } inner:
-                    Walk(inner, matrix);
+                case DrawPictureCanvasCommand draw:
+                    if (draw.Picture is { } inner)
+                        Walk(inner, matrix);
                     break;
                 case DrawTextCanvasCommand draw:
                     WeighText(draw.Text?.Length ?? 0, draw.Paint, matrix);
@@ -116,6 +120,22 @@ internal sealed class SvgWork
                     break;
                 default:
                     throw Unweighable(command);
+            }
+        }
+    }
+
+    /// <summary>A clip saves painting, but its outlines are drawn as a mask first, and so is the clip of a clip.</summary>
+    private void WeighClip(ClipPath? clip, SKMatrix matrix)
+    {
+        for (; clip is not null; clip = clip.Clip)
+        {
+            var inner = clip.Transform is { } transform ? matrix.PreConcat(transform) : matrix;
+            foreach (var part in clip.Clips ?? [])
+            {
+                var own = part.Transform is { } partTransform ? inner.PreConcat(partTransform) : inner;
+                if (part.Path?.Commands is { Count: > 0 } commands)
+                    Outlines += commands.Count * SegmentCost + Trace(commands, own).Rows * EdgeRowCost;
+                WeighClip(part.Clip, own);
             }
         }
     }
