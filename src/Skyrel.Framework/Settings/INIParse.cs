@@ -32,11 +32,14 @@ public sealed partial class INIParse
     /// What reading the text would report, each fault naming its line, with nothing written to the console: so that a
     /// build can refuse a file that the game would read only in part.
     /// </summary>
-    public static IReadOnlyList<string> Check(string content)
+    public static IReadOnlyList<string> Check(string content) => ReadQuietly(content).Faults;
+
+    /// <summary>Reads the text as the game does, keeping the faults in <see cref="Faults"/> without writing them.</summary>
+    public static INIParse ReadQuietly(string content)
     {
         var ini = new INIParse { m_IsQuiet = true };
         ini.Parse(content, ignoreCase: false);
-        return ini.Faults;
+        return ini;
     }
 
     /// <summary>

@@ -7,6 +7,11 @@ public sealed class ConfigSourceTests : EngineTest
 {
     private const string Config = "Assets/AssetDatas/Config/";
 
+    private const string AppValues = "[AppConfig]\nSdkType = 0\nLBServerURL = x\nServerListGroupId = 1\nHttpType = http\n";
+
+    // Lines 1 to 8.
+    private const string StartValues = "[Global]\nProjectCode = s\nVersion = 1.0.0\n" + AppValues;
+
     private string Source => Path.Combine(TempFolder, "source");
 
     private string Output => Path.Combine(TempFolder, "pack");
@@ -37,14 +42,17 @@ public sealed class ConfigSourceTests : EngineTest
     }
 
     [Theory]
-    [InlineData("config/Client.ini", "[Global]\nProjectCode = s\nVersion 1.0\n",
-        "config/Client.ini: line 3: 'Version 1.0' is a malformed line: an entry is a key, an \"=\" and its value")]
-    [InlineData("config/Client.ini", "[Global]\nProject\0Code = s\n",
-        "config/Client.ini: line 2: 'Project\\u0000Code = s' is a malformed line: a key or a value may hold no control character")]
-    [InlineData("config/Client.ini", "[Global]\n\n[Unclosed\nk = v\n",
-        "config/Client.ini: line 3: '[Unclosed' is a malformed line: a section header is a name in brackets")]
-    [InlineData("config/Client.ini", "[Global]\nVersion = 1\nVersion = 2\n",
-        "config/Client.ini: INI配置文件 Global 中key重复: 'Version' is given twice in [Global], at line 3; the first value counts")]
+    [InlineData("config/Client.ini", StartValues + "Channel yanfa\n",
+        "config/Client.ini: line 9: 'Channel yanfa' is a malformed line: an entry is a key, an \"=\" and its value")]
+    [InlineData("config/Client.ini", "[Global]\nProjectCode = s\nVersion = 1\n" + AppValues,
+        "config/Client.ini: [Global] Version is '1', which is not a version")]
+    [InlineData("config/Client.ini", "[Global]\nVersion = 1.0\n" + AppValues, "config/Client.ini: [Global] ProjectCode is missing")]
+    [InlineData("config/Client.ini", StartValues + "Project\0Name = s\n",
+        "config/Client.ini: line 9: 'Project\\u0000Name = s' is a malformed line: a key or a value may hold no control character")]
+    [InlineData("config/Client.ini", StartValues + "\n[Unclosed\nk = v\n",
+        "config/Client.ini: line 10: '[Unclosed' is a malformed line: a section header is a name in brackets")]
+    [InlineData("config/Client.ini", StartValues + "SdkType = 1\n",
+        "config/Client.ini: INI配置文件 AppConfig 中key重复: 'SdkType' is given twice in [AppConfig], at line 9; the first value counts")]
     [InlineData("config/RenderConfig/AndroidRenderConfig.txt", "[ScreenAdapter]\nCount = 1 ; see [Devices]\n",
         "config/RenderConfig/AndroidRenderConfig.txt: line 2: 'Count = 1 ; see [Devices]' is a malformed line: a \"[\" that")]
     [InlineData("config/SoundGroups.txt", "", "config/SoundGroups.txt: the group limits file is empty")]
@@ -59,7 +67,7 @@ public sealed class ConfigSourceTests : EngineTest
               "PreInitComponent": { "IniPath": "Assets/AssetDatas/Config/Client.ini" },
               "SoundComponent": { "soundStr": "Assets/AssetDatas/Config/SoundGroups.txt" } } }] }
             """);
-        Write("config/Client.ini", "[Global]\nProjectCode = s\n");
+        Write("config/Client.ini", StartValues);
         Write("config/SoundGroups.txt", "Music+1");
         Write(file, text);
 

@@ -27,7 +27,10 @@ public sealed class ConfigCheck : IContentCheck
 
         string sceneSource = build.SourceOf(GameEntry.StartScene);
         foreach (var settings in scene.FindAllBelow<PreInitComponent>(includeInactive: true))
-            CheckIni(build, settings.INIPath, $"{sceneSource}: {nameof(PreInitComponent)}: IniPath");
+        {
+            if (CheckIni(build, settings.INIPath, $"{sceneSource}: {nameof(PreInitComponent)}: IniPath") is { } ini)
+                build.Guard(ini.Source, () => PreInitComponent.ReadStartValues(ini.Ini, source: ""));
+        }
 
         // The safe area's file is optional: without it the device is asked.
         if (build.Catalog.Find(UIAutoAdapterHelper.ConfigFolder + UIAutoAdapterHelper.ConfigFile) is { } render)
@@ -37,24 +40,28 @@ public sealed class ConfigCheck : IContentCheck
             CheckLimits(build, sound.soundStr, sceneSource);
     }
 
-    private static void CheckIni(PackBuild build, string address, string namedBy)
+    /// <returns>The file as the game reads it, if it is there.</returns>
+    private static (INIParse Ini, string Source)? CheckIni(PackBuild build, string address, string namedBy)
     {
         if (build.Catalog.Find(address) is null)
         {
             build.Error(namedBy, $"there is no asset '{address}'");
-            return;
+            return null;
         }
 
         try
         {
             var text = AssetStore.Require<TextAsset>(address);
-            foreach (string fault in INIParse.Check(text.Text))
+            var ini = INIParse.ReadQuietly(text.Text);
+            foreach (string fault in ini.Faults)
                 build.Error(text.Source, fault);
             AssetStore.Release(text);
+            return (ini, text.Source);
         }
         catch (ContentException exception)
         {
             build.Error(namedBy, exception.Message);
+            return null;
         }
     }
 
