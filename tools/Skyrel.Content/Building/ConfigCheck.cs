@@ -34,7 +34,7 @@ public sealed class ConfigCheck : IContentCheck
 
         // The safe area's file is optional: without it the device is asked.
         if (build.Catalog.Find(UIAutoAdapterHelper.ConfigFolder + UIAutoAdapterHelper.ConfigFile) is { } render)
-            CheckIni(build, render.Address, render.Address);
+            CheckIni(build, render.Address, build.SourceOf(render.Address));
 
         foreach (var sound in scene.FindAllBelow<SoundComponent>(includeInactive: true))
             CheckLimits(build, sound.soundStr, sceneSource);
