@@ -39,10 +39,11 @@ public sealed class StoppedBuildTests : EngineTest
         string second = WhatTheGameSees(Output);
 
         Assert.NotEqual(first, second);
-        Assert.True(stops.Count > 10, $"{stops.Count} stops");
+        List<string> seenAtStops = [];
         foreach (string stop in stops)
         {
             string seen = WhatTheGameSees(stop);
+            seenAtStops.Add(seen);
             Assert.True(seen == first || seen == second || seen == Unfinished, $"{stop}: {seen}");
             if (seen == Unfinished)
                 Assert.Contains("is unfinished", Assert.Throws<ContentException>(() => FolderPack.Open(stop)).Message);
@@ -51,6 +52,10 @@ public sealed class StoppedBuildTests : EngineTest
             Assert.Equal(second, WhatTheGameSees(stop));
             Assert.False(File.Exists(Path.Combine(stop, "Assets/AssetDatas/Config/Gone.txt")), stop);
         }
+
+        // Stops came while the pack was still the first one and while it was changing.
+        Assert.Contains(first, seenAtStops);
+        Assert.Contains(Unfinished, seenAtStops);
     }
 
     [Fact]

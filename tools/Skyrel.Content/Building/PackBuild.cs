@@ -229,8 +229,10 @@ public sealed class PackBuild
             RebuiltJobs.Add(job);
             int reportsBefore = m_Reports;
 
-            // An asset made of one file names it, so that the game's errors about it send the author to that file.
-            CatalogEntry[] assets = [.. make().Select(asset => Stage(job, asset) with { Source = origin })];
+            // A job that fails part way stages nothing, so that no file is written that no record names. An asset made of one
+            // file names it, so that the game's errors about it send the author to that file.
+            BuiltAsset[] built = [.. make()];
+            CatalogEntry[] assets = [.. built.Select(asset => Stage(job, asset) with { Source = origin })];
             Record(job, new Job(m_Reports == reportsBefore ? Seal(key, assets) : "", assets));
         });
     }
