@@ -7,18 +7,14 @@ namespace Skyrel.Content;
 /// <summary>One run of the content build: what the steps read from, hand their assets to and report faults to.</summary>
 public sealed class PackBuild
 {
-    private const string JobsFile = ".jobs.json";
-
-    /// <summary>The record's place for files that are to be removed, which no job's name can take: no source's name begins with a dot.</summary>
-    private const string StaleJob = ".stale";
 
     /// <summary>More than any text or picture needs, and little enough to hold in memory a few times over.</summary>
     internal const int LargestSource = 16 << 20;
 
     private static readonly string s_ToolVersion = typeof(PackBuild).Module.ModuleVersionId.ToString();
 
-    private readonly Dictionary<string, Job> m_EarlierJobs;
-    private readonly Dictionary<string, Job> m_Jobs = [];
+    private readonly Dictionary<string, BuildRecord.Job> m_EarlierJobs;
+    private readonly Dictionary<string, BuildRecord.Job> m_Jobs = [];
     private readonly Dictionary<string, string> m_SourceOfAddress = [];
     private readonly List<string> m_Errors = [];
 
@@ -45,7 +41,7 @@ public sealed class PackBuild
         ArtCache = Path.TrimEndingDirectorySeparator(OutputFolder) + ".art-cache";
         Outputs = new OutputGuard(OutputFolder, ArtCache) { BeforeChange = beforeChange };
         m_IsMending = File.Exists(Path.Combine(OutputFolder, FolderPack.UnfinishedFile));
-        m_EarlierJobs = ReadEarlierJobs();
+        m_EarlierJobs = BuildRecord.Read(OutputFolder);
     }
 
     public string SourceFolder { get; }
@@ -233,7 +229,7 @@ public sealed class PackBuild
             // file names it, so that the game's errors about it send the author to that file.
             BuiltAsset[] built = [.. make()];
             CatalogEntry[] assets = [.. built.Select(asset => Stage(job, asset) with { Source = origin })];
-            Record(job, new Job(m_Reports == reportsBefore ? Seal(key, assets) : "", assets));
+            Record(job, new BuildRecord.Job(m_Reports == reportsBefore ? Seal(key, assets) : "", assets));
         });
     }
 
@@ -316,7 +312,7 @@ public sealed class PackBuild
             asset.Address, asset.Kind, asset.File, asset.Labels, asset.Bytes.Length, CatalogEntry.HashOf(asset.Bytes));
     }
 
-    private void Record(string name, Job job)
+    private void Record(string name, BuildRecord.Job job)
     {
         m_Jobs[name] = job;
         foreach (var entry in job.Assets)
@@ -401,7 +397,7 @@ public sealed class PackBuild
                 catch (Exception exception)
                 {
                     // One that cannot be removed now is tried again next time; one that is not the pack's to remove, never.
-                    Report(JobsFile, exception);
+                    Report(BuildRecord.FileName, exception);
                     if (exception is IOException or UnauthorizedAccessException)
                         left.Add(entry);
                 }
@@ -416,35 +412,7 @@ public sealed class PackBuild
         }
     }
 
-    /// <summary>The jobs of this build, and the files that are still to be removed, under a name that no job takes.</summary>
-    private void WriteRecord(List<CatalogEntry> stale)
-    {
-        Dictionary<string, Job> record = new(m_Jobs);
-        if (stale.Count > 0)
-            record[StaleJob] = new Job("", [.. stale]);
-        Guard(JobsFile, () => Outputs.WriteWhole(OutputFolder, JobsFile, JsonSerializer.SerializeToUtf8Bytes(record)));
-    }
-
-    private Dictionary<string, Job> ReadEarlierJobs()
-    {
-        try
-        {
-            byte[] json = OutputGuard.ReadKept(Path.Combine(OutputFolder, JobsFile));
-            var jobs = JsonSerializer.Deserialize<Dictionary<string, Job?>>(json);
-
-            // A damaged record only costs a rebuild of what it no longer describes.
-            return jobs?.Where(job => job.Value is { Key: not null, Assets: not null } && job.Value.Assets.All(IsWhole))
-                .ToDictionary(job => job.Key, job => job.Value!) ?? [];
-        }
-        catch (Exception exception) when (exception is IOException or JsonException or NotSupportedException)
-        {
-            // No usable record of an earlier build: everything is built.
-            return [];
-        }
-    }
-
-    private static bool IsWhole(CatalogEntry? entry) =>
-        entry is { Address: not null, Kind: not null, File: not null, Labels: not null, Sha256: not null };
-
-    private sealed record Job(string Key, CatalogEntry[] Assets);
+    /// <summary>The jobs of this build, and the files that are still to be removed.</summary>
+    private void WriteRecord(List<CatalogEntry> stale) => Guard(
+        BuildRecord.FileName, () => Outputs.WriteWhole(OutputFolder, BuildRecord.FileName, BuildRecord.ToJson(m_Jobs, stale)));
 }
