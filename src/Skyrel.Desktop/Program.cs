@@ -103,6 +103,10 @@ internal static class Program
         {
             EngineConsole.Output?.WriteLine(exception.Message);
         }
+        catch (ContentException) when (FolderPack.IsUnfinished(options.ContentFolder))
+        {
+            notices.Value.Tell(StartProblem.PackUnfinished, options.ContentFolder);
+        }
         catch (ContentException) when (!File.Exists(Path.Combine(options.ContentFolder, Catalog.FileName)))
         {
             notices.Value.Tell(StartProblem.PackMissing, options.ContentFolder);

@@ -103,7 +103,7 @@ public sealed class StartFailureTests : ProgramTest
 
             Assert.DoesNotContain(chinese, english);
             Assert.Contains(chinese, ch => ch >= '\u4E00');
-            bool hasDetail = problem is StartProblem.PackMissing or StartProblem.OldOpenGl;
+            bool hasDetail = problem is StartProblem.PackMissing or StartProblem.PackUnfinished or StartProblem.OldOpenGl;
             Assert.Equal(hasDetail, english.Contains("/games/skyrel/content") && chinese.Contains("/games/skyrel/content"));
         }
 
@@ -217,6 +217,19 @@ public sealed class StartFailureTests : ProgramTest
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(StartProblemText.Describe(StartProblem.PackMissing, isChinese: true, empty), File.ReadAllText(heard));
+    }
+
+    [Fact]
+    public void A_pack_whose_build_was_stopped_is_named_unfinished_rather_than_missing_or_damaged()
+    {
+        string pack = Path.Combine(TempFolder, "stopped");
+        Directory.CreateDirectory(pack);
+        File.WriteAllText(Path.Combine(pack, FolderPack.UnfinishedFile), "");
+
+        var run = Run($"--headless --seconds 1 --content {pack}");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(StartProblemText.Describe(StartProblem.PackUnfinished, isChinese: false, pack), Assert.Single(run.Errors));
     }
 
     private static (StartNotice Notice, StringWriter Errors, List<string> Log, RecordedDialog Dialog) Notice(bool isChinese)

@@ -19,6 +19,12 @@ public interface IContentPack
 /// <summary>A built pack in a folder.</summary>
 public sealed class FolderPack(string folder, Catalog catalog) : IContentPack
 {
+    /// <summary>
+    /// Lies beside the catalogue while a build changes the pack, which has no catalogue then: a build that stopped, or found
+    /// faults, leaves a pack that is to be built again rather than one that is missing or damaged.
+    /// </summary>
+    public const string UnfinishedFile = "catalog.unfinished";
+
     /// <summary>Bytes; the sample's catalogue has about 230,000.</summary>
     private const int LargestCatalog = 64 << 20;
 
@@ -32,6 +38,8 @@ public sealed class FolderPack(string folder, Catalog catalog) : IContentPack
     public static FolderPack Open(string folder)
     {
         string path = Path.Combine(folder, Catalog.FileName);
+        if (IsUnfinished(folder))
+            throw new ContentException($"The content pack in {folder} is unfinished: its build was stopped or found faults.");
         if (!File.Exists(path))
             throw new ContentException($"There is no content pack in {folder}: {Catalog.FileName} is missing.");
 
@@ -47,6 +55,10 @@ public sealed class FolderPack(string folder, Catalog catalog) : IContentPack
             throw new ContentException($"{path}: {exception.Message}", exception);
         }
     }
+
+    /// <summary>Whether a build has begun to change the pack in the folder and not finished it.</summary>
+    public static bool IsUnfinished(string folder) =>
+        !File.Exists(Path.Combine(folder, Catalog.FileName)) && File.Exists(Path.Combine(folder, UnfinishedFile));
 
     /// <exception cref="ContentException">The file is not the one that the catalogue lists.</exception>
     public byte[] ReadBytes(CatalogEntry entry)

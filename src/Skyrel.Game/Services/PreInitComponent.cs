@@ -1,3 +1,5 @@
+using Skyrel.Lua;
+
 namespace Skyrel.Game;
 
 /// <summary>The client INI: the start-up values, the installed content version and the texts of the start-up dialogs.</summary>
@@ -51,21 +53,41 @@ public sealed class PreInitComponent : SceneComponent
         ClientConfig = new INIParse(asset.Text, ignoreCase: false, m_IniSource);
         AssetStore.Release(asset);
 
-        ProjectCode = GetString(Global, "ProjectCode");
-        GameEntry.SdkType = GetInt(AppConfig, "SdkType");
-        GameEntry.LBServerURL = GetString(AppConfig, "LBServerURL");
-        GameEntry.ServerListGroupId = GetInt(AppConfig, "ServerListGroupId");
-        GameEntry.HttpType = GetString(AppConfig, "HttpType");
+        var start = ReadStartValues(ClientConfig, m_IniSource);
+        ProjectCode = start.ProjectCode;
+        GameEntry.SdkType = start.SdkType;
+        GameEntry.LBServerURL = start.LBServerURL;
+        GameEntry.ServerListGroupId = start.ServerListGroupId;
+        GameEntry.HttpType = start.HttpType;
         LocalVersion = ChooseLocalVersion();
     }
 
-    public string GetString(string section, string key) => Ini.GetString(section, key) ?? throw Fault(section, key, "a text");
+    /// <summary>
+    /// The values that the start hands on, read and checked as <see cref="InitIniFiles"/> reads them, so that a build can
+    /// refuse an INI that would stop every start.
+    /// </summary>
+    /// <param name="source">The file that the fault names; none where the caller names it.</param>
+    /// <exception cref="ContentException">The first that is missing or malformed.</exception>
+    [LuaHidden]
+    public static StartValues ReadStartValues(INIParse ini, string source)
+    {
+        var values = new StartValues(
+            ReadString(ini, source, Global, "ProjectCode"),
+            ReadInt(ini, source, AppConfig, "SdkType"),
+            ReadString(ini, source, AppConfig, "LBServerURL"),
+            ReadInt(ini, source, AppConfig, "ServerListGroupId"),
+            ReadString(ini, source, AppConfig, "HttpType"));
+        return Version.TryParse(ReadString(ini, source, Global, "Version"), out _)
+            ? values
+            : throw Fault(ini, source, Global, "Version", "a version such as 1.0.0");
+    }
 
-    public int GetInt(string section, string key) =>
-        Ini.GetInt(section, key, out int value) ? value : throw Fault(section, key, "an integer");
+    public string GetString(string section, string key) => ReadString(Ini, m_IniSource, section, key);
+
+    public int GetInt(string section, string key) => ReadInt(Ini, m_IniSource, section, key);
 
     public float GetSingle(string section, string key) =>
-        Ini.GetSingle(section, key, out float value) ? value : throw Fault(section, key, "a number");
+        Ini.GetSingle(section, key, out float value) ? value : throw Fault(Ini, m_IniSource, section, key, "a number");
 
     /// <summary>A start-up text in the current language.</summary>
     public string GetLang(int key) => GetString(GameEntry.Base.LanguageName, $"{key}");
@@ -85,8 +107,7 @@ public sealed class PreInitComponent : SceneComponent
     private string ChooseLocalVersion()
     {
         string shipped = ShippedVersion;
-        if (!Version.TryParse(shipped, out var shippedVersion))
-            throw Fault(Global, "Version", "a version such as 1.0.0");
+        var shippedVersion = Version.Parse(shipped);
 
         string stored = GameEntry.Setting.GetString(VersionSetting);
         if (Version.TryParse(stored, out var storedVersion))
@@ -99,8 +120,14 @@ public sealed class PreInitComponent : SceneComponent
         return shipped;
     }
 
-    private ContentException Fault(string section, string key, string expected) => new(
-        Ini.GetString(section, key, out string? text)
-            ? $"{m_IniSource}: [{section}] {key} is '{text}', which is not {expected}"
-            : $"{m_IniSource}: [{section}] {key} is missing");
+    private static string ReadString(INIParse ini, string source, string section, string key) =>
+        ini.GetString(section, key) ?? throw Fault(ini, source, section, key, "a text");
+
+    private static int ReadInt(INIParse ini, string source, string section, string key) =>
+        ini.GetInt(section, key, out int value) ? value : throw Fault(ini, source, section, key, "an integer");
+
+    private static ContentException Fault(INIParse ini, string source, string section, string key, string expected) => new(
+        (source.Length > 0 ? $"{source}: " : "") + (ini.GetString(section, key, out string? text)
+            ? $"[{section}] {key} is '{text}', which is not {expected}"
+            : $"[{section}] {key} is missing"));
 }

@@ -5,6 +5,9 @@ public static class UIAutoAdapterHelper
 {
     public const string ConfigFolder = "Assets/AssetDatas/Config/RenderConfig/";
 
+    /// <summary>The file in <see cref="ConfigFolder"/> that the start-up reads.</summary>
+    public const string ConfigFile = "AndroidRenderConfig.txt";
+
     private const string DeviceSection = "ScreenAdapter";
 
     private const string LoadHead = "Log_ScreenAdapter  UIAutoAdapterHelper::ScreenMatch ";
@@ -17,7 +20,7 @@ public static class UIAutoAdapterHelper
 
     public static Rect safeAreaConfig { get; set; }
 
-    public static void initSafeAreaConfig() => ScreenMatch("AndroidRenderConfig.txt");
+    public static void initSafeAreaConfig() => ScreenMatch(ConfigFile);
 
     /// <summary>Returns at once; the margins apply when the file has loaded.</summary>
     public static void ScreenMatch(string rendConfig) => LoadAndMatch(rendConfig).Coroutine();

@@ -111,6 +111,34 @@ public sealed class ArtTests : EngineTest
             Svg("""<filter id="f"><feGaussianBlur/></filter>""" + Repeat("""<rect filter="url(#f)"/>""", 400), side: 4000),
             "its filters would cost"
         },
+        { Svg("""<image href="data:image/svg+xml,%3Csvg%3E%3C/svg%3E" width="4" height="4"/>"""), "href: a picture inside it may be PNG" },
+        { Svg($"""<path d="M0 0{Repeat(" L1 2", 100_001)}"/>"""), "line 1: counting every use of a part, its outlines draw more than 200000" },
+        {
+            Svg($"""<marker id="m"><rect width="1" height="1"/></marker><path d="M0 0{Repeat(" L1 2", 13_000)}" marker-mid="url(#m)"/>"""),
+            "it draws more than 50000 elements"
+        },
+        { Svg($"<text>{Repeat("字", 20_001)}</text>"), "it draws more than 20000 characters of text" },
+    };
+
+    /// <summary>
+    /// Pictures within every limit on the file that would each keep the drawing busy for a long time, by work of one kind:
+    /// pixels painted, a filter that a transform makes larger, a costly filter, noise, dashes and decoded pixels.
+    /// </summary>
+    public static TheoryData<string, string> CostlyPictures => new()
+    {
+        { Svg(Repeat("""<rect width="4000" height="4000" opacity="0.5"/>""", 1_000), side: 4000), "million to paint" },
+        {
+            Svg("""<filter id="f"><feMorphology radius="4"/></filter><g transform="scale(100)"><rect width="40" height="40" filter="url(#f)"/></g>""",
+                side: 4000),
+            "million for filters"
+        },
+        { Svg("""<filter id="f"><feConvolveMatrix order="5" kernelMatrix="1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1 1"/></filter><rect width="4000" height="4000" filter="url(#f)"/>""", side: 4000), "million for filters" },
+        { Svg("""<filter id="f"><feTurbulence baseFrequency="0.05" numOctaves="255"/></filter><rect width="4000" height="4000" filter="url(#f)"/>""", side: 4000), "million for filters" },
+        {
+            Svg("""<path id="p" d="M0 0 L4000 0" stroke="red" stroke-dasharray="0.01 0.01"/>""" + Repeat("""<use href="#p"/>""", 2_000), side: 4000),
+            "million for outlines, dashes"
+        },
+        { Svg($"""<image id="i" href="data:image/png;base64,{LargePng()}" width="4000" height="4000"/>""" + Repeat("""<use href="#i"/>""", 300), side: 4000), "million to paint" },
     };
 
     [Theory]
@@ -122,6 +150,18 @@ public sealed class ArtTests : EngineTest
         string error = Assert.Single(PackBuild.Run(Source, Output).Errors);
         Assert.StartsWith("art/ui/Bad.svg: ", error);
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [MemberData(nameof(CostlyPictures))]
+    public void A_picture_is_refused_by_the_work_that_its_drawing_asks_for_before_a_pixel_is_drawn(string svg, string kind)
+    {
+        AtomicFile.Write(Path.Combine(Source, "art/ui/Bad.svg"), System.Text.Encoding.UTF8.GetBytes(svg));
+
+        string error = Assert.Single(PackBuild.Run(Source, Output).Errors);
+        Assert.StartsWith("art/ui/Bad.svg: drawing it would take about ", error);
+        Assert.Contains(kind, error);
+        Assert.EndsWith($"and a picture may take {SvgWork.MostWork / 1e6:0} million", error);
     }
 
     [Fact]
@@ -153,6 +193,14 @@ public sealed class ArtTests : EngineTest
 
     private static string Svg(string body, int side = 4) =>
         $"""<svg xmlns="http://www.w3.org/2000/svg" width="{side}" height="{side}">{body}</svg>""";
+
+    /// <summary>A picture of 4,000 × 4,000 pixels that compresses to a few kilobytes.</summary>
+    private static string LargePng()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(4000, 4000);
+        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        return Convert.ToBase64String(png.ToArray());
+    }
 
     private static string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text, times));
 

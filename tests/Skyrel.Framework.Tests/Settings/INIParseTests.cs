@@ -7,13 +7,27 @@ public sealed class INIParseTests : EngineTest
     [InlineData("[ S ]\nk=a=b", "a=b")]
     [InlineData("[S]\nk =", "")]
     [InlineData("[S]\na=1\n[T]\nk=t\n[S]\nk=v", "v")]
-    [InlineData("k=v\n[S]", null)]
-    [InlineData("[S]\n; k = v\nk;b = c", null)]
-    [InlineData("[S]\nk = x[-]y", "x")]
-    [InlineData("[S]\na = x[-]y\nk = lost", null)]
+    [InlineData("k=v\n[S]", null, "line 1: 'k=v' is a malformed line: an entry belongs in a section")]
+    [InlineData("[S]\n; k = v\nk;b = c", null, "line 3: 'k;b = c' is a malformed line: the \";\" before its \"=\" starts a comment")]
+    [InlineData("[S]\nk = x[-]y", "x", "line 2: 'k = x[-]y' is a malformed line: a \"[\" that opens no header")]
+    [InlineData("[S]\na = x[-]y\nk = lost", null, "line 2: 'a = x[-]y' is a malformed line: a \"[\" that opens no header")]
+    [InlineData("[S]\n; see [T]\nk = lost", null, "line 2: '; see [T]' is a malformed line: a \"[\" that opens no header")]
     [InlineData("[s]\nK = v", null)]
-    public void An_entry_is_read_by_the_formats_rules(string text, string? value) =>
-        Assert.Equal(value, new INIParse(text, ignoreCase: false).GetString("S", "k"));
+    public void An_entry_is_read_by_the_formats_rules(string text, string? value, string? fault = null)
+    {
+        var ini = new INIParse(text, ignoreCase: false);
+
+        Assert.Equal(value, ini.GetString("S", "k"));
+        if (fault is null)
+        {
+            Assert.Empty(ini.Faults);
+        }
+        else
+        {
+            Assert.StartsWith(fault, Assert.Single(ini.Faults), StringComparison.Ordinal);
+            ExpectError(fault, times: 1);
+        }
+    }
 
     [Fact]
     public void A_repeated_key_is_reported_and_a_second_parse_starts_afresh()
@@ -28,14 +42,20 @@ public sealed class INIParseTests : EngineTest
     }
 
     [Theory]
-    [InlineData("AppConfig]\nk=v", 1, "AppConfig]")]
-    [InlineData("[S]\nk=v\n\n[AppConfig ; note", 4, "[AppConfig")]
-    [InlineData("[S]\r\n[App-Config]", 2, "[App-Config]")]
-    public void A_malformed_section_header_is_named_with_its_file_and_line(string text, int line, string shown)
+    [InlineData("AppConfig]\nk=v", 1, "'AppConfig]' is a malformed line: a section header is")]
+    [InlineData("[S]\nk=v\n\n[AppConfig ; note", 4, "'[AppConfig' is a malformed line: a section header is")]
+    [InlineData("[S]\r\n[App-Config]", 2, "'[App-Config]' is a malformed line: a section header is")]
+    [InlineData("[S]\r\nVersion 1.0\r\n", 2, "'Version 1.0' is a malformed line: an entry is a key, an \"=\" and its value")]
+    [InlineData("[S]\nVer\0sion = 1", 2, "'Ver\\u0000sion = 1' is a malformed line: a key or a value may hold no control")]
+    [InlineData("[S]\nk = 1\n[T]\n\nk = 2\nk = 3", 6, "INI配置文件 T 中key重复: 'k' is given twice in [T] in config/Client.ini, at line 6")]
+    public void A_line_that_the_format_would_pass_over_is_named_with_its_file_and_line(string text, int line, string problem)
     {
-        _ = new INIParse(text, ignoreCase: false, "config/Client.ini");
+        var ini = new INIParse(text, ignoreCase: false, "config/Client.ini");
 
-        ExpectError($"config/Client.ini:{line}: '{shown}' is a malformed line", times: 1);
+        string fault = Assert.Single(ini.Faults);
+        Assert.Contains(problem, fault);
+        Assert.True(fault.StartsWith($"config/Client.ini:{line}: ", StringComparison.Ordinal) || fault.Contains($"at line {line};"), fault);
+        ExpectError(problem, times: 1);
     }
 
     [Fact]

@@ -170,8 +170,9 @@ public sealed class SoundTests : ClientTest
 
     [Theory]
     [InlineData("", "Master Music SFX Cha_Skill Cha_Skill_ZhuDong", "已添加默认")]
-    [InlineData("A+1,,+4,B,A+2, C+0\n", "A  C", "the entry 'B'")]
-    public void Groups_come_from_the_limit_text_or_else_from_the_mixer(string text, string groups, string error)
+    [InlineData("A+1,,+4,B,A+2, C+0\n", "A  C",
+        "Limits: line 1: the entry 'B'", "Limits: line 1: the group 'A' is given twice", "Limits: line 1: the group ' C' has white space")]
+    public void Groups_come_from_the_limit_text_or_else_from_the_mixer(string text, string groups, params string[] errors)
     {
         ComponentContainer.Shutdown();
         AddText("Limits", text);
@@ -182,7 +183,8 @@ public sealed class SoundTests : ClientTest
         Step();
 
         Assert.Equal(groups, string.Join(' ', host.FindAllBelow<SoundGroup>().Select(group => group.m_GroupName)));
-        ExpectError(error, 1);
+        foreach (string error in errors)
+            ExpectError(error, 1);
     }
 
     private static void Play(params int[] soundIds)

@@ -6,19 +6,32 @@ namespace Skyrel.Content;
 
 /// <summary>
 /// Reads an SVG file once before the drawing library sees it, and refuses what would make that library recurse without
-/// end, draw for ever or reach outside the file: deep nesting, too many elements, parts that use themselves, a DOCTYPE,
-/// and references to other files.
+/// end, plan a drawing without bound or reach outside the file: deep nesting, too many elements, parts that use themselves,
+/// outlines or text that every use makes again, a DOCTYPE, references to other files, and pictures inside it that are
+/// themselves SVG. What the planned drawing will cost is weighed by <see cref="SvgWork"/>.
 /// </summary>
 internal static partial class SvgLimits
 {
+    /// <summary>The vertices that a line or a basic shape has, with no numbers of an outline to count.</summary>
+    private const int VerticesWithoutNumbers = 5;
+
     /// <summary>The sample's art nests 9 deep.</summary>
     public const int MostDepth = 32;
 
     /// <summary>The sample's largest picture has about 500.</summary>
     public const int MostElements = 5_000;
 
-    /// <summary>Elements counted once for every use of them, which is what drawing costs.</summary>
+    /// <summary>Elements counted once for every use of them, which is what drawing costs; a marker once for every vertex.</summary>
     public const int MostDrawn = 50_000;
+
+    /// <summary>
+    /// The numbers in the outlines (<c>d</c> and <c>points</c>) that are drawn, counted once for every use, which the library
+    /// turns into path segments before anything is drawn. The sample's busiest picture has about 7,800.
+    /// </summary>
+    public const int MostOutlineNumbers = 200_000;
+
+    /// <summary>Characters of text drawn, every use counted; each is shaped and may ask for a font. The sample has none.</summary>
+    public const int MostCharacters = 20_000;
 
     /// <summary>
     /// The work of filters, as the picture's pixels times the filtered elements drawn times the filter steps in the file:
@@ -85,6 +98,11 @@ internal static partial class SvgLimits
                 {
                     ReadStyle(reader.Value, parts[open.Peek()]);
                 }
+                else if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.SignificantWhitespace
+                    && open.Count > 0)
+                {
+                    parts[open.Peek()].Characters += reader.Value.Length;
+                }
             }
         }
         // The reader refuses a DOCTYPE with advice for programmers; only the prolog before the root element may hold one.
@@ -121,6 +139,8 @@ internal static partial class SvgLimits
                 ids.TryAdd(value, index);
             else if (name == "href")
                 ReadReference(value, reader.Name, part, isUrl: false);
+            else if (isPlain && name is "d" or "points")
+                part.Numbers += CountNumbers(value);
             else if (isPlain && name == "kernelMatrix" && part.Name == "feConvolveMatrix"
                 && value.Split([' ', ',', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries).Length > LargestKernel)
                 throw Fault(part.Line, $"kernelMatrix: a convolution may have {LargestKernel} numbers");
@@ -128,6 +148,8 @@ internal static partial class SvgLimits
                 throw Fault(part.Line, $"radius: a morphology may reach {LargestMorphology} pixels");
             if (isPlain && name == "filter" && value.Contains("url(", StringComparison.OrdinalIgnoreCase))
                 part.IsFiltered = true;
+            if (isPlain && name.StartsWith("marker", StringComparison.Ordinal))
+                ReadMarkers($"{name}:{value}", part);
             ReadStyle(value, part);
         }
 
@@ -174,8 +196,16 @@ internal static partial class SvgLimits
 
         if (FilterStyle().IsMatch(text))
             part.IsFiltered = true;
+        ReadMarkers(text, part);
         foreach (Match url in Url().Matches(text))
             ReadReference(url.Groups["to"].Value.Trim(), "url", part, isUrl: true);
+    }
+
+    /// <summary>A marker is drawn again at every vertex of the outline that names it.</summary>
+    private static void ReadMarkers(string text, Part part)
+    {
+        foreach (Match marker in MarkerStyle().Matches(text))
+            part.Markers.Add(marker.Groups["to"].Value.Trim());
     }
 
     private static void ReadReference(string to, string field, Part part, bool isUrl)
@@ -184,49 +214,91 @@ internal static partial class SvgLimits
             part.References.Add(to[1..]);
         else if (isUrl || !to.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
             throw Fault(part.Line, $"{field}: '{to}' lies outside the picture, which may refer only to its own parts");
+        else if (!RasterData().IsMatch(to))
+            throw Fault(part.Line, $"{field}: a picture inside it may be PNG, JPEG, GIF, WebP or BMP data, which the drawing can weigh");
     }
 
-    /// <summary>Counts, without recursion, what drawing the root would visit, and refuses a part that uses itself.</summary>
+    /// <summary>At least the numbers that the text holds: a run of digits begins each, and a fraction or an exponent adds one.</summary>
+    private static int CountNumbers(string text)
+    {
+        int count = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsAsciiDigit(text[i]) && (i == 0 || !char.IsAsciiDigit(text[i - 1])))
+                count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Counts, without recursion, what drawing the root would visit, with the outlines and text that the visits make, and
+    /// refuses a part that uses itself.
+    /// </summary>
     /// <returns>How many of the visits are to a filtered part.</returns>
     private static long CountDrawn(List<Part> parts, Dictionary<string, int> ids)
     {
-        List<int>[] edges = [.. parts.Select(part => part.References.Where(ids.ContainsKey).Select(id => ids[id]).ToList())];
+        List<(int To, long Times)>[] edges =
+        [
+            .. parts.Select(part => part.References.Where(ids.ContainsKey).Select(id => (ids[id], 1L))
+                .Concat(part.Markers.Where(ids.ContainsKey).Select(id => (ids[id], (long)part.Numbers + VerticesWithoutNumbers)))
+                .ToList()),
+        ];
         for (int i = 1; i < parts.Count; i++)
-            edges[parts[i].Parent].Add(i);
+            edges[parts[i].Parent].Add((i, 1));
 
         long[] drawn = new long[parts.Count], filtered = new long[parts.Count];
+        long[] numbers = new long[parts.Count], characters = new long[parts.Count];
         bool[] isOpen = new bool[parts.Count];
         var path = new Stack<(int Part, int Edge)>();
         path.Push((0, 0));
         isOpen[0] = true;
         while (path.TryPop(out var at))
         {
-            if (at.Edge == edges[at.Part].Count)
+            var part = parts[at.Part];
+            var next = edges[at.Part];
+            if (at.Edge == next.Count)
             {
                 isOpen[at.Part] = false;
-                drawn[at.Part] = 1 + edges[at.Part].Sum(next => drawn[next]);
-                filtered[at.Part] = (parts[at.Part].IsFiltered ? 1 : 0) + edges[at.Part].Sum(next => filtered[next]);
+
+                // Saturates rather than wraps, so that a hostile count cannot come out small.
+                drawn[at.Part] = Sum(1, next, drawn);
+                filtered[at.Part] = Sum(part.IsFiltered ? 1 : 0, next, filtered);
+                numbers[at.Part] = Sum(part.Numbers, next, numbers);
+                characters[at.Part] = Sum(part.Characters, next, characters);
                 if (drawn[at.Part] > MostDrawn)
-                    throw Fault(parts[at.Part].Line, $"counting every use of a part, it draws more than {MostDrawn} elements");
+                    throw Fault(part.Line, $"counting every use of a part, it draws more than {MostDrawn} elements");
+                if (numbers[at.Part] > MostOutlineNumbers)
+                    throw Fault(part.Line, $"counting every use of a part, its outlines draw more than {MostOutlineNumbers} numbers");
+                if (characters[at.Part] > MostCharacters)
+                    throw Fault(part.Line, $"counting every use of a part, it draws more than {MostCharacters} characters of text");
                 continue;
             }
 
             path.Push(at with { Edge = at.Edge + 1 });
-            int next = edges[at.Part][at.Edge];
-            if (isOpen[next])
+            int to = next[at.Edge].To;
+            if (isOpen[to])
             {
-                string name = ids.FirstOrDefault(id => id.Value == next).Key is { } id ? $"#{id}" : $"<{parts[next].Name}>";
-                throw Fault(parts[at.Part].Line, $"it uses {name} inside itself");
+                string name = ids.FirstOrDefault(id => id.Value == to).Key is { } id ? $"#{id}" : $"<{parts[to].Name}>";
+                throw Fault(part.Line, $"it uses {name} inside itself");
             }
 
-            if (drawn[next] == 0)
+            if (drawn[to] == 0)
             {
-                isOpen[next] = true;
-                path.Push((next, 0));
+                isOpen[to] = true;
+                path.Push((to, 0));
             }
         }
 
         return filtered[0];
+    }
+
+    private static long Sum(long own, List<(int To, long Times)> edges, long[] counts)
+    {
+        long sum = own;
+        foreach (var (to, times) in edges)
+            sum = times > 0 && counts[to] > (long.MaxValue - sum) / times ? long.MaxValue : sum + times * counts[to];
+        return sum;
     }
 
     [GeneratedRegex("""url\(\s*['"]?(?<to>[^'")]*)""", RegexOptions.IgnoreCase)]
@@ -235,11 +307,25 @@ internal static partial class SvgLimits
     [GeneratedRegex("""filter\s*:\s*url\(""", RegexOptions.IgnoreCase)]
     private static partial Regex FilterStyle();
 
+    [GeneratedRegex("""marker(-start|-mid|-end)?\s*:\s*url\(\s*['"]?#(?<to>[^'")]*)""", RegexOptions.IgnoreCase)]
+    private static partial Regex MarkerStyle();
+
+    [GeneratedRegex("""^data:image/(png|jpeg|jpg|gif|webp|bmp)[;,]""", RegexOptions.IgnoreCase)]
+    private static partial Regex RasterData();
+
     private sealed record Part(int Parent, string Name, int Line)
     {
         /// <summary>The ids that it names.</summary>
         public List<string> References { get; } = [];
 
+        /// <summary>The ids of the markers that it names.</summary>
+        public List<string> Markers { get; } = [];
+
         public bool IsFiltered { get; set; }
+
+        /// <summary>At least the numbers of its outline, each a vertex at most.</summary>
+        public int Numbers { get; set; }
+
+        public long Characters { get; set; }
     }
 }

@@ -12,9 +12,6 @@ internal sealed class SvgPicture
     /// <summary>Bytes: the depth of the file is bounded, but the library's recursion is deep for each level.</summary>
     private const int DrawingStack = 16 << 20;
 
-    /// <summary>The slowest picture of the sample takes about 3 s on a busy machine.</summary>
-    private static readonly TimeSpan s_LongestDrawing = TimeSpan.FromSeconds(15);
-
     private readonly byte[] m_Source;
 
     /// <exception cref="ContentException">It is not SVG, or an attribute of its root is wrong.</exception>
@@ -53,10 +50,11 @@ internal sealed class SvgPicture
     public float PixelsPerUnit { get; }
 
     /// <summary>Premultiplied RGBA, top row first.</summary>
-    /// <remarks>
-    /// The drawing has its own thread, with room for the library's recursion and a time limit. A drawing that overruns
-    /// cannot be stopped, so it goes on in the background until the tool ends.
-    /// </remarks>
+    /// <remarks>The drawing has its own thread, with room for the library's recursion.</remarks>
+    /// <exception cref="ContentException">It cannot be drawn, or it asks more work of the drawing than a picture may.</exception>
+    /// <summary>What the drawing was weighed at, once it has been drawn.</summary>
+    public SvgWork? Work { get; private set; }
+
     public byte[] Rasterise()
     {
         byte[]? pixels = null;
@@ -76,12 +74,7 @@ internal sealed class SvgPicture
             DrawingStack)
         { IsBackground = true, Name = "SVG drawing" };
         drawing.Start();
-        if (!drawing.Join(s_LongestDrawing))
-        {
-            throw new ContentException(
-                $"it takes more than {s_LongestDrawing.TotalSeconds} s to draw; it asks too much of the drawing");
-        }
-
+        drawing.Join();
         return failure is null
             ? pixels!
             : throw failure as ContentException ?? new ContentException($"it cannot be drawn: {failure.Message}", failure);
@@ -98,6 +91,16 @@ internal sealed class SvgPicture
         catch (Exception exception)
         {
             throw new ContentException($"it cannot be drawn: {exception.Message}", exception);
+        }
+
+        // The library has only planned the drawing so far; the plan shows what the pixels will cost.
+        var work = SvgWork.Of(svg.Model ?? throw new ContentException("it cannot be drawn"), Width, Height);
+        Work = work;
+        if (work.Total > SvgWork.MostWork)
+        {
+            throw new ContentException($"drawing it would take about {work.Total / 1e6:0} million units of work ({work.Paint / 1e6:0} "
+                + $"million to paint, {work.Outlines / 1e6:0} million for outlines, dashes and text, {work.Filters / 1e6:0} million "
+                + $"for filters and noise), and a picture may take {SvgWork.MostWork / 1e6:0} million");
         }
 
         using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));

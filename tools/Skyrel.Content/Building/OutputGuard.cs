@@ -81,6 +81,9 @@ public sealed class OutputGuard
         }
     }
 
+    /// <summary>Told the full path of each file before it is written or removed.</summary>
+    internal Action<string>? BeforeChange { get; init; }
+
     /// <summary>Whether <see cref="Check"/> would let the file be.</summary>
     public bool Allows(string folder, string file)
     {
@@ -97,14 +100,20 @@ public sealed class OutputGuard
 
     public void Write(string folder, string file, byte[] bytes)
     {
-        string path = ClearPlace(Check(folder, file));
+        string path = Check(folder, file);
+        BeforeChange?.Invoke(path);
+        ClearPlace(path);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         FileSizeLimit.Guard(() => File.WriteAllBytes(path, bytes));
     }
 
     /// <summary>A reader never sees half of the file.</summary>
-    public void WriteWhole(string folder, string file, ReadOnlySpan<byte> bytes) =>
-        AtomicFile.Write(ClearPlace(Check(folder, file)), bytes);
+    public void WriteWhole(string folder, string file, ReadOnlySpan<byte> bytes)
+    {
+        string path = Check(folder, file);
+        BeforeChange?.Invoke(path);
+        AtomicFile.Write(ClearPlace(path), bytes);
+    }
 
     /// <summary>
     /// Reads a file that an earlier run wrote, as the game reads its own: a pipe or a device in its place reads as empty,
@@ -132,6 +141,9 @@ public sealed class OutputGuard
     {
         string path = Check(folder, file);
         if (File.Exists(path))
+        {
+            BeforeChange?.Invoke(path);
             File.Delete(path);
+        }
     }
 }

@@ -7,17 +7,26 @@ namespace Skyrel.Content;
 /// <summary>One run of the content build: what the steps read from, hand their assets to and report faults to.</summary>
 public sealed class PackBuild
 {
-    private const string JobsFile = ".jobs.json";
 
     /// <summary>More than any text or picture needs, and little enough to hold in memory a few times over.</summary>
     internal const int LargestSource = 16 << 20;
 
     private static readonly string s_ToolVersion = typeof(PackBuild).Module.ModuleVersionId.ToString();
 
-    private readonly Dictionary<string, Job> m_EarlierJobs;
-    private readonly Dictionary<string, Job> m_Jobs = [];
+    private readonly Dictionary<string, BuildRecord.Job> m_EarlierJobs;
+    private readonly Dictionary<string, BuildRecord.Job> m_Jobs = [];
     private readonly Dictionary<string, string> m_SourceOfAddress = [];
     private readonly List<string> m_Errors = [];
+
+    // What the build writes, by file, and the files that it removes; the pack is changed only once everything is known.
+    private readonly SortedDictionary<string, (string Job, byte[] Bytes)> m_Staged = new(StringComparer.Ordinal);
+    private readonly List<CatalogEntry> m_Stale = [];
+
+    /// <summary>
+    /// Whether an earlier build began to change the pack and did not finish, so that a file that the record lists may hold
+    /// other bytes of the same length.
+    /// </summary>
+    private readonly bool m_IsMending;
 
     // Jobs share files: each is hashed before it is built, and a font is cut to every text. Each is read once a build.
     private readonly ConcurrentDictionary<string, byte[]> m_Read = new(StringComparer.Ordinal);
@@ -25,13 +34,14 @@ public sealed class PackBuild
     /// <summary>Every report, told or not, so that a job knows whether it found a fault.</summary>
     private int m_Reports;
 
-    private PackBuild(string sourceFolder, string outputFolder)
+    private PackBuild(string sourceFolder, string outputFolder, Action<string>? beforeChange)
     {
         SourceFolder = Path.GetFullPath(sourceFolder);
         OutputFolder = Path.GetFullPath(outputFolder);
         ArtCache = Path.TrimEndingDirectorySeparator(OutputFolder) + ".art-cache";
-        Outputs = new OutputGuard(OutputFolder, ArtCache);
-        m_EarlierJobs = ReadEarlierJobs();
+        Outputs = new OutputGuard(OutputFolder, ArtCache) { BeforeChange = beforeChange };
+        m_IsMending = File.Exists(Path.Combine(OutputFolder, FolderPack.UnfinishedFile));
+        m_EarlierJobs = BuildRecord.Read(OutputFolder);
     }
 
     public string SourceFolder { get; }
@@ -55,9 +65,17 @@ public sealed class PackBuild
     /// <summary>
     /// Builds what changed, then checks the whole. A pack with errors gets no catalogue, so that it cannot be run.
     /// </summary>
-    public static PackBuild Run(string sourceFolder, string outputFolder)
+    /// <remarks>
+    /// The pack stays as the last build left it until everything has been made and checked; only then is it changed, after
+    /// it has been marked unfinished. A build stopped at any point leaves the last pack whole or marked unfinished, and the
+    /// next build mends it.
+    /// </remarks>
+    public static PackBuild Run(string sourceFolder, string outputFolder) => Run(sourceFolder, outputFolder, beforeChange: null);
+
+    /// <param name="beforeChange">Told the path of each file before it is written or removed, as a test's point to stop at.</param>
+    internal static PackBuild Run(string sourceFolder, string outputFolder, Action<string>? beforeChange)
     {
-        var build = new PackBuild(sourceFolder, outputFolder);
+        var build = new PackBuild(sourceFolder, outputFolder, beforeChange);
         if (!Directory.Exists(build.SourceFolder))
         {
             build.Error(sourceFolder, "there is no such folder");
@@ -71,7 +89,7 @@ public sealed class PackBuild
         build.Guard(sourceFolder, () => SourceNames.Check(build));
         foreach (var step in Create<IContentStep>().OrderBy(step => step.Order))
             build.Guard(step.GetType().Name, () => step.Build(build));
-        build.RemoveStaleFiles();
+        build.FindStaleFiles();
 
         if (build.m_Errors.Count == 0)
             build.RunChecks();
@@ -210,9 +228,11 @@ public sealed class PackBuild
             RebuiltJobs.Add(job);
             int reportsBefore = m_Reports;
 
-            // An asset made of one file names it, so that the game's errors about it send the author to that file.
-            CatalogEntry[] assets = [.. make().Select(asset => Write(asset) with { Source = origin })];
-            Record(job, new Job(m_Reports == reportsBefore ? Seal(key, assets) : "", assets));
+            // A job that fails part way stages nothing, so that no file is written that no record names. An asset made of one
+            // file names it, so that the game's errors about it send the author to that file.
+            BuiltAsset[] built = [.. make()];
+            CatalogEntry[] assets = [.. built.Select(asset => Stage(job, asset) with { Source = origin })];
+            Record(job, new BuildRecord.Job(m_Reports == reportsBefore ? Seal(key, assets) : "", assets));
         });
     }
 
@@ -289,16 +309,19 @@ public sealed class PackBuild
     }
 
     private bool IsInPlace(CatalogEntry entry) => Outputs.Allows(OutputFolder, entry.File)
-        && new FileInfo(Path.Combine(OutputFolder, entry.File)) is { Exists: true } file && file.Length == entry.Size;
+        && new FileInfo(Path.Combine(OutputFolder, entry.File)) is { Exists: true } file && file.Length == entry.Size
+        && (!m_IsMending || entry.Matches(OutputGuard.ReadKept(file.FullName)));
 
-    private CatalogEntry Write(BuiltAsset asset)
+    private CatalogEntry Stage(string job, BuiltAsset asset)
     {
-        Outputs.Write(OutputFolder, asset.File, asset.Bytes);
+        Outputs.Check(OutputFolder, asset.File);
+        lock (m_Staged)
+            m_Staged[asset.File] = (job, asset.Bytes);
         return new CatalogEntry(
             asset.Address, asset.Kind, asset.File, asset.Labels, asset.Bytes.Length, CatalogEntry.HashOf(asset.Bytes));
     }
 
-    private void Record(string name, Job job)
+    private void Record(string name, BuildRecord.Job job)
     {
         m_Jobs[name] = job;
         foreach (var entry in job.Assets)
@@ -317,20 +340,21 @@ public sealed class PackBuild
     }
 
     // Only files that an earlier build wrote are removed, in case the output folder holds anything else.
-    private void RemoveStaleFiles()
+    private void FindStaleFiles()
     {
         HashSet<string> current = [.. Catalog.Entries.Select(entry => entry.File)];
+        HashSet<string> found = [];
         foreach (var entry in m_EarlierJobs.Values.SelectMany(job => job.Assets))
         {
-            if (!current.Contains(entry.File))
-                Guard(JobsFile, () => Outputs.Delete(OutputFolder, entry.File));
+            if (!current.Contains(entry.File) && found.Add(entry.File))
+                m_Stale.Add(entry);
         }
     }
 
     private void RunChecks()
     {
         var mounted = AssetStore.Pack;
-        AssetStore.Mount(new FolderPack(OutputFolder, Catalog));
+        AssetStore.Mount(new StagedPack(new FolderPack(OutputFolder, Catalog), m_Staged.ToDictionary(file => file.Key, file => file.Value.Bytes)));
         try
         {
             foreach (var check in Create<IContentCheck>())
@@ -342,35 +366,62 @@ public sealed class PackBuild
         }
     }
 
+    /// <summary>
+    /// Changes the pack in an order that a stop at any point leaves to be mended: the mark comes before the catalogue goes,
+    /// the record names every file before it is written or removed, and the catalogue comes back last.
+    /// </summary>
     private void Finish()
     {
-        Guard(JobsFile, () => Outputs.WriteWhole(OutputFolder, JobsFile, JsonSerializer.SerializeToUtf8Bytes(m_Jobs)));
-        if (m_Errors.Count == 0)
-            Guard(Catalog.FileName, () => Outputs.WriteWhole(OutputFolder, Catalog.FileName, Catalog.ToJson()));
-        else
+        bool isChanging = m_Staged.Count > 0 || m_Stale.Count > 0;
+        if (isChanging || m_Errors.Count > 0)
+        {
+            Guard(FolderPack.UnfinishedFile, () => Outputs.WriteWhole(OutputFolder, FolderPack.UnfinishedFile, []));
             Guard(Catalog.FileName, () => Outputs.Delete(OutputFolder, Catalog.FileName));
+        }
+
+        List<CatalogEntry> left = [];
+        if (isChanging)
+        {
+            WriteRecord(m_Stale);
+            foreach ((string file, (string job, byte[] bytes)) in m_Staged)
+            {
+                try
+                {
+                    Outputs.Write(OutputFolder, file, bytes);
+                }
+                catch (Exception exception)
+                {
+                    // Its record would say that the file is in place.
+                    Report(job, exception);
+                    m_Jobs.Remove(job);
+                }
+            }
+
+            foreach (var entry in m_Stale)
+            {
+                try
+                {
+                    Outputs.Delete(OutputFolder, entry.File);
+                }
+                catch (Exception exception)
+                {
+                    // One that cannot be removed now is tried again next time; one that is not the pack's to remove, never.
+                    Report(BuildRecord.FileName, exception);
+                    if (exception is IOException or UnauthorizedAccessException)
+                        left.Add(entry);
+                }
+            }
+        }
+
+        WriteRecord(left);
+        if (m_Errors.Count == 0)
+        {
+            Guard(Catalog.FileName, () => Outputs.WriteWhole(OutputFolder, Catalog.FileName, Catalog.ToJson()));
+            Guard(FolderPack.UnfinishedFile, () => Outputs.Delete(OutputFolder, FolderPack.UnfinishedFile));
+        }
     }
 
-    private Dictionary<string, Job> ReadEarlierJobs()
-    {
-        try
-        {
-            byte[] json = OutputGuard.ReadKept(Path.Combine(OutputFolder, JobsFile));
-            var jobs = JsonSerializer.Deserialize<Dictionary<string, Job?>>(json);
-
-            // A damaged record only costs a rebuild of what it no longer describes.
-            return jobs?.Where(job => job.Value is { Key: not null, Assets: not null } && job.Value.Assets.All(IsWhole))
-                .ToDictionary(job => job.Key, job => job.Value!) ?? [];
-        }
-        catch (Exception exception) when (exception is IOException or JsonException or NotSupportedException)
-        {
-            // No usable record of an earlier build: everything is built.
-            return [];
-        }
-    }
-
-    private static bool IsWhole(CatalogEntry? entry) =>
-        entry is { Address: not null, Kind: not null, File: not null, Labels: not null, Sha256: not null };
-
-    private sealed record Job(string Key, CatalogEntry[] Assets);
+    /// <summary>The jobs of this build, and the files that are still to be removed.</summary>
+    private void WriteRecord(List<CatalogEntry> stale) => Guard(
+        BuildRecord.FileName, () => Outputs.WriteWhole(OutputFolder, BuildRecord.FileName, BuildRecord.ToJson(m_Jobs, stale)));
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Skyrel.Game;
 
 /// <summary>Plays sounds by id, within each sound's and each group's limit, and works the mixer's switches.</summary>
@@ -106,7 +104,7 @@ public sealed class SoundComponent : SceneComponent
             // Name the file that the author must mend: the scene when it names no file, else the empty file.
             UseDefaultLimits(soundStr is null
                 ? $"{nameof(SoundComponent)} in {GameEntry.StartScene}.json: soundStr names no group limits file"
-                : $"{soundStr.Source}: the group limits file is empty");
+                : $"{soundStr.Source}: {GroupLimits.EmptyFault}");
         }
         else
         {
@@ -145,19 +143,13 @@ public sealed class SoundComponent : SceneComponent
             m_GroupLimitCount.TryAdd(group.Name, 1);
     }
 
-    private void ReadLimits(TextAsset limits)
+    private void ReadLimits(TextAsset text)
     {
-        foreach (string entry in limits.Text.Split(','))
-        {
-            string[] parts = entry.Split('+');
-            if (parts[0].Length == 0)
-                continue;
-
-            if (parts.Length == 2 && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int limit))
-                m_GroupLimitCount.TryAdd(parts[0], limit);
-            else
-                Log.Error($"{limits.Source}: the entry '{entry}' is not a group's name, a plus and a limit");
-        }
+        var limits = new GroupLimits(text.Text);
+        foreach (string fault in limits.Faults)
+            Log.Error($"{text.Source}: {fault}");
+        foreach ((string name, int limit) in limits.Limits)
+            m_GroupLimitCount.TryAdd(name, limit);
     }
 
     private async ATask PlaySoundInner(int soundID, int serialID)

@@ -9,6 +9,9 @@ public enum StartProblem
     /// <summary>There is no content pack where the program looks for it.</summary>
     PackMissing,
 
+    /// <summary>The pack's build was stopped, or found faults, after it had begun to change the pack.</summary>
+    PackUnfinished,
+
     /// <summary>A file of the pack is cut short or changed.</summary>
     PackDamaged,
 

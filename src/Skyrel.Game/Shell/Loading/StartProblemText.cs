@@ -14,7 +14,9 @@ public static class StartProblemText
 
     public static string QuitButton(bool isChinese) => isChinese ? "退出游戏" : "Quit game";
 
-    /// <param name="detail">The folder where a missing pack belongs; the OpenGL version found, or nothing if none was.</param>
+    /// <param name="detail">
+    /// The folder where a missing pack belongs, or where an unfinished one lies; the OpenGL version found, or nothing if none was.
+    /// </param>
     public static string Describe(StartProblem problem, bool isChinese, string detail = "") => (problem, isChinese) switch
     {
         (StartProblem.AlreadyRunning, false) =>
@@ -23,6 +25,9 @@ public static class StartProblemText
         (StartProblem.PackMissing, false) =>
             $"The game's content is missing: it belongs in {detail}. Reinstall Skyrel.",
         (StartProblem.PackMissing, true) => $"找不到游戏内容，它应当位于 {detail}。请重新安装 Skyrel。",
+        (StartProblem.PackUnfinished, false) =>
+            $"The game's content in {detail} is unfinished: its build was stopped or found faults. Build it again.",
+        (StartProblem.PackUnfinished, true) => $"{detail} 中的游戏内容尚未构建完成：构建被中断或发现了错误。请重新构建。",
         (StartProblem.PackDamaged, false) => "The game's files are damaged: reinstall Skyrel.",
         (StartProblem.PackDamaged, true) => "游戏文件已损坏：请重新安装 Skyrel。",
         (StartProblem.OldOpenGl, false) => (detail.Length > 0
