@@ -153,6 +153,22 @@ public sealed class ArtTests : EngineTest
     }
 
     [Theory]
+    [InlineData("utf-16")]
+    [InlineData("utf-16BE")]
+    [InlineData("utf-32")]
+    public void A_doctype_is_told_in_the_authors_words_in_every_encoding_that_a_picture_may_have(string encoding)
+    {
+        var text = System.Text.Encoding.GetEncoding(encoding);
+        string svg = $"""<?xml version="1.0" encoding="{encoding}"?>""" + "\n\n" + "<!DOCTYPE svg>" + Svg("");
+        AtomicFile.Write(Path.Combine(Source, "art/ui/Bad.svg"), [.. text.GetPreamble(), .. text.GetBytes(svg)]);
+
+        Assert.Equal(
+            "art/ui/Bad.svg: line 3: it has a DOCTYPE, which a picture may not have; remove it, and write out in full any "
+                + "entity that it declares",
+            Assert.Single(PackBuild.Run(Source, Output).Errors));
+    }
+
+    [Theory]
     [MemberData(nameof(CostlyPictures))]
     public void A_picture_is_refused_by_the_work_that_its_drawing_asks_for_before_a_pixel_is_drawn(string svg, string kind)
     {

@@ -106,9 +106,8 @@ internal static partial class SvgLimits
             }
         }
         // The reader refuses a DOCTYPE with advice for programmers; only the prolog before the root element may hold one.
-        catch (XmlException exception) when (root is null && source.AsSpan().IndexOf("<!DOCTYPE"u8) is >= 0 and int at)
+        catch (XmlException exception) when (root is null && DoctypeLine(source) is int line)
         {
-            int line = source.AsSpan(0, at).Count((byte)'\n') + 1;
             throw new ContentException($"line {line}: it has a DOCTYPE, which a picture may not have; "
                 + "remove it, and write out in full any entity that it declares", exception);
         }
@@ -122,6 +121,31 @@ internal static partial class SvgLimits
     }
 
     private static ContentException Fault(int line, string problem) => new($"line {line}: {problem}");
+
+    // The reader takes a picture in any of these, and refuses a DOCTYPE in each with the same advice.
+    private static readonly System.Text.Encoding[] s_Encodings =
+    [
+        System.Text.Encoding.UTF8, System.Text.Encoding.Unicode, System.Text.Encoding.BigEndianUnicode,
+        System.Text.Encoding.UTF32, new System.Text.UTF32Encoding(bigEndian: true, byteOrderMark: true),
+    ];
+
+    /// <summary>The line of the first DOCTYPE, in whichever encoding the file has one.</summary>
+    private static int? DoctypeLine(byte[] source)
+    {
+        foreach (var encoding in s_Encodings)
+        {
+            // Only a match on a whole character counts: one in UTF-16 can begin inside the characters of the other order.
+            byte[] doctype = encoding.GetBytes("<!DOCTYPE");
+            int unit = encoding.GetByteCount("<");
+            for (int from = 0; source.AsSpan(from).IndexOf(doctype) is >= 0 and int found; from += found + 1)
+            {
+                if ((from + found) % unit == 0)
+                    return encoding.GetString(source, 0, from + found).Count(letter => letter == '\n') + 1;
+            }
+        }
+
+        return null;
+    }
 
     private static void ReadAttributes(
         XmlReader reader, Part part, Dictionary<string, string> root, bool isRoot, Dictionary<string, int> ids, int index)
