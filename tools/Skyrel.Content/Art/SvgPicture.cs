@@ -49,12 +49,12 @@ internal sealed class SvgPicture
 
     public float PixelsPerUnit { get; }
 
-    /// <summary>Premultiplied RGBA, top row first.</summary>
-    /// <remarks>The drawing has its own thread, with room for the library's recursion.</remarks>
-    /// <exception cref="ContentException">It cannot be drawn, or it asks more work of the drawing than a picture may.</exception>
     /// <summary>What the drawing was weighed at, once it has been drawn.</summary>
     public SvgWork? Work { get; private set; }
 
+    /// <summary>Premultiplied RGBA, top row first.</summary>
+    /// <remarks>The drawing has its own thread, with room for the library's recursion.</remarks>
+    /// <exception cref="ContentException">It cannot be drawn, or it asks more work of the drawing than a picture may.</exception>
     public byte[] Rasterise()
     {
         byte[]? pixels = null;
