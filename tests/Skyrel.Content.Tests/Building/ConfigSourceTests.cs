@@ -59,6 +59,10 @@ public sealed class ConfigSourceTests : EngineTest
     [InlineData("config/SoundGroups.txt", "Music+1,\nUI+x", "config/SoundGroups.txt: line 2: the entry '\\u000aUI+x' is not a group's name")]
     [InlineData("config/SoundGroups.txt", "Music+1,\nUI+4", "config/SoundGroups.txt: line 2: the group '\\u000aUI' has white space")]
     [InlineData("config/SoundGroups.txt", "Music+1,UI+4,Music+2", "config/SoundGroups.txt: line 1: the group 'Music' is given twice")]
+    [InlineData("config/ParamPool/ParamXmlDefine.xml", "<Other />",
+        "config/ParamPool/ParamXmlDefine.xml: The record layouts must be in a 'ParamDefine' element, not in 'Other'.")]
+    [InlineData("config/ParamPool/ParamXmlDefine.xml", "<ParamDefine>\n<Pool",
+        "config/ParamPool/ParamXmlDefine.xml: Unexpected end of file while parsing Name has occurred. Line 2, position 6.")]
     public void A_config_file_that_the_game_would_read_only_in_part_stops_the_build_with_its_file_and_line(
         string file, string text, string error)
     {

@@ -38,6 +38,37 @@ public sealed class ConfigCheck : IContentCheck
 
         foreach (var sound in scene.FindAllBelow<SoundComponent>(includeInactive: true))
             CheckLimits(build, sound.soundStr, sceneSource);
+
+        // The game reads the record layouts before the first screen, and stops on a fault there as on a damaged pack.
+        if (build.Catalog.Find(ProcedurePreload.LayoutsAddress) is not null)
+            CheckLayouts(build);
+    }
+
+    private static void CheckLayouts(PackBuild build)
+    {
+        TextAsset text;
+        try
+        {
+            text = AssetStore.Require<TextAsset>(ProcedurePreload.LayoutsAddress);
+        }
+        catch (ContentException)
+        {
+            // The load check reports it.
+            return;
+        }
+
+        try
+        {
+            new PoolDefineSystem().LoadFromXMLText(text.Text);
+        }
+        catch (Exception exception) when (exception is System.Xml.XmlException or FrameworkException)
+        {
+            build.Error(text.Source, exception.Message);
+        }
+        finally
+        {
+            AssetStore.Release(text);
+        }
     }
 
     /// <returns>The file as the game reads it, if it is there.</returns>
