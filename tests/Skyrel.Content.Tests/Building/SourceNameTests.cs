@@ -123,6 +123,21 @@ public sealed class SourceNameTests : EngineTest
         Assert.DoesNotContain('\r', error);
     }
 
+    [Theory]
+    [InlineData("scripts/a\u2028b.lua", "scripts/a\\u2028b.lua: line 1: ")]
+    [InlineData("scripts/a\u2029b/c.lua", "scripts/a\\u2029b/c.lua: line 1: ")]
+    public void A_fault_of_a_file_whose_name_holds_a_line_or_paragraph_separator_is_told_in_one_line(string file, string start)
+    {
+        Write(file);
+        File.WriteAllText(Path.Combine(Source, file), "return (");
+
+        string error = Assert.Single(Build().Errors);
+
+        Assert.StartsWith(start, error);
+        Assert.DoesNotContain('\u2028', error);
+        Assert.DoesNotContain('\u2029', error);
+    }
+
     [Fact]
     public void Names_that_differ_in_more_than_case_are_built()
     {

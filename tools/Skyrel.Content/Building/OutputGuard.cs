@@ -29,10 +29,15 @@ public sealed class OutputGuard
         }
     }
 
-    /// <summary>The text with each control character, a line break among them, written as its code: "\\u000a".</summary>
-    public static string Shown(string text) => text.Any(char.IsControl)
-        ? string.Concat(text.Select(letter => char.IsControl(letter) ? $"\\u{(int)letter:x4}" : $"{letter}"))
+    /// <summary>
+    /// The text with each control character, a line break among them, written as its code: "\\u000a". So are the line and
+    /// the paragraph separator, which are no control characters, but at which editors and log viewers break a line too.
+    /// </summary>
+    public static string Shown(string text) => text.Any(IsBreaking)
+        ? string.Concat(text.Select(letter => IsBreaking(letter) ? $"\\u{(int)letter:x4}" : $"{letter}"))
         : text;
+
+    private static bool IsBreaking(char letter) => char.IsControl(letter) || letter is '\u2028' or '\u2029';
 
     /// <summary>
     /// Runs a write of the file, and names the file in a refusal past the limit on a file's size, which says only what went
