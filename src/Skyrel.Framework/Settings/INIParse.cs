@@ -12,6 +12,9 @@ public sealed partial class INIParse
 
     private const string BadHeader = "a section header is a name in brackets, such as [Name]";
 
+    private const string HeaderNotAlone =
+        "a section header stands alone on its line: the text after it is lost, or read as part of a key";
+
     private readonly Dictionary<string, Dictionary<string, string>> m_SectionDic = [];
 
     private readonly List<string> m_Faults = [];
@@ -101,6 +104,12 @@ public sealed partial class INIParse
                 isInSection = true;
                 if (isComment && parts[1].Contains('['))
                     problem = EndsSection;
+            }
+            else if (HeaderAtStart().IsMatch(line))
+            {
+                // The header opens its section, and the rest of its line is the section's first line.
+                isInSection = true;
+                problem = HeaderNotAlone;
             }
             else if (!line.Contains('=') && line.AsSpan().IndexOfAny('[', ']') >= 0)
             {
@@ -211,6 +220,9 @@ public sealed partial class INIParse
 
     [GeneratedRegex(@"^\[[\w\s\.,]*\]$")]
     private static partial Regex SectionHeader();
+
+    [GeneratedRegex(@"^\[[\w\s\.,]*\]")]
+    private static partial Regex HeaderAtStart();
 
     [GeneratedRegex(@"\[(.*)\]")]
     private static partial Regex SectionTitle();

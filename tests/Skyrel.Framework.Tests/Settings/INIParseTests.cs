@@ -12,6 +12,8 @@ public sealed class INIParseTests : EngineTest
     [InlineData("[S]\nk = x[-]y", "x", "line 2: 'k = x[-]y' is a malformed line: a \"[\" that opens no header")]
     [InlineData("[S]\na = x[-]y\nk = lost", null, "line 2: 'a = x[-]y' is a malformed line: a \"[\" that opens no header")]
     [InlineData("[S]\n; see [T]\nk = lost", null, "line 2: '; see [T]' is a malformed line: a \"[\" that opens no header")]
+    [InlineData("[S] k = v", null, "line 1: '[S] k = v' is a malformed line: a section header stands alone on its line")]
+    [InlineData("[S] keys\nk = v", "v", "line 1: '[S] keys' is a malformed line: a section header stands alone on its line")]
     [InlineData("[s]\nK = v", null)]
     public void An_entry_is_read_by_the_formats_rules(string text, string? value, string? fault = null)
     {
