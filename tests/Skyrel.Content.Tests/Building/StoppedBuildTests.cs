@@ -74,6 +74,24 @@ public sealed class StoppedBuildTests : EngineTest
         Assert.NotEqual(Unfinished, WhatTheGameSees(Output));
     }
 
+    [Fact]
+    public void A_build_that_cannot_mark_the_pack_unfinished_leaves_the_last_pack_as_it_was()
+    {
+        Write("tables/PublicConfig.json", Rows("1"));
+        Write("scripts/Bonus.lua", "return 1");
+        EmptyTables.Fill(Source);
+        Assert.Empty(PackBuild.Run(Source, Output).Errors);
+        string first = WhatTheGameSees(Output);
+
+        // A folder where the mark goes, so that writing it fails.
+        Directory.CreateDirectory(Path.Combine(Output, FolderPack.UnfinishedFile));
+        Write("scripts/Bonus.lua", "return 2");
+
+        Assert.Contains(PackBuild.Run(Source, Output).Errors, error => error.StartsWith(FolderPack.UnfinishedFile, StringComparison.Ordinal));
+        Directory.Delete(Path.Combine(Output, FolderPack.UnfinishedFile));
+        Assert.Equal(first, WhatTheGameSees(Output));
+    }
+
     private static string Rows(string value) =>
         $"[{{ '_id': 54, '_ValueString': '{value}' }}, {{ '_id': 200 }}, {{ '_id': 201 }}, {{ '_id': 202 }}, {{ '_id': 203 }}, {{ '_id': 204 }}]";
 

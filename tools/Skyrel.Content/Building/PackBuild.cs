@@ -17,6 +17,7 @@ public sealed class PackBuild
     private readonly Dictionary<string, BuildRecord.Job> m_Jobs = [];
     private readonly Dictionary<string, string> m_SourceOfAddress = [];
     private readonly List<string> m_Errors = [];
+    private readonly HashSet<string> m_ErrorSet = [];
 
     // What the build writes, by file, and the files that it removes; the pack is changed only once everything is known.
     private readonly SortedDictionary<string, (string Job, byte[] Bytes)> m_Staged = new(StringComparer.Ordinal);
@@ -156,21 +157,25 @@ public sealed class PackBuild
         lock (m_Errors)
         {
             m_Reports++;
-            if (!m_Errors.Contains(error))
+            // A set beside the list, since a file can hold many thousand faults.
+            if (m_ErrorSet.Add(error))
                 m_Errors.Add(error);
         }
     }
 
     /// <summary>Reports whatever <paramref name="work"/> throws as an error of the source, so that the build goes on.</summary>
-    public void Guard(string source, Action work)
+    /// <returns>Whether the work was done.</returns>
+    public bool Guard(string source, Action work)
     {
         try
         {
             work();
+            return true;
         }
         catch (Exception exception)
         {
             Report(source, exception);
+            return false;
         }
     }
 
@@ -375,7 +380,10 @@ public sealed class PackBuild
         bool isChanging = m_Staged.Count > 0 || m_Stale.Count > 0;
         if (isChanging || m_Errors.Count > 0)
         {
-            Guard(FolderPack.UnfinishedFile, () => Outputs.WriteWhole(OutputFolder, FolderPack.UnfinishedFile, []));
+            // Without the mark, a stop while the files change would leave a pack that the game takes for damaged, so the last
+            // pack stays as it is.
+            if (!Guard(FolderPack.UnfinishedFile, () => Outputs.WriteWhole(OutputFolder, FolderPack.UnfinishedFile, [])))
+                return;
             Guard(Catalog.FileName, () => Outputs.Delete(OutputFolder, Catalog.FileName));
         }
 
