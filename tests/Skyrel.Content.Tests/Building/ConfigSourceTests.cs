@@ -55,7 +55,7 @@ public sealed class ConfigSourceTests : EngineTest
         "config/Client.ini: INI配置文件 AppConfig 中key重复: 'SdkType' is given twice in [AppConfig], at line 9; the first value counts")]
     [InlineData("config/RenderConfig/AndroidRenderConfig.txt", "[ScreenAdapter]\nCount = 1 ; see [Devices]\n",
         "config/RenderConfig/AndroidRenderConfig.txt: line 2: 'Count = 1 ; see [Devices]' is a malformed line: a \"[\" that")]
-    [InlineData("config/SoundGroups.txt", "", "config/SoundGroups.txt: the group limits file is empty")]
+    [InlineData("config/SoundGroups.txt", "", "config/SoundGroups.txt: 丢失音乐m_AudioMixerGroup 限制数量！！！！！！！！ 已添加默认 (the group limits file is empty)")]
     [InlineData("config/SoundGroups.txt", "Music+1,\nUI+x", "config/SoundGroups.txt: line 2: the entry '\\u000aUI+x' is not a group's name")]
     [InlineData("config/SoundGroups.txt", "Music+1,\nUI+4", "config/SoundGroups.txt: line 2: the group '\\u000aUI' has white space")]
     [InlineData("config/SoundGroups.txt", "Music+1,UI+4,Music+2", "config/SoundGroups.txt: line 1: the group 'Music' is given twice")]

@@ -101,7 +101,7 @@ public sealed class ConfigCheck : IContentCheck
         if (text is null)
             build.Error(sceneSource, $"{nameof(SoundComponent)}: soundStr names no group limits file");
         else if (text.Text.Length == 0)
-            build.Error(text.Source, GroupLimits.EmptyFault);
+            build.Error(text.Source, $"{GroupLimits.DefaultsNotice} ({GroupLimits.EmptyFault})");
         else
         {
             foreach (string fault in new GroupLimits(text.Text).Faults)

@@ -4,10 +4,14 @@ namespace Skyrel.Game;
 
 /// <summary>
 /// Reads the text of group limits, entries such as "Shots+10" divided by commas, and says what it had to pass over. Nothing
-/// is trimmed: a name is compared with the mixer's groups exactly.
+/// is trimmed: a name is compared with the mixer's groups exactly. A limit is read as an integer is, white space about it
+/// allowed, as the line break that ends the file.
 /// </summary>
 public sealed class GroupLimits
 {
+    /// <summary>The words that the engine console gives when there are no limits to read, and every group gets the default.</summary>
+    public const string DefaultsNotice = "丢失音乐m_AudioMixerGroup 限制数量！！！！！！！！ 已添加默认";
+
     /// <summary>What is said of a file with no text, whose groups then get the defaults.</summary>
     public const string EmptyFault = "the group limits file is empty";
 

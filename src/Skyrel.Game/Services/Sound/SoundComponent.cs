@@ -138,7 +138,7 @@ public sealed class SoundComponent : SceneComponent
 
     private void UseDefaultLimits(string why)
     {
-        EngineConsole.Error($"丢失音乐m_AudioMixerGroup 限制数量！！！！！！！！ 已添加默认 ({why}, so every mixer group plays one sound at a time)");
+        EngineConsole.Error($"{GroupLimits.DefaultsNotice} ({why}, so every mixer group plays one sound at a time)");
         foreach (var group in m_AudioMixerGroup?.Mixer.GroupsAt(RootGroup) ?? [])
             m_GroupLimitCount.TryAdd(group.Name, 1);
     }
