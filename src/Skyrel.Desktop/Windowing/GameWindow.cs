@@ -55,6 +55,7 @@ internal sealed class GameWindow : IDisposable
         if (Preferences.GetInt(FullscreenSetting) == 1)
             SetFullscreen(true);
         AwaitDrawingSize();
+        TakeDrawingSize();
         m_Renderer = new QuadRenderer();
     }
 
@@ -157,6 +158,18 @@ internal sealed class GameWindow : IDisposable
             Raylib.WaitTime(SizeWaitSeconds);
             Raylib.PollInputEvents();
         }
+    }
+
+    /// <summary>
+    /// A software renderer sizes its buffers to the window only when a frame is swapped, so the first frame of the game
+    /// would still be drawn at the size the window was made with and show in its corner, cut off. An empty frame, black as
+    /// the window is before anything is drawn, lets the buffers take the size first.
+    /// </summary>
+    private static void TakeDrawingSize()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
     }
 
     private static bool HasDrawingSize()
