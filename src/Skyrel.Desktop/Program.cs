@@ -77,7 +77,7 @@ internal static class Program
         {
             int exitCode = Run(options);
             if (StartFailure.Problem != null)
-                notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow);
+                notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow, StartFailure.HadStarted);
 
             return exitCode;
         }
@@ -96,7 +96,7 @@ internal static class Program
         catch (ContentException) when (StartFailure.Problem != null)
         {
             // The game has logged the damaged file already, once, on the error stream too.
-            notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow);
+            notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow, StartFailure.HadStarted);
         }
         catch (ContentException exception)
         {
