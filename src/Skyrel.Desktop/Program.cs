@@ -97,10 +97,12 @@ internal static class Program
         {
             // The game has logged the damaged file already, once, on the error stream too.
             notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow, StartFailure.HadStarted);
+            WriteResultIfWanted();
         }
         catch (ContentException exception)
         {
             notices.Value.Tell(StartProblem.PackDamaged, reason: exception.Message);
+            WriteResultIfWanted();
         }
 
         return ExitCannotStart;
@@ -111,13 +113,14 @@ internal static class Program
 #if DEBUG
         App.IsDevelopmentBuild = true;
 #endif
+        // Before the pack is read, since a damaged file, wherever it is met, ends the run with its result all the same.
+        RunReport.Stage = options.Stage;
+        RunReport.IsWanted = options.Stage != null || options.Seconds != null;
         AssetStore.Mount(FolderPack.Open(options.ContentFolder));
         if (options.Stage is { } stage)
             CheckListed(stage);
 
         Rng.Seed(options.Seed ?? Environment.TickCount64);
-        RunReport.Stage = options.Stage;
-        RunReport.IsWanted = options.Stage != null || options.Seconds != null;
 
         using (var window = options.Headless ? null : new GameWindow())
         using (var font = options.Headless ? null : new SkiaGlyphSource())
@@ -148,12 +151,23 @@ internal static class Program
 
         // A player who closes the window over the game's own notice has still seen the game fail.
         if (App.HasFailedToStart || StartFailure.Problem != null)
+        {
+            WriteResultIfWanted();
             return ExitCannotStart;
+        }
+
         if (!RunReport.IsWanted)
             return 0;
 
         Console.WriteLine(RunReport.ToJson());
         return EngineConsole.ErrorCount > 0 ? ExitErrorsLogged : 0;
+    }
+
+    /// <summary>A run that ends by itself gives its result as its last line, however it ended.</summary>
+    private static void WriteResultIfWanted()
+    {
+        if (RunReport.IsWanted)
+            Console.WriteLine(RunReport.ToJson());
     }
 
     /// <summary>A stage that the pack does not define would start the game only to fail in the scripts.</summary>

@@ -21,6 +21,9 @@ internal sealed class StartNotice(TextWriter errors, Action<string> log, SystemD
         if (problem != StartProblem.AlreadyRunning)
             log(line);
 
+        // So that the result line of a run that ends by itself counts it as the error that it is.
+        EngineConsole.CountError();
+
         ShowDialog(problem, detail);
     }
 
