@@ -32,6 +32,10 @@ internal sealed class ProgramBenchmark : IBenchmark
     /// <summary>Prints the figures of one measurement as a line of numbers.</summary>
     public static void RunAsChild(string measurement)
     {
+        // As the program does.
+        CodeWarmer.Start();
+        if (measurement != "campaign")
+            GameWindow.CheckAhead();
         SampleGame.Mount();
         double[] values = measurement switch
         {

@@ -40,6 +40,9 @@ internal static class Program
             return ExitCannotStart;
         }
 
+        if (options != null)
+            CodeWarmer.Start();
+
         int exitCode = options == null ? 0 : RunAlone(options);
 
         // The terminal's last lines, unless nobody reads them.
@@ -104,6 +107,10 @@ internal static class Program
             notices.Value.Tell(StartProblem.PackDamaged, reason: exception.Message);
             WriteResultIfWanted();
         }
+        finally
+        {
+            GameWindow.ForgetChecks();
+        }
 
         return ExitCannotStart;
     }
@@ -116,6 +123,9 @@ internal static class Program
         // Before the pack is read, since a damaged file, wherever it is met, ends the run with its result all the same.
         RunReport.Stage = options.Stage;
         RunReport.IsWanted = options.Stage != null || options.Seconds != null;
+        if (!options.Headless)
+            GameWindow.CheckAhead();
+
         AssetStore.Mount(FolderPack.Open(options.ContentFolder));
         if (options.Stage is { } stage)
             CheckListed(stage);
