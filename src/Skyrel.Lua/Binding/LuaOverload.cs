@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -18,6 +19,10 @@ internal sealed class LuaOverload
     private readonly Body m_Body;
     private readonly bool m_SelfIsCarried;
     private readonly bool m_RefusesNonFinite;
+    private static readonly BlockingCollection<(LuaOverload Overload, Expression<Func<LuaStack, int, int>> Tree)>
+        s_ToCompile = [];
+    private static int s_HasCompiler;
+
     private volatile Func<LuaStack, int, int>? m_Compiled;
     private Func<LuaStack, int, int>? m_Interpreted;
 
@@ -193,7 +198,7 @@ internal sealed class LuaOverload
 
     /// <summary>
     /// Compiling a member takes some 5 ms, most of it the JIT's, and the start-up alone calls some sixty members; the
-    /// interpreter needs a tenth of that. So the first call is interpreted, and the compiler works on another core. The
+    /// interpreter needs a tenth of that. So the first call is interpreted, and the compiler works on another thread. The
     /// tree is made here, where the converters are asked for; the compiler only reads the finished tree.
     /// </summary>
     private Func<LuaStack, int, int> Prepare()
@@ -210,21 +215,29 @@ internal sealed class LuaOverload
             return m_Compiled = tree.Compile();
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(
-            overload =>
-            {
-                try
-                {
-                    overload.m_Compiled = tree.Compile();
-                }
-                catch (Exception exception) when (exception is not OutOfMemoryException)
-                {
-                    // The interpreted form does the same, only slower; a compiler that failed once would fail again.
-                }
-            },
-            this,
-            preferLocal: false);
+        s_ToCompile.Add((this, tree));
+        if (Interlocked.Exchange(ref s_HasCompiler, 1) == 0)
+            new Thread(CompileQueued) { IsBackground = true, Name = "Lua binding compiler" }.Start();
         return m_Interpreted = interpreted;
+    }
+
+    /// <summary>
+    /// One thread, so that the members that a new screen or fight calls all at once take one core at most from the frame
+    /// and its drawing, rather than every core that the thread pool would give them.
+    /// </summary>
+    private static void CompileQueued()
+    {
+        foreach ((var overload, var tree) in s_ToCompile.GetConsumingEnumerable())
+        {
+            try
+            {
+                overload.m_Compiled = tree.Compile();
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // The interpreted form does the same, only slower; a compiler that failed once would fail again.
+            }
+        }
     }
 
     private Expression<Func<LuaStack, int, int>> Build()
