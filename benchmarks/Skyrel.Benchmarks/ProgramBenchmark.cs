@@ -19,7 +19,7 @@ internal sealed class ProgramBenchmark : IBenchmark
     public void Run(Figures figures)
     {
         figures.Add("peak_mb", RunChild("campaign")[0], atMost: 250);
-        figures.Add("start_ms", Measure.Median(Enumerable.Range(0, Starts).Select(_ => RunChild("start")[0])), atMost: 2000);
+        figures.Add("start_ms", Measure.Median(Enumerable.Range(0, Starts).Select(_ => RunChild("start")[0])), atMost: 1750);
 
         double[] fight = RunChild("boss");
         figures.Add("boss_frame_median_ms", fight[0]);
@@ -32,6 +32,10 @@ internal sealed class ProgramBenchmark : IBenchmark
     /// <summary>Prints the figures of one measurement as a line of numbers.</summary>
     public static void RunAsChild(string measurement)
     {
+        // As the program does.
+        CodeWarmer.Start();
+        if (measurement != "campaign")
+            GameWindow.CheckAhead();
         SampleGame.Mount();
         double[] values = measurement switch
         {

@@ -34,6 +34,9 @@ internal static class Program
             return ExitCannotStart;
         }
 
+        if (options != null)
+            CodeWarmer.Start();
+
         int exitCode = options == null ? 0 : RunAlone(options);
 
         // The terminal's last lines, unless nobody reads them.
@@ -61,6 +64,13 @@ internal static class Program
             Environment.Exit(ExitCannotStart);
         };
 
+        // Before the pack is read, since a damaged file, wherever it is met, ends the run with its result all the same; and the
+        // graphics are probed while it is read.
+        RunReport.Stage = options.Stage;
+        RunReport.IsWanted = options.Stage != null || options.Seconds != null;
+        if (!options.Headless)
+            GameWindow.CheckAhead();
+
         // Before the lock, so that a stage that the pack lacks is refused as the bad option that it is, with nothing written.
         // A pack that cannot be read is told of once the data folder is this run's.
         ExceptionDispatchInfo? packFault = null;
@@ -71,6 +81,7 @@ internal static class Program
         }
         catch (StartException exception)
         {
+            GameWindow.ForgetChecks();
             Console.Error.WriteLine(exception.Message);
             return ExitCannotStart;
         }
@@ -82,6 +93,7 @@ internal static class Program
         using var instance = InstanceLock.TryTake(App.DataFolder);
         if (instance == null)
         {
+            GameWindow.ForgetChecks();
             notices.Value.Tell(StartProblem.AlreadyRunning);
             return ExitCannotStart;
         }
@@ -91,7 +103,7 @@ internal static class Program
             packFault?.Throw();
             int exitCode = Run(options);
             if (StartFailure.Problem != null)
-                notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow);
+                notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow, StartFailure.HadStarted);
 
             return exitCode;
         }
@@ -114,11 +126,17 @@ internal static class Program
         catch (ContentException) when (StartFailure.Problem != null)
         {
             // The game has logged the damaged file already, once, on the error stream too.
-            notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow);
+            notices.Value.ShowIfUnseen(StartFailure.Problem, StartFailure.IsShownInWindow, StartFailure.HadStarted);
+            WriteResultIfWanted();
         }
         catch (ContentException exception)
         {
             notices.Value.Tell(StartProblem.PackDamaged, reason: exception.Message);
+            WriteResultIfWanted();
+        }
+        finally
+        {
+            GameWindow.ForgetChecks();
         }
 
         return ExitCannotStart;
@@ -130,8 +148,6 @@ internal static class Program
         App.IsDevelopmentBuild = true;
 #endif
         Rng.Seed(options.Seed ?? Environment.TickCount64);
-        RunReport.Stage = options.Stage;
-        RunReport.IsWanted = options.Stage != null || options.Seconds != null;
 
         using (var window = options.Headless ? null : new GameWindow())
         using (var font = options.Headless ? null : new SkiaGlyphSource())
@@ -164,7 +180,11 @@ internal static class Program
 
         // A player who closes the window over the game's own notice has still seen the game fail.
         if (App.HasFailedToStart || StartFailure.Problem != null)
+        {
+            WriteResultIfWanted();
             return ExitCannotStart;
+        }
+
         if (!RunReport.IsWanted)
             return 0;
 
@@ -178,6 +198,13 @@ internal static class Program
         }
 
         return EngineConsole.ErrorCount > 0 ? ExitErrorsLogged : 0;
+    }
+
+    /// <summary>A run that ends by itself gives its result as its last line, however it ended.</summary>
+    private static void WriteResultIfWanted()
+    {
+        if (RunReport.IsWanted)
+            Console.WriteLine(RunReport.ToJson());
     }
 
     /// <summary>A stage that the pack does not define would start the game only to fail in the scripts.</summary>

@@ -206,6 +206,30 @@ public sealed class CommandLineTests : ProgramTest
         Assert.False(File.Exists(Path.Combine(TempFolder, "shot.png")));
     }
 
+    /// <remarks>The catalogue, the stages' table, the start scene, the INI and a table of the scripts: each is met at
+    /// another point of the start, from before the stage is checked to the scripts' loading.</remarks>
+    [Theory]
+    [InlineData("catalog.json")]
+    [InlineData("tables/LevelTable.bytes")]
+    [InlineData("scenes/Start.template")]
+    [InlineData("Assets/AssetDatas/Config/Client.ini")]
+    [InlineData("tables/SkillInfo.bytes")]
+    public void A_stage_run_that_meets_a_damaged_file_says_so_once_and_ends_with_its_result(string file)
+    {
+        string pack = CopyOfBuiltPack();
+        string path = Path.Combine(pack, file);
+        byte[] bytes = File.ReadAllBytes(path);
+        bytes[bytes.Length / 2] ^= 0x55;
+        File.Delete(path);
+        File.WriteAllBytes(path, bytes);
+
+        var run = Run($"--headless --stage level:1 --seed 1 --content {pack}");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("The game's files are damaged: reinstall Skyrel.", Assert.Single(run.Errors));
+        Assert.Matches("""^{"stage":"level:1","result":"unfinished","frames":\d+,"errors":1,"hash":"[0-9a-f]{16}"}$""", run.Output[^1]);
+    }
+
     [Fact]
     public void A_malformed_scene_is_named()
     {
@@ -218,6 +242,21 @@ public sealed class CommandLineTests : ProgramTest
     {
         AssertRefused(Run("--seconds 1"), "no display");
         AssertRefused(Run("--seconds 1", display: ":4999"), ":4999");
+    }
+
+    /// <summary>The sample's built pack, its files linked rather than copied: a file to change is replaced, not written to.</summary>
+    private string CopyOfBuiltPack()
+    {
+        string built = Path.Combine(RepositoryFolder, "artifacts", "content");
+        string copy = Path.Combine(TempFolder, "built");
+        foreach (string file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(copy, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.CreateSymbolicLink(target, file);
+        }
+
+        return copy;
     }
 
     private static void AssertRefused(Outcome run, string expected)

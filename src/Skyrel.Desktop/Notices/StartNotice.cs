@@ -21,23 +21,27 @@ internal sealed class StartNotice(TextWriter errors, Action<string> log, SystemD
         if (problem != StartProblem.AlreadyRunning)
             log(line);
 
+        // So that the result line of a run that ends by itself counts it as the error that it is.
+        EngineConsole.CountError();
+
         ShowDialog(problem, detail);
     }
 
     /// <summary>The dialog for a reason that the game has logged already, unless its own window shows it.</summary>
-    public void ShowIfUnseen(StartProblem? reported, bool isShownInWindow)
+    /// <param name="hadStarted">Whether the player had seen the game before the reason was found.</param>
+    public void ShowIfUnseen(StartProblem? reported, bool isShownInWindow, bool hadStarted = false)
     {
         if (reported is { } problem && !isShownInWindow)
-            ShowDialog(problem, "");
+            ShowDialog(problem, "", hadStarted);
     }
 
-    private void ShowDialog(StartProblem problem, string detail)
+    private void ShowDialog(StartProblem problem, string detail, bool hadStarted = false)
     {
         // A system set to a language whose locale is not installed cannot pass the Chinese text on; English it can.
         if (dialog != null && !Show(isChinese) && isChinese)
             Show(isChinese: false);
 
-        bool Show(bool isChinese) => dialog.Show(StartProblemText.Title(isChinese),
+        bool Show(bool isChinese) => dialog.Show(StartProblemText.Title(isChinese, hadStarted),
             StartProblemText.Describe(problem, isChinese, detail), StartProblemText.QuitButton(isChinese));
     }
 }

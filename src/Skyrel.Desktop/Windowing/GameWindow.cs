@@ -24,6 +24,8 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     private const double HeldSeconds = 1;
 
+    private static Task? s_Checks;
+
     private readonly QuadRenderer m_Renderer;
     private readonly WindowInput m_Input = new();
     private int m_FrameRate;
@@ -38,8 +40,12 @@ internal sealed class GameWindow : IDisposable
     /// <exception cref="ContentException">The pack has no working default shader.</exception>
     public GameWindow()
     {
-        DisplayCheck.Require();
-        OpenGlProbe.Require();
+        var checks = Interlocked.Exchange(ref s_Checks, null);
+        if (checks == null)
+            Check();
+        else
+            checks.GetAwaiter().GetResult();
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(
             ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
@@ -55,10 +61,36 @@ internal sealed class GameWindow : IDisposable
         if (Preferences.GetInt(FullscreenSetting) == 1)
             SetFullscreen(true);
         AwaitDrawingSize();
+        TakeDrawingSize();
         m_Renderer = new QuadRenderer();
     }
 
     public bool IsClosing => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Begins the checks that the window needs first on another thread, so that they overlap the reading of the pack: the
+    /// probe of the graphics takes some 80 ms. The window waits for them, and throws what they found, as if it had made
+    /// them itself. Only they speak to the display until then. On Linux only, where the probe has its own connection to
+    /// the display and was measured so; elsewhere the window makes them itself.
+    /// </summary>
+    public static void CheckAhead()
+    {
+        if (OperatingSystem.IsLinux())
+            s_Checks ??= Task.Run(Check);
+    }
+
+    /// <summary>Waits for checks that no window took, so that the process never ends in the middle of them.</summary>
+    public static void ForgetChecks()
+    {
+        try
+        {
+            Interlocked.Exchange(ref s_Checks, null)?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Nobody asked for the window, so nobody needs to know why it could not have opened.
+        }
+    }
 
     /// <summary>
     /// Borderless, over the whole of its display. The display's video mode is left as it is: the play field is letterboxed
@@ -145,6 +177,13 @@ internal sealed class GameWindow : IDisposable
             Raylib.ClearWindowState(ConfigFlags.TopmostWindow);
     }
 
+    /// <exception cref="StartException">There is no display, or its OpenGL is too old.</exception>
+    private static void Check()
+    {
+        DisplayCheck.Require();
+        OpenGlProbe.Require();
+    }
+
     /// <summary>
     /// The window library learns of a new size only from the events that follow it, and a frame drawn before then would
     /// fill only the corner of the size the window was made with. So the first frame waits, a little at most, for the
@@ -157,6 +196,18 @@ internal sealed class GameWindow : IDisposable
             Raylib.WaitTime(SizeWaitSeconds);
             Raylib.PollInputEvents();
         }
+    }
+
+    /// <summary>
+    /// A software renderer sizes its buffers to the window only when a frame is swapped, so the first frame of the game
+    /// would still be drawn at the size the window was made with and show in its corner, cut off. An empty frame, black as
+    /// the window is before anything is drawn, lets the buffers take the size first.
+    /// </summary>
+    private static void TakeDrawingSize()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
     }
 
     private static bool HasDrawingSize()

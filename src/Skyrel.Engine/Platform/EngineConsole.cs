@@ -107,6 +107,9 @@ public static class EngineConsole
             Warning($"{cause}: {repeats} more such {(repeats == 1 ? "error was" : "errors were")} counted but not written.");
     }
 
+    /// <summary>Counts an error that was written elsewhere, as the program writes a start's notice, without writing it again.</summary>
+    public static void CountError() => Interlocked.Increment(ref s_ErrorCount);
+
     /// <summary>As an exception, or as information when it is only a stop that the game asked for.</summary>
     public static void Exception(Exception exception) => Write(
         IRequestedStop.Is(exception) ? LogKind.Info : LogKind.Exception,

@@ -1,9 +1,13 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Skyrel.Lua;
 
-/// <summary>One way to call a member. It is compiled at its first call into code that moves values without boxing.</summary>
+/// <summary>
+/// One way to call a member. From its first call it runs interpreted while another thread compiles it into code that moves
+/// values without boxing, which takes over once it is ready.
+/// </summary>
 internal sealed class LuaOverload
 {
     private const int OmittedCost = 1;
@@ -15,7 +19,12 @@ internal sealed class LuaOverload
     private readonly Body m_Body;
     private readonly bool m_SelfIsCarried;
     private readonly bool m_RefusesNonFinite;
-    private Func<LuaStack, int, int>? m_Compiled;
+    private static readonly BlockingCollection<(LuaOverload Overload, Expression<Func<LuaStack, int, int>> Tree)>
+        s_ToCompile = [];
+    private static int s_HasCompiler;
+
+    private volatile Func<LuaStack, int, int>? m_Compiled;
+    private Func<LuaStack, int, int>? m_Interpreted;
 
     private LuaOverload(
         Type? self, LuaParameter[] parameters, Body body, bool selfIsCarried = false, bool refusesNonFinite = false)
@@ -93,7 +102,7 @@ internal sealed class LuaOverload
         return cost;
     }
 
-    public int Invoke(LuaStack stack, int first) => (m_Compiled ??= Compile())(stack, first);
+    public int Invoke(LuaStack stack, int first) => (m_Compiled ?? m_Interpreted ?? Prepare())(stack, first);
 
     public override string ToString()
     {
@@ -184,7 +193,54 @@ internal sealed class LuaOverload
             : value;
     }
 
-    internal Func<LuaStack, int, int> Compile()
+    /// <summary>The compiled form, made on this thread.</summary>
+    internal Func<LuaStack, int, int> Compile() => Build().Compile();
+
+    /// <summary>
+    /// Compiling a member takes some 5 ms, most of it the JIT's, and the start-up alone calls some sixty members; the
+    /// interpreter needs a tenth of that. So the first call is interpreted, and the compiler works on another thread. The
+    /// tree is made here, where the converters are asked for; the compiler only reads the finished tree.
+    /// </summary>
+    private Func<LuaStack, int, int> Prepare()
+    {
+        var tree = Build();
+        Func<LuaStack, int, int> interpreted;
+        try
+        {
+            interpreted = tree.Compile(preferInterpretation: true);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            // The interpreter takes no span, which some members pass: those are compiled at once, as they always were.
+            return m_Compiled = tree.Compile();
+        }
+
+        s_ToCompile.Add((this, tree));
+        if (Interlocked.Exchange(ref s_HasCompiler, 1) == 0)
+            new Thread(CompileQueued) { IsBackground = true, Name = "Lua binding compiler" }.Start();
+        return m_Interpreted = interpreted;
+    }
+
+    /// <summary>
+    /// One thread, so that the members that a new screen or fight calls all at once take one core at most from the frame
+    /// and its drawing, rather than every core that the thread pool would give them.
+    /// </summary>
+    private static void CompileQueued()
+    {
+        foreach ((var overload, var tree) in s_ToCompile.GetConsumingEnumerable())
+        {
+            try
+            {
+                overload.m_Compiled = tree.Compile();
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // The interpreted form does the same, only slower; a compiler that failed once would fail again.
+            }
+        }
+    }
+
+    private Expression<Func<LuaStack, int, int>> Build()
     {
         var stack = Expression.Parameter(typeof(LuaStack));
         var first = Expression.Parameter(typeof(int));
@@ -237,6 +293,6 @@ internal sealed class LuaOverload
 
         steps.Add(Expression.Label(refused, Expression.Constant(results)));
         Expression body = Expression.Block([target, .. arguments], steps);
-        return Expression.Lambda<Func<LuaStack, int, int>>(body, stack, first).Compile();
+        return Expression.Lambda<Func<LuaStack, int, int>>(body, stack, first);
     }
 }

@@ -129,6 +129,28 @@ public sealed class StartupTests : SampleGameTest
         Assert.Equal((true, true), (App.IsQuitting, App.HasFailedToStart));
     }
 
+    /// <remarks>Once the player has seen the title, the game did start: its box says that it cannot go on.</remarks>
+    [Theory]
+    [InlineData(false, "Skyrel cannot go on")]
+    [InlineData(true, "Skyrel 无法继续运行")]
+    public void A_file_found_damaged_on_entering_a_level_heads_its_box_for_a_game_that_started(bool isChinese, string title)
+    {
+        StartFailure.SystemLanguage = isChinese ? "zh_CN.UTF-8" : "en_GB.UTF-8";
+        DamagedFromNowOn? damage = null;
+        Boot(pack => damage = new DamagedFromNowOn(pack));
+        StepUntil(() => !UILoading.Instance!.Object.IsActive);
+
+        damage!.IsOn = true;
+        GameEntry.Lua.LuaEnv!.Run("require('Core.Tasks').start(require('Play.Stage').play, require('Play.Catalog').level(1))");
+        StepUntil(() => Box.IsOpen);
+
+        ExpectError(StartProblemText.Describe(StartProblem.PackDamaged, isChinese), times: 1);
+        Assert.Equal((title, StartProblemText.Describe(StartProblem.PackDamaged, isChinese)),
+            (Box.Text_Title.Text, Box.Text_Content.Text));
+        Press(Box.Btn_Mid);
+        Assert.Equal((true, true), (App.IsQuitting, App.HasFailedToStart));
+    }
+
     /// <remarks>The program's other notices of a failed start speak the same language; the scene's own counts for nothing.</remarks>
     [Theory]
     [InlineData(null, "zh_CN.UTF-8", true)]
@@ -211,6 +233,18 @@ public sealed class StartupTests : SampleGameTest
     {
         Keyboard.Report(Key.Back);
         StepSeconds(0.5f);
+    }
+
+    /// <summary>A pack whose files, from a moment on, all differ from the catalogue: the first read after it fails.</summary>
+    private sealed class DamagedFromNowOn(IContentPack pack) : IContentPack
+    {
+        public bool IsOn { get; set; }
+
+        public Catalog Catalog => pack.Catalog;
+
+        public byte[] ReadBytes(CatalogEntry entry) => IsOn
+            ? throw new ContentException("its bytes differ from those that the catalogue lists")
+            : pack.ReadBytes(entry);
     }
 
     /// <summary>A pack whose one file was changed after the build, as a disc or a careless edit does it.</summary>

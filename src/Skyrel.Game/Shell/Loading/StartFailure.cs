@@ -13,6 +13,14 @@ public static class StartFailure
     public static bool IsShownInWindow { get; private set; }
 
     /// <summary>
+    /// Whether the start-up's loading view had closed when the reason was found, so that the player had seen the game.
+    /// </summary>
+    public static bool HadStarted { get; private set; }
+
+    /// <summary>Set once the start-up's loading view closes: a reason found from then on stops a game that started.</summary>
+    public static bool HasStarted { get; private set; }
+
+    /// <summary>
     /// The system's language, which the program finds, as a tag such as "zh_CN.UTF-8" or "en": the box speaks it unless
     /// the player saved another, like every other notice of a failed start.
     /// </summary>
@@ -38,13 +46,15 @@ public static class StartFailure
             return;
 
         Problem = problem;
+        HadStarted = HasStarted;
         bool isChinese = IsChinese;
         string text = StartProblemText.Describe(problem, isChinese);
         Log.Error(reason == null ? text : $"{text} ({reason})");
         if (inWindow && UIMessageBox.Instance is { CanShowOne: true } box)
         {
             IsShownInWindow = true;
-            box.OpenOne(StartProblemText.Title(isChinese), text, StartProblemText.QuitButton(isChinese), App.FailToStart);
+            box.OpenOne(StartProblemText.Title(isChinese, HadStarted), text, StartProblemText.QuitButton(isChinese),
+                App.FailToStart);
 
             // A run that ends by itself has nobody to press the button; the box still shows in its last frame.
             if (RunReport.IsWanted)
@@ -56,11 +66,14 @@ public static class StartFailure
         }
     }
 
+    /// <summary>Called when the start-up's loading view closes or goes.</summary>
+    public static void MarkStarted() => HasStarted = true;
+
     [StateReset]
     private static void ResetState()
     {
         Problem = null;
-        IsShownInWindow = false;
+        IsShownInWindow = HadStarted = HasStarted = false;
         SystemLanguage = "";
     }
 }

@@ -3,14 +3,22 @@ using System.Globalization;
 namespace Skyrel.Game;
 
 /// <summary>
-/// What the player is told when the game cannot start: what is wrong, then what to do, in English or Chinese. These texts
-/// are the program's own, since a damaged or missing pack cannot supply its.
+/// What the player is told when the game cannot start, or cannot go on: what is wrong, then what to do, in English or
+/// Chinese. These texts are the program's own, since a damaged or missing pack cannot supply its.
 /// </summary>
 public static class StartProblemText
 {
     public const string SettingName = "Language";
 
-    public static string Title(bool isChinese) => isChinese ? "Skyrel 无法启动" : "Skyrel cannot start";
+    /// <param name="hasStarted">Whether the player has seen the game, past the loading view: a fault found since, such as a
+    /// damaged file met on entering a level, stops a game that did start.</param>
+    public static string Title(bool isChinese, bool hasStarted = false) => (isChinese, hasStarted) switch
+    {
+        (false, false) => "Skyrel cannot start",
+        (true, false) => "Skyrel 无法启动",
+        (false, true) => "Skyrel cannot go on",
+        (true, true) => "Skyrel 无法继续运行",
+    };
 
     public static string QuitButton(bool isChinese) => isChinese ? "退出游戏" : "Quit game";
 

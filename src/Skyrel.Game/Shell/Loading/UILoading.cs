@@ -33,9 +33,17 @@ public sealed class UILoading : SceneSingleton<UILoading>
 
     public void Open() => Object.SetActive(true);
 
-    public void Close() => Object.SetActive(false);
+    public void Close()
+    {
+        Object.SetActive(false);
+        StartFailure.MarkStarted();
+    }
 
-    public void Release() => Object.Destroy();
+    public void Release()
+    {
+        Object.Destroy();
+        StartFailure.MarkStarted();
+    }
 
     protected override void OnStart()
     {
