@@ -239,7 +239,12 @@ public static class AtomicFile
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Location)!);
-                var stream = File.Create(Location);
+
+                // The name is this process's own, so whatever has it was left by a killed run of the same process id, or
+                // put there to be written through: a link at it would take the bytes to the file it leads to. It goes, and
+                // the draft is made new, which fails rather than follow a link that appears in between.
+                File.Delete(Location);
+                var stream = new FileStream(Location, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
                 m_IsMade = true;
                 return stream;
             }

@@ -226,6 +226,29 @@ public sealed class PlatformTests : EngineTest
         Assert.Empty(LoggedLines);
     }
 
+    /// <remarks>
+    /// A draft's name is known in advance, from the process id and a count, so another user of a shared folder can put a
+    /// link there to a file of the player's before the write.
+    /// </remarks>
+    [UnixFact]
+    public void A_link_at_a_drafts_name_is_not_written_through()
+    {
+        const int Writes = 5000;
+        string victim = Path.Combine(TempFolder, "victim");
+        File.WriteAllText(victim, "kept");
+        string shared = Path.Combine(TempFolder, "shared");
+        Directory.CreateDirectory(shared);
+        string target = Path.Combine(shared, "shot.png");
+        for (int write = 1; write <= Writes; write++)
+            File.CreateSymbolicLink($"{target}.{Environment.ProcessId}-{write}.tmp", victim);
+
+        AtomicFile.Write(target, [1, 2, 3]);
+
+        Assert.Equal("kept", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(target).LinkTarget);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(target));
+    }
+
     [UnixFact]
     public void Drafts_left_by_a_killed_run_are_removed_and_fresh_ones_of_a_running_one_kept()
     {
