@@ -11,19 +11,8 @@ public sealed class ConfigCheck : IContentCheck
 {
     public void Check(PackBuild build)
     {
-        if (build.Catalog.Find(GameEntry.StartScene) is null)
+        if (StartSceneCheck.Load(build) is not { } scene)
             return;
-
-        SceneObject scene;
-        try
-        {
-            scene = AssetStore.Require<SceneObject>(GameEntry.StartScene);
-        }
-        catch (ContentException)
-        {
-            // The load check reports it.
-            return;
-        }
 
         string sceneSource = build.SourceOf(GameEntry.StartScene);
         foreach (var settings in scene.FindAllBelow<PreInitComponent>(includeInactive: true))

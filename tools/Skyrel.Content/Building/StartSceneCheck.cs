@@ -10,20 +10,8 @@ public sealed class StartSceneCheck : IContentCheck
 {
     public void Check(PackBuild build)
     {
-        // A pack without a start scene cannot be opened at all, and the program says so.
-        if (build.Catalog.Find(GameEntry.StartScene) is null)
+        if (Load(build) is not { } scene)
             return;
-
-        SceneObject scene;
-        try
-        {
-            scene = AssetStore.Require<SceneObject>(GameEntry.StartScene);
-        }
-        catch (ContentException)
-        {
-            // The load check reports it.
-            return;
-        }
 
         var present = scene.FindAllBelow<SceneBehaviour>(includeInactive: true);
         List<string> missing =
@@ -37,5 +25,24 @@ public sealed class StartSceneCheck : IContentCheck
 
         if (missing.Count > 0)
             build.Error(build.SourceOf(GameEntry.StartScene), $"the start scene lacks {string.Join(", ", missing)}");
+    }
+
+    /// <summary>
+    /// The built start scene; null where the pack has none, which the program tells, or where it cannot load, which the load
+    /// check reports.
+    /// </summary>
+    internal static SceneObject? Load(PackBuild build)
+    {
+        if (build.Catalog.Find(GameEntry.StartScene) is null)
+            return null;
+
+        try
+        {
+            return AssetStore.Require<SceneObject>(GameEntry.StartScene);
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
     }
 }
