@@ -245,6 +245,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("longestRun", "pattern", LuaPatternAnalysis.LongestRun);
         Add("escapes", "gsub", LuaPatternAnalysis.Escapes);
         Add("substitute", "gsub", LuaSubstitution.Substitute);
+        lua_pushcclosure(stack.State, LuaGuards.Guard, 0);
+        stack.SetField(-2, "guard");
 
         void Add(string field, string name, LuaCallback callback)
         {

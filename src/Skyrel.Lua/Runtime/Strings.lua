@@ -661,24 +661,6 @@ end
 
 -- Copies ---------------------------------------------------------------------------------------------------------------
 
--- The longest string that rep makes, as the library limits it: what fits in a C int.
-local LONGEST_STRING = (1 << 31) - 1
-
--- The library copies an empty string once for each repetition, in a loop that costs no memory and that no hook can stop.
-function string.rep(...)
-    local s, n, separator = ...
-    if type(s) ~= "string" or mtype(n) ~= "integer" or (separator ~= nil and type(separator) ~= "string") then
-        local count = select("#", ...)
-        s = checkText(2, count, 1, s)
-        n = checkInteger(2, 2, n, 2 <= count)
-        if separator ~= nil then
-            separator = checkText(2, count, 3, separator)
-        end
-    end
-    if s == "" and (separator == nil or separator == "") then
-        return ""
-    elseif n > 0 and #s + (separator and #separator or 0) > LONGEST_STRING // n then
-        error("resulting string too large", 2)
-    end
-    return nativeRep(...)
-end
+-- The guard in C answers what the library would loop on with no hook (copies of an empty string) and hands every other call
+-- to the library.
+string.rep = host.guard("rep", nativeRep)

@@ -83,6 +83,21 @@ public sealed class StringCaseTests : IDisposable
         Assert.Equal(plain, sandboxed);
     }
 
+    // A guard in C stands where the library's function stood, so a tail call, an alias, a method and a runaway recursion
+    // through it see the library's frame, name and levels.
+    [Theory]
+    [InlineData("return ('x'):rep({})")]
+    [InlineData("local r = string.rep return r('x', {})")]
+    [InlineData("local t = { f = string.rep } return t.f('x', 2, {})")]
+    [InlineData("return string.rep('x', 1 << 40)")]
+    [InlineData("local function f(n) return string.rep('x', 2) .. f(n + 1) end return f(1)")]
+    [InlineData("local function f(n) local s = string.rep('x', n % 3) return f(n + 1) + #s end return f(1)")]
+    public void A_guarded_call_is_the_librarys_in_every_call_form(string chunk)
+    {
+        var (sandboxed, plain) = m_Twin.Run(chunk);
+        Assert.Equal(plain, sandboxed);
+    }
+
     public void Dispose()
     {
         m_Twin.Dispose();
