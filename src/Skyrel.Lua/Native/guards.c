@@ -55,6 +55,12 @@ static struct {
     void (*createtable)(lua_State *L, int items, int fields);
     void *(*newuserdatauv)(lua_State *L, size_t size, int values);
     void (*rawseti)(lua_State *L, int index, lua_Integer key);
+    int (*rawget)(lua_State *L, int index);
+    void (*rawset)(lua_State *L, int index);
+    int (*setmetatable)(lua_State *L, int index);
+    unsigned long long (*rawlen)(lua_State *L, int index);
+    int (*getmetafield)(lua_State *L, int index, const char *field);
+    void (*pushnil)(lua_State *L);
     lua_CFunction (*tocfunction)(lua_State *L, int index);
     const char *(*tolstring)(lua_State *L, int index, size_t *length);
     const char *(*pushstring)(lua_State *L, const char *text);
@@ -90,6 +96,12 @@ static const struct {
     {"lua_createtable", (void **)&lua.createtable},
     {"lua_newuserdatauv", (void **)&lua.newuserdatauv},
     {"lua_rawseti", (void **)&lua.rawseti},
+    {"lua_rawget", (void **)&lua.rawget},
+    {"lua_rawset", (void **)&lua.rawset},
+    {"lua_setmetatable", (void **)&lua.setmetatable},
+    {"lua_rawlen", (void **)&lua.rawlen},
+    {"luaL_getmetafield", (void **)&lua.getmetafield},
+    {"lua_pushnil", (void **)&lua.pushnil},
     {"lua_tocfunction", (void **)&lua.tocfunction},
     {"lua_tolstring", (void **)&lua.tolstring},
     {"lua_pushstring", (void **)&lua.pushstring},
@@ -456,6 +468,126 @@ static int gsub(lua_State *L) {
     return (lua_Integer)length <= entry->longest ? original(L) : slowly(L);
 }
 
+/* setmetatable and the table functions --------------------------------------------------------------------------- */
+
+/* setmetatable(t, mt). Lua runs finalizers with hooks off, so no budget could stop one; a table is marked for finalizing only
+ * when its metatable has a __gc as it is set, so the field is taken out for that moment and put back, and a script's tables
+ * are never finalized. The checks are the library's, in its order; a protected metatable is the library's to refuse. */
+static int setmetatable_guard(lua_State *L) {
+    int kind = lua.type(L, 2);
+    lua.checktype(L, 1, LUA_TTABLE);
+    if (kind != LUA_TNIL && kind != LUA_TTABLE) {
+        return lua.typeerror(L, 2, "nil or table");
+    }
+    lua.settop(L, 2);
+    if (kind == LUA_TNIL) {
+        return original(L);
+    }
+    lua.pushstring(L, "__gc");
+    if (lua.rawget(L, 2) == LUA_TNIL || lua.getmetafield(L, 1, "__metatable") != LUA_TNIL) {
+        lua.settop(L, 2);
+        return original(L);
+    }
+    /* Setting a field that is there to nil and back allocates nothing, so neither can fail. */
+    lua.pushstring(L, "__gc");
+    lua.pushnil(L);
+    lua.rawset(L, 2);
+    lua.pushvalue(L, 2);
+    lua.setmetatable(L, 1);
+    lua.pushstring(L, "__gc");
+    lua.pushvalue(L, 3);
+    lua.rawset(L, 2);
+    lua.settop(L, 1);
+    return 1;
+}
+
+/* What a table function needs of a list, as the library checks it: reads, writes, its length. */
+#define READS 1
+#define WRITES 2
+#define LENGTH 4
+
+/* Whether the library reads the value at the index raw, or fails at once: a table whose metatable, if any, has none of the
+ * metamethods needed, or a value of another type whose metatable lacks one of them, which the library refuses. Otherwise it
+ * would call metamethods, which may be functions in C that no hook stops, and the slow path takes the call. */
+static int raw_or_refused(lua_State *L, int index, int needs) {
+    int top = lua.gettop(L);
+    if (!lua.getmetatable(L, index)) {
+        return 1;
+    }
+    static const char *const fields[] = {"__index", "__newindex", "__len"};
+    int found = 0, wanted = 0;
+    for (int i = 0; i < 3; i++) {
+        if (needs & (1 << i)) {
+            wanted++;
+            lua.pushstring(L, fields[i]);
+            found += lua.rawget(L, top + 1) != LUA_TNIL;
+            lua.settop(L, top + 1);
+        }
+    }
+    lua.settop(L, top);
+    return lua.type(L, index) == LUA_TTABLE ? found == 0 : found < wanted;
+}
+
+static int insert(lua_State *L) {
+    return raw_or_refused(L, 1, READS | WRITES | LENGTH) ? original(L) : slowly(L);
+}
+
+static int remove_guard(lua_State *L) {
+    return raw_or_refused(L, 1, READS | WRITES | LENGTH) ? original(L) : slowly(L);
+}
+
+static int concat(lua_State *L) {
+    return raw_or_refused(L, 1, READS | LENGTH) ? original(L) : slowly(L);
+}
+
+/* A move of more slots than this runs in pieces on the slow path: a move of nothing along a made-up range costs no memory. */
+#define MOVE_PIECE (1 << 16)
+#define MAX_INTEGER 0x7fffffffffffffffLL
+
+/* move(a1, f, e, t [, a2]), checked in the library's order; what the library refuses it refuses itself. */
+static int move(lua_State *L) {
+    lua_Integer f = lua.checkinteger(L, 2), e = lua.checkinteger(L, 3), t = lua.checkinteger(L, 4);
+    if (e < f || (f <= 0 && e >= MAX_INTEGER + f)) {
+        return original(L);
+    }
+    lua_Integer n = e - f + 1;
+    return n <= MOVE_PIECE || t > MAX_INTEGER - n + 1 ? original(L) : slowly(L);
+}
+
+/* The library's bound of a sort, and the ways that the Lua side may give for one (Tables.lua). */
+#define INT_MAX_SORT 0x7fffffff
+#define SORT_AS_IS 1
+#define SORT_IN_ORDER 3
+
+/* sort(list [, comparator]). The Lua side decides how the library may sort a list of more than one value (shuffling it first
+ * when its order is the only one); the library then sorts it here, so that its errors and the comparator's are its own. */
+static int sort(lua_State *L) {
+    int raw = raw_or_refused(L, 1, READS | WRITES | LENGTH);
+    if (lua.type(L, 1) != LUA_TTABLE || !raw) {
+        return raw ? original(L) : slowly(L);
+    }
+    unsigned long long n = lua.rawlen(L, 1);
+    int comparator = lua.type(L, 2);
+    if (n <= 1 || n >= INT_MAX_SORT || (comparator > LUA_TNIL && comparator != LUA_TFUNCTION)) {
+        return original(L);
+    }
+    room(L);
+    lua.settop(L, 2);
+    lua.pushvalue(L, DECIDE);
+    lua.pushvalue(L, 1);
+    lua.pushvalue(L, 2);
+    lua.pushinteger(L, (lua_Integer)n);
+    lua.callk(L, 3, 1, 0, NULL);
+    int way = lua.toboolean(L, 3) ? (int)lua.tointegerx(L, 3, NULL) : 0;
+    lua.settop(L, 2);
+    if (way == SORT_AS_IS) {
+        return original(L);
+    } else if (way == SORT_IN_ORDER) {
+        return 0;
+    }
+    return slowly(L);
+}
+
 static const struct {
     const char *name;
     lua_CFunction guard;
@@ -467,6 +599,12 @@ static const struct {
     {"match", match, 5},
     {"gmatch", gmatch, 5},
     {"gsub", gsub, 5},
+    {"setmetatable", setmetatable_guard, 1},
+    {"insert", insert, 2},
+    {"remove", remove_guard, 2},
+    {"concat", concat, 2},
+    {"move", move, 2},
+    {"sort", sort, 3},
 };
 
 /* The host's side ----------------------------------------------------------------------------------------------------- */
