@@ -187,9 +187,10 @@ static int rep(lua_State *L) {
 #define CACHE lua_upvalueindex(4)
 #define ANCHORS lua_upvalueindex(5)
 
-/* Sets of two entries each, by the pattern's address. */
-#define SEARCH_SETS 32
-#define REPLACE_SETS 32
+/* Sets of WAYS entries each, by the pattern's address. */
+#define WAYS 4
+#define SEARCH_SETS 16
+#define REPLACE_SETS 16
 /* No more subjects longer than LONG_SUBJECT are kept alive, as the Lua side keeps no more either. */
 #define LONG_SUBJECT (1 << 14)
 #define LONG_SUBJECTS_HELD 4
@@ -212,16 +213,16 @@ struct replace {
 };
 
 struct cache {
-    struct search search[2 * SEARCH_SETS];
-    struct replace replace[2 * REPLACE_SETS];
+    struct search search[WAYS * SEARCH_SETS];
+    struct replace replace[WAYS * REPLACE_SETS];
     const char *held[LONG_SUBJECTS_HELD];
     unsigned clock;
 };
 
 /* The anchors' slots: two for each entry, the pattern's and the subject's or replacement's. */
 #define SEARCH_SLOT(i) (2 * (lua_Integer)(i) + 1)
-#define REPLACE_SLOT(i) (4 * (lua_Integer)SEARCH_SETS + 2 * (lua_Integer)(i) + 1)
-#define ANCHOR_SLOTS (4 * SEARCH_SETS + 4 * REPLACE_SETS)
+#define REPLACE_SLOT(i) (2 * WAYS * (lua_Integer)SEARCH_SETS + 2 * (lua_Integer)(i) + 1)
+#define ANCHOR_SLOTS (2 * WAYS * (SEARCH_SETS + REPLACE_SETS))
 
 static size_t set_of(const void *pattern, size_t sets) {
     size_t address = (size_t)pattern;
@@ -238,8 +239,8 @@ static void anchor(lua_State *L, lua_Integer slot, int index) {
 }
 
 static struct search *kept_search(struct cache *cache, const char *pattern) {
-    struct search *set = &cache->search[2 * set_of(pattern, SEARCH_SETS)];
-    for (int i = 0; i < 2; i++) {
+    struct search *set = &cache->search[WAYS * set_of(pattern, SEARCH_SETS)];
+    for (int i = 0; i < WAYS; i++) {
         if (set[i].pattern == pattern) {
             set[i].used = ++cache->clock;
             return &set[i];
@@ -250,8 +251,16 @@ static struct search *kept_search(struct cache *cache, const char *pattern) {
 
 /* The entry that a new decision for the pattern goes in: its own, or the one of its set used longest ago. */
 static struct search *search_slot(struct cache *cache, const char *pattern) {
-    struct search *set = &cache->search[2 * set_of(pattern, SEARCH_SETS)];
-    struct search *slot = set[0].pattern == pattern || (set[1].pattern != pattern && set[0].used <= set[1].used) ? &set[0] : &set[1];
+    struct search *set = &cache->search[WAYS * set_of(pattern, SEARCH_SETS)];
+    struct search *slot = &set[0];
+    for (int i = 0; i < WAYS; i++) {
+        if (set[i].pattern == pattern) {
+            slot = &set[i];
+            break;
+        } else if (set[i].used < slot->used) {
+            slot = &set[i];
+        }
+    }
     slot->used = ++cache->clock;
     return slot;
 }
@@ -270,7 +279,7 @@ static void hold(lua_State *L, struct cache *cache, const char *subject) {
     if (dropped == NULL) {
         return;
     }
-    for (int i = 0; i < 2 * SEARCH_SETS; i++) {
+    for (int i = 0; i < WAYS * SEARCH_SETS; i++) {
         if (cache->search[i].subject == dropped) {
             cache->search[i].subject = NULL;
             anchor(L, SEARCH_SLOT(i) + 1, 0);
@@ -377,8 +386,8 @@ static int match(lua_State *L) {
 }
 
 static struct replace *kept_replace(struct cache *cache, const char *pattern, const void *replacement) {
-    struct replace *set = &cache->replace[2 * set_of(pattern, REPLACE_SETS)];
-    for (int i = 0; i < 2; i++) {
+    struct replace *set = &cache->replace[WAYS * set_of(pattern, REPLACE_SETS)];
+    for (int i = 0; i < WAYS; i++) {
         if (set[i].pattern == pattern && set[i].replacement == replacement) {
             set[i].used = ++cache->clock;
             return &set[i];
@@ -391,8 +400,13 @@ static struct replace *kept_replace(struct cache *cache, const char *pattern, co
  * may make it whatever the subject holds. On none, the Lua side gives it (the decision's second result for gmatch). */
 static struct replace *keep_replace(lua_State *L, struct cache *cache, const char *pattern, const void *replacement,
                                     lua_Integer longest, int replacement_index) {
-    struct replace *set = &cache->replace[2 * set_of(pattern, REPLACE_SETS)];
-    struct replace *entry = set[0].used <= set[1].used ? &set[0] : &set[1];
+    struct replace *set = &cache->replace[WAYS * set_of(pattern, REPLACE_SETS)];
+    struct replace *entry = &set[0];
+    for (int i = 1; i < WAYS; i++) {
+        if (set[i].used < entry->used) {
+            entry = &set[i];
+        }
+    }
     int slot = (int)(entry - cache->replace);
     entry->pattern = pattern;
     entry->replacement = replacement;
