@@ -1,7 +1,7 @@
--- The runtime's string functions. Each hands a call on to the library's own function whenever the work that the call can do
--- is bounded in advance and the library can raise no error of its own, whose position would be this file's; otherwise a search
--- runs on the host's matcher, which the time budget can stop. Before deciding, a function checks its arguments as the library
--- does and fails in the library's words.
+-- The Lua side of the runtime's string functions. Their guards in C (guards.c) stand where the library's functions stood, check
+-- the arguments with the library's own checks, and hand a call to the library whenever the work that it can do is bounded in
+-- advance, as decided here; otherwise to the slow paths here, where a search runs on the host's matcher, which the time budget
+-- can stop.
 local host, internal = ...
 
 local error, pcall, rawequal, rawget, select, tostring, type = error, pcall, rawequal, rawget, select, tostring, type
@@ -52,17 +52,6 @@ local function checkText(level, count, argument, value)
         typeError(level + 1, argument, value, argument <= count, "string")
     end
     return value
-end
-
--- The subject, the pattern and the first position of find, match and gmatch, as strings and an integer.
-local function checkSearch(...)
-    local count, s, pattern, init = select("#", ...), ...
-    s = checkText(3, count, 1, s)
-    pattern = checkText(3, count, 2, pattern)
-    if init ~= nil then
-        init = checkInteger(3, 3, init, 3 <= count)
-    end
-    return s, pattern, init
 end
 
 -- Where a search starts, from 1, as the library reads a first position: from the end when negative.
