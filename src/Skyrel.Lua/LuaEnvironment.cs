@@ -245,10 +245,19 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("longestRun", "pattern", LuaPatternAnalysis.LongestRun);
         Add("escapes", "gsub", LuaPatternAnalysis.Escapes);
         Add("substitute", "gsub", LuaSubstitution.Substitute);
+        AddNative("guard", LuaGuards.Guard);
+        AddNative("guardCache", LuaGuards.Cache);
+        AddNative("forgetDecisions", LuaGuards.Forget);
 
         void Add(string field, string name, LuaCallback callback)
         {
             stack.PushCallback(name, callback);
+            stack.SetField(-2, field);
+        }
+
+        void AddNative(string field, nint function)
+        {
+            lua_pushcclosure(stack.State, function, 0);
             stack.SetField(-2, field);
         }
     }

@@ -83,6 +83,31 @@ public sealed class StringCaseTests : IDisposable
         Assert.Equal(plain, sandboxed);
     }
 
+    // A guard in C stands where the library's function stood, so a tail call, an alias, a method and a runaway recursion
+    // through it see the library's frame, name and levels.
+    [Theory]
+    [InlineData("return ('x'):rep({})")]
+    [InlineData("local r = string.rep return r('x', {})")]
+    [InlineData("local t = { f = string.rep } return t.f('x', 2, {})")]
+    [InlineData("return string.rep('x', 1 << 40)")]
+    [InlineData("local function f(n) return string.rep('x', 2) .. f(n + 1) end return f(1)")]
+    [InlineData("local function f(n) local s = string.rep('x', n % 3) return f(n + 1) + #s end return f(1)")]
+    [InlineData("return ('abc'):find({})")]
+    [InlineData("local m = string.match return m('abc', '%w', {})")]
+    [InlineData("return ('abc'):gmatch('b', 1.5)")]
+    [InlineData("return string.gsub('abc', '%w', { a = {} })")]
+    [InlineData("local g = string.gsub return g('abc', '(', 'x')")]
+    [InlineData("return string.find(('a'):rep(40), ('a?'):rep(20) .. ('a'):rep(20) .. '%')")]
+    [InlineData("return ('abc'):gsub('%w', '%2')")]
+    [InlineData("local function f(n) return string.find('abc', 'b', n % 3) + f(n + 1) end return f(1)")]
+    [InlineData("local function f(n) local s = string.gsub('abc', '%w', '-') return f(n + 1) .. s end return f(1)")]
+    [InlineData("local function f(n) for w in string.gmatch('a b', '%a') do return f(n + 1) .. w end end return f(1)")]
+    public void A_guarded_call_is_the_librarys_in_every_call_form(string chunk)
+    {
+        var (sandboxed, plain) = m_Twin.Run(chunk);
+        Assert.Equal(plain, sandboxed);
+    }
+
     public void Dispose()
     {
         m_Twin.Dispose();

@@ -1,0 +1,542 @@
+/*
+ * The runtime's guards in C. A guard stands where one of the Lua library's functions stood: it checks its arguments with
+ * the library's own auxiliary checks, so that an error is the library's in its words, its frame, its name and its level,
+ * and then hands the same stack to the library's function. Only a call whose work is not bounded in advance goes to the
+ * runtime's slow path in Lua, which the time budget can stop.
+ *
+ * This file links against nothing of Lua's: the host hands it the library's entry points once a process (guards_bind),
+ * by name, from the library that it has loaded itself. So one build of it serves whichever Lua library the host carries,
+ * and it needs no import library on Windows nor a lookup at load time on macOS.
+ */
+#include <stddef.h>
+
+#if defined(_WIN32)
+#define GUARDS_EXPORT __declspec(dllexport)
+#else
+#define GUARDS_EXPORT __attribute__((visibility("default")))
+#endif
+
+/* Lua 5.4's types and constants as its default build has them: 64-bit integers, doubles, and the stack limit that places
+ * the registry's pseudo-index. */
+typedef struct lua_State lua_State;
+typedef long long lua_Integer;
+typedef double lua_Number;
+typedef ptrdiff_t lua_KContext;
+typedef int (*lua_CFunction)(lua_State *L);
+typedef int (*lua_KFunction)(lua_State *L, int status, lua_KContext context);
+
+#define LUA_MULTRET (-1)
+#define LUA_REGISTRYINDEX (-1000000 - 1000)
+#define lua_upvalueindex(i) (LUA_REGISTRYINDEX - (i))
+#define LUA_TNONE (-1)
+#define LUA_TNIL 0
+#define LUA_TNUMBER 3
+#define LUA_TSTRING 4
+#define LUA_TTABLE 5
+#define LUA_TFUNCTION 6
+
+/* What the library limits a string that it builds to, as its string library counts: what fits in a C int. */
+#define LONGEST_STRING 0x7fffffff
+
+/* The library's entry points that the guards call, filled by guards_bind. */
+static struct {
+    int (*gettop)(lua_State *L);
+    void (*settop)(lua_State *L, int index);
+    void (*pushvalue)(lua_State *L, int index);
+    void (*rotate)(lua_State *L, int index, int count);
+    int (*type)(lua_State *L, int index);
+    int (*toboolean)(lua_State *L, int index);
+    lua_Integer (*tointegerx)(lua_State *L, int index, int *converted);
+    void *(*touserdata)(lua_State *L, int index);
+    const void *(*topointer)(lua_State *L, int index);
+    int (*getmetatable)(lua_State *L, int index);
+    void (*pushboolean)(lua_State *L, int value);
+    void (*pushinteger)(lua_State *L, lua_Integer value);
+    void (*createtable)(lua_State *L, int items, int fields);
+    void *(*newuserdatauv)(lua_State *L, size_t size, int values);
+    void (*rawseti)(lua_State *L, int index, lua_Integer key);
+    lua_CFunction (*tocfunction)(lua_State *L, int index);
+    const char *(*tolstring)(lua_State *L, int index, size_t *length);
+    const char *(*pushstring)(lua_State *L, const char *text);
+    void (*pushcclosure)(lua_State *L, lua_CFunction function, int upvalues);
+    void (*callk)(lua_State *L, int arguments, int results, lua_KContext context, lua_KFunction continuation);
+    int (*checkstack)(lua_State *L, int slots);
+    const char *(*checklstring)(lua_State *L, int argument, size_t *length);
+    const char *(*optlstring)(lua_State *L, int argument, const char *fallback, size_t *length);
+    lua_Integer (*checkinteger)(lua_State *L, int argument);
+    lua_Integer (*optinteger)(lua_State *L, int argument, lua_Integer fallback);
+    void (*checktype)(lua_State *L, int argument, int type);
+    int (*argerror)(lua_State *L, int argument, const char *message);
+    int (*typeerror)(lua_State *L, int argument, const char *expected);
+    int (*error)(lua_State *L, const char *format, ...);
+} lua;
+
+static const struct {
+    const char *name;
+    void **entry;
+} entries[] = {
+    {"lua_gettop", (void **)&lua.gettop},
+    {"lua_settop", (void **)&lua.settop},
+    {"lua_pushvalue", (void **)&lua.pushvalue},
+    {"lua_rotate", (void **)&lua.rotate},
+    {"lua_type", (void **)&lua.type},
+    {"lua_toboolean", (void **)&lua.toboolean},
+    {"lua_tointegerx", (void **)&lua.tointegerx},
+    {"lua_touserdata", (void **)&lua.touserdata},
+    {"lua_topointer", (void **)&lua.topointer},
+    {"lua_getmetatable", (void **)&lua.getmetatable},
+    {"lua_pushboolean", (void **)&lua.pushboolean},
+    {"lua_pushinteger", (void **)&lua.pushinteger},
+    {"lua_createtable", (void **)&lua.createtable},
+    {"lua_newuserdatauv", (void **)&lua.newuserdatauv},
+    {"lua_rawseti", (void **)&lua.rawseti},
+    {"lua_tocfunction", (void **)&lua.tocfunction},
+    {"lua_tolstring", (void **)&lua.tolstring},
+    {"lua_pushstring", (void **)&lua.pushstring},
+    {"lua_pushcclosure", (void **)&lua.pushcclosure},
+    {"lua_callk", (void **)&lua.callk},
+    {"lua_checkstack", (void **)&lua.checkstack},
+    {"luaL_checklstring", (void **)&lua.checklstring},
+    {"luaL_optlstring", (void **)&lua.optlstring},
+    {"luaL_checkinteger", (void **)&lua.checkinteger},
+    {"luaL_optinteger", (void **)&lua.optinteger},
+    {"luaL_checktype", (void **)&lua.checktype},
+    {"luaL_argerror", (void **)&lua.argerror},
+    {"luaL_typeerror", (void **)&lua.typeerror},
+    {"luaL_error", (void **)&lua.error},
+};
+
+/* The library's own function that a guard stands for, and the runtime's slow path, as the guard's upvalues. */
+#define ORIGINAL lua_upvalueindex(1)
+#define SLOW_PATH lua_upvalueindex(2)
+
+static int original(lua_State *L) {
+    return lua.tocfunction(L, ORIGINAL)(L);
+}
+
+/* The stack that the runtime's Lua may take when a guard calls it. A recursion that leaves less than this fails here, as the
+ * library's function fails when it has too little, with the same words at the script's line: the runtime's Lua would fail
+ * inside itself, at a line of its own. */
+#define LUA_SIDE_SLOTS 1000
+
+/* Makes sure that the runtime's Lua has the stack it may take. */
+static void room(lua_State *L) {
+    if (!lua.checkstack(L, LUA_SIDE_SLOTS)) {
+        lua.error(L, "stack overflow");
+    }
+}
+
+/* Hands the call's arguments, as they stand, to the slow path, and gives back all that it returns. */
+static int slowly(lua_State *L) {
+    room(L);
+    lua.pushvalue(L, SLOW_PATH);
+    lua.rotate(L, 1, 1);
+    lua.callk(L, lua.gettop(L) - 1, LUA_MULTRET, 0, NULL);
+    return lua.gettop(L);
+}
+
+/* Guards -------------------------------------------------------------------------------------------------------------- */
+
+/* A repetition longer than this goes to the slow path: the library builds it in one call, which no hook can stop. */
+#define LONGEST_REPETITION (1 << 26)
+
+/* string.rep(s, n [, sep]). The library copies an empty string once for each repetition, in a loop that costs no memory
+ * and that no hook stops, so that case is answered here with the library's result. */
+static int rep(lua_State *L) {
+    size_t length, separator;
+    lua.checklstring(L, 1, &length);
+    lua_Integer n = lua.checkinteger(L, 2);
+    lua.optlstring(L, 3, "", &separator);
+    if (n <= 0) {
+        return original(L);
+    }
+    size_t unit = length + separator;
+    if (unit == 0) {
+        lua.settop(L, 0);
+        lua.pushstring(L, "");
+        return 1;
+    }
+    /* Too large for the library, which says so before it copies anything. */
+    if (unit < length || unit > (size_t)LONGEST_STRING / (size_t)n) {
+        return original(L);
+    }
+    return unit * (size_t)n <= LONGEST_REPETITION || lua.type(L, SLOW_PATH) <= LUA_TNIL ? original(L) : slowly(L);
+}
+
+/* Searches: string.find, match, gmatch and gsub -------------------------------------------------------------------
+ *
+ * The runtime's Lua decides whether the library may make a search (Strings.lua): it reads the pattern, measures the
+ * subject's runs where it must, and gives the decision as a range of starts. The guards keep those decisions here, keyed
+ * by the pattern's and the subject's string objects, so that a loop of searches along one subject decides each call with a
+ * comparison or two and asks Lua only when there is none. Each string that a decision is kept for is anchored in a table
+ * (the guards' fifth upvalue), so that it cannot be collected, and its address reused, while it is kept. */
+
+#define DECIDE lua_upvalueindex(3)
+#define CACHE lua_upvalueindex(4)
+#define ANCHORS lua_upvalueindex(5)
+
+/* Sets of two entries each, by the pattern's address. */
+#define SEARCH_SETS 32
+#define REPLACE_SETS 32
+/* No more subjects longer than LONG_SUBJECT are kept alive, as the Lua side keeps no more either. */
+#define LONG_SUBJECT (1 << 14)
+#define LONG_SUBJECTS_HELD 4
+
+struct search {
+    const char *pattern, *subject;
+    /* From `first` on the library may search the subject; from `from` on, the host's matcher, without a new decision; a
+     * subject no longer than `any` after its start is bounded whatever it holds, and a plain one no longer than `plain`. */
+    lua_Integer first, from, any, plain;
+    int plain_pattern;
+    unsigned used;
+};
+
+struct replace {
+    const char *pattern;
+    const void *replacement;
+    /* The longest subject for which the library may make the gsub, whatever the subject holds. */
+    lua_Integer longest;
+    unsigned used;
+};
+
+struct cache {
+    struct search search[2 * SEARCH_SETS];
+    struct replace replace[2 * REPLACE_SETS];
+    const char *held[LONG_SUBJECTS_HELD];
+    unsigned clock;
+};
+
+/* The anchors' slots: two for each entry, the pattern's and the subject's or replacement's. */
+#define SEARCH_SLOT(i) (2 * (lua_Integer)(i) + 1)
+#define REPLACE_SLOT(i) (4 * (lua_Integer)SEARCH_SETS + 2 * (lua_Integer)(i) + 1)
+#define ANCHOR_SLOTS (4 * SEARCH_SETS + 4 * REPLACE_SETS)
+
+static size_t set_of(const void *pattern, size_t sets) {
+    size_t address = (size_t)pattern;
+    return ((address >> 4) ^ (address >> 11)) & (sets - 1);
+}
+
+static void anchor(lua_State *L, lua_Integer slot, int index) {
+    if (index == 0) {
+        lua.pushboolean(L, 0);
+    } else {
+        lua.pushvalue(L, index);
+    }
+    lua.rawseti(L, ANCHORS, slot);
+}
+
+static struct search *kept_search(struct cache *cache, const char *pattern) {
+    struct search *set = &cache->search[2 * set_of(pattern, SEARCH_SETS)];
+    for (int i = 0; i < 2; i++) {
+        if (set[i].pattern == pattern) {
+            set[i].used = ++cache->clock;
+            return &set[i];
+        }
+    }
+    return NULL;
+}
+
+/* The entry that a new decision for the pattern goes in: its own, or the one of its set used longest ago. */
+static struct search *search_slot(struct cache *cache, const char *pattern) {
+    struct search *set = &cache->search[2 * set_of(pattern, SEARCH_SETS)];
+    struct search *slot = set[0].pattern == pattern || (set[1].pattern != pattern && set[0].used <= set[1].used) ? &set[0] : &set[1];
+    slot->used = ++cache->clock;
+    return slot;
+}
+
+/* Keeps a long subject among the few held, and forgets every decision for the one that it pushes out. */
+static void hold(lua_State *L, struct cache *cache, const char *subject) {
+    int at = 0;
+    while (at < LONG_SUBJECTS_HELD - 1 && cache->held[at] != subject) {
+        at++;
+    }
+    const char *dropped = cache->held[at] == subject ? NULL : cache->held[at];
+    for (; at > 0; at--) {
+        cache->held[at] = cache->held[at - 1];
+    }
+    cache->held[0] = subject;
+    if (dropped == NULL) {
+        return;
+    }
+    for (int i = 0; i < 2 * SEARCH_SETS; i++) {
+        if (cache->search[i].subject == dropped) {
+            cache->search[i].subject = NULL;
+            anchor(L, SEARCH_SLOT(i) + 1, 0);
+        }
+    }
+}
+
+/* As the library reads a first position: from 1, from the end when negative. */
+static lua_Integer start_of(lua_Integer init, size_t length) {
+    if (init > 0) {
+        return init;
+    } else if (init == 0 || init < -(lua_Integer)length) {
+        return 1;
+    }
+    return (lua_Integer)length + init + 1;
+}
+
+/* The slow path of a find or match: the host's matcher, with the checked arguments. */
+static int search_slowly(lua_State *L, lua_Integer init, int plain) {
+    lua.settop(L, 2);
+    lua.pushinteger(L, init);
+    lua.pushboolean(L, plain);
+    return slowly(L);
+}
+
+/* Asks the Lua side to decide a find or match, keeps the decision, and acts on it. */
+static int decide_search(lua_State *L, struct cache *cache, size_t length, lua_Integer init, int find, int plain) {
+    room(L);
+    int top = lua.gettop(L);
+    lua.pushvalue(L, DECIDE);
+    lua.pushvalue(L, 1);
+    lua.pushvalue(L, 2);
+    lua.pushinteger(L, init);
+    lua.pushboolean(L, find);
+    lua.pushboolean(L, plain);
+    lua.callk(L, 5, 6, 0, NULL);
+    int library = lua.toboolean(L, top + 1);
+    const char *subject = lua.tolstring(L, 1, NULL), *pattern = lua.tolstring(L, 2, NULL);
+    struct search *entry = search_slot(cache, pattern);
+    int slot = (int)(entry - cache->search);
+    entry->any = lua.tointegerx(L, top + 4, NULL);
+    entry->plain = lua.tointegerx(L, top + 5, NULL);
+    entry->plain_pattern = lua.toboolean(L, top + 6);
+    /* A plain search decides nothing of the subject, and leaves what was kept for one as it is. */
+    int of_subject = !(find && (plain || entry->plain_pattern));
+    if (of_subject || entry->pattern != pattern) {
+        entry->first = lua.tointegerx(L, top + 2, NULL);
+        entry->from = lua.tointegerx(L, top + 3, NULL);
+    }
+    lua.settop(L, top);
+    if (entry->pattern != pattern) {
+        entry->pattern = pattern;
+        entry->subject = NULL;
+        anchor(L, SEARCH_SLOT(slot), 2);
+        anchor(L, SEARCH_SLOT(slot) + 1, 0);
+    }
+    if (of_subject) {
+        if (length > LONG_SUBJECT) {
+            hold(L, cache, subject);
+        }
+        entry->subject = subject;
+        anchor(L, SEARCH_SLOT(slot) + 1, 1);
+    }
+    return library ? original(L) : search_slowly(L, init, plain);
+}
+
+/* find(s, pattern [, init [, plain]]) and match(s, pattern [, init]), checked as the library checks them. */
+static int search(lua_State *L, int find) {
+    size_t length;
+    const char *subject = lua.checklstring(L, 1, &length);
+    const char *pattern = lua.checklstring(L, 2, NULL);
+    lua_Integer init = lua.optinteger(L, 3, 1);
+    lua_Integer start = start_of(init, length);
+    lua_Integer n = (lua_Integer)length - start + 1;
+    if (n < 0) {
+        /* Past the end: the library finds nothing at once. */
+        return original(L);
+    }
+    int plain = find && lua.toboolean(L, 4);
+    struct cache *cache = lua.touserdata(L, CACHE);
+    struct search *entry = kept_search(cache, pattern);
+    if (entry != NULL) {
+        if (find && (plain || entry->plain_pattern)) {
+            return n <= entry->plain ? original(L) : search_slowly(L, init, plain);
+        } else if (entry->subject == subject) {
+            if (start >= entry->first) {
+                return original(L);
+            } else if (start >= entry->from) {
+                return search_slowly(L, init, plain);
+            }
+        } else if (n <= entry->any) {
+            return original(L);
+        }
+    }
+    return decide_search(L, cache, length, init, find, plain);
+}
+
+static int find(lua_State *L) {
+    return search(L, 1);
+}
+
+static int match(lua_State *L) {
+    return search(L, 0);
+}
+
+static struct replace *kept_replace(struct cache *cache, const char *pattern, const void *replacement) {
+    struct replace *set = &cache->replace[2 * set_of(pattern, REPLACE_SETS)];
+    for (int i = 0; i < 2; i++) {
+        if (set[i].pattern == pattern && set[i].replacement == replacement) {
+            set[i].used = ++cache->clock;
+            return &set[i];
+        }
+    }
+    return NULL;
+}
+
+/* The kept bound of a gmatch of the pattern, or of a gsub of it with the replacement: the longest subject over which the library
+ * may make it whatever the subject holds. On none, the Lua side gives it (the decision's second result for gmatch). */
+static struct replace *keep_replace(lua_State *L, struct cache *cache, const char *pattern, const void *replacement,
+                                    lua_Integer longest, int replacement_index) {
+    struct replace *set = &cache->replace[2 * set_of(pattern, REPLACE_SETS)];
+    struct replace *entry = set[0].used <= set[1].used ? &set[0] : &set[1];
+    int slot = (int)(entry - cache->replace);
+    entry->pattern = pattern;
+    entry->replacement = replacement;
+    entry->longest = longest;
+    entry->used = ++cache->clock;
+    anchor(L, REPLACE_SLOT(slot), 2);
+    anchor(L, REPLACE_SLOT(slot) + 1, replacement_index);
+    return entry;
+}
+
+/* gmatch(s, pattern [, init]). A subject within the pattern's kept bound after its start goes to the library at once; any
+ * other is decided by the Lua side, which may measure its runs. */
+static int gmatch(lua_State *L) {
+    size_t length;
+    lua.checklstring(L, 1, &length);
+    const char *pattern = lua.checklstring(L, 2, NULL);
+    lua_Integer init = lua.optinteger(L, 3, 1);
+    lua_Integer n = (lua_Integer)length - start_of(init, length) + 1;
+    struct cache *cache = lua.touserdata(L, CACHE);
+    struct replace *entry = kept_replace(cache, pattern, NULL);
+    if (entry != NULL && n <= entry->longest) {
+        return original(L);
+    }
+    room(L);
+    lua.settop(L, 2);
+    lua.pushinteger(L, init);
+    lua.pushvalue(L, DECIDE);
+    lua.pushvalue(L, 1);
+    lua.pushvalue(L, 2);
+    lua.pushvalue(L, 3);
+    lua.callk(L, 3, 2, 0, NULL);
+    int library = lua.toboolean(L, 4);
+    if (entry == NULL) {
+        keep_replace(L, cache, pattern, NULL, lua.tointegerx(L, 5, NULL), 0);
+    }
+    lua.settop(L, 3);
+    return library ? original(L) : slowly(L);
+}
+
+/* gsub(s, pattern, replacement [, n]), checked in the library's order. A replacement table with a metatable, or a number,
+ * is decided by the slow path at each call; any other replacement's bound is kept with the pattern. */
+static int gsub(lua_State *L) {
+    size_t length;
+    lua.checklstring(L, 1, &length);
+    const char *pattern = lua.checklstring(L, 2, NULL);
+    int kind = lua.type(L, 3);
+    lua_Integer most = lua.optinteger(L, 4, (lua_Integer)length + 1);
+    if (kind != LUA_TNUMBER && kind != LUA_TSTRING && kind != LUA_TFUNCTION && kind != LUA_TTABLE) {
+        return lua.typeerror(L, 3, "string/function/table");
+    } else if (most <= 0) {
+        return original(L);
+    } else if (kind == LUA_TNUMBER) {
+        return slowly(L);
+    } else if (kind == LUA_TTABLE && lua.getmetatable(L, 3)) {
+        lua.settop(L, -2);
+        return slowly(L);
+    }
+
+    const void *replacement = kind == LUA_TSTRING ? (const void *)lua.tolstring(L, 3, NULL) : lua.topointer(L, 3);
+    struct cache *cache = lua.touserdata(L, CACHE);
+    struct replace *entry = kept_replace(cache, pattern, replacement);
+    if (entry == NULL) {
+        room(L);
+        int top = lua.gettop(L);
+        lua.pushvalue(L, DECIDE);
+        lua.pushvalue(L, 2);
+        lua.pushvalue(L, 3);
+        lua.callk(L, 2, 1, 0, NULL);
+        lua_Integer longest = lua.tointegerx(L, top + 1, NULL);
+        lua.settop(L, top);
+        entry = keep_replace(L, cache, pattern, replacement, longest, 3);
+    }
+    return (lua_Integer)length <= entry->longest ? original(L) : slowly(L);
+}
+
+static const struct {
+    const char *name;
+    lua_CFunction guard;
+    /* The upvalues that it takes: the library's function, the slow path, and for a search what decides and keeps. */
+    int upvalues;
+} guards[] = {
+    {"rep", rep, 2},
+    {"find", find, 5},
+    {"match", match, 5},
+    {"gmatch", gmatch, 5},
+    {"gsub", gsub, 5},
+};
+
+/* The host's side ----------------------------------------------------------------------------------------------------- */
+
+/* Takes the library's entry points from the resolver, which gives each by its exported name. Returns NULL when all were
+ * found, else the name of the first that was not, which the host reports. */
+GUARDS_EXPORT const char *guards_bind(void *(*resolve)(const char *name)) {
+    for (size_t i = 0; i < sizeof entries / sizeof entries[0]; i++) {
+        void *entry = resolve(entries[i].name);
+        if (entry == NULL) {
+            return entries[i].name;
+        }
+        *entries[i].entry = entry;
+    }
+    return NULL;
+}
+
+/* guard(name, original [, slow [, decide, cache, anchors]]): the guard of that name, standing for the library's function
+ * given, with the slow path given and, for a search, the Lua side's decision and the store of those kept (from cache()).
+ * A lua_CFunction itself, so that its errors are Lua's own. */
+GUARDS_EXPORT int guards_guard(lua_State *L) {
+    const char *name = lua.checklstring(L, 1, NULL);
+    if (lua.tocfunction(L, 2) == NULL) {
+        return lua.typeerror(L, 2, "C function");
+    }
+    if (lua.type(L, 3) != LUA_TFUNCTION && lua.type(L, 3) > LUA_TNIL) {
+        return lua.typeerror(L, 3, "function or nil");
+    }
+    for (size_t i = 0; i < sizeof guards / sizeof guards[0]; i++) {
+        const char *a = guards[i].name, *b = name;
+        while (*a != '\0' && *a == *b) {
+            a++, b++;
+        }
+        if (*a == *b) {
+            lua.settop(L, 1 + guards[i].upvalues);
+            lua.pushcclosure(L, guards[i].guard, guards[i].upvalues);
+            return 1;
+        }
+    }
+    return lua.error(L, "there is no guard '%s'", name);
+}
+
+/* cache(): a new store of kept decisions and the table that anchors their strings, for the search guards of one state. */
+GUARDS_EXPORT int guards_cache(lua_State *L) {
+    struct cache *cache = lua.newuserdatauv(L, sizeof(struct cache), 0);
+    unsigned char *bytes = (unsigned char *)cache;
+    for (size_t i = 0; i < sizeof(struct cache); i++) {
+        bytes[i] = 0;
+    }
+    lua.createtable(L, ANCHOR_SLOTS, 0);
+    for (int slot = 1; slot <= ANCHOR_SLOTS; slot++) {
+        lua.pushboolean(L, 0);
+        lua.rawseti(L, -2, slot);
+    }
+    return 2;
+}
+
+/* forget(cache, anchors): drops every kept decision, as when the Lua side's limits change. */
+GUARDS_EXPORT int guards_forget(lua_State *L) {
+    struct cache *cache = lua.touserdata(L, 1);
+    if (cache == NULL || lua.type(L, 2) != LUA_TTABLE) {
+        return lua.error(L, "forget takes a cache and its anchors");
+    }
+    unsigned char *bytes = (unsigned char *)cache;
+    for (size_t i = 0; i < sizeof(struct cache); i++) {
+        bytes[i] = 0;
+    }
+    for (int slot = 1; slot <= ANCHOR_SLOTS; slot++) {
+        lua.pushboolean(L, 0);
+        lua.rawseti(L, 2, slot);
+    }
+    return 0;
+}
