@@ -35,6 +35,25 @@ typedef int (*lua_KFunction)(lua_State *L, int status, lua_KContext context);
 #define LUA_TTABLE 5
 #define LUA_TFUNCTION 6
 
+/* Lua 5.4's activation record, and the start of its private record of a call, which the guards walk down the stack by. */
+#define LUA_IDSIZE 60
+typedef struct lua_Debug {
+    int event;
+    const char *name, *namewhat, *what, *source;
+    size_t srclen;
+    int currentline, linedefined, lastlinedefined;
+    unsigned char nups, nparams;
+    char isvararg, istailcall;
+    unsigned short ftransfer, ntransfer;
+    char short_src[LUA_IDSIZE];
+    struct CallInfo *i_ci;
+} lua_Debug;
+
+struct CallInfo {
+    void *func, *top;
+    struct CallInfo *previous, *next;
+};
+
 /* What the library limits a string that it builds to, as its string library counts: what fits in a C int. */
 #define LONGEST_STRING 0x7fffffff
 
@@ -69,6 +88,10 @@ static struct {
     int (*argerror)(lua_State *L, int argument, const char *message);
     int (*typeerror)(lua_State *L, int argument, const char *expected);
     int (*error)(lua_State *L, const char *format, ...);
+    int (*getstack)(lua_State *L, int level, lua_Debug *record);
+    int (*getinfo)(lua_State *L, const char *what, lua_Debug *record);
+    int (*rawgeti)(lua_State *L, int index, lua_Integer key);
+    int (*pushthread)(lua_State *L);
 } lua;
 
 static const struct {
@@ -104,6 +127,10 @@ static const struct {
     {"luaL_argerror", (void **)&lua.argerror},
     {"luaL_typeerror", (void **)&lua.typeerror},
     {"luaL_error", (void **)&lua.error},
+    {"lua_getstack", (void **)&lua.getstack},
+    {"lua_getinfo", (void **)&lua.getinfo},
+    {"lua_rawgeti", (void **)&lua.rawgeti},
+    {"lua_pushthread", (void **)&lua.pushthread},
 };
 
 /* The library's own function that a guard stands for, and the runtime's slow path, as the guard's upvalues. */
@@ -456,6 +483,142 @@ static int gsub(lua_State *L) {
     return (lua_Integer)length <= entry->longest ? original(L) : slowly(L);
 }
 
+/* Levels -------------------------------------------------------------------------------------------------------------
+ *
+ * A script counts error levels over the frames that it sees, which are those that a traceback shows (Tracebacks.lua): its own
+ * functions, and one frame in C for each function that it called, the library's or one of the runtime's that stands for one;
+ * never the runtime's own frames between. So a callback that the runtime's Lua calls raises at the level that the library's
+ * call would give, whichever of the runtime's functions lie between. The upvalues: the prelude's source, which marks the
+ * frames of its functions, the lines where those of them that no trace shows are defined, and the function that finds the
+ * name under which a function is loaded. */
+
+#define PRELUDE_SOURCE lua_upvalueindex(3)
+#define HIDDEN_LINES lua_upvalueindex(4)
+#define LOADED_NAME lua_upvalueindex(5)
+
+/* What runs in a frame. A handler is the function that the runtime gives xpcall, which calls the script's. */
+enum { SCRIPT, RUNTIME, HIDDEN, NATIVE, HANDLER, NO_FRAME };
+/* What a script sees of a frame: its own function, a function in C, or nothing. */
+enum { OWN, IN_C, UNSEEN };
+
+/* The runtime's sources are "=[runtime]", a NUL and the file's name; a script's chunk name cannot hold a NUL. */
+static const char RUNTIME_MARK[] = "=[runtime]";
+#define RUNTIME_MARK_LENGTH (sizeof RUNTIME_MARK - 1)
+
+static int same_bytes(const char *a, const char *b, size_t length) {
+    for (size_t i = 0; i < length; i++) {
+        if (a[i] != b[i]) {
+            return 0;
+        }
+    }
+    return 1;
+}
+
+/* The kind of the frame of a call, as Tracebacks.lua tells it. */
+static int kind_of(lua_State *L, struct CallInfo *call, lua_Debug *record) {
+    if (call == NULL || call->previous == NULL) {
+        return NO_FRAME;
+    }
+    record->i_ci = call;
+    lua.getinfo(L, "S", record);
+    if (record->what[0] == 'C') {
+        return NATIVE;
+    } else if (record->srclen <= RUNTIME_MARK_LENGTH || record->source[RUNTIME_MARK_LENGTH] != '\0'
+               || !same_bytes(record->source, RUNTIME_MARK, RUNTIME_MARK_LENGTH)) {
+        return SCRIPT;
+    }
+    size_t length;
+    const char *prelude = lua.tolstring(L, PRELUDE_SOURCE, &length);
+    if (length != record->srclen || !same_bytes(prelude, record->source, length)) {
+        return RUNTIME;
+    }
+    int hidden = lua.rawgeti(L, HIDDEN_LINES, record->linedefined);
+    lua.settop(L, -2);
+    return hidden == LUA_TNIL ? RUNTIME : hidden == LUA_TSTRING ? HANDLER : HIDDEN;
+}
+
+static int is_guard(lua_State *L, struct CallInfo *call, lua_Debug *record);
+
+/* Whether the function of a call is loaded under a name, as a module's field or a global. */
+static int loaded(lua_State *L, struct CallInfo *call, lua_Debug *record) {
+    lua.pushvalue(L, LOADED_NAME);
+    record->i_ci = call;
+    lua.getinfo(L, "f", record);
+    lua.callk(L, 1, 1, 0, NULL);
+    int named = lua.type(L, -1) > LUA_TNIL;
+    lua.settop(L, -2);
+    return named;
+}
+
+/* What a script sees of the frame of a call of the kind given, from what it sees of its caller's: a function that a script,
+ * or a function in C that it called, calls is seen; what the runtime calls is not, but for a function loaded under a name
+ * that the library's function in C calls. The first function of the main thread was called by the host, which counts as
+ * the runtime; a coroutine's, by whoever resumed it. */
+static int sight_of(lua_State *L, struct CallInfo *call, int kind, int main, lua_Debug *record) {
+    if (kind == SCRIPT) {
+        return OWN;
+    } else if (kind == HIDDEN || kind == HANDLER) {
+        return UNSEEN;
+    }
+    int caller = kind_of(L, call->previous, record), seen;
+    if (caller == NO_FRAME) {
+        caller = main ? RUNTIME : SCRIPT;
+        seen = main ? UNSEEN : OWN;
+    } else if (caller == NATIVE) {
+        seen = sight_of(L, call->previous, caller, main, record);
+    } else {
+        seen = caller == SCRIPT ? OWN : UNSEEN;
+    }
+    if (kind == RUNTIME && caller == NATIVE && is_guard(L, call->previous, record)) {
+        /* A guard's slow path: the guard is the library's function. */
+        return UNSEEN;
+    } else if (seen != UNSEEN && caller != RUNTIME) {
+        return IN_C;
+    } else if (seen == UNSEEN && (caller == NATIVE || caller == HANDLER) && loaded(L, call, record)) {
+        return IN_C;
+    }
+    return UNSEEN;
+}
+
+/* The level, as the library counts it from the caller of the running function, of the frame that a script counts as the
+ * level given; 0 when that frame is in C or past the stack's end, where the library's error gives no position. The walk
+ * follows the calls' links, so that it costs one step a frame however deep the stack. */
+static int seen_level(lua_State *L, int level) {
+    lua_Debug record;
+    if (level <= 0 || !lua.getstack(L, 1, &record)) {
+        return 0;
+    }
+    int main = lua.pushthread(L);
+    lua.settop(L, -2);
+    struct CallInfo *call = record.i_ci;
+    int seen = 0;
+    for (int at = 1;; at++, call = call->previous) {
+        int kind = kind_of(L, call, &record);
+        if (kind == NO_FRAME) {
+            return 0;
+        }
+        int sight = sight_of(L, call, kind, main, &record);
+        if (sight != UNSEEN && ++seen == level) {
+            return sight == OWN ? at : 0;
+        }
+    }
+}
+
+/* The stack that the walk takes, for the call that finds a function's name. */
+#define WALK_SLOTS 64
+
+/* error(message [, level]), with the level counted over the frames that a script sees. */
+static int error(lua_State *L) {
+    int level = (int)lua.optinteger(L, 2, 1);
+    lua.settop(L, 1);
+    /* With too little stack for the walk, as in a handler of a stack overflow, the frames are counted as they stand. */
+    if (lua.type(L, 1) == LUA_TSTRING && level > 0 && lua.checkstack(L, WALK_SLOTS)) {
+        level = seen_level(L, level);
+    }
+    lua.pushinteger(L, level);
+    return original(L);
+}
+
 static const struct {
     const char *name;
     lua_CFunction guard;
@@ -467,7 +630,22 @@ static const struct {
     {"match", match, 5},
     {"gmatch", gmatch, 5},
     {"gsub", gsub, 5},
+    {"error", error, 5},
 };
+
+/* Whether the function of a call is one of the guards. */
+static int is_guard(lua_State *L, struct CallInfo *call, lua_Debug *record) {
+    record->i_ci = call;
+    lua.getinfo(L, "f", record);
+    lua_CFunction function = lua.tocfunction(L, -1);
+    lua.settop(L, -2);
+    for (size_t i = 0; i < sizeof guards / sizeof guards[0]; i++) {
+        if (guards[i].guard == function) {
+            return 1;
+        }
+    }
+    return 0;
+}
 
 /* The host's side ----------------------------------------------------------------------------------------------------- */
 

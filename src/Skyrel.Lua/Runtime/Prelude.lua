@@ -29,6 +29,16 @@ local function isRuntimeSource(source)
     return byte(source, RUNTIME_MARK_AT) == 0 and sub(source, 1, RUNTIME_MARK_AT - 1) == "=[runtime]"
 end
 
+-- The guards in C that stand for the library's functions, which tracebacks show as the library's; the runtime's Lua that one
+-- calls, its slow path, is the guard's own work, and no trace shows it.
+local guards = setmetatable({}, { __mode = "k" })
+local makeGuard = host.guard
+function host.guard(...)
+    local guard = makeGuard(...)
+    guards[guard] = true
+    return guard
+end
+
 -- Errors ---------------------------------------------------------------------------------------------------------------
 
 -- The trace starts at the function that raised the error, which is level 3 inside the trace (Tracebacks.lua).
@@ -61,18 +71,25 @@ end
 
 local MUST_RETURN_STRING = "'__tostring' must return a string"
 
+-- As the library's print converts a value: a __tostring of the raw metatable is called with the value, from C, and must give a
+-- string or a number.
 function print(...)
     local parts = { ... }
     for i = 1, select("#", ...) do
         local value = parts[i]
         local metatable = rawMetatable(value)
-        if metatable and rawget(metatable, "__tostring") ~= nil then
-            local ok, text = pcall(tostring, value)
+        local convert = metatable and rawget(metatable, "__tostring")
+        if convert ~= nil then
+            local ok, text = pcall(convert, value)
             if not ok then
-                -- The library names the line that called print, which tostring, called here, would take for this file's.
-                error(text, text == MUST_RETURN_STRING and 2 or 0)
+                error(text, 0)
             end
-            parts[i] = text
+            local kind = type(text)
+            if kind ~= "string" and kind ~= "number" then
+                -- The library names the line that called print.
+                error(MUST_RETURN_STRING, 2)
+            end
+            parts[i] = tostring(text)
         else
             parts[i] = tostring(value)
         end
@@ -388,7 +405,8 @@ end
 prelude.internal = {
     stopScript = stopScript, spent = spentNow, load = load,
     wrapperNames = wrapperNames, argumentError = argumentError, typeError = typeError, checkInteger = checkInteger,
-    loadedName = loadedName, hiddenLines = hiddenLines, preludeSource = preludeSource, isRuntimeSource = isRuntimeSource,
+    loadedName = loadedName, hiddenLines = hiddenLines, guards = guards, preludeSource = preludeSource,
+    isRuntimeSource = isRuntimeSource,
 }
 
 -- Loading text --------------------------------------------------------------------------------------------------------
@@ -633,6 +651,9 @@ function prelude.seal()
     -- The pieces of os and debug that scripts use, and nothing that reaches files, processes or the inside of the runtime.
     local scriptOs = { clock = os.clock, date = os.date, difftime = os.difftime, time = os.time }
     local scriptDebug = { traceback = prelude.internal.traceback }
+    -- Levels count the frames that a script sees, so that a callback that the runtime's Lua calls raises where the library's
+    -- call would name.
+    _G.error = makeGuard("error", error, nil, preludeSource, hiddenLines, prelude.internal.loadedName)
     os, debug, io, package, dofile, loadfile = scriptOs, scriptDebug, nil, nil, nil, nil
     string.dump = nil
     -- Strings share one metatable, and a script that changed it would change every other script's strings: scripts read a copy.

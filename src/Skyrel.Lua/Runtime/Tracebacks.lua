@@ -7,6 +7,7 @@ local getinfo, running, select, type, tostring = debug.getinfo, coroutine.runnin
 local format, concat = string.format, table.concat
 local loadedName, checkInteger = internal.loadedName, internal.checkInteger
 local hiddenLines, preludeSource, isRuntimeSource = internal.hiddenLines, internal.preludeSource, internal.isRuntimeSource
+local guards = internal.guards
 
 -- As the library shows a long stack: its first frames and its last, with a line for those between.
 local FIRST_SHOWN, LAST_SHOWN = 10, 11
@@ -32,10 +33,13 @@ end
 -- What a script sees of a frame, from what runs in it and what the script sees of its caller's. A function that a script, or a
 -- function in C that it called, calls is seen; what the runtime calls is not, but for a function that a script can reach (a
 -- callback of the script's that the runtime hands to the library, say), where the library calls it.
-local function seen(kind, func, callerKind, callerSeen)
+local function seen(kind, func, callerKind, callerSeen, callerFunc)
     if kind == SCRIPT then
         return OWN
     elseif kind == HIDDEN or kind == HANDLER then
+        return UNSEEN
+    elseif kind == RUNTIME and callerKind == NATIVE and guards[callerFunc] then
+        -- A guard's slow path, whose guard stands for the library's function.
         return UNSEEN
     elseif callerSeen ~= UNSEEN and callerKind ~= RUNTIME then
         return IN_C
@@ -110,9 +114,10 @@ end
 
 -- What a script sees of each frame from `last` up to `first`, each from its caller's, from what it sees of the frame under them.
 local function classify(kinds, funcs, first, last, callerKind, callerSeen, sights)
+    local callerFunc = funcs[last + 1]
     for i = last, first, -1 do
-        callerSeen = seen(kinds[i], funcs[i], callerKind, callerSeen)
-        callerKind, sights[i] = kinds[i], callerSeen
+        callerSeen = seen(kinds[i], funcs[i], callerKind, callerSeen, callerFunc)
+        callerKind, sights[i], callerFunc = kinds[i], callerSeen, funcs[i]
     end
 end
 

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Skyrel.Lua.Tests;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Skyrel.Lua.Tests;
 /// to 4 in each callback that they call, their own errors in a tail call, a stack overflow in a recursion through each, and the
 /// names that a traceback gives them, must all be the plain library's.
 /// </summary>
-public sealed class CallFormTests : IDisposable
+public sealed partial class CallFormTests : IDisposable
 {
     // A function that the runtime calls back, as a call whose arguments hold {F}, the script's function that raises.
     private static readonly (string Function, string[] Arguments)[] s_Callbacks =
@@ -73,7 +75,7 @@ public sealed class CallFormTests : IDisposable
             {
                 string raising = $"function() error('m', {level}) end";
                 string snippet = CallForms.Make(form, function.Replace("{F}", raising), [.. arguments.Select(a => a.Replace("{F}", raising))]);
-                Add(differences, snippet, $"{function} at level {level}");
+                Add(differences, snippet, $"{function}({string.Join(", ", arguments)}) at level {level}");
             }
         }
 
@@ -164,9 +166,16 @@ public sealed class CallFormTests : IDisposable
 
     public void Dispose() => m_Twin.Dispose();
 
+    // Addresses differ from one state to the other.
     private void Add(List<string> differences, string snippet, string label)
     {
-        if (m_Twin.Difference(snippet, label) is { } difference)
-            differences.Add(difference);
+        var (sandboxed, plain) = m_Twin.Run(snippet);
+        sandboxed = Address().Replace(sandboxed, "ADDRESS");
+        plain = Address().Replace(plain, "ADDRESS");
+        if (sandboxed != plain)
+            differences.Add($"{label}\n  snippet: {snippet}\n  sandboxed: {sandboxed}\n  plain:     {plain}");
     }
+
+    [GeneratedRegex("0x[0-9a-fA-F]+")]
+    private static partial Regex Address();
 }
