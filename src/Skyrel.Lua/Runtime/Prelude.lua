@@ -11,7 +11,7 @@ local format = string.format
 -- Scripts never see these; the runtime keeps them as locals, which nothing a script can reach will hand out.
 local sethook, getinfo, rawMetatable = debug.sethook, debug.getinfo, debug.getmetatable
 local plainGsub = string.gsub
-local byte, sub = string.byte, string.sub
+local byte, sub, find = string.byte, string.sub, string.find
 local create, resume, close = coroutine.create, coroutine.resume, coroutine.close
 local loaded = package.loaded
 
@@ -41,8 +41,14 @@ end
 
 -- Errors ---------------------------------------------------------------------------------------------------------------
 
+-- How many of the library's loads run (below), and the error that counts the frames that a script sees (set by seal).
+local loading, seenError = 0, error
+
 -- The trace starts at the function that raised the error, which is level 3 inside the trace (Tracebacks.lua).
 function prelude.errorHandler(problem)
+    if loading > 0 then
+        return problem
+    end
     return { tostring(problem), prelude.internal.trace(nil, 3, 0, false) }
 end
 hiddenLines[getinfo(prelude.errorHandler, "S").linedefined] = true
@@ -411,35 +417,13 @@ prelude.internal = {
 
 -- Loading text --------------------------------------------------------------------------------------------------------
 
--- Called protected, the library's errors carry no position and no function name; this gives them the script's position and
--- the name, as the library would. It must be called in a tail call, which leaves the script's frame right under it.
-local BAD_READER = "reader function must return a string"
-
-local function relay(name, ok, ...)
-    if ok then
-        local chunk, problem = ...
-        if chunk == nil and problem == BAD_READER then
-            -- The library names the line that called load, which is level 3 inside this pcall.
-            local _, positioned = pcall(error, problem, 3)
-            return nil, positioned
-        end
-        return ...
-    end
-
-    -- A stop already names the script.
-    local problem = ...
-    if spentNow() then
-        error(problem, 0)
-    elseif type(problem) == "string" then
-        problem = plainGsub(problem, "^(bad argument #%d+ to )'%?'", "%1'" .. name .. "'")
-    end
-    error(problem, 2)
-end
-
 -- The compiler runs in C, where no hook fires, and some chunks cost it time that grows as the square of their length. So it
 -- gets long text in pieces from the host, which asks the budget between them and makes them shorter when one took long.
 local nextPiece = host.piece
 local LARGEST_PIECE = 16 << 10
+local BAD_READER = "reader function must return a string"
+-- The first byte of a binary chunk.
+local BINARY_MARK = 27
 
 -- Hands out one text's pieces, from the byte offset given, as a reader; nil at its end.
 local function readPieces(text, at, begins)
@@ -462,10 +446,25 @@ local function piecesOf(text)
     end
 end
 
--- A script's reader is called as the library calls it, once for each piece that the compiler asks for, and what it gives is
--- cut up. Its error comes through unchanged.
-local function piecesFrom(reader)
+-- Why the library refuses a chunk that begins with the byte given under the mode given, if it does. A binary chunk is refused
+-- whatever the mode: the virtual machine trusts bytecode, and a crafted one reaches memory outside the state.
+local function refusal(first, mode)
+    if first == BINARY_MARK then
+        return format("attempt to load a binary chunk (mode is '%s')", find(mode, "b", 1, true) and "t" or mode)
+    elseif not find(mode, "t", 1, true) then
+        return format("attempt to load a text chunk (mode is '%s')", mode)
+    end
+end
+
+-- An error raised inside one of the library's loads is what load returns, and the host's handler leaves it as it is.
+
+-- A script's reader is called as the library calls it, from C inside the library's load, once for each piece that the
+-- compiler asks for, and what it gives is cut up. Its errors reach a handler of xpcall's as in the library, and come back from
+-- load. The first piece tells text from a binary chunk: a refused one ends the chunk, and load gives the refusal instead.
+local function piecesFrom(reader, mode, refused)
     local text, at, begins = nil, 0, true
+    local info = getinfo(reader, "S")
+    local script = info.what ~= "C" and not isRuntimeSource(info.source)
     return function()
         if text then
             local piece
@@ -475,14 +474,31 @@ local function piecesFrom(reader)
             end
         end
 
-        local ok, given = pcall(reader)
-        if not ok then
-            error(given, 0)
-        elseif type(given) == "number" or given == nil then
-            return given
+        local given
+        if script then
+            given = reader()
+        else
+            -- A function in C or of the runtime's, called from C as the library calls it, so that the place that its error
+            -- gives is no line of the runtime's.
+            local ok
+            ok, given = pcall(reader)
+            if not ok then
+                error(given, 0)
+            end
+        end
+        if given == nil then
+            return nil
+        elseif type(given) == "number" then
+            given = tostring(given)
         elseif type(given) ~= "string" then
-            -- Unpositioned, as the library's: relay gives it the place of the script's call where the library would.
-            error(BAD_READER, 0)
+            -- The place of the call of load, which the library gives: the frame above it, as a script counts frames.
+            seenError(BAD_READER, 2)
+        end
+        if begins and given ~= "" then
+            refused[1] = refusal(byte(given, 1), mode)
+            if refused[1] then
+                return nil
+            end
         end
 
         local piece
@@ -493,35 +509,55 @@ local function piecesFrom(reader)
     end
 end
 
--- Called protected, so that an error inside the compiler or a reader of the script's is the plain string that load returns,
--- not what the host's handler makes of it. A script's chunk keeps the name it is given; only text is compiled.
-local function loadText(chunk, name, _, ...)
-    if type(chunk) == "string" and #chunk > LARGEST_PIECE then
-        -- The name that the library gives a chunk of text is the text.
-        if name == nil then
-            name = chunk
-        end
-        chunk = piecesOf(chunk)
-    elseif type(chunk) == "function" then
-        chunk = piecesFrom(chunk)
+-- What the library's load gave. A stop already names the script, and goes on.
+local function relay(refused, chunk, problem)
+    local stop = spentNow()
+    if stop then
+        error(chunk == nil and problem or stop, 0)
+    elseif refused and refused[1] then
+        return nil, refused[1]
+    elseif chunk then
+        return chunk
     end
-    return relay("load", pcall(load, chunk, name, "t", ...))
+    return nil, problem
 end
 
+local function loadText(chunk, name, mode, ...)
+    loading = loading + 1
+    local f, problem = load(chunk, name, "t", ...)
+    loading = loading - 1
+    return f, problem
+end
+
+-- Its arguments are checked as the library checks them, the mode first, so that the library can raise no error of its own,
+-- whose place would be the runtime's. A script's chunk keeps the name it is given; only text is compiled.
 function _G.load(...)
-    -- A chunk of no kind that load takes is told here, where the error can name load as the script called it. The library
-    -- checks a chunk's name first.
-    local chunk, name = ...
-    local kind, nameKind = type(chunk), type(name)
-    if kind ~= "string" and kind ~= "number" and kind ~= "function" and
-        (nameKind == "nil" or nameKind == "string" or nameKind == "number") then
-        typeError(2, 1, chunk, select("#", ...) > 0, "function")
+    local count = select("#", ...)
+    local chunk, name, mode = ...
+    local kind, nameKind, modeKind = type(chunk), type(name), type(mode)
+    if mode ~= nil and modeKind ~= "string" and modeKind ~= "number" then
+        typeError(2, 3, mode, true, "string")
+    elseif name ~= nil and nameKind ~= "string" and nameKind ~= "number" then
+        typeError(2, 2, name, true, "string")
+    elseif kind ~= "string" and kind ~= "number" and kind ~= "function" then
+        typeError(2, 1, chunk, count > 0, "function")
     end
-    -- So that a call with nothing says "got no value", as the library's does.
-    if select("#", ...) == 0 then
-        return relay("load", pcall(load))
+    -- As a C string: the mode ends at a NUL.
+    mode = mode == nil and "bt" or plainMatch(tostring(mode), "^[^%z]*")
+
+    if kind == "function" then
+        local refused = {}
+        return relay(refused, loadText(piecesFrom(chunk, mode, refused), name, mode, select(4, ...)))
     end
-    return loadText(...)
+    chunk = tostring(chunk)
+    local refused = refusal(byte(chunk, 1), mode)
+    if refused then
+        return nil, refused
+    elseif #chunk > LARGEST_PIECE then
+        -- The name that the library gives a chunk of text is the text.
+        return relay(nil, loadText(piecesOf(chunk), name == nil and chunk or name, mode, select(4, ...)))
+    end
+    return relay(nil, loadText(chunk, name, mode, select(4, ...)))
 end
 
 -- Classes and objects ----------------------------------------------------------------------------------------------------
@@ -653,7 +689,8 @@ function prelude.seal()
     local scriptDebug = { traceback = prelude.internal.traceback }
     -- Levels count the frames that a script sees, so that a callback that the runtime's Lua calls raises where the library's
     -- call would name.
-    _G.error = makeGuard("error", error, nil, preludeSource, hiddenLines, prelude.internal.loadedName)
+    seenError = makeGuard("error", error, nil, preludeSource, hiddenLines, prelude.internal.loadedName)
+    _G.error = seenError
     os, debug, io, package, dofile, loadfile = scriptOs, scriptDebug, nil, nil, nil, nil
     string.dump = nil
     -- Strings share one metatable, and a script that changed it would change every other script's strings: scripts read a copy.
