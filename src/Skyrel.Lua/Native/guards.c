@@ -574,7 +574,9 @@ static int sight_of(lua_State *L, struct CallInfo *call, int kind, int main, lua
         return UNSEEN;
     } else if (seen != UNSEEN && caller != RUNTIME) {
         return IN_C;
-    } else if (seen == UNSEEN && (caller == NATIVE || caller == HANDLER) && loaded(L, call, record)) {
+    } else if (seen == UNSEEN && (caller == NATIVE || caller == HANDLER)
+               && ((kind == NATIVE && is_guard(L, call, record)) || loaded(L, call, record))) {
+        /* A script's callback that the runtime hands to a function in C, which calls it. */
         return IN_C;
     }
     return UNSEEN;
@@ -619,6 +621,28 @@ static int error(lua_State *L) {
     return original(L);
 }
 
+/* Calls ----------------------------------------------------------------------------------------------------------------
+ *
+ * A function of the runtime's in Lua that stands for one of the library's stands behind this guard, which calls it with the
+ * arguments as they stand: a script that calls it in a tail call keeps its frame, as under the library's function in C, and a
+ * recursion that leaves too little stack fails at the script's line. The Lua counts its levels over the frames that a script
+ * sees, in which this guard is the library's function. */
+
+static int called(lua_State *L, int status, lua_KContext context) {
+    (void)status;
+    (void)context;
+    return lua.gettop(L);
+}
+
+/* Yields through it, as through the library's pcall and xpcall, come back to this frame. */
+static int call(lua_State *L) {
+    room(L);
+    lua.pushvalue(L, SLOW_PATH);
+    lua.rotate(L, 1, 1);
+    lua.callk(L, lua.gettop(L) - 1, LUA_MULTRET, 0, called);
+    return lua.gettop(L);
+}
+
 static const struct {
     const char *name;
     lua_CFunction guard;
@@ -631,6 +655,7 @@ static const struct {
     {"gmatch", gmatch, 5},
     {"gsub", gsub, 5},
     {"error", error, 5},
+    {"call", call, 2},
 };
 
 /* Whether the function of a call is one of the guards. */

@@ -13,6 +13,7 @@ local sethook, getinfo, rawMetatable = debug.sethook, debug.getinfo, debug.getme
 local plainGsub = string.gsub
 local byte, sub, find = string.byte, string.sub, string.find
 local create, resume, close = coroutine.create, coroutine.resume, coroutine.close
+local plainPrint, plainWrap, plainTraceback = print, coroutine.wrap, debug.traceback
 local loaded = package.loaded
 
 local prelude = {}
@@ -37,6 +38,11 @@ function host.guard(...)
     local guard = makeGuard(...)
     guards[guard] = true
     return guard
+end
+
+-- A function of the runtime's in Lua behind a guard, which stands for the library's function given.
+local function standing(original, implementation)
+    return host.guard("call", original, implementation)
 end
 
 -- Errors ---------------------------------------------------------------------------------------------------------------
@@ -79,7 +85,7 @@ local MUST_RETURN_STRING = "'__tostring' must return a string"
 
 -- As the library's print converts a value: a __tostring of the raw metatable is called with the value, from C, and must give a
 -- string or a number.
-function print(...)
+local function scriptPrint(...)
     local parts = { ... }
     for i = 1, select("#", ...) do
         local value = parts[i]
@@ -93,7 +99,7 @@ function print(...)
             local kind = type(text)
             if kind ~= "string" and kind ~= "number" then
                 -- The library names the line that called print.
-                error(MUST_RETURN_STRING, 2)
+                seenError(MUST_RETURN_STRING, 2)
             end
             parts[i] = tostring(text)
         else
@@ -250,6 +256,11 @@ end
 -- Raises the library's "bad argument" error. Called in a tail call, the checked function has lost the name that its call gave
 -- it; the library's would have kept it, and it is most often the name of the field, as in "return string.rep(s, n)".
 local function argumentError(level, argument, problem)
+    -- A wrapper behind its guard: the guard is what the script called.
+    local caller = getinfo(level + 1, "f")
+    if caller and guards[caller.func] then
+        level = level + 1
+    end
     local info = getinfo(level, "nft")
     local name = info.name
     if not name and info.istailcall then
@@ -326,12 +337,12 @@ local function resumeThread(...)
     return leaveThread(resume(...))
 end
 
-function coroutine.close(...)
+local function closeThread(...)
     local co = checkThread(...)
     -- Raised here, as the library raises it, so that it carries the position of the script's call.
     local now = status(co)
     if now == "running" or now == "normal" then
-        error(format("cannot close a %s coroutine", now), 2)
+        seenError(format("cannot close a %s coroutine", now), 2)
     end
     enterThread(co)
     return leaveThread(close(co))
@@ -352,18 +363,17 @@ local function unwrap(co, ok, ...)
             problem = closing
         end
     end
-    error(problem, type(problem) == "string" and 2 or 0)
+    seenError(problem, type(problem) == "string" and 2 or 0)
 end
 
-function coroutine.wrap(...)
+local function wrapThread(...)
     -- Checked here as well, so that a wrong argument is told against 'wrap', as the library tells it.
     local co = createThread(checkFunction(...))
-    return function(...)
+    return standing(create, function(...)
         return unwrap(co, resumeThread(co, ...))
-    end
+    end)
 end
 
-coroutine.create, coroutine.resume = createThread, resumeThread
 
 -- Lua runs finalizers with hooks off, so no budget could stop one. A table is marked for finalizing only when its metatable
 -- has a __gc as it is set, so a script's tables are never finalized.
@@ -379,7 +389,7 @@ function protectedSetmetatable(...)
     end
     local current = rawMetatable(target)
     if current and rawget(current, "__metatable") ~= nil then
-        error("cannot change a protected metatable", 2)
+        seenError("cannot change a protected metatable", 2)
     end
 
     local forgetPlain = prelude.internal.forgetPlain
@@ -397,9 +407,7 @@ function protectedSetmetatable(...)
     return target
 end
 
-_G.setmetatable = protectedSetmetatable
-
-function _G.xpcall(...)
+local function scriptXpcall(...)
     local f, handler = ...
     if type(handler) ~= "function" then
         typeError(2, 2, handler, select("#", ...) >= 2, "function")
@@ -531,7 +539,7 @@ end
 
 -- Its arguments are checked as the library checks them, the mode first, so that the library can raise no error of its own,
 -- whose place would be the runtime's. A script's chunk keeps the name it is given; only text is compiled.
-function _G.load(...)
+local function scriptLoad(...)
     local count = select("#", ...)
     local chunk, name, mode = ...
     local kind, nameKind, modeKind = type(chunk), type(name), type(mode)
@@ -689,8 +697,14 @@ function prelude.seal()
     local scriptDebug = { traceback = prelude.internal.traceback }
     -- Levels count the frames that a script sees, so that a callback that the runtime's Lua calls raises where the library's
     -- call would name.
-    seenError = makeGuard("error", error, nil, preludeSource, hiddenLines, prelude.internal.loadedName)
+    seenError = host.guard("error", error, nil, preludeSource, hiddenLines, prelude.internal.loadedName)
     _G.error = seenError
+    -- The runtime's functions in Lua stand behind guards, as the library's functions in C stand.
+    _G.setmetatable, _G.xpcall = standing(setmetatable, protectedSetmetatable), standing(xpcall, scriptXpcall)
+    _G.load, _G.print = standing(load, scriptLoad), standing(plainPrint, scriptPrint)
+    scriptDebug.traceback = standing(plainTraceback, prelude.internal.traceback)
+    coroutine.create, coroutine.resume = standing(create, createThread), standing(resume, resumeThread)
+    coroutine.close, coroutine.wrap = standing(close, closeThread), standing(plainWrap, wrapThread)
     os, debug, io, package, dofile, loadfile = scriptOs, scriptDebug, nil, nil, nil, nil
     string.dump = nil
     -- Strings share one metatable, and a script that changed it would change every other script's strings: scripts read a copy.

@@ -43,7 +43,7 @@ local function seen(kind, func, callerKind, callerSeen, callerFunc)
         return UNSEEN
     elseif callerSeen ~= UNSEEN and callerKind ~= RUNTIME then
         return IN_C
-    elseif callerSeen == UNSEEN and (callerKind == NATIVE or callerKind == HANDLER) and loadedName(func) then
+    elseif callerSeen == UNSEEN and (callerKind == NATIVE or callerKind == HANDLER) and (guards[func] or loadedName(func)) then
         return IN_C
     end
     return UNSEEN
@@ -244,8 +244,9 @@ local function traceback(...)
     else
         level = checkInteger(2, first + 1, level, true)
     end
-    -- Level 3 inside trace is this function's caller; for another thread, its top frame is level 0.
-    local text = own and trace(thread, 3, level, true, message) or trace(thread, 0, level, false, message)
+    -- Level 4 inside trace is the caller of the guard that stands for this function; for another thread, its top frame is
+    -- level 0.
+    local text = own and trace(thread, 4, level, true, message) or trace(thread, 0, level, false, message)
     return text
 end
 
