@@ -1,7 +1,7 @@
 -- The runtime's table functions. Each gives what the library's gives: the same results, the same errors in the same words, and
 -- the same reads and writes through metamethods in the same order. The library's own code runs wherever the work that it can do
 -- is bounded in advance; elsewhere these steps, which do what it does in the same order and ask the budget as they go.
-local _, internal, shuffleSeed = ...
+local host, internal, shuffleSeed = ...
 
 local error, pcall, rawequal, rawget, rawset, select, type, next = error, pcall, rawequal, rawget, rawset, select, type, next
 local format, sub, find = string.format, string.sub, string.find
@@ -51,25 +51,26 @@ local INVALID_ORDER = "invalid order function for sorting"
 -- The wrappers that scripts call; the steps below find them on the stack to name the script that called.
 local insert, remove, sort, concat, move
 
--- Levels of the wrapper that a script called, as getinfo counts them in a function that the wrapper calls directly, and in one
--- that a step calls directly (the step, the runner, the library's sort that calls the runner, stepped, the wrapper).
-local FROM_WRAPPER, FROM_STEPS = 2, 6
+-- Each wrapper stands behind a guard in C, which is the function that the script called. The guard's levels, as getinfo
+-- counts them in a function that the wrapper calls directly (the wrapper, the guard), and in one that a step calls directly (the
+-- step, the runner, the library's sort that calls the runner, stepped, the wrapper, the guard).
+local FROM_WRAPPER, FROM_STEPS = 3, 7
 
 -- Errors as the library raises them -----------------------------------------------------------------------------------------
 
--- The level of a wrapper, as the caller of this function counts it.
+-- The level of the guard in front of a wrapper, as the caller of this function counts it.
 local function levelOf(wrapper)
     local level = 2
     repeat
         local info = getinfo(level, "f")
         if rawequal(info.func, wrapper) then
-            return level - 1
+            return level
         end
         level = level + 1
     until false
 end
 
--- Each helper below takes the level of the wrapper as it counts it itself; the script is the one above.
+-- Each helper below takes the level of the guard as it counts it itself; the script is the one above.
 local function raise(w, message)
     error(message, w + 1)
 end
@@ -698,7 +699,10 @@ function move(...)
     return destination
 end
 
-table.insert, table.remove, table.sort, table.concat, table.move = insert, remove, sort, concat, move
+-- A script that calls a guard in a tail call keeps its frame, as under the library's functions.
+table.insert, table.remove = host.guard("call", nativeInsert, insert), host.guard("call", nativeRemove, remove)
+table.sort, table.concat = host.guard("call", nativeSort, sort), host.guard("call", nativeConcat, concat)
+table.move = host.guard("call", nativeMove, move)
 for name, wrapper in next, { insert = insert, remove = remove, sort = sort, concat = concat, move = move } do
     wrapperNames[wrapper] = name
 end
