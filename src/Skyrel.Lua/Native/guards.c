@@ -92,6 +92,7 @@ static struct {
     int (*getinfo)(lua_State *L, const char *what, lua_Debug *record);
     int (*rawgeti)(lua_State *L, int index, lua_Integer key);
     int (*pushthread)(lua_State *L);
+    int (*rawequal)(lua_State *L, int a, int b);
 } lua;
 
 static const struct {
@@ -131,6 +132,7 @@ static const struct {
     {"lua_getinfo", (void **)&lua.getinfo},
     {"lua_rawgeti", (void **)&lua.rawgeti},
     {"lua_pushthread", (void **)&lua.pushthread},
+    {"lua_rawequal", (void **)&lua.rawequal},
 };
 
 /* The library's own function that a guard stands for, and the runtime's slow path, as the guard's upvalues. */
@@ -628,18 +630,37 @@ static int error(lua_State *L) {
  * recursion that leaves too little stack fails at the script's line. The Lua counts its levels over the frames that a script
  * sees, in which this guard is the library's function. */
 
-static int called(lua_State *L, int status, lua_KContext context) {
-    (void)status;
-    (void)context;
-    return lua.gettop(L);
-}
+/* What the Lua gives back, to hand the call as it stands to the library's function. */
+#define HAND_ON lua_upvalueindex(3)
 
-/* Yields through it, as through the library's pcall and xpcall, come back to this frame. */
 static int call(lua_State *L) {
     room(L);
+    int count = lua.gettop(L);
+    lua.pushvalue(L, SLOW_PATH);
+    for (int i = 1; i <= count; i++) {
+        lua.pushvalue(L, i);
+    }
+    lua.callk(L, count, LUA_MULTRET, 0, NULL);
+    if (lua.gettop(L) > count && lua.type(L, HAND_ON) > LUA_TNIL && lua.rawequal(L, count + 1, HAND_ON)) {
+        /* The Lua checked the call, and the library makes it, in this frame, as if the script had called it. */
+        lua.settop(L, count);
+        return original(L);
+    }
+    return lua.gettop(L) - count;
+}
+
+static int called(lua_State *L, int status, lua_KContext context) {
+    (void)status;
+    return lua.gettop(L) - (int)context;
+}
+
+/* As call, for a function through which a script may yield, as through the library's xpcall: the yield comes back here. */
+static int yieldable(lua_State *L) {
+    room(L);
+    int count = lua.gettop(L);
     lua.pushvalue(L, SLOW_PATH);
     lua.rotate(L, 1, 1);
-    lua.callk(L, lua.gettop(L) - 1, LUA_MULTRET, 0, called);
+    lua.callk(L, count, LUA_MULTRET, 0, called);
     return lua.gettop(L);
 }
 
@@ -655,7 +676,8 @@ static const struct {
     {"gmatch", gmatch, 5},
     {"gsub", gsub, 5},
     {"error", error, 5},
-    {"call", call, 2},
+    {"call", call, 3},
+    {"yieldable", yieldable, 2},
 };
 
 /* Whether the function of a call is one of the guards. */

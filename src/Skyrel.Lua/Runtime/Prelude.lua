@@ -83,6 +83,12 @@ end
 
 local MUST_RETURN_STRING = "'__tostring' must return a string"
 
+-- Whether a function is a script's own, in Lua.
+local function interruptible(f)
+    local info = getinfo(f, "S")
+    return info.what ~= "C" and not isRuntimeSource(info.source)
+end
+
 -- As the library's print converts a value: a __tostring of the raw metatable is called with the value, from C, and must give a
 -- string or a number.
 local function scriptPrint(...)
@@ -92,9 +98,17 @@ local function scriptPrint(...)
         local metatable = rawMetatable(value)
         local convert = metatable and rawget(metatable, "__tostring")
         if convert ~= nil then
-            local ok, text = pcall(convert, value)
-            if not ok then
-                error(text, 0)
+            local text
+            if interruptible(convert) then
+                -- A script's own function: its errors reach a handler where they are raised, as under the library's print.
+                text = convert(value)
+            else
+                -- Called from C, so that an error that it raises names no line of the runtime's.
+                local ok
+                ok, text = pcall(convert, value)
+                if not ok then
+                    error(text, 0)
+                end
             end
             local kind = type(text)
             if kind ~= "string" and kind ~= "number" then
@@ -419,7 +433,7 @@ end
 prelude.internal = {
     stopScript = stopScript, spent = spentNow, load = load,
     wrapperNames = wrapperNames, argumentError = argumentError, typeError = typeError, checkInteger = checkInteger,
-    loadedName = loadedName, hiddenLines = hiddenLines, guards = guards, preludeSource = preludeSource,
+    loadedName = loadedName, hiddenLines = hiddenLines, guards = guards, handOn = {}, preludeSource = preludeSource,
     isRuntimeSource = isRuntimeSource,
 }
 
@@ -471,8 +485,7 @@ end
 -- load. The first piece tells text from a binary chunk: a refused one ends the chunk, and load gives the refusal instead.
 local function piecesFrom(reader, mode, refused)
     local text, at, begins = nil, 0, true
-    local info = getinfo(reader, "S")
-    local script = info.what ~= "C" and not isRuntimeSource(info.source)
+    local script = interruptible(reader)
     return function()
         if text then
             local piece
@@ -700,7 +713,7 @@ function prelude.seal()
     seenError = host.guard("error", error, nil, preludeSource, hiddenLines, prelude.internal.loadedName)
     _G.error = seenError
     -- The runtime's functions in Lua stand behind guards, as the library's functions in C stand.
-    _G.setmetatable, _G.xpcall = standing(setmetatable, protectedSetmetatable), standing(xpcall, scriptXpcall)
+    _G.setmetatable, _G.xpcall = standing(setmetatable, protectedSetmetatable), host.guard("yieldable", xpcall, scriptXpcall)
     _G.load, _G.print = standing(load, scriptLoad), standing(plainPrint, scriptPrint)
     scriptDebug.traceback = standing(plainTraceback, prelude.internal.traceback)
     coroutine.create, coroutine.resume = standing(create, createThread), standing(resume, resumeThread)

@@ -9,6 +9,7 @@ local tointeger, mathType, ult, min, floor, maxinteger = math.tointeger, math.ty
 local getinfo, metatableOf = debug.getinfo, debug.getmetatable
 local clock, time = os.clock, os.time
 local stopScript, spent, wrapperNames = internal.stopScript, internal.spent, internal.wrapperNames
+local HAND_ON = internal.handOn
 local interruptible = internal.interruptible
 local argumentError, typeError, checkInteger = internal.argumentError, internal.typeError, internal.checkInteger
 local nativeInsert, nativeRemove, nativeSort = table.insert, table.remove, table.sort
@@ -566,14 +567,9 @@ function sort(...)
         shuffle(list, n)
     end
 
-    local ok, problem = pcall(nativeSort, list, comparator)
-    if ok then
-        return
-    elseif problem == INVALID_ORDER then
-        -- The library's own error, which names the script's line; any other is the comparator's or the comparison's, as it is.
-        raise(FROM_WRAPPER, problem)
-    end
-    error(problem, 0)
+    -- The guard hands the call to the library's sort, in its own frame, as the script made it: a comparison's error is raised
+    -- there, and the library's own names the script's line.
+    return HAND_ON
 end
 
 -- Concat -----------------------------------------------------------------------------------------------------------------------
@@ -701,7 +697,7 @@ end
 
 -- A script that calls a guard in a tail call keeps its frame, as under the library's functions.
 table.insert, table.remove = host.guard("call", nativeInsert, insert), host.guard("call", nativeRemove, remove)
-table.sort, table.concat = host.guard("call", nativeSort, sort), host.guard("call", nativeConcat, concat)
+table.sort, table.concat = host.guard("call", nativeSort, sort, HAND_ON), host.guard("call", nativeConcat, concat)
 table.move = host.guard("call", nativeMove, move)
 for name, wrapper in next, { insert = insert, remove = remove, sort = sort, concat = concat, move = move } do
     wrapperNames[wrapper] = name

@@ -147,6 +147,11 @@ public sealed partial class CallFormTests : IDisposable
         {
             foreach (var (setup, call) in s_Namings)
             {
+                // The library names a function that a module holds by the first of its names that a walk of the loaded
+                // modules finds, an order that each state's hash seed sets.
+                if (call.StartsWith("G_W", StringComparison.Ordinal) && !function.StartsWith("coroutine.wrap(", StringComparison.Ordinal))
+                    continue;
+
                 string named = call.Replace("ARGS", string.Join(", ", arguments)).Replace("REST", string.Join(", ", arguments.Skip(1)));
                 string snippet = $"""
                     {setup.Replace("FN", function)}
