@@ -4,7 +4,8 @@
 local _, internal = ...
 
 local getinfo, running, select, type, tostring = debug.getinfo, coroutine.running, select, type, tostring
-local format, concat = string.format, table.concat
+local format, concat, match = string.format, table.concat, string.match
+local INT_BITS, INT_MAX = 0xffffffff, 0x7fffffff
 local loadedName, checkInteger = internal.loadedName, internal.checkInteger
 local hiddenLines, preludeSource, isRuntimeSource = internal.hiddenLines, internal.preludeSource, internal.isRuntimeSource
 local guards = internal.guards
@@ -237,12 +238,20 @@ local function traceback(...)
     elseif kind ~= "string" and message ~= nil then
         return message
     end
+    if message then
+        -- The library reads the message as a C string, which ends at its first NUL.
+        message = match(message, "^[^%z]*")
+    end
 
     local own = thread == running()
     if level == nil then
         level = own and 1 or 0
     else
-        level = checkInteger(2, first + 1, level, true)
+        -- The library takes the level as a C int.
+        level = checkInteger(2, first + 1, level, true) & INT_BITS
+        if level > INT_MAX then
+            level = level - INT_BITS - 1
+        end
     end
     -- Level 4 inside trace is the caller of the guard that stands for this function; for another thread, its top frame is
     -- level 0.

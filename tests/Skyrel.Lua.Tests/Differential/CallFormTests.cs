@@ -50,13 +50,16 @@ public sealed partial class CallFormTests : IDisposable
         ("table.sort", ["{ 3, 2, 1 }", "function() return true end"]),
     ];
 
-    // Each guarded function called in a recursion that runs out of stack.
+    // Each guarded function called in a recursion that runs out of stack. Not a recursion through an error that pcall catches:
+    // the library shrinks the stack after each, reading the whole of it, so that a recursion a few hundred thousand deep takes
+    // hours. Nor xpcall: where the library's stack runs out inside it, its message handler fails as well, and whether it does
+    // depends on how many slots the recursion's frames happen to leave, where the guard always fails first.
     private static readonly string[] s_Recursions =
     [
         "setmetatable({}, nil)", "string.find('abc', 'b')", "('abc'):find('b', 1, true)", "string.match('abc', '(b)')",
         "string.gmatch('abc', 'b')", "string.gsub('abc', 'b', 'c')", "string.gsub('abc', 'b', function(x) return x end)",
         "string.rep('x', 2)", "table.insert({}, 1)", "table.remove({ 1 })", "table.concat({ 'a' })", "table.sort({ 2, 1 })",
-        "table.move({ 1 }, 1, 1, 1, {})", "load('return 1')", "xpcall(type, type, 1)", "pcall(error, 'x')",
+        "table.move({ 1 }, 1, 1, 1, {})", "load('return 1')",
         "coroutine.resume(DEAD)", "coroutine.close(DEAD)", "coroutine.wrap(type)",
     ];
 
