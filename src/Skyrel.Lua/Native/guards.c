@@ -148,9 +148,27 @@ static int original(lua_State *L) {
  * inside itself, at a line of its own. */
 #define LUA_SIDE_SLOTS 1000
 
-/* Makes sure that the runtime's Lua has the stack it may take. */
+/* The most slots that a thread's stack may hold, as the library is built, and the size of one. */
+#define LUAI_MAXSTACK 1000000
+#define STACK_SLOT 16
+
+/* Makes sure that the runtime's Lua has the stack it may take. A stack that cannot grow for want of memory is no overflow:
+ * the call goes on in what the stack has, as the library's function would, and a memory error comes where it comes. The
+ * slots in use run from the bottom call's function, the stack's start, to the top of this one. */
 static void room(lua_State *L) {
-    if (!lua.checkstack(L, LUA_SIDE_SLOTS)) {
+    if (lua.checkstack(L, LUA_SIDE_SLOTS)) {
+        return;
+    }
+    lua_Debug record;
+    if (!lua.getstack(L, 0, &record)) {
+        return;
+    }
+    struct CallInfo *bottom = record.i_ci;
+    while (bottom->previous != NULL) {
+        bottom = bottom->previous;
+    }
+    size_t used = (size_t)((char *)record.i_ci->top - (char *)bottom->func) / STACK_SLOT;
+    if (used + LUA_SIDE_SLOTS > LUAI_MAXSTACK) {
         lua.error(L, "stack overflow");
     }
 }
