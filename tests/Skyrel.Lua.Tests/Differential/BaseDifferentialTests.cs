@@ -108,14 +108,14 @@ public sealed partial class BaseDifferentialTests : IDisposable
 
     public void Dispose() => m_Twin.Dispose();
 
-    // Addresses differ from one state to the other, and so does the runner's frame at the bottom of a trace. A trace names a
-    // function that a module holds and a global alias holds too by the first name that a walk of the loaded modules finds, in
-    // an order that each state's hash seed sets.
+    // Addresses differ from one state to the other, and so does the runner's frame at the bottom of a trace. A trace, or an
+    // error of a function that a function in C called, names a function that a module holds and a global alias holds too by
+    // the first name that a walk of the loaded modules finds, in an order that each state's hash seed sets.
     private static string Comparable(string outcome, string snippet)
     {
         outcome = RunnerPosition().Replace(RunnerFrame().Replace(Address().Replace(outcome, ": ADDRESS"), "RUNNER"), "RUNNER:");
         if (GlobalAlias().Match(snippet) is { Success: true } alias)
-            outcome = outcome.Replace($"function '{alias.Groups[1].Value}'", "function 'G_W'", StringComparison.Ordinal);
+            outcome = outcome.Replace($"'{alias.Groups[1].Value}'", "'G_W'", StringComparison.Ordinal);
         return outcome;
     }
 
