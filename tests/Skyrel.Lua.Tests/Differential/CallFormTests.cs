@@ -48,6 +48,9 @@ public sealed partial class CallFormTests : IDisposable
         ("table.insert", ["{}", "1", "2", "3"]), ("table.insert", ["{}", "5", "1"]), ("table.remove", ["{}", "5"]),
         ("table.concat", ["{ {} }"]), ("table.sort", ["{ 1, 'x' }"]), ("table.move", ["{}", "1", "math.maxinteger", "2"]),
         ("table.sort", ["{ 3, 2, 1 }", "function() return true end"]),
+        ("table.sort", ["{ 3, 2, 1 }", "function() error('invalid order function for sorting', 0) end"]),
+        ("table.sort", ["{ 3, 2, 1 }", "math.ult"]),
+        ("table.sort", ["(function() local m = { __lt = function() error('invalid order function for sorting', 0) end } return { setmetatable({}, m), setmetatable({}, m), setmetatable({}, m) } end)()"]),
     ];
 
     // Each guarded function called in a recursion that runs out of stack. Not a recursion through an error that pcall catches:
