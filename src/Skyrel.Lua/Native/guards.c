@@ -93,6 +93,7 @@ static struct {
     int (*rawgeti)(lua_State *L, int index, lua_Integer key);
     int (*pushthread)(lua_State *L);
     int (*rawequal)(lua_State *L, int a, int b);
+    int (*getfield)(lua_State *L, int index, const char *key);
 } lua;
 
 static const struct {
@@ -133,6 +134,7 @@ static const struct {
     {"lua_rawgeti", (void **)&lua.rawgeti},
     {"lua_pushthread", (void **)&lua.pushthread},
     {"lua_rawequal", (void **)&lua.rawequal},
+    {"lua_getfield", (void **)&lua.getfield},
 };
 
 /* The library's own function that a guard stands for, and the runtime's slow path, as the guard's upvalues. */
@@ -152,6 +154,21 @@ static int original(lua_State *L) {
 #define LUAI_MAXSTACK 1000000
 #define STACK_SLOT 16
 
+/* Whether a message handler runs (the runtime's Lua counts them in the registry): one that handles a stack overflow runs in
+ * the few slots that Lua keeps for it, where the library's functions run as long as they fit, and so do the guards. */
+#define HANDLING_KEY "skyrel.handling"
+
+static int handling(lua_State *L) {
+    int count = 0;
+    if (lua.getfield(L, LUA_REGISTRYINDEX, HANDLING_KEY) == LUA_TTABLE) {
+        lua.rawgeti(L, -1, 1);
+        count = (int)lua.tointegerx(L, -1, NULL);
+        lua.settop(L, -2);
+    }
+    lua.settop(L, -2);
+    return count > 0;
+}
+
 /* Makes sure that the runtime's Lua has the stack it may take. A stack that cannot grow for want of memory is no overflow:
  * the call goes on in what the stack has, as the library's function would, and a memory error comes where it comes. The
  * slots in use run from the bottom call's function, the stack's start, to the top of this one. */
@@ -168,7 +185,7 @@ static void room(lua_State *L) {
         bottom = bottom->previous;
     }
     size_t used = (size_t)((char *)record.i_ci->top - (char *)bottom->func) / STACK_SLOT;
-    if (used + LUA_SIDE_SLOTS > LUAI_MAXSTACK) {
+    if (used + LUA_SIDE_SLOTS > LUAI_MAXSTACK && !handling(L)) {
         lua.error(L, "stack overflow");
     }
 }

@@ -50,8 +50,20 @@ end
 -- How many of the library's loads run (below), and the error that counts the frames that a script sees (set by seal).
 local loading, seenError = 0, error
 
+-- How many message handlers run, which the guards in C read: a handler of a stack overflow runs in the few slots that Lua keeps
+-- for it, and a guard lets the runtime's Lua run there as the library's functions do.
+local handling = { 0 }
+debug.getregistry()["skyrel.handling"] = handling
+local handled = setmetatable({}, {
+    __close = function()
+        handling[1] = handling[1] - 1
+    end,
+})
+
 -- The trace starts at the function that raised the error, which is level 3 inside the trace (Tracebacks.lua).
 function prelude.errorHandler(problem)
+    handling[1] = handling[1] + 1
+    local _ <close> = handled
     if loading > 0 then
         return problem
     end
@@ -220,6 +232,8 @@ end
 -- What xpcall is given in place of a script's handler. Lua calls it where the error was raised, so tracebacks leave it out.
 local function handlerFor(handler)
     return function(problem)
+        handling[1] = handling[1] + 1
+        local _ <close> = handled
         if spentNow() then
             return problem
         elseif getinfo(handler, "S").what ~= "C" then
@@ -434,7 +448,7 @@ prelude.internal = {
     stopScript = stopScript, spent = spentNow, load = load,
     wrapperNames = wrapperNames, argumentError = argumentError, typeError = typeError, checkInteger = checkInteger,
     loadedName = loadedName, hiddenLines = hiddenLines, guards = guards, handOn = {}, preludeSource = preludeSource,
-    isRuntimeSource = isRuntimeSource,
+    isRuntimeSource = isRuntimeSource, concat = concat,
 }
 
 -- Loading text --------------------------------------------------------------------------------------------------------

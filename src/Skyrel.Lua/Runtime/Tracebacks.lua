@@ -4,7 +4,8 @@
 local _, internal = ...
 
 local getinfo, running, select, type, tostring = debug.getinfo, coroutine.running, select, type, tostring
-local format, concat, match = string.format, table.concat, string.match
+-- The library's concat, with no guard in front: a trace may be taken where little stack is left.
+local format, concat, match = string.format, internal.concat, string.match
 local INT_BITS, INT_MAX = 0xffffffff, 0x7fffffff
 local loadedName, checkInteger = internal.loadedName, internal.checkInteger
 local hiddenLines, preludeSource, isRuntimeSource = internal.hiddenLines, internal.preludeSource, internal.isRuntimeSource

@@ -121,6 +121,23 @@ public sealed partial class CallFormTests : IDisposable
         Assert.True(differences.Count == 0, $"{differences.Count} differences:\n" + string.Join("\n", differences));
     }
 
+    // A handler of a stack overflow runs in the few slots that Lua keeps for it, and may call what the library's handler would.
+    [Theory]
+    [InlineData("debug.traceback")]
+    [InlineData("function(m) return table.concat({ 'h', m }) end")]
+    [InlineData("function(m) return setmetatable({}, nil) and string.rep(m, 2) end")]
+    [InlineData("function(m) return select(2, pcall(error, m)) end")]
+    public void A_handler_of_a_stack_overflow_runs_as_the_library_runs_it(string handler)
+    {
+        string snippet = $"""
+            local function f() return 1 + f() end
+            local ok, t = xpcall(f, {handler})
+            return ok, type(t), type(t) == "string" and t:match("^[^\n]*")
+            """;
+        var (sandboxed, plain) = m_Twin.Run(snippet);
+        Assert.Equal(plain, sandboxed);
+    }
+
     // How a script can name a function, as a chunk that defines f and a line that calls it, raising.
     private static readonly (string Setup, string Call)[] s_Namings =
     [
