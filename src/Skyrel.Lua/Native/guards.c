@@ -699,6 +699,19 @@ static int yieldable(lua_State *L) {
     return lua.gettop(L);
 }
 
+/* table.insert and table.remove of a table without a metatable: the library reads and writes it raw, and the shift that it
+ * makes, which the memory bounds, is its own. Any other list goes to the runtime's steps, which read it through its
+ * metamethods as the library does and ask the budget as they go. */
+static int plain_list(lua_State *L) {
+    if (lua.type(L, 1) == LUA_TTABLE) {
+        if (!lua.getmetatable(L, 1)) {
+            return original(L);
+        }
+        lua.settop(L, -2);
+    }
+    return call(L);
+}
+
 static const struct {
     const char *name;
     lua_CFunction guard;
@@ -713,6 +726,8 @@ static const struct {
     {"error", error, 5},
     {"call", call, 3},
     {"yieldable", yieldable, 2},
+    {"insert", plain_list, 2},
+    {"remove", plain_list, 2},
 };
 
 /* Whether the function of a call is one of the guards. */

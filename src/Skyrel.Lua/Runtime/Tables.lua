@@ -696,7 +696,7 @@ function move(...)
 end
 
 -- A script that calls a guard in a tail call keeps its frame, as under the library's functions.
-table.insert, table.remove = host.guard("call", nativeInsert, insert), host.guard("call", nativeRemove, remove)
+table.insert, table.remove = host.guard("insert", nativeInsert, insert), host.guard("remove", nativeRemove, remove)
 table.sort, table.concat = host.guard("call", nativeSort, sort, HAND_ON), host.guard("call", nativeConcat, concat)
 table.move = host.guard("call", nativeMove, move)
 for name, wrapper in next, { insert = insert, remove = remove, sort = sort, concat = concat, move = move } do
