@@ -94,6 +94,7 @@ static struct {
     int (*pushthread)(lua_State *L);
     int (*rawequal)(lua_State *L, int a, int b);
     int (*getfield)(lua_State *L, int index, const char *key);
+    int (*rawget)(lua_State *L, int index);
 } lua;
 
 static const struct {
@@ -135,6 +136,7 @@ static const struct {
     {"lua_pushthread", (void **)&lua.pushthread},
     {"lua_rawequal", (void **)&lua.rawequal},
     {"lua_getfield", (void **)&lua.getfield},
+    {"lua_rawget", (void **)&lua.rawget},
 };
 
 /* The library's own function that a guard stands for, and the runtime's slow path, as the guard's upvalues. */
@@ -712,6 +714,23 @@ static int plain_list(lua_State *L) {
     return call(L);
 }
 
+/* setmetatable(t, mt) of a table and nil or a metatable without __gc goes to the library, which checks a protected metatable
+ * itself; any other call to the runtime's Lua, which keeps a script's tables from being finalized and checks the rest. */
+static int set_metatable(lua_State *L) {
+    int kind = lua.type(L, 2);
+    if (lua.type(L, 1) != LUA_TTABLE || (kind != LUA_TNIL && kind != LUA_TTABLE)) {
+        return call(L);
+    } else if (kind == LUA_TTABLE) {
+        lua.pushstring(L, "__gc");
+        int finalizer = lua.rawget(L, 2);
+        lua.settop(L, -2);
+        if (finalizer != LUA_TNIL) {
+            return call(L);
+        }
+    }
+    return original(L);
+}
+
 static const struct {
     const char *name;
     lua_CFunction guard;
@@ -727,6 +746,7 @@ static const struct {
     {"call", call, 3},
     {"yieldable", yieldable, 2},
     {"insert", plain_list, 2},
+    {"setmetatable", set_metatable, 2},
     {"remove", plain_list, 2},
 };
 

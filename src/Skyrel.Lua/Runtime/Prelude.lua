@@ -727,7 +727,8 @@ function prelude.seal()
     seenError = host.guard("error", error, nil, preludeSource, hiddenLines, prelude.internal.loadedName)
     _G.error = seenError
     -- The runtime's functions in Lua stand behind guards, as the library's functions in C stand.
-    _G.setmetatable, _G.xpcall = standing(setmetatable, protectedSetmetatable), host.guard("yieldable", xpcall, scriptXpcall)
+    _G.setmetatable = host.guard("setmetatable", setmetatable, protectedSetmetatable)
+    _G.xpcall = host.guard("yieldable", xpcall, scriptXpcall)
     _G.load, _G.print = standing(load, scriptLoad), standing(plainPrint, scriptPrint)
     scriptDebug.traceback = standing(plainTraceback, prelude.internal.traceback)
     coroutine.create, coroutine.resume = standing(create, createThread), standing(resume, resumeThread)
