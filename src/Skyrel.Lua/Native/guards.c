@@ -74,6 +74,12 @@ static struct {
     void (*createtable)(lua_State *L, int items, int fields);
     void *(*newuserdatauv)(lua_State *L, size_t size, int values);
     void (*rawseti)(lua_State *L, int index, lua_Integer key);
+    int (*rawget)(lua_State *L, int index);
+    void (*rawset)(lua_State *L, int index);
+    int (*setmetatable)(lua_State *L, int index);
+    unsigned long long (*rawlen)(lua_State *L, int index);
+    int (*getmetafield)(lua_State *L, int index, const char *field);
+    void (*pushnil)(lua_State *L);
     lua_CFunction (*tocfunction)(lua_State *L, int index);
     const char *(*tolstring)(lua_State *L, int index, size_t *length);
     const char *(*pushstring)(lua_State *L, const char *text);
@@ -94,7 +100,6 @@ static struct {
     int (*pushthread)(lua_State *L);
     int (*rawequal)(lua_State *L, int a, int b);
     int (*getfield)(lua_State *L, int index, const char *key);
-    int (*rawget)(lua_State *L, int index);
 } lua;
 
 static const struct {
@@ -116,6 +121,12 @@ static const struct {
     {"lua_createtable", (void **)&lua.createtable},
     {"lua_newuserdatauv", (void **)&lua.newuserdatauv},
     {"lua_rawseti", (void **)&lua.rawseti},
+    {"lua_rawget", (void **)&lua.rawget},
+    {"lua_rawset", (void **)&lua.rawset},
+    {"lua_setmetatable", (void **)&lua.setmetatable},
+    {"lua_rawlen", (void **)&lua.rawlen},
+    {"luaL_getmetafield", (void **)&lua.getmetafield},
+    {"lua_pushnil", (void **)&lua.pushnil},
     {"lua_tocfunction", (void **)&lua.tocfunction},
     {"lua_tolstring", (void **)&lua.tolstring},
     {"lua_pushstring", (void **)&lua.pushstring},
@@ -136,7 +147,6 @@ static const struct {
     {"lua_pushthread", (void **)&lua.pushthread},
     {"lua_rawequal", (void **)&lua.rawequal},
     {"lua_getfield", (void **)&lua.getfield},
-    {"lua_rawget", (void **)&lua.rawget},
 };
 
 /* The library's own function that a guard stands for, and the runtime's slow path, as the guard's upvalues. */
@@ -241,9 +251,10 @@ static int rep(lua_State *L) {
 #define CACHE lua_upvalueindex(4)
 #define ANCHORS lua_upvalueindex(5)
 
-/* Sets of two entries each, by the pattern's address. */
-#define SEARCH_SETS 32
-#define REPLACE_SETS 32
+/* Sets of WAYS entries each, by the pattern's address. */
+#define WAYS 4
+#define SEARCH_SETS 16
+#define REPLACE_SETS 16
 /* No more subjects longer than LONG_SUBJECT are kept alive, as the Lua side keeps no more either. */
 #define LONG_SUBJECT (1 << 14)
 #define LONG_SUBJECTS_HELD 4
@@ -266,16 +277,16 @@ struct replace {
 };
 
 struct cache {
-    struct search search[2 * SEARCH_SETS];
-    struct replace replace[2 * REPLACE_SETS];
+    struct search search[WAYS * SEARCH_SETS];
+    struct replace replace[WAYS * REPLACE_SETS];
     const char *held[LONG_SUBJECTS_HELD];
     unsigned clock;
 };
 
 /* The anchors' slots: two for each entry, the pattern's and the subject's or replacement's. */
 #define SEARCH_SLOT(i) (2 * (lua_Integer)(i) + 1)
-#define REPLACE_SLOT(i) (4 * (lua_Integer)SEARCH_SETS + 2 * (lua_Integer)(i) + 1)
-#define ANCHOR_SLOTS (4 * SEARCH_SETS + 4 * REPLACE_SETS)
+#define REPLACE_SLOT(i) (2 * WAYS * (lua_Integer)SEARCH_SETS + 2 * (lua_Integer)(i) + 1)
+#define ANCHOR_SLOTS (2 * WAYS * (SEARCH_SETS + REPLACE_SETS))
 
 static size_t set_of(const void *pattern, size_t sets) {
     size_t address = (size_t)pattern;
@@ -292,8 +303,8 @@ static void anchor(lua_State *L, lua_Integer slot, int index) {
 }
 
 static struct search *kept_search(struct cache *cache, const char *pattern) {
-    struct search *set = &cache->search[2 * set_of(pattern, SEARCH_SETS)];
-    for (int i = 0; i < 2; i++) {
+    struct search *set = &cache->search[WAYS * set_of(pattern, SEARCH_SETS)];
+    for (int i = 0; i < WAYS; i++) {
         if (set[i].pattern == pattern) {
             set[i].used = ++cache->clock;
             return &set[i];
@@ -304,8 +315,16 @@ static struct search *kept_search(struct cache *cache, const char *pattern) {
 
 /* The entry that a new decision for the pattern goes in: its own, or the one of its set used longest ago. */
 static struct search *search_slot(struct cache *cache, const char *pattern) {
-    struct search *set = &cache->search[2 * set_of(pattern, SEARCH_SETS)];
-    struct search *slot = set[0].pattern == pattern || (set[1].pattern != pattern && set[0].used <= set[1].used) ? &set[0] : &set[1];
+    struct search *set = &cache->search[WAYS * set_of(pattern, SEARCH_SETS)];
+    struct search *slot = &set[0];
+    for (int i = 0; i < WAYS; i++) {
+        if (set[i].pattern == pattern) {
+            slot = &set[i];
+            break;
+        } else if (set[i].used < slot->used) {
+            slot = &set[i];
+        }
+    }
     slot->used = ++cache->clock;
     return slot;
 }
@@ -324,7 +343,7 @@ static void hold(lua_State *L, struct cache *cache, const char *subject) {
     if (dropped == NULL) {
         return;
     }
-    for (int i = 0; i < 2 * SEARCH_SETS; i++) {
+    for (int i = 0; i < WAYS * SEARCH_SETS; i++) {
         if (cache->search[i].subject == dropped) {
             cache->search[i].subject = NULL;
             anchor(L, SEARCH_SLOT(i) + 1, 0);
@@ -431,8 +450,8 @@ static int match(lua_State *L) {
 }
 
 static struct replace *kept_replace(struct cache *cache, const char *pattern, const void *replacement) {
-    struct replace *set = &cache->replace[2 * set_of(pattern, REPLACE_SETS)];
-    for (int i = 0; i < 2; i++) {
+    struct replace *set = &cache->replace[WAYS * set_of(pattern, REPLACE_SETS)];
+    for (int i = 0; i < WAYS; i++) {
         if (set[i].pattern == pattern && set[i].replacement == replacement) {
             set[i].used = ++cache->clock;
             return &set[i];
@@ -445,8 +464,13 @@ static struct replace *kept_replace(struct cache *cache, const char *pattern, co
  * may make it whatever the subject holds. On none, the Lua side gives it (the decision's second result for gmatch). */
 static struct replace *keep_replace(lua_State *L, struct cache *cache, const char *pattern, const void *replacement,
                                     lua_Integer longest, int replacement_index) {
-    struct replace *set = &cache->replace[2 * set_of(pattern, REPLACE_SETS)];
-    struct replace *entry = set[0].used <= set[1].used ? &set[0] : &set[1];
+    struct replace *set = &cache->replace[WAYS * set_of(pattern, REPLACE_SETS)];
+    struct replace *entry = &set[0];
+    for (int i = 1; i < WAYS; i++) {
+        if (set[i].used < entry->used) {
+            entry = &set[i];
+        }
+    }
     int slot = (int)(entry - cache->replace);
     entry->pattern = pattern;
     entry->replacement = replacement;
@@ -701,34 +725,124 @@ static int yieldable(lua_State *L) {
     return lua.gettop(L);
 }
 
-/* table.insert and table.remove of a table without a metatable: the library reads and writes it raw, and the shift that it
- * makes, which the memory bounds, is its own. Any other list goes to the runtime's steps, which read it through its
- * metamethods as the library does and ask the budget as they go. */
-static int plain_list(lua_State *L) {
-    if (lua.type(L, 1) == LUA_TTABLE) {
-        if (!lua.getmetatable(L, 1)) {
-            return original(L);
-        }
-        lua.settop(L, -2);
+/* setmetatable and the table functions --------------------------------------------------------------------------- */
+
+/* setmetatable(t, mt). Lua runs finalizers with hooks off, so no budget could stop one; a table is marked for finalizing only
+ * when its metatable has a __gc as it is set, so the field is taken out for that moment and put back, and a script's tables
+ * are never finalized. The checks are the library's, in its order; a protected metatable is the library's to refuse. */
+static int setmetatable_guard(lua_State *L) {
+    int kind = lua.type(L, 2);
+    lua.checktype(L, 1, LUA_TTABLE);
+    if (kind != LUA_TNIL && kind != LUA_TTABLE) {
+        return lua.typeerror(L, 2, "nil or table");
     }
-    return call(L);
+    lua.settop(L, 2);
+    if (kind == LUA_TNIL) {
+        return original(L);
+    }
+    lua.pushstring(L, "__gc");
+    if (lua.rawget(L, 2) == LUA_TNIL || lua.getmetafield(L, 1, "__metatable") != LUA_TNIL) {
+        lua.settop(L, 2);
+        return original(L);
+    }
+    /* Setting a field that is there to nil and back allocates nothing, so neither can fail. */
+    lua.pushstring(L, "__gc");
+    lua.pushnil(L);
+    lua.rawset(L, 2);
+    lua.pushvalue(L, 2);
+    lua.setmetatable(L, 1);
+    lua.pushstring(L, "__gc");
+    lua.pushvalue(L, 3);
+    lua.rawset(L, 2);
+    lua.settop(L, 1);
+    return 1;
 }
 
-/* setmetatable(t, mt) of a table and nil or a metatable without __gc goes to the library, which checks a protected metatable
- * itself; any other call to the runtime's Lua, which keeps a script's tables from being finalized and checks the rest. */
-static int set_metatable(lua_State *L) {
-    int kind = lua.type(L, 2);
-    if (lua.type(L, 1) != LUA_TTABLE || (kind != LUA_TNIL && kind != LUA_TTABLE)) {
-        return call(L);
-    } else if (kind == LUA_TTABLE) {
-        lua.pushstring(L, "__gc");
-        int finalizer = lua.rawget(L, 2);
-        lua.settop(L, -2);
-        if (finalizer != LUA_TNIL) {
-            return call(L);
+/* What a table function needs of a list, as the library checks it: reads, writes, its length. */
+#define READS 1
+#define WRITES 2
+#define LENGTH 4
+
+/* Whether the library reads the value at the index raw, or fails at once: a table whose metatable, if any, has none of the
+ * metamethods needed, or a value of another type whose metatable lacks one of them, which the library refuses. Otherwise it
+ * would call metamethods, which may be functions in C that no hook stops, and the slow path takes the call. */
+static int raw_or_refused(lua_State *L, int index, int needs) {
+    int top = lua.gettop(L);
+    if (!lua.getmetatable(L, index)) {
+        return 1;
+    }
+    static const char *const fields[] = {"__index", "__newindex", "__len"};
+    int found = 0, wanted = 0;
+    for (int i = 0; i < 3; i++) {
+        if (needs & (1 << i)) {
+            wanted++;
+            lua.pushstring(L, fields[i]);
+            found += lua.rawget(L, top + 1) != LUA_TNIL;
+            lua.settop(L, top + 1);
         }
     }
-    return original(L);
+    lua.settop(L, top);
+    return lua.type(L, index) == LUA_TTABLE ? found == 0 : found < wanted;
+}
+
+static int insert(lua_State *L) {
+    return raw_or_refused(L, 1, READS | WRITES | LENGTH) ? original(L) : slowly(L);
+}
+
+static int remove_guard(lua_State *L) {
+    return raw_or_refused(L, 1, READS | WRITES | LENGTH) ? original(L) : slowly(L);
+}
+
+static int concat(lua_State *L) {
+    return raw_or_refused(L, 1, READS | LENGTH) ? original(L) : slowly(L);
+}
+
+/* A move of more slots than this runs in pieces on the slow path: a move of nothing along a made-up range costs no memory. */
+#define MOVE_PIECE (1 << 16)
+#define MAX_INTEGER 0x7fffffffffffffffLL
+
+/* move(a1, f, e, t [, a2]), checked in the library's order; what the library refuses it refuses itself. */
+static int move(lua_State *L) {
+    lua_Integer f = lua.checkinteger(L, 2), e = lua.checkinteger(L, 3), t = lua.checkinteger(L, 4);
+    if (e < f || (f <= 0 && e >= MAX_INTEGER + f)) {
+        return original(L);
+    }
+    lua_Integer n = e - f + 1;
+    return n <= MOVE_PIECE || t > MAX_INTEGER - n + 1 ? original(L) : slowly(L);
+}
+
+/* The library's bound of a sort, and the ways that the Lua side may give for one (Tables.lua). */
+#define INT_MAX_SORT 0x7fffffff
+#define SORT_AS_IS 1
+#define SORT_IN_ORDER 3
+
+/* sort(list [, comparator]). The Lua side decides how the library may sort a list of more than one value (shuffling it first
+ * when its order is the only one); the library then sorts it here, so that its errors and the comparator's are its own. */
+static int sort(lua_State *L) {
+    int raw = raw_or_refused(L, 1, READS | WRITES | LENGTH);
+    if (lua.type(L, 1) != LUA_TTABLE || !raw) {
+        return raw ? original(L) : slowly(L);
+    }
+    unsigned long long n = lua.rawlen(L, 1);
+    int comparator = lua.type(L, 2);
+    if (n <= 1 || n >= INT_MAX_SORT || (comparator > LUA_TNIL && comparator != LUA_TFUNCTION)) {
+        return original(L);
+    }
+    room(L);
+    lua.settop(L, 2);
+    lua.pushvalue(L, DECIDE);
+    lua.pushvalue(L, 1);
+    lua.pushvalue(L, 2);
+    lua.pushinteger(L, (lua_Integer)n);
+    lua.callk(L, 3, 1, 0, NULL);
+    int way = lua.toboolean(L, 3) ? (int)lua.tointegerx(L, 3, NULL) : 0;
+    lua.settop(L, 2);
+    if (way == SORT_AS_IS) {
+        return original(L);
+    } else if (way == SORT_IN_ORDER) {
+        return 0;
+    }
+    return slowly(L);
 }
 
 static const struct {
@@ -742,12 +856,15 @@ static const struct {
     {"match", match, 5},
     {"gmatch", gmatch, 5},
     {"gsub", gsub, 5},
+    {"setmetatable", setmetatable_guard, 1},
+    {"insert", insert, 2},
+    {"remove", remove_guard, 2},
+    {"concat", concat, 2},
+    {"move", move, 2},
+    {"sort", sort, 3},
     {"error", error, 5},
     {"call", call, 3},
     {"yieldable", yieldable, 2},
-    {"insert", plain_list, 2},
-    {"setmetatable", set_metatable, 2},
-    {"remove", plain_list, 2},
 };
 
 /* Whether the function of a call is one of the guards. */
@@ -796,6 +913,13 @@ GUARDS_EXPORT int guards_guard(lua_State *L) {
             a++, b++;
         }
         if (*a == *b) {
+            /* The search guards read their store as raw memory, so it must be one that cache() made. */
+            lua_CFunction guard = guards[i].guard;
+            int searches = guard == find || guard == match || guard == gmatch || guard == gsub;
+            if (searches && (lua.touserdata(L, 5) == NULL || lua.rawlen(L, 5) != sizeof(struct cache)
+                             || lua.type(L, 6) != LUA_TTABLE || lua.rawlen(L, 6) != ANCHOR_SLOTS)) {
+                return lua.error(L, "the guard '%s' needs a cache and its anchors", name);
+            }
             lua.settop(L, 1 + guards[i].upvalues);
             lua.pushcclosure(L, guards[i].guard, guards[i].upvalues);
             return 1;

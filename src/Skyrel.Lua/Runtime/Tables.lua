@@ -9,7 +9,6 @@ local tointeger, mathType, ult, min, floor, maxinteger = math.tointeger, math.ty
 local getinfo, metatableOf = debug.getinfo, debug.getmetatable
 local clock, time = os.clock, os.time
 local stopScript, spent, wrapperNames = internal.stopScript, internal.spent, internal.wrapperNames
-local HAND_ON = internal.handOn
 local interruptible = internal.interruptible
 local argumentError, typeError, checkInteger = internal.argumentError, internal.typeError, internal.checkInteger
 local nativeInsert, nativeRemove, nativeSort = table.insert, table.remove, table.sort
@@ -49,29 +48,30 @@ local UINT_MASK = 0xffffffff
 local RANDOM_PIVOT_LIMIT = 100
 local INVALID_ORDER = "invalid order function for sorting"
 
--- The wrappers that scripts call; the steps below find them on the stack to name the script that called.
+-- The guards in C that scripts call, which stand where the library's functions stood (guards.c) and hand the calls that are
+-- not bounded in advance to the slow paths here; the steps below find them on the stack to name the script that called.
 local insert, remove, sort, concat, move
 
--- Each wrapper stands behind a guard in C, which is the function that the script called. The guard's levels, as getinfo
--- counts them in a function that the wrapper calls directly (the wrapper, the guard), and in one that a step calls directly (the
--- step, the runner, the library's sort that calls the runner, stepped, the wrapper, the guard).
+-- Levels of the guard that a script called, as getinfo counts them in a function that the slow path calls directly (it, the
+-- slow path, the guard), and in one that a step calls directly (it, the step, the runner, the library's sort that calls the
+-- runner, stepped, the slow path, the guard).
 local FROM_WRAPPER, FROM_STEPS = 3, 7
 
 -- Errors as the library raises them -----------------------------------------------------------------------------------------
 
--- The level of the guard in front of a wrapper, as the caller of this function counts it.
+-- The level of a wrapper, as the caller of this function counts it.
 local function levelOf(wrapper)
     local level = 2
     repeat
         local info = getinfo(level, "f")
         if rawequal(info.func, wrapper) then
-            return level
+            return level - 1
         end
         level = level + 1
     until false
 end
 
--- Each helper below takes the level of the guard as it counts it itself; the script is the one above.
+-- Each helper below takes the level of the wrapper as it counts it itself; the script is the one above.
 local function raise(w, message)
     error(message, w + 1)
 end
@@ -96,7 +96,7 @@ local function checkSeparator(w, sep)
 end
 
 -- The length through __len. An error that __len raises at the level of its caller counts the frames that a script sees, and
--- names the wrapper, which stands for the library's function in C, as when the library asks for the length from C.
+-- names the guard, which is the library's function in C, as when the library asks for the length from C.
 local function lengthThrough(list)
     return #list
 end
@@ -153,23 +153,9 @@ end
 
 -- Insert and remove --------------------------------------------------------------------------------------------------------
 
--- Tables known to be plain, so that a list's checks cost one look-up: a value's type never changes, and a script can give a
--- table a metatable only through setmetatable, which forgets it here first. Weak, and started afresh once it holds many.
-local PLAIN_KEPT = 1 << 12
-local plainTables, plainKept = setmetatable({}, { __mode = "k" }), 0
-
-local function isPlain(value)
-    if type(value) ~= "table" or metatableOf(value) ~= nil then
-        return false
-    elseif plainKept == PLAIN_KEPT then
-        plainTables, plainKept = setmetatable({}, { __mode = "k" }), 0
-    end
-    plainTables[value], plainKept = true, plainKept + 1
-    return true
-end
-
+-- A table without a metatable, which the library reads and writes raw.
 local function plain(value)
-    return plainTables[value] or isPlain(value)
+    return type(value) == "table" and metatableOf(value) == nil
 end
 
 -- A table whose metatable has none of the metamethods named in needs: the library reads and writes it raw, as a plain one. A
@@ -179,11 +165,6 @@ local function bare(value, needs)
     return meta and (needs & READ == 0 or rawget(meta, "__index") == nil)
         and (needs & WRITE == 0 or rawget(meta, "__newindex") == nil)
         and (needs & LENGTH == 0 or rawget(meta, "__len") == nil) or false
-end
-
--- The prelude's setmetatable calls this before it changes a table's metatable.
-function internal.forgetPlain(target)
-    plainTables[target] = nil
 end
 
 local function insertSteps(count, list, position, value)
@@ -213,11 +194,10 @@ local function insertSteps(count, list, position, value)
     setThrough(list, pos, value)
 end
 
-function insert(...)
+local function insertSlowly(...)
     local count = select("#", ...)
     local list, position, value = ...
-    -- The check of plain, written out: this is the cost that scripts pay most.
-    if not (plainTables[list] or isPlain(list) or bare(list, READ | WRITE | LENGTH)) then
+    if not (plain(list) or bare(list, READ | WRITE | LENGTH)) then
         stepped(insertSteps, count, list, position, value)
         return
     elseif count == 2 then
@@ -268,9 +248,9 @@ local function removeSteps(count, list, position)
     return removed
 end
 
-function remove(...)
+local function removeSlowly(...)
     local list, position = ...
-    if not (plainTables[list] or isPlain(list) or bare(list, READ | WRITE | LENGTH)) then
+    if not (plain(list) or bare(list, READ | WRITE | LENGTH)) then
         local removed = stepped(removeSteps, select("#", ...), list, position)
         return removed
     end
@@ -543,7 +523,7 @@ local function sortSteps(count, list, comparator)
     auxsort(1, n, 0)
 end
 
-function sort(...)
+local function sortSlowly(...)
     local list, comparator = ...
     if not (plain(list) or bare(list, READ | WRITE | LENGTH)) then
         stepped(sortSteps, select("#", ...), list, comparator)
@@ -567,9 +547,14 @@ function sort(...)
         shuffle(list, n)
     end
 
-    -- The guard hands the call to the library's sort, in its own frame, as the script made it: a comparison's error is raised
-    -- there, and the library's own names the script's line.
-    return HAND_ON
+    local ok, problem = pcall(nativeSort, list, comparator)
+    if ok then
+        return
+    elseif problem == INVALID_ORDER then
+        -- The library's own error, which names the script's line; any other is the comparator's or the comparison's, as it is.
+        raise(FROM_WRAPPER, problem)
+    end
+    error(problem, 0)
 end
 
 -- Concat -----------------------------------------------------------------------------------------------------------------------
@@ -609,7 +594,7 @@ local function concatSteps(count, list, sep, i, j)
     return nativeConcat(pieces, sep, 1, joined)
 end
 
-function concat(...)
+local function concatSlowly(...)
     local list, sep, i, j = ...
     if not (plain(list) or bare(list, READ | LENGTH)) then
         local joined = stepped(concatSteps, select("#", ...), list, sep, i, j)
@@ -651,7 +636,7 @@ local function moveSteps(_, a1, f, e, t, a2)
     end
 end
 
-function move(...)
+local function moveSlowly(...)
     local count = select("#", ...)
     local a1, f, e, t, a2 = ...
     f = mathType(f) == "integer" and f or checkInteger(FROM_WRAPPER, 2, f, count >= 2)
@@ -695,10 +680,23 @@ function move(...)
     return destination
 end
 
--- A script that calls a guard in a tail call keeps its frame, as under the library's functions.
-table.insert, table.remove = host.guard("insert", nativeInsert, insert), host.guard("remove", nativeRemove, remove)
-table.sort, table.concat = host.guard("call", nativeSort, sort, HAND_ON), host.guard("call", nativeConcat, concat)
-table.move = host.guard("call", nativeMove, move)
+-- How the library may sort a plain list of n > 1 values, for the guard: as it stands (1), not at all (3), or in steps (false).
+-- A list whose order is the only one is shuffled first, and then sorted as it stands.
+local function decideSort(list, comparator, n)
+    local way = sortsInTime(list, n, comparator)
+    if way == SHUFFLED then
+        shuffle(list, n)
+        return NATIVE
+    end
+    return way
+end
+
+insert = host.guard("insert", nativeInsert, insertSlowly)
+remove = host.guard("remove", nativeRemove, removeSlowly)
+sort = host.guard("sort", nativeSort, sortSlowly, decideSort)
+concat = host.guard("concat", nativeConcat, concatSlowly)
+move = host.guard("move", nativeMove, moveSlowly)
+table.insert, table.remove, table.sort, table.concat, table.move = insert, remove, sort, concat, move
 for name, wrapper in next, { insert = insert, remove = remove, sort = sort, concat = concat, move = move } do
     wrapperNames[wrapper] = name
 end
