@@ -71,8 +71,18 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <summary>The most bytes that the Lua heap held since the last time this was asked.</summary>
     internal long TakeMemoryPeak() => Memory.TakePeak();
 
-    /// <summary>Receives the lines that scripts print, each cut to <see cref="MostLineBytes"/>.</summary>
-    public Action<string> Print { get; set; } = Console.WriteLine;
+    /// <summary>
+    /// Receives the lines that scripts print as text, each cut to <see cref="MostLineBytes"/>; bytes that are not UTF-8 become
+    /// U+FFFD. While it is null, <see cref="PrintBytes"/> receives them.
+    /// </summary>
+    public Action<string>? Print { get; set; }
+
+    /// <summary>
+    /// Receives the bytes of each line that scripts print, without its line end, cut as <see cref="Print"/>'s are, when no
+    /// <see cref="Print"/> is set. At first it writes them to the standard output with a line end, byte for byte, as the Lua
+    /// library's print does.
+    /// </summary>
+    public Action<byte[]> PrintBytes { get; set; } = LuaText.WriteLine;
 
     /// <summary>
     /// Receives the warnings of scripts and of the runtime once <c>warn("@on")</c> has turned them on, each a whole message
@@ -325,7 +335,10 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
     private int PrintLine(LuaStack stack)
     {
-        Print(stack.ToText(1, MostLineBytes));
+        if (Print is { } print)
+            print(stack.ToText(1, MostLineBytes));
+        else
+            PrintBytes(LuaText.ClipBytes(stack.ToBytes(1), MostLineBytes));
         return 0;
     }
 

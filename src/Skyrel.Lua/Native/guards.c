@@ -35,6 +35,25 @@ typedef int (*lua_KFunction)(lua_State *L, int status, lua_KContext context);
 #define LUA_TTABLE 5
 #define LUA_TFUNCTION 6
 
+/* Lua 5.4's activation record, and the start of its private record of a call, which the guards walk down the stack by. */
+#define LUA_IDSIZE 60
+typedef struct lua_Debug {
+    int event;
+    const char *name, *namewhat, *what, *source;
+    size_t srclen;
+    int currentline, linedefined, lastlinedefined;
+    unsigned char nups, nparams;
+    char isvararg, istailcall;
+    unsigned short ftransfer, ntransfer;
+    char short_src[LUA_IDSIZE];
+    struct CallInfo *i_ci;
+} lua_Debug;
+
+struct CallInfo {
+    void *func, *top;
+    struct CallInfo *previous, *next;
+};
+
 /* What the library limits a string that it builds to, as its string library counts: what fits in a C int. */
 #define LONGEST_STRING 0x7fffffff
 
@@ -75,6 +94,12 @@ static struct {
     int (*argerror)(lua_State *L, int argument, const char *message);
     int (*typeerror)(lua_State *L, int argument, const char *expected);
     int (*error)(lua_State *L, const char *format, ...);
+    int (*getstack)(lua_State *L, int level, lua_Debug *record);
+    int (*getinfo)(lua_State *L, const char *what, lua_Debug *record);
+    int (*rawgeti)(lua_State *L, int index, lua_Integer key);
+    int (*pushthread)(lua_State *L);
+    int (*rawequal)(lua_State *L, int a, int b);
+    int (*getfield)(lua_State *L, int index, const char *key);
 } lua;
 
 static const struct {
@@ -116,6 +141,12 @@ static const struct {
     {"luaL_argerror", (void **)&lua.argerror},
     {"luaL_typeerror", (void **)&lua.typeerror},
     {"luaL_error", (void **)&lua.error},
+    {"lua_getstack", (void **)&lua.getstack},
+    {"lua_getinfo", (void **)&lua.getinfo},
+    {"lua_rawgeti", (void **)&lua.rawgeti},
+    {"lua_pushthread", (void **)&lua.pushthread},
+    {"lua_rawequal", (void **)&lua.rawequal},
+    {"lua_getfield", (void **)&lua.getfield},
 };
 
 /* The library's own function that a guard stands for, and the runtime's slow path, as the guard's upvalues. */
@@ -131,9 +162,42 @@ static int original(lua_State *L) {
  * inside itself, at a line of its own. */
 #define LUA_SIDE_SLOTS 1000
 
-/* Makes sure that the runtime's Lua has the stack it may take. */
+/* The most slots that a thread's stack may hold, as the library is built, and the size of one. */
+#define LUAI_MAXSTACK 1000000
+#define STACK_SLOT 16
+
+/* Whether a message handler runs (the runtime's Lua counts them in the registry): one that handles a stack overflow runs in
+ * the few slots that Lua keeps for it, where the library's functions run as long as they fit, and so do the guards. */
+#define HANDLING_KEY "skyrel.handling"
+
+static int handling(lua_State *L) {
+    int count = 0;
+    if (lua.getfield(L, LUA_REGISTRYINDEX, HANDLING_KEY) == LUA_TTABLE) {
+        lua.rawgeti(L, -1, 1);
+        count = (int)lua.tointegerx(L, -1, NULL);
+        lua.settop(L, -2);
+    }
+    lua.settop(L, -2);
+    return count > 0;
+}
+
+/* Makes sure that the runtime's Lua has the stack it may take. A stack that cannot grow for want of memory is no overflow:
+ * the call goes on in what the stack has, as the library's function would, and a memory error comes where it comes. The
+ * slots in use run from the bottom call's function, the stack's start, to the top of this one. */
 static void room(lua_State *L) {
-    if (!lua.checkstack(L, LUA_SIDE_SLOTS)) {
+    if (lua.checkstack(L, LUA_SIDE_SLOTS)) {
+        return;
+    }
+    lua_Debug record;
+    if (!lua.getstack(L, 0, &record)) {
+        return;
+    }
+    struct CallInfo *bottom = record.i_ci;
+    while (bottom->previous != NULL) {
+        bottom = bottom->previous;
+    }
+    size_t used = (size_t)((char *)record.i_ci->top - (char *)bottom->func) / STACK_SLOT;
+    if (used + LUA_SIDE_SLOTS > LUAI_MAXSTACK && !handling(L)) {
         lua.error(L, "stack overflow");
     }
 }
@@ -482,6 +546,185 @@ static int gsub(lua_State *L) {
     return (lua_Integer)length <= entry->longest ? original(L) : slowly(L);
 }
 
+/* Levels -------------------------------------------------------------------------------------------------------------
+ *
+ * A script counts error levels over the frames that it sees, which are those that a traceback shows (Tracebacks.lua): its own
+ * functions, and one frame in C for each function that it called, the library's or one of the runtime's that stands for one;
+ * never the runtime's own frames between. So a callback that the runtime's Lua calls raises at the level that the library's
+ * call would give, whichever of the runtime's functions lie between. The upvalues: the prelude's source, which marks the
+ * frames of its functions, the lines where those of them that no trace shows are defined, and the function that finds the
+ * name under which a function is loaded. */
+
+#define PRELUDE_SOURCE lua_upvalueindex(3)
+#define HIDDEN_LINES lua_upvalueindex(4)
+#define LOADED_NAME lua_upvalueindex(5)
+
+/* What runs in a frame. A handler is the function that the runtime gives xpcall, which calls the script's. */
+enum { SCRIPT, RUNTIME, HIDDEN, NATIVE, HANDLER, NO_FRAME };
+/* What a script sees of a frame: its own function, a function in C, or nothing. */
+enum { OWN, IN_C, UNSEEN };
+
+/* The runtime's sources are "=[runtime]", a NUL and the file's name; a script's chunk name cannot hold a NUL. */
+static const char RUNTIME_MARK[] = "=[runtime]";
+#define RUNTIME_MARK_LENGTH (sizeof RUNTIME_MARK - 1)
+
+static int same_bytes(const char *a, const char *b, size_t length) {
+    for (size_t i = 0; i < length; i++) {
+        if (a[i] != b[i]) {
+            return 0;
+        }
+    }
+    return 1;
+}
+
+/* The kind of the frame of a call, as Tracebacks.lua tells it. */
+static int kind_of(lua_State *L, struct CallInfo *call, lua_Debug *record) {
+    if (call == NULL || call->previous == NULL) {
+        return NO_FRAME;
+    }
+    record->i_ci = call;
+    lua.getinfo(L, "S", record);
+    if (record->what[0] == 'C') {
+        return NATIVE;
+    } else if (record->srclen <= RUNTIME_MARK_LENGTH || record->source[RUNTIME_MARK_LENGTH] != '\0'
+               || !same_bytes(record->source, RUNTIME_MARK, RUNTIME_MARK_LENGTH)) {
+        return SCRIPT;
+    }
+    size_t length;
+    const char *prelude = lua.tolstring(L, PRELUDE_SOURCE, &length);
+    if (length != record->srclen || !same_bytes(prelude, record->source, length)) {
+        return RUNTIME;
+    }
+    int hidden = lua.rawgeti(L, HIDDEN_LINES, record->linedefined);
+    lua.settop(L, -2);
+    return hidden == LUA_TNIL ? RUNTIME : hidden == LUA_TSTRING ? HANDLER : HIDDEN;
+}
+
+static int is_guard(lua_State *L, struct CallInfo *call, lua_Debug *record);
+
+/* Whether the function of a call is loaded under a name, as a module's field or a global. */
+static int loaded(lua_State *L, struct CallInfo *call, lua_Debug *record) {
+    lua.pushvalue(L, LOADED_NAME);
+    record->i_ci = call;
+    lua.getinfo(L, "f", record);
+    lua.callk(L, 1, 1, 0, NULL);
+    int named = lua.type(L, -1) > LUA_TNIL;
+    lua.settop(L, -2);
+    return named;
+}
+
+/* What a script sees of the frame of a call of the kind given, from what it sees of its caller's: a function that a script,
+ * or a function in C that it called, calls is seen; what the runtime calls is not, but for a function loaded under a name
+ * that the library's function in C calls. The first function of the main thread was called by the host, which counts as
+ * the runtime; a coroutine's, by whoever resumed it. */
+static int sight_of(lua_State *L, struct CallInfo *call, int kind, int main, lua_Debug *record) {
+    if (kind == SCRIPT) {
+        return OWN;
+    } else if (kind == HIDDEN || kind == HANDLER) {
+        return UNSEEN;
+    }
+    int caller = kind_of(L, call->previous, record), seen;
+    if (caller == NO_FRAME) {
+        caller = main ? RUNTIME : SCRIPT;
+        seen = main ? UNSEEN : OWN;
+    } else if (caller == NATIVE) {
+        seen = sight_of(L, call->previous, caller, main, record);
+    } else {
+        seen = caller == SCRIPT ? OWN : UNSEEN;
+    }
+    if (kind == RUNTIME && caller == NATIVE && is_guard(L, call->previous, record)) {
+        /* A guard's slow path: the guard is the library's function. */
+        return UNSEEN;
+    } else if (seen != UNSEEN && caller != RUNTIME) {
+        return IN_C;
+    } else if (seen == UNSEEN && (caller == NATIVE || caller == HANDLER)
+               && ((kind == NATIVE && is_guard(L, call, record)) || loaded(L, call, record))) {
+        /* A script's callback that the runtime hands to a function in C, which calls it. */
+        return IN_C;
+    }
+    return UNSEEN;
+}
+
+/* The level, as the library counts it from the caller of the running function, of the frame that a script counts as the
+ * level given; 0 when that frame is in C or past the stack's end, where the library's error gives no position. The walk
+ * follows the calls' links, so that it costs one step a frame however deep the stack. */
+static int seen_level(lua_State *L, int level) {
+    lua_Debug record;
+    if (level <= 0 || !lua.getstack(L, 1, &record)) {
+        return 0;
+    }
+    int main = lua.pushthread(L);
+    lua.settop(L, -2);
+    struct CallInfo *call = record.i_ci;
+    int seen = 0;
+    for (int at = 1;; at++, call = call->previous) {
+        int kind = kind_of(L, call, &record);
+        if (kind == NO_FRAME) {
+            return 0;
+        }
+        int sight = sight_of(L, call, kind, main, &record);
+        if (sight != UNSEEN && ++seen == level) {
+            return sight == OWN ? at : 0;
+        }
+    }
+}
+
+/* The stack that the walk takes, for the call that finds a function's name. */
+#define WALK_SLOTS 64
+
+/* error(message [, level]), with the level counted over the frames that a script sees. */
+static int error(lua_State *L) {
+    int level = (int)lua.optinteger(L, 2, 1);
+    lua.settop(L, 1);
+    /* With too little stack for the walk, as in a handler of a stack overflow, the frames are counted as they stand. */
+    if (lua.type(L, 1) == LUA_TSTRING && level > 0 && lua.checkstack(L, WALK_SLOTS)) {
+        level = seen_level(L, level);
+    }
+    lua.pushinteger(L, level);
+    return original(L);
+}
+
+/* Calls ----------------------------------------------------------------------------------------------------------------
+ *
+ * A function of the runtime's in Lua that stands for one of the library's stands behind this guard, which calls it with the
+ * arguments as they stand: a script that calls it in a tail call keeps its frame, as under the library's function in C, and a
+ * recursion that leaves too little stack fails at the script's line. The Lua counts its levels over the frames that a script
+ * sees, in which this guard is the library's function. */
+
+/* What the Lua gives back, to hand the call as it stands to the library's function. */
+#define HAND_ON lua_upvalueindex(3)
+
+static int call(lua_State *L) {
+    room(L);
+    int count = lua.gettop(L);
+    lua.pushvalue(L, SLOW_PATH);
+    for (int i = 1; i <= count; i++) {
+        lua.pushvalue(L, i);
+    }
+    lua.callk(L, count, LUA_MULTRET, 0, NULL);
+    if (lua.gettop(L) > count && lua.type(L, HAND_ON) > LUA_TNIL && lua.rawequal(L, count + 1, HAND_ON)) {
+        /* The Lua checked the call, and the library makes it, in this frame, as if the script had called it. */
+        lua.settop(L, count);
+        return original(L);
+    }
+    return lua.gettop(L) - count;
+}
+
+static int called(lua_State *L, int status, lua_KContext context) {
+    (void)status;
+    return lua.gettop(L) - (int)context;
+}
+
+/* As call, for a function through which a script may yield, as through the library's xpcall: the yield comes back here. */
+static int yieldable(lua_State *L) {
+    room(L);
+    int count = lua.gettop(L);
+    lua.pushvalue(L, SLOW_PATH);
+    lua.rotate(L, 1, 1);
+    lua.callk(L, count, LUA_MULTRET, 0, called);
+    return lua.gettop(L);
+}
+
 /* setmetatable and the table functions --------------------------------------------------------------------------- */
 
 /* setmetatable(t, mt). Lua runs finalizers with hooks off, so no budget could stop one; a table is marked for finalizing only
@@ -619,7 +862,24 @@ static const struct {
     {"concat", concat, 2},
     {"move", move, 2},
     {"sort", sort, 3},
+    {"error", error, 5},
+    {"call", call, 3},
+    {"yieldable", yieldable, 2},
 };
+
+/* Whether the function of a call is one of the guards. */
+static int is_guard(lua_State *L, struct CallInfo *call, lua_Debug *record) {
+    record->i_ci = call;
+    lua.getinfo(L, "f", record);
+    lua_CFunction function = lua.tocfunction(L, -1);
+    lua.settop(L, -2);
+    for (size_t i = 0; i < sizeof guards / sizeof guards[0]; i++) {
+        if (guards[i].guard == function) {
+            return 1;
+        }
+    }
+    return 0;
+}
 
 /* The host's side ----------------------------------------------------------------------------------------------------- */
 
@@ -654,8 +914,10 @@ GUARDS_EXPORT int guards_guard(lua_State *L) {
         }
         if (*a == *b) {
             /* The search guards read their store as raw memory, so it must be one that cache() made. */
-            if (guards[i].upvalues == 5 && (lua.touserdata(L, 5) == NULL || lua.rawlen(L, 5) != sizeof(struct cache)
-                                            || lua.type(L, 6) != LUA_TTABLE || lua.rawlen(L, 6) != ANCHOR_SLOTS)) {
+            lua_CFunction guard = guards[i].guard;
+            int searches = guard == find || guard == match || guard == gmatch || guard == gsub;
+            if (searches && (lua.touserdata(L, 5) == NULL || lua.rawlen(L, 5) != sizeof(struct cache)
+                             || lua.type(L, 6) != LUA_TTABLE || lua.rawlen(L, 6) != ANCHOR_SLOTS)) {
                 return lua.error(L, "the guard '%s' needs a cache and its anchors", name);
             }
             lua.settop(L, 1 + guards[i].upvalues);

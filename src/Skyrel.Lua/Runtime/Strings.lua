@@ -477,6 +477,12 @@ local function indexedFromC(replacement, key)
     if type(key) == "number" then
         return unpack(replacement, key, key)
     end
+    local index = rawget(metatableOf(replacement), "__index")
+    if type(index) == "function" and interruptible(index) then
+        -- A script's own function, which the hook stops: its errors are raised, and traced, where it raises them. The slow
+        -- path runs where no yield may cross, as the library's gsub does.
+        return replacement[key]
+    end
     local ok, text = pcall(nativeGsub, key, "^.*$", replacement)
     if ok then
         return text

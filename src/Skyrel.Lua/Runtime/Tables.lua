@@ -95,9 +95,11 @@ local function checkSeparator(w, sep)
     end
 end
 
--- The length through __len, from a function without lines: an error that __len raises at the level of its caller carries no
--- position then, as when the library asks for it from C.
-local lengthThrough = internal.load(string.dump(function(list) return #list end, true), "=[runtime]", "b")
+-- The length through __len. An error that __len raises at the level of its caller counts the frames that a script sees, and
+-- names the guard, which is the library's function in C, as when the library asks for the length from C.
+local function lengthThrough(list)
+    return #list
+end
 
 local function length(w, list)
     return tointeger(lengthThrough(list)) or error("object length is not an integer", w + 1)
