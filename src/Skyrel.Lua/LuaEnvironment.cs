@@ -245,6 +245,7 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("longestRun", "pattern", LuaPatternAnalysis.LongestRun);
         Add("escapes", "gsub", LuaPatternAnalysis.Escapes);
         Add("substitute", "gsub", LuaSubstitution.Substitute);
+        Add("memoryRoom", "memory", MemoryRoom);
 
         void Add(string field, string name, LuaCallback callback)
         {
@@ -298,6 +299,13 @@ public sealed unsafe class LuaEnvironment : IDisposable
             stack.PushBoolean(false);
         }
 
+        return 1;
+    }
+
+    // The bytes that the scripts may still take before the cap.
+    private int MemoryRoom(LuaStack stack)
+    {
+        stack.PushInteger(Memory.Limit - Memory.Used);
         return 1;
     }
 

@@ -14,6 +14,7 @@ local stopScript, typeError, checkInteger = internal.stopScript, internal.typeEr
 local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
     string.find, string.match, string.gmatch, string.gsub, string.rep
 local scan, substitute, analyse, longestRun, escapes = host.scan, host.substitute, host.analyse, host.longestRun, host.escapes
+local memoryRoom, collectgarbage = host.memoryRoom, collectgarbage
 
 local isRuntimeSource = internal.isRuntimeSource
 
@@ -664,6 +665,33 @@ end
 -- The longest string that rep makes, as the library limits it: what fits in a C int.
 local LONGEST_STRING = (1 << 31) - 1
 
+-- The library makes each copy apart, some 4 ns for a short string: past this many copies, the runtime copies blocks of them.
+local MOST_COPIES = 1 << 22
+
+-- A block of at least this many bytes copies at the memory's own speed.
+local BLOCK_BYTES = 1 << 12
+
+-- A long repetition as the library makes it, of blocks of copies in place of copies: what it holds at most is what the library
+-- holds, its buffer and the result, and where that is more than the cap leaves after a collection, it fails at once as the
+-- library would fail once its copies were made.
+local function repeatInBlocks(s, n, separator)
+    local total = n * #s + (n - 1) * #separator
+    if 2 * total > memoryRoom() then
+        collectgarbage()
+        if 2 * total > memoryRoom() then
+            error("not enough memory", 0)
+        end
+    end
+
+    local copies = BLOCK_BYTES // (#s + #separator) + 1
+    local blocks, rest = n // copies, n % copies
+    local repeated = nativeRep(nativeRep(s, copies, separator), blocks, separator)
+    if rest == 0 then
+        return repeated
+    end
+    return repeated .. separator .. nativeRep(s, rest, separator)
+end
+
 -- The library copies an empty string once for each repetition, in a loop that costs no memory and that no hook can stop.
 function string.rep(...)
     local s, n, separator = ...
@@ -679,6 +707,8 @@ function string.rep(...)
         return ""
     elseif n > 0 and #s + (separator and #separator or 0) > LONGEST_STRING // n then
         error("resulting string too large", 2)
+    elseif n > MOST_COPIES then
+        return repeatInBlocks(s, n, separator or "")
     end
     return nativeRep(...)
 end
