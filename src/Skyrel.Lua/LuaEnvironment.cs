@@ -246,6 +246,8 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("escapes", "gsub", LuaPatternAnalysis.Escapes);
         Add("substitute", "gsub", LuaSubstitution.Substitute);
         Add("memoryRoom", "memory", MemoryRoom);
+        lua_pushcclosure(stack.State, LuaGuards.Guard, 0);
+        stack.SetField(-2, "guard");
 
         void Add(string field, string name, LuaCallback callback)
         {

@@ -14,7 +14,7 @@ local stopScript, typeError, checkInteger = internal.stopScript, internal.typeEr
 local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
     string.find, string.match, string.gmatch, string.gsub, string.rep
 local scan, substitute, analyse, longestRun, escapes = host.scan, host.substitute, host.analyse, host.longestRun, host.escapes
-local memoryRoom, collectgarbage = host.memoryRoom, collectgarbage
+local memoryRoom, collectgarbage, tointeger, tonumber = host.memoryRoom, collectgarbage, math.tointeger, tonumber
 
 local isRuntimeSource = internal.isRuntimeSource
 
@@ -662,9 +662,6 @@ end
 
 -- Copies ---------------------------------------------------------------------------------------------------------------
 
--- The longest string that rep makes, as the library limits it: what fits in a C int.
-local LONGEST_STRING = (1 << 31) - 1
-
 -- The library makes each copy apart, some 4 ns for a short string: past this many copies, the runtime copies blocks of them.
 local MOST_COPIES = 1 << 22
 
@@ -675,6 +672,8 @@ local BLOCK_BYTES = 1 << 12
 -- holds, its buffer and the result, and where that is more than the cap leaves after a collection, it fails at once as the
 -- library would fail once its copies were made.
 local function repeatInBlocks(s, n, separator)
+    -- As the guard found them: a count that the library reads as an integer, and no separator or a string.
+    n, separator = tointeger(n) or tointeger(tonumber(n)), separator or ""
     local total = n * #s + (n - 1) * #separator
     if 2 * total > memoryRoom() then
         collectgarbage()
@@ -692,23 +691,6 @@ local function repeatInBlocks(s, n, separator)
     return repeated .. separator .. nativeRep(s, rest, separator)
 end
 
--- The library copies an empty string once for each repetition, in a loop that costs no memory and that no hook can stop.
-function string.rep(...)
-    local s, n, separator = ...
-    if type(s) ~= "string" or mtype(n) ~= "integer" or (separator ~= nil and type(separator) ~= "string") then
-        local count = select("#", ...)
-        s = checkText(2, count, 1, s)
-        n = checkInteger(2, 2, n, 2 <= count)
-        if separator ~= nil then
-            separator = checkText(2, count, 3, separator)
-        end
-    end
-    if s == "" and (separator == nil or separator == "") then
-        return ""
-    elseif n > 0 and #s + (separator and #separator or 0) > LONGEST_STRING // n then
-        error("resulting string too large", 2)
-    elseif n > MOST_COPIES then
-        return repeatInBlocks(s, n, separator or "")
-    end
-    return nativeRep(...)
-end
+-- The guard in C answers what the library would loop on with no hook (copies of an empty string), hands many copies of a
+-- short string to the blocks above, and every other call to the library.
+string.rep = host.guard("rep", nativeRep, repeatInBlocks)

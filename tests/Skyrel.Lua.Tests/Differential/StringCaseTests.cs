@@ -40,6 +40,9 @@ public sealed class StringCaseTests : IDisposable
     [InlineData("(function() local function g() return string.find('a', '%') end return g() end)()")]
     [InlineData("string.rep('', 3, '-'), string.rep('ab', 2.0, ','), pcall(string.rep, 'x', 1.5)")]
     [InlineData("pcall(string.rep, 'x', 1 << 31), pcall(string.rep, 'x', -1), pcall(string.rep, 'ab', 1 << 30, 'c')")]
+    // Many copies of a short string are made from blocks of copies: with and without a separator, from numbers and a float count.
+    [InlineData("(function() local s, t = string.rep('ab', (1 << 22) + 7, ','), string.rep(3, 5000000.0, 7) " +
+        "return #s, s:sub(1, 7), s:sub(-7), select(2, s:gsub(',', ',')), #t, t:sub(1, 5), t:sub(-5), #string.rep('x', 1 << 23) end)()")]
     [InlineData("coroutine.wrap(function() local r = string.gsub('abc', '(%w)', { b = 'B' }, 2) return r end)()")]
     [InlineData("string.gsub('hello world', '(o)', function(o) return o:upper() end, 1)")]
     [InlineData("string.gsub('abc', '', '-'), string.gsub('abc', '^', '-'), string.gsub('abc', '$', '-')")]
@@ -80,6 +83,21 @@ public sealed class StringCaseTests : IDisposable
     public void A_replacement_that_fails_fails_as_the_librarys_does(string calls)
     {
         var (sandboxed, plain) = m_Twin.Run($"return select(1, {calls})");
+        Assert.Equal(plain, sandboxed);
+    }
+
+    // A guard in C stands where the library's function stood, so a tail call, an alias, a method and a runaway recursion
+    // through it see the library's frame, name and levels.
+    [Theory]
+    [InlineData("return ('x'):rep({})")]
+    [InlineData("local r = string.rep return r('x', {})")]
+    [InlineData("local t = { f = string.rep } return t.f('x', 2, {})")]
+    [InlineData("return string.rep('x', 1 << 40)")]
+    [InlineData("local function f(n) return string.rep('x', 2) .. f(n + 1) end return f(1)")]
+    [InlineData("local function f(n) local s = string.rep('x', n % 3) return f(n + 1) + #s end return f(1)")]
+    public void A_guarded_call_is_the_librarys_in_every_call_form(string chunk)
+    {
+        var (sandboxed, plain) = m_Twin.Run(chunk);
         Assert.Equal(plain, sandboxed);
     }
 
