@@ -43,6 +43,7 @@ static struct {
     void (*pushvalue)(lua_State *L, int index);
     void (*rotate)(lua_State *L, int index, int count);
     int (*type)(lua_State *L, int index);
+    unsigned long long (*rawlen)(lua_State *L, int index);
     lua_CFunction (*tocfunction)(lua_State *L, int index);
     const char *(*tolstring)(lua_State *L, int index, size_t *length);
     const char *(*pushstring)(lua_State *L, const char *text);
@@ -67,6 +68,7 @@ static const struct {
     {"lua_pushvalue", (void **)&lua.pushvalue},
     {"lua_rotate", (void **)&lua.rotate},
     {"lua_type", (void **)&lua.type},
+    {"lua_rawlen", (void **)&lua.rawlen},
     {"lua_tocfunction", (void **)&lua.tocfunction},
     {"lua_tolstring", (void **)&lua.tolstring},
     {"lua_pushstring", (void **)&lua.pushstring},
@@ -130,11 +132,78 @@ static int rep(lua_State *L) {
     return bounded || lua.type(L, SLOW_PATH) <= LUA_TNIL ? original(L) : slowly(L);
 }
 
+/* A format longer than this, or one that quotes with %q a string longer than LONGEST_QUOTED, goes to the slow path, which
+ * writes it in pieces: the library writes it in one call, about 3 ns a byte of the format, 0.1 us a conversion and 66 ns a
+ * byte that %q quotes. */
+#define LONGEST_FORMAT (1 << 18)
+#define LONGEST_QUOTED (1 << 20)
+
+static int is_long_string(lua_State *L, int index) {
+    return lua.type(L, index) == LUA_TSTRING && lua.rawlen(L, index) > LONGEST_QUOTED;
+}
+
+/* Whether a %q of the format takes a long string. The flags, width and precision are skipped as the library reads them; a
+ * malformed conversion is the library's to refuse. */
+static int quotes_long(lua_State *L, const char *f, size_t length) {
+    const char *end = f + length;
+    int argument = 1;
+    while (f < end) {
+        if (*f++ != '%') {
+            continue;
+        }
+        if (f < end && *f == '%') {
+            f++;
+            continue;
+        }
+        argument++;
+        while (f < end && (*f == '-' || *f == '+' || *f == ' ' || *f == '#' || *f == '.' || (*f >= '0' && *f <= '9'))) {
+            f++;
+        }
+        if (f < end && *f == 'q' && argument <= lua.gettop(L) && is_long_string(L, argument)) {
+            return 1;
+        }
+    }
+    return 0;
+}
+
+/* string.format(fmt, ...). */
+static int format(lua_State *L) {
+    size_t length;
+    const char *f = lua.checklstring(L, 1, &length);
+    if (lua.type(L, SLOW_PATH) <= LUA_TNIL) {
+        return original(L);
+    }
+    if (length > LONGEST_FORMAT) {
+        return slowly(L);
+    }
+    /* Only a long string among the arguments can make a %q long, and most calls have none. */
+    int top = lua.gettop(L);
+    for (int i = 2; i <= top; i++) {
+        if (is_long_string(L, i)) {
+            return quotes_long(L, f, length) ? slowly(L) : original(L);
+        }
+    }
+    return original(L);
+}
+
+/* A date format longer than this goes to the slow path, which writes it in pieces: the library asks the system for each
+ * conversion, about 0.15 us each, in one call. */
+#define LONGEST_DATE_FORMAT (1 << 16)
+
+/* os.date([fmt [, t]]). */
+static int date(lua_State *L) {
+    size_t length;
+    lua.optlstring(L, 1, "%c", &length);
+    return length > LONGEST_DATE_FORMAT && lua.type(L, SLOW_PATH) > LUA_TNIL ? slowly(L) : original(L);
+}
+
 static const struct {
     const char *name;
     lua_CFunction guard;
 } guards[] = {
     {"rep", rep},
+    {"format", format},
+    {"date", date},
 };
 
 /* The host's side ----------------------------------------------------------------------------------------------------- */

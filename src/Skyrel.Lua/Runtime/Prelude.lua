@@ -626,12 +626,60 @@ Client = setmetatable({}, {
     __metatable = "Client",
 })
 
+-- Dates ----------------------------------------------------------------------------------------------------------------
+
+-- The guard in C sends here a format longer than it lets through: the library asks the system for each conversion, about
+-- 0.15 us each, in one call. Here each piece of whole conversions is the library's, with room for the hook between.
+local nativeDate, now, nativeFind = os.date, os.time, string.find
+local DATE_PIECE = 1 << 12
+local EXCLAMATION, LETTER_E, LETTER_O = 33, 69, 79
+
+local function dateInSteps(...)
+    local fmt, t = ...
+    if t == nil then
+        t = now()
+    end
+    local utc = byte(fmt, 1) == EXCLAMATION and "!" or ""
+    local parts, made, at, length = {}, 0, #utc + 1, #fmt
+    while at <= length do
+        local limit, upTo = at + DATE_PIECE, at
+        while upTo < limit do
+            local percent = nativeFind(fmt, "%", upTo, true)
+            if not percent or percent >= limit then
+                upTo = limit < length + 1 and limit or length + 1
+                break
+            end
+            local option = byte(fmt, percent + 1)
+            upTo = percent + ((option == LETTER_E or option == LETTER_O) and 3 or 2)
+        end
+
+        local ok, piece = pcall(nativeDate, utc .. sub(fmt, at, upTo - 1), t)
+        if not ok then
+            -- The library names the rest of the format in its error: asked for the whole rest, it refuses within this piece.
+            local _, whole = pcall(nativeDate, utc .. sub(fmt, at), t)
+            local problem = type(whole) == "string" and whole or piece
+            local argument, inner = plainMatch(problem, "^bad argument #(%d+) to '%?' %((.*)%)$")
+            if argument then
+                -- Level 3, counted there, is the guard.
+                argumentError(3, tonumber(argument), inner)
+            end
+            error(problem, problem == "not enough memory" and 0 or 3)
+        end
+        made = made + 1
+        parts[made] = piece
+        at = upTo
+    end
+    return concat(parts, "", 1, made)
+end
+
 -- What scripts see -----------------------------------------------------------------------------------------------------
 
 -- Runs once the runtime's libraries have taken what they keep of the native ones.
 function prelude.seal()
     -- The pieces of os and debug that scripts use, and nothing that reaches files, processes or the inside of the runtime.
-    local scriptOs = { clock = os.clock, date = os.date, difftime = os.difftime, time = os.time }
+    local scriptOs = {
+        clock = os.clock, date = host.guard("date", nativeDate, dateInSteps), difftime = os.difftime, time = os.time,
+    }
     local scriptDebug = { traceback = prelude.internal.traceback }
     os, debug, io, package, dofile, loadfile = scriptOs, scriptDebug, nil, nil, nil, nil
     string.dump = nil

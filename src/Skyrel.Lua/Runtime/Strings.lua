@@ -10,6 +10,7 @@ local mtype = math.type
 local concat, unpack = table.concat, table.unpack
 local getinfo, metatableOf = debug.getinfo, debug.getmetatable
 local stopScript, typeError, checkInteger = internal.stopScript, internal.typeError, internal.checkInteger
+local argumentError = internal.argumentError
 
 local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
     string.find, string.match, string.gmatch, string.gsub, string.rep
@@ -694,3 +695,89 @@ end
 -- The guard in C answers what the library would loop on with no hook (copies of an empty string), hands many copies of a
 -- short string to the blocks above, and every other call to the library.
 string.rep = host.guard("rep", nativeRep, repeatInBlocks)
+
+-- Formats --------------------------------------------------------------------------------------------------------------
+
+-- The guard in C sends here a format longer than it lets through, or one that quotes a long string with %q: the library writes
+-- either in one call, about 3 ns a byte of the format, 0.1 us a conversion and 66 ns a byte that %q quotes. Here the text is
+-- copied in pieces, each conversion is the library's, and a long %q is quoted in pieces, with room for the hook between.
+local FORMAT_PIECE = 1 << 14
+local QUOTED_PIECE = 1 << 16
+local QUOTED_LONG = 1 << 20
+
+local DIGIT_0, DIGIT_9, DELETE, PERCENT, Q = 48, 57, 127, 37, 113
+
+-- The library writes a control character as three digits when a digit follows it, so no piece ends on one that a digit follows.
+local function quoteInPieces(parts, made, s)
+    local at, length = 1, #s
+    made = made + 1
+    parts[made] = '"'
+    while at <= length do
+        local last = at + QUOTED_PIECE - 1
+        if last >= length then
+            last = length
+        else
+            local ending, following = byte(s, last, last + 1)
+            if (ending < 32 or ending == DELETE) and following >= DIGIT_0 and following <= DIGIT_9 then
+                last = last - 1
+            end
+        end
+        made = made + 1
+        parts[made] = sub(format("%q", sub(s, at, last)), 2, -2)
+        at = last + 1
+    end
+    made = made + 1
+    parts[made] = '"'
+    return made
+end
+
+-- Raises what the library raised for one conversion as it would have raised it for the whole call: the argument's number in
+-- the call, the function named as the script named it, at the script's line. Level 4 is the guard, as argumentError counts.
+local function formatFailed(problem, argument)
+    local inner = type(problem) == "string" and nativeMatch(problem, "^bad argument #%d+ to '%?' %((.*)%)$")
+    if inner then
+        argumentError(4, argument, inner)
+    end
+    error(problem, type(problem) == "string" and problem ~= "not enough memory" and 4 or 0)
+end
+
+local function formatInSteps(fmt, ...)
+    local args, count = { ... }, select("#", ...)
+    local parts, made, used, at, length = {}, 0, 0, 1, #fmt
+    while at <= length do
+        local percent = nativeFind(fmt, "%", at, true) or length + 1
+        -- Text is copied as it stands.
+        while at < percent do
+            local last = percent - at > FORMAT_PIECE and at + FORMAT_PIECE - 1 or percent - 1
+            made = made + 1
+            parts[made] = sub(fmt, at, last)
+            at = last + 1
+        end
+        if percent > length then
+            break
+        elseif byte(fmt, percent + 1) == PERCENT then
+            made = made + 1
+            parts[made] = "%"
+            at = percent + 2
+        else
+            -- The flags, width and precision, and the conversion's letter, as the library takes them.
+            local letter = nativeFind(fmt, "[^-+ #0-9.]", percent + 1) or length + 1
+            used = used + 1
+            local value = args[used]
+            if letter == percent + 1 and byte(fmt, letter) == Q and type(value) == "string" and #value > QUOTED_LONG then
+                made = quoteInPieces(parts, made, value)
+            else
+                local ok, written = pcall(format, sub(fmt, percent, letter), unpack(args, used, used <= count and used or used - 1))
+                if not ok then
+                    formatFailed(written, used + 1)
+                end
+                made = made + 1
+                parts[made] = written
+            end
+            at = letter + 1
+        end
+    end
+    return concat(parts, "", 1, made)
+end
+
+string.format = host.guard("format", format, formatInSteps)

@@ -101,6 +101,29 @@ public sealed class StringCaseTests : IDisposable
         Assert.Equal(plain, sandboxed);
     }
 
+    // A long format, or a %q of a long string, is written in pieces by the runtime; a long date format too. Results and errors
+    // are the library's: a control character before a digit at a piece's end, the arguments' numbers, names and lines.
+    [Theory]
+    [InlineData("return string.format('%q', ('\\1' .. '2\\0\\r\\n\\\"\\\\a\\255'):rep(300000))")]
+    [InlineData("local s = ('\\1' .. '2'):rep(1 << 20) return string.format('x%5dy%q%s%%%-3.1f', 42, s, 'z', 1.25)")]
+    [InlineData("return string.format(('ab%d%%'):rep(100000), table.unpack((function() local t = {} for i = 1, 100000 do t[i] = i end return t end)()))")]
+    [InlineData("local s = ('a'):rep(2 << 20) return string.format('%d %q', 'x', s)")]
+    [InlineData("local s = ('a'):rep(2 << 20) local f = string.format return f('%q %d', s)")]
+    [InlineData("local s = ('a'):rep(2 << 20) return pcall(string.format, '%q %d', s)")]
+    [InlineData("local s = ('%%'):rep(200000) return s:format() .. s:format(1, 2)")]
+    [InlineData("local s = ('%%'):rep(200000) .. '%y' return s:format(1)")]
+    [InlineData("local s = ('%%'):rep(200000) .. '%5q' return s:format('x')")]
+    [InlineData("return os.date(('%Y-%m-%d %H:%M:%S %% %Ey %Od '):rep(5000), 86400 * 4000)")]
+    [InlineData("return os.date('!' .. ('%c|'):rep(30000), 0)")]
+    [InlineData("return os.date(('%Y'):rep(40000) .. '%Ez' .. ('x'):rep(10), 0)")]
+    [InlineData("local d = os.date return d(('%Y'):rep(40000), 1.5)")]
+    [InlineData("return pcall(os.date, ('%Y'):rep(40000) .. '%', 0)")]
+    public void A_long_format_written_in_pieces_is_the_librarys(string chunk)
+    {
+        var (sandboxed, plain) = m_Twin.Run(chunk);
+        Assert.Equal(plain, sandboxed);
+    }
+
     public void Dispose()
     {
         m_Twin.Dispose();
