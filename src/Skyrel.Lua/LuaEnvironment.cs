@@ -246,6 +246,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("escapes", "gsub", LuaPatternAnalysis.Escapes);
         Add("substitute", "gsub", LuaSubstitution.Substitute);
         Add("memoryRoom", "memory", MemoryRoom);
+        Add("gotoScan", "load", NewGotoScan);
+        stack.PushText(LuaGotoScan.Refusal);
+        stack.SetField(-2, "gotoRefusal");
         lua_pushcclosure(stack.State, LuaGuards.Guard, 0);
         stack.SetField(-2, "guard");
 
@@ -282,8 +285,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
         return 1;
     }
 
-    // The piece of a text from a byte offset on, read where Lua holds the text, and whether it begins a chunk; nothing once the
-    // budget is spent, and false when the piece would pass the memory cap.
+    // The piece of a text from a byte offset on, read where Lua holds the text, and whether it begins a chunk, read by the chunk's
+    // scan of its gotos; nothing once the budget is spent, false when the piece would pass the memory cap, and true when the
+    // chunk would keep too many gotos waiting.
     private int NextPiece(LuaStack stack)
     {
         var text = stack.ToBytes(1);
@@ -291,6 +295,12 @@ public sealed unsafe class LuaEnvironment : IDisposable
         int length = ChunkReader.NextPiece(at, text.Length, stack.ToBoolean(3));
         if (length < 0)
             return 0;
+
+        if (Objects.TryGet(stack, 4, out object? scan) && scan is LuaGotoScan gotos && !gotos.Feed(text.Slice(at, length)))
+        {
+            stack.PushBoolean(true);
+            return 1;
+        }
 
         try
         {
@@ -301,6 +311,13 @@ public sealed unsafe class LuaEnvironment : IDisposable
             stack.PushBoolean(false);
         }
 
+        return 1;
+    }
+
+    // What follows the gotos of one chunk that a script loads, through all of its pieces.
+    private int NewGotoScan(LuaStack stack)
+    {
+        Objects.PushOpaque(stack, new LuaGotoScan());
         return 1;
     }
 

@@ -420,14 +420,18 @@ end
 
 -- The compiler runs in C, where no hook fires, and some chunks cost it time that grows as the square of their length. So it
 -- gets long text in pieces from the host, which asks the budget between them and makes them shorter when one took long.
-local nextPiece = host.piece
+local nextPiece, gotoScan, GOTO_REFUSAL = host.piece, host.gotoScan, host.gotoRefusal
 local LARGEST_PIECE = 16 << 10
 
--- Hands out one text's pieces, from the byte offset given, as a reader; nil at its end.
-local function readPieces(text, at, begins)
-    local piece = nextPiece(text, at, begins)
+-- Hands out one text's pieces, from the byte offset given, as a reader; nil at its end. The chunk's scan reads each piece
+-- before the compiler does, and refuses a chunk that would keep too many gotos waiting, which the compiler would resolve in one
+-- step that no budget stops.
+local function readPieces(text, at, begins, scan)
+    local piece = nextPiece(text, at, begins, scan)
     if piece == nil then
         stopScript(spentNow(), 2)
+    elseif piece == true then
+        error(GOTO_REFUSAL, 0)
     elseif not piece then
         -- As the compiler's own words when its buffer cannot grow.
         error("not enough memory", 0)
@@ -436,10 +440,10 @@ local function readPieces(text, at, begins)
 end
 
 local function piecesOf(text)
-    local at = 0
+    local at, scan = 0, gotoScan()
     return function()
         local piece
-        piece, at = readPieces(text, at, at == 0)
+        piece, at = readPieces(text, at, at == 0, scan)
         return piece
     end
 end
@@ -447,11 +451,11 @@ end
 -- A script's reader is called as the library calls it, once for each piece that the compiler asks for, and what it gives is
 -- cut up. Its error comes through unchanged.
 local function piecesFrom(reader)
-    local text, at, begins = nil, 0, true
+    local text, at, begins, scan = nil, 0, true, gotoScan()
     return function()
         if text then
             local piece
-            piece, at = readPieces(text, at, false)
+            piece, at = readPieces(text, at, false, scan)
             if piece then
                 return piece
             end
@@ -469,7 +473,7 @@ local function piecesFrom(reader)
 
         local piece
         text, at = given, 0
-        piece, at = readPieces(text, at, begins)
+        piece, at = readPieces(text, at, begins, scan)
         begins = false
         return piece
     end
@@ -642,6 +646,11 @@ local function dateInSteps(...)
     local utc = byte(fmt, 1) == EXCLAMATION and "!" or ""
     local parts, made, at, length = {}, 0, #utc + 1, #fmt
     while at <= length do
+        -- Past the budget the script that called is stopped at once, not at the end of the runtime's grace.
+        local reason = spentNow()
+        if reason then
+            stopScript(reason, 2)
+        end
         local limit, upTo = at + DATE_PIECE, at
         while upTo < limit do
             local percent = nativeFind(fmt, "%", upTo, true)

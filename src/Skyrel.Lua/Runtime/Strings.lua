@@ -10,7 +10,7 @@ local mtype = math.type
 local concat, unpack = table.concat, table.unpack
 local getinfo, metatableOf = debug.getinfo, debug.getmetatable
 local stopScript, typeError, checkInteger = internal.stopScript, internal.typeError, internal.checkInteger
-local argumentError = internal.argumentError
+local argumentError, spentNow = internal.argumentError, internal.spent
 
 local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
     string.find, string.match, string.gmatch, string.gsub, string.rep
@@ -745,6 +745,11 @@ local function formatInSteps(fmt, ...)
     local args, count = { ... }, select("#", ...)
     local parts, made, used, at, length = {}, 0, 0, 1, #fmt
     while at <= length do
+        -- Past the budget the script that called is stopped at once, not at the end of the runtime's grace.
+        local reason = spentNow()
+        if reason then
+            stopScript(reason, 2)
+        end
         local percent = nativeFind(fmt, "%", at, true) or length + 1
         -- Text is copied as it stands.
         while at < percent do

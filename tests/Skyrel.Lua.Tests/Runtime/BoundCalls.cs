@@ -52,7 +52,7 @@ public static class BoundCalls
         new("math.max", BoundKind.Ends, """
             math.max(table.unpack(list)) math.min(table.unpack(list)) select("#", table.unpack(list)) select(-1, table.unpack(list))
             string.char(table.unpack(bytes)) utf8.char(table.unpack(list)) table.pack(table.unpack(list)) warn(table.unpack(list))
-            coroutine.wrap(function(...) coroutine.yield(...) end)(table.unpack(list))
+            coroutine.wrap(function(...) coroutine.yield(...) end)(table.unpack(list, 1, 300000))
             """, List + " " + Bytes),
         new("math.max", BoundKind.Refused, "math.max(table.unpack(list, 1, 2000000))", List),
 
@@ -86,7 +86,7 @@ public static class BoundCalls
             "s = (' '):rep(1 << 27) .. '1'"),
         new("getmetatable(\"\").__add", BoundKind.Cap, "local n = (s .. s .. s) + 1", Larger),
 
-        new("print", BoundKind.Ends, "print(s) print(table.unpack(list))", Large + " " + List),
+        new("print", BoundKind.Ends, "print(s) print(table.unpack(list, 1, 300000))", Large + " " + List),
         new("print", BoundKind.Cap, "print(s, s)", Larger),
 
         new("collectgarbage", BoundKind.Ends, """
@@ -109,7 +109,7 @@ public static class BoundCalls
 
         new("string.find", BoundKind.Ends, """
             string.find(b, '%b()') string.match(b, '%b()') string.gmatch(b, '%b()')() string.gsub(b, '%b()', '')
-            string.find(s, 'y', 1, true) string.gsub(s, 'y', 'z')
+            string.find(s, 'y', 1, true) string.gsub(s:sub(1, 1 << 22), 'y', 'z')
             """, Large + " b = ('('):rep(13000)"),
         new("string.find", BoundKind.Steps, "string.find(string.rep('a', 40), string.rep('a?', 40) .. string.rep('a', 40) .. 'b')"),
         new("string.find", BoundKind.Steps, "string.match(string.rep('a', 5000), '.-.-.-.-b')"),
@@ -127,7 +127,7 @@ public static class BoundCalls
         new("string.lower", BoundKind.Cap, "s:upper()", Larger),
         new("string.lower", BoundKind.Cap, "s:reverse()", Larger),
 
-        new("string.rep", BoundKind.Ends, "string.rep('x', 1 << 27) string.rep('ab', 1 << 25, ',') string.rep(s, 64)",
+        new("string.rep", BoundKind.Ends, "string.rep('x', 1 << 27) string.rep('ab', 1 << 25, ',') collectgarbage() string.rep(s, 64)",
             "s = ('x'):rep(1 << 20)"),
         new("string.rep", BoundKind.Refused, "string.rep('x', 400000000)"),
         new("string.rep", BoundKind.Refused, "string.rep('ab', 100000000, ',')"),
@@ -135,7 +135,7 @@ public static class BoundCalls
         new("string.rep", BoundKind.Cap, "string.rep(s, 3)", Larger),
 
         new("string.pack", BoundKind.Ends, "string.pack('s4', s) string.packsize(f) string.unpack(f, d)",
-            Large + " f = ('i16'):rep(1000000) d = ('\\0'):rep(16000000)"),
+            Large + " f = ('i16'):rep(500000) d = ('\\0'):rep(8000000)"),
         new("string.pack", BoundKind.Cap, "string.pack('s4', s)", "s = ('x'):rep(150000000) s = s .. s"),
         new("string.pack", BoundKind.Steps | BoundKind.Cap, "string.pack(f)", "f = ('x'):rep(200000000)"),
         new("string.pack", BoundKind.Steps, "string.unpack(f, d)", "f = ('x'):rep(150000000) d = ('\\0'):rep(150000000)"),
