@@ -197,10 +197,28 @@ static int date(lua_State *L) {
     return length > LONGEST_DATE_FORMAT && lua.type(L, SLOW_PATH) > LUA_TNIL ? slowly(L) : original(L);
 }
 
+/* A pack format longer than this goes to the slow path, which packs, sizes or unpacks it in pieces: the library reads each
+ * option in one call, some 3 to 7 ns each. */
+#define LONGEST_PACK_FORMAT (1 << 16)
+
+static int long_pack_format(lua_State *L) {
+    size_t length;
+    lua.checklstring(L, 1, &length);
+    return length > LONGEST_PACK_FORMAT && lua.type(L, SLOW_PATH) > LUA_TNIL;
+}
+
+/* string.pack(fmt, ...), string.packsize(fmt) and string.unpack(fmt, s [, pos]). */
+static int pack(lua_State *L) {
+    return long_pack_format(L) ? slowly(L) : original(L);
+}
+
 static const struct {
     const char *name;
     lua_CFunction guard;
 } guards[] = {
+    {"pack", pack},
+    {"packsize", pack},
+    {"unpack", pack},
     {"rep", rep},
     {"format", format},
     {"date", date},

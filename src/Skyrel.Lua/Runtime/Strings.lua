@@ -786,3 +786,133 @@ local function formatInSteps(fmt, ...)
 end
 
 string.format = host.guard("format", format, formatInSteps)
+
+-- Packing ------------------------------------------------------------------------------------------------------------------
+
+-- The guard in C sends here a pack format longer than it lets through: the library reads each option in one call, some 3 to 7
+-- ns each. Here each piece of whole options is the library's, begun with the byte order and the alignment that the options
+-- before it set, and, where sizes count, with as many padding bytes as the offset before it takes past a multiple of 16, the
+-- largest alignment: what the library aligns to depends on nothing else.
+local nativePack, nativePacksize, nativeUnpack = string.pack, string.packsize, string.unpack
+local PACK_PIECE = 1 << 14
+local LARGEST_ALIGNMENT = 16
+local LETTER_X, DIGITS_AFTER = 88, "^%d"
+local TAKES_VALUE, ALIGNS_BY = "[bBhHlLjJTiIfdnszc]", "X[bBhHlLjJTiIfdnszc]"
+
+-- The end of the piece that begins at the offset: never inside an option's digits, nor between X and the option it aligns by.
+local function packPieceEnd(fmt, at)
+    local last = at + PACK_PIECE - 1
+    while last < #fmt and (nativeFind(fmt, DIGITS_AFTER, last + 1) or byte(fmt, last) == LETTER_X) do
+        last = last + 1
+    end
+    return last < #fmt and last or #fmt
+end
+
+-- What the options of a piece leave set for the next: the last byte order and the last maximum alignment that it gives.
+local function packSettings(piece, order, alignment)
+    local at = nativeMatch(piece, "^.*()[<>=]")
+    if at then
+        order = sub(piece, at, at)
+    end
+    local bang, digits = nativeMatch(piece, "^.*()!(%d*)")
+    if bang then
+        alignment = "!" .. digits
+    end
+    return order, alignment
+end
+
+-- Raises what the library raised for a piece as it would have raised it for the whole call: the argument's number in the
+-- call (a piece's own arguments begin at #2), the function named as the script named it, at its line.
+local function packFailed(problem, shift)
+    local argument, inner = nativeMatch(type(problem) == "string" and problem or "", "^bad argument #(%d+) to '%?' %((.*)%)$")
+    if argument then
+        argument = tonumber(argument)
+        argumentError(4, argument > 1 and argument + shift or argument, inner)
+    end
+    error(problem, type(problem) == "string" and problem ~= "not enough memory" and 4 or 0)
+end
+
+local function stopIfSpent()
+    local reason = spentNow()
+    if reason then
+        stopScript(reason, 3)
+    end
+end
+
+local function packInSteps(fmt, ...)
+    local args, count = { ... }, select("#", ...)
+    local parts, made, used, size, at, order, alignment = {}, 0, 0, 0, 1, "", ""
+    while at <= #fmt do
+        stopIfSpent()
+        local last = packPieceEnd(fmt, at)
+        local piece = sub(fmt, at, last)
+        local taken = select(2, nativeGsub(piece, TAKES_VALUE, "")) - select(2, nativeGsub(piece, ALIGNS_BY, ""))
+        local padding = size % LARGEST_ALIGNMENT
+        local ok, packed = pcall(nativePack, order .. alignment .. ("x"):rep(padding) .. piece, unpack(args, used + 1, used + taken < count and used + taken or count))
+        if not ok then
+            packFailed(packed, used)
+        end
+        made = made + 1
+        parts[made] = sub(packed, padding + 1)
+        size, used, at = size + #packed - padding, used + taken, last + 1
+        order, alignment = packSettings(piece, order, alignment)
+    end
+    return concat(parts, "", 1, made)
+end
+
+-- The library's own limit of a format's size.
+local LONGEST_PACKED = (1 << 31) - 1
+
+local function packsizeInSteps(fmt)
+    local size, at, order, alignment = 0, 1, "", ""
+    while at <= #fmt do
+        stopIfSpent()
+        local last = packPieceEnd(fmt, at)
+        local piece = sub(fmt, at, last)
+        local padding = size % LARGEST_ALIGNMENT
+        local ok, measured = pcall(nativePacksize, order .. alignment .. ("x"):rep(padding) .. piece)
+        if not ok then
+            packFailed(measured, 0)
+        end
+        size = size + measured - padding
+        if size > LONGEST_PACKED then
+            argumentError(3, 1, "format result too large")
+        end
+        at = last + 1
+        order, alignment = packSettings(piece, order, alignment)
+    end
+    return size
+end
+
+-- Unpacking aligns by the position in the data, which each piece is given.
+local tablePack = table.pack
+
+local function unpackInSteps(fmt, data, position)
+    local values, count, at, order, alignment = {}, 0, 1, "", ""
+    while at <= #fmt do
+        stopIfSpent()
+        local last = packPieceEnd(fmt, at)
+        local piece = sub(fmt, at, last)
+        local results = tablePack(pcall(nativeUnpack, order .. alignment .. piece, data, position))
+        if not results[1] then
+            packFailed(results[2], 0)
+        end
+        for i = 2, results.n - 1 do
+            values[count + i - 1] = results[i]
+        end
+        count, position = count + results.n - 2, results[results.n]
+        at = last + 1
+        order, alignment = packSettings(piece, order, alignment)
+    end
+    values[count + 1] = position or 1
+    local ok, problem = pcall(unpack, values, 1, count + 1)
+    if not ok then
+        -- As the library runs out of stack for its results.
+        error(problem == "not enough memory" and problem or "stack overflow (too many results)", 3)
+    end
+    return unpack(values, 1, count + 1)
+end
+
+string.pack = host.guard("pack", nativePack, packInSteps)
+string.packsize = host.guard("packsize", nativePacksize, packsizeInSteps)
+string.unpack = host.guard("unpack", nativeUnpack, unpackInSteps)

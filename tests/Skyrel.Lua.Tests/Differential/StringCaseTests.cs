@@ -118,6 +118,15 @@ public sealed class StringCaseTests : IDisposable
     [InlineData("return os.date(('%Y'):rep(40000) .. '%Ez' .. ('x'):rep(10), 0)")]
     [InlineData("local d = os.date return d(('%Y'):rep(40000), 1.5)")]
     [InlineData("return pcall(os.date, ('%Y'):rep(40000) .. '%', 0)")]
+    [InlineData("local f = ('<i3>I5!4 bXi8 hd!8 xXhj'):rep(3000) local values = {} for i = 1, 33000 do values[i] = i end " +
+        "local s = string.pack(f, table.unpack(values)) return #s, s, string.packsize(f), string.unpack(f, s)")]
+    [InlineData("local f = ('i16'):rep(30000) .. 'z' return string.packsize(f)")]
+    [InlineData("local f = ('b'):rep(70000) return string.pack(f, table.unpack((function() local t = {} for i = 1, 69999 do t[i] = 1 end return t end)()))")]
+    [InlineData("local f = ('b'):rep(70000) .. 'y' return string.pack(f, table.unpack((function() local t = {} for i = 1, 70000 do t[i] = 1 end return t end)()))")]
+    [InlineData("local f = ('B'):rep(70000) local s = ('\\1'):rep(69999) return pcall(string.unpack, f, s)")]
+    [InlineData("local f = ('x'):rep(70000) .. 'i4' local p = string.pack return p(f, 1.5)")]
+    [InlineData("local f = ('s1'):rep(40000) return select('#', string.unpack(f, ('\\0'):rep(40000), -40000))")]
+    [InlineData("local f = ('c3'):rep(30000) return (string.pack(f, table.unpack((function() local t = {} for i = 1, 30000 do t[i] = 'abc' end return t end)()))):sub(-9)")]
     public void A_long_format_written_in_pieces_is_the_librarys(string chunk)
     {
         var (sandboxed, plain) = m_Twin.Run(chunk);
