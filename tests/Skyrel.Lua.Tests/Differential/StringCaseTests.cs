@@ -95,6 +95,14 @@ public sealed class StringCaseTests : IDisposable
     [InlineData("return string.rep('x', 1 << 40)")]
     [InlineData("local function f(n) return string.rep('x', 2) .. f(n + 1) end return f(1)")]
     [InlineData("local function f(n) local s = string.rep('x', n % 3) return f(n + 1) + #s end return f(1)")]
+    [InlineData("return ('%d'):format({})")]
+    [InlineData("local fmt = string.format return fmt('%d %q', 1, {})")]
+    [InlineData("local function f(n) return string.format('%d', n) .. f(n + 1) end return f(1)")]
+    [InlineData("return os.date({})")]
+    [InlineData("local d = os.date return d('%Ez')")]
+    [InlineData("local t = { p = string.pack } return t.p('i4', {})")]
+    [InlineData("return ('i4'):unpack('ab')")]
+    [InlineData("local function f(n) return string.packsize('i4') + f(n + 1) end return f(1)")]
     public void A_guarded_call_is_the_librarys_in_every_call_form(string chunk)
     {
         var (sandboxed, plain) = m_Twin.Run(chunk);
