@@ -249,12 +249,19 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("gotoScan", "load", NewGotoScan);
         stack.PushText(LuaGotoScan.Refusal);
         stack.SetField(-2, "gotoRefusal");
-        lua_pushcclosure(stack.State, LuaGuards.Guard, 0);
-        stack.SetField(-2, "guard");
+        AddNative("guard", LuaGuards.Guard);
+        AddNative("guardCache", LuaGuards.Cache);
+        AddNative("forgetDecisions", LuaGuards.Forget);
 
         void Add(string field, string name, LuaCallback callback)
         {
             stack.PushCallback(name, callback);
+            stack.SetField(-2, field);
+        }
+
+        void AddNative(string field, nint function)
+        {
+            lua_pushcclosure(stack.State, function, 0);
             stack.SetField(-2, field);
         }
     }

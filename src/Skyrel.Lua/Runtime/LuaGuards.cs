@@ -18,14 +18,20 @@ internal static unsafe class LuaGuards
 
     private const string LuaLibrary = "lua54";
 
-    private static readonly Lazy<nint> s_Guard = new(Bind);
+    private static readonly Lazy<nint> s_Library = new(Bind);
     private static nint s_Lua;
 
     /// <summary>
-    /// The <c>lua_CFunction</c> <c>guard(name, original [, slow])</c>, which makes the guard of that name in front of the
-    /// library's function given, with the runtime's slow path for the calls that are not bounded in advance.
+    /// The <c>lua_CFunction</c> <c>guard(name, original [, slow [, decide, cache, anchors]])</c>, which makes the guard of that
+    /// name in front of the library's function given, with the runtime's slow path for the calls that are not bounded in advance.
     /// </summary>
-    public static nint Guard => s_Guard.Value;
+    public static nint Guard => NativeLibrary.GetExport(s_Library.Value, "guards_guard");
+
+    /// <summary>The <c>lua_CFunction</c> <c>cache()</c>, which gives a new store of the search guards' decisions and its anchors.</summary>
+    public static nint Cache => NativeLibrary.GetExport(s_Library.Value, "guards_cache");
+
+    /// <summary>The <c>lua_CFunction</c> <c>forget(cache, anchors)</c>, which drops every decision kept there.</summary>
+    public static nint Forget => NativeLibrary.GetExport(s_Library.Value, "guards_forget");
 
     private static nint Bind()
     {
@@ -43,7 +49,7 @@ internal static unsafe class LuaGuards
                 $"The Lua library has no '{Marshal.PtrToStringUTF8((nint)missing)}', which the runtime's guards call");
         }
 
-        return NativeLibrary.GetExport(guards, "guards_guard");
+        return guards;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

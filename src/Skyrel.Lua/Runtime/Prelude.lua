@@ -146,15 +146,12 @@ prelude.stop = {
     end,
 }
 
--- Changes a script's metatable and puts it back, so no stop may come inside it; it runs a few steps and nothing of a script's.
-local protectedSetmetatable
-
 -- Armed by the host only once an entry has run too long; level 2 is the function that was running. The host lets the
 -- runtime's own functions run on for a moment (see LuaBudget.cs), so that the error names the script and no wrapper is left
 -- half done.
 local function budgetHook()
     local reason = host.overBudget()
-    if reason and getinfo(2, "f").func ~= protectedSetmetatable then
+    if reason then
         stopScript(reason, 3)
     end
 end
@@ -342,39 +339,9 @@ end
 
 coroutine.create, coroutine.resume = createThread, resumeThread
 
--- Lua runs finalizers with hooks off, so no budget could stop one. A table is marked for finalizing only when its metatable
--- has a __gc as it is set, so a script's tables are never finalized.
--- Its arguments are checked here, as the library checks them, so that an error names the script's line and the function as
--- the script called it, and the library's setmetatable can then raise none.
-function protectedSetmetatable(...)
-    local target, metatable = ...
-    local count = select("#", ...)
-    if type(target) ~= "table" then
-        typeError(2, 1, target, count >= 1, "table")
-    elseif count < 2 or (metatable ~= nil and type(metatable) ~= "table") then
-        typeError(2, 2, metatable, count >= 2, "nil or table")
-    end
-    local current = rawMetatable(target)
-    if current and rawget(current, "__metatable") ~= nil then
-        error("cannot change a protected metatable", 2)
-    end
-
-    local forgetPlain = prelude.internal.forgetPlain
-    if forgetPlain then
-        forgetPlain(target)
-    end
-
-    local finalizer = metatable and rawget(metatable, "__gc")
-    if finalizer == nil then
-        return setmetatable(target, metatable)
-    end
-    rawset(metatable, "__gc", nil)
-    setmetatable(target, metatable)
-    rawset(metatable, "__gc", finalizer)
-    return target
-end
-
-_G.setmetatable = protectedSetmetatable
+-- Lua runs finalizers with hooks off, so no budget could stop one. The guard in C (guards.c) that stands where the library's
+-- setmetatable stood keeps a metatable's __gc from marking a table for finalizing, so a script's tables are never finalized.
+_G.setmetatable = host.guard("setmetatable", setmetatable)
 
 function _G.xpcall(...)
     local f, handler = ...

@@ -141,6 +141,8 @@ local function longestBounded(found, runs)
 end
 
 local analyses, analysed = {}, 0
+-- What the guards in C keep of the decisions, which a change of the limits must empty.
+local guardCache, guardAnchors
 -- The subject of a pattern that has not been searched in any. A string, so that comparing a script's value with it calls no
 -- metamethod; a script that searches this very text gets the host's matcher, which is always right.
 local UNMEASURED = "\0unmeasured\0"
@@ -236,6 +238,7 @@ end
 function internal.limitPatternSteps(limit)
     STEP_LIMIT, FOLDED_LIMIT = limit, limit >> 4
     analyses, analysed, measured, held = {}, 0, {}, {}
+    host.forgetDecisions(guardCache, guardAnchors)
 end
 
 -- Whether the library may make a find or match from start over the n bytes after it. Its own errors would carry the position of
@@ -290,19 +293,19 @@ local function searchFailed(level, problem, spent)
     error(problem, level + 1)
 end
 
+-- The guards in C that stand where the library's functions stood call the slow paths here, so a slow path counts levels with
+-- the guard's frame between it and the script.
+local GUARD = 1
+
 -- A search of the host's gives the library's results, nothing when there is no match, or false and why it failed. It runs in a
--- tail call from the function that the script called, so level 2 is the script.
+-- tail call from the slow path that the guard called, so level 2 is the guard, and the script is above it.
 local function answered(first, ...)
     if first then
         return first, ...
     elseif first == false then
-        searchFailed(2, ...)
+        searchFailed(2 + GUARD, ...)
     end
     return nil
-end
-
-local function searchSlowly(s, pattern, init, kind)
-    return answered(scan(s, pattern, init, kind))
 end
 
 -- Whether the library may make a find or match of checked arguments, and if not, the kind of search for the host.
@@ -313,86 +316,26 @@ local function librarySearches(s, pattern, init, find, plain)
     local n = length - start + 1
     local found = analyses[pattern] or analysis(pattern)
     if find and (plain or found.plain) then
-        return n <= found.plainLength, PLAIN
+        return n <= found.plainLength, found
     end
-    return searchIsBounded(s, found, start, n), find and FIND or MATCH
+    return searchIsBounded(s, found, start, n), found
 end
 
--- A first position known to be an integer, or a float equal to one, which the library takes as that integer: a parser makes
--- several searches at each, and a comparison costs less than a call.
-local knownStart = 1
-
--- Find and match are called in loops along one long subject, often at a position, so they first look for a decision already
--- made: on a pattern seen before, in the subject that it was last searched in from a start no earlier than its runs were
--- measured from, or in a subject short enough for the pattern alone to bound the search. Only arguments that pass the checks
--- below can take this way, so a call that must fail goes on to them.
-function string.find(...)
-    local s, pattern, init, plain = ...
-    local found = analyses[pattern]
-    if found and not plain then
-        if s == found.subject then
-            if init == knownStart or mtype(init) == "integer" then
-                knownStart = init
-                if init >= found.first then
-                    return nativeFind(...)
-                elseif init >= found.from then
-                    return answered(scan(s, pattern, init, FIND))
-                end
-            elseif init == nil then
-                if found.first == 1 then
-                    return nativeFind(...)
-                elseif found.from == 1 then
-                    return answered(scan(s, pattern, init, FIND))
-                end
-            end
-        elseif type(s) == "string" and (init == nil and #s or mtype(init) == "integer" and init > 0 and #s - init + 1 or 1 << 62)
-            <= found.searchLength then
-            return nativeFind(...)
-        end
-    end
-
-    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
-        s, pattern, init = checkSearch(...)
-    end
-    local library, kind = librarySearches(s, pattern, init, true, plain)
-    if library then
-        return nativeFind(...)
-    end
-    return searchSlowly(s, pattern, init, kind)
+-- The guards of find and match keep these decisions in C and ask for one only when they have none for the pattern, or not for
+-- this subject and start: whether the library may search, the first start from which it may search this subject, the first
+-- from which the host's matcher may without a new decision, and what bounds any subject and a plain search.
+local function decideSearch(s, pattern, init, find, plain)
+    local library, found = librarySearches(s, pattern, init, find, plain)
+    return library, found.first, found.from, found.searchLength, found.plainLength, found.plain
 end
 
-function string.match(...)
-    local s, pattern, init = ...
-    local found = analyses[pattern]
-    if found then
-        if s == found.subject then
-            if init == knownStart or mtype(init) == "integer" then
-                knownStart = init
-                if init >= found.first then
-                    return nativeMatch(...)
-                elseif init >= found.from then
-                    return answered(scan(s, pattern, init, MATCH))
-                end
-            elseif init == nil then
-                if found.first == 1 then
-                    return nativeMatch(...)
-                elseif found.from == 1 then
-                    return answered(scan(s, pattern, init, MATCH))
-                end
-            end
-        elseif type(s) == "string" and (init == nil and #s or mtype(init) == "integer" and init > 0 and #s - init + 1 or 1 << 62)
-            <= found.searchLength then
-            return nativeMatch(...)
-        end
-    end
+-- Arguments checked by the guard: the first position an integer.
+local function findSlowly(s, pattern, init, plain)
+    return answered(scan(s, pattern, init, (plain or analysis(pattern).plain) and PLAIN or FIND))
+end
 
-    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
-        s, pattern, init = checkSearch(...)
-    end
-    if librarySearches(s, pattern, init, false, false) then
-        return nativeMatch(...)
-    end
-    return searchSlowly(s, pattern, init, MATCH)
+local function matchSlowly(s, pattern, init)
+    return answered(scan(s, pattern, init, MATCH))
 end
 
 -- The iterator stops at the first search that finds nothing, and a match that is empty where the last one ended is skipped.
@@ -427,16 +370,30 @@ local function eachSlowly(s, pattern, init)
     return iterate
 end
 
-function string.gmatch(...)
-    local s, pattern, init = ...
-    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
-        s, pattern, init = checkSearch(...)
+guardCache, guardAnchors = host.guardCache()
+string.find = host.guard("find", nativeFind, findSlowly, decideSearch, guardCache, guardAnchors)
+string.match = host.guard("match", nativeMatch, matchSlowly, decideSearch, guardCache, guardAnchors)
+-- The guard of gmatch keeps the second result with the pattern: the longest subject, after its start, over which the library may
+-- make a gmatch of it whatever the subject holds.
+local function decideEach(s, pattern, init)
+    local found = analysis(pattern)
+    local known = found.eachLength
+    if not known then
+        local low, high = -1, LONGEST_SUBJECT
+        while low < high do
+            local n = (low + high + 1) // 2
+            if withinLimits(found, n, 2 * n + 2, nil, 0) then
+                low = n
+            else
+                high = n - 1
+            end
+        end
+        found.eachLength, known = low, low
     end
-    if eachIsBounded(s, pattern, init) then
-        return nativeGmatch(...)
-    end
-    return eachSlowly(s, pattern, init)
+    return eachIsBounded(s, pattern, init), known
 end
+
+string.gmatch = host.guard("gmatch", nativeGmatch, eachSlowly, decideEach, guardCache, guardAnchors)
 
 -- Replacements ---------------------------------------------------------------------------------------------------------
 
@@ -537,8 +494,8 @@ local function indexedFromC(replacement, key)
     if ok then
         return text
     elseif type(text) == "string" and nativeFind(text, "^invalid replacement value %(a %a+%)$") then
-        -- Level 4 is the script, under this, step and replaceEach.
-        error(text, 4)
+        -- Level 4 is the guard, under this, step and replaceEach.
+        error(text, 4 + GUARD)
     end
     error(text, 0)
 end
@@ -551,10 +508,10 @@ local function replaceEach(s, pattern, replacement, kind, limit)
     local anchored = byte(pattern, 1) == 94
     local pieces, chunks, count, copied, at, lastEnd, changed, held = {}, {}, 0, 1, 1, nil, false, 0
 
-    -- Level 3 is the script, under this and replaceEach. False when the search is over.
+    -- Level 3 is the guard, under this and replaceEach, and the script is above it. False when the search is over.
     local function step(first, last, ...)
         if first == false then
-            searchFailed(3, last, ...)
+            searchFailed(3 + GUARD, last, ...)
         elseif first == nil then
             return false
         elseif last == lastEnd and first > last then
@@ -569,7 +526,7 @@ local function replaceEach(s, pattern, replacement, kind, limit)
         local captures = select("#", ...)
         for i = 1, call and captures or (captures > 0 and 1 or 0) do
             if select(i, ...) == nil then
-                error("unfinished capture", 3)
+                error("unfinished capture", 3 + GUARD)
             end
         end
 
@@ -588,7 +545,7 @@ local function replaceEach(s, pattern, replacement, kind, limit)
         if value then
             local valueKind = type(value)
             if valueKind ~= "string" and valueKind ~= "number" then
-                error(format("invalid replacement value (a %s)", valueKind), 3)
+                error(format("invalid replacement value (a %s)", valueKind), 3 + GUARD)
             end
             pieces[held + 1] = sub(s, copied, first - 1)
             pieces[held + 2] = tostring(value)
@@ -615,7 +572,7 @@ local function replaceEach(s, pattern, replacement, kind, limit)
 end
 
 -- With a string: all on the host, which builds the result in one buffer.
-local function replaceSlowly(s, pattern, replacement, kind, limit)
+local function replaceOnHost(s, pattern, replacement, kind, limit)
     if kind ~= "string" and kind ~= "number" then
         return replaceEach(s, pattern, replacement, kind, limit)
     end
@@ -626,12 +583,12 @@ local function replaceSlowly(s, pattern, replacement, kind, limit)
     elseif count == "budget" then
         stopScript(result, 3)
     end
-    error(result, count == "memory" and 0 or 2)
+    error(result, count == "memory" and 0 or 2 + GUARD)
 end
 
 -- The library calls a replacement function or table itself, so that their errors (one raised at level 2 names no place) and a
 -- yield come out as the library's do. Only its own error of an invalid value lacks the script's position under the pcall, and
--- gets it here: level 2 is the script, as this is called in a tail call from the gsub that the script called.
+-- gets it here: level 2 is the guard, as this is called in a tail call from the slow path that the guard called.
 local function finished(ok, ...)
     if ok then
         return ...
@@ -639,12 +596,12 @@ local function finished(ok, ...)
 
     local problem = ...
     if type(problem) == "string" and nativeFind(problem, "^invalid replacement value %(a %a+%)$") then
-        error(problem, 2)
+        error(problem, 2 + GUARD)
     end
     error(problem, 0)
 end
 
-function string.gsub(...)
+local function replaceSlowly(...)
     local s, pattern, replacement, limit = ...
     local kind = type(replacement)
     if type(s) ~= "string" or type(pattern) ~= "string" or (limit ~= nil and mtype(limit) ~= "integer")
@@ -658,8 +615,52 @@ function string.gsub(...)
         end
         return finished(pcall(nativeGsub, ...))
     end
-    return replaceSlowly(s, pattern, replacement, kind, limit)
+    return replaceOnHost(s, pattern, replacement, kind, limit)
 end
+
+-- The longest subject over which the library may make a gsub of the pattern with the replacement, whatever the subject holds
+-- and however many replacements are asked for; -1 when none. The guard keeps it with the pattern and the replacement. A
+-- function's and a table's depend only on the pattern, and are kept with its analysis.
+local function replaceLength(pattern, replacement)
+    local kind = type(replacement)
+    if kind == "function" and not (interruptible(replacement) or boundedInC[replacement])
+        or kind == "table" and indexed(replacement) then
+        return -1
+    end
+    local found = analysis(pattern)
+    local known = found[kind]
+    if known then
+        return known
+    elseif not found.quiet then
+        return -1
+    end
+
+    local size = 0
+    if kind == "string" then
+        local highest = escapes(replacement)
+        if highest < 0 or (highest > found.captures and highest > 1) then
+            return -1
+        elseif nativeFind(replacement, "%", 1, true) then
+            size = #replacement
+        end
+    end
+    local low, high = -1, LONGEST_SUBJECT
+    while low < high do
+        local n = (low + high + 1) // 2
+        local starts = found.caret and 1 or found.mandatory and n + 1 or 2 * n + 2
+        if withinLimits(found, n, starts, nil, (n + 1) * size) then
+            low = n
+        else
+            high = n - 1
+        end
+    end
+    if kind ~= "string" then
+        found[kind] = low
+    end
+    return low
+end
+
+string.gsub = host.guard("gsub", nativeGsub, replaceSlowly, replaceLength, guardCache, guardAnchors)
 
 -- Copies ---------------------------------------------------------------------------------------------------------------
 

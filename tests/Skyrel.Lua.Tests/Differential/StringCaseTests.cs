@@ -103,6 +103,16 @@ public sealed class StringCaseTests : IDisposable
     [InlineData("local t = { p = string.pack } return t.p('i4', {})")]
     [InlineData("return ('i4'):unpack('ab')")]
     [InlineData("local function f(n) return string.packsize('i4') + f(n + 1) end return f(1)")]
+    [InlineData("return ('abc'):find({})")]
+    [InlineData("local m = string.match return m('abc', '%w', {})")]
+    [InlineData("return ('abc'):gmatch('b', 1.5)")]
+    [InlineData("return string.gsub('abc', '%w', { a = {} })")]
+    [InlineData("local g = string.gsub return g('abc', '(', 'x')")]
+    [InlineData("return string.find(('a'):rep(40), ('a?'):rep(20) .. ('a'):rep(20) .. '%')")]
+    [InlineData("return ('abc'):gsub('%w', '%2')")]
+    [InlineData("local function f(n) return string.find('abc', 'b', n % 3) + f(n + 1) end return f(1)")]
+    [InlineData("local function f(n) local s = string.gsub('abc', '%w', '-') return f(n + 1) .. s end return f(1)")]
+    [InlineData("local function f(n) for w in string.gmatch('a b', '%a') do return f(n + 1) .. w end end return f(1)")]
     public void A_guarded_call_is_the_librarys_in_every_call_form(string chunk)
     {
         var (sandboxed, plain) = m_Twin.Run(chunk);
