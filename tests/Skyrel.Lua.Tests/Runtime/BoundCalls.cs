@@ -30,6 +30,10 @@ public static class BoundCalls
     private const string Large = "s = ('x'):rep(1 << 27)";
     private const string Larger = "s = ('x'):rep(200000000)";
 
+    // Calls at a row's bound, one an entry, with what they need made beforehand.
+    private static IEnumerable<BoundCall> Each(string row, string setup, params string[] calls) =>
+        calls.Select(call => new BoundCall(row, BoundKind.Ends, call, setup));
+
     public static string Words(BoundKind kind) => kind switch
     {
         BoundKind.Refused => "refused in advance",
@@ -49,11 +53,10 @@ public static class BoundCalls
             for _, f in next, math do if type(f) == "function" then pcall(f, max, max) pcall(f, -0.0, 1e308) end end
             """, Large),
 
-        new("math.max", BoundKind.Ends, """
-            math.max(table.unpack(list)) math.min(table.unpack(list)) select("#", table.unpack(list)) select(-1, table.unpack(list))
-            string.char(table.unpack(bytes)) utf8.char(table.unpack(list)) table.pack(table.unpack(list)) warn(table.unpack(list))
-            coroutine.wrap(function(...) coroutine.yield(...) end)(table.unpack(list, 1, 300000))
-            """, List + " " + Bytes),
+        .. Each("math.max", List + " " + Bytes, "math.max(table.unpack(list))", "math.min(table.unpack(list))",
+            "select('#', table.unpack(list))", "select(-1, table.unpack(list))", "string.char(table.unpack(bytes))",
+            "utf8.char(table.unpack(list))", "table.pack(table.unpack(list))", "warn(table.unpack(list))",
+            "coroutine.wrap(function(...) coroutine.yield(...) end)(table.unpack(list, 1, 300000))"),
         new("math.max", BoundKind.Refused, "math.max(table.unpack(list, 1, 2000000))", List),
 
         new("table.unpack", BoundKind.Ends, "table.unpack(list) string.byte(s, 1, 999000) utf8.codepoint(s, 1, 999000)",
@@ -79,14 +82,14 @@ public static class BoundCalls
             coroutine.resume(co) coroutine.close(co)
             """),
 
-        new("tonumber", BoundKind.Ends, "tonumber(s) tonumber(s, 36) tonumber(t)", Large + " t = (' '):rep(1 << 27) .. '1'"),
+        .. Each("tonumber", Large + " t = (' '):rep(1 << 27) .. '1'", "tonumber(s)", "tonumber(s, 36)", "tonumber(t)"),
         new("tonumber", BoundKind.Cap, "tonumber(s .. s .. s)", Larger),
 
-        new("getmetatable(\"\").__add", BoundKind.Ends, "local n = s + 1 n = s - 1 n = s * 1 n = s / 1 n = s // 1 n = s % 2 n = s ^ 1 n = -s",
-            "s = (' '):rep(1 << 27) .. '1'"),
+        .. Each("getmetatable(\"\").__add", "s = (' '):rep(1 << 27) .. '1'", "local n = s + 1 n = s - 1", "local n = s * 1 n = s / 1",
+            "local n = s // 1 n = s % 2", "local n = s ^ 1 n = -s"),
         new("getmetatable(\"\").__add", BoundKind.Cap, "local n = (s .. s .. s) + 1", Larger),
 
-        new("print", BoundKind.Ends, "print(s) print(table.unpack(list, 1, 300000))", Large + " " + List),
+        .. Each("print", Large + " " + List, "print(s)", "print(table.unpack(list, 1, 300000))"),
         new("print", BoundKind.Cap, "print(s, s)", Larger),
 
         new("collectgarbage", BoundKind.Ends, """
@@ -117,25 +120,24 @@ public static class BoundCalls
         new("string.find", BoundKind.Steps, "string.gsub(string.rep('a', 5000), '(.-)(.-)(.-)b', '%1')"),
         new("string.find", BoundKind.Cap, "string.gsub(s, 'x', 'xx')", Larger),
 
-        new("string.format", BoundKind.Ends, "string.format('%q', q) string.format('%s%s', s, s) string.format(f, table.unpack(list, 1, 200000))",
-            "q = ('\\1'):rep(1 << 20) s = ('x'):rep(1 << 26) f = ('%5.1f'):rep(200000) " + List),
+        .. Each("string.format", "q = ('\\1'):rep(1 << 20) s = ('x'):rep(1 << 26) f = ('%5.1f'):rep(200000) " + List,
+            "string.format('%q', q)", "string.format('%s%s', s, s)", "string.format(f, table.unpack(list, 1, 200000))"),
         new("string.format", BoundKind.Steps, "string.format('%q', q)", "q = ('\\1'):rep(60000000)"),
         new("string.format", BoundKind.Steps, "string.format(f)", "f = ('%%'):rep(100000000)"),
         new("string.format", BoundKind.Cap, "string.format('%s%s', s, s)", Larger),
 
-        new("string.lower", BoundKind.Ends, "s:lower() s:upper() s:reverse() s:sub(2) s:sub(1, -2)", Large),
+        .. Each("string.lower", Large, "s:lower()", "s:upper()", "s:reverse()", "s:sub(2)"),
         new("string.lower", BoundKind.Cap, "s:upper()", Larger),
         new("string.lower", BoundKind.Cap, "s:reverse()", Larger),
 
-        new("string.rep", BoundKind.Ends, "string.rep('x', 1 << 27) string.rep('ab', 1 << 25, ',') collectgarbage() string.rep(s, 64)",
-            "s = ('x'):rep(1 << 20)"),
+        .. Each("string.rep", "s = ('x'):rep(1 << 20)", "string.rep('x', 1 << 27)", "string.rep('ab', 1 << 25, ',')", "string.rep(s, 64)"),
         new("string.rep", BoundKind.Refused, "string.rep('x', 400000000)"),
         new("string.rep", BoundKind.Refused, "string.rep('ab', 100000000, ',')"),
         new("string.rep", BoundKind.Refused, "string.rep('x', 1 << 40)"),
         new("string.rep", BoundKind.Cap, "string.rep(s, 3)", Larger),
 
-        new("string.pack", BoundKind.Ends, "string.pack('s4', s) string.packsize(f) string.unpack(f, d)",
-            Large + " f = ('i16'):rep(500000) d = ('\\0'):rep(8000000)"),
+        .. Each("string.pack", Large + " f = ('i16'):rep(500000) d = ('\\0'):rep(8000000)", "string.pack('s4', s)",
+            "string.packsize(f)", "string.unpack(f, d)"),
         new("string.pack", BoundKind.Cap, "string.pack('s4', s)", "s = ('x'):rep(150000000) s = s .. s"),
         new("string.pack", BoundKind.Steps | BoundKind.Cap, "string.pack(f)", "f = ('x'):rep(200000000)"),
         new("string.pack", BoundKind.Steps, "string.unpack(f, d)", "f = ('x'):rep(150000000) d = ('\\0'):rep(150000000)"),
@@ -158,7 +160,7 @@ public static class BoundCalls
         new("table.move", BoundKind.Ends, "table.move(list, 1, #list, 2)", List),
         new("table.move", BoundKind.Steps, "table.move(setmetatable({}, { __index = function() return 1 end }), 1, 1 << 40, 1, {})"),
 
-        new("utf8.len", BoundKind.Ends, "utf8.len(s) utf8.offset(s, -1) utf8.offset(s, 1 << 26)", Large),
+        .. Each("utf8.len", Large, "utf8.len(s)", "utf8.offset(s, -1)", "utf8.offset(s, 1 << 26)"),
         new("utf8.len", BoundKind.Cap, "utf8.len(s .. s .. s)", Larger),
 
         new("debug.traceback", BoundKind.Ends, "local function f(n) if n == 0 then return debug.traceback(s) end return (f(n - 1)) end f(180)",

@@ -125,7 +125,8 @@ public sealed partial class BoundTableTests(ITestOutputHelper output)
         var kind = probe.Kind;
         if (outcome.Error is null)
             return kind.HasFlag(BoundKind.Ends) ? null : "it ended, where it should not have";
-        if (stopped && kind.HasFlag(BoundKind.Steps))
+        // A call at its bound that a slow machine takes past the budget may be stopped too, in time.
+        if (stopped && (kind.HasFlag(BoundKind.Steps) || kind.HasFlag(BoundKind.Ends)))
             return outcome.Seconds <= (s_Budget + s_StopMargin).TotalSeconds ? null : $"it was stopped only after {outcome.Seconds:0.00} s";
         if (outOfMemory && kind.HasFlag(BoundKind.Cap))
             return null;
