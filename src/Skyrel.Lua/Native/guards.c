@@ -67,6 +67,7 @@ static struct {
     void (*pushcclosure)(lua_State *L, lua_CFunction function, int upvalues);
     void (*callk)(lua_State *L, int arguments, int results, lua_KContext context, lua_KFunction continuation);
     int (*checkstack)(lua_State *L, int slots);
+    void (*concat)(lua_State *L, int count);
     const char *(*checklstring)(lua_State *L, int argument, size_t *length);
     const char *(*optlstring)(lua_State *L, int argument, const char *fallback, size_t *length);
     lua_Integer (*checkinteger)(lua_State *L, int argument);
@@ -108,6 +109,7 @@ static const struct {
     {"lua_pushcclosure", (void **)&lua.pushcclosure},
     {"lua_callk", (void **)&lua.callk},
     {"lua_checkstack", (void **)&lua.checkstack},
+    {"lua_concat", (void **)&lua.concat},
     {"luaL_checklstring", (void **)&lua.checklstring},
     {"luaL_optlstring", (void **)&lua.optlstring},
     {"luaL_checkinteger", (void **)&lua.checkinteger},
@@ -704,6 +706,46 @@ static int sort(lua_State *L) {
     return slowly(L);
 }
 
+/* More code points than this are made in pieces: the library makes a string of each, some 0.8 us, in one call. Each piece is
+ * the library's call, and between them the slow path, called with nothing, stops the script once the budget is spent. */
+#define MOST_CODE_POINTS (1 << 14)
+#define CODE_POINT_PIECE (1 << 12)
+#define PIECES_JOINED 64
+#define LARGEST_CODE_POINT 0x7FFFFFFFu
+
+/* utf8.char(...). */
+static int utf8_char(lua_State *L) {
+    int n = lua.gettop(L);
+    /* Near the stack's end there is no room for a piece: the library's call is made whole. */
+    if (n <= MOST_CODE_POINTS || lua.type(L, SLOW_PATH) <= LUA_TNIL ||
+        !lua.checkstack(L, CODE_POINT_PIECE + PIECES_JOINED + 4)) {
+        return original(L);
+    }
+    /* The library's checks, in its order, so that no piece can fail but for memory. */
+    for (int i = 1; i <= n; i++) {
+        if ((unsigned long long)lua.checkinteger(L, i) > LARGEST_CODE_POINT) {
+            return lua.argerror(L, i, "value out of range");
+        }
+    }
+    int made = 0;
+    for (int first = 1; first <= n; first += CODE_POINT_PIECE) {
+        int last = n - first < CODE_POINT_PIECE ? n : first + CODE_POINT_PIECE - 1;
+        lua.pushvalue(L, SLOW_PATH);
+        lua.callk(L, 0, 0, 0, NULL);
+        lua.pushvalue(L, ORIGINAL);
+        for (int i = first; i <= last; i++) {
+            lua.pushvalue(L, i);
+        }
+        lua.callk(L, last - first + 1, 1, 0, NULL);
+        if (++made == PIECES_JOINED) {
+            lua.concat(L, made);
+            made = 1;
+        }
+    }
+    lua.concat(L, made);
+    return 1;
+}
+
 static const struct {
     const char *name;
     lua_CFunction guard;
@@ -726,6 +768,7 @@ static const struct {
     {"unpack", pack, 2},
     {"format", format, 2},
     {"date", date, 2},
+    {"utf8char", utf8_char, 2},
 };
 
 /* The host's side ----------------------------------------------------------------------------------------------------- */

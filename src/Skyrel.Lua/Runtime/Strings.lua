@@ -917,3 +917,8 @@ end
 string.pack = host.guard("pack", nativePack, packInSteps)
 string.packsize = host.guard("packsize", nativePacksize, packsizeInSteps)
 string.unpack = host.guard("unpack", nativeUnpack, unpackInSteps)
+
+-- UTF-8 ---------------------------------------------------------------------------------------------------------------------
+
+-- The guard in C makes many code points in pieces, each the library's call, and calls this between them.
+utf8.char = host.guard("utf8char", utf8.char, stopIfSpent)

@@ -145,6 +145,11 @@ public sealed class StringCaseTests : IDisposable
     [InlineData("local f = ('x'):rep(70000) .. 'i4' local p = string.pack return p(f, 1.5)")]
     [InlineData("local f = ('s1'):rep(40000) return select('#', string.unpack(f, ('\\0'):rep(40000), -40000))")]
     [InlineData("local f = ('c3'):rep(30000) return (string.pack(f, table.unpack((function() local t = {} for i = 1, 30000 do t[i] = 'abc' end return t end)()))):sub(-9)")]
+    [InlineData("local t = {} for i = 1, 40000 do t[i] = (i * 37) % 0x10FFFF end return utf8.char(table.unpack(t))")]
+    [InlineData("local t = {} for i = 1, 40000 do t[i] = i end t[30000] = -1 return utf8.char(table.unpack(t))")]
+    [InlineData("local t = {} for i = 1, 40000 do t[i] = i end t[20000] = 'x' local c = utf8.char return c(table.unpack(t))")]
+    [InlineData("local t = {} for i = 1, 990000 do t[i] = (i * 7) % 0x10FFFF end local s = utf8.char(table.unpack(t)) return #s, s:sub(-40)")]
+    [InlineData("local t = {} for i = 1, 40000 do t[i] = i end t[39999] = 1 << 31 return pcall(utf8.char, table.unpack(t))")]
     public void A_long_format_written_in_pieces_is_the_librarys(string chunk)
     {
         var (sandboxed, plain) = m_Twin.Run(chunk);
