@@ -803,6 +803,11 @@ GUARDS_EXPORT int guards_guard(lua_State *L) {
             a++, b++;
         }
         if (*a == *b) {
+            /* The search guards read their store as raw memory, so it must be one that cache() made. */
+            if (guards[i].upvalues == 5 && (lua.touserdata(L, 5) == NULL || lua.rawlen(L, 5) != sizeof(struct cache)
+                                            || lua.type(L, 6) != LUA_TTABLE || lua.rawlen(L, 6) != ANCHOR_SLOTS)) {
+                return lua.error(L, "the guard '%s' needs a cache and its anchors", name);
+            }
             lua.settop(L, 1 + guards[i].upvalues);
             lua.pushcclosure(L, guards[i].guard, guards[i].upvalues);
             return 1;
