@@ -710,15 +710,22 @@ static int sort(lua_State *L) {
  * the library's call, and between them the slow path, called with nothing, stops the script once the budget is spent. */
 #define MOST_CODE_POINTS (1 << 14)
 #define CODE_POINT_PIECE (1 << 12)
-#define PIECES_JOINED 64
+#define SMALLEST_CODE_POINT_PIECE 64
+#define PIECES_JOINED 16
 #define LARGEST_CODE_POINT 0x7FFFFFFFu
 
 /* utf8.char(...). */
 static int utf8_char(lua_State *L) {
     int n = lua.gettop(L);
-    /* Near the stack's end there is no room for a piece: the library's call is made whole. */
-    if (n <= MOST_CODE_POINTS || lua.type(L, SLOW_PATH) <= LUA_TNIL ||
-        !lua.checkstack(L, CODE_POINT_PIECE + PIECES_JOINED + 4)) {
+    if (n <= MOST_CODE_POINTS || lua.type(L, SLOW_PATH) <= LUA_TNIL) {
+        return original(L);
+    }
+    /* Near the stack's end the pieces are shorter, as the room for their copies of the arguments is. */
+    int piece = CODE_POINT_PIECE;
+    while (piece >= SMALLEST_CODE_POINT_PIECE && !lua.checkstack(L, piece + PIECES_JOINED + 4)) {
+        piece /= 4;
+    }
+    if (piece < SMALLEST_CODE_POINT_PIECE) {
         return original(L);
     }
     /* The library's checks, in its order, so that no piece can fail but for memory. */
@@ -728,8 +735,8 @@ static int utf8_char(lua_State *L) {
         }
     }
     int made = 0;
-    for (int first = 1; first <= n; first += CODE_POINT_PIECE) {
-        int last = n - first < CODE_POINT_PIECE ? n : first + CODE_POINT_PIECE - 1;
+    for (int first = 1; first <= n; first += piece) {
+        int last = n - first < piece ? n : first + piece - 1;
         lua.pushvalue(L, SLOW_PATH);
         lua.callk(L, 0, 0, 0, NULL);
         lua.pushvalue(L, ORIGINAL);
