@@ -255,6 +255,10 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("longestRun", "pattern", LuaPatternAnalysis.LongestRun);
         Add("escapes", "gsub", LuaPatternAnalysis.Escapes);
         Add("substitute", "gsub", LuaSubstitution.Substitute);
+        Add("memoryRoom", "memory", MemoryRoom);
+        Add("gotoScan", "load", NewGotoScan);
+        stack.PushText(LuaGotoScan.Refusal);
+        stack.SetField(-2, "gotoRefusal");
         AddNative("guard", LuaGuards.Guard);
         AddNative("guardCache", LuaGuards.Cache);
         AddNative("forgetDecisions", LuaGuards.Forget);
@@ -298,8 +302,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
         return 1;
     }
 
-    // The piece of a text from a byte offset on, read where Lua holds the text, and whether it begins a chunk; nothing once the
-    // budget is spent, and false when the piece would pass the memory cap.
+    // The piece of a text from a byte offset on, read where Lua holds the text, and whether it begins a chunk, read by the chunk's
+    // scan of its gotos; nothing once the budget is spent, false when the piece would pass the memory cap, and true when the
+    // chunk would keep too many gotos waiting.
     private int NextPiece(LuaStack stack)
     {
         var text = stack.ToBytes(1);
@@ -307,6 +312,12 @@ public sealed unsafe class LuaEnvironment : IDisposable
         int length = ChunkReader.NextPiece(at, text.Length, stack.ToBoolean(3));
         if (length < 0)
             return 0;
+
+        if (Objects.TryGet(stack, 4, out object? scan) && scan is LuaGotoScan gotos && !gotos.Feed(text.Slice(at, length)))
+        {
+            stack.PushBoolean(true);
+            return 1;
+        }
 
         try
         {
@@ -317,6 +328,20 @@ public sealed unsafe class LuaEnvironment : IDisposable
             stack.PushBoolean(false);
         }
 
+        return 1;
+    }
+
+    // What follows the gotos of one chunk that a script loads, through all of its pieces.
+    private int NewGotoScan(LuaStack stack)
+    {
+        Objects.PushOpaque(stack, new LuaGotoScan());
+        return 1;
+    }
+
+    // The bytes that the scripts may still take before the cap.
+    private int MemoryRoom(LuaStack stack)
+    {
+        stack.PushInteger(Memory.Limit - Memory.Used);
         return 1;
     }
 

@@ -86,6 +86,7 @@ static struct {
     void (*pushcclosure)(lua_State *L, lua_CFunction function, int upvalues);
     void (*callk)(lua_State *L, int arguments, int results, lua_KContext context, lua_KFunction continuation);
     int (*checkstack)(lua_State *L, int slots);
+    void (*concat)(lua_State *L, int count);
     const char *(*checklstring)(lua_State *L, int argument, size_t *length);
     const char *(*optlstring)(lua_State *L, int argument, const char *fallback, size_t *length);
     lua_Integer (*checkinteger)(lua_State *L, int argument);
@@ -133,6 +134,7 @@ static const struct {
     {"lua_pushcclosure", (void **)&lua.pushcclosure},
     {"lua_callk", (void **)&lua.callk},
     {"lua_checkstack", (void **)&lua.checkstack},
+    {"lua_concat", (void **)&lua.concat},
     {"luaL_checklstring", (void **)&lua.checklstring},
     {"luaL_optlstring", (void **)&lua.optlstring},
     {"luaL_checkinteger", (void **)&lua.checkinteger},
@@ -213,8 +215,11 @@ static int slowly(lua_State *L) {
 
 /* Guards -------------------------------------------------------------------------------------------------------------- */
 
-/* A repetition longer than this goes to the slow path: the library builds it in one call, which no hook can stop. */
+/* A repetition longer than this, or of more copies, goes to the slow path: the library builds it in one call, which no hook
+ * can stop, and makes each copy apart, some 4 ns for a short string. The slow path copies blocks of copies, and refuses at once
+ * what the cap could not hold. */
 #define LONGEST_REPETITION (1 << 26)
+#define MOST_COPIES (1 << 22)
 
 /* string.rep(s, n [, sep]). The library copies an empty string once for each repetition, in a loop that costs no memory
  * and that no hook stops, so that case is answered here with the library's result. */
@@ -236,7 +241,88 @@ static int rep(lua_State *L) {
     if (unit < length || unit > (size_t)LONGEST_STRING / (size_t)n) {
         return original(L);
     }
-    return unit * (size_t)n <= LONGEST_REPETITION || lua.type(L, SLOW_PATH) <= LUA_TNIL ? original(L) : slowly(L);
+    int bounded = unit * (size_t)n <= LONGEST_REPETITION && n <= MOST_COPIES;
+    return bounded || lua.type(L, SLOW_PATH) <= LUA_TNIL ? original(L) : slowly(L);
+}
+
+/* A format longer than this, or one that quotes with %q a string longer than LONGEST_QUOTED, goes to the slow path, which
+ * writes it in pieces: the library writes it in one call, about 3 ns a byte of the format, 0.1 us a conversion and 66 ns a
+ * byte that %q quotes. */
+#define LONGEST_FORMAT (1 << 18)
+#define LONGEST_QUOTED (1 << 20)
+
+static int is_long_string(lua_State *L, int index) {
+    return lua.type(L, index) == LUA_TSTRING && lua.rawlen(L, index) > LONGEST_QUOTED;
+}
+
+/* Whether a %q of the format takes a long string. The flags, width and precision are skipped as the library reads them; a
+ * malformed conversion is the library's to refuse. */
+static int quotes_long(lua_State *L, const char *f, size_t length) {
+    const char *end = f + length;
+    int argument = 1;
+    while (f < end) {
+        if (*f++ != '%') {
+            continue;
+        }
+        if (f < end && *f == '%') {
+            f++;
+            continue;
+        }
+        argument++;
+        while (f < end && (*f == '-' || *f == '+' || *f == ' ' || *f == '#' || *f == '.' || (*f >= '0' && *f <= '9'))) {
+            f++;
+        }
+        if (f < end && *f == 'q' && argument <= lua.gettop(L) && is_long_string(L, argument)) {
+            return 1;
+        }
+    }
+    return 0;
+}
+
+/* string.format(fmt, ...). */
+static int format(lua_State *L) {
+    size_t length;
+    const char *f = lua.checklstring(L, 1, &length);
+    if (lua.type(L, SLOW_PATH) <= LUA_TNIL) {
+        return original(L);
+    }
+    if (length > LONGEST_FORMAT) {
+        return slowly(L);
+    }
+    /* Only a long string among the arguments can make a %q long, and most calls have none. */
+    int top = lua.gettop(L);
+    for (int i = 2; i <= top; i++) {
+        if (is_long_string(L, i)) {
+            return quotes_long(L, f, length) ? slowly(L) : original(L);
+        }
+    }
+    return original(L);
+}
+
+/* A date format longer than this goes to the slow path, which writes it in pieces: the library asks the system for each
+ * conversion, about 0.15 us each, in one call. */
+#define LONGEST_DATE_FORMAT (1 << 16)
+
+/* os.date([fmt [, t]]). */
+static int date(lua_State *L) {
+    size_t length;
+    lua.optlstring(L, 1, "%c", &length);
+    return length > LONGEST_DATE_FORMAT && lua.type(L, SLOW_PATH) > LUA_TNIL ? slowly(L) : original(L);
+}
+
+/* A pack format longer than this goes to the slow path, which packs, sizes or unpacks it in pieces: the library reads each
+ * option in one call, some 3 to 7 ns each. */
+#define LONGEST_PACK_FORMAT (1 << 16)
+
+static int long_pack_format(lua_State *L) {
+    size_t length;
+    lua.checklstring(L, 1, &length);
+    return length > LONGEST_PACK_FORMAT && lua.type(L, SLOW_PATH) > LUA_TNIL;
+}
+
+/* string.pack(fmt, ...), string.packsize(fmt) and string.unpack(fmt, s [, pos]). */
+static int pack(lua_State *L) {
+    return long_pack_format(L) ? slowly(L) : original(L);
 }
 
 /* Searches: string.find, match, gmatch and gsub -------------------------------------------------------------------
@@ -793,8 +879,26 @@ static int remove_guard(lua_State *L) {
     return raw_or_refused(L, 1, READS | WRITES | LENGTH) ? original(L) : slowly(L);
 }
 
+/* A join of more values than this goes to the slow path, which joins it in pieces: each number costs the library a conversion
+ * to text, some 0.5 us, and 10 million of them took it 9 s in one call. */
+#define CONCAT_PIECE (1 << 16)
+
 static int concat(lua_State *L) {
-    return raw_or_refused(L, 1, READS | LENGTH) ? original(L) : slowly(L);
+    if (!raw_or_refused(L, 1, READS | LENGTH)) {
+        return slowly(L);
+    }
+    if (lua.type(L, 1) != LUA_TTABLE) {
+        return original(L);
+    }
+    /* In the library's order and with its checks: the length, the separator, the range. */
+    lua_Integer last = (lua_Integer)lua.rawlen(L, 1);
+    lua.optlstring(L, 2, "", NULL);
+    lua_Integer first = lua.optinteger(L, 3, 1);
+    last = lua.optinteger(L, 4, last);
+    if (first > last || (unsigned long long)last - (unsigned long long)first < CONCAT_PIECE) {
+        return original(L);
+    }
+    return slowly(L);
 }
 
 /* A move of more slots than this runs in pieces on the slow path: a move of nothing along a made-up range costs no memory. */
@@ -845,6 +949,53 @@ static int sort(lua_State *L) {
     return slowly(L);
 }
 
+/* More code points than this are made in pieces: the library makes a string of each, some 0.8 us, in one call. Each piece is
+ * the library's call, and between them the slow path, called with nothing, stops the script once the budget is spent. */
+#define MOST_CODE_POINTS (1 << 14)
+#define CODE_POINT_PIECE (1 << 12)
+#define SMALLEST_CODE_POINT_PIECE 64
+#define PIECES_JOINED 16
+#define LARGEST_CODE_POINT 0x7FFFFFFFu
+
+/* utf8.char(...). */
+static int utf8_char(lua_State *L) {
+    int n = lua.gettop(L);
+    if (n <= MOST_CODE_POINTS || lua.type(L, SLOW_PATH) <= LUA_TNIL) {
+        return original(L);
+    }
+    /* Near the stack's end the pieces are shorter, as the room for their copies of the arguments is. */
+    int piece = CODE_POINT_PIECE;
+    while (piece >= SMALLEST_CODE_POINT_PIECE && !lua.checkstack(L, piece + PIECES_JOINED + 4)) {
+        piece /= 4;
+    }
+    if (piece < SMALLEST_CODE_POINT_PIECE) {
+        return original(L);
+    }
+    /* The library's checks, in its order, so that no piece can fail but for memory. */
+    for (int i = 1; i <= n; i++) {
+        if ((unsigned long long)lua.checkinteger(L, i) > LARGEST_CODE_POINT) {
+            return lua.argerror(L, i, "value out of range");
+        }
+    }
+    int made = 0;
+    for (int first = 1; first <= n; first += piece) {
+        int last = n - first < piece ? n : first + piece - 1;
+        lua.pushvalue(L, SLOW_PATH);
+        lua.callk(L, 0, 0, 0, NULL);
+        lua.pushvalue(L, ORIGINAL);
+        for (int i = first; i <= last; i++) {
+            lua.pushvalue(L, i);
+        }
+        lua.callk(L, last - first + 1, 1, 0, NULL);
+        if (++made == PIECES_JOINED) {
+            lua.concat(L, made);
+            made = 1;
+        }
+    }
+    lua.concat(L, made);
+    return 1;
+}
+
 static const struct {
     const char *name;
     lua_CFunction guard;
@@ -865,6 +1016,12 @@ static const struct {
     {"error", error, 5},
     {"call", call, 3},
     {"yieldable", yieldable, 2},
+    {"pack", pack, 2},
+    {"packsize", pack, 2},
+    {"unpack", pack, 2},
+    {"format", format, 2},
+    {"date", date, 2},
+    {"utf8char", utf8_char, 2},
 };
 
 /* Whether the function of a call is one of the guards. */

@@ -424,17 +424,21 @@ prelude.internal = {
 
 -- The compiler runs in C, where no hook fires, and some chunks cost it time that grows as the square of their length. So it
 -- gets long text in pieces from the host, which asks the budget between them and makes them shorter when one took long.
-local nextPiece = host.piece
+local nextPiece, gotoScan, GOTO_REFUSAL = host.piece, host.gotoScan, host.gotoRefusal
 local LARGEST_PIECE = 16 << 10
 local BAD_READER = "reader function must return a string"
 -- The first byte of a binary chunk.
 local BINARY_MARK = 27
 
--- Hands out one text's pieces, from the byte offset given, as a reader; nil at its end.
-local function readPieces(text, at, begins)
-    local piece = nextPiece(text, at, begins)
+-- Hands out one text's pieces, from the byte offset given, as a reader; nil at its end. The chunk's scan reads each piece
+-- before the compiler does, and refuses a chunk that would keep too many gotos waiting, which the compiler would resolve in one
+-- step that no budget stops.
+local function readPieces(text, at, begins, scan)
+    local piece = nextPiece(text, at, begins, scan)
     if piece == nil then
         stopScript(spentNow(), 2)
+    elseif piece == true then
+        error(GOTO_REFUSAL, 0)
     elseif not piece then
         -- As the compiler's own words when its buffer cannot grow.
         error("not enough memory", 0)
@@ -443,10 +447,10 @@ local function readPieces(text, at, begins)
 end
 
 local function piecesOf(text)
-    local at = 0
+    local at, scan = 0, gotoScan()
     return function()
         local piece
-        piece, at = readPieces(text, at, at == 0)
+        piece, at = readPieces(text, at, at == 0, scan)
         return piece
     end
 end
@@ -467,12 +471,12 @@ end
 -- compiler asks for, and what it gives is cut up. Its errors reach a handler of xpcall's as in the library, and come back from
 -- load. The first piece tells text from a binary chunk: a refused one ends the chunk, and load gives the refusal instead.
 local function piecesFrom(reader, mode, refused)
-    local text, at, begins = nil, 0, true
+    local text, at, begins, scan = nil, 0, true, gotoScan()
     local script = interruptible(reader)
     return function()
         if text then
             local piece
-            piece, at = readPieces(text, at, false)
+            piece, at = readPieces(text, at, false, scan)
             if piece then
                 return piece
             end
@@ -507,7 +511,7 @@ local function piecesFrom(reader, mode, refused)
 
         local piece
         text, at = given, 0
-        piece, at = readPieces(text, at, begins)
+        piece, at = readPieces(text, at, begins, scan)
         begins = false
         return piece
     end
@@ -684,12 +688,65 @@ Client = setmetatable({}, {
     __metatable = "Client",
 })
 
+-- Dates ----------------------------------------------------------------------------------------------------------------
+
+-- The guard in C sends here a format longer than it lets through: the library asks the system for each conversion, about
+-- 0.15 us each, in one call. Here each piece of whole conversions is the library's, with room for the hook between.
+local nativeDate, now, nativeFind = os.date, os.time, string.find
+local DATE_PIECE = 1 << 12
+local EXCLAMATION, LETTER_E, LETTER_O = 33, 69, 79
+
+local function dateInSteps(...)
+    local fmt, t = ...
+    if t == nil then
+        t = now()
+    end
+    local utc = byte(fmt, 1) == EXCLAMATION and "!" or ""
+    local parts, made, at, length = {}, 0, #utc + 1, #fmt
+    while at <= length do
+        -- Past the budget the script that called is stopped at once, not at the end of the runtime's grace.
+        local reason = spentNow()
+        if reason then
+            stopScript(reason, 2)
+        end
+        local limit, upTo = at + DATE_PIECE, at
+        while upTo < limit do
+            local percent = nativeFind(fmt, "%", upTo, true)
+            if not percent or percent >= limit then
+                upTo = limit < length + 1 and limit or length + 1
+                break
+            end
+            local option = byte(fmt, percent + 1)
+            upTo = percent + ((option == LETTER_E or option == LETTER_O) and 3 or 2)
+        end
+
+        local ok, piece = pcall(nativeDate, utc .. sub(fmt, at, upTo - 1), t)
+        if not ok then
+            -- The library names the rest of the format in its error: asked for the whole rest, it refuses within this piece.
+            local _, whole = pcall(nativeDate, utc .. sub(fmt, at), t)
+            local problem = type(whole) == "string" and whole or piece
+            local argument, inner = plainMatch(problem, "^bad argument #(%d+) to '%?' %((.*)%)$")
+            if argument then
+                -- Level 3, counted there, is the guard.
+                argumentError(3, tonumber(argument), inner)
+            end
+            error(problem, problem == "not enough memory" and 0 or 3)
+        end
+        made = made + 1
+        parts[made] = piece
+        at = upTo
+    end
+    return concat(parts, "", 1, made)
+end
+
 -- What scripts see -----------------------------------------------------------------------------------------------------
 
 -- Runs once the runtime's libraries have taken what they keep of the native ones.
 function prelude.seal()
     -- The pieces of os and debug that scripts use, and nothing that reaches files, processes or the inside of the runtime.
-    local scriptOs = { clock = os.clock, date = os.date, difftime = os.difftime, time = os.time }
+    local scriptOs = {
+        clock = os.clock, date = host.guard("date", nativeDate, dateInSteps), difftime = os.difftime, time = os.time,
+    }
     local scriptDebug = { traceback = prelude.internal.traceback }
     -- Levels count the frames that a script sees, so that a callback that the runtime's Lua calls raises where the library's
     -- call would name.

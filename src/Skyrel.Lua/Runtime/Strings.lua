@@ -10,10 +10,12 @@ local mtype = math.type
 local concat, unpack = table.concat, table.unpack
 local getinfo, metatableOf = debug.getinfo, debug.getmetatable
 local stopScript, typeError, checkInteger = internal.stopScript, internal.typeError, internal.checkInteger
+local argumentError, spentNow = internal.argumentError, internal.spent
 
 local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
     string.find, string.match, string.gmatch, string.gsub, string.rep
 local scan, substitute, analyse, longestRun, escapes = host.scan, host.substitute, host.analyse, host.longestRun, host.escapes
+local memoryRoom, collectgarbage, tointeger, tonumber = host.memoryRoom, collectgarbage, math.tointeger, tonumber
 
 local isRuntimeSource = internal.isRuntimeSource
 
@@ -657,6 +659,261 @@ string.gsub = host.guard("gsub", nativeGsub, replaceSlowly, replaceLength, guard
 
 -- Copies ---------------------------------------------------------------------------------------------------------------
 
--- The guard in C answers what the library would loop on with no hook (copies of an empty string) and hands every other call
--- to the library.
-string.rep = host.guard("rep", nativeRep)
+-- The library makes each copy apart, some 4 ns for a short string: past this many copies, the runtime copies blocks of them.
+local MOST_COPIES = 1 << 22
+
+-- A block of at least this many bytes copies at the memory's own speed.
+local BLOCK_BYTES = 1 << 12
+
+-- A long repetition as the library makes it, of blocks of copies in place of copies: what it holds at most is what the library
+-- holds, its buffer and the result, and where that is more than the cap leaves after a collection, it fails at once as the
+-- library would fail once its copies were made.
+local function repeatInBlocks(s, n, separator)
+    -- As the guard found them: a count that the library reads as an integer, and no separator or a string.
+    n, separator = tointeger(n) or tointeger(tonumber(n)), separator or ""
+    local total = n * #s + (n - 1) * #separator
+    if 2 * total > memoryRoom() then
+        collectgarbage()
+        if 2 * total > memoryRoom() then
+            error("not enough memory", 0)
+        end
+    end
+
+    local copies = BLOCK_BYTES // (#s + #separator) + 1
+    local blocks, rest = n // copies, n % copies
+    local repeated = nativeRep(nativeRep(s, copies, separator), blocks, separator)
+    if rest == 0 then
+        return repeated
+    end
+    return repeated .. separator .. nativeRep(s, rest, separator)
+end
+
+-- The guard in C answers what the library would loop on with no hook (copies of an empty string), hands many copies of a
+-- short string to the blocks above, and every other call to the library.
+string.rep = host.guard("rep", nativeRep, repeatInBlocks)
+
+-- Formats --------------------------------------------------------------------------------------------------------------
+
+-- The guard in C sends here a format longer than it lets through, or one that quotes a long string with %q: the library writes
+-- either in one call, about 3 ns a byte of the format, 0.1 us a conversion and 66 ns a byte that %q quotes. Here the text is
+-- copied in pieces, each conversion is the library's, and a long %q is quoted in pieces, with room for the hook between.
+local FORMAT_PIECE = 1 << 14
+local QUOTED_PIECE = 1 << 16
+local QUOTED_LONG = 1 << 20
+
+local DIGIT_0, DIGIT_9, DELETE, PERCENT, Q = 48, 57, 127, 37, 113
+
+-- The library writes a control character as three digits when a digit follows it, so no piece ends on one that a digit follows.
+local function quoteInPieces(parts, made, s)
+    local at, length = 1, #s
+    made = made + 1
+    parts[made] = '"'
+    while at <= length do
+        local last = at + QUOTED_PIECE - 1
+        if last >= length then
+            last = length
+        else
+            local ending, following = byte(s, last, last + 1)
+            if (ending < 32 or ending == DELETE) and following >= DIGIT_0 and following <= DIGIT_9 then
+                last = last - 1
+            end
+        end
+        made = made + 1
+        parts[made] = sub(format("%q", sub(s, at, last)), 2, -2)
+        at = last + 1
+    end
+    made = made + 1
+    parts[made] = '"'
+    return made
+end
+
+-- Raises what the library raised for one conversion as it would have raised it for the whole call: the argument's number in
+-- the call, the function named as the script named it, at the script's line. Level 4 is the guard, as argumentError counts.
+local function formatFailed(problem, argument)
+    local inner = type(problem) == "string" and nativeMatch(problem, "^bad argument #%d+ to '%?' %((.*)%)$")
+    if inner then
+        argumentError(4, argument, inner)
+    end
+    error(problem, type(problem) == "string" and problem ~= "not enough memory" and 4 or 0)
+end
+
+local function formatInSteps(fmt, ...)
+    local args, count = { ... }, select("#", ...)
+    local parts, made, used, at, length = {}, 0, 0, 1, #fmt
+    while at <= length do
+        -- Past the budget the script that called is stopped at once, not at the end of the runtime's grace.
+        local reason = spentNow()
+        if reason then
+            stopScript(reason, 2)
+        end
+        local percent = nativeFind(fmt, "%", at, true) or length + 1
+        -- Text is copied as it stands.
+        while at < percent do
+            local last = percent - at > FORMAT_PIECE and at + FORMAT_PIECE - 1 or percent - 1
+            made = made + 1
+            parts[made] = sub(fmt, at, last)
+            at = last + 1
+        end
+        if percent > length then
+            break
+        elseif byte(fmt, percent + 1) == PERCENT then
+            made = made + 1
+            parts[made] = "%"
+            at = percent + 2
+        else
+            -- The flags, width and precision, and the conversion's letter, as the library takes them.
+            local letter = nativeFind(fmt, "[^-+ #0-9.]", percent + 1) or length + 1
+            used = used + 1
+            local value = args[used]
+            if letter == percent + 1 and byte(fmt, letter) == Q and type(value) == "string" and #value > QUOTED_LONG then
+                made = quoteInPieces(parts, made, value)
+            else
+                local ok, written = pcall(format, sub(fmt, percent, letter), unpack(args, used, used <= count and used or used - 1))
+                if not ok then
+                    formatFailed(written, used + 1)
+                end
+                made = made + 1
+                parts[made] = written
+            end
+            at = letter + 1
+        end
+    end
+    return concat(parts, "", 1, made)
+end
+
+string.format = host.guard("format", format, formatInSteps)
+
+-- Packing ------------------------------------------------------------------------------------------------------------------
+
+-- The guard in C sends here a pack format longer than it lets through: the library reads each option in one call, some 3 to 7
+-- ns each. Here each piece of whole options is the library's, begun with the byte order and the alignment that the options
+-- before it set, and, where sizes count, with as many padding bytes as the offset before it takes past a multiple of 16, the
+-- largest alignment: what the library aligns to depends on nothing else.
+local nativePack, nativePacksize, nativeUnpack = string.pack, string.packsize, string.unpack
+local PACK_PIECE = 1 << 14
+local LARGEST_ALIGNMENT = 16
+local LETTER_X, DIGITS_AFTER = 88, "^%d"
+local TAKES_VALUE, ALIGNS_BY = "[bBhHlLjJTiIfdnszc]", "X[bBhHlLjJTiIfdnszc]"
+
+-- The end of the piece that begins at the offset: never inside an option's digits, nor between X and the option it aligns by.
+local function packPieceEnd(fmt, at)
+    local last = at + PACK_PIECE - 1
+    while last < #fmt and (nativeFind(fmt, DIGITS_AFTER, last + 1) or byte(fmt, last) == LETTER_X) do
+        last = last + 1
+    end
+    return last < #fmt and last or #fmt
+end
+
+-- What the options of a piece leave set for the next: the last byte order and the last maximum alignment that it gives.
+local function packSettings(piece, order, alignment)
+    local at = nativeMatch(piece, "^.*()[<>=]")
+    if at then
+        order = sub(piece, at, at)
+    end
+    local bang, digits = nativeMatch(piece, "^.*()!(%d*)")
+    if bang then
+        alignment = "!" .. digits
+    end
+    return order, alignment
+end
+
+-- Raises what the library raised for a piece as it would have raised it for the whole call: the argument's number in the
+-- call (a piece's own arguments begin at #2), the function named as the script named it, at its line.
+local function packFailed(problem, shift)
+    local argument, inner = nativeMatch(type(problem) == "string" and problem or "", "^bad argument #(%d+) to '%?' %((.*)%)$")
+    if argument then
+        argument = tonumber(argument)
+        argumentError(4, argument > 1 and argument + shift or argument, inner)
+    end
+    error(problem, type(problem) == "string" and problem ~= "not enough memory" and 4 or 0)
+end
+
+local function stopIfSpent()
+    local reason = spentNow()
+    if reason then
+        stopScript(reason, 3)
+    end
+end
+
+local function packInSteps(fmt, ...)
+    local args, count = { ... }, select("#", ...)
+    local parts, made, used, size, at, order, alignment = {}, 0, 0, 0, 1, "", ""
+    while at <= #fmt do
+        stopIfSpent()
+        local last = packPieceEnd(fmt, at)
+        local piece = sub(fmt, at, last)
+        local taken = select(2, nativeGsub(piece, TAKES_VALUE, "")) - select(2, nativeGsub(piece, ALIGNS_BY, ""))
+        local padding = size % LARGEST_ALIGNMENT
+        local ok, packed = pcall(nativePack, order .. alignment .. ("x"):rep(padding) .. piece, unpack(args, used + 1, used + taken < count and used + taken or count))
+        if not ok then
+            packFailed(packed, used)
+        end
+        made = made + 1
+        parts[made] = sub(packed, padding + 1)
+        size, used, at = size + #packed - padding, used + taken, last + 1
+        order, alignment = packSettings(piece, order, alignment)
+    end
+    return concat(parts, "", 1, made)
+end
+
+-- The library's own limit of a format's size.
+local LONGEST_PACKED = (1 << 31) - 1
+
+local function packsizeInSteps(fmt)
+    local size, at, order, alignment = 0, 1, "", ""
+    while at <= #fmt do
+        stopIfSpent()
+        local last = packPieceEnd(fmt, at)
+        local piece = sub(fmt, at, last)
+        local padding = size % LARGEST_ALIGNMENT
+        local ok, measured = pcall(nativePacksize, order .. alignment .. ("x"):rep(padding) .. piece)
+        if not ok then
+            packFailed(measured, 0)
+        end
+        size = size + measured - padding
+        if size > LONGEST_PACKED then
+            argumentError(3, 1, "format result too large")
+        end
+        at = last + 1
+        order, alignment = packSettings(piece, order, alignment)
+    end
+    return size
+end
+
+-- Unpacking aligns by the position in the data, which each piece is given.
+local tablePack = table.pack
+
+local function unpackInSteps(fmt, data, position)
+    local values, count, at, order, alignment = {}, 0, 1, "", ""
+    while at <= #fmt do
+        stopIfSpent()
+        local last = packPieceEnd(fmt, at)
+        local piece = sub(fmt, at, last)
+        local results = tablePack(pcall(nativeUnpack, order .. alignment .. piece, data, position))
+        if not results[1] then
+            packFailed(results[2], 0)
+        end
+        for i = 2, results.n - 1 do
+            values[count + i - 1] = results[i]
+        end
+        count, position = count + results.n - 2, results[results.n]
+        at = last + 1
+        order, alignment = packSettings(piece, order, alignment)
+    end
+    values[count + 1] = position or 1
+    local ok, problem = pcall(unpack, values, 1, count + 1)
+    if not ok then
+        -- As the library runs out of stack for its results.
+        error(problem == "not enough memory" and problem or "stack overflow (too many results)", 3)
+    end
+    return unpack(values, 1, count + 1)
+end
+
+string.pack = host.guard("pack", nativePack, packInSteps)
+string.packsize = host.guard("packsize", nativePacksize, packsizeInSteps)
+string.unpack = host.guard("unpack", nativeUnpack, unpackInSteps)
+
+-- UTF-8 ---------------------------------------------------------------------------------------------------------------------
+
+-- The guard in C makes many code points in pieces, each the library's call, and calls this between them.
+utf8.char = host.guard("utf8char", utf8.char, stopIfSpent)

@@ -594,6 +594,20 @@ local function concatSteps(count, list, sep, i, j)
     return nativeConcat(pieces, sep, 1, joined)
 end
 
+-- A join of more values than this runs in pieces of this many.
+local CONCAT_PIECE = 1 << 16
+
+-- The library's join of a plain list, with its errors raised at the script's line; called by the wrapper directly.
+local function joinPlain(list, sep, first, last)
+    local ok, joined = pcall(nativeConcat, list, sep, first, last)
+    if ok then
+        return joined
+    elseif sub(joined, 1, 15) == "invalid value (" then
+        raise(FROM_WRAPPER + 1, joined)
+    end
+    error(joined, 0)
+end
+
 local function concatSlowly(...)
     local list, sep, i, j = ...
     if not (plain(list) or bare(list, READ | LENGTH)) then
@@ -601,20 +615,30 @@ local function concatSlowly(...)
         return joined
     end
 
-    -- A plain list holds every value that the library reads, so its join is bounded by its memory.
+    -- A plain list holds every value that the library reads, so its join is bounded by its memory; its time is bounded below.
     local last = #list
     checkSeparator(FROM_WRAPPER, sep)
     local first = i == nil and 1 or checkInteger(FROM_WRAPPER, 3, i, true)
     if j ~= nil then
         last = checkInteger(FROM_WRAPPER, 4, j, true)
     end
-    local ok, joined = pcall(nativeConcat, list, sep, first, last)
-    if ok then
+    if first > last or ult(last - first, CONCAT_PIECE) then
+        -- Not a tail call, so that an error's level finds the wrapper.
+        local joined = joinPlain(list, sep, first, last)
         return joined
-    elseif sub(joined, 1, 15) == "invalid value (" then
-        raise(FROM_WRAPPER, joined)
     end
-    error(joined, 0)
+
+    -- Each value may cost a conversion of a number, about half a microsecond: a long join goes in pieces, with a look at the
+    -- budget between, and joins them last, as the library's one buffer would hold them.
+    local pieces, count, at = {}, 0, first
+    repeat
+        local upTo = ult(last - at, CONCAT_PIECE) and last or at + (CONCAT_PIECE - 1)
+        count = count + 1
+        pieces[count] = joinPlain(list, sep, at, upTo)
+        budget(FROM_WRAPPER)
+        at = upTo + 1
+    until upTo == last
+    return nativeConcat(pieces, sep, 1, count)
 end
 
 -- Move -------------------------------------------------------------------------------------------------------------------------
