@@ -10,7 +10,7 @@ local format = string.format
 
 -- Scripts never see these; the runtime keeps them as locals, which nothing a script can reach will hand out.
 local sethook, getinfo, rawMetatable = debug.sethook, debug.getinfo, debug.getmetatable
-local plainGsub = string.gsub
+local plainGsub, plainFind = string.gsub, string.find
 local byte, sub, find = string.byte, string.sub, string.find
 local create, resume, close = coroutine.create, coroutine.resume, coroutine.close
 local plainPrint, plainWrap, plainTraceback = print, coroutine.wrap, debug.traceback
@@ -394,7 +394,9 @@ end
 local function wrapThread(...)
     -- Checked here as well, so that a wrong argument is told against 'wrap', as the library tells it.
     local co = createThread(checkFunction(...))
-    return standing(create, function(...)
+    -- Behind the guard that hands its arguments on rather than copying them, as the function never hands its call to the
+    -- library: a call with as many arguments as the stack can hold must still leave room for the resume.
+    return host.guard("yieldable", create, function(...)
         return unwrap(co, resumeThread(co, ...))
     end)
 end
@@ -417,7 +419,7 @@ prelude.internal = {
     stopScript = stopScript, spent = spentNow, load = load,
     wrapperNames = wrapperNames, argumentError = argumentError, typeError = typeError, checkInteger = checkInteger,
     loadedName = loadedName, hiddenLines = hiddenLines, guards = guards, handOn = {}, preludeSource = preludeSource,
-    isRuntimeSource = isRuntimeSource, concat = concat,
+    isRuntimeSource = isRuntimeSource, concat = concat, plainFind = plainFind,
 }
 
 -- Loading text --------------------------------------------------------------------------------------------------------

@@ -5,7 +5,9 @@ local _, internal = ...
 
 local getinfo, running, select, type, tostring = debug.getinfo, coroutine.running, select, type, tostring
 -- The library's concat, with no guard in front: a trace may be taken where little stack is left.
-local format, concat, match = string.format, internal.concat, string.match
+local format, concat, sub = string.format, internal.concat, string.sub
+-- The library's plain find: a message may be as long as the heap allows, which a single pass over its bytes bounds.
+local plainFind = internal.plainFind
 local INT_BITS, INT_MAX = 0xffffffff, 0x7fffffff
 local loadedName, checkInteger = internal.loadedName, internal.checkInteger
 local hiddenLines, preludeSource, isRuntimeSource = internal.hiddenLines, internal.preludeSource, internal.isRuntimeSource
@@ -241,7 +243,10 @@ local function traceback(...)
     end
     if message then
         -- The library reads the message as a C string, which ends at its first NUL.
-        message = match(message, "^[^%z]*")
+        local nul = plainFind(message, "\0", 1, true)
+        if nul then
+            message = sub(message, 1, nul - 1)
+        end
     end
 
     local own = thread == running()
