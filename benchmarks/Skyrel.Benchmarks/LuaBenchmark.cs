@@ -20,8 +20,23 @@ internal sealed class LuaBenchmark : IBenchmark
         var boundLoop = lua.Evaluate<Action>(s_Loop);
         var add = lua.Evaluate<Func<int, float, float>>("function(a, b) return a + b end");
 
-        double bare = BareCallback();
-        double bound = NanosecondsPerCall(boundLoop);
+        using var plain = new KeraLua.Lua();
+        KeraLua.LuaFunction callback = _ =>
+        {
+            plain.PushNumber(Arithmetic.Add((int)plain.ToInteger(1), (float)plain.ToNumber(2)));
+            return 1;
+        };
+        plain.Register("add", callback);
+        plain.DoString("loop = " + s_Loop);
+        void BareLoop()
+        {
+            plain.GetGlobal("loop");
+            if (plain.PCall(0, 0, 0) != LuaStatus.OK)
+                throw new InvalidOperationException(plain.ToString(-1));
+        }
+
+        var (bare, bound) = InTurn(BareLoop, boundLoop);
+        GC.KeepAlive(callback);
         figures.Add("lua_bare_callback_ns", bare);
         figures.Add("lua_bound_call_ns", bound);
         figures.Add("lua_bound_to_bare", bound / bare, atMost: 1.2);
@@ -33,24 +48,21 @@ internal sealed class LuaBenchmark : IBenchmark
         }));
     }
 
-    private static double BareCallback()
+    // The median nanoseconds a call of each, their runs taken in turn after a warm-up of both, so that a change in the
+    // machine's load falls on both.
+    private static (double Bare, double Bound) InTurn(Action bare, Action bound)
     {
-        using var lua = new KeraLua.Lua();
-        KeraLua.LuaFunction callback = _ =>
+        Measure.MedianMilliseconds(bare, 1);
+        Measure.MedianMilliseconds(bound, 1);
+        var bareRuns = new List<double>();
+        var boundRuns = new List<double>();
+        for (int run = 0; run < Runs; run++)
         {
-            lua.PushNumber(Arithmetic.Add((int)lua.ToInteger(1), (float)lua.ToNumber(2)));
-            return 1;
-        };
-        lua.Register("add", callback);
-        lua.DoString("loop = " + s_Loop);
-        double time = NanosecondsPerCall(() =>
-        {
-            lua.GetGlobal("loop");
-            if (lua.PCall(0, 0, 0) != LuaStatus.OK)
-                throw new InvalidOperationException(lua.ToString(-1));
-        });
-        GC.KeepAlive(callback);
-        return time;
+            bareRuns.Add(Measure.Milliseconds(bare));
+            boundRuns.Add(Measure.Milliseconds(bound));
+        }
+
+        return (Measure.Median(bareRuns) * NanosecondsPerMillisecond / Calls, Measure.Median(boundRuns) * NanosecondsPerMillisecond / Calls);
     }
 
     private static double NanosecondsPerCall(Action loop) =>

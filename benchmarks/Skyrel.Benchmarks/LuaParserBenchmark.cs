@@ -172,17 +172,25 @@ internal sealed class LuaParserBenchmark : IBenchmark
         figures.Add("lua_host_search_to_native", ours / library, atMost: Target);
     }
 
-    // The median seconds of each, after a run that checks that both states parse the same.
+    // The median seconds of each, after a run that checks that both states parse the same. The runs are taken in turn, so
+    // that a change in the machine's load falls on both.
     private static (double Sandboxed, double Native) Both(LuaEnvironment sandbox, KeraLua.Lua plain, string workload)
     {
         var (_, ours) = Sandboxed(sandbox, workload);
         var (_, theirs) = Plain(plain, workload);
         if (ours != theirs)
             throw new InvalidOperationException($"The sandbox parsed {ours}, the plain state {theirs}.");
-        return (Median(() => Sandboxed(sandbox, workload).Seconds), Median(() => Plain(plain, workload).Seconds));
-    }
 
-    private static double Median(Func<double> run) => Measure.Median(Enumerable.Range(0, Runs).Select(_ => run()).ToList());
+        var sandboxed = new List<double>();
+        var native = new List<double>();
+        for (int run = 0; run < Runs; run++)
+        {
+            sandboxed.Add(Sandboxed(sandbox, workload).Seconds);
+            native.Add(Plain(plain, workload).Seconds);
+        }
+
+        return (Measure.Median(sandboxed), Measure.Median(native));
+    }
 
     private static (double Seconds, double Check) Sandboxed(LuaEnvironment sandbox, string workload)
     {

@@ -63,8 +63,7 @@ internal sealed class LuaStringBenchmark : IBenchmark
         {
             var ours = sandbox.Evaluate<Action>($"function() {body} end");
             Check(plain, plain.DoString($"workload = function() {body} end"));
-            double sandboxed = Median(() => ours());
-            double native = Median(() =>
+            var (sandboxed, native) = InTurn(() => ours(), () =>
             {
                 plain.GetGlobal("workload");
                 Check(plain, plain.PCall(0, 0, 0) != LuaStatus.OK);
@@ -81,10 +80,20 @@ internal sealed class LuaStringBenchmark : IBenchmark
         figures.Add("lua_gsub_memory_to_native", sandboxedBytes / nativeBytes, atMost: Target);
     }
 
-    private static double Median(Action work)
+    // The median milliseconds of each, their runs taken in turn, so that a change in the machine's load falls on both.
+    private static (double Sandboxed, double Native) InTurn(Action sandboxed, Action native)
     {
-        work();
-        return Measure.Median(Enumerable.Range(0, Runs).Select(_ => Measure.Milliseconds(work)));
+        sandboxed();
+        native();
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        for (int run = 0; run < Runs; run++)
+        {
+            ours.Add(Measure.Milliseconds(sandboxed));
+            theirs.Add(Measure.Milliseconds(native));
+        }
+
+        return (Measure.Median(ours), Measure.Median(theirs));
     }
 
     private static void Check(KeraLua.Lua plain, bool failed)

@@ -98,15 +98,26 @@ internal sealed class LuaTableBenchmark : IBenchmark
         ];
         foreach (var (name, workload, target) in shapes)
         {
-            double sandboxed = Median(() => Convert.ToDouble(sandbox.Run(workload)[0], null));
-            double native = Median(() => Plain(plain, workload));
+            var (sandboxed, native) = InTurn(() => Convert.ToDouble(sandbox.Run(workload)[0], null), () => Plain(plain, workload));
             figures.Add($"lua_{name}_ms", sandboxed * MillisecondsPerSecond);
             figures.Add($"lua_{name}_native_ms", native * MillisecondsPerSecond);
             figures.Add($"lua_{name}_to_native", sandboxed / native, atMost: target);
         }
     }
 
-    private static double Median(Func<double> run) => Measure.Median(Enumerable.Range(0, Runs).Select(_ => run()).ToList());
+    // The median seconds of each, their runs taken in turn, so that a change in the machine's load falls on both.
+    private static (double Sandboxed, double Native) InTurn(Func<double> sandboxed, Func<double> native)
+    {
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        for (int run = 0; run < Runs; run++)
+        {
+            ours.Add(sandboxed());
+            theirs.Add(native());
+        }
+
+        return (Measure.Median(ours), Measure.Median(theirs));
+    }
 
     private static double Plain(KeraLua.Lua lua, string workload)
     {

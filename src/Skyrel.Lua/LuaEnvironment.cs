@@ -71,8 +71,18 @@ public sealed unsafe class LuaEnvironment : IDisposable
     /// <summary>The most bytes that the Lua heap held since the last time this was asked.</summary>
     internal long TakeMemoryPeak() => Memory.TakePeak();
 
-    /// <summary>Receives the lines that scripts print, each cut to <see cref="MostLineBytes"/>.</summary>
-    public Action<string> Print { get; set; } = Console.WriteLine;
+    /// <summary>
+    /// Receives the lines that scripts print as text, each cut to <see cref="MostLineBytes"/>; bytes that are not UTF-8 become
+    /// U+FFFD. While it is null, <see cref="PrintBytes"/> receives them.
+    /// </summary>
+    public Action<string>? Print { get; set; }
+
+    /// <summary>
+    /// Receives the bytes of each line that scripts print, without its line end, cut as <see cref="Print"/>'s are, when no
+    /// <see cref="Print"/> is set. At first it writes them to the standard output with a line end, byte for byte, as the Lua
+    /// library's print does.
+    /// </summary>
+    public Action<byte[]> PrintBytes { get; set; } = LuaText.WriteLine;
 
     /// <summary>
     /// Receives the warnings of scripts and of the runtime once <c>warn("@on")</c> has turned them on, each a whole message
@@ -245,10 +255,23 @@ public sealed unsafe class LuaEnvironment : IDisposable
         Add("longestRun", "pattern", LuaPatternAnalysis.LongestRun);
         Add("escapes", "gsub", LuaPatternAnalysis.Escapes);
         Add("substitute", "gsub", LuaSubstitution.Substitute);
+        Add("memoryRoom", "memory", MemoryRoom);
+        Add("gotoScan", "load", NewGotoScan);
+        stack.PushText(LuaGotoScan.Refusal);
+        stack.SetField(-2, "gotoRefusal");
+        AddNative("guard", LuaGuards.Guard);
+        AddNative("guardCache", LuaGuards.Cache);
+        AddNative("forgetDecisions", LuaGuards.Forget);
 
         void Add(string field, string name, LuaCallback callback)
         {
             stack.PushCallback(name, callback);
+            stack.SetField(-2, field);
+        }
+
+        void AddNative(string field, nint function)
+        {
+            lua_pushcclosure(stack.State, function, 0);
             stack.SetField(-2, field);
         }
     }
@@ -279,8 +302,9 @@ public sealed unsafe class LuaEnvironment : IDisposable
         return 1;
     }
 
-    // The piece of a text from a byte offset on, read where Lua holds the text, and whether it begins a chunk; nothing once the
-    // budget is spent, and false when the piece would pass the memory cap.
+    // The piece of a text from a byte offset on, read where Lua holds the text, and whether it begins a chunk, read by the chunk's
+    // scan of its gotos; nothing once the budget is spent, false when the piece would pass the memory cap, and true when the
+    // chunk would keep too many gotos waiting.
     private int NextPiece(LuaStack stack)
     {
         var text = stack.ToBytes(1);
@@ -288,6 +312,12 @@ public sealed unsafe class LuaEnvironment : IDisposable
         int length = ChunkReader.NextPiece(at, text.Length, stack.ToBoolean(3));
         if (length < 0)
             return 0;
+
+        if (Objects.TryGet(stack, 4, out object? scan) && scan is LuaGotoScan gotos && !gotos.Feed(text.Slice(at, length)))
+        {
+            stack.PushBoolean(true);
+            return 1;
+        }
 
         try
         {
@@ -298,6 +328,20 @@ public sealed unsafe class LuaEnvironment : IDisposable
             stack.PushBoolean(false);
         }
 
+        return 1;
+    }
+
+    // What follows the gotos of one chunk that a script loads, through all of its pieces.
+    private int NewGotoScan(LuaStack stack)
+    {
+        Objects.PushOpaque(stack, new LuaGotoScan());
+        return 1;
+    }
+
+    // The bytes that the scripts may still take before the cap.
+    private int MemoryRoom(LuaStack stack)
+    {
+        stack.PushInteger(Memory.Limit - Memory.Used);
         return 1;
     }
 
@@ -316,7 +360,10 @@ public sealed unsafe class LuaEnvironment : IDisposable
 
     private int PrintLine(LuaStack stack)
     {
-        Print(stack.ToText(1, MostLineBytes));
+        if (Print is { } print)
+            print(stack.ToText(1, MostLineBytes));
+        else
+            PrintBytes(LuaText.ClipBytes(stack.ToBytes(1), MostLineBytes));
         return 0;
     }
 

@@ -23,6 +23,9 @@ internal sealed unsafe class LuaChunkReader
 
     private const int SmallestPiece = 64;
 
+    /// <summary>What <see cref="Load"/> gives for a chunk that would keep too many gotos waiting, with nothing pushed.</summary>
+    public const int GotosRefused = -2;
+
     private static readonly long s_SlowPiece = Stopwatch.Frequency / 100;
     private static readonly long s_QuickPiece = Stopwatch.Frequency / 1000;
 
@@ -57,10 +60,14 @@ internal sealed unsafe class LuaChunkReader
 
     /// <summary>
     /// Compiles text with the cap on the Lua heap held, as the compiler is protected, and pushes the chunk or the error. Gives
-    /// Lua's status, or -1 when the budget ran out, with nothing pushed.
+    /// Lua's status, -1 when the budget ran out, or <see cref="GotosRefused"/>, with nothing pushed.
     /// </summary>
     public static int Load(LuaStack stack, ReadOnlySpan<byte> source, string chunkName)
     {
+        // Shorter text cannot keep too many gotos waiting.
+        if (source.Length > LargestPiece && !LuaGotoScan.Admits(source))
+            return GotosRefused;
+
         var memory = stack.Environment.Memory;
         fixed (byte* bytes = source)
         {

@@ -200,6 +200,8 @@ public readonly unsafe struct LuaStack
         int status = LuaChunkReader.Load(this, source, "@" + chunkName);
         if (status == 0)
             return;
+        if (status == LuaChunkReader.GotosRefused)
+            throw new LuaException($"{chunkName}: {LuaGotoScan.Refusal}");
 
         // Inside a script's call (a require), the callback stops the script as the budget does.
         if (status < 0 && Environment.CallDepth > 0)

@@ -10,9 +10,10 @@ local format = string.format
 
 -- Scripts never see these; the runtime keeps them as locals, which nothing a script can reach will hand out.
 local sethook, getinfo, rawMetatable = debug.sethook, debug.getinfo, debug.getmetatable
-local plainGsub = string.gsub
-local byte, sub = string.byte, string.sub
+local plainGsub, plainFind = string.gsub, string.find
+local byte, sub, find = string.byte, string.sub, string.find
 local create, resume, close = coroutine.create, coroutine.resume, coroutine.close
+local plainPrint, plainWrap, plainTraceback = print, coroutine.wrap, debug.traceback
 local loaded = package.loaded
 
 local prelude = {}
@@ -29,10 +30,43 @@ local function isRuntimeSource(source)
     return byte(source, RUNTIME_MARK_AT) == 0 and sub(source, 1, RUNTIME_MARK_AT - 1) == "=[runtime]"
 end
 
+-- The guards in C that stand for the library's functions, which tracebacks show as the library's; the runtime's Lua that one
+-- calls, its slow path, is the guard's own work, and no trace shows it.
+local guards = setmetatable({}, { __mode = "k" })
+local makeGuard = host.guard
+function host.guard(...)
+    local guard = makeGuard(...)
+    guards[guard] = true
+    return guard
+end
+
+-- A function of the runtime's in Lua behind a guard, which stands for the library's function given.
+local function standing(original, implementation)
+    return host.guard("call", original, implementation)
+end
+
 -- Errors ---------------------------------------------------------------------------------------------------------------
+
+-- How many of the library's loads run (below), and the error that counts the frames that a script sees (set by seal).
+local loading, seenError = 0, error
+
+-- How many message handlers run, which the guards in C read: a handler of a stack overflow runs in the few slots that Lua keeps
+-- for it, and a guard lets the runtime's Lua run there as the library's functions do.
+local handling = { 0 }
+debug.getregistry()["skyrel.handling"] = handling
+local handled = setmetatable({}, {
+    __close = function()
+        handling[1] = handling[1] - 1
+    end,
+})
 
 -- The trace starts at the function that raised the error, which is level 3 inside the trace (Tracebacks.lua).
 function prelude.errorHandler(problem)
+    handling[1] = handling[1] + 1
+    local _ <close> = handled
+    if loading > 0 then
+        return problem
+    end
     return { tostring(problem), prelude.internal.trace(nil, 3, 0, false) }
 end
 hiddenLines[getinfo(prelude.errorHandler, "S").linedefined] = true
@@ -61,18 +95,39 @@ end
 
 local MUST_RETURN_STRING = "'__tostring' must return a string"
 
-function print(...)
+-- Whether a function is a script's own, in Lua.
+local function interruptible(f)
+    local info = getinfo(f, "S")
+    return info.what ~= "C" and not isRuntimeSource(info.source)
+end
+
+-- As the library's print converts a value: a __tostring of the raw metatable is called with the value, from C, and must give a
+-- string or a number.
+local function scriptPrint(...)
     local parts = { ... }
     for i = 1, select("#", ...) do
         local value = parts[i]
         local metatable = rawMetatable(value)
-        if metatable and rawget(metatable, "__tostring") ~= nil then
-            local ok, text = pcall(tostring, value)
-            if not ok then
-                -- The library names the line that called print, which tostring, called here, would take for this file's.
-                error(text, text == MUST_RETURN_STRING and 2 or 0)
+        local convert = metatable and rawget(metatable, "__tostring")
+        if convert ~= nil then
+            local text
+            if interruptible(convert) then
+                -- A script's own function: its errors reach a handler where they are raised, as under the library's print.
+                text = convert(value)
+            else
+                -- Called from C, so that an error that it raises names no line of the runtime's.
+                local ok
+                ok, text = pcall(convert, value)
+                if not ok then
+                    error(text, 0)
+                end
             end
-            parts[i] = text
+            local kind = type(text)
+            if kind ~= "string" and kind ~= "number" then
+                -- The library names the line that called print.
+                seenError(MUST_RETURN_STRING, 2)
+            end
+            parts[i] = tostring(text)
         else
             parts[i] = tostring(value)
         end
@@ -146,15 +201,12 @@ prelude.stop = {
     end,
 }
 
--- Changes a script's metatable and puts it back, so no stop may come inside it; it runs a few steps and nothing of a script's.
-local protectedSetmetatable
-
 -- Armed by the host only once an entry has run too long; level 2 is the function that was running. The host lets the
 -- runtime's own functions run on for a moment (see LuaBudget.cs), so that the error names the script and no wrapper is left
 -- half done.
 local function budgetHook()
     local reason = host.overBudget()
-    if reason and getinfo(2, "f").func ~= protectedSetmetatable then
+    if reason then
         stopScript(reason, 3)
     end
 end
@@ -177,6 +229,8 @@ end
 -- What xpcall is given in place of a script's handler. Lua calls it where the error was raised, so tracebacks leave it out.
 local function handlerFor(handler)
     return function(problem)
+        handling[1] = handling[1] + 1
+        local _ <close> = handled
         if spentNow() then
             return problem
         elseif getinfo(handler, "S").what ~= "C" then
@@ -227,6 +281,11 @@ end
 -- Raises the library's "bad argument" error. Called in a tail call, the checked function has lost the name that its call gave
 -- it; the library's would have kept it, and it is most often the name of the field, as in "return string.rep(s, n)".
 local function argumentError(level, argument, problem)
+    -- A wrapper behind its guard: the guard is what the script called.
+    local caller = getinfo(level + 1, "f")
+    if caller and guards[caller.func] then
+        level = level + 1
+    end
     local info = getinfo(level, "nft")
     local name = info.name
     if not name and info.istailcall then
@@ -303,12 +362,12 @@ local function resumeThread(...)
     return leaveThread(resume(...))
 end
 
-function coroutine.close(...)
+local function closeThread(...)
     local co = checkThread(...)
     -- Raised here, as the library raises it, so that it carries the position of the script's call.
     local now = status(co)
     if now == "running" or now == "normal" then
-        error(format("cannot close a %s coroutine", now), 2)
+        seenError(format("cannot close a %s coroutine", now), 2)
     end
     enterThread(co)
     return leaveThread(close(co))
@@ -329,54 +388,25 @@ local function unwrap(co, ok, ...)
             problem = closing
         end
     end
-    error(problem, type(problem) == "string" and 2 or 0)
+    seenError(problem, type(problem) == "string" and 2 or 0)
 end
 
-function coroutine.wrap(...)
+local function wrapThread(...)
     -- Checked here as well, so that a wrong argument is told against 'wrap', as the library tells it.
     local co = createThread(checkFunction(...))
-    return function(...)
+    -- Behind the guard that hands its arguments on rather than copying them, as the function never hands its call to the
+    -- library: a call with as many arguments as the stack can hold must still leave room for the resume.
+    return host.guard("yieldable", create, function(...)
         return unwrap(co, resumeThread(co, ...))
-    end
+    end)
 end
 
-coroutine.create, coroutine.resume = createThread, resumeThread
 
--- Lua runs finalizers with hooks off, so no budget could stop one. A table is marked for finalizing only when its metatable
--- has a __gc as it is set, so a script's tables are never finalized.
--- Its arguments are checked here, as the library checks them, so that an error names the script's line and the function as
--- the script called it, and the library's setmetatable can then raise none.
-function protectedSetmetatable(...)
-    local target, metatable = ...
-    local count = select("#", ...)
-    if type(target) ~= "table" then
-        typeError(2, 1, target, count >= 1, "table")
-    elseif count < 2 or (metatable ~= nil and type(metatable) ~= "table") then
-        typeError(2, 2, metatable, count >= 2, "nil or table")
-    end
-    local current = rawMetatable(target)
-    if current and rawget(current, "__metatable") ~= nil then
-        error("cannot change a protected metatable", 2)
-    end
+-- Lua runs finalizers with hooks off, so no budget could stop one. The guard in C (guards.c) that stands where the library's
+-- setmetatable stood keeps a metatable's __gc from marking a table for finalizing, so a script's tables are never finalized.
+_G.setmetatable = host.guard("setmetatable", setmetatable)
 
-    local forgetPlain = prelude.internal.forgetPlain
-    if forgetPlain then
-        forgetPlain(target)
-    end
-
-    local finalizer = metatable and rawget(metatable, "__gc")
-    if finalizer == nil then
-        return setmetatable(target, metatable)
-    end
-    rawset(metatable, "__gc", nil)
-    setmetatable(target, metatable)
-    rawset(metatable, "__gc", finalizer)
-    return target
-end
-
-_G.setmetatable = protectedSetmetatable
-
-function _G.xpcall(...)
+local function scriptXpcall(...)
     local f, handler = ...
     if type(handler) ~= "function" then
         typeError(2, 2, handler, select("#", ...) >= 2, "function")
@@ -388,46 +418,29 @@ end
 prelude.internal = {
     stopScript = stopScript, spent = spentNow, load = load,
     wrapperNames = wrapperNames, argumentError = argumentError, typeError = typeError, checkInteger = checkInteger,
-    loadedName = loadedName, hiddenLines = hiddenLines, preludeSource = preludeSource, isRuntimeSource = isRuntimeSource,
+    loadedName = loadedName, hiddenLines = hiddenLines, guards = guards, handOn = {}, preludeSource = preludeSource,
+    isRuntimeSource = isRuntimeSource, concat = concat, plainFind = plainFind,
 }
 
 -- Loading text --------------------------------------------------------------------------------------------------------
 
--- Called protected, the library's errors carry no position and no function name; this gives them the script's position and
--- the name, as the library would. It must be called in a tail call, which leaves the script's frame right under it.
-local BAD_READER = "reader function must return a string"
-
-local function relay(name, ok, ...)
-    if ok then
-        local chunk, problem = ...
-        if chunk == nil and problem == BAD_READER then
-            -- The library names the line that called load, which is level 3 inside this pcall.
-            local _, positioned = pcall(error, problem, 3)
-            return nil, positioned
-        end
-        return ...
-    end
-
-    -- A stop already names the script.
-    local problem = ...
-    if spentNow() then
-        error(problem, 0)
-    elseif type(problem) == "string" then
-        problem = plainGsub(problem, "^(bad argument #%d+ to )'%?'", "%1'" .. name .. "'")
-    end
-    error(problem, 2)
-end
-
 -- The compiler runs in C, where no hook fires, and some chunks cost it time that grows as the square of their length. So it
 -- gets long text in pieces from the host, which asks the budget between them and makes them shorter when one took long.
-local nextPiece = host.piece
+local nextPiece, gotoScan, GOTO_REFUSAL = host.piece, host.gotoScan, host.gotoRefusal
 local LARGEST_PIECE = 16 << 10
+local BAD_READER = "reader function must return a string"
+-- The first byte of a binary chunk.
+local BINARY_MARK = 27
 
--- Hands out one text's pieces, from the byte offset given, as a reader; nil at its end.
-local function readPieces(text, at, begins)
-    local piece = nextPiece(text, at, begins)
+-- Hands out one text's pieces, from the byte offset given, as a reader; nil at its end. The chunk's scan reads each piece
+-- before the compiler does, and refuses a chunk that would keep too many gotos waiting, which the compiler would resolve in one
+-- step that no budget stops.
+local function readPieces(text, at, begins, scan)
+    local piece = nextPiece(text, at, begins, scan)
     if piece == nil then
         stopScript(spentNow(), 2)
+    elseif piece == true then
+        error(GOTO_REFUSAL, 0)
     elseif not piece then
         -- As the compiler's own words when its buffer cannot grow.
         error("not enough memory", 0)
@@ -436,74 +449,125 @@ local function readPieces(text, at, begins)
 end
 
 local function piecesOf(text)
-    local at = 0
+    local at, scan = 0, gotoScan()
     return function()
         local piece
-        piece, at = readPieces(text, at, at == 0)
+        piece, at = readPieces(text, at, at == 0, scan)
         return piece
     end
 end
 
--- A script's reader is called as the library calls it, once for each piece that the compiler asks for, and what it gives is
--- cut up. Its error comes through unchanged.
-local function piecesFrom(reader)
-    local text, at, begins = nil, 0, true
+-- Why the library refuses a chunk that begins with the byte given under the mode given, if it does. A binary chunk is refused
+-- whatever the mode: the virtual machine trusts bytecode, and a crafted one reaches memory outside the state.
+local function refusal(first, mode)
+    if first == BINARY_MARK then
+        return format("attempt to load a binary chunk (mode is '%s')", find(mode, "b", 1, true) and "t" or mode)
+    elseif not find(mode, "t", 1, true) then
+        return format("attempt to load a text chunk (mode is '%s')", mode)
+    end
+end
+
+-- An error raised inside one of the library's loads is what load returns, and the host's handler leaves it as it is.
+
+-- A script's reader is called as the library calls it, from C inside the library's load, once for each piece that the
+-- compiler asks for, and what it gives is cut up. Its errors reach a handler of xpcall's as in the library, and come back from
+-- load. The first piece tells text from a binary chunk: a refused one ends the chunk, and load gives the refusal instead.
+local function piecesFrom(reader, mode, refused)
+    local text, at, begins, scan = nil, 0, true, gotoScan()
+    local script = interruptible(reader)
     return function()
         if text then
             local piece
-            piece, at = readPieces(text, at, false)
+            piece, at = readPieces(text, at, false, scan)
             if piece then
                 return piece
             end
         end
 
-        local ok, given = pcall(reader)
-        if not ok then
-            error(given, 0)
-        elseif type(given) == "number" or given == nil then
-            return given
+        local given
+        if script then
+            given = reader()
+        else
+            -- A function in C or of the runtime's, called from C as the library calls it, so that the place that its error
+            -- gives is no line of the runtime's.
+            local ok
+            ok, given = pcall(reader)
+            if not ok then
+                error(given, 0)
+            end
+        end
+        if given == nil then
+            return nil
+        elseif type(given) == "number" then
+            given = tostring(given)
         elseif type(given) ~= "string" then
-            -- Unpositioned, as the library's: relay gives it the place of the script's call where the library would.
-            error(BAD_READER, 0)
+            -- The place of the call of load, which the library gives: the frame above it, as a script counts frames.
+            seenError(BAD_READER, 2)
+        end
+        if begins and given ~= "" then
+            refused[1] = refusal(byte(given, 1), mode)
+            if refused[1] then
+                return nil
+            end
         end
 
         local piece
         text, at = given, 0
-        piece, at = readPieces(text, at, begins)
+        piece, at = readPieces(text, at, begins, scan)
         begins = false
         return piece
     end
 end
 
--- Called protected, so that an error inside the compiler or a reader of the script's is the plain string that load returns,
--- not what the host's handler makes of it. A script's chunk keeps the name it is given; only text is compiled.
-local function loadText(chunk, name, _, ...)
-    if type(chunk) == "string" and #chunk > LARGEST_PIECE then
-        -- The name that the library gives a chunk of text is the text.
-        if name == nil then
-            name = chunk
-        end
-        chunk = piecesOf(chunk)
-    elseif type(chunk) == "function" then
-        chunk = piecesFrom(chunk)
+-- What the library's load gave. A stop already names the script, and goes on.
+local function relay(refused, chunk, problem)
+    local stop = spentNow()
+    if stop then
+        error(chunk == nil and problem or stop, 0)
+    elseif refused and refused[1] then
+        return nil, refused[1]
+    elseif chunk then
+        return chunk
     end
-    return relay("load", pcall(load, chunk, name, "t", ...))
+    return nil, problem
 end
 
-function _G.load(...)
-    -- A chunk of no kind that load takes is told here, where the error can name load as the script called it. The library
-    -- checks a chunk's name first.
-    local chunk, name = ...
-    local kind, nameKind = type(chunk), type(name)
-    if kind ~= "string" and kind ~= "number" and kind ~= "function" and
-        (nameKind == "nil" or nameKind == "string" or nameKind == "number") then
-        typeError(2, 1, chunk, select("#", ...) > 0, "function")
+local function loadText(chunk, name, mode, ...)
+    loading = loading + 1
+    local f, problem = load(chunk, name, "t", ...)
+    loading = loading - 1
+    return f, problem
+end
+
+-- Its arguments are checked as the library checks them, the mode first, so that the library can raise no error of its own,
+-- whose place would be the runtime's. A script's chunk keeps the name it is given; only text is compiled.
+local function scriptLoad(...)
+    local count = select("#", ...)
+    local chunk, name, mode = ...
+    local kind, nameKind, modeKind = type(chunk), type(name), type(mode)
+    if mode ~= nil and modeKind ~= "string" and modeKind ~= "number" then
+        typeError(2, 3, mode, true, "string")
+    elseif name ~= nil and nameKind ~= "string" and nameKind ~= "number" then
+        typeError(2, 2, name, true, "string")
+    elseif kind ~= "string" and kind ~= "number" and kind ~= "function" then
+        typeError(2, 1, chunk, count > 0, "function")
     end
-    -- So that a call with nothing says "got no value", as the library's does.
-    if select("#", ...) == 0 then
-        return relay("load", pcall(load))
+    -- As a C string: the mode ends at a NUL.
+    mode = mode == nil and "bt" or plainMatch(tostring(mode), "^[^%z]*")
+
+    if kind == "function" then
+        local refused = {}
+        return relay(refused, loadText(piecesFrom(chunk, mode, refused), name, mode, select(4, ...)))
     end
-    return loadText(...)
+    chunk = tostring(chunk)
+    local refused = refusal(byte(chunk, 1), mode)
+    if refused then
+        return nil, refused
+    elseif #chunk > LARGEST_PIECE then
+        -- The name that the library gives a chunk of text is the text.
+        return relay(nil, loadText(piecesOf(chunk), name == nil and chunk or name, mode, select(4, ...)))
+    end
+    return relay(nil, loadText(chunk, name, mode, select(4, ...)))
 end
 
 -- Classes and objects ----------------------------------------------------------------------------------------------------
@@ -626,13 +690,76 @@ Client = setmetatable({}, {
     __metatable = "Client",
 })
 
+-- Dates ----------------------------------------------------------------------------------------------------------------
+
+-- The guard in C sends here a format longer than it lets through: the library asks the system for each conversion, about
+-- 0.15 us each, in one call. Here each piece of whole conversions is the library's, with room for the hook between.
+local nativeDate, now, nativeFind = os.date, os.time, string.find
+local DATE_PIECE = 1 << 12
+local EXCLAMATION, LETTER_E, LETTER_O = 33, 69, 79
+
+local function dateInSteps(...)
+    local fmt, t = ...
+    if t == nil then
+        t = now()
+    end
+    local utc = byte(fmt, 1) == EXCLAMATION and "!" or ""
+    local parts, made, at, length = {}, 0, #utc + 1, #fmt
+    while at <= length do
+        -- Past the budget the script that called is stopped at once, not at the end of the runtime's grace.
+        local reason = spentNow()
+        if reason then
+            stopScript(reason, 2)
+        end
+        local limit, upTo = at + DATE_PIECE, at
+        while upTo < limit do
+            local percent = nativeFind(fmt, "%", upTo, true)
+            if not percent or percent >= limit then
+                upTo = limit < length + 1 and limit or length + 1
+                break
+            end
+            local option = byte(fmt, percent + 1)
+            upTo = percent + ((option == LETTER_E or option == LETTER_O) and 3 or 2)
+        end
+
+        local ok, piece = pcall(nativeDate, utc .. sub(fmt, at, upTo - 1), t)
+        if not ok then
+            -- The library names the rest of the format in its error: asked for the whole rest, it refuses within this piece.
+            local _, whole = pcall(nativeDate, utc .. sub(fmt, at), t)
+            local problem = type(whole) == "string" and whole or piece
+            local argument, inner = plainMatch(problem, "^bad argument #(%d+) to '%?' %((.*)%)$")
+            if argument then
+                -- Level 3, counted there, is the guard.
+                argumentError(3, tonumber(argument), inner)
+            end
+            error(problem, problem == "not enough memory" and 0 or 3)
+        end
+        made = made + 1
+        parts[made] = piece
+        at = upTo
+    end
+    return concat(parts, "", 1, made)
+end
+
 -- What scripts see -----------------------------------------------------------------------------------------------------
 
 -- Runs once the runtime's libraries have taken what they keep of the native ones.
 function prelude.seal()
     -- The pieces of os and debug that scripts use, and nothing that reaches files, processes or the inside of the runtime.
-    local scriptOs = { clock = os.clock, date = os.date, difftime = os.difftime, time = os.time }
+    local scriptOs = {
+        clock = os.clock, date = host.guard("date", nativeDate, dateInSteps), difftime = os.difftime, time = os.time,
+    }
     local scriptDebug = { traceback = prelude.internal.traceback }
+    -- Levels count the frames that a script sees, so that a callback that the runtime's Lua calls raises where the library's
+    -- call would name.
+    seenError = host.guard("error", error, nil, preludeSource, hiddenLines, prelude.internal.loadedName)
+    _G.error = seenError
+    -- The runtime's functions in Lua stand behind guards, as the library's functions in C stand.
+    _G.xpcall = host.guard("yieldable", xpcall, scriptXpcall)
+    _G.load, _G.print = standing(load, scriptLoad), standing(plainPrint, scriptPrint)
+    scriptDebug.traceback = standing(plainTraceback, prelude.internal.traceback)
+    coroutine.create, coroutine.resume = standing(create, createThread), standing(resume, resumeThread)
+    coroutine.close, coroutine.wrap = standing(close, closeThread), standing(plainWrap, wrapThread)
     os, debug, io, package, dofile, loadfile = scriptOs, scriptDebug, nil, nil, nil, nil
     string.dump = nil
     -- Strings share one metatable, and a script that changed it would change every other script's strings: scripts read a copy.

@@ -1,7 +1,7 @@
--- The runtime's string functions. Each hands a call on to the library's own function whenever the work that the call can do
--- is bounded in advance and the library can raise no error of its own, whose position would be this file's; otherwise a search
--- runs on the host's matcher, which the time budget can stop. Before deciding, a function checks its arguments as the library
--- does and fails in the library's words.
+-- The Lua side of the runtime's string functions. Their guards in C (guards.c) stand where the library's functions stood, check
+-- the arguments with the library's own checks, and hand a call to the library whenever the work that it can do is bounded in
+-- advance, as decided here; otherwise to the slow paths here, where a search runs on the host's matcher, which the time budget
+-- can stop.
 local host, internal = ...
 
 local error, pcall, rawequal, rawget, select, tostring, type = error, pcall, rawequal, rawget, select, tostring, type
@@ -10,10 +10,12 @@ local mtype = math.type
 local concat, unpack = table.concat, table.unpack
 local getinfo, metatableOf = debug.getinfo, debug.getmetatable
 local stopScript, typeError, checkInteger = internal.stopScript, internal.typeError, internal.checkInteger
+local argumentError, spentNow = internal.argumentError, internal.spent
 
 local nativeFind, nativeMatch, nativeGmatch, nativeGsub, nativeRep =
     string.find, string.match, string.gmatch, string.gsub, string.rep
 local scan, substitute, analyse, longestRun, escapes = host.scan, host.substitute, host.analyse, host.longestRun, host.escapes
+local memoryRoom, collectgarbage, tointeger, tonumber = host.memoryRoom, collectgarbage, math.tointeger, tonumber
 
 local isRuntimeSource = internal.isRuntimeSource
 
@@ -52,17 +54,6 @@ local function checkText(level, count, argument, value)
         typeError(level + 1, argument, value, argument <= count, "string")
     end
     return value
-end
-
--- The subject, the pattern and the first position of find, match and gmatch, as strings and an integer.
-local function checkSearch(...)
-    local count, s, pattern, init = select("#", ...), ...
-    s = checkText(3, count, 1, s)
-    pattern = checkText(3, count, 2, pattern)
-    if init ~= nil then
-        init = checkInteger(3, 3, init, 3 <= count)
-    end
-    return s, pattern, init
 end
 
 -- Where a search starts, from 1, as the library reads a first position: from the end when negative.
@@ -139,6 +130,8 @@ local function longestBounded(found, runs)
 end
 
 local analyses, analysed = {}, 0
+-- What the guards in C keep of the decisions, which a change of the limits must empty.
+local guardCache, guardAnchors
 -- The subject of a pattern that has not been searched in any. A string, so that comparing a script's value with it calls no
 -- metamethod; a script that searches this very text gets the host's matcher, which is always right.
 local UNMEASURED = "\0unmeasured\0"
@@ -234,6 +227,7 @@ end
 function internal.limitPatternSteps(limit)
     STEP_LIMIT, FOLDED_LIMIT = limit, limit >> 4
     analyses, analysed, measured, held = {}, 0, {}, {}
+    host.forgetDecisions(guardCache, guardAnchors)
 end
 
 -- Whether the library may make a find or match from start over the n bytes after it. Its own errors would carry the position of
@@ -288,19 +282,19 @@ local function searchFailed(level, problem, spent)
     error(problem, level + 1)
 end
 
+-- The guards in C that stand where the library's functions stood call the slow paths here, so a slow path counts levels with
+-- the guard's frame between it and the script.
+local GUARD = 1
+
 -- A search of the host's gives the library's results, nothing when there is no match, or false and why it failed. It runs in a
--- tail call from the function that the script called, so level 2 is the script.
+-- tail call from the slow path that the guard called, so level 2 is the guard, and the script is above it.
 local function answered(first, ...)
     if first then
         return first, ...
     elseif first == false then
-        searchFailed(2, ...)
+        searchFailed(2 + GUARD, ...)
     end
     return nil
-end
-
-local function searchSlowly(s, pattern, init, kind)
-    return answered(scan(s, pattern, init, kind))
 end
 
 -- Whether the library may make a find or match of checked arguments, and if not, the kind of search for the host.
@@ -311,86 +305,26 @@ local function librarySearches(s, pattern, init, find, plain)
     local n = length - start + 1
     local found = analyses[pattern] or analysis(pattern)
     if find and (plain or found.plain) then
-        return n <= found.plainLength, PLAIN
+        return n <= found.plainLength, found
     end
-    return searchIsBounded(s, found, start, n), find and FIND or MATCH
+    return searchIsBounded(s, found, start, n), found
 end
 
--- A first position known to be an integer, or a float equal to one, which the library takes as that integer: a parser makes
--- several searches at each, and a comparison costs less than a call.
-local knownStart = 1
-
--- Find and match are called in loops along one long subject, often at a position, so they first look for a decision already
--- made: on a pattern seen before, in the subject that it was last searched in from a start no earlier than its runs were
--- measured from, or in a subject short enough for the pattern alone to bound the search. Only arguments that pass the checks
--- below can take this way, so a call that must fail goes on to them.
-function string.find(...)
-    local s, pattern, init, plain = ...
-    local found = analyses[pattern]
-    if found and not plain then
-        if s == found.subject then
-            if init == knownStart or mtype(init) == "integer" then
-                knownStart = init
-                if init >= found.first then
-                    return nativeFind(...)
-                elseif init >= found.from then
-                    return answered(scan(s, pattern, init, FIND))
-                end
-            elseif init == nil then
-                if found.first == 1 then
-                    return nativeFind(...)
-                elseif found.from == 1 then
-                    return answered(scan(s, pattern, init, FIND))
-                end
-            end
-        elseif type(s) == "string" and (init == nil and #s or mtype(init) == "integer" and init > 0 and #s - init + 1 or 1 << 62)
-            <= found.searchLength then
-            return nativeFind(...)
-        end
-    end
-
-    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
-        s, pattern, init = checkSearch(...)
-    end
-    local library, kind = librarySearches(s, pattern, init, true, plain)
-    if library then
-        return nativeFind(...)
-    end
-    return searchSlowly(s, pattern, init, kind)
+-- The guards of find and match keep these decisions in C and ask for one only when they have none for the pattern, or not for
+-- this subject and start: whether the library may search, the first start from which it may search this subject, the first
+-- from which the host's matcher may without a new decision, and what bounds any subject and a plain search.
+local function decideSearch(s, pattern, init, find, plain)
+    local library, found = librarySearches(s, pattern, init, find, plain)
+    return library, found.first, found.from, found.searchLength, found.plainLength, found.plain
 end
 
-function string.match(...)
-    local s, pattern, init = ...
-    local found = analyses[pattern]
-    if found then
-        if s == found.subject then
-            if init == knownStart or mtype(init) == "integer" then
-                knownStart = init
-                if init >= found.first then
-                    return nativeMatch(...)
-                elseif init >= found.from then
-                    return answered(scan(s, pattern, init, MATCH))
-                end
-            elseif init == nil then
-                if found.first == 1 then
-                    return nativeMatch(...)
-                elseif found.from == 1 then
-                    return answered(scan(s, pattern, init, MATCH))
-                end
-            end
-        elseif type(s) == "string" and (init == nil and #s or mtype(init) == "integer" and init > 0 and #s - init + 1 or 1 << 62)
-            <= found.searchLength then
-            return nativeMatch(...)
-        end
-    end
+-- Arguments checked by the guard: the first position an integer.
+local function findSlowly(s, pattern, init, plain)
+    return answered(scan(s, pattern, init, (plain or analysis(pattern).plain) and PLAIN or FIND))
+end
 
-    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
-        s, pattern, init = checkSearch(...)
-    end
-    if librarySearches(s, pattern, init, false, false) then
-        return nativeMatch(...)
-    end
-    return searchSlowly(s, pattern, init, MATCH)
+local function matchSlowly(s, pattern, init)
+    return answered(scan(s, pattern, init, MATCH))
 end
 
 -- The iterator stops at the first search that finds nothing, and a match that is empty where the last one ended is skipped.
@@ -425,16 +359,30 @@ local function eachSlowly(s, pattern, init)
     return iterate
 end
 
-function string.gmatch(...)
-    local s, pattern, init = ...
-    if type(s) ~= "string" or type(pattern) ~= "string" or (init ~= nil and mtype(init) ~= "integer") then
-        s, pattern, init = checkSearch(...)
+guardCache, guardAnchors = host.guardCache()
+string.find = host.guard("find", nativeFind, findSlowly, decideSearch, guardCache, guardAnchors)
+string.match = host.guard("match", nativeMatch, matchSlowly, decideSearch, guardCache, guardAnchors)
+-- The guard of gmatch keeps the second result with the pattern: the longest subject, after its start, over which the library may
+-- make a gmatch of it whatever the subject holds.
+local function decideEach(s, pattern, init)
+    local found = analysis(pattern)
+    local known = found.eachLength
+    if not known then
+        local low, high = -1, LONGEST_SUBJECT
+        while low < high do
+            local n = (low + high + 1) // 2
+            if withinLimits(found, n, 2 * n + 2, nil, 0) then
+                low = n
+            else
+                high = n - 1
+            end
+        end
+        found.eachLength, known = low, low
     end
-    if eachIsBounded(s, pattern, init) then
-        return nativeGmatch(...)
-    end
-    return eachSlowly(s, pattern, init)
+    return eachIsBounded(s, pattern, init), known
 end
+
+string.gmatch = host.guard("gmatch", nativeGmatch, eachSlowly, decideEach, guardCache, guardAnchors)
 
 -- Replacements ---------------------------------------------------------------------------------------------------------
 
@@ -531,12 +479,18 @@ local function indexedFromC(replacement, key)
     if type(key) == "number" then
         return unpack(replacement, key, key)
     end
+    local index = rawget(metatableOf(replacement), "__index")
+    if type(index) == "function" and interruptible(index) then
+        -- A script's own function, which the hook stops: its errors are raised, and traced, where it raises them. The slow
+        -- path runs where no yield may cross, as the library's gsub does.
+        return replacement[key]
+    end
     local ok, text = pcall(nativeGsub, key, "^.*$", replacement)
     if ok then
         return text
     elseif type(text) == "string" and nativeFind(text, "^invalid replacement value %(a %a+%)$") then
-        -- Level 4 is the script, under this, step and replaceEach.
-        error(text, 4)
+        -- Level 4 is the guard, under this, step and replaceEach.
+        error(text, 4 + GUARD)
     end
     error(text, 0)
 end
@@ -549,10 +503,10 @@ local function replaceEach(s, pattern, replacement, kind, limit)
     local anchored = byte(pattern, 1) == 94
     local pieces, chunks, count, copied, at, lastEnd, changed, held = {}, {}, 0, 1, 1, nil, false, 0
 
-    -- Level 3 is the script, under this and replaceEach. False when the search is over.
+    -- Level 3 is the guard, under this and replaceEach, and the script is above it. False when the search is over.
     local function step(first, last, ...)
         if first == false then
-            searchFailed(3, last, ...)
+            searchFailed(3 + GUARD, last, ...)
         elseif first == nil then
             return false
         elseif last == lastEnd and first > last then
@@ -567,7 +521,7 @@ local function replaceEach(s, pattern, replacement, kind, limit)
         local captures = select("#", ...)
         for i = 1, call and captures or (captures > 0 and 1 or 0) do
             if select(i, ...) == nil then
-                error("unfinished capture", 3)
+                error("unfinished capture", 3 + GUARD)
             end
         end
 
@@ -586,7 +540,7 @@ local function replaceEach(s, pattern, replacement, kind, limit)
         if value then
             local valueKind = type(value)
             if valueKind ~= "string" and valueKind ~= "number" then
-                error(format("invalid replacement value (a %s)", valueKind), 3)
+                error(format("invalid replacement value (a %s)", valueKind), 3 + GUARD)
             end
             pieces[held + 1] = sub(s, copied, first - 1)
             pieces[held + 2] = tostring(value)
@@ -613,7 +567,7 @@ local function replaceEach(s, pattern, replacement, kind, limit)
 end
 
 -- With a string: all on the host, which builds the result in one buffer.
-local function replaceSlowly(s, pattern, replacement, kind, limit)
+local function replaceOnHost(s, pattern, replacement, kind, limit)
     if kind ~= "string" and kind ~= "number" then
         return replaceEach(s, pattern, replacement, kind, limit)
     end
@@ -624,12 +578,12 @@ local function replaceSlowly(s, pattern, replacement, kind, limit)
     elseif count == "budget" then
         stopScript(result, 3)
     end
-    error(result, count == "memory" and 0 or 2)
+    error(result, count == "memory" and 0 or 2 + GUARD)
 end
 
 -- The library calls a replacement function or table itself, so that their errors (one raised at level 2 names no place) and a
 -- yield come out as the library's do. Only its own error of an invalid value lacks the script's position under the pcall, and
--- gets it here: level 2 is the script, as this is called in a tail call from the gsub that the script called.
+-- gets it here: level 2 is the guard, as this is called in a tail call from the slow path that the guard called.
 local function finished(ok, ...)
     if ok then
         return ...
@@ -637,12 +591,12 @@ local function finished(ok, ...)
 
     local problem = ...
     if type(problem) == "string" and nativeFind(problem, "^invalid replacement value %(a %a+%)$") then
-        error(problem, 2)
+        error(problem, 2 + GUARD)
     end
     error(problem, 0)
 end
 
-function string.gsub(...)
+local function replaceSlowly(...)
     local s, pattern, replacement, limit = ...
     local kind = type(replacement)
     if type(s) ~= "string" or type(pattern) ~= "string" or (limit ~= nil and mtype(limit) ~= "integer")
@@ -656,29 +610,310 @@ function string.gsub(...)
         end
         return finished(pcall(nativeGsub, ...))
     end
-    return replaceSlowly(s, pattern, replacement, kind, limit)
+    return replaceOnHost(s, pattern, replacement, kind, limit)
 end
+
+-- The longest subject over which the library may make a gsub of the pattern with the replacement, whatever the subject holds
+-- and however many replacements are asked for; -1 when none. The guard keeps it with the pattern and the replacement. A
+-- function's and a table's depend only on the pattern, and are kept with its analysis.
+local function replaceLength(pattern, replacement)
+    local kind = type(replacement)
+    if kind == "function" and not (interruptible(replacement) or boundedInC[replacement])
+        or kind == "table" and indexed(replacement) then
+        return -1
+    end
+    local found = analysis(pattern)
+    local known = found[kind]
+    if known then
+        return known
+    elseif not found.quiet then
+        return -1
+    end
+
+    local size = 0
+    if kind == "string" then
+        local highest = escapes(replacement)
+        if highest < 0 or (highest > found.captures and highest > 1) then
+            return -1
+        elseif nativeFind(replacement, "%", 1, true) then
+            size = #replacement
+        end
+    end
+    local low, high = -1, LONGEST_SUBJECT
+    while low < high do
+        local n = (low + high + 1) // 2
+        local starts = found.caret and 1 or found.mandatory and n + 1 or 2 * n + 2
+        if withinLimits(found, n, starts, nil, (n + 1) * size) then
+            low = n
+        else
+            high = n - 1
+        end
+    end
+    if kind ~= "string" then
+        found[kind] = low
+    end
+    return low
+end
+
+string.gsub = host.guard("gsub", nativeGsub, replaceSlowly, replaceLength, guardCache, guardAnchors)
 
 -- Copies ---------------------------------------------------------------------------------------------------------------
 
--- The longest string that rep makes, as the library limits it: what fits in a C int.
-local LONGEST_STRING = (1 << 31) - 1
+-- The library makes each copy apart, some 4 ns for a short string: past this many copies, the runtime copies blocks of them.
+local MOST_COPIES = 1 << 22
 
--- The library copies an empty string once for each repetition, in a loop that costs no memory and that no hook can stop.
-function string.rep(...)
-    local s, n, separator = ...
-    if type(s) ~= "string" or mtype(n) ~= "integer" or (separator ~= nil and type(separator) ~= "string") then
-        local count = select("#", ...)
-        s = checkText(2, count, 1, s)
-        n = checkInteger(2, 2, n, 2 <= count)
-        if separator ~= nil then
-            separator = checkText(2, count, 3, separator)
+-- A block of at least this many bytes copies at the memory's own speed.
+local BLOCK_BYTES = 1 << 12
+
+-- A long repetition as the library makes it, of blocks of copies in place of copies: what it holds at most is what the library
+-- holds, its buffer and the result, and where that is more than the cap leaves after a collection, it fails at once as the
+-- library would fail once its copies were made.
+local function repeatInBlocks(s, n, separator)
+    -- As the guard found them: a count that the library reads as an integer, and no separator or a string.
+    n, separator = tointeger(n) or tointeger(tonumber(n)), separator or ""
+    local total = n * #s + (n - 1) * #separator
+    if 2 * total > memoryRoom() then
+        collectgarbage()
+        if 2 * total > memoryRoom() then
+            error("not enough memory", 0)
         end
     end
-    if s == "" and (separator == nil or separator == "") then
-        return ""
-    elseif n > 0 and #s + (separator and #separator or 0) > LONGEST_STRING // n then
-        error("resulting string too large", 2)
+
+    local copies = BLOCK_BYTES // (#s + #separator) + 1
+    local blocks, rest = n // copies, n % copies
+    local repeated = nativeRep(nativeRep(s, copies, separator), blocks, separator)
+    if rest == 0 then
+        return repeated
     end
-    return nativeRep(...)
+    return repeated .. separator .. nativeRep(s, rest, separator)
 end
+
+-- The guard in C answers what the library would loop on with no hook (copies of an empty string), hands many copies of a
+-- short string to the blocks above, and every other call to the library.
+string.rep = host.guard("rep", nativeRep, repeatInBlocks)
+
+-- Formats --------------------------------------------------------------------------------------------------------------
+
+-- The guard in C sends here a format longer than it lets through, or one that quotes a long string with %q: the library writes
+-- either in one call, about 3 ns a byte of the format, 0.1 us a conversion and 66 ns a byte that %q quotes. Here the text is
+-- copied in pieces, each conversion is the library's, and a long %q is quoted in pieces, with room for the hook between.
+local FORMAT_PIECE = 1 << 14
+local QUOTED_PIECE = 1 << 16
+local QUOTED_LONG = 1 << 20
+
+local DIGIT_0, DIGIT_9, DELETE, PERCENT, Q = 48, 57, 127, 37, 113
+
+-- The library writes a control character as three digits when a digit follows it, so no piece ends on one that a digit follows.
+local function quoteInPieces(parts, made, s)
+    local at, length = 1, #s
+    made = made + 1
+    parts[made] = '"'
+    while at <= length do
+        local last = at + QUOTED_PIECE - 1
+        if last >= length then
+            last = length
+        else
+            local ending, following = byte(s, last, last + 1)
+            if (ending < 32 or ending == DELETE) and following >= DIGIT_0 and following <= DIGIT_9 then
+                last = last - 1
+            end
+        end
+        made = made + 1
+        parts[made] = sub(format("%q", sub(s, at, last)), 2, -2)
+        at = last + 1
+    end
+    made = made + 1
+    parts[made] = '"'
+    return made
+end
+
+-- Raises what the library raised for one conversion as it would have raised it for the whole call: the argument's number in
+-- the call, the function named as the script named it, at the script's line. Level 4 is the guard, as argumentError counts.
+local function formatFailed(problem, argument)
+    local inner = type(problem) == "string" and nativeMatch(problem, "^bad argument #%d+ to '%?' %((.*)%)$")
+    if inner then
+        argumentError(4, argument, inner)
+    end
+    error(problem, type(problem) == "string" and problem ~= "not enough memory" and 4 or 0)
+end
+
+local function formatInSteps(fmt, ...)
+    local args, count = { ... }, select("#", ...)
+    local parts, made, used, at, length = {}, 0, 0, 1, #fmt
+    while at <= length do
+        -- Past the budget the script that called is stopped at once, not at the end of the runtime's grace.
+        local reason = spentNow()
+        if reason then
+            stopScript(reason, 2)
+        end
+        local percent = nativeFind(fmt, "%", at, true) or length + 1
+        -- Text is copied as it stands.
+        while at < percent do
+            local last = percent - at > FORMAT_PIECE and at + FORMAT_PIECE - 1 or percent - 1
+            made = made + 1
+            parts[made] = sub(fmt, at, last)
+            at = last + 1
+        end
+        if percent > length then
+            break
+        elseif byte(fmt, percent + 1) == PERCENT then
+            made = made + 1
+            parts[made] = "%"
+            at = percent + 2
+        else
+            -- The flags, width and precision, and the conversion's letter, as the library takes them.
+            local letter = nativeFind(fmt, "[^-+ #0-9.]", percent + 1) or length + 1
+            used = used + 1
+            local value = args[used]
+            if letter == percent + 1 and byte(fmt, letter) == Q and type(value) == "string" and #value > QUOTED_LONG then
+                made = quoteInPieces(parts, made, value)
+            else
+                local ok, written = pcall(format, sub(fmt, percent, letter), unpack(args, used, used <= count and used or used - 1))
+                if not ok then
+                    formatFailed(written, used + 1)
+                end
+                made = made + 1
+                parts[made] = written
+            end
+            at = letter + 1
+        end
+    end
+    return concat(parts, "", 1, made)
+end
+
+string.format = host.guard("format", format, formatInSteps)
+
+-- Packing ------------------------------------------------------------------------------------------------------------------
+
+-- The guard in C sends here a pack format longer than it lets through: the library reads each option in one call, some 3 to 7
+-- ns each. Here each piece of whole options is the library's, begun with the byte order and the alignment that the options
+-- before it set, and, where sizes count, with as many padding bytes as the offset before it takes past a multiple of 16, the
+-- largest alignment: what the library aligns to depends on nothing else.
+local nativePack, nativePacksize, nativeUnpack = string.pack, string.packsize, string.unpack
+local PACK_PIECE = 1 << 14
+local LARGEST_ALIGNMENT = 16
+local LETTER_X, DIGITS_AFTER = 88, "^%d"
+local TAKES_VALUE, ALIGNS_BY = "[bBhHlLjJTiIfdnszc]", "X[bBhHlLjJTiIfdnszc]"
+
+-- The end of the piece that begins at the offset: never inside an option's digits, nor between X and the option it aligns by.
+local function packPieceEnd(fmt, at)
+    local last = at + PACK_PIECE - 1
+    while last < #fmt and (nativeFind(fmt, DIGITS_AFTER, last + 1) or byte(fmt, last) == LETTER_X) do
+        last = last + 1
+    end
+    return last < #fmt and last or #fmt
+end
+
+-- What the options of a piece leave set for the next: the last byte order and the last maximum alignment that it gives.
+local function packSettings(piece, order, alignment)
+    local at = nativeMatch(piece, "^.*()[<>=]")
+    if at then
+        order = sub(piece, at, at)
+    end
+    local bang, digits = nativeMatch(piece, "^.*()!(%d*)")
+    if bang then
+        alignment = "!" .. digits
+    end
+    return order, alignment
+end
+
+-- Raises what the library raised for a piece as it would have raised it for the whole call: the argument's number in the
+-- call (a piece's own arguments begin at #2), the function named as the script named it, at its line.
+local function packFailed(problem, shift)
+    local argument, inner = nativeMatch(type(problem) == "string" and problem or "", "^bad argument #(%d+) to '%?' %((.*)%)$")
+    if argument then
+        argument = tonumber(argument)
+        argumentError(4, argument > 1 and argument + shift or argument, inner)
+    end
+    error(problem, type(problem) == "string" and problem ~= "not enough memory" and 4 or 0)
+end
+
+local function stopIfSpent()
+    local reason = spentNow()
+    if reason then
+        stopScript(reason, 3)
+    end
+end
+
+local function packInSteps(fmt, ...)
+    local args, count = { ... }, select("#", ...)
+    local parts, made, used, size, at, order, alignment = {}, 0, 0, 0, 1, "", ""
+    while at <= #fmt do
+        stopIfSpent()
+        local last = packPieceEnd(fmt, at)
+        local piece = sub(fmt, at, last)
+        local taken = select(2, nativeGsub(piece, TAKES_VALUE, "")) - select(2, nativeGsub(piece, ALIGNS_BY, ""))
+        local padding = size % LARGEST_ALIGNMENT
+        local ok, packed = pcall(nativePack, order .. alignment .. ("x"):rep(padding) .. piece, unpack(args, used + 1, used + taken < count and used + taken or count))
+        if not ok then
+            packFailed(packed, used)
+        end
+        made = made + 1
+        parts[made] = sub(packed, padding + 1)
+        size, used, at = size + #packed - padding, used + taken, last + 1
+        order, alignment = packSettings(piece, order, alignment)
+    end
+    return concat(parts, "", 1, made)
+end
+
+-- The library's own limit of a format's size.
+local LONGEST_PACKED = (1 << 31) - 1
+
+local function packsizeInSteps(fmt)
+    local size, at, order, alignment = 0, 1, "", ""
+    while at <= #fmt do
+        stopIfSpent()
+        local last = packPieceEnd(fmt, at)
+        local piece = sub(fmt, at, last)
+        local padding = size % LARGEST_ALIGNMENT
+        local ok, measured = pcall(nativePacksize, order .. alignment .. ("x"):rep(padding) .. piece)
+        if not ok then
+            packFailed(measured, 0)
+        end
+        size = size + measured - padding
+        if size > LONGEST_PACKED then
+            argumentError(3, 1, "format result too large")
+        end
+        at = last + 1
+        order, alignment = packSettings(piece, order, alignment)
+    end
+    return size
+end
+
+-- Unpacking aligns by the position in the data, which each piece is given.
+local tablePack = table.pack
+
+local function unpackInSteps(fmt, data, position)
+    local values, count, at, order, alignment = {}, 0, 1, "", ""
+    while at <= #fmt do
+        stopIfSpent()
+        local last = packPieceEnd(fmt, at)
+        local piece = sub(fmt, at, last)
+        local results = tablePack(pcall(nativeUnpack, order .. alignment .. piece, data, position))
+        if not results[1] then
+            packFailed(results[2], 0)
+        end
+        for i = 2, results.n - 1 do
+            values[count + i - 1] = results[i]
+        end
+        count, position = count + results.n - 2, results[results.n]
+        at = last + 1
+        order, alignment = packSettings(piece, order, alignment)
+    end
+    values[count + 1] = position or 1
+    local ok, problem = pcall(unpack, values, 1, count + 1)
+    if not ok then
+        -- As the library runs out of stack for its results.
+        error(problem == "not enough memory" and problem or "stack overflow (too many results)", 3)
+    end
+    return unpack(values, 1, count + 1)
+end
+
+string.pack = host.guard("pack", nativePack, packInSteps)
+string.packsize = host.guard("packsize", nativePacksize, packsizeInSteps)
+string.unpack = host.guard("unpack", nativeUnpack, unpackInSteps)
+
+-- UTF-8 ---------------------------------------------------------------------------------------------------------------------
+
+-- The guard in C makes many code points in pieces, each the library's call, and calls this between them.
+utf8.char = host.guard("utf8char", utf8.char, stopIfSpent)

@@ -1,7 +1,7 @@
 -- The runtime's table functions. Each gives what the library's gives: the same results, the same errors in the same words, and
 -- the same reads and writes through metamethods in the same order. The library's own code runs wherever the work that it can do
 -- is bounded in advance; elsewhere these steps, which do what it does in the same order and ask the budget as they go.
-local _, internal, shuffleSeed = ...
+local host, internal, shuffleSeed = ...
 
 local error, pcall, rawequal, rawget, rawset, select, type, next = error, pcall, rawequal, rawget, rawset, select, type, next
 local format, sub, find = string.format, string.sub, string.find
@@ -48,12 +48,14 @@ local UINT_MASK = 0xffffffff
 local RANDOM_PIVOT_LIMIT = 100
 local INVALID_ORDER = "invalid order function for sorting"
 
--- The wrappers that scripts call; the steps below find them on the stack to name the script that called.
+-- The guards in C that scripts call, which stand where the library's functions stood (guards.c) and hand the calls that are
+-- not bounded in advance to the slow paths here; the steps below find them on the stack to name the script that called.
 local insert, remove, sort, concat, move
 
--- Levels of the wrapper that a script called, as getinfo counts them in a function that the wrapper calls directly, and in one
--- that a step calls directly (the step, the runner, the library's sort that calls the runner, stepped, the wrapper).
-local FROM_WRAPPER, FROM_STEPS = 2, 6
+-- Levels of the guard that a script called, as getinfo counts them in a function that the slow path calls directly (it, the
+-- slow path, the guard), and in one that a step calls directly (it, the step, the runner, the library's sort that calls the
+-- runner, stepped, the slow path, the guard).
+local FROM_WRAPPER, FROM_STEPS = 3, 7
 
 -- Errors as the library raises them -----------------------------------------------------------------------------------------
 
@@ -93,9 +95,11 @@ local function checkSeparator(w, sep)
     end
 end
 
--- The length through __len, from a function without lines: an error that __len raises at the level of its caller carries no
--- position then, as when the library asks for it from C.
-local lengthThrough = internal.load(string.dump(function(list) return #list end, true), "=[runtime]", "b")
+-- The length through __len. An error that __len raises at the level of its caller counts the frames that a script sees, and
+-- names the guard, which is the library's function in C, as when the library asks for the length from C.
+local function lengthThrough(list)
+    return #list
+end
 
 local function length(w, list)
     return tointeger(lengthThrough(list)) or error("object length is not an integer", w + 1)
@@ -149,23 +153,9 @@ end
 
 -- Insert and remove --------------------------------------------------------------------------------------------------------
 
--- Tables known to be plain, so that a list's checks cost one look-up: a value's type never changes, and a script can give a
--- table a metatable only through setmetatable, which forgets it here first. Weak, and started afresh once it holds many.
-local PLAIN_KEPT = 1 << 12
-local plainTables, plainKept = setmetatable({}, { __mode = "k" }), 0
-
-local function isPlain(value)
-    if type(value) ~= "table" or metatableOf(value) ~= nil then
-        return false
-    elseif plainKept == PLAIN_KEPT then
-        plainTables, plainKept = setmetatable({}, { __mode = "k" }), 0
-    end
-    plainTables[value], plainKept = true, plainKept + 1
-    return true
-end
-
+-- A table without a metatable, which the library reads and writes raw.
 local function plain(value)
-    return plainTables[value] or isPlain(value)
+    return type(value) == "table" and metatableOf(value) == nil
 end
 
 -- A table whose metatable has none of the metamethods named in needs: the library reads and writes it raw, as a plain one. A
@@ -175,11 +165,6 @@ local function bare(value, needs)
     return meta and (needs & READ == 0 or rawget(meta, "__index") == nil)
         and (needs & WRITE == 0 or rawget(meta, "__newindex") == nil)
         and (needs & LENGTH == 0 or rawget(meta, "__len") == nil) or false
-end
-
--- The prelude's setmetatable calls this before it changes a table's metatable.
-function internal.forgetPlain(target)
-    plainTables[target] = nil
 end
 
 local function insertSteps(count, list, position, value)
@@ -209,11 +194,10 @@ local function insertSteps(count, list, position, value)
     setThrough(list, pos, value)
 end
 
-function insert(...)
+local function insertSlowly(...)
     local count = select("#", ...)
     local list, position, value = ...
-    -- The check of plain, written out: this is the cost that scripts pay most.
-    if not (plainTables[list] or isPlain(list) or bare(list, READ | WRITE | LENGTH)) then
+    if not (plain(list) or bare(list, READ | WRITE | LENGTH)) then
         stepped(insertSteps, count, list, position, value)
         return
     elseif count == 2 then
@@ -264,9 +248,9 @@ local function removeSteps(count, list, position)
     return removed
 end
 
-function remove(...)
+local function removeSlowly(...)
     local list, position = ...
-    if not (plainTables[list] or isPlain(list) or bare(list, READ | WRITE | LENGTH)) then
+    if not (plain(list) or bare(list, READ | WRITE | LENGTH)) then
         local removed = stepped(removeSteps, select("#", ...), list, position)
         return removed
     end
@@ -539,7 +523,7 @@ local function sortSteps(count, list, comparator)
     auxsort(1, n, 0)
 end
 
-function sort(...)
+local function sortSlowly(...)
     local list, comparator = ...
     if not (plain(list) or bare(list, READ | WRITE | LENGTH)) then
         stepped(sortSteps, select("#", ...), list, comparator)
@@ -610,27 +594,51 @@ local function concatSteps(count, list, sep, i, j)
     return nativeConcat(pieces, sep, 1, joined)
 end
 
-function concat(...)
+-- A join of more values than this runs in pieces of this many.
+local CONCAT_PIECE = 1 << 16
+
+-- The library's join of a plain list, with its errors raised at the script's line; called by the wrapper directly.
+local function joinPlain(list, sep, first, last)
+    local ok, joined = pcall(nativeConcat, list, sep, first, last)
+    if ok then
+        return joined
+    elseif sub(joined, 1, 15) == "invalid value (" then
+        raise(FROM_WRAPPER + 1, joined)
+    end
+    error(joined, 0)
+end
+
+local function concatSlowly(...)
     local list, sep, i, j = ...
     if not (plain(list) or bare(list, READ | LENGTH)) then
         local joined = stepped(concatSteps, select("#", ...), list, sep, i, j)
         return joined
     end
 
-    -- A plain list holds every value that the library reads, so its join is bounded by its memory.
+    -- A plain list holds every value that the library reads, so its join is bounded by its memory; its time is bounded below.
     local last = #list
     checkSeparator(FROM_WRAPPER, sep)
     local first = i == nil and 1 or checkInteger(FROM_WRAPPER, 3, i, true)
     if j ~= nil then
         last = checkInteger(FROM_WRAPPER, 4, j, true)
     end
-    local ok, joined = pcall(nativeConcat, list, sep, first, last)
-    if ok then
+    if first > last or ult(last - first, CONCAT_PIECE) then
+        -- Not a tail call, so that an error's level finds the wrapper.
+        local joined = joinPlain(list, sep, first, last)
         return joined
-    elseif sub(joined, 1, 15) == "invalid value (" then
-        raise(FROM_WRAPPER, joined)
     end
-    error(joined, 0)
+
+    -- Each value may cost a conversion of a number, about half a microsecond: a long join goes in pieces, with a look at the
+    -- budget between, and joins them last, as the library's one buffer would hold them.
+    local pieces, count, at = {}, 0, first
+    repeat
+        local upTo = ult(last - at, CONCAT_PIECE) and last or at + (CONCAT_PIECE - 1)
+        count = count + 1
+        pieces[count] = joinPlain(list, sep, at, upTo)
+        budget(FROM_WRAPPER)
+        at = upTo + 1
+    until upTo == last
+    return nativeConcat(pieces, sep, 1, count)
 end
 
 -- Move -------------------------------------------------------------------------------------------------------------------------
@@ -652,7 +660,7 @@ local function moveSteps(_, a1, f, e, t, a2)
     end
 end
 
-function move(...)
+local function moveSlowly(...)
     local count = select("#", ...)
     local a1, f, e, t, a2 = ...
     f = mathType(f) == "integer" and f or checkInteger(FROM_WRAPPER, 2, f, count >= 2)
@@ -696,6 +704,22 @@ function move(...)
     return destination
 end
 
+-- How the library may sort a plain list of n > 1 values, for the guard: as it stands (1), not at all (3), or in steps (false).
+-- A list whose order is the only one is shuffled first, and then sorted as it stands.
+local function decideSort(list, comparator, n)
+    local way = sortsInTime(list, n, comparator)
+    if way == SHUFFLED then
+        shuffle(list, n)
+        return NATIVE
+    end
+    return way
+end
+
+insert = host.guard("insert", nativeInsert, insertSlowly)
+remove = host.guard("remove", nativeRemove, removeSlowly)
+sort = host.guard("sort", nativeSort, sortSlowly, decideSort)
+concat = host.guard("concat", nativeConcat, concatSlowly)
+move = host.guard("move", nativeMove, moveSlowly)
 table.insert, table.remove, table.sort, table.concat, table.move = insert, remove, sort, concat, move
 for name, wrapper in next, { insert = insert, remove = remove, sort = sort, concat = concat, move = move } do
     wrapperNames[wrapper] = name

@@ -4,9 +4,14 @@
 local _, internal = ...
 
 local getinfo, running, select, type, tostring = debug.getinfo, coroutine.running, select, type, tostring
-local format, concat = string.format, table.concat
+-- The library's concat, with no guard in front: a trace may be taken where little stack is left.
+local format, concat, sub = string.format, internal.concat, string.sub
+-- The library's plain find: a message may be as long as the heap allows, which a single pass over its bytes bounds.
+local plainFind = internal.plainFind
+local INT_BITS, INT_MAX = 0xffffffff, 0x7fffffff
 local loadedName, checkInteger = internal.loadedName, internal.checkInteger
 local hiddenLines, preludeSource, isRuntimeSource = internal.hiddenLines, internal.preludeSource, internal.isRuntimeSource
+local guards = internal.guards
 
 -- As the library shows a long stack: its first frames and its last, with a line for those between.
 local FIRST_SHOWN, LAST_SHOWN = 10, 11
@@ -32,14 +37,17 @@ end
 -- What a script sees of a frame, from what runs in it and what the script sees of its caller's. A function that a script, or a
 -- function in C that it called, calls is seen; what the runtime calls is not, but for a function that a script can reach (a
 -- callback of the script's that the runtime hands to the library, say), where the library calls it.
-local function seen(kind, func, callerKind, callerSeen)
+local function seen(kind, func, callerKind, callerSeen, callerFunc)
     if kind == SCRIPT then
         return OWN
     elseif kind == HIDDEN or kind == HANDLER then
         return UNSEEN
+    elseif kind == RUNTIME and callerKind == NATIVE and guards[callerFunc] then
+        -- A guard's slow path, whose guard stands for the library's function.
+        return UNSEEN
     elseif callerSeen ~= UNSEEN and callerKind ~= RUNTIME then
         return IN_C
-    elseif callerSeen == UNSEEN and (callerKind == NATIVE or callerKind == HANDLER) and loadedName(func) then
+    elseif callerSeen == UNSEEN and (callerKind == NATIVE or callerKind == HANDLER) and (guards[func] or loadedName(func)) then
         return IN_C
     end
     return UNSEEN
@@ -110,9 +118,10 @@ end
 
 -- What a script sees of each frame from `last` up to `first`, each from its caller's, from what it sees of the frame under them.
 local function classify(kinds, funcs, first, last, callerKind, callerSeen, sights)
+    local callerFunc = funcs[last + 1]
     for i = last, first, -1 do
-        callerSeen = seen(kinds[i], funcs[i], callerKind, callerSeen)
-        callerKind, sights[i] = kinds[i], callerSeen
+        callerSeen = seen(kinds[i], funcs[i], callerKind, callerSeen, callerFunc)
+        callerKind, sights[i], callerFunc = kinds[i], callerSeen, funcs[i]
     end
 end
 
@@ -232,15 +241,27 @@ local function traceback(...)
     elseif kind ~= "string" and message ~= nil then
         return message
     end
+    if message then
+        -- The library reads the message as a C string, which ends at its first NUL.
+        local nul = plainFind(message, "\0", 1, true)
+        if nul then
+            message = sub(message, 1, nul - 1)
+        end
+    end
 
     local own = thread == running()
     if level == nil then
         level = own and 1 or 0
     else
-        level = checkInteger(2, first + 1, level, true)
+        -- The library takes the level as a C int.
+        level = checkInteger(2, first + 1, level, true) & INT_BITS
+        if level > INT_MAX then
+            level = level - INT_BITS - 1
+        end
     end
-    -- Level 3 inside trace is this function's caller; for another thread, its top frame is level 0.
-    local text = own and trace(thread, 3, level, true, message) or trace(thread, 0, level, false, message)
+    -- Level 4 inside trace is the caller of the guard that stands for this function; for another thread, its top frame is
+    -- level 0.
+    local text = own and trace(thread, 4, level, true, message) or trace(thread, 0, level, false, message)
     return text
 end
 

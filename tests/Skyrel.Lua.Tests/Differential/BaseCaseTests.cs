@@ -45,6 +45,10 @@ public sealed class BaseCaseTests : IDisposable
     [InlineData("pcall(function() local co = coroutine.create(function() coroutine.yield() end) coroutine.resume(co) local t = debug.traceback(co, 'co') return t .. '\\n' end)")]
     [InlineData("pcall(function() local t = debug.traceback(coroutine.create(print), 'new', 0) return t .. '\\n' end)")]
     [InlineData("pcall(function() local t = debug.traceback({}) return t end), pcall(function() local t = debug.traceback('m', 'x') return t end)")]
+    [InlineData("pcall(function() local t = debug.traceback('m', (1 << 32) + 1) return t end)")]
+    [InlineData("pcall(function() local t = debug.traceback('m', math.mininteger) return t end)")]
+    [InlineData("pcall(function() local t = debug.traceback('m', -(1 << 32) + 2) return t end)")]
+    [InlineData("pcall(function() local t = debug.traceback('a\\0b', 1) return t end)")]
     public void A_trace_shows_only_the_script_frames(string call)
     {
         var (sandboxed, plain) = m_Twin.Run($"local ok, trace = {call} return ok, type(trace) == 'string' and trace:gsub('\\n[^\\n]*$', '') or trace");

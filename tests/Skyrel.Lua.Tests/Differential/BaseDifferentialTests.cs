@@ -63,7 +63,7 @@ public sealed partial class BaseDifferentialTests : IDisposable
 
     private static readonly string[] s_Bases = ["2", "10", "16", "36", "1", "37", "'x'", "2.5", "'8'", "nil"];
 
-    private static readonly string[] s_Levels = ["0", "1", "2", "3", "'x'", "1.5", "nil", "'2'"];
+    private static readonly string[] s_Levels = ["0", "1", "2", "3", "4", "'x'", "1.5", "nil", "'2'", "(1 << 32) + 2", "math.mininteger"];
 
     private static readonly string[] s_Names = ["=x", "@file", "chunk", "=[runtime]"];
 
@@ -84,6 +84,8 @@ public sealed partial class BaseDifferentialTests : IDisposable
         {
             string snippet = Case(random);
             string sandboxed = m_Twin.RunSandboxed(snippet);
+            if (snippet.Contains("G_W =", StringComparison.Ordinal))
+                m_Twin.RunSandboxed("G_W = nil");
 
             // What the sandbox stopped might run for good in the plain state.
             if (sandboxed.Contains("ran past its time budget", StringComparison.Ordinal))
@@ -92,8 +94,10 @@ public sealed partial class BaseDifferentialTests : IDisposable
                 continue;
             }
 
-            string plain = Comparable(m_Twin.RunPlain(snippet));
-            sandboxed = Comparable(sandboxed);
+            string plain = Comparable(m_Twin.RunPlain(snippet), snippet);
+            if (snippet.Contains("G_W =", StringComparison.Ordinal))
+                m_Twin.RunPlain("G_W = nil");
+            sandboxed = Comparable(sandboxed, snippet);
             if (sandboxed != plain)
                 differences.Add($"case {i} of seed {Seed}\n  snippet: {snippet}\n  sandboxed: {sandboxed}\n  plain:     {plain}");
         }
@@ -104,26 +108,43 @@ public sealed partial class BaseDifferentialTests : IDisposable
 
     public void Dispose() => m_Twin.Dispose();
 
-    // Addresses differ from one state to the other, and so does the runner's frame at the bottom of a trace.
-    private static string Comparable(string outcome) =>
-        RunnerPosition().Replace(RunnerFrame().Replace(Address().Replace(outcome, ": ADDRESS"), "RUNNER"), "RUNNER:");
+    // Addresses differ from one state to the other, and so does the runner's frame at the bottom of a trace. A trace, or an
+    // error of a function that a function in C called, names a function that a module holds and a global alias holds too by
+    // the first name that a walk of the loaded modules finds, in an order that each state's hash seed sets.
+    private static string Comparable(string outcome, string snippet)
+    {
+        outcome = RunnerPosition().Replace(RunnerFrame().Replace(Address().Replace(outcome, ": ADDRESS"), "RUNNER"), "RUNNER:");
+        if (GlobalAlias().Match(snippet) is { Success: true } alias)
+            outcome = outcome.Replace($"'{alias.Groups[1].Value}'", "'G_W'", StringComparison.Ordinal);
+        return outcome;
+    }
 
     private static string Case(Random random)
     {
         string call = Call(random, out string name, out string[] parts);
         string arguments = string.Join(", ", parts), rest = string.Join(", ", parts.Skip(1));
+        string after = arguments.Length > 0 ? ", " + arguments : "";
 
-        // Other forms of the same call: a local alias, a field, a method call and a direct pcall. None is a tail call, whose
-        // frame Lua drops where the runtime's function stands for one in C (a difference that the documentation owns).
-        return random.Next(6) switch
+        // Other forms of the same call: a local alias, a field, a method call, a global alias, a tail call, a direct pcall and
+        // xpcall, and the function as a coroutine's body.
+        string body = random.Next(10) switch
         {
             0 => $"local alias = {name} return select(1, alias({arguments}))",
             1 => $"local x = {{ f = {name} }} return select(1, x.f({arguments}))",
             // A method call gives print the table first, which the plain state would write to the console.
             2 when name is not "print" => $"local x = {{ f = {name} }} return select(1, x:f({rest}))",
-            3 => $"return pcall({name}{(arguments.Length > 0 ? ", " + arguments : "")})",
+            3 => $"return pcall({name}{after})",
+            4 => $"G_W = {name} return select(1, G_W({arguments}))",
+            5 => $"return {call}",
+            6 => $"return xpcall({name}, {Pick(random, s_Handlers)}{after})",
+            7 => $"return coroutine.wrap({name})({arguments})",
             _ => $"return select(1, {call})",
         };
+
+        // Called from one to four functions deep, each on a line of its own, so that an error level names a line of its own.
+        for (int depth = random.Next(4); depth > 0; depth--)
+            body = $"return select(1, (function()\n{body}\nend)())";
+        return body;
     }
 
     private static string Call(Random random, out string name, out string[] arguments)
@@ -168,6 +189,9 @@ public sealed partial class BaseDifferentialTests : IDisposable
         [.. parts.SelectMany(part => part is string[] many ? many : [(string)part]).Where(part => part.Length > 0)];
 
     private static T Pick<T>(Random random, T[] items) => items[random.Next(items.Length)];
+
+    [GeneratedRegex(@"G_W = ([\w.]+) ")]
+    private static partial Regex GlobalAlias();
 
     [GeneratedRegex(": 0x[0-9a-fA-F]+")]
     private static partial Regex Address();

@@ -77,7 +77,7 @@ public sealed partial class StringDifferentialTests : IDisposable
         int stopped = 0;
         for (int i = 0; i < cases && differences.Count < 10; i++)
         {
-            var (snippet, tail) = Case(random);
+            string snippet = Case(random);
             var twin = i % 2 == 0 ? m_Twin : m_HostTwin;
             string sandboxed = twin.RunSandboxed(snippet);
 
@@ -89,8 +89,6 @@ public sealed partial class StringDifferentialTests : IDisposable
             }
 
             string plain = twin.RunPlain(snippet);
-            if (tail)
-                (sandboxed, plain) = (WithoutPosition(sandboxed), WithoutPosition(plain));
             if (sandboxed != plain)
                 differences.Add($"case {i} of seed {Seed}{(twin == m_HostTwin ? " (host matcher)" : "")}\n  snippet: {Shortened(snippet)}\n" +
                     $"  sandboxed: {Shortened(sandboxed)}\n  plain:     {Shortened(plain)}");
@@ -108,10 +106,8 @@ public sealed partial class StringDifferentialTests : IDisposable
         m_HostTwin.Dispose();
     }
 
-    // In a tail call the caller's frame is gone, so only an error's position may differ.
-    private static string WithoutPosition(string outcome) => Position().Replace(outcome, "\"");
-
-    private static (string Snippet, bool Tail) Case(Random random)
+    // The guards stand in C where the library's functions stood, so a tail call keeps the caller's frame as the library's does.
+    private static string Case(Random random)
     {
         string subject = random.Next(12) == 0 ? Pick(random, s_Subjects) : Quote(Subject(random));
         string pattern = random.Next(30) == 0 ? Pick(random, ["{}", "12", "nil"]) : Quote(Pattern(random));
@@ -131,15 +127,15 @@ public sealed partial class StringDifferentialTests : IDisposable
         // Other forms of the same call: a method call, a local alias, a direct pcall and a tail call.
         var match = CallShape().Match(call);
         if (!match.Success || random.Next(2) == 0)
-            return ($"return select(1, {call})", false);
+            return $"return select(1, {call})";
 
         string name = match.Groups["name"].Value, arguments = match.Groups["arguments"].Value;
         return random.Next(4) switch
         {
-            0 when subject.StartsWith('"') => ($"return select(1, ({subject}):{name}({arguments[(subject.Length + 1)..].TrimStart()}))", false),
-            1 => ($"local f = string.{name} return select(1, f({arguments}))", false),
-            2 => ($"return pcall(string.{name}, {arguments})", false),
-            _ => ($"return string.{name}({arguments})", true),
+            0 when subject.StartsWith('"') => $"return select(1, ({subject}):{name}({arguments[(subject.Length + 1)..].TrimStart()}))",
+            1 => $"local f = string.{name} return select(1, f({arguments}))",
+            2 => $"return pcall(string.{name}, {arguments})",
+            _ => $"return string.{name}({arguments})",
         };
     }
 
@@ -201,7 +197,4 @@ public sealed partial class StringDifferentialTests : IDisposable
 
     [GeneratedRegex(@"^string\.(?<name>\w+)\((?<arguments>.*)\)$", RegexOptions.Singleline)]
     private static partial Regex CallShape();
-
-    [GeneratedRegex("\"case:\\d+: ")]
-    private static partial Regex Position();
 }

@@ -17,7 +17,8 @@ public sealed class BudgetTests : LuaTest
     [InlineData("Tools.Apply(function(n)\nwhile true do end end, 1)", "chunk:2:")]
     [InlineData("string.find(string.rep('a', 40), string.rep('a?', 40) .. string.rep('a', 40) .. 'b')", "chunk:1:")]
     [InlineData("string.match(string.rep('a', 5000), '.-.-.-.-b')", "chunk:1:")]
-    [InlineData("return string.find(string.rep('a', 40), string.rep('a?', 40) .. string.rep('a', 40) .. 'b')", "in a tail call")]
+    // A guard in C keeps the script's frame under a tail call, as the library's function does.
+    [InlineData("return string.find(string.rep('a', 40), string.rep('a?', 40) .. string.rep('a', 40) .. 'b')", "chunk:1:")]
     [InlineData("string.gsub(string.rep('a', 5000), '(.-)(.-)(.-)b', '%1')", "chunk:1:")]
     [InlineData("for _ in string.gmatch(string.rep('a', 5000), '.-.-.-b') do end", "chunk:1:")]
     [InlineData("local s = string.rep('a', 1 << 26)\nstring.find(s .. s, s:sub(2) .. 'b', 1, true)", "chunk:2:")]

@@ -93,6 +93,10 @@ public sealed class LibraryTests : LuaTest
     [InlineData("table.sort({ 3, 2, 1 }, function() error('x') end)", "[C]: in function 'table.sort'")]
     [InlineData("string.gsub('a', '.', function() error('x') end)", "in main chunk")]
     [InlineData("coroutine.wrap(function() error('x') end)()", "in main chunk")]
+    [InlineData("local f = coroutine.wrap(function() error('x') end) f()", "[C]: in local 'f'")]
+    [InlineData("string.gsub('a', '.', function() error('x') end)", "[C]: in function 'string.gsub'")]
+    [InlineData("string.gsub('a', '.', setmetatable({}, { __index = function() error('x') end }))", "[C]: in function 'string.gsub'")]
+    [InlineData("table.insert(setmetatable({}, { __len = function() error('x') end }), 1)", "[C]: in function 'table.insert'")]
     public void The_trace_of_a_failed_entry_shows_only_the_script_frames(string script, string frame)
     {
         var failure = Failure(script);

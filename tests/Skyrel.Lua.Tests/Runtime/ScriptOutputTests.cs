@@ -44,6 +44,19 @@ public sealed class ScriptOutputTests : LuaTest
         Assert.Equal("Lua warning: after", m_Warnings[1]);
     }
 
+    // The library's print writes a string's bytes as they are, UTF-8 or not.
+    [Fact]
+    public void A_printed_line_reaches_a_host_that_takes_bytes_byte_for_byte()
+    {
+        var printed = new List<byte[]>();
+        Lua.PrintBytes = printed.Add;
+
+        Lua.Run("print('\\255\\128x', 1.5, nil, '\\0')");
+
+        Assert.Equal([0xFF, 0x80, (byte)'x', (byte)'\t', (byte)'1', (byte)'.', (byte)'5', (byte)'\t', (byte)'n', (byte)'i', (byte)'l',
+            (byte)'\t', 0], Assert.Single(printed));
+    }
+
     [Fact]
     public void A_printed_line_reaches_the_host_cut_between_characters_with_a_count_of_what_was_left_out()
     {
