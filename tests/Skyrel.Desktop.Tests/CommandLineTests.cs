@@ -216,7 +216,7 @@ public sealed class CommandLineTests : ProgramTest
     [InlineData("tables/SkillInfo.bytes")]
     public void A_stage_run_that_meets_a_damaged_file_says_so_once_and_ends_with_its_result(string file)
     {
-        string pack = CopyOfBuiltPack();
+        string pack = LinkedBuiltPack("built");
         string path = Path.Combine(pack, file);
         byte[] bytes = File.ReadAllBytes(path);
         bytes[bytes.Length / 2] ^= 0x55;
@@ -244,20 +244,6 @@ public sealed class CommandLineTests : ProgramTest
         AssertRefused(Run("--seconds 1", display: ":4999"), ":4999");
     }
 
-    /// <summary>The sample's built pack, its files linked rather than copied: a file to change is replaced, not written to.</summary>
-    private string CopyOfBuiltPack()
-    {
-        string built = Path.Combine(RepositoryFolder, "artifacts", "content");
-        string copy = Path.Combine(TempFolder, "built");
-        foreach (string file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(copy, Path.GetRelativePath(built, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.CreateSymbolicLink(target, file);
-        }
-
-        return copy;
-    }
 
     private static void AssertRefused(Outcome run, string expected)
     {

@@ -19,6 +19,27 @@ public abstract class ProgramTest : EngineTest
 
     protected sealed record Outcome(int ExitCode, string[] Output, string[] Errors);
 
+    /// <summary>
+    /// The sample's built pack in a folder of the test's, its files linked rather than copied: a file to change is replaced,
+    /// not written to.
+    /// </summary>
+    protected string LinkedBuiltPack(string name)
+    {
+        string built = BuiltPack;
+        string copy = Path.Combine(TempFolder, name);
+        foreach (string file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(copy, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.CreateSymbolicLink(target, file);
+        }
+
+        return copy;
+    }
+
+    /// <summary>The sample's pack as the build left it.</summary>
+    protected static string BuiltPack => Path.Combine(RepositoryFolder, "artifacts", "content");
+
     /// <param name="options">Separated by spaces. The test's pack is used unless they name another.</param>
     /// <param name="environment">Variables to set for the program, beside the display.</param>
     /// <param name="screen">The virtual screen's options, for a screen unlike the usual.</param>

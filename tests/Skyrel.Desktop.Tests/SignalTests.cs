@@ -279,14 +279,8 @@ public sealed class SignalTests : ProgramTest
     // script's size and hash.
     private string SampleWith(string after, string before = "")
     {
-        string sample = Path.Combine(RepositoryFolder, "artifacts", "content");
-        string folder = Path.Combine(TempFolder, "sample");
-        foreach (string file in Directory.EnumerateFiles(sample, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(folder, Path.GetRelativePath(sample, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.CreateSymbolicLink(copy, file);
-        }
+        string sample = BuiltPack;
+        string folder = LinkedBuiltPack("sample");
 
         var catalog = JsonNode.Parse(File.ReadAllText(Path.Combine(sample, Catalog.FileName)))!;
         void Replace(string address, Func<byte[], byte[]> change)
